@@ -1,0 +1,9 @@
+namespace ShortOrder.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        return 0;
+    }
+}

@@ -1,0 +1,723 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using ShortOrder.Engine.Input;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.Services;
+using ShortOrder.Engine.Tweening;
+
+namespace ShortOrder.Engine;
+
+/// <summary>
+/// Runs the game: owns the loaded scenes, time, routines, delayed calls, tweens and input. One frame is:
+/// pending Starts, input, Update, routines, delayed calls, tweens, destroys, then a requested scene switch.
+/// </summary>
+public sealed class GameLoop
+{
+    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
+    private static GameLoop? current;
+
+    private readonly List<Component> components = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<EngineObject> pendingDestroy = [];
+    private readonly List<(EngineObject Target, float Due)> delayedDestroy = [];
+    private readonly List<GameObject> rootScratch = [];
+    private readonly Scene persistentScene = new("DontDestroyOnLoad", -1);
+    private Scene? buildingScene;
+    private bool componentsDirty;
+    private bool backQueued;
+    private int requestedScene = -1;
+    private float timeScale = 1f;
+
+    public GameLoop(GameServices services, IReadOnlyList<SceneDefinition> buildList)
+    {
+        Services = services;
+        BuildList = buildList;
+        ActiveScene = new Scene("(none)", -1);
+        LoadedScenes = [ActiveScene, persistentScene];
+        Routines = new RoutineRunner(this);
+        DelayedCalls = new DelayedCalls(this);
+        Tweens = new TweenRunner(this);
+        Taps = new TapRouter(this);
+        current = this;
+    }
+
+    /// <summary>The loop the static facades (Time, PlayerPrefs, Debug, Tween...) talk to: the last one made.</summary>
+    public static GameLoop Current => current ?? throw new InvalidOperationException("No game loop has been created.");
+
+    /// <summary>Makes this loop the one the static facades use.</summary>
+    public void MakeCurrent() => current = this;
+
+    public GameServices Services { get; }
+
+    public IReadOnlyList<SceneDefinition> BuildList { get; }
+
+    public Camera Camera { get; } = new();
+
+    public Scene ActiveScene { get; private set; }
+
+    internal List<Scene> LoadedScenes { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    internal TweenRunner Tweens { get; }
+
+    public TapRouter Taps { get; }
+
+    /// <summary>When set, an exception in game code stops the frame instead of being logged; tests use it.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float GameTime { get; private set; }
+
+    public float UnscaledTime { get; private set; }
+
+    /// <summary>Seconds of real time the host has reported, unclamped.</summary>
+    public float RealTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = Math.Max(0f, value);
+    }
+
+    public float ListenerVolume { get; internal set; } = 1f;
+
+    public bool BackKeyThisFrame { get; private set; }
+
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Raised after a scene has been built and its objects woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public int RunningRoutines => Routines.Count;
+
+    public int RunningTweens => Tweens.Count;
+
+    public int PendingDelayedCalls => DelayedCalls.Count;
+
+    public int ComponentCount => components.Count;
+
+    public int SceneIndexOf(string name)
+    {
+        for (var i = 0; i < BuildList.Count; i++)
+        {
+            if (BuildList[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+    }
+
+    /// <summary>Builds the scene at once; used to start the game before the first frame.</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        MakeCurrent();
+        SwitchScene(buildIndex);
+    }
+
+    internal void RequestScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"Scene {buildIndex} is not in the build list.");
+        }
+
+        requestedScene = buildIndex;
+    }
+
+    /// <summary>A tap at a canvas point (reference pixels, origin at the centre, y up), routed next frame.</summary>
+    public void QueueTap(Vector2 canvasPoint) => Taps.Queue(canvasPoint);
+
+    /// <summary>The device's back key, seen by the next frame's updates.</summary>
+    public void QueueBackKey() => backQueued = true;
+
+    /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        MakeCurrent();
+        if (IsApplicationPaused == paused)
+        {
+            return;
+        }
+
+        IsApplicationPaused = paused;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.awoken && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.OnApplicationPause(paused);
+                }
+                catch (Exception e) when (!RethrowExceptions)
+                {
+                    LogException(c, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/>.</summary>
+    public void Frame(float realSeconds)
+    {
+        MakeCurrent();
+        var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
+        RealTime += raw;
+        UnscaledDeltaTime = Math.Min(raw, Time.MaxFrameSeconds);
+        DeltaTime = UnscaledDeltaTime * timeScale;
+        UnscaledTime += UnscaledDeltaTime;
+        GameTime += DeltaTime;
+        FrameCount++;
+
+        RunPendingStarts();
+
+        BackKeyThisFrame = backQueued;
+        backQueued = false;
+        Taps.BeginFrame();
+
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.hasUpdate || !c.started || !c.enabled || c.IsDestroyed || !c.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                LogException(c, e);
+            }
+        }
+
+        Routines.Step();
+        DelayedCalls.Step();
+        Tweens.Step(DeltaTime, UnscaledDeltaTime);
+        RunDelayedDestroys();
+        RunDestroys();
+
+        if (requestedScene >= 0)
+        {
+            var index = requestedScene;
+            requestedScene = -1;
+            SwitchScene(index);
+        }
+
+        if (componentsDirty)
+        {
+            components.RemoveAll(static c => c.IsDestroyed);
+            componentsDirty = false;
+        }
+
+        BackKeyThisFrame = false;
+    }
+
+    internal void Safely(Action action, Component context)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            LogException(context, e);
+        }
+    }
+
+    private void LogException(Component c, Exception e) =>
+        Services.Log.Write(LogLevel.Error, $"{c.GetType().Name} on '{c.gameObject.name}': {e}");
+
+    private void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            c.startQueued = false;
+            if (c.started || c.IsDestroyed || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.started = true;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                LogException(c, e);
+            }
+        }
+
+        pendingStart.Clear();
+    }
+
+    internal void RegisterRoot(GameObject obj)
+    {
+        var scene = obj.IsDestroyed ? null : (obj.scene == persistentScene ? persistentScene : buildingScene ?? ActiveScene);
+        if (scene is null)
+        {
+            return;
+        }
+
+        obj.transform.SetSceneRecursive(scene);
+        scene.roots.Add(obj);
+    }
+
+    internal void KeepAcrossScenes(GameObject obj)
+    {
+        var root = obj.transform;
+        while (root.parent is not null)
+        {
+            root = root.parent;
+        }
+
+        var go = root.gameObject;
+        if (go.scene == persistentScene)
+        {
+            return;
+        }
+
+        go.scene?.roots.Remove(go);
+        go.transform.SetSceneRecursive(persistentScene);
+        persistentScene.roots.Add(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.hasUpdate = OverridesUpdate.GetOrAdd(c.GetType(), static t =>
+            t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+        components.Add(c);
+        if (buildingScene is not null)
+        {
+            pendingAwake.Add(c);
+            return;
+        }
+
+        if (c.gameObject.activeInHierarchy)
+        {
+            Awaken(c);
+        }
+    }
+
+    /// <summary>Wakes components added while a scene or a copy was being put together.</summary>
+    internal void WakeAll(List<Component> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsDestroyed && !c.awoken && c.gameObject.activeInHierarchy)
+            {
+                Awaken(c);
+            }
+        }
+    }
+
+    internal bool IsBuilding => buildingScene is not null;
+
+    private void Awaken(Component c)
+    {
+        c.awoken = true;
+        try
+        {
+            c.Awake();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            LogException(c, e);
+        }
+
+        if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy)
+        {
+            Enable(c);
+        }
+    }
+
+    private void Enable(Component c)
+    {
+        c.enabledCalled = true;
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            LogException(c, e);
+        }
+
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    internal void OnBecameActive(Component c)
+    {
+        if (buildingScene is not null || c.IsDestroyed || !c.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.awoken)
+        {
+            Awaken(c);
+            return;
+        }
+
+        if (c.enabled && !c.enabledCalled)
+        {
+            Enable(c);
+        }
+    }
+
+    internal void OnBecameInactive(Component c)
+    {
+        if (!c.gameObject.activeInHierarchy)
+        {
+            // Deactivating an object ends its routines, as it would on a device.
+            Routines.StopAll(c);
+        }
+
+        if (!c.enabledCalled)
+        {
+            return;
+        }
+
+        c.enabledCalled = false;
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            LogException(c, e);
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject obj)
+    {
+        if (!pendingDestroy.Contains(obj))
+        {
+            pendingDestroy.Add(obj);
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delaySeconds) => delayedDestroy.Add((obj, GameTime + delaySeconds));
+
+    private void RunDelayedDestroys()
+    {
+        for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (GameTime >= delayedDestroy[i].Due)
+            {
+                ScheduleDestroy(delayedDestroy[i].Target);
+                delayedDestroy.RemoveAt(i);
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        // OnDestroy may destroy more objects; those go in the same frame.
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            switch (pendingDestroy[i])
+            {
+                case GameObject go:
+                    DestroyNow(go);
+                    break;
+                case Component c:
+                    DestroyNow(c);
+                    break;
+                case Transform t:
+                    DestroyNow(t.gameObject);
+                    break;
+            }
+        }
+
+        pendingDestroy.Clear();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        go.IsDestroyed = true;
+        go.RefreshActiveInHierarchy();
+        FinishSubtree(go.transform);
+        var parent = go.transform.parent;
+        if (parent is not null)
+        {
+            parent.children.Remove(go.transform);
+        }
+        else
+        {
+            go.scene?.roots.Remove(go);
+        }
+
+        componentsDirty = true;
+    }
+
+    private void FinishSubtree(Transform t)
+    {
+        var go = t.gameObject;
+        go.IsDestroyed = true;
+        t.IsDestroyed = true;
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c.awoken)
+            {
+                try
+                {
+                    c.OnDestroy();
+                }
+                catch (Exception e) when (!RethrowExceptions)
+                {
+                    LogException(c, e);
+                }
+            }
+
+            c.IsDestroyed = true;
+        }
+
+        Routines.StopAllOn(go);
+        DelayedCalls.CancelAllOn(go);
+        Tweens.Cancel(go);
+        for (var i = 0; i < t.children.Count; i++)
+        {
+            FinishSubtree(t.children[i]);
+        }
+    }
+
+    private void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            try
+            {
+                c.OnDisable();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                LogException(c, e);
+            }
+        }
+
+        if (c.awoken)
+        {
+            try
+            {
+                c.OnDestroy();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                LogException(c, e);
+            }
+        }
+
+        c.IsDestroyed = true;
+        Routines.StopAll(c);
+        DelayedCalls.Cancel(c, null);
+        c.gameObject.components.Remove(c);
+        componentsDirty = true;
+    }
+
+    private void SwitchScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"Scene {buildIndex} is not in the build list.");
+        }
+
+        rootScratch.Clear();
+        rootScratch.AddRange(ActiveScene.roots);
+        foreach (var root in rootScratch)
+        {
+            DestroyNow(root);
+        }
+
+        RunDestroys();
+        rootScratch.Clear();
+
+        var definition = BuildList[buildIndex];
+        var scene = new Scene(definition.Name, buildIndex);
+        ActiveScene = scene;
+        LoadedScenes[0] = scene;
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        components.RemoveAll(static c => c.IsDestroyed);
+        componentsDirty = false;
+
+        buildingScene = scene;
+        try
+        {
+            definition.Build(scene);
+        }
+        finally
+        {
+            buildingScene = null;
+        }
+
+        var toWake = new List<Component>(pendingAwake);
+        pendingAwake.Clear();
+        WakeAll(toWake);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Builds objects with their components' Awake held back until <paramref name="build"/> returns,
+    /// as a scene load does; for templates put together at run time.
+    /// </summary>
+    public T Assemble<T>(Func<T> build)
+    {
+        if (buildingScene is not null)
+        {
+            return build();
+        }
+
+        buildingScene = ActiveScene;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            buildingScene = null;
+        }
+
+        var toWake = new List<Component>(pendingAwake);
+        pendingAwake.Clear();
+        WakeAll(toWake);
+        return result;
+    }
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.roots)
+            {
+                if (slash < 0)
+                {
+                    var found = FindByName(root.transform, nameOrPath);
+                    if (found is not null)
+                    {
+                        return found;
+                    }
+                }
+                else if (root.activeInHierarchy && nameOrPath.AsSpan(0, slash).SequenceEqual(root.name))
+                {
+                    var t = root.transform.Find(nameOrPath[(slash + 1)..]);
+                    if (t is not null && t.gameObject.activeInHierarchy)
+                    {
+                        return t.gameObject;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindByName(Transform t, string name)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+
+        if (t.gameObject.name == name)
+        {
+            return t.gameObject;
+        }
+
+        foreach (var child in t.children)
+        {
+            var found = FindByName(child, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds an object by path from a root ("Root/Child/Grandchild"), active or not.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.roots)
+            {
+                if (root.name != rootName)
+                {
+                    continue;
+                }
+
+                if (slash < 0)
+                {
+                    return root;
+                }
+
+                var t = root.transform.Find(path[(slash + 1)..]);
+                if (t is not null)
+                {
+                    return t.gameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The roots of every loaded scene, the kept-across-loads ones last.</summary>
+    public IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.roots)
+            {
+                yield return root;
+            }
+        }
+    }
+
+    internal static GameLoop? CurrentOrNull => current;
+}

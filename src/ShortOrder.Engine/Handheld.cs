@@ -1,0 +1,6 @@
+namespace ShortOrder.Engine;
+
+public static class Handheld
+{
+    public static void Vibrate() => GameLoop.Current.Services.Device.Vibrate();
+}

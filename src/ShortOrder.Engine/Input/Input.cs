@@ -1,0 +1,14 @@
+namespace ShortOrder.Engine.Input;
+
+/// <summary>Per-frame input state, valid during the frame's updates.</summary>
+public static class Input
+{
+    /// <summary>True during the frame in which the device's back key (Escape) was pressed.</summary>
+    public static bool backKeyDown => GameLoop.Current.BackKeyThisFrame;
+
+    /// <summary>True during the frame in which the screen was tapped anywhere.</summary>
+    public static bool tapped => GameLoop.Current.Taps.TappedThisFrame;
+
+    /// <summary>Where the last tap landed, in canvas reference pixels (origin at the centre, y up).</summary>
+    public static Vector2 lastTapPosition => GameLoop.Current.Taps.LastTap;
+}

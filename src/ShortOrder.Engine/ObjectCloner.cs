@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace ShortOrder.Engine;
+
+/// <summary>
+/// Deep copy of an object subtree. Components are copied field by field: references to objects, transforms
+/// and components inside the subtree are pointed at their copies; arrays, lists and [Serializable] records
+/// are copied (so a copy never shares mutable tables with its template); everything else (sprites, clips,
+/// strings, delegates) is shared.
+/// </summary>
+internal static class ObjectCloner
+{
+    private enum FieldKind
+    {
+        Share,
+        EngineRef,
+        Array,
+        List,
+        Record,
+    }
+
+    private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
+
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays) =>
+        Clone(template, parent, worldPositionStays, out _);
+
+    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    {
+        var loop = template.Loop;
+        var localMap = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+
+        var root = loop.Assemble(() =>
+        {
+            var copyRoot = CopyTree(template, parent, localMap, pairs);
+            foreach (var (source, copy) in pairs)
+            {
+                RemapFields(copy, source.GetType(), localMap);
+                copy.gameObject = (GameObject)localMap[source.gameObject];
+                copy.OnCloned();
+            }
+
+            foreach (var (_, copy) in pairs)
+            {
+                copy.gameObject.Attach(copy);
+            }
+
+            if (worldPositionStays)
+            {
+                copyRoot.transform.position = template.transform.position;
+            }
+
+            return copyRoot;
+        });
+
+        map = localMap;
+        return root;
+    }
+
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = new GameObject(source.name, parent);
+        var st = source.transform;
+        var ct = copy.transform;
+        ct.localPosition = st.localPosition;
+        ct.localScale = st.localScale;
+        ct.localRotationZ = st.localRotationZ;
+        ct.sizeDelta = st.sizeDelta;
+        ct.pivot = st.pivot;
+        copy.SetActive(source.activeSelf);
+        map[source] = copy;
+        map[st] = ct;
+        foreach (var c in source.components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            pairs.Add((c, cc));
+        }
+
+        foreach (var child in st.children)
+        {
+            if (!child.IsDestroyed)
+            {
+                CopyTree(child.gameObject, ct, map, pairs);
+            }
+        }
+
+        return copy;
+    }
+
+    private static void RemapFields(object target, Type type, Dictionary<object, object> map)
+    {
+        foreach (var plan in GetPlan(type))
+        {
+            if (plan.Kind == FieldKind.Share)
+            {
+                continue;
+            }
+
+            var value = plan.Field.GetValue(target);
+            if (value is null)
+            {
+                continue;
+            }
+
+            plan.Field.SetValue(target, CopyValue(value, plan.Kind, map));
+        }
+    }
+
+    private static object? CopyValue(object? value, FieldKind kind, Dictionary<object, object> map)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+
+        switch (kind)
+        {
+            case FieldKind.EngineRef:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case FieldKind.Array:
+            {
+                if (map.TryGetValue(value, out var done))
+                {
+                    return done;
+                }
+
+                var source = (Array)value;
+                var elementKind = KindOf(value.GetType().GetElementType()!);
+                var copy = (Array)source.Clone();
+                map[value] = copy;
+                if (elementKind != FieldKind.Share)
+                {
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        copy.SetValue(CopyValue(source.GetValue(i), elementKind, map), i);
+                    }
+                }
+
+                return copy;
+            }
+
+            case FieldKind.List:
+            {
+                if (map.TryGetValue(value, out var done))
+                {
+                    return done;
+                }
+
+                var source = (IList)value;
+                var copy = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
+                map[value] = copy;
+                var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
+                foreach (var item in source)
+                {
+                    copy.Add(elementKind == FieldKind.Share ? item : CopyValue(item, elementKind, map));
+                }
+
+                return copy;
+            }
+
+            case FieldKind.Record:
+            {
+                if (map.TryGetValue(value, out var done))
+                {
+                    return done;
+                }
+
+                var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+                map[value] = copy;
+                RemapFields(copy, value.GetType(), map);
+                return copy;
+            }
+
+            default:
+                return value;
+        }
+    }
+
+    private static FieldPlan[] GetPlan(Type type) => Plans.GetOrAdd(type, static t =>
+    {
+        var plans = new List<FieldPlan>();
+        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
+        {
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && f.FieldType.IsValueType)
+                {
+                    continue;
+                }
+
+                plans.Add(new FieldPlan(f, KindOf(f.FieldType)));
+            }
+        }
+
+        return plans.ToArray();
+    });
+
+    private static FieldKind KindOf(Type type)
+    {
+        if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type))
+        {
+            return FieldKind.Share;
+        }
+
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            return FieldKind.EngineRef;
+        }
+
+        if (type.IsArray)
+        {
+            return type.GetArrayRank() == 1 ? FieldKind.Array : FieldKind.Share;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return FieldKind.List;
+        }
+
+        if (type == typeof(object))
+        {
+            return FieldKind.Share;
+        }
+
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
+        {
+            return FieldKind.Record;
+        }
+
+        return FieldKind.Share;
+    }
+}

@@ -1,0 +1,6 @@
+namespace ShortOrder.Engine.Services;
+
+public interface ILog
+{
+    void Write(LogLevel level, string message);
+}

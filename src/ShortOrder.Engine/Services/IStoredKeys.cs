@@ -1,0 +1,15 @@
+namespace ShortOrder.Engine.Services;
+
+/// <summary>The platform's persistent key-to-integer store.</summary>
+public interface IStoredKeys
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+}

@@ -1,0 +1,8 @@
+namespace ShortOrder.Engine.Services;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,16 @@
+using ShortOrder.Engine.Rendering;
+
+namespace ShortOrder.Engine.UI;
+
+/// <summary>A tappable UI element; it uses the Graphic on its own object (or <see cref="targetGraphic"/>) as its area.</summary>
+public sealed class Button : Component
+{
+    public bool interactable = true;
+    public ClickEvent onClick = new();
+    public Graphic? targetGraphic;
+
+    /// <summary>Tint of the target graphic while not interactable.</summary>
+    public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.75f);
+
+    public bool IsLive => interactable && isActiveAndEnabled;
+}

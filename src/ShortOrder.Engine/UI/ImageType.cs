@@ -1,0 +1,7 @@
+namespace ShortOrder.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}

@@ -1,0 +1,40 @@
+namespace ShortOrder.Game.State;
+
+/// <summary>The one game-state object of the process; it outlives every scene.</summary>
+public sealed class GameManager
+{
+    private static GameManager? instance;
+
+    public int selectedLevel = 1;
+    public List<GameObject> requireOrderRef = [];
+    public GameItemsUpdateReport? gm_updateReport;
+    public ShopItemDetails[]? shopItem_referance;
+    public LevelDetails[]? gm_levelsDetail;
+    public bool usingNoBurnPower;
+    public int selectedShopItem;
+
+    public int steakValue;
+    public int tomatoValue;
+    public int cucumberValue;
+    public int yellowValue;
+    public int balckValue;
+    public int JuiceValue;
+    public int fish;
+    public int fishSauce;
+    public int fishLemon;
+    public int burgerBun;
+    public int burgerPatti;
+    public int burgerSalad;
+    public int burgerCheese;
+    public int soup;
+    public int cokeGlass;
+
+    private GameManager()
+    {
+    }
+
+    public static GameManager Instance => instance ??= new GameManager();
+
+    /// <summary>Forgets the instance, as a new process would; for tests and the headless host.</summary>
+    internal static void ResetForNewProcess() => instance = null;
+}
