@@ -1,6 +1,3 @@
-using ShortOrder.Engine.Rendering;
-using ShortOrder.Engine.UI;
-
 namespace ShortOrder.Game.State;
 
 /// <summary>One shop entry with its coin, time and price tables by upgrade level.</summary>

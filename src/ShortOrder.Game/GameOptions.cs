@@ -1,0 +1,8 @@
+namespace ShortOrder.Game;
+
+/// <summary>How the game is asked to start.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Open this level's kitchen directly, as a player who has reached it would see it.</summary>
+    public int? StartLevel { get; init; }
+}
