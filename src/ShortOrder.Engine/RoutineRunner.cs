@@ -7,7 +7,22 @@ internal sealed class RoutineRunner(GameLoop loop)
 {
     private readonly List<Coroutine> running = [];
 
-    public int Count => running.Count;
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                if (!running[i].IsDone)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
