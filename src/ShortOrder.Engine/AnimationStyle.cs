@@ -1,0 +1,7 @@
+namespace ShortOrder.Engine;
+
+public enum AnimationStyle
+{
+    Pop,
+    Squash,
+}
