@@ -1,0 +1,179 @@
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Game.Services.Audio;
+
+/// <summary>
+/// The background tune: sixteen bars at 120 beats a minute (32 s), mallet melody over a plucked
+/// off-beat comp, bouncing bass and brushed drums. Every voice is written with wrap-around, so the end
+/// rings into the start and the loop has no seam.
+/// </summary>
+internal static class KitchenMusic
+{
+    public const int Rate = 44100;
+    public const float Tempo = 120f;
+    public const int Bars = 16;
+
+    // Note names with octave and length in beats; "r" is a rest.
+    private const string Melody =
+        "E5:.5 G5:.5 C6:1 G5:.5 E5:.5 G5:1 | A5:.5 G5:.5 E5:.5 C5:.5 E5:1 r:1 | F5:.5 A5:.5 C6:1 A5:.5 F5:.5 A5:1 | G5:1 B5:.5 A5:.5 G5:.5 F5:.5 D5:1 | " +
+        "E5:.5 G5:.5 C6:1 D6:.5 C6:.5 G5:1 | A5:.5 C6:.5 E6:1 D6:.5 C6:.5 A5:1 | F5:.5 A5:.5 C6:.5 A5:.5 G5:.5 F5:.5 E5:.5 D5:.5 | D5:.5 E5:.5 F5:.5 D5:.5 G5:2 | " +
+        "A5:1.5 G5:.5 F5:1 A5:1 | G5:1.5 F5:.5 D5:1 B4:1 | E5:.5 G5:.5 B5:1 G5:.5 E5:.5 B4:1 | C5:.5 E5:.5 A5:1.5 G5:.5 E5:1 | " +
+        "F5:.5 E5:.5 D5:.5 F5:.5 A5:1 F5:1 | G5:.5 A5:.5 B5:.5 D6:.5 B5:1 G5:1 | C6:1 G5:.5 E5:.5 C5:1 E5:.5 G5:.5 | D5:1 r:.5 B4:.5 D5:.5 G5:.5 r:1";
+
+    // One chord a bar: root, third, fifth as MIDI notes around middle C.
+    private static readonly int[][] Chords =
+    [
+        [60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62],
+        [60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62],
+        [53, 57, 60], [55, 59, 62], [52, 55, 59], [57, 60, 64],
+        [50, 53, 57], [55, 59, 62], [60, 64, 67], [55, 59, 62],
+    ];
+
+    public static float BeatSeconds => 60f / Tempo;
+
+    public static float LengthSeconds => Bars * 4 * BeatSeconds;
+
+    public static AudioClip Create()
+    {
+        var length = Dsp.Samples(LengthSeconds, Rate);
+        var melody = new float[length];
+        var backing = new float[length];
+        var drums = new float[length];
+
+        var tasks = new[]
+        {
+            Task.Run(() => WriteMelody(melody)),
+            Task.Run(() => WriteBacking(backing)),
+            Task.Run(() => WriteDrums(drums)),
+        };
+        Task.WaitAll(tasks);
+
+        Dsp.Echo(melody, BeatSeconds * 0.75f, 0.28f, 0.22f, Rate, wrap: true);
+        var mix = new float[length];
+        for (var i = 0; i < length; i++)
+        {
+            mix[i] = (0.5f * melody[i]) + (0.42f * backing[i]) + (0.3f * drums[i]);
+        }
+
+        Dsp.RemoveDc(mix);
+        Dsp.Normalize(mix, 0.8f);
+        return new AudioClip("KitchenTune", mix, Rate);
+    }
+
+    private static int At(float beats) => Dsp.Samples(beats * BeatSeconds, Rate);
+
+    private static void WriteMelody(float[] buffer)
+    {
+        var beat = 0f;
+        foreach (var bar in Melody.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            foreach (var token in bar.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var colon = token.IndexOf(':');
+                var name = token[..colon];
+                var beats = float.Parse(token[(colon + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+                if (name != "r")
+                {
+                    var gate = beats * BeatSeconds * 0.9f;
+                    Voices.Mallet(buffer, At(beat), Voices.Hz(Midi(name)), 0.9f, gate, Rate, wrap: true);
+                }
+
+                beat += beats;
+            }
+        }
+
+        if (MathF.Abs(beat - (Bars * 4)) > 0.001f)
+        {
+            throw new InvalidOperationException($"The melody lasts {beat} beats instead of {Bars * 4}.");
+        }
+    }
+
+    private static void WriteBacking(float[] buffer)
+    {
+        var rng = new SeededRandom(101);
+        var fifths = new int[] { 0, 7, 12, 7 };
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            var chord = Chords[bar];
+            var root = chord[0] - 24;
+            for (var q = 0; q < 4; q++)
+            {
+                var note = root + fifths[q];
+                if (bar == Bars - 1 && q >= 2)
+                {
+                    // A walk up leads the last bar back into the first.
+                    note = q == 2 ? root + 9 : root + 11;
+                }
+
+                Voices.Bass(buffer, At((bar * 4) + q), Voices.Hz(note), q == 0 ? 1f : 0.8f, BeatSeconds * 0.7f, Rate, wrap: true);
+            }
+
+            for (var off = 0; off < 4; off++)
+            {
+                var beat = (bar * 4) + off + 0.5f;
+                var strum = 0;
+                foreach (var note in chord)
+                {
+                    var start = At(beat) + Dsp.Samples(0.008f * strum, Rate);
+                    Voices.Pluck(buffer, start, Voices.Hz(note), off % 2 == 1 ? 0.26f : 0.2f, 0.3f, 0.985f, rng, Rate, wrap: true);
+                    strum++;
+                }
+            }
+        }
+    }
+
+    private static void WriteDrums(float[] buffer)
+    {
+        var rng = new SeededRandom(211);
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            for (var eighth = 0; eighth < 8; eighth++)
+            {
+                var at = At((bar * 4) + (eighth * 0.5f));
+                if (eighth is 0 or 4)
+                {
+                    Voices.Kick(buffer, at, 0.9f, Rate, wrap: true);
+                }
+
+                if (eighth is 2 or 6)
+                {
+                    Voices.Snare(buffer, at, 0.45f, rng, Rate, wrap: true);
+                }
+
+                var open = eighth % 2 == 1;
+                Voices.Hat(buffer, at, open ? 0.22f : 0.14f, open ? 0.03f : 0.015f, rng, Rate, wrap: true);
+            }
+
+            if (bar % 4 == 3)
+            {
+                // A small fill closes each four-bar phrase.
+                Voices.Snare(buffer, At((bar * 4) + 3.5f), 0.3f, rng, Rate, wrap: true);
+                Voices.Snare(buffer, At((bar * 4) + 3.75f), 0.35f, rng, Rate, wrap: true);
+            }
+        }
+    }
+
+    private static int Midi(string name)
+    {
+        var letter = name[0] switch
+        {
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => throw new FormatException($"Unknown note '{name}'."),
+        };
+        var index = 1;
+        if (name[index] == '#')
+        {
+            letter++;
+            index++;
+        }
+
+        var octave = name[index] - '0';
+        return ((octave + 1) * 12) + letter;
+    }
+}
