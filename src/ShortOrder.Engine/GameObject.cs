@@ -96,8 +96,12 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
+    /// <summary>Set once a canvas is attached, so draw collection skips UI trees without a lookup.</summary>
+    internal bool hasCanvas;
+
     internal void Attach(Component component)
     {
+        hasCanvas |= component is UI.Canvas;
         component.gameObject = this;
         components.Add(component);
         Loop.OnComponentAdded(component);

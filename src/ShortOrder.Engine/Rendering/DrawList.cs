@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
 
@@ -10,94 +9,181 @@ namespace ShortOrder.Engine.Rendering;
 /// </summary>
 public static class DrawList
 {
-    private struct Keyed<T>
+    /// <summary>
+    /// Items tagged with their sorting order, kept in hierarchy order and sorted stably: a counting sort
+    /// when the orders span a small range (the usual case), a keyed sort otherwise.
+    /// </summary>
+    private sealed class Keyed<T>
     {
-        public int order;
-        public int index;
-        public T item;
+        private const int CountingRange = 256;
+
+        private int[] orders = new int[64];
+        private T[] items = new T[64];
+        private long[] keys = [];
+        private T[] sorted = [];
+        private readonly int[] starts = new int[CountingRange + 1];
+        private int count;
+
+        public void Add(int order, T item)
+        {
+            if (count == orders.Length)
+            {
+                Array.Resize(ref orders, count * 2);
+                Array.Resize(ref items, count * 2);
+            }
+
+            orders[count] = order;
+            items[count++] = item;
+        }
+
+        public void SortInto(List<T> output)
+        {
+            output.Clear();
+            if (count > 0)
+            {
+                var min = int.MaxValue;
+                var max = int.MinValue;
+                for (var i = 0; i < count; i++)
+                {
+                    min = Math.Min(min, orders[i]);
+                    max = Math.Max(max, orders[i]);
+                }
+
+                if ((long)max - min < CountingRange)
+                {
+                    CountingSort(min, max, output);
+                }
+                else
+                {
+                    KeyedSort(output);
+                }
+            }
+
+            Array.Clear(items, 0, count);
+            count = 0;
+        }
+
+        private void CountingSort(int min, int max, List<T> output)
+        {
+            var buckets = max - min + 1;
+            Array.Clear(starts, 0, buckets + 1);
+            for (var i = 0; i < count; i++)
+            {
+                starts[orders[i] - min + 1]++;
+            }
+
+            for (var b = 1; b <= buckets; b++)
+            {
+                starts[b] += starts[b - 1];
+            }
+
+            if (sorted.Length < count)
+            {
+                sorted = new T[items.Length];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                sorted[starts[orders[i] - min]++] = items[i];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                output.Add(sorted[i]);
+            }
+
+            Array.Clear(sorted, 0, count);
+        }
+
+        private void KeyedSort(List<T> output)
+        {
+            if (keys.Length < count)
+            {
+                keys = new long[items.Length];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                keys[i] = ((long)orders[i] << 32) | (uint)i;
+            }
+
+            keys.AsSpan(0, count).Sort(items.AsSpan(0, count));
+            for (var i = 0; i < count; i++)
+            {
+                output.Add(items[i]);
+            }
+        }
     }
 
     [ThreadStatic]
-    private static List<Keyed<SpriteRenderer>>? sprites;
+    private static Keyed<SpriteRenderer>? sprites;
 
     [ThreadStatic]
-    private static List<Keyed<TapArea>>? tapAreas;
+    private static Keyed<TapArea>? tapAreas;
 
     [ThreadStatic]
-    private static List<Keyed<Canvas>>? canvases;
+    private static Keyed<Canvas>? canvases;
+
+    [ThreadStatic]
+    private static List<Canvas>? canvasOrder;
 
     public static void CollectWorld(GameLoop loop, List<SpriteRenderer> output)
     {
-        var keyed = sprites ??= new List<Keyed<SpriteRenderer>>(256);
-        keyed.Clear();
-        var index = 0;
+        var keyed = sprites ??= new Keyed<SpriteRenderer>();
         foreach (var scene in loop.LoadedScenes)
         {
             var roots = scene.roots;
             for (var i = 0; i < roots.Count; i++)
             {
-                CollectRenderers(roots[i].transform, keyed, ref index);
+                CollectRenderers(roots[i].transform, keyed);
             }
         }
 
-        SortAndCopy(keyed, output);
+        keyed.SortInto(output);
     }
 
     public static void CollectTapAreas(GameLoop loop, List<TapArea> output)
     {
-        var keyed = tapAreas ??= new List<Keyed<TapArea>>(64);
-        keyed.Clear();
-        var index = 0;
+        var keyed = tapAreas ??= new Keyed<TapArea>();
         foreach (var scene in loop.LoadedScenes)
         {
             var roots = scene.roots;
             for (var i = 0; i < roots.Count; i++)
             {
-                CollectAreas(roots[i].transform, keyed, ref index);
+                CollectAreas(roots[i].transform, keyed);
             }
         }
 
-        SortAndCopy(keyed, output);
+        keyed.SortInto(output);
     }
 
     public static void CollectUi(GameLoop loop, List<Graphic> output)
     {
-        var keyed = canvases ??= new List<Keyed<Canvas>>(8);
-        keyed.Clear();
-        var index = 0;
+        var keyed = canvases ??= new Keyed<Canvas>();
+        var ordered = canvasOrder ??= new List<Canvas>(8);
         foreach (var scene in loop.LoadedScenes)
         {
             var roots = scene.roots;
             for (var i = 0; i < roots.Count; i++)
             {
-                CollectCanvases(roots[i].transform, keyed, ref index);
+                CollectCanvases(roots[i].transform, keyed);
             }
         }
 
-        var span = CollectionsMarshal.AsSpan(keyed);
-        span.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        keyed.SortInto(ordered);
         output.Clear();
-        for (var i = 0; i < span.Length; i++)
+        for (var i = 0; i < ordered.Count; i++)
         {
-            CollectGraphics(span[i].item.transform, output);
+            CollectGraphics(ordered[i].transform, output);
         }
+
+        ordered.Clear();
     }
 
-    private static void SortAndCopy<T>(List<Keyed<T>> keyed, List<T> output)
-    {
-        var span = CollectionsMarshal.AsSpan(keyed);
-        span.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
-        output.Clear();
-        for (var i = 0; i < span.Length; i++)
-        {
-            output.Add(span[i].item);
-        }
-    }
-
-    private static void CollectRenderers(Transform t, List<Keyed<SpriteRenderer>> output, ref int index)
+    private static void CollectRenderers(Transform t, Keyed<SpriteRenderer> output)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy || go.GetComponent<Canvas>() is not null)
+        if (!go.activeInHierarchy || go.hasCanvas)
         {
             return;
         }
@@ -107,21 +193,21 @@ public static class DrawList
         {
             if (components[i] is SpriteRenderer r && r.enabled && !r.IsDestroyed && r.sprite is not null)
             {
-                output.Add(new Keyed<SpriteRenderer> { order = r.sortingOrder, index = index++, item = r });
+                output.Add(r.sortingOrder, r);
             }
         }
 
         var children = t.children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectRenderers(children[i], output, ref index);
+            CollectRenderers(children[i], output);
         }
     }
 
-    private static void CollectAreas(Transform t, List<Keyed<TapArea>> output, ref int index)
+    private static void CollectAreas(Transform t, Keyed<TapArea> output)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy || go.GetComponent<Canvas>() is not null)
+        if (!go.activeInHierarchy || go.hasCanvas)
         {
             return;
         }
@@ -131,18 +217,18 @@ public static class DrawList
         {
             if (components[i] is TapArea a && a.enabled && !a.IsDestroyed)
             {
-                output.Add(new Keyed<TapArea> { order = a.EffectiveSortingOrder, index = index++, item = a });
+                output.Add(a.EffectiveSortingOrder, a);
             }
         }
 
         var children = t.children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectAreas(children[i], output, ref index);
+            CollectAreas(children[i], output);
         }
     }
 
-    private static void CollectCanvases(Transform t, List<Keyed<Canvas>> output, ref int index)
+    private static void CollectCanvases(Transform t, Keyed<Canvas> output)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy)
@@ -155,7 +241,7 @@ public static class DrawList
         {
             if (canvas.enabled)
             {
-                output.Add(new Keyed<Canvas> { order = canvas.sortingOrder, index = index++, item = canvas });
+                output.Add(canvas.sortingOrder, canvas);
             }
 
             return;
@@ -164,7 +250,7 @@ public static class DrawList
         var children = t.children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectCanvases(children[i], output, ref index);
+            CollectCanvases(children[i], output);
         }
     }
 
