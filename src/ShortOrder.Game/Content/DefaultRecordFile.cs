@@ -1,0 +1,138 @@
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Game.Content;
+
+/// <summary>default-record.json: a new player's upgrade record, in the shape the save tools print.</summary>
+internal static class DefaultRecordFile
+{
+    public const string Name = "default-record.json";
+
+    /// <summary>Entries per array, in array-number order.</summary>
+    public static readonly int[] Sizes = [1, 5, 4, 3, 5, 3, 13, 3, 3, 3, 1, 7];
+
+    private static readonly string[] ItemFields = ["ItemName", "isLocked", "canUpdate", "updatedIndex"];
+
+    // What a new player owns: stove 0, plates 0 and 1 of the first kitchen, pan 0 and plate 0 of the second.
+    private static readonly (int Array, int Index)[] Owned = [(1, 0), (2, 0), (2, 1), (6, 0), (7, 0)];
+
+    // Entries whose level can change and whose look the kitchen only shows when canUpdate is set.
+    private static readonly (int Array, int Index)[] MustShowUpgrades =
+    [
+        (1, 4), (3, 0), (3, 1), (3, 2), (4, 0), (4, 1), (4, 2), (4, 3), (4, 4),
+        (6, 6), (6, 10), (6, 11), (6, 12), (8, 0), (8, 1), (8, 2),
+        (11, 0), (11, 1), (11, 2), (11, 3), (11, 4), (11, 5), (11, 6),
+    ];
+
+    public static GameItemsUpdateReport Read(JsonContent json)
+    {
+        var names = GameItemsUpdateReport.ArrayNames;
+        json.Fields(json.Root, "record", names);
+        var order = 0;
+        foreach (var property in json.Root.EnumerateObject())
+        {
+            if (property.Name != names[order])
+            {
+                throw json.Error("record", property.Name, $"arrays come in save-file order; expected \"{names[order]}\" here");
+            }
+
+            order++;
+        }
+
+        var record = new GameItemsUpdateReport();
+        for (var a = 0; a < names.Length; a++)
+        {
+            var rows = json.Array(json.Root.GetProperty(names[a]), "record", names[a]);
+            if (rows.Length != Sizes[a])
+            {
+                throw json.Error("record", names[a], $"must hold {Sizes[a]} entries, holds {rows.Length}");
+            }
+
+            var items = new ItemSavingDetial?[rows.Length];
+            for (var i = 0; i < rows.Length; i++)
+            {
+                var entry = JsonContent.Entry(names[a], i, rows[i], "ItemName");
+                json.Fields(rows[i], entry, ItemFields);
+                items[i] = new ItemSavingDetial
+                {
+                    ItemName = json.String(rows[i], entry, "ItemName"),
+                    isLocked = json.Bool(rows[i], entry, "isLocked"),
+                    canUpdate = json.Bool(rows[i], entry, "canUpdate"),
+                    updatedIndex = json.Int(rows[i], entry, "updatedIndex"),
+                };
+            }
+
+            record.SetArray(a, items);
+        }
+
+        Check(json, record);
+        return record;
+    }
+
+    public static string EntryName(GameItemsUpdateReport record, int array, int index) =>
+        $"{GameItemsUpdateReport.ArrayNames[array]}[{index}] \"{record.GetArray(array)![index]!.ItemName}\"";
+
+    private static void Check(JsonContent json, GameItemsUpdateReport record)
+    {
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            var items = record.GetArray(a)!;
+            for (var i = 0; i < items.Length; i++)
+            {
+                var item = items[i]!;
+                var entry = EntryName(record, a, i);
+                if (string.IsNullOrWhiteSpace(item.ItemName))
+                {
+                    throw json.Error(entry, "ItemName", "must not be empty");
+                }
+
+                if (item.updatedIndex != 0)
+                {
+                    throw json.Error(entry, "updatedIndex", $"a new player has bought nothing; must be 0, was {item.updatedIndex}");
+                }
+
+                // Raw ingredients are never sold nor unlocked, so their lock means nothing either way.
+                if (a is 0 or 5)
+                {
+                    continue;
+                }
+
+                var owned = Array.IndexOf(Owned, (a, i)) >= 0;
+                if (item.isLocked == owned)
+                {
+                    throw json.Error(entry, "isLocked", owned
+                        ? "a new player owns this; must be false"
+                        : "progress and the shop open this; a new player starts with it locked");
+                }
+
+                if (!item.canUpdate && Array.IndexOf(MustShowUpgrades, (a, i)) >= 0)
+                {
+                    throw json.Error(entry, "canUpdate", "its level can rise and the kitchen shows the new look only when this is true");
+                }
+            }
+        }
+
+        CheckButtonNames(json, record);
+    }
+
+    // The unlock rules find the sauces by name: both contain "Sauce", the black one is "BrownSauce",
+    // and no other button may contain "Sauce" or it would stay locked with them.
+    private static void CheckButtonNames(JsonContent json, GameItemsUpdateReport record)
+    {
+        var buttons = record.table1Button!;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var name = buttons[i]!.ItemName;
+            var entry = EntryName(record, 4, i);
+            var isSauce = name.Contains("Sauce", StringComparison.Ordinal);
+            switch (i)
+            {
+                case 1 when !isSauce || name == "BrownSauce":
+                    throw json.Error(entry, "ItemName", "button 1 is the yellow sauce: its name must contain \"Sauce\" and not be \"BrownSauce\"");
+                case 2 when name != "BrownSauce":
+                    throw json.Error(entry, "ItemName", "button 2 is the black sauce and must be named \"BrownSauce\"");
+                case 0 or 3 or 4 when isSauce:
+                    throw json.Error(entry, "ItemName", "only the two sauce buttons may contain \"Sauce\"");
+            }
+        }
+    }
+}

@@ -1,0 +1,122 @@
+namespace ShortOrder.Game.Content;
+
+/// <summary>orders.json: each kitchen's order combination table, indexed by order index.</summary>
+internal static class OrdersFile
+{
+    public const string Name = "orders.json";
+    public const int Table1Rows = 8;
+    public const int Table2Rows = 10;
+
+    private static readonly string[] RowFields = ["orderName", "itemIndex"];
+
+    public static (OrderRow[] Table1, OrderRow[] Table2) Read(JsonContent json)
+    {
+        json.Fields(json.Root, "orders", "table1", "table2");
+        return (ReadTable(json, 1, Table1Rows), ReadTable(json, 2, Table2Rows));
+    }
+
+    /// <summary>What an order index of a kitchen is served on.</summary>
+    public static OrderHolder HolderOf(int table, int orderIndex) => (table, orderIndex) switch
+    {
+        (1, 5) => OrderHolder.Juice,
+        (1, _) => OrderHolder.SteakPlate,
+        (2, 0 or 1 or 4 or 5) => OrderHolder.FishPlate,
+        (2, 8) => OrderHolder.Soup,
+        (2, 9) => OrderHolder.Coke,
+        _ => OrderHolder.BurgerTray,
+    };
+
+    public static int SlotCount(OrderHolder holder) => holder switch
+    {
+        OrderHolder.SteakPlate => 5,
+        OrderHolder.FishPlate => 3,
+        OrderHolder.BurgerTray => 4,
+        _ => 1,
+    };
+
+    private static OrderRow[] ReadTable(JsonContent json, int table, int count)
+    {
+        var list = $"table{table}";
+        var rows = json.Array(json.Root.GetProperty(list), "orders", list);
+        if (rows.Length != count)
+        {
+            throw json.Error("orders", list, $"must hold {count} rows (order indices 0 to {count - 1}), holds {rows.Length}");
+        }
+
+        var result = new OrderRow[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var entry = JsonContent.Entry(list, i, rows[i], "orderName");
+            json.Fields(rows[i], entry, RowFields);
+            var row = new OrderRow
+            {
+                orderName = json.String(rows[i], entry, "orderName"),
+                itemIndex = json.Ints(rows[i], entry, "itemIndex"),
+            };
+            Check(json, entry, table, i, row);
+            result[i] = row;
+        }
+
+        return result;
+    }
+
+    private static void Check(JsonContent json, string entry, int table, int orderIndex, OrderRow row)
+    {
+        var holder = HolderOf(table, orderIndex);
+        var slots = row.itemIndex;
+        if (slots.Count == 0)
+        {
+            throw json.Error(entry, "itemIndex", "an order needs at least one slot");
+        }
+
+        var slotCount = SlotCount(holder);
+        for (var k = 0; k < slots.Count; k++)
+        {
+            if (slots[k] < 0 || slots[k] >= slotCount)
+            {
+                throw json.Error(entry, $"itemIndex[{k}]", $"a {holder} has slots 0 to {slotCount - 1}, was {slots[k]}");
+            }
+
+            for (var j = 0; j < k; j++)
+            {
+                if (slots[j] == slots[k])
+                {
+                    throw json.Error(entry, $"itemIndex[{k}]", $"slot {slots[k]} is named twice");
+                }
+            }
+        }
+
+        // A dish starts from its main item: toppings only go on a plate that holds one, and a burger
+        // tray takes toppings only once its bun is there.
+        if (!Contains(slots, 0))
+        {
+            throw json.Error(entry, "itemIndex", $"a {holder} order must include slot 0, its main item");
+        }
+
+        if (holder == OrderHolder.BurgerTray && !Contains(slots, 1))
+        {
+            throw json.Error(entry, "itemIndex", "a burger must include slot 1, the bun");
+        }
+
+        // Steak toppings exclude each other in pairs: yellow sauce goes with tomato, black sauce with cucumber.
+        if (holder == OrderHolder.SteakPlate
+            && (Contains(slots, 1) || Contains(slots, 4))
+            && (Contains(slots, 2) || Contains(slots, 3)))
+        {
+            throw json.Error(entry, "itemIndex", "a steak plate takes yellow sauce and tomato, or black sauce and cucumber, never a mix");
+        }
+    }
+
+    private static bool Contains(IReadOnlyList<int> slots, int slot)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i] == slot)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Text.RegularExpressions;
+
+namespace ShortOrder.Game.Content;
+
+/// <summary>shop.json: the shop list in list order; the kitchen reads coin tables by list index.</summary>
+internal static partial class ShopFile
+{
+    public const string Name = "shop.json";
+
+    private static readonly string[] Fields =
+    [
+        "itemName", "titleSprite", "itemSprite", "itemUpdateSprite", "coinDetails", "timeDetail", "purchasingValues",
+        "updateSprite", "layerObj", "arrayNumber", "myInd", "unlockItemLevel",
+    ];
+
+    public static ShopEntry[] Read(JsonContent json)
+    {
+        var rows = json.Array(json.Root, "shop", "(file)");
+        if (rows.Length < ShopLayout.Slots.Length)
+        {
+            throw json.Error("shop", "(file)", $"must hold at least {ShopLayout.Slots.Length} entries, holds {rows.Length}");
+        }
+
+        var entries = new ShopEntry[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var entryName = JsonContent.Entry("shop", i, row, "itemName");
+            json.Fields(row, entryName, Fields);
+            var entry = new ShopEntry
+            {
+                itemName = json.String(row, entryName, "itemName"),
+                titleSprite = json.String(row, entryName, "titleSprite"),
+                itemSprite = json.String(row, entryName, "itemSprite"),
+                itemUpdateSprite = json.Strings(row, entryName, "itemUpdateSprite"),
+                coinDetails = json.Ints(row, entryName, "coinDetails"),
+                timeDetail = json.Ints(row, entryName, "timeDetail"),
+                purchasingValues = json.Ints(row, entryName, "purchasingValues"),
+                updateSprite = json.Bool(row, entryName, "updateSprite"),
+                layerObj = json.Bool(row, entryName, "layerObj"),
+                arrayNumber = json.Int(row, entryName, "arrayNumber"),
+                myInd = json.Int(row, entryName, "myInd"),
+                unlockItemLevel = json.Int(row, entryName, "unlockItemLevel"),
+            };
+            Check(json, entryName, i, entry);
+            entries[i] = entry;
+        }
+
+        return entries;
+    }
+
+    /// <summary>The slot an entry stands in: its own index, or for an extra entry the slot it shares the record with.</summary>
+    public static ShopSlot SlotOf(int index, ShopEntry entry)
+    {
+        if (index < ShopLayout.Slots.Length)
+        {
+            return ShopLayout.Slots[index];
+        }
+
+        foreach (var slot in ShopLayout.Slots)
+        {
+            if (slot.ArrayNumber == entry.arrayNumber && slot.MyInd == entry.myInd)
+            {
+                return slot;
+            }
+        }
+
+        return default;
+    }
+
+    private static void Check(JsonContent json, string entryName, int index, ShopEntry entry)
+    {
+        if (string.IsNullOrWhiteSpace(entry.itemName))
+        {
+            throw json.Error(entryName, "itemName", "must not be empty");
+        }
+
+        var slot = SlotOf(index, entry);
+        if (index < ShopLayout.Slots.Length)
+        {
+            if (entry.arrayNumber != slot.ArrayNumber)
+            {
+                throw json.Error(entryName, "arrayNumber", $"entry {index} must map to array {slot.ArrayNumber}, was {entry.arrayNumber}");
+            }
+
+            if (entry.myInd != slot.MyInd)
+            {
+                throw json.Error(entryName, "myInd", $"entry {index} must map to index {slot.MyInd}, was {entry.myInd}");
+            }
+        }
+        else if (slot.Levels == 0)
+        {
+            throw json.Error(entryName, "arrayNumber", $"array {entry.arrayNumber} index {entry.myInd} is nothing the shop sells");
+        }
+
+        CheckTables(json, entryName, slot, entry);
+        CheckArt(json, entryName, entry);
+
+        var first = ShopLayout.FirstLevel(slot.Kitchen);
+        if (entry.unlockItemLevel < first || entry.unlockItemLevel > LevelsFile.LevelCount)
+        {
+            throw json.Error(entryName, "unlockItemLevel", $"must be {first} to {LevelsFile.LevelCount}, was {entry.unlockItemLevel}");
+        }
+    }
+
+    private static void CheckTables(JsonContent json, string entryName, ShopSlot slot, ShopEntry entry)
+    {
+        var coins = entry.coinDetails;
+        if (coins.Count != slot.Levels)
+        {
+            throw json.Error(entryName, "coinDetails", $"must list {slot.Levels} levels, lists {coins.Count}");
+        }
+
+        for (var level = 0; level < coins.Count; level++)
+        {
+            var field = $"coinDetails[{level}]";
+            if (slot.Kind == ShopKind.Capacity && coins[level] != 0)
+            {
+                throw json.Error(entryName, field, $"one more of a group earns nothing by itself; must be 0, was {coins[level]}");
+            }
+
+            if (slot.Kind != ShopKind.Capacity && coins[level] <= 0)
+            {
+                throw json.Error(entryName, field, $"must be above 0, was {coins[level]}");
+            }
+
+            if (level > 0 && slot.Kind != ShopKind.Capacity && coins[level] <= coins[level - 1])
+            {
+                throw json.Error(entryName, field, $"an upgrade must pay more: {coins[level]} after {coins[level - 1]}");
+            }
+
+            if (slot.ArrayNumber == 6 && slot.MyInd == 10 && coins[level] != ShopLayout.CokeCoins[level])
+            {
+                throw json.Error(entryName, field, $"the kitchen pays a coke {ShopLayout.CokeCoins[level]} at this level; was {coins[level]}");
+            }
+        }
+
+        var times = entry.timeDetail;
+        if (times.Count != coins.Count)
+        {
+            throw json.Error(entryName, "timeDetail", $"must list as many levels as coinDetails ({coins.Count}), lists {times.Count}");
+        }
+
+        for (var level = 0; level < times.Count; level++)
+        {
+            var expected = slot.Kind switch
+            {
+                ShopKind.Ingredient => 3 - level,
+                ShopKind.TimedMachine => 5 - level,
+                _ => times[0],
+            };
+            if (times[level] != expected || times[level] < 0)
+            {
+                var rule = slot.Kind switch
+                {
+                    ShopKind.Ingredient => "ingredients cook in 3, 2, 1 seconds by level",
+                    ShopKind.TimedMachine => "machines work for 5, 4, 3 seconds by level",
+                    _ => "more of a group works no faster; the time stays the same at every level",
+                };
+                throw json.Error(entryName, $"timeDetail[{level}]", $"{rule}; was {times[level]}");
+            }
+        }
+
+        var prices = entry.purchasingValues;
+        if (prices.Count != coins.Count - 1)
+        {
+            throw json.Error(entryName, "purchasingValues", $"must give a price for each of the {coins.Count - 1} upgrades, gives {prices.Count}");
+        }
+
+        for (var level = 0; level < prices.Count; level++)
+        {
+            if (prices[level] <= 0)
+            {
+                throw json.Error(entryName, $"purchasingValues[{level}]", $"must be above 0, was {prices[level]}");
+            }
+
+            if (level > 0 && prices[level] < prices[level - 1])
+            {
+                throw json.Error(entryName, $"purchasingValues[{level}]", $"prices never fall: {prices[level]} after {prices[level - 1]}");
+            }
+        }
+
+        if (entry.updateSprite == entry.layerObj)
+        {
+            throw json.Error(entryName, "layerObj", "an entry shows either a picture by level (updateSprite) or stacked layers (layerObj)");
+        }
+
+        if (slot.Kind == ShopKind.Capacity != entry.layerObj)
+        {
+            throw json.Error(entryName, "layerObj", slot.Kind == ShopKind.Capacity
+                ? "a group shows one stacked layer per owned item; must be true"
+                : "an upgrade changes the look; must be false");
+        }
+    }
+
+    private static void CheckArt(JsonContent json, string entryName, ShopEntry entry)
+    {
+        CheckKey(json, entryName, "titleSprite", entry.titleSprite);
+        CheckKey(json, entryName, "itemSprite", entry.itemSprite);
+        if (entry.itemUpdateSprite.Count != entry.coinDetails.Count)
+        {
+            throw json.Error(entryName, "itemUpdateSprite", $"must give a picture for each of the {entry.coinDetails.Count} levels, gives {entry.itemUpdateSprite.Count}");
+        }
+
+        for (var i = 0; i < entry.itemUpdateSprite.Count; i++)
+        {
+            CheckKey(json, entryName, $"itemUpdateSprite[{i}]", entry.itemUpdateSprite[i]);
+        }
+    }
+
+    private static void CheckKey(JsonContent json, string entryName, string field, string key)
+    {
+        if (!ArtKey().IsMatch(key))
+        {
+            throw json.Error(entryName, field, $"\"{key}\" is not an art key (lower-case path under assets/sprites, without \".svg\")");
+        }
+    }
+
+    [GeneratedRegex("^[a-z0-9_-]+(/[a-z0-9_-]+)*$")]
+    private static partial Regex ArtKey();
+}
