@@ -1,0 +1,23 @@
+namespace ShortOrder.Game.Content;
+
+/// <summary>An ingredient button; it either puts a raw ingredient on a machine or adds a topping.</summary>
+public sealed class KitchenButton
+{
+    public required string name { get; init; }
+
+    public float x { get; init; }
+
+    public float y { get; init; }
+
+    public float scale { get; init; } = 1f;
+
+    public int order { get; init; }
+
+    public required string[] looks { get; init; }
+
+    /// <summary>The raw ingredient this button puts on a machine, if it is one.</summary>
+    public int? rawItem { get; init; }
+
+    /// <summary>The plate or tray slot this button tops, if it is a topping.</summary>
+    public int? topping { get; init; }
+}

@@ -1,0 +1,379 @@
+using System.Globalization;
+using System.Text.Json;
+using ShortOrder.Game.Kitchen;
+
+namespace ShortOrder.Game.Content;
+
+/// <summary>
+/// Reads a kitchen layout and checks the rules the kitchen code relies on: the fixed machine rows, the
+/// slot counts, the button bindings, the numbered cooked looks and that every picture exists.
+/// </summary>
+public static class KitchenLayoutLoader
+{
+    /// <summary>Left edge, right edge, bottom of the view and the top of the area below the customers.</summary>
+    private const float ViewHalfWidth = 8.89f;
+    private const float ViewBottom = -5f;
+    private const float KitchenTop = 1.2f;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        AllowTrailingCommas = false,
+        ReadCommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    private static readonly MachineType[] Table1Machines =
+    [
+        MachineType.stove, MachineType.stove, MachineType.stove, MachineType.stove, MachineType.juicerMachine,
+    ];
+
+    private static readonly MachineType[] Table2Machines =
+    [
+        MachineType.pan, MachineType.pan, MachineType.pan,
+        MachineType.bun, MachineType.bun, MachineType.bun,
+        MachineType.juicerMachine,
+        MachineType.stove, MachineType.stove, MachineType.stove,
+        MachineType.cokeMachine, MachineType.cokeMachine, MachineType.cokeMachine,
+    ];
+
+    public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites)
+    {
+        var path = Path.Combine(contentFolder, file);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, "(file)", "(file)", $"cannot be read from {path}: {e.Message}");
+        }
+
+        return Parse(file, text, expected, sprites);
+    }
+
+    public static KitchenLayout Parse(string file, string text, ActiveTable expected, SpriteCatalog sprites)
+    {
+        KitchenLayout? layout;
+        try
+        {
+            layout = JsonSerializer.Deserialize<KitchenLayout>(text, Options);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var where = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path;
+            var problem = e.Message.Split(" Path:", 2)[0];
+            throw new ContentException(file, where, "(json)", $"line {line}: {problem}");
+        }
+
+        if (layout is null)
+        {
+            throw new ContentException(file, "(file)", "(file)", "is empty");
+        }
+
+        layout.file = file;
+        new Checker(file, sprites).Check(layout, expected);
+        return layout;
+    }
+
+    /// <summary>A machine kind by the name the tables use.</summary>
+    public static MachineType ParseMachineType(string name) =>
+        Enum.TryParse<MachineType>(name, ignoreCase: false, out var type) && Enum.IsDefined(type) && !char.IsDigit(name[0])
+            ? type
+            : MachineType.notDefine;
+
+    private sealed class Checker(string file, SpriteCatalog sprites)
+    {
+        public void Check(KitchenLayout k, ActiveTable expected)
+        {
+            var table = k.table switch
+            {
+                "table1" => ActiveTable.table1,
+                "table2" => ActiveTable.table2,
+                _ => throw Fail("(root)", "table", $"must be \"table1\" or \"table2\", was \"{k.table}\""),
+            };
+            if (table != expected)
+            {
+                throw Fail("(root)", "table", $"must be \"{expected}\" for this kitchen, was \"{k.table}\"");
+            }
+
+            for (var i = 0; i < k.scenery.Length; i++)
+            {
+                Sprite($"scenery[{i}] \"{k.scenery[i].name}\"", "sprite", k.scenery[i].sprite);
+            }
+
+            Sprite("(root)", "lockSprite", k.lockSprite);
+            Sprite("timer", "back", k.timer.back);
+            Sprite("timer", "green", k.timer.green);
+            Sprite("timer", "red", k.timer.red);
+            CheckStartPanel(k.startPanel);
+            CheckMachines(k, table);
+            CheckRawItems(k, table);
+            CheckButtons(k, table);
+
+            var one = table == ActiveTable.table1;
+            CheckContainers("plates", k.plates, one ? 4 : 3, one ? 5 : 3);
+            CheckContainers("glasses", k.glasses, 3, 1);
+            if (one)
+            {
+                Absent("burgerTrays", k.burgerTrays);
+                Absent("cokeGlasses", k.cokeGlasses);
+            }
+            else
+            {
+                CheckContainers("burgerTrays", k.burgerTrays ?? throw Fail("(root)", "burgerTrays", "missing"), 3, 4);
+                CheckContainers("cokeGlasses", k.cokeGlasses ?? throw Fail("(root)", "cokeGlasses", "missing"), 3, 1);
+                if (k.pattyOnStove.Length == 0)
+                {
+                    throw Fail("(root)", "pattyOnStove", "needs the cooked patty's look");
+                }
+
+                Sprites("(root)", "pattyOnStove", k.pattyOnStove);
+                Numbered("(root)", "pattyOnStove", k.pattyOnStove[0], k.rawItems[2].burnt.Length);
+            }
+
+            // A cooked main item takes the look of plate slot 0; its burnt look is found by its number.
+            var cooked = k.plates.slots[0];
+            for (var i = 0; i < cooked.looks.Length; i++)
+            {
+                Numbered($"plates.slots[0] \"{cooked.itemName}\"", $"looks[{i}]", cooked.looks[i], k.rawItems[0].burnt.Length);
+            }
+        }
+
+        private void CheckStartPanel(KitchenStartPanel p)
+        {
+            Sprite("startPanel", "panel", p.panel);
+            Sprite("startPanel", "customers", p.customers);
+            Sprite("startPanel", "orders", p.orders);
+            Sprite("startPanel", "close", p.close);
+            if (p.levelCount < 1)
+            {
+                throw Fail("startPanel", "levelCount", "must be at least 1");
+            }
+
+            if (!p.levelNumbers.Contains("{n}", StringComparison.Ordinal))
+            {
+                throw Fail("startPanel", "levelNumbers", "must contain \"{n}\" where the level number goes");
+            }
+
+            for (var n = 1; n <= p.levelCount; n++)
+            {
+                Sprite("startPanel", "levelNumbers", LevelNumberKey(p, n));
+            }
+        }
+
+        private void CheckMachines(KitchenLayout k, ActiveTable table)
+        {
+            var expected = table == ActiveTable.table1 ? Table1Machines : Table2Machines;
+            if (k.machines.Length != expected.Length)
+            {
+                throw Fail("(root)", "machines", $"must have {expected.Length} rows in this kitchen, has {k.machines.Length}");
+            }
+
+            for (var i = 0; i < k.machines.Length; i++)
+            {
+                var m = k.machines[i];
+                var entry = $"machines[{i}] \"{m.name}\"";
+                var type = ParseMachineType(m.type);
+                if (type != expected[i])
+                {
+                    throw Fail(entry, "type", $"row {i} must be \"{expected[i]}\", was \"{m.type}\"");
+                }
+
+                var burgerStove = table == ActiveTable.table2 && i is >= 7 and <= 9;
+                if (burgerStove != m.name.Contains("BurgerStove", StringComparison.Ordinal))
+                {
+                    throw Fail(entry, "name", burgerStove ? "a burger stove's name must contain \"BurgerStove\"" : "only burger stoves may have \"BurgerStove\" in their name");
+                }
+
+                var automaticRow = table == ActiveTable.table1 ? 4 : 6;
+                if (m.automatic != (i == automaticRow))
+                {
+                    throw Fail(entry, "automatic", $"only row {automaticRow} works on its own in this kitchen");
+                }
+
+                if (m.looks.Length == 0)
+                {
+                    throw Fail(entry, "looks", "needs at least one look");
+                }
+
+                Sprites(entry, "looks", m.looks);
+                Place(entry, m.x, m.y);
+                if (string.IsNullOrWhiteSpace(m.group))
+                {
+                    throw Fail(entry, "group", "must name the machine's parent object");
+                }
+            }
+        }
+
+        private void CheckRawItems(KitchenLayout k, ActiveTable table)
+        {
+            var expected = table == ActiveTable.table1
+                ? new[] { MachineType.stove }
+                : new[] { MachineType.pan, MachineType.bun, MachineType.stove };
+            if (k.rawItems.Length != expected.Length)
+            {
+                throw Fail("(root)", "rawItems", $"must have {expected.Length} rows in this kitchen, has {k.rawItems.Length}");
+            }
+
+            for (var i = 0; i < k.rawItems.Length; i++)
+            {
+                var r = k.rawItems[i];
+                var entry = $"rawItems[{i}] \"{r.itemName}\"";
+                if (ParseMachineType(r.appliedOn) != expected[i])
+                {
+                    throw Fail(entry, "appliedOn", $"row {i} must be \"{expected[i]}\", was \"{r.appliedOn}\"");
+                }
+
+                // The burnt look of a burger stove's item is chosen by "Burger" in its name.
+                var patty = table == ActiveTable.table2 && i == 2;
+                if (patty != r.itemName.Contains("Burger", StringComparison.Ordinal))
+                {
+                    throw Fail(entry, "itemName", patty ? "the patty's name must contain \"Burger\"" : "only the patty may have \"Burger\" in its name");
+                }
+
+                if (r.looks.Length == 0)
+                {
+                    throw Fail(entry, "looks", "needs at least one look");
+                }
+
+                Sprites(entry, "looks", r.looks);
+                Sprites(entry, "burnt", r.burnt);
+                if (expected[i] is MachineType.stove or MachineType.pan && r.burnt.Length == 0)
+                {
+                    throw Fail(entry, "burnt", "a cooked item needs its burnt looks");
+                }
+            }
+        }
+
+        private void CheckButtons(KitchenLayout k, ActiveTable table)
+        {
+            var count = table == ActiveTable.table1 ? 5 : 7;
+            if (k.buttons.Length != count)
+            {
+                throw Fail("(root)", "buttons", $"must have {count} buttons in this kitchen, has {k.buttons.Length}");
+            }
+
+            for (var i = 0; i < k.buttons.Length; i++)
+            {
+                var b = k.buttons[i];
+                var entry = $"buttons[{i}] \"{b.name}\"";
+                int? raw = table == ActiveTable.table1
+                    ? (i == 0 ? 0 : null)
+                    : i switch { 0 => 0, 3 => 1, 4 => 2, _ => null };
+                if (b.rawItem != raw)
+                {
+                    throw Fail(entry, "rawItem", raw is null ? "this button is a topping, not a raw ingredient" : $"must be {raw}");
+                }
+
+                if (raw is null && b.topping != i)
+                {
+                    throw Fail(entry, "topping", $"button {i} tops slot {i}");
+                }
+
+                if (raw is not null && b.topping is not null)
+                {
+                    throw Fail(entry, "topping", "a raw ingredient button is not a topping");
+                }
+
+                if (b.looks.Length == 0)
+                {
+                    throw Fail(entry, "looks", "needs at least one look");
+                }
+
+                Sprites(entry, "looks", b.looks);
+                Place(entry, b.x, b.y);
+            }
+        }
+
+        private void CheckContainers(string field, KitchenContainers c, int count, int slots)
+        {
+            Sprite(field, "sprite", c.sprite);
+            if (c.positions.Length != count)
+            {
+                throw Fail(field, "positions", $"must have {count} places, has {c.positions.Length}");
+            }
+
+            for (var i = 0; i < c.positions.Length; i++)
+            {
+                if (c.positions[i] is not { Length: 2 } p)
+                {
+                    throw Fail(field, $"positions[{i}]", "must be [x, y]");
+                }
+
+                Place($"{field}.positions[{i}]", p[0], p[1]);
+            }
+
+            if (c.slots.Length != slots)
+            {
+                throw Fail(field, "slots", $"must have {slots} slots, has {c.slots.Length}");
+            }
+
+            for (var j = 0; j < c.slots.Length; j++)
+            {
+                var s = c.slots[j];
+                var entry = $"{field}.slots[{j}] \"{s.itemName}\"";
+                if (s.looks.Length == 0)
+                {
+                    throw Fail(entry, "looks", "needs at least one look");
+                }
+
+                Sprites(entry, "looks", s.looks);
+                Sprites(entry, "layers", s.layers);
+            }
+        }
+
+        private void Absent(string field, KitchenContainers? c)
+        {
+            if (c is not null)
+            {
+                throw Fail("(root)", field, "this kitchen has none");
+            }
+        }
+
+        private void Numbered(string entry, string field, string key, int burntLooks)
+        {
+            var stem = key[(key.LastIndexOf('/') + 1)..];
+            if (!int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            {
+                throw Fail(entry, field, $"a cooked look must be named by its number, was \"{stem}\"");
+            }
+
+            if (n > burntLooks)
+            {
+                throw Fail(entry, field, $"cooked look {n} has no burnt look (there are {burntLooks})");
+            }
+        }
+
+        private void Place(string entry, float x, float y)
+        {
+            if (MathF.Abs(x) > ViewHalfWidth || y < ViewBottom || y > KitchenTop)
+            {
+                throw Fail(entry, "x, y", $"({x.ToString(CultureInfo.InvariantCulture)}, {y.ToString(CultureInfo.InvariantCulture)}) must be in view and below the customers (y at most {KitchenTop.ToString(CultureInfo.InvariantCulture)})");
+            }
+        }
+
+        private void Sprites(string entry, string field, string[] keys)
+        {
+            for (var i = 0; i < keys.Length; i++)
+            {
+                Sprite(entry, $"{field}[{i}]", keys[i]);
+            }
+        }
+
+        private void Sprite(string entry, string field, string key)
+        {
+            if (!sprites.Contains(key))
+            {
+                throw Fail(entry, field, $"sprite \"{key}\" is not in the art set");
+            }
+        }
+
+        private ContentException Fail(string entry, string field, string problem) => new(file, entry, field, problem);
+    }
+
+    /// <summary>The art key of level <paramref name="n"/>'s number picture.</summary>
+    public static string LevelNumberKey(KitchenStartPanel panel, int n) =>
+        panel.levelNumbers.Replace("{n}", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}
