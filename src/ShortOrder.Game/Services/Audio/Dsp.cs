@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ShortOrder.Game.Services.Audio;
 
 /// <summary>Whole-buffer steps shared by the generators.</summary>
@@ -5,6 +7,7 @@ internal static class Dsp
 {
     public static int Samples(float seconds, int sampleRate) => (int)MathF.Round(seconds * sampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] buffer)
     {
         var peak = 0f;
@@ -16,6 +19,7 @@ internal static class Dsp
         return peak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Mean(float[] buffer)
     {
         var sum = 0.0;
@@ -27,6 +31,7 @@ internal static class Dsp
         return buffer.Length == 0 ? 0.0 : sum / buffer.Length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveDc(float[] buffer)
     {
         var mean = (float)Mean(buffer);
@@ -37,6 +42,7 @@ internal static class Dsp
     }
 
     /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(float[] buffer, float peak)
     {
         var current = Peak(buffer);
@@ -53,6 +59,7 @@ internal static class Dsp
     }
 
     /// <summary>Short raised-cosine fades, so a clip never starts or stops with a click.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fade(float[] buffer, float inSeconds, float outSeconds, int sampleRate)
     {
         var fadeIn = Math.Min(Samples(inSeconds, sampleRate), buffer.Length);
@@ -72,35 +79,48 @@ internal static class Dsp
     /// Feedback echo. With <paramref name="wrap"/> the repeats run past the end into the start, as a
     /// loop that is played again would hear them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Echo(float[] buffer, float delaySeconds, float feedback, float mix, int sampleRate, bool wrap)
     {
-        var delay = Math.Max(1, Samples(delaySeconds, sampleRate));
-        var line = new float[delay];
         var n = buffer.Length;
-        var passes = wrap ? 2 : 1;
-        var dry = (float[])buffer.Clone();
-        var pos = 0;
-        for (var pass = 0; pass < passes; pass++)
+        var delay = Math.Clamp(Samples(delaySeconds, sampleRate), 1, Math.Max(1, n - 1));
+        if (n < 2)
         {
-            for (var i = 0; i < n; i++)
+            return;
+        }
+
+        // wet[i] is what the delay line gives back at sample i. For a loop, the line is first primed with
+        // the last few repeats of the end, which is what it holds when playback comes round again.
+        var wet = new float[n];
+        if (wrap)
+        {
+            var primeFrom = Math.Max(delay, n - (8 * delay));
+            for (var i = primeFrom; i < n; i++)
             {
-                var delayed = line[pos];
-                var input = pass == 0 ? dry[i] : 0f;
-                line[pos] = input + (delayed * feedback);
-                pos = pos + 1 == delay ? 0 : pos + 1;
-                if (pass == 0)
-                {
-                    buffer[i] = dry[i] + (delayed * mix);
-                }
-                else
-                {
-                    buffer[i] += delayed * mix;
-                }
+                wet[i] = buffer[i - delay] + (feedback * wet[i - delay]);
             }
+
+            for (var i = 0; i < delay; i++)
+            {
+                var j = i - delay + n;
+                wet[i] = buffer[j] + (feedback * wet[j]);
+            }
+        }
+
+        for (var i = delay; i < n; i++)
+        {
+            var j = i - delay;
+            wet[i] = buffer[j] + (feedback * wet[j]);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            buffer[i] += mix * wet[i];
         }
     }
 
     /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> at a sample offset, wrapping around for loops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixInto(float[] target, float[] source, int offset, float gain, bool wrap)
     {
         var n = target.Length;
@@ -122,6 +142,7 @@ internal static class Dsp
     }
 
     /// <summary>Soft limiter for mixes whose summed voices could reach past the peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftClip(float[] buffer, float drive)
     {
         var norm = MathF.Tanh(drive);

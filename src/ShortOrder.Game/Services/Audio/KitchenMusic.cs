@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Game.Services.Audio;
@@ -33,26 +34,20 @@ internal static class KitchenMusic
 
     public static float LengthSeconds => Bars * 4 * BeatSeconds;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Create()
     {
         var length = Dsp.Samples(LengthSeconds, Rate);
         var melody = new float[length];
-        var backing = new float[length];
-        var drums = new float[length];
-
-        var tasks = new[]
-        {
-            Task.Run(() => WriteMelody(melody)),
-            Task.Run(() => WriteBacking(backing)),
-            Task.Run(() => WriteDrums(drums)),
-        };
-        Task.WaitAll(tasks);
+        var mix = new float[length];
+        WriteMelody(melody);
+        WriteBacking(mix, 0.42f);
+        WriteDrums(mix, 0.3f);
 
         Dsp.Echo(melody, BeatSeconds * 0.75f, 0.28f, 0.22f, Rate, wrap: true);
-        var mix = new float[length];
         for (var i = 0; i < length; i++)
         {
-            mix[i] = (0.5f * melody[i]) + (0.42f * backing[i]) + (0.3f * drums[i]);
+            mix[i] += 0.5f * melody[i];
         }
 
         Dsp.RemoveDc(mix);
@@ -64,6 +59,8 @@ internal static class KitchenMusic
 
     private static void WriteMelody(float[] buffer)
     {
+        // The tune repeats its notes a lot: each pitch and length is rendered once and mixed in where it plays.
+        var rendered = new Dictionary<(int Midi, float Beats), float[]>();
         var beat = 0f;
         foreach (var bar in Melody.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
@@ -74,8 +71,16 @@ internal static class KitchenMusic
                 var beats = float.Parse(token[(colon + 1)..], System.Globalization.CultureInfo.InvariantCulture);
                 if (name != "r")
                 {
-                    var gate = beats * BeatSeconds * 0.9f;
-                    Voices.Mallet(buffer, At(beat), Voices.Hz(Midi(name)), 0.9f, gate, Rate, wrap: true);
+                    var midi = Midi(name);
+                    if (!rendered.TryGetValue((midi, beats), out var note))
+                    {
+                        var gate = beats * BeatSeconds * 0.9f;
+                        note = new float[Dsp.Samples(gate + 0.35f, Rate)];
+                        Voices.Mallet(note, 0, Voices.Hz(midi), 0.9f, gate, Rate);
+                        rendered.Add((midi, beats), note);
+                    }
+
+                    Dsp.MixInto(buffer, note, At(beat), 1f, wrap: true);
                 }
 
                 beat += beats;
@@ -88,68 +93,94 @@ internal static class KitchenMusic
         }
     }
 
-    private static void WriteBacking(float[] buffer)
+    private static void WriteBacking(float[] buffer, float gain)
     {
         var rng = new SeededRandom(101);
-        var fifths = new int[] { 0, 7, 12, 7 };
+        var bassGate = BeatSeconds * 0.7f;
+        var bassNotes = new Dictionary<int, float[]>();
+        var strums = new Dictionary<int, float[][]>();
+        ReadOnlySpan<int> steps = [0, 7, 12, 7];
         for (var bar = 0; bar < Bars; bar++)
         {
             var chord = Chords[bar];
             var root = chord[0] - 24;
             for (var q = 0; q < 4; q++)
             {
-                var note = root + fifths[q];
+                var note = root + steps[q];
                 if (bar == Bars - 1 && q >= 2)
                 {
                     // A walk up leads the last bar back into the first.
                     note = q == 2 ? root + 9 : root + 11;
                 }
 
-                Voices.Bass(buffer, At((bar * 4) + q), Voices.Hz(note), q == 0 ? 1f : 0.8f, BeatSeconds * 0.7f, Rate, wrap: true);
+                if (!bassNotes.TryGetValue(note, out var bass))
+                {
+                    bass = new float[Dsp.Samples(bassGate + 0.1f, Rate)];
+                    Voices.Bass(bass, 0, Voices.Hz(note), 1f, bassGate, Rate);
+                    bassNotes.Add(note, bass);
+                }
+
+                Dsp.MixInto(buffer, bass, At((bar * 4) + q), gain * (q == 0 ? 1f : 0.8f), wrap: true);
+            }
+
+            // Two strums per chord, alternated, so the off-beats do not sound copied.
+            if (!strums.TryGetValue(chord[0], out var takes))
+            {
+                takes = [Strum(chord, rng), Strum(chord, rng)];
+                strums.Add(chord[0], takes);
             }
 
             for (var off = 0; off < 4; off++)
             {
-                var beat = (bar * 4) + off + 0.5f;
-                var strum = 0;
-                foreach (var note in chord)
-                {
-                    var start = At(beat) + Dsp.Samples(0.008f * strum, Rate);
-                    Voices.Pluck(buffer, start, Voices.Hz(note), off % 2 == 1 ? 0.26f : 0.2f, 0.3f, 0.985f, rng, Rate, wrap: true);
-                    strum++;
-                }
+                Dsp.MixInto(buffer, takes[off % 2], At((bar * 4) + off + 0.5f), gain * (off % 2 == 1 ? 0.26f : 0.2f), wrap: true);
             }
         }
     }
 
-    private static void WriteDrums(float[] buffer)
+    private static float[] Strum(int[] chord, SeededRandom rng)
     {
+        var spread = Dsp.Samples(0.008f, Rate);
+        var strum = new float[Dsp.Samples(0.3f, Rate) + (spread * chord.Length)];
+        for (var k = 0; k < chord.Length; k++)
+        {
+            Voices.Pluck(strum, spread * k, Voices.Hz(chord[k]), 1f, 0.3f, 0.985f, rng, Rate);
+        }
+
+        return strum;
+    }
+
+    private static void WriteDrums(float[] buffer, float gain)
+    {
+        // One plain bar and one bar with the fill that closes each four-bar phrase, laid out again and again.
         var rng = new SeededRandom(211);
-        for (var bar = 0; bar < Bars; bar++)
+        var barLength = At(4);
+        var plain = new float[barLength];
+        var fill = new float[barLength];
+        foreach (var bar in new[] { plain, fill })
         {
             for (var eighth = 0; eighth < 8; eighth++)
             {
-                var at = At((bar * 4) + (eighth * 0.5f));
+                var at = At(eighth * 0.5f);
                 if (eighth is 0 or 4)
                 {
-                    Voices.Kick(buffer, at, 0.9f, Rate, wrap: true);
+                    Voices.Kick(bar, at, 0.9f, Rate, wrap: true);
                 }
 
                 if (eighth is 2 or 6)
                 {
-                    Voices.Snare(buffer, at, 0.45f, rng, Rate, wrap: true);
+                    Voices.Snare(bar, at, 0.45f, rng, Rate, wrap: true);
                 }
 
                 var open = eighth % 2 == 1;
-                Voices.Hat(buffer, at, open ? 0.22f : 0.14f, open ? 0.03f : 0.015f, rng, Rate, wrap: true);
+                Voices.Hat(bar, at, open ? 0.22f : 0.14f, open ? 0.03f : 0.015f, rng, Rate, wrap: true);
             }
+        }
 
-            if (bar % 4 == 3)
-            {
-                // A small fill closes each four-bar phrase.
-                Voices.Snare(buffer, At((bar * 4) + 3.5f), 0.3f, rng, Rate, wrap: true);
-                Voices.Snare(buffer, At((bar * 4) + 3.75f), 0.35f, rng, Rate, wrap: true);
-            }
+        Voices.Snare(fill, At(3.5f), 0.3f, rng, Rate, wrap: true);
+        Voices.Snare(fill, At(3.75f), 0.35f, rng, Rate, wrap: true);
+        for (var bar = 0; bar < Bars; bar++)
+        {
+            Dsp.MixInto(buffer, bar % 4 == 3 ? fill : plain, bar * barLength, gain, wrap: false);
         }
     }
 

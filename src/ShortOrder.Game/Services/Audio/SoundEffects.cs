@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Game.Services.Audio;
@@ -7,6 +8,7 @@ internal static class SoundEffects
 {
     public const int Rate = 44100;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Click()
     {
         var buffer = new float[Dsp.Samples(0.07f, Rate)];
@@ -24,12 +26,15 @@ internal static class SoundEffects
     }
 
     /// <summary>Frying: bright hiss that swells and fades at random, with fat popping crackles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Cooking()
     {
         var buffer = new float[Dsp.Samples(2.0f, Rate)];
         var rng = new SeededRandom(23);
         var hiss = default(Svf);
         hiss.Set(5200f, 0.6f, Rate);
+        var air = default(Svf);
+        air.Set(10000f, 0.7f, Rate);
         var crackleFilter = default(Svf);
         crackleFilter.Set(2600f, 1.2f, Rate);
         var swell = new OnePole(7f, Rate);
@@ -47,13 +52,15 @@ internal static class SoundEffects
 
             crackleFilter.Process(Voices.Noise(rng) * crackle);
             crackle *= crackleFall;
-            buffer[i] = (0.45f * (hiss.High + (0.6f * hiss.Band)) * Math.Clamp(mod, 0.25f, 1.2f)) + (1.6f * crackleFilter.Band);
+            air.Process(hiss.High + (0.6f * hiss.Band));
+            buffer[i] = (0.6f * air.Low * Math.Clamp(mod, 0.25f, 1.2f)) + (1.6f * crackleFilter.Band);
         }
 
         return Finish("Cooking", buffer, 0.06f, 0.2f, 0.7f);
     }
 
     /// <summary>Motor spinning up, straining under the load with a wobble, then spinning down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Blender()
     {
         var seconds = 2.5f;
@@ -64,6 +71,7 @@ internal static class SoundEffects
         var load = new OnePole(3f, Rate);
         var phase = 0f;
         var whine = 0f;
+        var blades = 0f;
         for (var i = 0; i < buffer.Length; i++)
         {
             var t = i / (float)Rate;
@@ -71,7 +79,7 @@ internal static class SoundEffects
             var down = SmoothStep(Math.Clamp((seconds - t) / 0.35f, 0f, 1f));
             var strain = 1f + (0.035f * Osc.Sine(5.3f * t)) + (0.6f * load.Low(Voices.Noise(rng)));
             var speed = up * down * strain;
-            var f = 40f + (120f * speed);
+            var f = 50f + (190f * speed);
             var step = f / Rate;
             if ((i & 15) == 0)
             {
@@ -81,10 +89,11 @@ internal static class SoundEffects
 
             tone.Process(Osc.Saw(phase, step) + (0.5f * Osc.Pulse(phase, step, 0.3f)));
             churn.Process(Voices.Noise(rng));
-            var chop = 0.5f + (0.5f * Osc.Sine(phase * 0.25f));
+            var chop = 0.5f + (0.5f * Osc.Sine(blades));
             var s = (0.8f * tone.Low) + (0.25f * Osc.Sine(whine)) + (0.5f * churn.Band * chop);
             phase = Osc.Advance(phase, step);
             whine = Osc.Advance(whine, step * 7f);
+            blades = Osc.Advance(blades, step * 0.25f);
             buffer[i] = s * MathF.Pow(up * down, 0.7f);
         }
 
@@ -92,6 +101,7 @@ internal static class SoundEffects
     }
 
     /// <summary>Three rising bell notes of a kitchen timer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip CookingComplete()
     {
         var buffer = new float[Dsp.Samples(1.2f, Rate)];
@@ -108,6 +118,7 @@ internal static class SoundEffects
     }
 
     /// <summary>An angry hiss and crackle over a low two-pulse warning buzz.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Burn()
     {
         var seconds = 1.4f;
@@ -121,6 +132,7 @@ internal static class SoundEffects
         buzz.Set(850f, 0.8f, Rate);
         var crackle = 0f;
         var phase = 0f;
+        var phase2 = 0f;
         for (var i = 0; i < buffer.Length; i++)
         {
             var t = i / (float)Rate;
@@ -136,7 +148,8 @@ internal static class SoundEffects
             var pulse = Pulse(t, 0.04f, 0.24f) + Pulse(t, 0.42f, 0.34f);
             var f = 150f - (12f * t);
             var step = f / Rate;
-            buzz.Process(Osc.Pulse(phase, step, 0.5f) + (0.4f * Osc.Saw(phase * 2f % 1f, step * 2f)));
+            phase2 = Osc.Advance(phase2, step * 2f);
+            buzz.Process(Osc.Pulse(phase, step, 0.5f) + (0.4f * Osc.Saw(phase2, step * 2f)));
             phase = Osc.Advance(phase, step);
             buffer[i] = (0.5f * (hiss.High + (0.5f * hiss.Band)) * hissEnv) + (1.2f * crackleFilter.Band * hissEnv) + (0.7f * buzz.Low * pulse);
         }
@@ -145,6 +158,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A soft whoosh as the plate slides, then its clink and a smaller settling clink.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Serve()
     {
         var buffer = new float[Dsp.Samples(0.8f, Rate)];
@@ -180,6 +194,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A rising two-note blip with a handful of coins jingling on top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Coins()
     {
         var buffer = new float[Dsp.Samples(0.9f, Rate)];
@@ -213,6 +228,7 @@ internal static class SoundEffects
     }
 
     /// <summary>A rising brass arpeggio landing on a held major chord.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip LevelComplete()
     {
         var buffer = new float[Dsp.Samples(2.6f, Rate)];
@@ -244,6 +260,7 @@ internal static class SoundEffects
     }
 
     /// <summary>Four falling trombone notes with a plunger wah; the last one wobbles and sags.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip LevelFail()
     {
         var buffer = new float[Dsp.Samples(3.1f, Rate)];
@@ -259,6 +276,7 @@ internal static class SoundEffects
         return Finish("LevelFail", buffer, 0.005f, 0.25f, 0.85f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Trombone(float[] buffer, int start, float freq, float gate, bool last)
     {
         var env = new Adsr(0.04f, 0.1f, 0.85f, 0.1f);

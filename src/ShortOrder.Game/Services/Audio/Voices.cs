@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Game.Services.Audio;
@@ -25,30 +26,55 @@ internal static class Voices
     }
 
     /// <summary>Struck metal: sine partials with their own decays (seconds to fall to 1/e).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(float[] buffer, int start, float freq, float amp, ReadOnlySpan<float> ratios, ReadOnlySpan<float> gains, ReadOnlySpan<float> decays, float seconds, int rate, bool wrap = false)
     {
         var n = Dsp.Samples(seconds, rate);
-        Span<float> phase = stackalloc float[ratios.Length];
-        Span<float> step = stackalloc float[ratios.Length];
-        Span<float> env = stackalloc float[ratios.Length];
-        Span<float> fall = stackalloc float[ratios.Length];
+        var attack = Math.Max(1, Dsp.Samples(0.0015f, rate));
         for (var p = 0; p < ratios.Length; p++)
         {
-            step[p] = Math.Min(freq * ratios[p] / rate, 0.49f);
-            env[p] = gains[p];
-            fall[p] = MathF.Exp(-1f / (decays[p] * rate));
-            phase[p] = 0f;
-        }
+            var osc = new Phasor(freq * ratios[p], rate);
+            var env = gains[p] * amp;
+            var fall = MathF.Exp(-1f / (decays[p] * rate));
+            for (var i = 0; i < n; i++)
+            {
+                var s = env * osc.Next();
+                env *= fall;
+                if (i < attack)
+                {
+                    s *= i / (float)attack;
+                }
 
-        var attack = Math.Max(1, Dsp.Samples(0.0015f, rate));
+                Put(buffer, start + i, s, wrap);
+            }
+        }
+    }
+
+    /// <summary>A soft wooden mallet: the fundamental and a quickly fading fourth partial.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Mallet(float[] buffer, int start, float freq, float amp, float gate, int rate, bool wrap = false)
+    {
+        var n = Dsp.Samples(gate + 0.35f, rate);
+        var gateSamples = Dsp.Samples(gate, rate);
+        var attack = Dsp.Samples(0.003f, rate);
+        var tau = Math.Clamp(gate * 1.2f, 0.18f, 0.7f);
+        var fundamental = new Phasor(freq, rate);
+        var fourth = new Phasor(freq * 4f, rate);
+        var second = new Phasor(freq * 2f, rate);
+        var body = amp;
+        var bright = amp;
+        var bodyFall = MathF.Exp(-1f / (tau * rate));
+        var brightFall = MathF.Exp(-1f / (0.045f * rate));
+        var releaseFall = MathF.Exp(-1f / (0.06f * rate));
         for (var i = 0; i < n; i++)
         {
-            var s = 0f;
-            for (var p = 0; p < ratios.Length; p++)
+            var s = (fundamental.Next() * body) + (0.06f * second.Next() * body) + (0.35f * fourth.Next() * bright);
+            body *= bodyFall;
+            bright *= brightFall;
+            if (i >= gateSamples)
             {
-                s += env[p] * Osc.Sine(phase[p]);
-                phase[p] = Osc.Advance(phase[p], step[p]);
-                env[p] *= fall[p];
+                body *= releaseFall;
+                bright *= releaseFall;
             }
 
             if (i < attack)
@@ -56,32 +82,12 @@ internal static class Voices
                 s *= i / (float)attack;
             }
 
-            Put(buffer, start + i, s * amp, wrap);
-        }
-    }
-
-    /// <summary>A soft wooden mallet: the fundamental and a quickly fading fourth partial.</summary>
-    public static void Mallet(float[] buffer, int start, float freq, float amp, float gate, int rate, bool wrap = false)
-    {
-        var ring = gate + 0.35f;
-        var n = Dsp.Samples(ring, rate);
-        var step = freq / rate;
-        var phase = 0f;
-        var tau = Math.Clamp(gate * 1.2f, 0.18f, 0.7f);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)rate;
-            var body = MathF.Exp(-t / tau);
-            var bright = MathF.Exp(-t / 0.045f);
-            var release = t < gate ? 1f : MathF.Exp(-(t - gate) / 0.06f);
-            var attack = Math.Min(1f, t / 0.003f);
-            var s = (Osc.Sine(phase) * body) + (0.35f * Osc.Sine(phase * 4f % 1f) * bright) + (0.12f * Osc.Triangle(phase) * body);
-            phase = Osc.Advance(phase, step);
-            Put(buffer, start + i, s * amp * attack * release, wrap);
+            Put(buffer, start + i, s, wrap);
         }
     }
 
     /// <summary>Plucked string by a noise burst in a damped delay line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(float[] buffer, int start, float freq, float amp, float seconds, float damping, SeededRandom rng, int rate, bool wrap = false)
     {
         var period = Math.Max(2, (int)MathF.Round(rate / freq));
@@ -106,39 +112,44 @@ internal static class Voices
         }
     }
 
-    /// <summary>Round sine bass with a little second harmonic for small speakers.</summary>
+    /// <summary>Round sine bass with a little second and third harmonic for small speakers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bass(float[] buffer, int start, float freq, float amp, float gate, int rate, bool wrap = false)
     {
         var env = new Adsr(0.006f, 0.18f, 0.55f, 0.07f);
         var n = Dsp.Samples(gate + env.Release, rate);
-        var step = freq / rate;
-        var phase = 0f;
+        var fundamental = new Phasor(freq, rate);
+        var second = new Phasor(freq * 2f, rate);
+        var third = new Phasor(freq * 3f, rate);
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
-            var s = Osc.Sine(phase) + (0.3f * Osc.Sine(phase * 2f % 1f)) + (0.12f * Osc.Triangle(phase));
-            phase = Osc.Advance(phase, step);
+            var s = fundamental.Next() + (0.3f * second.Next()) + (0.08f * third.Next());
             Put(buffer, start + i, s * amp * env.Level(t, gate), wrap);
         }
     }
 
     /// <summary>Brass-like tone: saw and pulse through a low-pass that opens on the attack, with delayed vibrato.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Brass(float[] buffer, int start, float freq, float amp, float gate, float brightness, int rate, bool wrap = false)
     {
         var env = new Adsr(0.025f, 0.12f, 0.8f, 0.12f);
         var n = Dsp.Samples(gate + env.Release, rate);
         var filter = default(Svf);
+        var vibrato = new Phasor(5.5, rate);
+        var flare = 1f;
+        var flareFall = MathF.Exp(-1f / (0.09f * rate));
         var phase = 0f;
         var phase2 = 0.31f;
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
-            var vibrato = 1f + (0.006f * Math.Clamp((t - 0.18f) * 4f, 0f, 1f) * Osc.Sine(t * 5.5f % 1f));
-            var f = freq * vibrato;
-            var step = f / rate;
-            var open = (brightness * (0.55f + (0.45f * MathF.Exp(-t / 0.09f)))) + (Math.Min(t / 0.03f, 1f) * 400f);
+            var depth = 0.006f * Math.Clamp((t - 0.18f) * 4f, 0f, 1f);
+            var step = freq * (1f + (depth * vibrato.Next())) / rate;
+            flare *= flareFall;
             if ((i & 15) == 0)
             {
+                var open = (brightness * (0.55f + (0.45f * flare))) + (Math.Min(t / 0.03f, 1f) * 400f);
                 filter.Set(open, 0.9f, rate);
             }
 
@@ -150,50 +161,79 @@ internal static class Voices
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Kick(float[] buffer, int start, float amp, int rate, bool wrap = false)
     {
         var n = Dsp.Samples(0.22f, rate);
+        var attack = Dsp.Samples(0.002f, rate);
+        var sweep = 90f;
+        var sweepFall = MathF.Exp(-1f / (0.03f * rate));
+        var env = amp;
+        var envFall = MathF.Exp(-1f / (0.07f * rate));
         var phase = 0f;
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)rate;
-            var f = 48f + (90f * MathF.Exp(-t / 0.03f));
-            var env = MathF.Exp(-t / 0.07f) * Math.Min(1f, t / 0.002f);
-            phase = Osc.Advance(phase, f / rate);
-            Put(buffer, start + i, Osc.Sine(phase) * env * amp, wrap);
+            phase = Osc.Advance(phase, (48f + sweep) / rate);
+            sweep *= sweepFall;
+            var s = Osc.Sine(phase) * env;
+            env *= envFall;
+            if (i < attack)
+            {
+                s *= i / (float)attack;
+            }
+
+            Put(buffer, start + i, s, wrap);
         }
     }
 
     /// <summary>A light brush snare: band-passed noise and a short tone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Snare(float[] buffer, int start, float amp, SeededRandom rng, int rate, bool wrap = false)
     {
         var n = Dsp.Samples(0.18f, rate);
         var filter = default(Svf);
         filter.Set(2800f, 0.7f, rate);
-        var phase = 0f;
+        var tone = new Phasor(190.0, rate);
+        var noiseEnv = amp;
+        var noiseFall = MathF.Exp(-1f / (0.05f * rate));
+        var toneEnv = amp * 0.5f;
+        var toneFall = MathF.Exp(-1f / (0.025f * rate));
+        var attack = Dsp.Samples(0.001f, rate);
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)rate;
             filter.Process(Noise(rng));
-            var noise = filter.Band * MathF.Exp(-t / 0.05f);
-            var tone = Osc.Sine(phase) * MathF.Exp(-t / 0.025f) * 0.5f;
-            phase = Osc.Advance(phase, 190f / rate);
-            var attack = Math.Min(1f, t / 0.001f);
-            Put(buffer, start + i, (noise + tone) * amp * attack, wrap);
+            var s = (filter.Band * noiseEnv) + (tone.Next() * toneEnv);
+            noiseEnv *= noiseFall;
+            toneEnv *= toneFall;
+            if (i < attack)
+            {
+                s *= i / (float)attack;
+            }
+
+            Put(buffer, start + i, s, wrap);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Hat(float[] buffer, int start, float amp, float decay, SeededRandom rng, int rate, bool wrap = false)
     {
         var n = Dsp.Samples(decay * 5f, rate);
         var filter = default(Svf);
         filter.Set(7500f, 0.8f, rate);
+        var env = amp;
+        var fall = MathF.Exp(-1f / (decay * rate));
+        var attack = Math.Max(1, Dsp.Samples(0.0008f, rate));
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)rate;
             filter.Process(Noise(rng));
-            var attack = Math.Min(1f, t / 0.0008f);
-            Put(buffer, start + i, filter.High * MathF.Exp(-t / decay) * amp * attack, wrap);
+            var s = filter.High * env;
+            env *= fall;
+            if (i < attack)
+            {
+                s *= i / (float)attack;
+            }
+
+            Put(buffer, start + i, s, wrap);
         }
     }
 }
