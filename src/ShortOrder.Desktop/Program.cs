@@ -1,10 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Platform;
+using ShortOrder.Desktop.Scenes;
+using ShortOrder.Desktop.Window;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.Services;
+using ShortOrder.Game;
+using ShortOrder.Game.Content;
+
 namespace ShortOrder.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is not built yet.");
-        return 1;
+        var sinceStart = Stopwatch.StartNew();
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("error: " + error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var log = new ConsoleLog();
+
+        // The gallery and the host's own scenes need only the art, so they work while a table is broken.
+        var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
+        GameAssets? assets = null;
+        SpriteCatalog catalog;
+        if (options.Gallery || options.Scene is not null)
+        {
+            catalog = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
+        }
+        else
+        {
+            try
+            {
+                assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, spriteFolder, log);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
+                return 1;
+            }
+
+            catalog = assets.Sprites;
+        }
+
+        if (!GameWindow.HasDisplay())
+        {
+            GameWindow.ReportNoDisplay();
+            return 3;
+        }
+
+        var settings = new HostSettings
+        {
+            DataFolder = dataFolder,
+            Fullscreen = options.Fullscreen,
+            WindowSize = options.WindowSize,
+            FontFile = options.FontFile,
+            Screenshot = options.Screenshot,
+            ExitAfter = options.ExitAfter,
+            BenchFrames = options.BenchFrames,
+            Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
+            MakeKeys = _ => new MemoryStoredKeys(),
+        };
+
+        var window = new GameWindow(settings, log, sinceStart);
+        return window.Run(catalog, (services, device) =>
+        {
+            if (options.Gallery)
+            {
+                var gallery = new GameLoop(services, [GalleryScene.Create(catalog)]);
+                settings.OnKeys = () => TurnGalleryPages(gallery);
+                return (gallery, () => gallery.LoadSceneNow(0));
+            }
+
+            if (options.Scene is not null)
+            {
+                var scene = options.Scene == "window-test" ? WindowTestScene.Create(catalog) : DrawBenchScene.Create(catalog);
+                var own = new GameLoop(services, [scene]);
+                return (own, () => own.LoadSceneNow(0));
+            }
+
+            var game = assets!;
+            var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
+        });
+    }
+
+    private static void TurnGalleryPages(GameLoop loop)
+    {
+        var delta = Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown) || Raylib.IsKeyPressed(KeyboardKey.Down) ? 1
+            : Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp) || Raylib.IsKeyPressed(KeyboardKey.Up) ? -1
+            : 0;
+        if (delta != 0)
+        {
+            loop.FindByPath("Gallery")?.GetComponent<GalleryPages>()?.Turn(delta);
+        }
     }
 }

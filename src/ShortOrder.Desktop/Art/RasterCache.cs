@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Security.Cryptography;
+
+namespace ShortOrder.Desktop.Art;
+
+/// <summary>
+/// Rasterised sprites on disk, keyed by the SVG file's content and the pixel size, so a start-up with an
+/// unchanged art set skips the drawing.
+/// </summary>
+public sealed class RasterCache(string folder)
+{
+    private static ReadOnlySpan<byte> Magic => "SOR1"u8;
+
+    public string Folder { get; } = folder;
+
+    public static string KeyFor(byte[] svgBytes, int width, int height)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(svgBytes, hash);
+        return $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}";
+    }
+
+    public RasterImage? TryRead(string key)
+    {
+        var path = Path.Combine(Folder, key + ".px");
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> header = stackalloc byte[12];
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic))
+            {
+                return null;
+            }
+
+            var width = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            var height = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            if (width <= 0 || height <= 0 || width > SvgRasterizer.MaxSide || height > SvgRasterizer.MaxSide)
+            {
+                return null;
+            }
+
+            var pixels = new byte[width * height * 4];
+            using var inflate = new ZLibStream(file, CompressionMode.Decompress);
+            inflate.ReadExactly(pixels);
+            return new RasterImage(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // A missing, short or damaged entry is drawn again and rewritten.
+            return null;
+        }
+    }
+
+    public void Write(string key, RasterImage image)
+    {
+        var path = Path.Combine(Folder, key + ".px");
+        var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Span<byte> header = stackalloc byte[12];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
+                file.Write(header);
+                using var deflate = new ZLibStream(file, CompressionLevel.Fastest);
+                deflate.Write(image.Rgba);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only costs time at the next start.
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>Removes entries not used by this run once they clearly outnumber the ones in use.</summary>
+    public void Prune(IReadOnlySet<string> usedKeys)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+            {
+                return;
+            }
+
+            var files = Directory.GetFiles(Folder);
+            if (files.Length <= (usedKeys.Count * 2) + 16)
+            {
+                return;
+            }
+
+            foreach (var file in files)
+            {
+                var name = Path.GetFileName(file);
+                if (!name.EndsWith(".px", StringComparison.Ordinal) || !usedKeys.Contains(name[..^3]))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

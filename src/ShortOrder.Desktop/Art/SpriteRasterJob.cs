@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Art;
+
+/// <summary>Turns every sprite of a catalog into pixels at one scale, in parallel, through the disk cache.</summary>
+public static class SpriteRasterJob
+{
+    public readonly record struct Result(RasterImage[] Images, bool[] Failed, int FromCache);
+
+    /// <summary>Pixel size of a sprite drawn at <paramref name="scale"/> screen pixels per art pixel.</summary>
+    public static (int Width, int Height) PixelSize(Sprite sprite, float scale) =>
+        (Math.Clamp((int)MathF.Ceiling(sprite.width * scale), 1, SvgRasterizer.MaxSide),
+         Math.Clamp((int)MathF.Ceiling(sprite.height * scale), 1, SvgRasterizer.MaxSide));
+
+    public static Result Run(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
+    {
+        var images = new RasterImage[sprites.Count];
+        var failed = new bool[sprites.Count];
+        var used = new ConcurrentDictionary<string, byte>(StringComparer.Ordinal);
+        var fromCache = 0;
+        Parallel.For(0, sprites.Count, i =>
+        {
+            var sprite = sprites[i];
+            var (w, h) = PixelSize(sprite, scale);
+            if (sprite.isMissing)
+            {
+                // The catalog has already said what is wrong with it.
+                images[i] = RasterImage.Placeholder(w, h);
+                failed[i] = true;
+                return;
+            }
+
+            var path = Path.Combine(root, sprite.key + ".svg");
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                var key = RasterCache.KeyFor(bytes, w, h);
+                used[key] = 0;
+                var cached = cache?.TryRead(key);
+                if (cached is not null && cached.Width == w && cached.Height == h)
+                {
+                    images[i] = cached;
+                    Interlocked.Increment(ref fromCache);
+                    return;
+                }
+
+                images[i] = SvgRasterizer.Rasterize(bytes, w, h);
+                cache?.Write(key, images[i]);
+            }
+            catch (Exception e)
+            {
+                // Whatever a broken file makes the SVG library throw, the game goes on with a placeholder.
+                log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) cannot be drawn: {e.Message}");
+                images[i] = RasterImage.Placeholder(w, h);
+                failed[i] = true;
+            }
+        });
+
+        cache?.Prune(new HashSet<string>(used.Keys, StringComparer.Ordinal));
+        return new Result(images, failed, fromCache);
+    }
+}

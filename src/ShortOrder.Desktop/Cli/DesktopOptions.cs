@@ -1,0 +1,179 @@
+using System.Globalization;
+
+namespace ShortOrder.Desktop.Cli;
+
+/// <summary>What the command line asks of the desktop host.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        usage: ShortOrder.Desktop [options]
+               ShortOrder.Desktop [--data-dir DIR] save show FILE | save write JSON OUT | keys reseed ...
+
+          --data-dir DIR         keep the player's files in DIR instead of the usual data folder
+          --windowed             open in a window
+          --fullscreen           open full screen (F11 or Alt+Enter switch while playing)
+          --window-size WxH      the window's size in pixels
+          --level N              open the kitchen of level N
+          --seed N               seed the game's random source (default: from the clock)
+          --font FILE            draw text with this TrueType font
+          --gallery              show every sprite of the art set with its name (arrow keys turn pages)
+          --sprites DIR          read the art from DIR instead of the copy beside the game
+          --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
+          --exit-after SECONDS   quit after SECONDS of real time
+          --help                 show this text
+        """;
+
+    public bool Help { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    /// <summary>True for --fullscreen, false for --windowed, null to use the remembered mode.</summary>
+    public bool? Fullscreen { get; private set; }
+
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public ulong? Seed { get; private set; }
+
+    public string? FontFile { get; private set; }
+
+    public bool Gallery { get; private set; }
+
+    public string? SpriteDir { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public float? ExitAfter { get; private set; }
+
+    /// <summary>A scene of the host's own instead of the game: "window-test" or "draw-bench".</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
+    public int? BenchFrames { get; private set; }
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new DesktopOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            string? bad = null;
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--windowed":
+                case "--fullscreen":
+                    var full = arg == "--fullscreen";
+                    if (o.Fullscreen is { } previous && previous != full)
+                    {
+                        bad = "--windowed and --fullscreen cannot be used together";
+                    }
+
+                    o.Fullscreen = full;
+                    break;
+                case "--gallery":
+                    o.Gallery = true;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    bad = o.DataDir is null ? "--data-dir needs a folder" : null;
+                    break;
+                case "--font":
+                    o.FontFile = Value();
+                    bad = o.FontFile is null ? "--font needs a file"
+                        : !File.Exists(o.FontFile) ? $"--font: no such file: {o.FontFile}" : null;
+                    break;
+                case "--sprites":
+                    o.SpriteDir = Value();
+                    bad = o.SpriteDir is null ? "--sprites needs a folder"
+                        : !Directory.Exists(o.SpriteDir) ? $"--sprites: no such folder: {o.SpriteDir}" : null;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    bad = o.Screenshot is null ? "--screenshot needs a file" : null;
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    bad = o.Scene is "window-test" or "draw-bench" ? null : "--scene must be window-test or draw-bench";
+                    break;
+                case "--level":
+                    bad = ParseInt(Value(), 1, int.MaxValue, out var level) ? null : "--level needs a whole number of at least 1";
+                    o.Level = level;
+                    break;
+                case "--bench-frames":
+                    bad = ParseInt(Value(), 1, 1_000_000, out var frames) ? null : "--bench-frames needs a whole number of at least 1";
+                    o.BenchFrames = frames;
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    bad = ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? null : "--seed needs a whole number of at least 0";
+                    o.Seed = seed;
+                    break;
+                case "--exit-after":
+                    var secondsText = Value();
+                    bad = float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0f
+                        ? null : "--exit-after needs a number of seconds of at least 0";
+                    o.ExitAfter = seconds;
+                    break;
+                case "--window-size":
+                    bad = ParseSize(Value(), out var size) ? null : "--window-size needs WIDTHxHEIGHT, each from 200 to 16384";
+                    o.WindowSize = size;
+                    break;
+                default:
+                    bad = $"unknown option: {arg}";
+                    break;
+            }
+
+            if (bad is not null)
+            {
+                error = bad;
+                return null;
+            }
+        }
+
+        if (o.Screenshot is not null && o.ExitAfter is null)
+        {
+            error = "--screenshot needs --exit-after SECONDS";
+            return null;
+        }
+
+        if (o.Gallery && o.Scene is not null)
+        {
+            error = "--gallery and --scene cannot be used together";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static bool ParseInt(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool ParseSize(string? text, out (int, int) size)
+    {
+        size = default;
+        var x = text?.IndexOf('x', StringComparison.OrdinalIgnoreCase) ?? -1;
+        if (text is null || x < 0 || !ParseInt(text[..x], 200, 16384, out var w) || !ParseInt(text[(x + 1)..], 200, 16384, out var h))
+        {
+            return false;
+        }
+
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,373 @@
+using Raylib_cs;
+using ShortOrder.Desktop.Art;
+using ShortOrder.Desktop.Window;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.UI;
+using EngineColor = ShortOrder.Engine.Rendering.Color;
+using Image = ShortOrder.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace ShortOrder.Desktop.Drawing;
+
+/// <summary>
+/// Draws a frame: world sprites by sorting order then hierarchy through the camera, then every canvas's
+/// UI in hierarchy order, all inside the letterboxed 16:9 view. Nothing here allocates in a steady frame.
+/// </summary>
+public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font)
+{
+    private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
+    private static readonly EngineColor PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
+
+    private readonly List<SpriteRenderer> world = new(512);
+    private readonly List<Graphic> ui = new(256);
+    private readonly Vector2[] radial = new Vector2[8];
+    private Letterbox box;
+
+    /// <summary>The live button under a held mouse button, drawn pressed.</summary>
+    public GameObject? Pressed { get; set; }
+
+    public int LastSprites => world.Count;
+
+    public int LastGraphics => ui.Count;
+
+    public void Draw(GameLoop loop, Letterbox letterbox)
+    {
+        box = letterbox;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        DrawWorld(loop);
+        DrawUi(loop);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawWorld(GameLoop loop)
+    {
+        DrawList.CollectWorld(loop, world);
+        var camera = loop.Camera;
+        var ppu = camera.PixelsPerUnit;
+        var eye = camera.position + camera.shakeOffset;
+        for (var i = 0; i < world.Count; i++)
+        {
+            var r = world[i];
+            var sprite = r.sprite!;
+            var t = r.transform;
+            var p = t.position;
+            var s = t.lossyScale;
+            var size = sprite.WorldSize * ppu;
+            var w = size.X * MathF.Abs(s.X);
+            var h = size.Y * MathF.Abs(s.Y);
+            var x0 = -sprite.pivot.X * w;
+            var y0 = -sprite.pivot.Y * h;
+            var flipX = r.flipX ^ (s.X < 0f);
+            var flipY = s.Y < 0f;
+            var canvas = (new Vector2(p.X, p.Y) - eye) * ppu;
+            Quad(art.For(sprite), canvas, t.rotationZ, x0, y0, x0 + w, y0 + h, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
+        }
+    }
+
+    private void DrawUi(GameLoop loop)
+    {
+        DrawList.CollectUi(loop, ui);
+        for (var i = 0; i < ui.Count; i++)
+        {
+            var g = ui[i];
+            var color = g.color * Tint(g);
+            if (color.a <= 0f)
+            {
+                continue;
+            }
+
+            switch (g)
+            {
+                case Image image:
+                    DrawImage(image, color);
+                    break;
+                case Text text:
+                    DrawText(text, color);
+                    break;
+            }
+        }
+    }
+
+    private EngineColor Tint(Graphic g)
+    {
+        var button = g.GetComponent<Button>();
+        if (button is null || (button.targetGraphic is not null && button.targetGraphic != g))
+        {
+            return EngineColor.white;
+        }
+
+        if (!button.interactable)
+        {
+            return button.disabledColor;
+        }
+
+        return Pressed == button.gameObject && button.IsLive ? PressedTint : EngineColor.white;
+    }
+
+    private void DrawImage(Image image, EngineColor color)
+    {
+        var t = image.transform;
+        var pivotPoint = new Vector2(t.position.X, t.position.Y);
+        var s = t.lossyScale;
+        var w = t.sizeDelta.X * MathF.Abs(s.X);
+        var h = t.sizeDelta.Y * MathF.Abs(s.Y);
+        var x0 = -t.pivot.X * w;
+        var y0 = -t.pivot.Y * h;
+        var x1 = x0 + w;
+        var y1 = y0 + h;
+        var sprite = image.sprite;
+        if (image.preserveAspect && sprite is not null && sprite.width > 0f && sprite.height > 0f && w > 0f && h > 0f)
+        {
+            var aspect = sprite.width / sprite.height;
+            var cx = (x0 + x1) / 2f;
+            var cy = (y0 + y1) / 2f;
+            if (w / h > aspect)
+            {
+                w = h * aspect;
+            }
+            else
+            {
+                h = w / aspect;
+            }
+
+            x0 = cx - (w / 2f);
+            x1 = cx + (w / 2f);
+            y0 = cy - (h / 2f);
+            y1 = cy + (h / 2f);
+        }
+
+        var texture = art.For(sprite);
+        var rotation = t.rotationZ;
+        if (image.type != ImageType.Filled)
+        {
+            Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            return;
+        }
+
+        var amount = image.fillAmount;
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        switch (image.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (image.fillOrigin == 1)
+                {
+                    Quad(texture, pivotPoint, rotation, x1 - ((x1 - x0) * amount), y0, x1, y1, 1f - amount, 0f, 1f, 1f, color);
+                }
+                else
+                {
+                    Quad(texture, pivotPoint, rotation, x0, y0, x0 + ((x1 - x0) * amount), y1, 0f, 0f, amount, 1f, color);
+                }
+
+                break;
+            case FillMethod.Vertical:
+                if (image.fillOrigin == 1)
+                {
+                    Quad(texture, pivotPoint, rotation, x0, y1 - ((y1 - y0) * amount), x1, y1, 0f, 0f, 1f, amount, color);
+                }
+                else
+                {
+                    Quad(texture, pivotPoint, rotation, x0, y0, x1, y0 + ((y1 - y0) * amount), 0f, 1f - amount, 1f, 1f, color);
+                }
+
+                break;
+            default:
+                if (amount >= 1f)
+                {
+                    Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+                }
+                else
+                {
+                    Radial(texture, pivotPoint, rotation, x0, y0, x1, y1, amount, image.fillClockwise, color);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>A pie from the top of the rectangle, clockwise (or not), to <paramref name="amount"/> of a turn.</summary>
+    private void Radial(Texture2D texture, Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float amount, bool clockwise, EngineColor color)
+    {
+        var cx = (x0 + x1) / 2f;
+        var cy = (y0 + y1) / 2f;
+        var hw = (x1 - x0) / 2f;
+        var hh = (y1 - y0) / 2f;
+        if (hw <= 0f || hh <= 0f)
+        {
+            return;
+        }
+
+        var end = amount * MathF.Tau;
+        var corner = MathF.Atan2(hw, hh);
+        var count = 0;
+        radial[count++] = Edge(0f, hw, hh);
+        for (var k = 0; k < 4; k++)
+        {
+            var a = k switch { 0 => corner, 1 => MathF.PI - corner, 2 => MathF.PI + corner, _ => MathF.Tau - corner };
+            if (a < end)
+            {
+                radial[count++] = Edge(a, hw, hh);
+            }
+        }
+
+        radial[count++] = Edge(end, hw, hh);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+        var centre = new Vector2(cx, cy);
+        for (var i = 0; i + 1 < count; i++)
+        {
+            var a = radial[i];
+            var b = radial[i + 1];
+            if (!clockwise)
+            {
+                a.X = -a.X;
+                b.X = -b.X;
+            }
+
+            Vertex(pivotPoint, rotation, centre, x0, y0, x1, y1);
+            Vertex(pivotPoint, rotation, centre + a, x0, y0, x1, y1);
+            Vertex(pivotPoint, rotation, centre + b, x0, y0, x1, y1);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Clockwise angle from straight up, to where it meets the rectangle's edge.
+    private static Vector2 Edge(float angle, float hw, float hh)
+    {
+        var dx = MathF.Sin(angle);
+        var dy = MathF.Cos(angle);
+        var tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        var ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        var t = MathF.Min(tx, ty);
+        return new Vector2(dx * t, dy * t);
+    }
+
+    private void Vertex(Vector2 pivotPoint, float rotation, Vector2 local, float x0, float y0, float x1, float y1)
+    {
+        Rlgl.TexCoord2f((local.X - x0) / (x1 - x0), (y1 - local.Y) / (y1 - y0));
+        var w = ToWindow(pivotPoint, rotation, local);
+        Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    private Vector2 ToWindow(Vector2 pivotPoint, float rotationDegrees, Vector2 local)
+    {
+        if (rotationDegrees != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(rotationDegrees * (MathF.PI / 180f));
+            local = new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+        }
+
+        return box.CanvasToWindow(pivotPoint + local);
+    }
+
+    /// <summary>
+    /// A textured rectangle given in canvas pixels relative to <paramref name="pivotPoint"/> (y up), turned by
+    /// <paramref name="rotation"/> degrees counter-clockwise, with texture coordinates u0..u1, v0..v1 (v down).
+    /// </summary>
+    private void Quad(Texture2D texture, Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EngineColor color)
+    {
+        var tl = ToWindow(pivotPoint, rotation, new Vector2(x0, y1));
+        var bl = ToWindow(pivotPoint, rotation, new Vector2(x0, y0));
+        var br = ToWindow(pivotPoint, rotation, new Vector2(x1, y0));
+        var tr = ToWindow(pivotPoint, rotation, new Vector2(x1, y1));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(Text text, EngineColor color)
+    {
+        var t = text.transform;
+        var s = t.lossyScale;
+        var w = t.sizeDelta.X * MathF.Abs(s.X);
+        var h = t.sizeDelta.Y * MathF.Abs(s.Y);
+        var size = text.fontSize * MathF.Abs(s.Y);
+        if (size <= 0f || text.text.Length == 0)
+        {
+            return;
+        }
+
+        var f = font.Font;
+        var toBase = f.BaseSize / size;
+        var wrap = w > 0f ? w * toBase : float.PositiveInfinity;
+        var layout = text.HostCache as TextLayout;
+        if (layout is null || text.HostVersion != text.Version || MathF.Abs(layout.WrapWidth - wrap) > 0.5f)
+        {
+            layout = font.Layout(text.text, wrap);
+            text.HostCache = layout;
+            text.HostVersion = text.Version;
+        }
+
+        var pivotPoint = new Vector2(t.position.X, t.position.Y);
+        var x0 = -t.pivot.X * w;
+        var y1 = (1f - t.pivot.Y) * h;
+        var lineHeight = size * FontAtlas.LineHeight;
+        var blockHeight = lineHeight * layout.Lines.Length;
+        var a = text.alignment;
+        var top = a switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => y1,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => y1 - h + blockHeight,
+            _ => y1 - ((h - blockHeight) / 2f),
+        };
+        var column = a switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 2,
+            _ => 1,
+        };
+
+        var pixelSize = size * box.Scale;
+        var spacing = font.Spacing * pixelSize / f.BaseSize;
+        var main = Rl(color);
+        var shadow = Rl(new EngineColor(0.1f, 0.06f, 0.04f, color.a * 0.85f));
+        var rotation = -t.rotationZ;
+        var outline = MathF.Max(1f, pixelSize * 0.06f);
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var lineWidth = layout.Widths[i] / toBase;
+            var left = column switch { 0 => x0, 2 => x0 + w - lineWidth, _ => x0 + ((w - lineWidth) / 2f) };
+            var lineTop = top - (i * lineHeight) - ((lineHeight - size) / 2f);
+
+            // Raylib turns a text about its origin: put the origin at the pivot, and the glyphs where they belong.
+            var position = box.CanvasToWindow(pivotPoint);
+            var origin = new Vector2(-left * box.Scale, lineTop * box.Scale);
+            fixed (byte* bytes = layout.Lines[i])
+            {
+                if (text.outline)
+                {
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var (dy, dx) = MathF.SinCos(k * (MathF.PI / 4f));
+                        Raylib.DrawTextPro(f, (sbyte*)bytes, position + new Vector2(dx * outline, dy * outline), origin, rotation, pixelSize, spacing, shadow);
+                    }
+                }
+
+                Raylib.DrawTextPro(f, (sbyte*)bytes, position, origin, rotation, pixelSize, spacing, main);
+            }
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static RlColor Rl(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+}

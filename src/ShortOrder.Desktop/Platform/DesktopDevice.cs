@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Platform;
+
+/// <summary>The machine as the game sees it: data folder, network, opener, quitting; vibration is a camera shake.</summary>
+public sealed class DesktopDevice(string dataFolder, ILog log) : IDevice
+{
+    private static readonly long ReachabilityTtl = Stopwatch.Frequency * 2;
+    private NetworkReachability reachability;
+    private long checkedAt = long.MinValue;
+
+    public string PersistentDataPath { get; } = dataFolder;
+
+    /// <summary>Seconds of camera shake left; the host turns it into an offset.</summary>
+    public float ShakeLeft { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+
+    public NetworkReachability InternetReachability
+    {
+        get
+        {
+            // Asking the interfaces allocates and takes a while; the game may ask every frame.
+            var now = Stopwatch.GetTimestamp();
+            if (now - checkedAt > ReachabilityTtl)
+            {
+                reachability = Probe();
+                checkedAt = now;
+            }
+
+            return reachability;
+        }
+    }
+
+    public void Vibrate() => ShakeLeft = ShakeSeconds;
+
+    public const float ShakeSeconds = 0.25f;
+
+    public bool OpenUrl(string url) => UrlOpener.Open(url, message => log.Write(LogLevel.Error, message));
+
+    public void Quit() => QuitRequested = true;
+
+    private static NetworkReachability Probe()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus != OperationalStatus.Up || nic.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel)
+                {
+                    continue;
+                }
+
+                foreach (var address in nic.GetIPProperties().UnicastAddresses)
+                {
+                    var ip = address.Address;
+                    if (System.Net.IPAddress.IsLoopback(ip))
+                    {
+                        continue;
+                    }
+
+                    if (ip.AddressFamily == AddressFamily.InterNetwork
+                        || (ip.AddressFamily == AddressFamily.InterNetworkV6 && !ip.IsIPv6LinkLocal))
+                    {
+                        return nic.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2
+                            ? NetworkReachability.ReachableViaCarrierDataNetwork
+                            : NetworkReachability.ReachableViaLocalAreaNetwork;
+                    }
+                }
+            }
+        }
+        catch (NetworkInformationException)
+        {
+        }
+
+        return NetworkReachability.NotReachable;
+    }
+}

@@ -1,0 +1,413 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ShortOrder.Desktop.Art;
+using ShortOrder.Desktop.Audio;
+using ShortOrder.Desktop.Drawing;
+using ShortOrder.Desktop.Platform;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Audio;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Window;
+
+/// <summary>
+/// The raylib window and its frame: input to taps and the back key, focus to app pause, the game's frame,
+/// drawing, screenshots and timed exits.
+/// </summary>
+public sealed class GameWindow
+{
+    public const string Title = "Short Order";
+    private const float ShakeAmplitude = 0.08f;
+
+    private readonly HostSettings settings;
+    private readonly ILog log;
+    private readonly Stopwatch sinceStart;
+    private WindowSettings remembered = new();
+    private SpriteTextures? art;
+    private float idealScale;
+    private float scaleSettledFor;
+
+    public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
+    {
+        this.settings = settings;
+        this.log = log;
+        this.sinceStart = sinceStart;
+    }
+
+    /// <summary>The game and its services, made once the window and the audio device exist.</summary>
+    public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
+
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    public static void ReportNoDisplay() =>
+        Console.Error.WriteLine("No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
+
+    public int Run(SpriteCatalog catalog, GameFactory makeGame)
+    {
+        remembered = WindowSettings.Load(settings.DataFolder, log);
+        var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
+        var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (settings.BenchFrames is null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            ReportNoDisplay();
+            return 3;
+        }
+
+        try
+        {
+            return RunWindow(catalog, makeGame, fullscreen);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow(SpriteCatalog catalog, GameFactory makeGame, bool fullscreen)
+    {
+        // Escape is the game's back key; only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        if (fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // Draw the art while the audio device and the font come up.
+        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        art = new SpriteTextures(catalog, cache, log);
+        var scale = RasterScale(IdealScale(CurrentBox()));
+        var rasterising = art.RasterizeAsync(scale);
+
+        var audioBackend = OpenAudio();
+        using var font = FontAtlas.Load(settings.FontFile ?? FontFinder.Find(), message => log.Write(LogLevel.Error, message));
+        if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
+        {
+            log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
+        }
+
+        var raster = rasterising.GetAwaiter().GetResult();
+        art.Upload(raster, scale);
+        idealScale = scale;
+
+        var device = new DesktopDevice(settings.DataFolder, log);
+        var services = new GameServices
+        {
+            Keys = settings.MakeKeys(log),
+            Log = log,
+            Device = device,
+            Random = new SeededRandom(settings.Seed),
+            Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
+        };
+
+        var (loop, start) = makeGame(services, device);
+        start();
+        audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
+
+        var renderer = new Renderer(art, font);
+        try
+        {
+            return Loop(loop, device, renderer, audioBackend);
+        }
+        finally
+        {
+            SaveWindowSettings();
+            audioBackend?.Dispose();
+            if (audioBackend is not null)
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            art.Dispose();
+        }
+    }
+
+    private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var paused = false;
+        var hadFocus = false;
+        var firstFrame = true;
+        var shaking = false;
+        var loopStart = clock.Elapsed.TotalSeconds;
+        var exitDue = false;
+        var benchDraw = 0.0;
+        var benchTotal = 0.0;
+        var benchFrames = 0;
+
+        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+        {
+            HandleFullscreenKeys();
+
+            var minimised = Raylib.IsWindowMinimized();
+            var focused = Raylib.IsWindowFocused();
+            hadFocus |= focused;
+
+            // A window that never had focus (no window manager, as under Xvfb) has not lost it.
+            var pauseNow = minimised || (hadFocus && !focused);
+            if (pauseNow != paused)
+            {
+                paused = pauseNow;
+                loop.SetApplicationPaused(paused);
+            }
+
+            if (minimised)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+
+                // The first frame after a restore must not count the time spent minimised.
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var seconds = (float)(frameStart - last);
+            last = frameStart;
+
+            var box = CurrentBox();
+            ReadInput(loop, box, renderer);
+            loop.Frame(seconds);
+            audio?.Update();
+
+            shaking = Shake(loop, device, seconds, shaking);
+            if (RescaleArtIfNeeded(box, seconds))
+            {
+                // Rasterising again took a while; do not hand that time to the game.
+                last = clock.Elapsed.TotalSeconds;
+            }
+
+            var drawStart = clock.Elapsed.TotalSeconds;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(loop, box);
+            var drawn = clock.Elapsed.TotalSeconds - drawStart;
+
+            if (exitDue && settings.Screenshot is not null)
+            {
+                var code = WriteScreenshot(settings.Screenshot);
+                Raylib.EndDrawing();
+                return code;
+            }
+
+            Raylib.EndDrawing();
+
+            if (firstFrame)
+            {
+                firstFrame = false;
+                log.Write(LogLevel.Information, $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start ({art!.Count} sprites)");
+            }
+
+            if (settings.BenchFrames is { } frames)
+            {
+                // The first frames warm caches and the driver; they are not counted.
+                benchFrames++;
+                if (benchFrames > 30)
+                {
+                    benchDraw += drawn;
+                    benchTotal += clock.Elapsed.TotalSeconds - frameStart;
+                }
+
+                if (benchFrames >= frames + 30)
+                {
+                    log.Write(LogLevel.Information,
+                        $"draw-bench: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: " +
+                        $"draw {benchDraw / frames * 1e6:F0} us per frame, whole frame {benchTotal / frames * 1e6:F0} us per frame over {frames} frames");
+                    return 0;
+                }
+            }
+
+            if (exitDue)
+            {
+                return 0;
+            }
+
+            if (settings.ExitAfter is { } after && clock.Elapsed.TotalSeconds - loopStart >= after)
+            {
+                // The next frame is the one written to the screenshot.
+                exitDue = true;
+            }
+        }
+
+        return 0;
+    }
+
+    private void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
+        {
+            loop.QueueTap(box.WindowToCanvas(mouse));
+        }
+
+        renderer.Pressed = Raylib.IsMouseButtonDown(MouseButton.Left) && box.Contains(mouse)
+            ? loop.Taps.HitTest(box.WindowToCanvas(mouse))
+            : null;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+        {
+            loop.QueueBackKey();
+        }
+
+        settings.OnKeys?.Invoke();
+    }
+
+    private void HandleFullscreenKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            var wasFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (!wasFullscreen)
+            {
+                remembered.width = Raylib.GetScreenWidth();
+                remembered.height = Raylib.GetScreenHeight();
+            }
+
+            Raylib.ToggleBorderlessWindowed();
+            remembered.fullscreen = !wasFullscreen;
+            SaveWindowSettings();
+        }
+    }
+
+    private void SaveWindowSettings()
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        remembered.fullscreen = fullscreen;
+        if (!fullscreen)
+        {
+            remembered.width = Math.Max(WindowSettings.MinWidth, Raylib.GetScreenWidth());
+            remembered.height = Math.Max(WindowSettings.MinHeight, Raylib.GetScreenHeight());
+        }
+
+        remembered.Save(settings.DataFolder, log);
+    }
+
+    private static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
+    {
+        if (device.ShakeLeft > 0f)
+        {
+            device.ShakeLeft = MathF.Max(0f, device.ShakeLeft - seconds);
+            var t = loop.RealTime;
+            var strength = ShakeAmplitude * (device.ShakeLeft / DesktopDevice.ShakeSeconds);
+            loop.Camera.shakeOffset = new Vector2(MathF.Sin(t * 97f) * strength, MathF.Cos(t * 83f) * strength);
+            return true;
+        }
+
+        if (shaking)
+        {
+            loop.Camera.shakeOffset = Vector2.Zero;
+        }
+
+        return false;
+    }
+
+    private static Letterbox CurrentBox() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Screen pixels per art pixel: world art is drawn at the camera's 108 reference pixels per 100 art pixels.</summary>
+    private static float IdealScale(Letterbox box)
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        return box.Scale * 1.08f * MathF.Max(1f, MathF.Max(dpi.X, dpi.Y));
+    }
+
+    // Quarter-octave steps, so nearby window sizes share the disk cache.
+    private static float RasterScale(float ideal) => Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(MathF.Max(ideal, 0.05f)) * 4f) / 4f), 0.125f, 4f);
+
+    private bool RescaleArtIfNeeded(Letterbox box, float seconds)
+    {
+        var ideal = IdealScale(box);
+        if (MathF.Abs(MathF.Log2(ideal / art!.Scale)) < 0.5f)
+        {
+            scaleSettledFor = 0f;
+            return false;
+        }
+
+        // Wait until a resize has settled before drawing the art again.
+        if (MathF.Abs(ideal - idealScale) > 1e-3f)
+        {
+            idealScale = ideal;
+            scaleSettledFor = 0f;
+            return false;
+        }
+
+        scaleSettledFor += seconds;
+        if (scaleSettledFor < 0.3f)
+        {
+            return false;
+        }
+
+        var scale = RasterScale(ideal);
+        art.Upload(art.RasterizeAsync(scale).GetAwaiter().GetResult(), scale);
+        scaleSettledFor = 0f;
+        return true;
+    }
+
+    private RaylibAudioBackend? OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibAudioBackend();
+        }
+
+        log.Write(LogLevel.Information, "No audio device: the game runs silent");
+        return null;
+    }
+
+    private int WriteScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Error, $"Cannot write the screenshot {full}: {e.Message}");
+            return 1;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Write(LogLevel.Error, $"Cannot write the screenshot {full}");
+                return 1;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        log.Write(LogLevel.Information, $"Screenshot written to {full}");
+        return 0;
+    }
+}

@@ -1,0 +1,28 @@
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Window;
+
+/// <summary>What the window needs to know from the command line and the data folder.</summary>
+public sealed class HostSettings
+{
+    public required string DataFolder { get; init; }
+
+    public bool? Fullscreen { get; init; }
+
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public string? FontFile { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public float? ExitAfter { get; init; }
+
+    public int? BenchFrames { get; init; }
+
+    public ulong Seed { get; init; }
+
+    public required Func<ILog, IStoredKeys> MakeKeys { get; init; }
+
+    /// <summary>Extra keys a host scene reads each frame (the gallery's page keys).</summary>
+    public Action? OnKeys { get; set; }
+}
