@@ -1,0 +1,85 @@
+using ShortOrder.Engine;
+using ShortOrder.Engine.Headless;
+using ShortOrder.Game.Content;
+using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Services;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Game.Tests.TestSupport;
+
+/// <summary>
+/// A headless host with the real scenes and the shipped content, opened at a level as the desktop's
+/// --level does. Game statics are reset first, so every fixture is a fresh process.
+/// </summary>
+internal sealed class KitchenFixture : IDisposable
+{
+    private static readonly Lazy<GameAssets> SharedAssets = new(() =>
+        ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, new MemoryLog()));
+
+    private KitchenFixture(HeadlessHost host)
+    {
+        Host = host;
+    }
+
+    public static GameAssets Assets => SharedAssets.Value;
+
+    public HeadlessHost Host { get; }
+
+    public ManagerHolder Hub => Host.Get<ManagerHolder>(KitchenSceneBuilder.RootName);
+
+    public MachineDetails[] Machines => Hub.machineManager!.machineDetails;
+
+    public GameManager Game => GameManager.Instance;
+
+    /// <summary>
+    /// Opens level <paramref name="level"/>. <paramref name="record"/> edits a new player's record before
+    /// the level's unlocks are applied; <paramref name="before"/> runs on the host before the start.
+    /// </summary>
+    public static KitchenFixture Open(
+        int level,
+        Action<GameItemsUpdateReport>? record = null,
+        Action<HeadlessHost>? before = null,
+        bool closePanel = true)
+    {
+        ResetStatics();
+        var host = new HeadlessHost(ShortOrderGame.Scenes(Assets));
+        var fixture = new KitchenFixture(host);
+        host.Loop.MakeCurrent();
+        var r = Assets.Content.CreateDefaultRecord();
+        record?.Invoke(r);
+        GameManager.Instance.gm_updateReport = r;
+        before?.Invoke(host);
+        ShortOrderGame.Start(host.Loop, Assets, new GameOptions { StartLevel = level });
+        if (closePanel)
+        {
+            fixture.ClosePanel();
+        }
+
+        return fixture;
+    }
+
+    public static void ResetStatics()
+    {
+        GameManager.ResetForNewProcess();
+        AudioManager.ResetForNewProcess();
+        ManagerHolder.ResetForNewProcess();
+    }
+
+    public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
+
+    public void Tap(string pathUnderKitchen) => Host.Tap(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
+
+    public GameObject Get(string pathUnderKitchen) => Host.Get(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
+
+    public T Get<T>(string pathUnderKitchen)
+        where T : class => Host.Get<T>(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
+
+    /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+    }
+}
