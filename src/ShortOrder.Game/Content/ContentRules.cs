@@ -1,3 +1,4 @@
+using ShortOrder.Game.Menu;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Content;
@@ -18,7 +19,7 @@ internal static class ContentRules
     public static GameItemsUpdateReport RecordAt(GameItemsUpdateReport defaults, int unlockLevel)
     {
         var record = Copy(defaults);
-        LevelUnlocks.Apply(record, unlockLevel);
+        UnlockRules.Apply(record, unlockLevel);
         return record;
     }
 

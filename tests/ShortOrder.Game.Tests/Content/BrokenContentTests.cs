@@ -1,0 +1,122 @@
+using System.Text.Json.Nodes;
+using ShortOrder.Game.Content;
+
+namespace ShortOrder.Game.Tests.Content;
+
+/// <summary>Each case breaks one rule in a copy of the shipped content; the error must point at the right place.</summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "short-order-content-" + Guid.NewGuid().ToString("N"));
+
+    public BrokenContentTests()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(GamePaths.ContentFolder, "*.json"))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, string, Action<JsonNode>, string, string> Cases => new()
+    {
+        // levels.json
+        { "49 levels", "levels.json", n => Remove(n.AsArray(), 49), "levels", "(file)" },
+        { "a timed level", "levels.json", n => Set(n[12]!, "levelType", "timmer"), "levels[12]", "levelType" },
+        { "an unknown goal kind", "levels.json", n => Set(n[0]!, "levelType", "Customer"), "levels[0]", "levelType" },
+        { "an order level without its goal", "levels.json", n => Set(n[3]!, "requireOrder", 0), "levels[3]", "requireOrder" },
+        { "a goal in the other field", "levels.json", n => Set(n[4]!, "requireOrder", 5), "levels[4]", "requireOrder" },
+        { "a goal that falls", "levels.json", n => Set(n[20]!, "requireCustumer", 5), "levels[20]", "requireCustumer" },
+        { "a goal written as text", "levels.json", n => Set(n[2]!, "requireCustumer", "4"), "levels[2]", "requireCustumer" },
+        { "a playing time", "levels.json", n => Set(n[6]!, "requireTime", 60), "levels[6]", "requireTime" },
+        { "an unknown field", "levels.json", n => Set(n[10]!, "bonus", 1), "levels[10]", "bonus" },
+        { "a missing field", "levels.json", n => Drop(n[7]!, "levelValue"), "levels[7]", "levelValue" },
+        { "coins that do not follow the goal", "levels.json", n => Set(n[26]!, "levelCoins", 1), "levels[26]", "levelCoins" },
+
+        // shop.json
+        { "22 entries", "shop.json", n => Remove(n.AsArray(), 22), "shop", "(file)" },
+        { "an entry at the wrong index", "shop.json", n => Set(n[5]!, "arrayNumber", 3), "shop[5] \"Yellow Sauce\"", "arrayNumber" },
+        { "a short coin table", "shop.json", n => Set(n[3]!, "coinDetails", new JsonArray(2, 4)), "shop[3] \"Cucumber\"", "coinDetails" },
+        { "an upgrade that pays less", "shop.json", n => Set(n[9]!, "coinDetails", new JsonArray(6, 9, 9)), "shop[9] \"Fish\"", "coinDetails[2]" },
+        { "a zero cooking time", "shop.json", n => Set(n[0]!, "timeDetail", new JsonArray(3, 2, 0)), "shop[0] \"Steak\"", "timeDetail[2]" },
+        { "coke coins off the kitchen's rule", "shop.json", n => Set(n[22]!, "coinDetails", new JsonArray(10, 15, 25)), "shop[22] \"Coke\"", "coinDetails[2]" },
+        { "a missing price", "shop.json", n => Set(n[1]!, "purchasingValues", new JsonArray(80, 160)), "shop[1] \"Stoves\"", "purchasingValues" },
+        { "soup on sale before its machine", "shop.json", n => Set(n[20]!, "unlockItemLevel", 30), "shop[20] \"Soup\"", "unlockItemLevel" },
+        { "a file name for an art key", "shop.json", n => Set(n[8]!, "titleSprite", "Shop/Juice.svg"), "shop[8] \"Juice\"", "titleSprite" },
+        { "an extra entry that sells nothing", "shop.json", n => n.AsArray().Add(With(n[0]!.DeepClone(), "arrayNumber", 5)), "shop[23] \"Steak\"", "arrayNumber" },
+
+        // default-record.json
+        { "a renamed black sauce", "default-record.json", n => Set(n["table1Button"]![2]!, "ItemName", "BlackSauce"), "table1Button[2] \"BlackSauce\"", "ItemName" },
+        { "a second stove given away", "default-record.json", n => Set(n["table1Machines"]![1]!, "isLocked", false), "table1Machines[1] \"Stove2\"", "isLocked" },
+        { "the first pan locked", "default-record.json", n => Set(n["table2Machines"]![0]!, "isLocked", true), "table2Machines[0] \"Pan1\"", "isLocked" },
+        { "a glass without its upgrade looks", "default-record.json", n => Set(n["table1Glass"]![0]!, "canUpdate", false), "table1Glass[0] \"JuiceGlass1\"", "canUpdate" },
+        { "a short machine array", "default-record.json", n => Remove(n["table2Machines"]!.AsArray(), 12), "record", "table2Machines" },
+        { "an unknown item field", "default-record.json", n => Set(n["table2Button"]![0]!, "price", 3), "table2Button[0] \"Fish\"", "price" },
+        { "a bought level", "default-record.json", n => Set(n["table2Button"]![3]!, "updatedIndex", 1), "table2Button[3] \"Bun\"", "updatedIndex" },
+
+        // orders.json
+        { "mixed steak toppings", "orders.json", n => Set(n["table1"]![1]!, "itemIndex", new JsonArray(0, 3, 4)), "table1[1] \"Steak, cucumber\"", "itemIndex" },
+        { "a topping before it unlocks", "orders.json", n => Set(n["table1"]![2]!, "itemIndex", new JsonArray(0, 1)), "table1[2] \"Steak, tomato\"", "itemIndex[1]" },
+        { "lemon before it unlocks", "orders.json", n => Set(n["table2"]![1]!, "itemIndex", new JsonArray(0, 2)), "table2[1] \"Fish, sauce\"", "itemIndex[1]" },
+        { "a burger without its bun", "orders.json", n => Set(n["table2"]![2]!, "itemIndex", new JsonArray(0)), "table2[2] \"Burger\"", "itemIndex" },
+        { "a slot the fish plate lacks", "orders.json", n => Set(n["table2"]![4]!, "itemIndex", new JsonArray(0, 3)), "table2[4] \"Fish, lemon\"", "itemIndex[1]" },
+        { "a missing row", "orders.json", n => Remove(n["table1"]!.AsArray(), 7), "orders", "table1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_rule_names_file_entry_and_field(string rule, string file, Action<JsonNode> breakIt, string entry, string field)
+    {
+        var path = Path.Combine(folder, file);
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        breakIt(node);
+        File.WriteAllText(path, node.ToJsonString());
+
+        var error = Assert.Throws<ContentException>(() => ContentTables.Load(folder));
+
+        Assert.True((file, entry, field) == (error.File, error.Entry, error.Field), $"{rule}: got {error.Message}");
+    }
+
+    [Fact]
+    public void Malformed_json_names_its_line()
+    {
+        var path = Path.Combine(folder, "orders.json");
+        var lines = File.ReadAllLines(path);
+        lines[3] = lines[3].TrimEnd(',');
+        File.WriteAllLines(path, lines);
+
+        var error = Assert.Throws<ContentException>(() => ContentTables.Load(folder));
+
+        Assert.Equal(("orders.json", "line 5"), (error.File, error.Entry));
+        Assert.Contains("line 5", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named()
+    {
+        File.Delete(Path.Combine(folder, "shop.json"));
+
+        var error = Assert.Throws<ContentException>(() => ContentTables.Load(folder));
+
+        Assert.Equal("shop.json", error.File);
+    }
+
+    private static void Set(JsonNode node, string field, JsonNode? value) => node[field] = value;
+
+    private static void Set(JsonNode node, string field, string value) => Set(node, field, JsonValue.Create(value));
+
+    private static void Set(JsonNode node, string field, int value) => Set(node, field, JsonValue.Create(value));
+
+    private static void Set(JsonNode node, string field, bool value) => Set(node, field, JsonValue.Create(value));
+
+    private static void Drop(JsonNode node, string field) => node.AsObject().Remove(field);
+
+    private static void Remove(JsonArray array, int index) => array.RemoveAt(index);
+
+    private static JsonNode With(JsonNode node, string field, int value)
+    {
+        node[field] = value;
+        return node;
+    }
+}
