@@ -172,7 +172,7 @@ internal static class KitchenMusic
                 }
 
                 var open = eighth % 2 == 1;
-                Voices.Hat(bar, at, open ? 0.22f : 0.14f, open ? 0.03f : 0.015f, rng, Rate, wrap: true);
+                Voices.Hat(bar, at, open ? 0.16f : 0.1f, open ? 0.028f : 0.014f, rng, Rate, wrap: true);
             }
         }
 

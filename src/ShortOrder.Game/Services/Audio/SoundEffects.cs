@@ -53,7 +53,7 @@ internal static class SoundEffects
             crackleFilter.Process(Voices.Noise(rng) * crackle);
             crackle *= crackleFall;
             air.Process(hiss.High + (0.6f * hiss.Band));
-            buffer[i] = (0.6f * air.Low * Math.Clamp(mod, 0.25f, 1.2f)) + (1.6f * crackleFilter.Band);
+            buffer[i] = (0.6f * air.Low * Math.Clamp(mod, 0.25f, 1.2f)) + (1.1f * crackleFilter.Band);
         }
 
         return Finish("Cooking", buffer, 0.06f, 0.2f, 0.7f);
@@ -128,6 +128,8 @@ internal static class SoundEffects
         hiss.Set(3200f, 0.5f, Rate);
         var crackleFilter = default(Svf);
         crackleFilter.Set(1800f, 1f, Rate);
+        var air = default(Svf);
+        air.Set(12000f, 0.7f, Rate);
         var buzz = default(Svf);
         buzz.Set(850f, 0.8f, Rate);
         var crackle = 0f;
@@ -151,7 +153,8 @@ internal static class SoundEffects
             phase2 = Osc.Advance(phase2, step * 2f);
             buzz.Process(Osc.Pulse(phase, step, 0.5f) + (0.4f * Osc.Saw(phase2, step * 2f)));
             phase = Osc.Advance(phase, step);
-            buffer[i] = (0.5f * (hiss.High + (0.5f * hiss.Band)) * hissEnv) + (1.2f * crackleFilter.Band * hissEnv) + (0.7f * buzz.Low * pulse);
+            air.Process(hiss.High + (0.5f * hiss.Band));
+            buffer[i] = (0.55f * air.Low * hissEnv) + (1.2f * crackleFilter.Band * hissEnv) + (0.7f * buzz.Low * pulse);
         }
 
         return Finish("Burn", buffer, 0.004f, 0.15f, 0.85f);
@@ -207,7 +210,7 @@ internal static class SoundEffects
         {
             var t = i / (float)Rate;
             var f = t < 0.07f ? Voices.Hz(83) : Voices.Hz(88);
-            var env = t < 0.07f ? 1f : MathF.Exp(-(t - 0.07f) / 0.11f);
+            var env = (t < 0.07f ? 1f : MathF.Exp(-(t - 0.07f) / 0.11f)) * Math.Min(1f, (blipEnd - i) / (Rate * 0.01f));
             var step = f / Rate;
             soften.Process(Osc.Pulse(phase, step, 0.5f));
             phase = Osc.Advance(phase, step);

@@ -13,6 +13,15 @@ internal static class Voices
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
+    /// <summary>Gain that ramps a note in over its attack and out over its last 8 ms, so a cut tail never clicks.</summary>
+    private static float Edges(int i, int n, int attack, int rate)
+    {
+        var tail = rate / 125;
+        var gain = i < attack ? i / (float)attack : 1f;
+        var left = n - i;
+        return left < tail ? gain * left / tail : gain;
+    }
+
     private static void Put(float[] buffer, int index, float value, bool wrap)
     {
         if (index < buffer.Length)
@@ -40,12 +49,8 @@ internal static class Voices
             {
                 var s = env * osc.Next();
                 env *= fall;
-                if (i < attack)
-                {
-                    s *= i / (float)attack;
-                }
 
-                Put(buffer, start + i, s, wrap);
+                Put(buffer, start + i, s * Edges(i, n, attack, rate), wrap);
             }
         }
     }
@@ -77,12 +82,7 @@ internal static class Voices
                 bright *= releaseFall;
             }
 
-            if (i < attack)
-            {
-                s *= i / (float)attack;
-            }
-
-            Put(buffer, start + i, s, wrap);
+            Put(buffer, start + i, s * Edges(i, n, attack, rate), wrap);
         }
     }
 
@@ -177,12 +177,8 @@ internal static class Voices
             sweep *= sweepFall;
             var s = Osc.Sine(phase) * env;
             env *= envFall;
-            if (i < attack)
-            {
-                s *= i / (float)attack;
-            }
 
-            Put(buffer, start + i, s, wrap);
+            Put(buffer, start + i, s * Edges(i, n, attack, rate), wrap);
         }
     }
 
@@ -205,12 +201,8 @@ internal static class Voices
             var s = (filter.Band * noiseEnv) + (tone.Next() * toneEnv);
             noiseEnv *= noiseFall;
             toneEnv *= toneFall;
-            if (i < attack)
-            {
-                s *= i / (float)attack;
-            }
 
-            Put(buffer, start + i, s, wrap);
+            Put(buffer, start + i, s * Edges(i, n, attack, rate), wrap);
         }
     }
 
@@ -228,12 +220,8 @@ internal static class Voices
             filter.Process(Noise(rng));
             var s = filter.High * env;
             env *= fall;
-            if (i < attack)
-            {
-                s *= i / (float)attack;
-            }
 
-            Put(buffer, start + i, s, wrap);
+            Put(buffer, start + i, s * Edges(i, n, attack, rate), wrap);
         }
     }
 }
