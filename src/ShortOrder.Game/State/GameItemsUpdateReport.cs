@@ -52,19 +52,44 @@ public class GameItemsUpdateReport
     {
         switch (arrayNumber)
         {
-            case 0: table1RawMaterials = value; break;
-            case 1: table1Machines = value; break;
-            case 2: table1Plates = value; break;
-            case 3: table1Glass = value; break;
-            case 4: table1Button = value; break;
-            case 5: table2RawMaterials = value; break;
-            case 6: table2Machines = value; break;
-            case 7: table2Plates = value; break;
-            case 8: table2Glass = value; break;
-            case 9: table2BurgerTray = value; break;
-            case 10: table2CokeGlass = value; break;
-            case 11: table2Button = value; break;
-            default: throw new ArgumentOutOfRangeException(nameof(arrayNumber));
+            case 0:
+                table1RawMaterials = value;
+                break;
+            case 1:
+                table1Machines = value;
+                break;
+            case 2:
+                table1Plates = value;
+                break;
+            case 3:
+                table1Glass = value;
+                break;
+            case 4:
+                table1Button = value;
+                break;
+            case 5:
+                table2RawMaterials = value;
+                break;
+            case 6:
+                table2Machines = value;
+                break;
+            case 7:
+                table2Plates = value;
+                break;
+            case 8:
+                table2Glass = value;
+                break;
+            case 9:
+                table2BurgerTray = value;
+                break;
+            case 10:
+                table2CokeGlass = value;
+                break;
+            case 11:
+                table2Button = value;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(arrayNumber));
         }
     }
 }

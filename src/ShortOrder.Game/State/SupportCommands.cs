@@ -1,0 +1,193 @@
+using System.Globalization;
+
+namespace ShortOrder.Game.State;
+
+/// <summary>
+/// Command-line tools for support and testing: show or build a save file, reseed the stored keys. The desktop
+/// host runs them before it would start the game.
+/// </summary>
+public static class SupportCommands
+{
+    public const int Ok = 0;
+    public const int WriteFailed = 1;
+    public const int BadInput = 2;
+
+    private const string Usage =
+        "usage: ShortOrder.Desktop save show FILE\n" +
+        "       ShortOrder.Desktop save write JSON OUT\n" +
+        "       ShortOrder.Desktop keys reseed --unlock-level N [--stars S1,S2,...]";
+
+    /// <summary>Null when the arguments are not a support command; otherwise the command's exit code.</summary>
+    public static int? TryRun(string[] args, TextWriter output, TextWriter error, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length == 0 || (args[0] != "save" && args[0] != "keys"))
+        {
+            return null;
+        }
+
+        if (args.Length >= 2 && args[1] is "--help" or "-h")
+        {
+            output.WriteLine(Usage);
+            return Ok;
+        }
+
+        return (args[0], args.Length > 1 ? args[1] : null) switch
+        {
+            ("save", "show") when args.Length == 3 => Show(args[2], output, error),
+            ("save", "write") when args.Length == 4 => WriteSave(args[2], args[3], output, error),
+            ("keys", "reseed") => Reseed(args, output, error, dataFolder),
+            ("save", "show") => BadUsage(error, "save show takes one file"),
+            ("save", "write") => BadUsage(error, "save write takes a JSON file and an output file"),
+            (_, null) => BadUsage(error, $"{args[0]} needs a command"),
+            _ => BadUsage(error, $"unknown command '{args[0]} {args[1]}'"),
+        };
+    }
+
+    private static int Show(string file, TextWriter output, TextWriter error)
+    {
+        GameItemsUpdateReport record;
+        try
+        {
+            record = SaveFileReader.Read(file);
+        }
+        catch (SaveFileException e)
+        {
+            return CannotRead(error, file, e.Message);
+        }
+
+        output.Write(UpgradeRecordJson.Write(record));
+        return Ok;
+    }
+
+    private static int WriteSave(string jsonFile, string outFile, TextWriter output, TextWriter error)
+    {
+        GameItemsUpdateReport record;
+        try
+        {
+            var info = new FileInfo(jsonFile);
+            if (info.Exists && info.Length > SaveFileReader.MaxFileBytes * 4L)
+            {
+                return CannotRead(error, jsonFile, $"the file is {info.Length} bytes, too large for a record");
+            }
+
+            record = UpgradeRecordJson.Read(File.ReadAllText(jsonFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return CannotRead(error, jsonFile, e.Message);
+        }
+        catch (SaveFileException e)
+        {
+            return CannotRead(error, jsonFile, e.Message);
+        }
+
+        try
+        {
+            AtomicFile.Replace(outFile, SaveFileWriter.Write(record));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"cannot write {outFile}: {e.Message}");
+            return WriteFailed;
+        }
+
+        return Ok;
+    }
+
+    private static int Reseed(string[] args, TextWriter output, TextWriter error, string dataFolder)
+    {
+        int? unlockLevel = null;
+        int[] stars = [];
+        for (var i = 2; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--unlock-level" when value is not null:
+                    if (!TryParseInt(value, out var level))
+                    {
+                        return BadUsage(error, $"--unlock-level takes an integer, not '{value}'");
+                    }
+
+                    unlockLevel = level;
+                    i++;
+                    break;
+                case "--stars" when value is not null:
+                    if (!TryParseList(value, out stars))
+                    {
+                        return BadUsage(error, $"--stars takes integers separated by commas, not '{value}'");
+                    }
+
+                    i++;
+                    break;
+                case "--unlock-level" or "--stars":
+                    return BadUsage(error, $"{args[i]} needs a value");
+                default:
+                    return BadUsage(error, $"unknown option '{args[i]}'");
+            }
+        }
+
+        if (unlockLevel is null)
+        {
+            return BadUsage(error, "keys reseed needs --unlock-level N");
+        }
+
+        var keys = FileStoredKeys.Open(dataFolder, new WriterLog(error));
+        keys.DeleteAll();
+        keys.SetInt("UnlockLevel", unlockLevel.Value);
+        for (var i = 1; i <= stars.Length; i++)
+        {
+            keys.SetInt("Level_" + i.ToString(CultureInfo.InvariantCulture) + "_Stars", stars[i - 1]);
+        }
+
+        keys.SetInt("GameCoins", 10000);
+        output.WriteLine("Values Update .....");
+        return Ok;
+    }
+
+    private static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseList(string text, out int[] values)
+    {
+        values = [];
+        if (text.Length == 0)
+        {
+            return true;
+        }
+
+        var parts = text.Split(',');
+        var parsed = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!TryParseInt(parts[i].Trim(), out parsed[i]))
+            {
+                return false;
+            }
+        }
+
+        values = parsed;
+        return true;
+    }
+
+    private static int CannotRead(TextWriter error, string file, string reason)
+    {
+        error.WriteLine($"cannot read {file}: {OneLine(reason)}");
+        return BadInput;
+    }
+
+    private static int BadUsage(TextWriter error, string problem)
+    {
+        error.WriteLine("error: " + problem);
+        error.WriteLine(Usage);
+        return BadInput;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private sealed class WriterLog(TextWriter writer) : ILog
+    {
+        public void Write(LogLevel level, string message) => writer.WriteLine(level + ": " + message);
+    }
+}
