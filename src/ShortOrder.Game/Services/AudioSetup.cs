@@ -26,6 +26,12 @@ public static class AudioSetup
         ("LevelFail", 0.9f),
     ];
 
+    /// <summary>
+    /// Starts synthesising the clips on a worker thread, so the first scene that builds the manager
+    /// finds them ready (or waits only for the rest). Safe to call more than once.
+    /// </summary>
+    public static void PrepareClips() => ThreadPool.QueueUserWorkItem(static _ => SoundLibrary.Prepare());
+
     public static GameObject CreateAudioManager() =>
         GameLoop.Current.Assemble(static () =>
         {

@@ -132,7 +132,7 @@ internal static class KitchenMusic
 
             for (var off = 0; off < 4; off++)
             {
-                Dsp.MixInto(buffer, takes[off % 2], At((bar * 4) + off + 0.5f), gain * (off % 2 == 1 ? 0.26f : 0.2f), wrap: true);
+                Dsp.MixInto(buffer, takes[off % 2], At((bar * 4) + off + 0.5f), gain * (off % 2 == 1 ? 0.36f : 0.28f), wrap: true);
             }
         }
     }

@@ -14,6 +14,8 @@ internal static class SoundLibrary
 
     internal static bool IsBuilt => Cache.IsValueCreated;
 
+    public static void Prepare() => _ = Cache.Value;
+
     /// <summary>The effect clip with this name; every effect clip is named after the sound it plays.</summary>
     public static AudioClip Effect(string name)
     {

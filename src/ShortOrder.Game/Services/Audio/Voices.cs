@@ -73,7 +73,7 @@ internal static class Voices
         var releaseFall = MathF.Exp(-1f / (0.06f * rate));
         for (var i = 0; i < n; i++)
         {
-            var s = (fundamental.Next() * body) + (0.06f * second.Next() * body) + (0.35f * fourth.Next() * bright);
+            var s = (fundamental.Next() * body) + (0.06f * second.Next() * body) + (0.2f * fourth.Next() * bright);
             body *= bodyFall;
             bright *= brightFall;
             if (i >= gateSamples)
@@ -124,7 +124,7 @@ internal static class Voices
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
-            var s = fundamental.Next() + (0.3f * second.Next()) + (0.08f * third.Next());
+            var s = fundamental.Next() + (0.45f * second.Next()) + (0.12f * third.Next());
             Put(buffer, start + i, s * amp * env.Level(t, gate), wrap);
         }
     }
