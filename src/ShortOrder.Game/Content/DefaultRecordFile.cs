@@ -38,7 +38,6 @@ internal static class DefaultRecordFile
             order++;
         }
 
-        var record = new GameItemsUpdateReport();
         for (var a = 0; a < names.Length; a++)
         {
             var rows = json.Array(json.Root.GetProperty(names[a]), "record", names[a]);
@@ -47,21 +46,27 @@ internal static class DefaultRecordFile
                 throw json.Error("record", names[a], $"must hold {Sizes[a]} entries, holds {rows.Length}");
             }
 
-            var items = new ItemSavingDetial?[rows.Length];
             for (var i = 0; i < rows.Length; i++)
             {
                 var entry = JsonContent.Entry(names[a], i, rows[i], "ItemName");
                 json.Fields(rows[i], entry, ItemFields);
-                items[i] = new ItemSavingDetial
-                {
-                    ItemName = json.String(rows[i], entry, "ItemName"),
-                    isLocked = json.Bool(rows[i], entry, "isLocked"),
-                    canUpdate = json.Bool(rows[i], entry, "canUpdate"),
-                    updatedIndex = json.Int(rows[i], entry, "updatedIndex"),
-                };
+                json.String(rows[i], entry, "ItemName");
+                json.Bool(rows[i], entry, "isLocked");
+                json.Bool(rows[i], entry, "canUpdate");
+                json.Int(rows[i], entry, "updatedIndex");
             }
+        }
 
-            record.SetArray(a, items);
+        // The save tools' reader makes the record, so the file is exactly what "save show" prints and
+        // "save write" takes; the checks above only make its faults point at an entry and a field.
+        GameItemsUpdateReport record;
+        try
+        {
+            record = UpgradeRecordJson.Read(json.Root.GetRawText());
+        }
+        catch (SaveFileException e)
+        {
+            throw json.Error("record", "(record)", e.Message);
         }
 
         Check(json, record);

@@ -36,4 +36,12 @@ public class ShippedContentTests
             Assert.NotNull(second.GetArray(a));
         }
     }
+
+    [Fact]
+    public void Default_record_file_is_what_the_save_tools_print()
+    {
+        var text = File.ReadAllText(Path.Combine(GamePaths.ContentFolder, "default-record.json"));
+
+        Assert.Equal(text, UpgradeRecordJson.Write(Load().CreateDefaultRecord()));
+    }
 }
