@@ -24,11 +24,6 @@ public static class OrderUnlocks
         _ => 0,
     };
 
-    /// <summary>Whether a customer of a customer-goal level may carry two or three orders.</summary>
-    public static bool SeveralOrdersTable1(int unlockLevel) => unlockLevel >= 6;
-
-    public static bool SeveralOrdersTable2(int unlockLevel) => unlockLevel >= 29;
-
     /// <summary>The first unlock level at which an order index can come up in the kitchen's own range.</summary>
     public static int FirstDrawnAt(int table, int orderIndex)
     {
