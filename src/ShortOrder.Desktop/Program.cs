@@ -83,7 +83,7 @@ public static class Program
             if (options.Gallery)
             {
                 var gallery = new GameLoop(services, [GalleryScene.Create(catalog)]);
-                settings.OnKeys = () => TurnGalleryPages(gallery);
+                settings.OnKeys = keys => TurnGalleryPages(gallery, keys);
                 return (gallery, () => gallery.LoadSceneNow(0));
             }
 
@@ -100,11 +100,19 @@ public static class Program
         });
     }
 
-    private static void TurnGalleryPages(GameLoop loop)
+    private static void TurnGalleryPages(GameLoop loop, IReadOnlyList<KeyboardKey> keys)
     {
-        var delta = Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown) || Raylib.IsKeyPressed(KeyboardKey.Down) ? 1
-            : Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp) || Raylib.IsKeyPressed(KeyboardKey.Up) ? -1
-            : 0;
+        var delta = 0;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            delta += keys[i] switch
+            {
+                KeyboardKey.Right or KeyboardKey.PageDown or KeyboardKey.Down => 1,
+                KeyboardKey.Left or KeyboardKey.PageUp or KeyboardKey.Up => -1,
+                _ => 0,
+            };
+        }
+
         if (delta != 0)
         {
             loop.FindByPath("Gallery")?.GetComponent<GalleryPages>()?.Turn(delta);

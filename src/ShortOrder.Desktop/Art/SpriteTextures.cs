@@ -82,16 +82,9 @@ public sealed class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        if (raster.Width > 1)
-        {
-            // Sprites are often drawn smaller than rasterised (plates in a row, icons); mipmaps keep them smooth.
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        }
+        // Art is rasterised at the size it is drawn, so bilinear filtering is enough; mipmaps made on the GPU
+        // cost tens of milliseconds a texture on a software renderer.
+        Raylib.SetTextureFilter(texture, raster.Width > 1 ? TextureFilter.Bilinear : TextureFilter.Point);
 
         return texture;
     }

@@ -42,8 +42,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                AddMipmaps(ref font);
                 return new FontAtlas(font, owned: true, file);
             }
 
@@ -51,6 +50,25 @@ public sealed unsafe class FontAtlas : IDisposable
         }
 
         return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib's built-in font");
+    }
+
+    // Text is drawn from a quarter to one and a half times the atlas size. Mipmaps keep small text smooth; made
+    // on the CPU, since generating them on a software GL driver takes a third of a second.
+    private static void AddMipmaps(ref Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return;
+        }
+
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
     private static int[] Codepoints()

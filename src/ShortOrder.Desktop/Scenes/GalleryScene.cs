@@ -39,7 +39,7 @@ public static class GalleryScene
                 label.transform.localPosition = new Vector3(0f, -82f, 0f);
                 label.transform.sizeDelta = new Vector2(GalleryPages.CellWidth - 16f, 50f);
                 var text = label.AddComponent<Text>();
-                text.fontSize = 20f;
+                text.fontSize = 24f;
                 text.color = Color.FromHex("#f4f1e8");
                 names.Add(text);
             }

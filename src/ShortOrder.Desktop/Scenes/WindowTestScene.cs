@@ -34,6 +34,7 @@ public static class WindowTestScene
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<BackKeyProbe>();
 
         var title = Ui(canvas, "Title", new Vector2(0f, 440f), new Vector2(1800f, 160f));
         var text = title.AddComponent<Text>();
@@ -63,7 +64,7 @@ public static class WindowTestScene
 
         Fill(canvas, "Horizontal", new Vector2(300f, -150f), new Vector2(400f, 100f), FillMethod.Horizontal, 0.5f);
         Fill(canvas, "Vertical", new Vector2(650f, -200f), new Vector2(150f, 300f), FillMethod.Vertical, 0.25f);
-        Fill(canvas, "Radial", new Vector2(300f, -380f), new Vector2(200f, 200f), FillMethod.Radial360, 0.25f);
+        Fill(canvas, "Radial", new Vector2(300f, -380f), new Vector2(200f, 200f), FillMethod.Radial360, 0.375f);
     }
 
     private static GameObject Square(GameObject parent, string name, Sprite sprite, Vector2 at, float scale, int order, Color color)

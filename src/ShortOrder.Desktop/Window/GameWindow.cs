@@ -27,6 +27,7 @@ public sealed class GameWindow
     private SpriteTextures? art;
     private float idealScale;
     private float scaleSettledFor;
+    private readonly List<KeyboardKey> pressed = new(8);
 
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
@@ -158,6 +159,7 @@ public sealed class GameWindow
 
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
+            DrainKeys();
             HandleFullscreenKeys();
 
             var minimised = Raylib.IsWindowMinimized();
@@ -216,7 +218,7 @@ public sealed class GameWindow
             if (firstFrame)
             {
                 firstFrame = false;
-                log.Write(LogLevel.Information, $"First frame drawn {sinceStart.Elapsed.TotalMilliseconds:F0} ms after start ({art!.Count} sprites)");
+                log.Write(LogLevel.Information, $"First frame drawn {SinceProcessStart():F0} ms after start ({art!.Count} sprites)");
             }
 
             if (settings.BenchFrames is { } frames)
@@ -253,6 +255,19 @@ public sealed class GameWindow
         return 0;
     }
 
+    private double SinceProcessStart()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return sinceStart.Elapsed.TotalMilliseconds;
+        }
+    }
+
     private void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
     {
         var mouse = Raylib.GetMousePosition();
@@ -265,18 +280,29 @@ public sealed class GameWindow
             ? loop.Taps.HitTest(box.WindowToCanvas(mouse))
             : null;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+        if (pressed.Contains(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
         {
             loop.QueueBackKey();
         }
 
-        settings.OnKeys?.Invoke();
+        settings.OnKeys?.Invoke(pressed);
+    }
+
+    // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only
+    // in its queue of presses.
+    private void DrainKeys()
+    {
+        pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed.Add((KeyboardKey)key);
+        }
     }
 
     private void HandleFullscreenKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))))
         {
             var wasFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             if (!wasFullscreen)
@@ -366,7 +392,10 @@ public sealed class GameWindow
 
     private RaylibAudioBackend? OpenAudio()
     {
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioBackend();

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Desktop.Window;
@@ -24,5 +25,5 @@ public sealed class HostSettings
     public required Func<ILog, IStoredKeys> MakeKeys { get; init; }
 
     /// <summary>Extra keys a host scene reads each frame (the gallery's page keys).</summary>
-    public Action? OnKeys { get; set; }
+    public Action<IReadOnlyList<KeyboardKey>>? OnKeys { get; set; }
 }

@@ -1,0 +1,30 @@
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>What the executable does before it opens a window.</summary>
+public sealed class CommandLineProcessTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_exits_3()
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data);
+        Assert.Equal(3, game.WaitForExit(Patience));
+        Assert.True(game.Errors.Count == 1 && game.Errors.First().Contains("display", StringComparison.OrdinalIgnoreCase), game.Transcript());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "-4")]
+    [InlineData("--exit-after")]
+    public void A_bad_command_line_prints_an_error_and_the_usage_and_exits_2(params string[] args)
+    {
+        using var game = DesktopProcess.Start(new Dictionary<string, string?>(), args);
+        Assert.Equal(2, game.WaitForExit(Patience));
+        Assert.StartsWith("error: ", game.Errors.First(), StringComparison.Ordinal);
+        Assert.Contains(game.Errors, l => l.StartsWith("usage:", StringComparison.Ordinal));
+    }
+}

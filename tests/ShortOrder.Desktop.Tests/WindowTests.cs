@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>The real executable in a real window, checked through its screenshots and its output.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 1000)]
+    [InlineData(1600, 600)]
+    public void Test_scene_draws_sorting_turns_fills_text_and_button_looks_through_the_letterbox(int width, int height)
+    {
+        using var temp = new TempFolder();
+        var shot = temp.PathOf("shot.png");
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data,
+            "--window-size", $"{width}x{height}", "--screenshot", shot, "--exit-after", "0.5");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+
+        var s = new Screenshot(shot);
+        Assert.Equal((width, height), (s.Width, s.Height));
+
+        // Order beats hierarchy; within an order, later in the hierarchy is on top.
+        s.AssertCanvas(-720f, 270f, "#ff0000", "red alone");
+        s.AssertCanvas(-594f, 270f, "#ff0000", "red (order 5, made first) over blue (order 2)");
+        s.AssertCanvas(-480f, 270f, "#0000ff", "blue alone");
+        s.AssertCanvas(-720f, -54f, "#00ff00", "green alone");
+        s.AssertCanvas(-594f, -54f, "#ffff00", "yellow (same order, made later) over green");
+
+        // Turned 45 degrees: a diamond reaches higher than the square would and leaves its corners empty.
+        s.AssertCanvas(-216f, 367f, "#ffffff", "top point of the turned square");
+        s.AssertCanvas(-146f, 340f, "#000000", "corner the turned square leaves empty");
+
+        s.AssertCanvas(150f, -150f, "#ffffff", "horizontal fill, filled half");
+        s.AssertCanvas(450f, -150f, "#000000", "horizontal fill, empty half");
+        s.AssertCanvas(650f, -320f, "#ffffff", "vertical fill, bottom quarter");
+        s.AssertCanvas(650f, -150f, "#000000", "vertical fill, empty part");
+        s.AssertCanvas(350f, -330f, "#ffffff", "radial fill, first quarter");
+        s.AssertCanvas(370f, -410f, "#ffffff", "radial fill, upper half of the second quarter");
+        s.AssertCanvas(330f, -450f, "#000000", "radial fill, lower half of the second quarter");
+        s.AssertCanvas(250f, -330f, "#000000", "radial fill, last quarter");
+
+        s.AssertCanvas(530f, 310f, "#20c040", "live button");
+        s.AssertCanvas(650f, 20f, "#737373", "non-interactable button in its disabled tint", tolerance: 20);
+        s.AssertCanvas(300f, 250f, "#e02020", "indicator before any click");
+
+        // The title is glyphs, not a block: its box holds both lit and dark pixels.
+        var lit = 0;
+        var dark = 0;
+        for (var x = -300f; x <= 300f; x += 6f)
+        {
+            for (var y = 400f; y <= 480f; y += 6f)
+            {
+                var c = s.AtCanvas(x, y);
+                if (c.Red > 200 && c.Green > 200 && c.Blue > 200)
+                {
+                    lit++;
+                }
+                else if (c.Red < 40 && c.Green < 40 && c.Blue < 40)
+                {
+                    dark++;
+                }
+            }
+        }
+
+        Assert.True(lit > 40 && dark > 40, $"title text: {lit} lit and {dark} dark samples in {shot}");
+    }
+
+    [Fact]
+    public void A_click_through_the_letterbox_presses_the_button_and_escape_is_the_back_key_not_quit()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.PathOf("after.png");
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data,
+            "--window-size", "1000x1000", "--screenshot", shot, "--exit-after", "4");
+        game.WaitForLine("First frame drawn", Patience);
+
+        var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+
+        // The button's centre, (650, 250) on the canvas, in a 1000x1000 window with bars above and below.
+        var scale = 1000f / 1920f;
+        var x = (650f + 960f) * scale;
+        var y = ((1000f - (1080f * scale)) / 2f) + ((540f - 250f) * scale);
+        display.XDoTool("mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+
+        // Raylib reads the mouse once a frame, so a press and release within one frame would go unseen; a hand holds it longer.
+        display.XDoTool("mousedown", "--window", window, "1", "sleep", "0.15", "mouseup", "--window", window, "1");
+        game.WaitForLine("window-test: clicked", TimeSpan.FromSeconds(10));
+
+        display.XDoTool("key", "--window", window, "Escape");
+        game.WaitForLine("window-test: back", TimeSpan.FromSeconds(10));
+        Assert.False(game.HasExited, "Escape closed the window:\n" + game.Transcript());
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        new Screenshot(shot).AssertCanvas(300f, 250f, "#20d0e0", "indicator after the click");
+    }
+
+    [Fact]
+    public void Gallery_draws_each_sprite_and_a_broken_file_is_one_error_line_and_a_placeholder()
+    {
+        using var temp = new TempFolder();
+        temp.WriteSprite("a/broken", """<svg xmlns="http://www.w3.org/2000/svg" width="80" height="80"><circle r="3" """);
+        temp.WriteSprite("b/red", """<svg xmlns="http://www.w3.org/2000/svg" width="200" height="100"><rect width="200" height="100" fill="#ff0000"/></svg>""");
+        var shot = temp.PathOf("gallery.png");
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--gallery", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1280x720", "--screenshot", shot, "--exit-after", "0.3");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+
+        var complaints = game.Errors.Where(l => l.Contains("broken", StringComparison.Ordinal)).ToList();
+        Assert.True(complaints.Count == 1, game.Transcript());
+
+        // Cells run left to right in key order: a/broken, b/red, square; pictures sit 25 px above each cell's centre.
+        var s = new Screenshot(shot);
+        var magenta = 0;
+        for (var dx = -30f; dx <= 30f; dx += 3f)
+        {
+            var c = s.AtCanvas(-750f + dx, 287.5f + 25f + 12f);
+            magenta += c.Red > 180 && c.Green < 60 && c.Blue > 110 ? 1 : 0;
+        }
+
+        Assert.True(magenta > 3, $"no placeholder chequer in the first cell of {shot}");
+        s.AssertCanvas(-450f, 287.5f + 25f, "#ff0000", "the red sprite in the second cell");
+        s.AssertCanvas(-150f, 287.5f + 25f, "#ffffff", "the square in the third cell");
+    }
+}
