@@ -5,9 +5,6 @@ namespace ShortOrder.Game.Tests.Audio;
 
 public sealed class ClipTests
 {
-    /// <summary>Set to a folder to get every clip as a WAV file there, for listening and sox.</summary>
-    private const string DumpVariable = "SHORT_ORDER_WAV_DIR";
-
     public static TheoryData<string, float, float> Lengths => new()
     {
         { "Click", 0.03f, 0.15f },
@@ -72,15 +69,11 @@ public sealed class ClipTests
         }
     }
 
-    [Fact]
+    /// <summary>Writes every clip as a WAV file, for listening and for sox.</summary>
+    [WavDumpFact]
     public void Dump()
     {
-        var folder = Environment.GetEnvironmentVariable(DumpVariable);
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-
+        var folder = Environment.GetEnvironmentVariable(WavDumpFactAttribute.Variable)!;
         Directory.CreateDirectory(folder);
         WavFile.Write(Path.Combine(folder, "Music.wav"), SoundLibrary.Music);
         foreach (var clip in SoundLibrary.Effects)
