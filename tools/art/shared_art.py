@@ -1,0 +1,267 @@
+"""Pieces both kitchens use: walls, counters, timer bars, lock, start panel and level numbers."""
+
+from svgkit import Doc, path, line, ellipse, circle, rect, polygon, shine, group, star, sparkle, darker, lighter
+
+VIEW_W, VIEW_H = 1778, 1000
+# World y = 0 is the view's middle; 100 px per unit, y up.
+COUNTER_TOP_PX = 340  # counter-*: 240 px tall, placed with its centre at world y 0.4
+
+
+def background(theme):
+    d = Doc(VIEW_W, VIEW_H)
+    if theme == 1:
+        wall_a, wall_b, trim, floor_a, floor_b = "#ffe3b3", "#ffd597", "#d9823b", "#c98f5a", "#b57a48"
+        splash_a, splash_b = "#fff4dc", "#f7e2bd"
+    else:
+        wall_a, wall_b, trim, floor_a, floor_b = "#c9efe6", "#b2e4d9", "#2f8f87", "#6f87a8", "#5f7797"
+        splash_a, splash_b = "#eef8ff", "#dcecf7"
+    # Customer side: tiled wall.
+    d.add(rect(0, 0, VIEW_W, 600, d.linear([(0, wall_a), (1, wall_b)]), stroke=None))
+    tile = 74
+    for row in range(0, 8):
+        y = row * tile
+        if y > 560:
+            break
+        for col in range(0, VIEW_W // tile + 2):
+            if (row + col) % 2 == 0:
+                d.add(rect(col * tile, y, tile, tile, wall_b if theme == 1 else "#bde9df", stroke=None,
+                           opacity=0.55))
+    # Windows onto the street, where customers come from.
+    for wx in (120, 1318):
+        d.add(rect(wx, 40, 340, 190, "#ffffff", rx=14, stroke=trim, sw=8))
+        d.add(rect(wx + 12, 52, 316, 166, d.linear([(0, "#9fdcff"), (1, "#e2f6ff")]), rx=8, stroke=None))
+        d.add(path("M%d 200 Q%d 150 %d 175 Q%d 120 %d 165 L%d 218 L%d 218Z" % (
+            wx + 12, wx + 90, wx + 160, wx + 240, wx + 328, wx + 328, wx + 12), "#9ad37a", stroke=None))
+        d.add(line("M%d 52 L%d 218 M%d 135 L%d 135" % (wx + 170, wx + 170, wx + 12, wx + 328), trim, 6))
+        d.add(shine(wx + 80, 95, 40, 14, 0.5, -25))
+        # Awning.
+        for i in range(8):
+            col = "#e94f3f" if (i % 2 == 0) == (theme == 1) else ("#ffffff" if theme == 1 else "#2f8f87")
+            if theme == 2 and i % 2 == 0:
+                col = "#f2b33d"
+            d.add(path("M%d 20 L%d 20 L%d 58 Q%d 72 %d 58Z" % (
+                wx - 16 + i * 46.5, wx + 30.5 + i * 46.5, wx + 30.5 + i * 46.5, wx + 7 + i * 46.5,
+                wx - 16 + i * 46.5), col, stroke=darker(col), sw=2))
+    # Middle: a menu board or shelf with jars.
+    if theme == 1:
+        d.add(rect(560, 60, 658, 34, "#a8683a", rx=6))
+        for i, (c, h) in enumerate([("#e94f3f", 70), ("#f2b33d", 56), ("#6bbf59", 80), ("#e97f2a", 60),
+                                    ("#c9463d", 66), ("#f7d154", 54), ("#7fb6d9", 74)]):
+            x = 600 + i * 88
+            d.add(rect(x, 60 - h + 4, 56, h, c, rx=12))
+            d.add(rect(x + 4, 60 - h - 8, 48, 16, "#8b5a2b", rx=5))
+            d.add(shine(x + 16, 60 - h / 2, 6, h / 3, 0.4))
+        d.add(rect(640, 130, 498, 150, "#3b4a3f", rx=18, stroke="#8b5a2b", sw=10))
+        for i in range(3):
+            d.add(line("M%d %d L%d %d" % (690, 170 + i * 36, 1000 - i * 60, 170 + i * 36), "#f5f0e1", 8,
+                       opacity=0.8))
+            d.add(circle(1060, 172 + i * 36, 9, "#f2b33d", stroke=None))
+    else:
+        for j, x in enumerate((600, 900)):
+            d.add(rect(x, 70, 270, 200, "#2f3b45", rx=18, stroke="#2f8f87", sw=10))
+            d.add(ellipse(x + 70, 130, 40, 22, "#f2b33d", stroke=None))
+            d.add(polygon([(x + 110, 130), (x + 130, 112), (x + 130, 148)], "#f2b33d", stroke=None))
+            for i in range(3):
+                d.add(line("M%d %d L%d %d" % (x + 40, 185 + i * 26, x + 230 - i * 40, 185 + i * 26),
+                           "#eaf4f4", 7, opacity=0.8))
+            if j == 1:
+                d.add(ellipse(x + 190, 128, 42, 30, "#e9a04a", stroke=None))
+    # Cook side behind the machines: splash-back tiles and work top.
+    top = COUNTER_TOP_PX + 230
+    d.add(rect(0, top, VIEW_W, 240, d.linear([(0, splash_a), (1, splash_b)]), stroke=None))
+    for x in range(0, VIEW_W, 60):
+        d.add(line("M%d %d L%d %d" % (x, top, x, top + 240), darker(splash_b, 0.9), 2))
+    for y in range(top + 40, top + 240, 40):
+        d.add(line("M0 %d L%d %d" % (y, VIEW_W, y), darker(splash_b, 0.9), 2))
+    # Steel work top the machines stand on.
+    d.add(rect(0, 760, VIEW_W, 40, d.linear([(0, "#e8eef2"), (1, "#b7c3cc")]), stroke="#8d9aa5", sw=3))
+    # Ingredient shelf along the bottom.
+    d.add(rect(0, 800, VIEW_W, 200, d.linear([(0, floor_a), (1, floor_b)]), stroke=None))
+    for x in range(0, VIEW_W, 222):
+        d.add(rect(x + 8, 812, 206, 178, lighter(floor_a, 0.12), rx=10, stroke=darker(floor_b, 0.85), sw=3))
+        d.add(rect(x + 90, 822, 42, 10, darker(floor_b, 0.8), rx=5, stroke=None))
+    d.add(rect(0, 800, VIEW_W, 10, darker(floor_b, 0.75), stroke=None))
+    return d
+
+
+def counter(theme):
+    d = Doc(VIEW_W, 240)
+    if theme == 1:
+        top = d.linear([(0, "#f3c27a"), (1, "#d99a55")])
+        front = d.linear([(0, "#b86b34"), (1, "#8f4f24")])
+        lip, plank = "#ffd99a", "#c78342"
+    else:
+        top = d.linear([(0, "#ffffff"), (1, "#dfe7ec")])
+        front = d.linear([(0, "#3a8fb5"), (1, "#2a6f90")])
+        lip, plank = "#ffffff", "#c5d3db"
+    d.add(rect(0, 6, VIEW_W, 186, top, stroke=None))
+    if theme == 1:
+        for y in (52, 104, 150):
+            d.add(line("M0 %d L%d %d" % (y, VIEW_W, y), plank, 3, opacity=0.7))
+        for x in range(130, VIEW_W, 260):
+            d.add(line("M%d 10 L%d 52 M%d 104 L%d 150" % (x, x, x + 130, x + 130), plank, 3, opacity=0.7))
+    else:
+        for x in range(60, VIEW_W, 300):
+            d.add(line("M%d 30 Q%d 80 %d 120 T%d 180" % (x, x + 60, x + 30, x + 120), "#b9c8d2", 3,
+                       opacity=0.7))
+    d.add(rect(0, 0, VIEW_W, 14, lip, stroke=darker(lip, 0.8), sw=2))
+    d.add(rect(0, 186, VIEW_W, 54, front, stroke=None))
+    d.add(rect(0, 186, VIEW_W, 8, darker("#8f4f24" if theme == 1 else "#2a6f90", 0.7), stroke=None))
+    for x in range(0, VIEW_W, 180):
+        d.add(rect(x + 10, 200, 160, 34, "#ffffff", rx=8, stroke=None, opacity=0.12))
+    d.add(shine(400, 40, 300, 10, 0.35))
+    return d
+
+
+def lock():
+    d = Doc(70, 80)
+    d.add(path("M18 38 L18 24 Q18 6 35 6 Q52 6 52 24 L52 38", "none", stroke="#5d6770", sw=10))
+    d.add(path("M18 38 L18 24 Q18 6 35 6 Q52 6 52 24 L52 38", "none", stroke="#aab6bf", sw=5))
+    d.add(rect(6, 34, 58, 42, d.linear([(0, "#ffd65a"), (1, "#e7a21c")]), rx=10, stroke="#a86a0c", sw=3))
+    d.add(circle(35, 51, 7, "#5a3b07", stroke=None))
+    d.add(path("M31 53 L39 53 L37 67 L33 67Z", "#5a3b07", stroke=None))
+    d.add(shine(20, 42, 8, 4, 0.55))
+    return d
+
+
+def bar(kind):
+    d = Doc(120, 20)
+    if kind == "back":
+        d.add(rect(1, 1, 118, 18, "#3b2b22", rx=9, stroke="#1e1510", sw=2))
+        d.add(rect(3, 3, 114, 14, "#221812", rx=7, stroke=None))
+        return d
+    c1, c2 = ("#8ef07a", "#27a33a") if kind == "green" else ("#ff8a6a", "#d2261d")
+    d.add(rect(3, 3, 114, 14, d.linear([(0, c1), (1, c2)]), rx=7, stroke=None))
+    d.add(rect(7, 5, 106, 4, "#ffffff", rx=2, stroke=None, opacity=0.45))
+    return d
+
+
+def start_panel():
+    d = Doc(900, 620)
+    d.add(rect(10, 40, 880, 570, d.linear([(0, "#c9823f"), (1, "#9b5a26")]), rx=40, stroke="#6b3a15", sw=6))
+    d.add(rect(40, 70, 820, 510, d.linear([(0, "#fff8e8"), (1, "#ffeccb")]), rx=28, stroke="#e0b070", sw=4))
+    # Banner across the top for the level number.
+    d.add(path("M180 12 L720 12 L760 60 L720 108 L180 108 L140 60Z", d.linear([(0, "#ff7a52"), (1, "#e04a2c")]),
+               stroke="#9c2a14", sw=5))
+    d.add(polygon([(140, 60), (90, 40), (110, 70), (90, 100), (160, 96)], "#c83a21", stroke="#9c2a14", sw=4))
+    d.add(polygon([(760, 60), (810, 40), (790, 70), (810, 100), (740, 96)], "#c83a21", stroke="#9c2a14", sw=4))
+    d.add(shine(300, 30, 110, 8, 0.4))
+    # A plate with a cloche as the panel's main picture behind icon and amount.
+    d.add(ellipse(450, 420, 220, 36, "#e5d6bd", stroke=None, opacity=0.7))
+    d.add(rect(150, 150, 600, 220, "#ffffff", rx=24, stroke="#f0d6a8", sw=3, opacity=0.85))
+    for x in (70, 830):
+        d.add(star(x, 330, 18, "#ffd23f"))
+    d.add(sparkle(90, 200, 14))
+    d.add(sparkle(810, 200, 14))
+    return d
+
+
+def start_customers():
+    d = Doc(140, 140)
+    d.add(circle(70, 70, 64, d.linear([(0, "#7fd0ff"), (1, "#3a9ad9")]), stroke="#1f6a9e", sw=4))
+    d.add(path("M28 122 Q30 86 70 86 Q110 86 112 122 Q92 134 70 134 Q48 134 28 122Z", "#ff8a4c", stroke="#b5521f"))
+    d.add(circle(70, 58, 24, "#ffd2a8", stroke="#c48456"))
+    d.add(path("M46 54 Q48 30 70 30 Q94 30 94 54 Q82 44 70 46 Q56 44 46 54Z", "#6b3a1f", stroke="#42230f", sw=2))
+    d.add(circle(62, 62, 3, "#3a2412", stroke=None))
+    d.add(circle(78, 62, 3, "#3a2412", stroke=None))
+    d.add(line("M62 71 Q70 77 78 71", "#a0502a", 3))
+    d.add(shine(46, 36, 16, 8, 0.45, -30))
+    return d
+
+
+def start_orders():
+    d = Doc(140, 140)
+    d.add(circle(70, 70, 64, d.linear([(0, "#ffd86a"), (1, "#f2a21c")]), stroke="#b06f07", sw=4))
+    d.add(path("M36 22 L104 22 L104 116 L96 110 L88 116 L80 110 L72 116 L64 110 L56 116 L48 110 L40 116 L36 112Z",
+               "#ffffff", stroke="#a87a3c"))
+    for i, w in enumerate((52, 40, 48)):
+        d.add(line("M46 %d L%d %d" % (44 + i * 18, 46 + w, 44 + i * 18), "#c9a06a", 5))
+    d.add(circle(88, 96, 11, "#ff6b4a", stroke="#b53a1f", sw=2))
+    d.add(shine(54, 30, 12, 4, 0.5))
+    return d
+
+
+def start_close():
+    d = Doc(110, 110)
+    d.add(circle(55, 57, 50, "#2e8b3a", stroke=None))
+    d.add(circle(55, 52, 50, d.linear([(0, "#8ee26b"), (1, "#3bb043")]), stroke="#25782f", sw=4))
+    d.add(line("M32 54 L48 70 L78 36", "#1f5f27", 16))
+    d.add(line("M32 54 L48 70 L78 36", "#ffffff", 10))
+    d.add(shine(38, 24, 18, 8, 0.5, -25))
+    return d
+
+
+# Centre lines of bold digits in a 60x100 box; drawn as thick round strokes so no font is needed.
+DIGITS = {
+    "0": "M30 12 C52 12 50 88 30 88 C10 88 8 12 30 12Z",
+    "1": "M18 26 L34 12 L34 88",
+    "2": "M14 30 C14 6 48 6 48 30 C48 50 16 64 14 88 L48 88",
+    "3": "M14 20 C24 6 48 8 46 28 C45 42 34 47 26 48 C38 48 48 56 48 68 C48 90 22 94 12 80",
+    "4": "M40 88 L40 12 L12 64 L50 64",
+    "5": "M46 12 L18 12 L15 46 C24 40 48 40 48 64 C48 90 20 92 12 80",
+    "6": "M44 16 C30 6 14 20 14 56 C14 80 24 88 32 88 C44 88 48 78 48 66 C48 52 40 46 30 46 C20 46 14 54 14 60",
+    "7": "M12 12 L48 12 L24 88",
+    "8": "M30 48 C14 48 14 12 30 12 C46 12 46 48 30 48 C12 48 12 88 30 88 C48 88 48 48 30 48Z",
+    "9": "M16 84 C30 94 46 80 46 44 C46 20 36 12 28 12 C16 12 12 22 12 34 C12 48 20 54 30 54 C40 54 46 46 46 40",
+}
+
+
+def level_number(n):
+    digits = str(n)
+    w = 90 if len(digits) == 1 else 160
+    d = Doc(w, 120)
+    for i, ch in enumerate(digits):
+        t = "translate(%d 10)" % (15 + i * 70)
+        d.add(group(line(DIGITS[ch], "#7a2e0e", 30), transform="translate(%d 13)" % (15 + i * 70)))
+        d.add(group(line(DIGITS[ch], "#7a2e0e", 28), line(DIGITS[ch], "#ffe066", 16),
+                    line(DIGITS[ch], "#ffffff", 5, opacity=0.55, transform="translate(-3 -3)"), transform=t))
+    return d
+
+
+def make(w):
+    w.save("kitchen/background-1", background(1))
+    w.save("kitchen/background-2", background(2))
+    w.save("kitchen/counter-1", counter(1))
+    w.save("kitchen/counter-2", counter(2))
+    w.save("kitchen/lock", lock())
+    for kind in ("back", "green", "red"):
+        w.save("kitchen/bar-" + kind, bar(kind))
+    w.save("kitchen/start-panel", start_panel())
+    w.save("kitchen/start-customers", start_customers())
+    w.save("kitchen/start-orders", start_orders())
+    w.save("kitchen/start-close", start_close())
+    for n in range(1, 51):
+        w.save("kitchen/level-numbers/level-%d" % n, level_number(n))
+
+
+def button_tile(d, level):
+    """The rounded tile behind every ingredient button; its rim shows the upgrade level."""
+    if level == 0:
+        d.add(rect(5, 8, 100, 100, "#b98a4f", rx=20, stroke=None, opacity=0.5))
+        d.add(rect(5, 5, 100, 100, d.linear([(0, "#fff3dc"), (1, "#f1d19c")]), rx=20, stroke="#b9874c", sw=4))
+    elif level == 1:
+        d.add(rect(5, 8, 100, 100, "#6d8597", rx=20, stroke=None, opacity=0.5))
+        d.add(rect(5, 5, 100, 100, d.linear([(0, "#f4fbff"), (1, "#c6dcec")]), rx=20, stroke="#7f9bb1", sw=5))
+        d.add(rect(11, 11, 88, 88, "none", rx=15, stroke="#ffffff", sw=2))
+        d.add(star(94, 16, 8, "#dfe8ef", stroke="#7f9bb1"))
+    else:
+        d.add(rect(5, 8, 100, 100, "#9a6a08", rx=20, stroke=None, opacity=0.55))
+        d.add(rect(5, 5, 100, 100, d.linear([(0, "#fff8d8"), (1, "#ffd75e")]), rx=20, stroke="#c2840a", sw=6))
+        d.add(rect(11, 11, 88, 88, "none", rx=15, stroke="#fff2b0", sw=2.5))
+        d.add(star(92, 17, 10, "#ffd23f", stroke="#b06f07"))
+        d.add(star(17, 92, 7, "#ffd23f", stroke="#b06f07"))
+    d.add(shine(30, 16, 18, 5, 0.55))
+
+
+def place(item, cx, cy, scale, ox, oy):
+    """Draws art made for another frame (its point ox, oy) at cx, cy, scaled."""
+    return group(item, transform="translate(%g %g) scale(%g) translate(%g %g)" % (cx, cy, scale, -ox, -oy))
+
+
+def smoke(puffs):
+    items = []
+    for x, y, r in puffs:
+        items.append(circle(x, y, r, "#9a9590", stroke="#6e6a66", sw=1.5, opacity=0.7))
+    items.append(circle(puffs[0][0] - puffs[0][2] * 0.3, puffs[0][1] - puffs[0][2] * 0.3, puffs[0][2] * 0.35,
+                        "#ffffff", stroke=None, opacity=0.35))
+    return group(*items)
