@@ -12,8 +12,6 @@ internal static class SoundLibrary
 
     public static IReadOnlyList<AudioClip> Effects => Cache.Value.Effects;
 
-    internal static bool IsBuilt => Cache.IsValueCreated;
-
     public static void Prepare() => _ = Cache.Value;
 
     /// <summary>The effect clip with this name; every effect clip is named after the sound it plays.</summary>
