@@ -285,17 +285,18 @@ public static class KitchenSceneBuilder
         number.transform.localPosition = new Vector3(0f, h * 0.24f, 0f);
 
         var detail = UiText("Detail", panel.transform, 64f, new Vector3(0f, h * 0.02f, 0f));
-        var amount = UiText("Amount", panel.transform, 88f, new Vector3(90f, h * -0.14f, 0f));
+        var amount = UiText("Amount", panel.transform, 88f, new Vector3(130f, h * -0.14f, 0f));
+        amount.transform.sizeDelta = new Vector2(200f, 120f);
         amount.alignment = TextAnchor.MiddleLeft;
 
         var main = UiImage("MainImage", panel.transform, null);
         main.raycastTarget = false;
-        main.transform.localPosition = new Vector3(-70f, h * -0.14f, 0f);
+        main.transform.localPosition = new Vector3(-60f, h * -0.14f, 0f);
 
         var closeSprite = sprites.Get(p.close);
         var close = UiImage("Close", panel.transform, closeSprite);
         close.SetNativeSize();
-        close.transform.localPosition = new Vector3(0f, (-h * 0.5f) + (closeSprite.height * 0.35f), 0f);
+        close.transform.localPosition = new Vector3((frameSprite.width * 0.5f) - (closeSprite.width * 0.9f), (-h * 0.5f) + (closeSprite.height * 0.9f), 0f);
         var button = close.gameObject.AddComponent<Button>();
         button.onClick.AddListener(ui, c => c.CloseStartInfoPanel());
 
