@@ -5,11 +5,11 @@ using ShortOrder.Desktop.Platform;
 using ShortOrder.Desktop.Scenes;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
-using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
 
@@ -18,6 +18,16 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+
+        // "--data-dir DIR" may come before a support command ("save ...", "keys ...").
+        var commandArgs = args.Length >= 2 && args[0] == "--data-dir" ? args[2..] : args;
+        var commandFolder = DataFolder.Resolve(commandArgs.Length == args.Length ? null : args[1]);
+        var commandResult = SupportCommands.TryRun(commandArgs, Console.Out, Console.Error, commandFolder);
+        if (commandResult is { } exitCode)
+        {
+            return exitCode;
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -74,7 +84,7 @@ public static class Program
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
-            MakeKeys = _ => new MemoryStoredKeys(),
+            MakeKeys = keysLog => FileStoredKeys.Open(dataFolder, keysLog),
         };
 
         var window = new GameWindow(settings, log, sinceStart);

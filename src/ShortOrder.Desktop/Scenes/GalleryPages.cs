@@ -52,7 +52,7 @@ public sealed class GalleryPages : Component
             pictures[i].sprite = sprite;
             pictures[i].transform.sizeDelta = new Vector2(sprite.width * fit, sprite.height * fit);
             var folder = sprite.key.Length > sprite.name.Length ? sprite.key[..^(sprite.name.Length + 1)] : "";
-            names[i].text = folder.Length > 0 ? $"{sprite.name}\n{folder}/  {sprite.width:0}x{sprite.height:0}" : $"{sprite.name}\n{sprite.width:0}x{sprite.height:0}";
+            names[i].text = $"{sprite.name}  {sprite.width:0}x{sprite.height:0}\n{folder}";
         }
 
         if (pageLabel is not null)

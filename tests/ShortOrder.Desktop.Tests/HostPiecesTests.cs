@@ -1,0 +1,114 @@
+using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Platform;
+using ShortOrder.Desktop.Window;
+using ShortOrder.Engine.Headless;
+
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>The host's pieces that need no window: letterbox, command line, data folder, addresses, window file.</summary>
+public sealed class HostPiecesTests
+{
+    [Theory]
+    [InlineData(1280, 720, 0f, 0f)]
+    [InlineData(1000, 1000, 0f, 218.75f)]
+    [InlineData(2400, 1080, 240f, 0f)]
+    public void Letterbox_centres_the_canvas_and_maps_both_ways(int w, int h, float barX, float barY)
+    {
+        var box = Letterbox.For(w, h);
+        Assert.Equal(barX, box.OffsetX, 3);
+        Assert.Equal(barY, box.OffsetY, 3);
+        Assert.True(Vector2.Distance(new Vector2(barX, barY), box.CanvasToWindow(new Vector2(-960f, 540f))) < 0.01f);
+        Assert.True(Vector2.Distance(new Vector2(w - barX, h - barY), box.CanvasToWindow(new Vector2(960f, -540f))) < 0.01f);
+        foreach (var p in new[] { Vector2.Zero, new Vector2(650f, 250f), new Vector2(-900f, -500f) })
+        {
+            var back = box.WindowToCanvas(box.CanvasToWindow(p));
+            Assert.True(Vector2.Distance(p, back) < 0.01f, $"{p} came back as {back}");
+        }
+
+        Assert.Equal(barX > 0f || barY > 0f, !box.Contains(new Vector2(barX / 2f, barY / 2f)));
+    }
+
+    [Fact]
+    public void Good_command_lines_parse()
+    {
+        var o = DesktopOptions.Parse(["--data-dir", "/tmp/x", "--fullscreen", "--seed", "42", "--level", "7", "--screenshot", "a.png", "--exit-after", "2.5", "--window-size", "800x600"], out var error)!;
+        Assert.True(o is not null, error);
+        Assert.Equal(("/tmp/x", true, 42UL, 7, "a.png", 2.5f, (800, 600)), (o.DataDir, o.Fullscreen, o.Seed, o.Level, o.Screenshot, o.ExitAfter, o.WindowSize));
+        Assert.Null(DesktopOptions.Parse(["--exit-after", "3"], out _)!.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("unknown option", "--frobnicate")]
+    [InlineData("--level", "--level", "0")]
+    [InlineData("--level", "--level", "two")]
+    [InlineData("--seed", "--seed", "-1")]
+    [InlineData("--exit-after", "--exit-after", "NaN")]
+    [InlineData("--exit-after", "--exit-after", "-2")]
+    [InlineData("--data-dir", "--data-dir", "--windowed")]
+    [InlineData("together", "--windowed", "--fullscreen")]
+    [InlineData("--screenshot needs --exit-after", "--screenshot", "x.png")]
+    [InlineData("--window-size", "--window-size", "12x9")]
+    [InlineData("--font", "--font", "/no/such/font.ttf")]
+    [InlineData("--scene", "--scene", "kitchen")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false, false, null, "/home/p/.local/share/short-order", null)]
+    [InlineData(false, false, "/xdg", "/xdg/short-order", null)]
+    [InlineData(false, false, "relative/xdg", "/home/p/.local/share/short-order", null)]
+    [InlineData(false, true, "/xdg", "/home/p/Library/Application Support/ShortOrder", null)]
+    [InlineData(false, false, "/xdg", "/chosen", "/chosen")]
+    public void Data_folder_follows_each_system(bool windows, bool mac, string? xdg, string expected, string? chosen)
+    {
+        var folder = DataFolder.Resolve(chosen, name => name == "XDG_DATA_HOME" ? xdg : null, windows, mac, "/home/p");
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void Data_folder_on_windows_is_under_appdata()
+    {
+        var folder = DataFolder.Resolve(null, name => name == "APPDATA" ? "C:/Users/p/AppData/Roaming" : null, windows: true, mac: false, "C:/Users/p");
+        Assert.Equal(Path.Combine("C:/Users/p/AppData/Roaming", "ShortOrder"), folder);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", "https://example.com/privacy")]
+    [InlineData("http://example.com/a b", "http://example.com/a%20b")]
+    [InlineData("file:///tmp/readme.txt", "file:///tmp/readme.txt")]
+    [InlineData("market://details?id=game", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("--help", null)]
+    [InlineData("example.com", null)]
+    [InlineData("https://", null)]
+    [InlineData("", null)]
+    public void Only_web_and_file_addresses_reach_the_opener(string url, string? passed)
+    {
+        Assert.Equal(passed, UrlOpener.Validate(url));
+    }
+
+    [Fact]
+    public void Window_file_round_trips_and_an_unreadable_one_gives_the_defaults_with_one_error()
+    {
+        var folder = Directory.CreateTempSubdirectory("short-order-window-").FullName;
+        try
+        {
+            var log = new MemoryLog();
+            new WindowSettings { width = 1600, height = 900, fullscreen = true }.Save(folder, log);
+            var read = WindowSettings.Load(folder, log);
+            Assert.Equal((1600, 900, true), (read.width, read.height, read.fullscreen));
+
+            File.WriteAllText(Path.Combine(folder, WindowSettings.FileName), "{ \"width\": ");
+            var fallback = WindowSettings.Load(folder, log);
+            Assert.Equal((WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, false), (fallback.width, fallback.height, fallback.fullscreen));
+            Assert.Single(log.Lines, l => l.Level == ShortOrder.Engine.Services.LogLevel.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
