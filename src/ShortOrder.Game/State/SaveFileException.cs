@@ -12,4 +12,15 @@ public sealed class SaveFileException : Exception
         : base(message, inner)
     {
     }
+
+    private SaveFileException(string message, Exception inner, bool unreachable)
+        : base(message, inner)
+    {
+        Unreachable = unreachable;
+    }
+
+    /// <summary>The file could not be opened or read at all: its content may well be sound.</summary>
+    public bool Unreachable { get; }
+
+    internal static SaveFileException OutOfReach(Exception inner) => new(inner.Message, inner, unreachable: true);
 }

@@ -35,7 +35,7 @@ public static class SaveFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SaveFileException(e.Message, e);
+            throw SaveFileException.OutOfReach(e);
         }
 
         return Read(data);

@@ -58,7 +58,7 @@ public sealed class SaveGameStore
         {
             loaded = SaveFileReader.Read(FilePath);
         }
-        catch (SaveFileException e) when (e.InnerException is IOException or UnauthorizedAccessException)
+        catch (SaveFileException e) when (e.Unreachable)
         {
             // The file may be sound and only out of reach now; play on without touching it.
             log.Write(LogLevel.Error, $"Cannot read the save file {FilePath}: {e.Message}; progress is not saved this run");

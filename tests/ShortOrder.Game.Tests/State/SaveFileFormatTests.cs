@@ -36,8 +36,8 @@ public sealed class SaveFileFormatTests
         var read = SaveFileReader.Read(bytes);
 
         Assert.Equal(UpgradeRecordJson.Write(record), UpgradeRecordJson.Write(read));
-        Assert.Equal(1, Occurrences(bytes, "\u0005Stove"));
-        Assert.Equal(1, Occurrences(bytes, "\u0004Fish"));
+        Assert.Equal(1, TestBytes.Occurrences(bytes, "\u0005Stove"));
+        Assert.Equal(1, TestBytes.Occurrences(bytes, "\u0004Fish"));
         Assert.Equal(SaveFileWriter.Write(read).Length, bytes.Length);
     }
 
@@ -126,10 +126,10 @@ public sealed class SaveFileFormatTests
             { "text", "{\"table1RawMaterials\": null}"u8.ToArray(), "not an MS-NRBF stream" },
             { "truncated", valid[..(valid.Length / 2)], "malformed" },
             { "string root", stringRoot, "not a GameItemsUpdateReport" },
-            { "foreign root class", Replace(valid, "GameItemsUpdateReport", "GameItemsUpdateRepore"), "GameItemsUpdateRepore, not a GameItemsUpdateReport" },
-            { "renamed member", Replace(valid, "table1Glass", "table1Glasz"), "unknown member 'table1Glasz'" },
-            { "foreign element class", Replace(valid, "ItemSavingDetial", "ItemSavingDetail"), "not a single-dimension ItemSavingDetial array" },
-            { "renamed element member", Replace(valid, "canUpdate", "canUpdata"), "unknown member 'canUpdata'" },
+            { "foreign root class", TestBytes.Replace(valid, "GameItemsUpdateReport", "GameItemsUpdateRepore"), "GameItemsUpdateRepore, not a GameItemsUpdateReport" },
+            { "renamed member", TestBytes.Replace(valid, "table1Glass", "table1Glasz"), "unknown member 'table1Glasz'" },
+            { "foreign element class", TestBytes.Replace(valid, "ItemSavingDetial", "ItemSavingDetail"), "not a single-dimension ItemSavingDetial array" },
+            { "renamed element member", TestBytes.Replace(valid, "canUpdate", "canUpdata"), "unknown member 'canUpdata'" },
             { "null run of a million", MillionNulls(), "claims 1048576 entries" },
             { "larger than a save file", new byte[SaveFileReader.MaxFileBytes + 1], "at most" },
         };
@@ -162,42 +162,6 @@ public sealed class SaveFileFormatTests
     private static byte[] MillionNulls()
     {
         var bytes = SaveFileWriter.Write(new GameItemsUpdateReport { table1Plates = new ItemSavingDetial?[300] });
-        return ReplaceBytes(bytes, [0x2C, 0x01, 0x00, 0x00], [0x00, 0x00, 0x10, 0x00]);
-    }
-
-    private static byte[] Replace(byte[] data, string from, string to) =>
-        ReplaceBytes(data, Encoding.UTF8.GetBytes(from), Encoding.UTF8.GetBytes(to));
-
-    private static byte[] ReplaceBytes(byte[] data, byte[] from, byte[] to)
-    {
-        Assert.Equal(from.Length, to.Length);
-        var result = (byte[])data.Clone();
-        var found = 0;
-        for (var i = result.AsSpan().IndexOf(from); i >= 0; i = result.AsSpan().IndexOf(from))
-        {
-            to.CopyTo(result, i);
-            found++;
-        }
-
-        Assert.True(found > 0);
-        return result;
-    }
-
-    private static int Occurrences(byte[] data, string text)
-    {
-        var needle = Encoding.UTF8.GetBytes(text);
-        var count = 0;
-        for (var i = data.AsSpan().IndexOf(needle); i >= 0; i = IndexFrom(data, needle, i + 1))
-        {
-            count++;
-        }
-
-        return count;
-    }
-
-    private static int IndexFrom(byte[] data, byte[] needle, int start)
-    {
-        var i = data.AsSpan(start).IndexOf(needle);
-        return i < 0 ? -1 : start + i;
+        return TestBytes.Replace(bytes, [0x2C, 0x01, 0x00, 0x00], [0x00, 0x00, 0x10, 0x00]);
     }
 }

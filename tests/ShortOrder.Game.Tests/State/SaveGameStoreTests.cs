@@ -1,0 +1,184 @@
+using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Services;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Game.Tests.State;
+
+public sealed class SaveGameStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLog log = new();
+
+    public SaveGameStoreTests() => GameManager.ResetForNewProcess();
+
+    public void Dispose()
+    {
+        GameManager.ResetForNewProcess();
+        folder.Dispose();
+    }
+
+    private string SavePath => folder.File("KitchenGameData.dat");
+
+    private SaveGameStore Store() => new(folder.Path, log, FixedTime.Default);
+
+    [Fact]
+    public void First_run_writes_the_scene_record_inside_the_data_folder_and_shares_it()
+    {
+        var sceneRecord = GoldenRecords.Full();
+
+        var used = Store().LoadData(sceneRecord);
+
+        Assert.Same(sceneRecord, used);
+        Assert.Same(sceneRecord, GameManager.Instance.gm_updateReport);
+        Assert.Equal(System.IO.Path.Combine(folder.Path, "KitchenGameData.dat"), Store().FilePath);
+        Assert.Equal(SaveFileWriter.Write(sceneRecord), File.ReadAllBytes(SavePath));
+        Assert.Equal([new LogLine(LogLevel.Information, SavePath), new LogLine(LogLevel.Error, "File not found")], log.Lines);
+    }
+
+    [Fact]
+    public void File_is_read_once_per_run_and_changes_made_before_a_save_reach_it()
+    {
+        Store().LoadData(GoldenRecords.Full());
+        var record = GameManager.Instance.gm_updateReport!;
+        record.table1Machines![1]!.isLocked = false;
+        File.WriteAllBytes(SavePath, SaveFileWriter.Write(GoldenRecords.Small()));
+        log.Clear();
+
+        var again = Store().LoadData(GoldenRecords.Full());
+
+        Assert.Same(record, again);
+        Assert.Empty(log.Lines);
+        record.table1Machines[2]!.updatedIndex = 3;
+        Store().SaveFile(record);
+
+        GameManager.ResetForNewProcess();
+        var nextRun = Store().LoadData(GoldenRecords.Full());
+        Assert.NotSame(record, nextRun);
+        Assert.Equal(UpgradeRecordJson.Write(record), UpgradeRecordJson.Write(nextRun));
+        Assert.Same(nextRun, GameManager.Instance.gm_updateReport);
+    }
+
+    [Fact]
+    public void A_shorter_record_leaves_no_stale_bytes_behind()
+    {
+        var store = Store();
+        store.SaveFile(GoldenRecords.Full());
+        var shorter = GoldenRecords.Small();
+
+        store.SaveFile(shorter);
+
+        Assert.Equal(SaveFileWriter.Write(shorter), File.ReadAllBytes(SavePath));
+    }
+
+    public static TheoryData<string, byte[], string> Unreadable()
+    {
+        var valid = SaveFileWriter.Write(GoldenRecords.Full());
+        return new()
+        {
+            { "empty", [], "empty" },
+            { "truncated", valid[..^40], "malformed" },
+            { "not NRBF", "player progress"u8.ToArray(), "not an MS-NRBF stream" },
+            { "foreign root", TestBytes.Replace(valid, "GameItemsUpdateReport", "PlayerSettingsRecords"), "not a GameItemsUpdateReport" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_unreadable_file_is_moved_aside_and_treated_as_missing(string what, byte[] content, string reason)
+    {
+        File.WriteAllBytes(SavePath, content);
+        var sceneRecord = GoldenRecords.Full();
+
+        var used = Store().LoadData(sceneRecord);
+
+        Assert.Same(sceneRecord, used);
+        var aside = SavePath + ".corrupt-" + FixedTime.Stamp;
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Equal(SaveFileWriter.Write(sceneRecord), File.ReadAllBytes(SavePath));
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(reason, error.Text, StringComparison.Ordinal);
+        Assert.Contains(aside, error.Text, StringComparison.Ordinal);
+        Assert.True(log.Lines.Count == 2, what);
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_in_the_same_second_keeps_the_first()
+    {
+        File.WriteAllBytes(SavePath, [1]);
+        Store().LoadData(GoldenRecords.Full());
+        GameManager.ResetForNewProcess();
+        File.WriteAllBytes(SavePath, [2]);
+
+        Store().LoadData(GoldenRecords.Full());
+
+        Assert.Equal([1], File.ReadAllBytes(SavePath + ".corrupt-" + FixedTime.Stamp));
+        Assert.Equal([2], File.ReadAllBytes(SavePath + ".corrupt-" + FixedTime.Stamp + "-1"));
+    }
+
+    [Fact]
+    public void A_crash_between_the_temporary_file_and_the_rename_leaves_the_old_save()
+    {
+        var old = GoldenRecords.Full();
+        Store().SaveFile(old);
+        var crashing = Store();
+        crashing.BeforeRename = _ => throw new IOException("power lost");
+
+        crashing.SaveFile(GoldenRecords.Small());
+        File.WriteAllBytes(SavePath + ".tmp", [0, 1, 2]);
+
+        GameManager.ResetForNewProcess();
+        var loaded = Store().LoadData(GoldenRecords.Small());
+        Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(loaded));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("power lost", StringComparison.Ordinal));
+        Store().SaveFile(GoldenRecords.Small());
+        Assert.Equal(SaveFileWriter.Write(GoldenRecords.Small()), File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void Mutated_files_load_or_are_set_aside_and_never_throw_hang_or_balloon()
+    {
+        var valid = SaveFileWriter.Write(GoldenRecords.Full());
+        var random = new SeededRandom(20310405);
+        var sceneRecord = GoldenRecords.Small();
+        var defaultBytes = SaveFileWriter.Write(sceneRecord);
+        var aside = SavePath + ".corrupt-" + FixedTime.Stamp;
+        int loaded = 0, setAside = 0;
+        var slowest = TimeSpan.Zero;
+        long mostAllocated = 0;
+
+        for (var i = 0; i < 3000; i++)
+        {
+            var mutated = SaveFileMutator.Mutate(valid, random);
+            File.WriteAllBytes(SavePath, mutated);
+            GameManager.ResetForNewProcess();
+            var store = Store();
+            var started = TimeProvider.System.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+            var used = store.LoadData(sceneRecord);
+
+            mostAllocated = Math.Max(mostAllocated, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            var elapsed = TimeProvider.System.GetElapsedTime(started);
+            slowest = elapsed > slowest ? elapsed : slowest;
+            if (File.Exists(aside))
+            {
+                Assert.Same(sceneRecord, used);
+                Assert.Equal(mutated, File.ReadAllBytes(aside));
+                Assert.Equal(defaultBytes, File.ReadAllBytes(SavePath));
+                File.Delete(aside);
+                setAside++;
+            }
+            else
+            {
+                Assert.NotSame(sceneRecord, used);
+                Assert.Equal(mutated, File.ReadAllBytes(SavePath));
+                Assert.Equal(UpgradeRecordJson.Write(used), UpgradeRecordJson.Write(SaveFileReader.Read(mutated)));
+                loaded++;
+            }
+        }
+
+        Assert.True(slowest < TimeSpan.FromSeconds(1), $"slowest load took {slowest.TotalMilliseconds:F0} ms");
+        Assert.True(mostAllocated < 8 << 20, $"a load allocated {mostAllocated} bytes");
+        Assert.True(loaded > 0 && setAside > 0, $"{loaded} loaded, {setAside} set aside");
+    }
+}
