@@ -7,54 +7,36 @@ internal static class Dsp
 {
     public static int Samples(float seconds, int sampleRate) => (int)MathF.Round(seconds * sampleRate);
 
+    /// <summary>Takes out any DC offset and scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Peak(float[] buffer)
+    public static void Level(float[] buffer, float peak)
     {
-        var peak = 0f;
-        foreach (var s in buffer)
-        {
-            peak = Math.Max(peak, MathF.Abs(s));
-        }
-
-        return peak;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static double Mean(float[] buffer)
-    {
-        var sum = 0.0;
-        foreach (var s in buffer)
-        {
-            sum += s;
-        }
-
-        return buffer.Length == 0 ? 0.0 : sum / buffer.Length;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void RemoveDc(float[] buffer)
-    {
-        var mean = (float)Mean(buffer);
-        for (var i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] -= mean;
-        }
-    }
-
-    /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Normalize(float[] buffer, float peak)
-    {
-        var current = Peak(buffer);
-        if (current <= 0f)
+        if (buffer.Length == 0)
         {
             return;
         }
 
-        var gain = peak / current;
+        var sum = 0.0;
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        foreach (var x in buffer)
+        {
+            sum += x;
+            min = Math.Min(min, x);
+            max = Math.Max(max, x);
+        }
+
+        var mean = (float)(sum / buffer.Length);
+        var loudest = Math.Max(max - mean, mean - min);
+        if (loudest <= 0f)
+        {
+            return;
+        }
+
+        var gain = peak / loudest;
         for (var i = 0; i < buffer.Length; i++)
         {
-            buffer[i] *= gain;
+            buffer[i] = (buffer[i] - mean) * gain;
         }
     }
 
@@ -120,35 +102,44 @@ internal static class Dsp
     }
 
     /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> at a sample offset, wrapping around for loops.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixInto(float[] target, float[] source, int offset, float gain, bool wrap)
     {
         var n = target.Length;
-        for (var i = 0; i < source.Length; i++)
+        var done = 0;
+        var at = offset;
+        while (done < source.Length && at < n)
         {
-            var j = offset + i;
-            if (j >= n)
+            var count = Math.Min(source.Length - done, n - at);
+            AddScaled(target.AsSpan(at, count), source.AsSpan(done, count), gain);
+            done += count;
+            if (!wrap)
             {
-                if (!wrap)
-                {
-                    return;
-                }
-
-                j %= n;
+                return;
             }
 
-            target[j] += source[i] * gain;
+            at = 0;
         }
     }
 
-    /// <summary>Soft limiter for mixes whose summed voices could reach past the peak.</summary>
+    /// <summary>target += source * gain, several samples at a time; the music mixes millions of samples at start-up.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void SoftClip(float[] buffer, float drive)
+    public static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
-        var norm = MathF.Tanh(drive);
-        for (var i = 0; i < buffer.Length; i++)
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
         {
-            buffer[i] = MathF.Tanh(buffer[i] * drive) / norm;
+            var g = new Vector<float>(gain);
+            var width = Vector<float>.Count;
+            for (; i <= source.Length - width; i += width)
+            {
+                var sum = new Vector<float>(target[i..]) + (new Vector<float>(source[i..]) * g);
+                sum.CopyTo(target[i..]);
+            }
+        }
+
+        for (; i < source.Length; i++)
+        {
+            target[i] += source[i] * gain;
         }
     }
 }

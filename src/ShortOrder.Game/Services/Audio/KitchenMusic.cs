@@ -45,13 +45,9 @@ internal static class KitchenMusic
         WriteDrums(mix, 0.3f);
 
         Dsp.Echo(melody, BeatSeconds * 0.75f, 0.28f, 0.22f, Rate, wrap: true);
-        for (var i = 0; i < length; i++)
-        {
-            mix[i] += 0.5f * melody[i];
-        }
+        Dsp.AddScaled(mix, melody, 0.5f);
 
-        Dsp.RemoveDc(mix);
-        Dsp.Normalize(mix, 0.8f);
+        Dsp.Level(mix, 0.8f);
         return new AudioClip("KitchenTune", mix, Rate);
     }
 

@@ -320,9 +320,8 @@ internal static class SoundEffects
 
     private static AudioClip Finish(string name, float[] buffer, float fadeIn, float fadeOut, float peak)
     {
-        Dsp.RemoveDc(buffer);
+        Dsp.Level(buffer, peak);
         Dsp.Fade(buffer, fadeIn, fadeOut, Rate);
-        Dsp.Normalize(buffer, peak);
         return new AudioClip(name, buffer, Rate);
     }
 }
