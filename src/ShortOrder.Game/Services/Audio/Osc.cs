@@ -7,8 +7,6 @@ internal static class Osc
 
     public static float Sine(float phase) => MathF.Sin(Tau * phase);
 
-    public static float Triangle(float phase) => 4f * MathF.Abs(phase - MathF.Floor(phase + 0.5f)) - 1f;
-
     /// <summary>Sawtooth with the step softened, so high notes do not alias into whistles.</summary>
     public static float Saw(float phase, float step) => (2f * phase) - 1f - PolyBlep(phase, step);
 

@@ -8,6 +8,7 @@ internal static class SoundEffects
 {
     public const int Rate = 44100;
 
+    /// <summary>A short dry tick with a little pitch, like a light switch.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Click()
     {
