@@ -313,14 +313,21 @@ GLASS = "M10 8 L60 8 L54 94 L16 94Z"
 JUICE = "M13.5 32 L56.5 32 L53 90 L17 90Z"
 
 
-def glass():
+def clear_glass(shape, tint, opacity, decoration=(), rim=(35, 8, 25), shine_x=15):
+    """An empty see-through glass: tinted body, outline, whatever the glass is decorated with, rim, shine."""
     d = Doc(70, 100)
     d.add(ellipse(35, 95, 22, 3.5, "#000000", stroke=None, opacity=0.18))
-    d.add(path(GLASS, "#dff3ff", "#7fa7c0", 3, opacity=0.55))
-    d.add(path(GLASS, "none", "#6f97b0", 3))
-    d.add(ellipse(35, 8, 25, 3.5, "#f4fbff", "#7fa7c0", 2))
-    d.add(path("M15 14 L21 14 L21 86 L19 86Z", "#ffffff", stroke=None, opacity=0.6))
+    d.add(path(shape, tint, "#7fa7c0", 3, opacity=opacity))
+    d.add(path(shape, "none", "#6f97b0", 3))
+    d.add(*decoration)
+    d.add(ellipse(rim[0], rim[1], rim[2], 3.5, "#f4fbff", "#7fa7c0", 2))
+    d.add(path("M%d 14 L%d 14 L%d 86 L%d 86Z" % (shine_x, shine_x + 6, shine_x + 6, shine_x + 4), "#ffffff",
+               stroke=None, opacity=0.6))
     return d
+
+
+def glass():
+    return clear_glass(GLASS, "#dff3ff", 0.55)
 
 
 def juice(level):

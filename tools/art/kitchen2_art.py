@@ -3,7 +3,7 @@
 from svgkit import (Doc, path, line, ellipse, circle, rect, polygon, shine, group, star, sparkle,
                     darker, lighter)
 from shared_art import button_tile, place, smoke
-from kitchen1_art import plate
+from kitchen1_art import plate, clear_glass
 
 PLATE_W, PLATE_H = 150, 100
 TRAY_W, TRAY_H = 160, 110
@@ -469,26 +469,19 @@ def soup(level):
 
 
 COKE_CUP = "M12 10 L58 10 L54 94 L16 94Z"
+COKE_BAND = (path("M14 62 L56 62 L55 74 L15 74Z", "#d8262c", stroke=None, opacity=0.9),
+             path("M16 65 Q26 60 35 68 Q44 74 54 66", "none", "#ffffff", 2))
 
 
 def coke_glass():
-    d = Doc(70, 100)
-    d.add(ellipse(35, 95, 22, 3.5, "#000000", stroke=None, opacity=0.18))
-    d.add(path(COKE_CUP, "#e8f4fb", "#6f97b0", 3, opacity=0.6))
-    d.add(path(COKE_CUP, "none", "#6f97b0", 3))
-    d.add(path("M14 62 L56 62 L55 74 L15 74Z", "#d8262c", stroke=None, opacity=0.9))
-    d.add(path("M16 65 Q26 60 35 68 Q44 74 54 66", "none", "#ffffff", 2))
-    d.add(ellipse(35, 10, 23, 3.2, "#f4fbff", "#6f97b0", 2))
-    d.add(path("M16 16 L21 16 L21 86 L19 86Z", "#ffffff", stroke=None, opacity=0.6))
-    return d
+    return clear_glass(COKE_CUP, "#e8f4fb", 0.6, COKE_BAND, rim=(35, 10, 23), shine_x=16)
 
 
 def coke():
     d = Doc(70, 100)
     d.add(line("M42 28 L54 0", "#e94f3f", 4, cap="butt"))
     d.add(path("M14.5 26 L55.5 26 L53.6 91 L16.4 91Z", d.linear([(0, "#7a3a1a"), (1, "#3a160a")]), "#2a1008", 2))
-    d.add(path("M14 62 L56 62 L55 74 L15 74Z", "#d8262c", stroke=None, opacity=0.9))
-    d.add(path("M16 65 Q26 60 35 68 Q44 74 54 66", "none", "#ffffff", 2))
+    d.add(*COKE_BAND)
     d.add(ellipse(35, 26, 20.5, 3.5, "#f3e2c8", "#c9a47a", 1.5))
     for x, y, a in ((26, 36, 15), (42, 40, -10)):
         d.add(rect(x - 6, y - 6, 12, 12, "#eaf7ff", rx=2, stroke="#b9dcef", sw=1.5, opacity=0.85,
