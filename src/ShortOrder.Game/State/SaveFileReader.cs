@@ -60,7 +60,7 @@ public static class SaveFileReader
             using var stream = new MemoryStream(data, writable: false);
             root = NrbfDecoder.Decode(stream, new PayloadOptions { UndoTruncatedTypeNames = false }, leaveOpen: true);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
             // The decoder documents a few exception types and throws others on some inputs; all mean the same here.
             throw new SaveFileException("malformed MS-NRBF stream: " + e.Message, e);
@@ -74,7 +74,7 @@ public static class SaveFileReader
         {
             throw;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
             throw new SaveFileException("unexpected record layout: " + e.Message, e);
         }

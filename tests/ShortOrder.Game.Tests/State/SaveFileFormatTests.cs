@@ -148,6 +148,16 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
+    public void Stale_bytes_after_the_message_end_are_ignored()
+    {
+        // A writer that does not truncate leaves the tail of a longer, older record behind.
+        var longer = SaveFileWriter.Write(GoldenRecords.Full());
+        byte[] file = [.. GoldenSaves.Small, .. longer[GoldenSaves.Small.Length..]];
+
+        Assert.Equal(UpgradeRecordJson.Write(GoldenRecords.Small()), UpgradeRecordJson.Write(SaveFileReader.Read(file)));
+    }
+
+    [Fact]
     public void Null_item_name_reads_as_empty()
     {
         var record = new GameItemsUpdateReport { table1Glass = [new ItemSavingDetial { ItemName = null!, updatedIndex = 4 }] };
