@@ -131,58 +131,58 @@ internal static class ObjectCloner
             case FieldKind.EngineRef:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case FieldKind.Array:
-            {
-                if (map.TryGetValue(value, out var done))
                 {
-                    return done;
-                }
-
-                var source = (Array)value;
-                var elementKind = KindOf(value.GetType().GetElementType()!);
-                var copy = (Array)source.Clone();
-                map[value] = copy;
-                if (elementKind != FieldKind.Share)
-                {
-                    for (var i = 0; i < copy.Length; i++)
+                    if (map.TryGetValue(value, out var done))
                     {
-                        copy.SetValue(CopyValue(source.GetValue(i), elementKind, map), i);
+                        return done;
                     }
-                }
 
-                return copy;
-            }
+                    var source = (Array)value;
+                    var elementKind = KindOf(value.GetType().GetElementType()!);
+                    var copy = (Array)source.Clone();
+                    map[value] = copy;
+                    if (elementKind != FieldKind.Share)
+                    {
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            copy.SetValue(CopyValue(source.GetValue(i), elementKind, map), i);
+                        }
+                    }
+
+                    return copy;
+                }
 
             case FieldKind.List:
-            {
-                if (map.TryGetValue(value, out var done))
                 {
-                    return done;
-                }
+                    if (map.TryGetValue(value, out var done))
+                    {
+                        return done;
+                    }
 
-                var source = (IList)value;
-                var copy = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
-                map[value] = copy;
-                var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
-                foreach (var item in source)
-                {
-                    copy.Add(elementKind == FieldKind.Share ? item : CopyValue(item, elementKind, map));
-                }
+                    var source = (IList)value;
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
+                    map[value] = copy;
+                    var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
+                    foreach (var item in source)
+                    {
+                        copy.Add(elementKind == FieldKind.Share ? item : CopyValue(item, elementKind, map));
+                    }
 
-                return copy;
-            }
+                    return copy;
+                }
 
             case FieldKind.Record:
-            {
-                if (map.TryGetValue(value, out var done))
                 {
-                    return done;
-                }
+                    if (map.TryGetValue(value, out var done))
+                    {
+                        return done;
+                    }
 
-                var copy = MemberwiseCloneMethod.Invoke(value, null)!;
-                map[value] = copy;
-                RemapFields(copy, value.GetType(), map);
-                return copy;
-            }
+                    var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+                    map[value] = copy;
+                    RemapFields(copy, value.GetType(), map);
+                    return copy;
+                }
 
             default:
                 return value;

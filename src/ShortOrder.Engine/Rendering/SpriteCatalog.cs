@@ -62,6 +62,9 @@ public sealed class SpriteCatalog
 
     public bool Contains(string key) => byKey.ContainsKey(key);
 
+    /// <summary>The sprite at <paramref name="key"/>, or null without a report; for art that may come later.</summary>
+    public Sprite? Find(string key) => byKey.GetValueOrDefault(key);
+
     /// <summary>The sprite at <paramref name="key"/>; a missing one is reported once and becomes a placeholder.</summary>
     public Sprite Get(string key)
     {

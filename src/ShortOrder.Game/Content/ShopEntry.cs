@@ -49,7 +49,8 @@ public sealed class ShopEntry
         return new ShopItemDetails
         {
             itemName = itemName,
-            titleSprite = sprites.Get(titleSprite),
+            // The shop screen draws its own titles; until that art exists a title is simply absent.
+            titleSprite = sprites.Find(titleSprite),
             itemSprite = sprites.Get(itemSprite),
             coinDetails = [.. coinDetails],
             timeDetail = [.. timeDetail],
