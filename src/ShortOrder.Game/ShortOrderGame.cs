@@ -24,6 +24,8 @@ public static class ShortOrderGame
     /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
     {
+        // The sounds synthesise on a worker while the art and the tables load.
+        Services.AudioSetup.PrepareClips();
         var sprites = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
         var content = ContentTables.Load(contentFolder);
         var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
