@@ -157,21 +157,7 @@ public sealed class ManagerHolder : Component
         ApplyPlates(plates.tablePlates, r.table1Plates ?? [], buttons);
 
         var glasses = r.table1Glass ?? [];
-        var glassLevel = Entry(glasses, 0)?.updatedIndex ?? 0;
-        for (var i = 0; i < plates.tableGlasses.Length; i++)
-        {
-            var glass = plates.tableGlasses[i];
-            var entry = Entry(glasses, i);
-            glass.isLocked = entry?.isLocked ?? true;
-            if (glass.isLocked)
-            {
-                glass.gameObject.SetActive(false);
-            }
-            else if (entry!.canUpdate && glass.myitems.Length > 0)
-            {
-                Show(glass.myitems[0], glassLevel);
-            }
-        }
+        ApplyGlasses(plates.tableGlasses, glasses, Entry(glasses, 0)?.updatedIndex ?? 0);
 
         var steakLevel = Entry(r.table1RawMaterials ?? [], 0)?.updatedIndex ?? 0;
         ShowRawItem(0, steakLevel);
@@ -253,21 +239,7 @@ public sealed class ManagerHolder : Component
         }
 
         var soupLevel = soup?.updatedIndex ?? 0;
-        var glasses = r.table2Glass ?? [];
-        for (var i = 0; i < plates.tableGlasses.Length; i++)
-        {
-            var glass = plates.tableGlasses[i];
-            var entry = Entry(glasses, i);
-            glass.isLocked = entry?.isLocked ?? true;
-            if (glass.isLocked)
-            {
-                glass.gameObject.SetActive(false);
-            }
-            else if (entry!.canUpdate && glass.myitems.Length > 0)
-            {
-                Show(glass.myitems[0], soupLevel);
-            }
-        }
+        ApplyGlasses(plates.tableGlasses, r.table2Glass ?? [], soupLevel);
 
         var cokeLook = Entry(machines, 10)?.updatedIndex ?? 0;
         for (var i = 10; i <= 12 && i < rows.Length; i++)
@@ -436,6 +408,25 @@ public sealed class ManagerHolder : Component
 
         var coins = shop[selectedObj].coinDetails;
         return e.updatedIndex >= 0 && e.updatedIndex < coins.Length ? coins[e.updatedIndex] : 0;
+    }
+
+    // Every glass of a kitchen shares one look level; a locked glass is hidden.
+    private static void ApplyGlasses(Plates[] glasses, ItemSavingDetial?[] entries, int level)
+    {
+        for (var i = 0; i < glasses.Length; i++)
+        {
+            var glass = glasses[i];
+            var entry = Entry(entries, i);
+            glass.isLocked = entry?.isLocked ?? true;
+            if (glass.isLocked)
+            {
+                glass.gameObject.SetActive(false);
+            }
+            else if (entry!.canUpdate && glass.myitems.Length > 0)
+            {
+                Show(glass.myitems[0], level);
+            }
+        }
     }
 
     private static void ApplyPlates(Plates[] plates, ItemSavingDetial?[] locks, ItemSavingDetial?[] buttons)
