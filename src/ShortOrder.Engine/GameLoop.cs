@@ -157,14 +157,7 @@ public sealed class GameLoop
             var c = components[i];
             if (c.awoken && !c.IsDestroyed)
             {
-                try
-                {
-                    c.OnApplicationPause(paused);
-                }
-                catch (Exception e) when (!RethrowExceptions)
-                {
-                    LogException(c, e);
-                }
+                Call(c, paused ? Hook.Pause : Hook.Resume);
             }
         }
     }
@@ -196,14 +189,7 @@ public sealed class GameLoop
                 continue;
             }
 
-            try
-            {
-                c.Update();
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                LogException(c, e);
-            }
+            Call(c, Hook.Update);
         }
 
         Routines.Step();
@@ -243,6 +229,57 @@ public sealed class GameLoop
     private void LogException(Component c, Exception e) =>
         Services.Log.Write(LogLevel.Error, $"{c.GetType().Name} on '{c.gameObject.name}': {e}");
 
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        OnDisable,
+        OnDestroy,
+        Pause,
+        Resume,
+    }
+
+    // One place that runs a lifecycle method and logs (or, in tests, rethrows) what it throws; no delegate, so no allocation.
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake:
+                    c.Awake();
+                    break;
+                case Hook.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Hook.Start:
+                    c.Start();
+                    break;
+                case Hook.Update:
+                    c.Update();
+                    break;
+                case Hook.OnDisable:
+                    c.OnDisable();
+                    break;
+                case Hook.OnDestroy:
+                    c.OnDestroy();
+                    break;
+                case Hook.Pause:
+                    c.OnApplicationPause(true);
+                    break;
+                case Hook.Resume:
+                    c.OnApplicationPause(false);
+                    break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            LogException(c, e);
+        }
+    }
+
     private void RunPendingStarts()
     {
         for (var i = 0; i < pendingStart.Count; i++)
@@ -255,14 +292,7 @@ public sealed class GameLoop
             }
 
             c.started = true;
-            try
-            {
-                c.Start();
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                LogException(c, e);
-            }
+            Call(c, Hook.Start);
         }
 
         pendingStart.Clear();
@@ -331,17 +361,17 @@ public sealed class GameLoop
 
     internal bool IsBuilding => buildingScene is not null;
 
+    private void WakePending()
+    {
+        var toWake = new List<Component>(pendingAwake);
+        pendingAwake.Clear();
+        WakeAll(toWake);
+    }
+
     private void Awaken(Component c)
     {
         c.awoken = true;
-        try
-        {
-            c.Awake();
-        }
-        catch (Exception e) when (!RethrowExceptions)
-        {
-            LogException(c, e);
-        }
+        Call(c, Hook.Awake);
 
         if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy)
         {
@@ -352,14 +382,7 @@ public sealed class GameLoop
     private void Enable(Component c)
     {
         c.enabledCalled = true;
-        try
-        {
-            c.OnEnable();
-        }
-        catch (Exception e) when (!RethrowExceptions)
-        {
-            LogException(c, e);
-        }
+        Call(c, Hook.OnEnable);
 
         if (!c.started && !c.startQueued)
         {
@@ -401,14 +424,7 @@ public sealed class GameLoop
         }
 
         c.enabledCalled = false;
-        try
-        {
-            c.OnDisable();
-        }
-        catch (Exception e) when (!RethrowExceptions)
-        {
-            LogException(c, e);
-        }
+        Call(c, Hook.OnDisable);
     }
 
     internal void ScheduleDestroy(EngineObject obj)
@@ -494,14 +510,7 @@ public sealed class GameLoop
 
             if (c.awoken)
             {
-                try
-                {
-                    c.OnDestroy();
-                }
-                catch (Exception e) when (!RethrowExceptions)
-                {
-                    LogException(c, e);
-                }
+                Call(c, Hook.OnDestroy);
             }
 
             c.IsDestroyed = true;
@@ -526,26 +535,12 @@ public sealed class GameLoop
         if (c.enabledCalled)
         {
             c.enabledCalled = false;
-            try
-            {
-                c.OnDisable();
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                LogException(c, e);
-            }
+            Call(c, Hook.OnDisable);
         }
 
         if (c.awoken)
         {
-            try
-            {
-                c.OnDestroy();
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                LogException(c, e);
-            }
+            Call(c, Hook.OnDestroy);
         }
 
         c.IsDestroyed = true;
@@ -590,9 +585,7 @@ public sealed class GameLoop
             buildingScene = null;
         }
 
-        var toWake = new List<Component>(pendingAwake);
-        pendingAwake.Clear();
-        WakeAll(toWake);
+        WakePending();
         SceneLoaded?.Invoke(scene);
     }
 
@@ -618,9 +611,7 @@ public sealed class GameLoop
             buildingScene = null;
         }
 
-        var toWake = new List<Component>(pendingAwake);
-        pendingAwake.Clear();
-        WakeAll(toWake);
+        WakePending();
         return result;
     }
 
