@@ -156,6 +156,7 @@ public sealed class GameWindow
         var benchDraw = 0.0;
         var benchTotal = 0.0;
         var benchFrames = 0;
+        var benchAllocStart = 0L;
 
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
@@ -225,6 +226,11 @@ public sealed class GameWindow
             {
                 // The first frames warm caches and the driver; they are not counted.
                 benchFrames++;
+                if (benchFrames == 30)
+                {
+                    benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
+                }
+
                 if (benchFrames > 30)
                 {
                     benchDraw += drawn;
@@ -233,9 +239,11 @@ public sealed class GameWindow
 
                 if (benchFrames >= frames + 30)
                 {
+                    var allocated = GC.GetAllocatedBytesForCurrentThread() - benchAllocStart;
                     log.Write(LogLevel.Information,
                         $"draw-bench: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: " +
-                        $"draw {benchDraw / frames * 1e6:F0} us per frame, whole frame {benchTotal / frames * 1e6:F0} us per frame over {frames} frames");
+                        $"draw {benchDraw / frames * 1e6:F0} us per frame, whole frame {benchTotal / frames * 1e6:F0} us per frame over {frames} frames, " +
+                        $"{allocated / (double)frames:F1} bytes allocated per frame");
                     return 0;
                 }
             }
