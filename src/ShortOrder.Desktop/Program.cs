@@ -66,6 +66,13 @@ public static class Program
             }
 
             catalog = assets.Sprites;
+            var levelCount = assets.Content.Levels.Length;
+            if (options.Level is { } level && (level < 1 || level > levelCount))
+            {
+                Console.Error.WriteLine($"error: --level takes a level from 1 to {levelCount}, not {level}");
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                return 2;
+            }
         }
 
         if (!GameWindow.HasDisplay())

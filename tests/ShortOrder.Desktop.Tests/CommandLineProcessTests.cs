@@ -20,6 +20,7 @@ public sealed class CommandLineProcessTests
     [InlineData("--bogus")]
     [InlineData("--seed", "-4")]
     [InlineData("--exit-after")]
+    [InlineData("--level", "51")]
     public void A_bad_command_line_prints_an_error_and_the_usage_and_exits_2(params string[] args)
     {
         using var game = DesktopProcess.Start(new Dictionary<string, string?>(), args);
