@@ -9,8 +9,11 @@ namespace ShortOrder.Game.State;
 /// </summary>
 public static class SaveFileReader
 {
-    /// <summary>A real record is a few kilobytes; anything this large is not one.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>
+    /// A real record is a few kilobytes; anything this large is not one. The decoder allocates some thirty
+    /// bytes per byte of input, so this also bounds what a hostile file costs.
+    /// </summary>
+    public const int MaxFileBytes = 64 << 10;
 
     /// <summary>The decoder sets no limit, and an array of nulls costs a few bytes in the file per billion entries.</summary>
     public const int MaxArrayLength = 10_000;
@@ -82,7 +85,9 @@ public static class SaveFileReader
 
     private sealed class Conversion
     {
-        // The platform serializer writes a shared element once; keep it shared.
+        // The platform serializer writes a shared array or element once; keep it shared, and materialise it
+        // once, or a few bytes of references would make us build the same long array again and again.
+        private readonly Dictionary<SerializationRecordId, ItemSavingDetial?[]> arrays = [];
         private readonly Dictionary<SerializationRecordId, ItemSavingDetial> items = [];
 
         public GameItemsUpdateReport Root(SerializationRecord root)
@@ -120,6 +125,11 @@ public static class SaveFileReader
                 throw new SaveFileException($"{name} is a {Describe(value)}, not a single-dimension {SaveFileWriter.ItemClassName} array");
             }
 
+            if (arrays.TryGetValue(array.Id, out var known))
+            {
+                return known;
+            }
+
             if (array.Length > MaxArrayLength)
             {
                 throw new SaveFileException($"{name} claims {array.Length} entries; at most {MaxArrayLength} are accepted");
@@ -129,13 +139,14 @@ public static class SaveFileReader
             var result = new ItemSavingDetial?[elements.Length];
             for (var i = 0; i < elements.Length; i++)
             {
-                result[i] = Item($"{name}[{i}]", elements[i]);
+                result[i] = Item(name, i, elements[i]);
             }
 
+            arrays.Add(array.Id, result);
             return result;
         }
 
-        private ItemSavingDetial? Item(string where, SerializationRecord? value)
+        private ItemSavingDetial? Item(string arrayName, int index, SerializationRecord? value)
         {
             if (value is null)
             {
@@ -144,7 +155,7 @@ public static class SaveFileReader
 
             if (value is not ClassRecord item || !IsNamed(item.TypeName, SaveFileWriter.ItemClassName))
             {
-                throw new SaveFileException($"{where} is a {Describe(value)}, not an {SaveFileWriter.ItemClassName}");
+                throw new SaveFileException($"{arrayName}[{index}] is a {Describe(value)}, not an {SaveFileWriter.ItemClassName}");
             }
 
             if (items.TryGetValue(item.Id, out var known))
@@ -152,6 +163,7 @@ public static class SaveFileReader
                 return known;
             }
 
+            var where = $"{arrayName}[{index}]";
             RequireMembers(item, SaveFileWriter.ItemMemberNames, where);
             var result = new ItemSavingDetial
             {

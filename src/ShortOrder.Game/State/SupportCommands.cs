@@ -12,6 +12,9 @@ public static class SupportCommands
     public const int WriteFailed = 1;
     public const int BadInput = 2;
 
+    // The JSON form spends a few bytes per null element where the save file spends five bytes per run of them.
+    private const long MaxJsonBytes = 4 << 20;
+
     private const string Usage =
         "usage: ShortOrder.Desktop save show FILE\n" +
         "       ShortOrder.Desktop save write JSON OUT\n" +
@@ -66,7 +69,7 @@ public static class SupportCommands
         try
         {
             var info = new FileInfo(jsonFile);
-            if (info.Exists && info.Length > SaveFileReader.MaxFileBytes * 4L)
+            if (info.Exists && info.Length > MaxJsonBytes)
             {
                 return CannotRead(error, jsonFile, $"the file is {info.Length} bytes, too large for a record");
             }

@@ -148,6 +148,32 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
+    public void An_array_every_member_shares_is_read_once_and_stays_shared()
+    {
+        // Twelve references to one long run of nulls: a few hundred bytes that must not cost twelve long arrays.
+        var shared = new ItemSavingDetial?[SaveFileReader.MaxArrayLength];
+        var record = new GameItemsUpdateReport();
+        for (var i = 0; i < GameItemsUpdateReport.ArrayCount; i++)
+        {
+            record.SetArray(i, shared);
+        }
+
+        var bytes = SaveFileWriter.Write(record);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var read = SaveFileReader.Read(bytes);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes.Length < 1024, $"{bytes.Length} bytes");
+        Assert.True(allocated < 1 << 20, $"a {bytes.Length}-byte file made the reader allocate {allocated} bytes");
+        Assert.Equal(SaveFileReader.MaxArrayLength, read.table1RawMaterials!.Length);
+        for (var i = 1; i < GameItemsUpdateReport.ArrayCount; i++)
+        {
+            Assert.Same(read.table1RawMaterials, read.GetArray(i));
+        }
+    }
+
+    [Fact]
     public void Stale_bytes_after_the_message_end_are_ignored()
     {
         // A writer that does not truncate leaves the tail of a longer, older record behind.
