@@ -29,6 +29,9 @@ public sealed class FileStoredKeys : IStoredKeys
 
     public IReadOnlyDictionary<string, int> Values => values;
 
+    /// <summary>Why the file does not hold the values as they are now, or null when it does.</summary>
+    public string? WriteProblem { get; private set; }
+
     /// <summary>Runs between the flushed temporary file and its rename; lets tests stop a write there.</summary>
     internal Action<string>? BeforeRename { get; set; }
 
@@ -165,15 +168,18 @@ public sealed class FileStoredKeys : IStoredKeys
     {
         if (keepOffDisk)
         {
+            WriteProblem = "the file there could be neither read nor moved aside, so it is left as it was";
             return;
         }
 
         try
         {
             AtomicFile.Replace(FilePath, Serialize(), BeforeRename);
+            WriteProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            WriteProblem = e.Message;
             log.Write(LogLevel.Error, $"Cannot write the stored keys {FilePath}: {e.Message}");
         }
     }

@@ -36,7 +36,7 @@ public static class SaveFileReader
         {
             throw;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw SaveFileException.OutOfReach(e);
         }

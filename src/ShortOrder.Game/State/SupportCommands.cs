@@ -76,7 +76,7 @@ public static class SupportCommands
 
             record = UpgradeRecordJson.Read(File.ReadAllText(jsonFile));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return CannotRead(error, jsonFile, e.Message);
         }
@@ -89,9 +89,9 @@ public static class SupportCommands
         {
             AtomicFile.Replace(outFile, SaveFileWriter.Write(record));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"cannot write {outFile}: {e.Message}");
+            error.WriteLine($"cannot write {outFile}: {OneLine(e.Message)}");
             return WriteFailed;
         }
 
@@ -136,7 +136,8 @@ public static class SupportCommands
             return BadUsage(error, "keys reseed needs --unlock-level N");
         }
 
-        var keys = FileStoredKeys.Open(dataFolder, new WriterLog(error));
+        var log = new LinesLog();
+        var keys = FileStoredKeys.Open(dataFolder, log);
         keys.DeleteAll();
         keys.SetInt("UnlockLevel", unlockLevel.Value);
         for (var i = 1; i <= stars.Length; i++)
@@ -145,6 +146,20 @@ public static class SupportCommands
         }
 
         keys.SetInt("GameCoins", 10000);
+
+        // Every write replaces the whole file, so the last one tells whether the file holds the reseed.
+        if (keys.WriteProblem is { } problem)
+        {
+            error.WriteLine($"cannot write {keys.FilePath}: {OneLine(problem)}");
+            return WriteFailed;
+        }
+
+        // What the player should know, such as an unreadable old file set aside.
+        foreach (var line in log.Lines)
+        {
+            error.WriteLine(OneLine(line));
+        }
+
         output.WriteLine("Values Update .....");
         return Ok;
     }
@@ -189,8 +204,10 @@ public static class SupportCommands
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
-    private sealed class WriterLog(TextWriter writer) : ILog
+    private sealed class LinesLog : ILog
     {
-        public void Write(LogLevel level, string message) => writer.WriteLine(level + ": " + message);
+        public List<string> Lines { get; } = [];
+
+        public void Write(LogLevel level, string message) => Lines.Add(level + ": " + message);
     }
 }

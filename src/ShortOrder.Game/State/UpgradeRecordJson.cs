@@ -67,41 +67,53 @@ public static class UpgradeRecordJson
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new SaveFileException($"the top level is {Kind(root)}, not an object of the twelve arrays");
+                return Record(document.RootElement);
             }
-
-            var record = new GameItemsUpdateReport();
-            var seen = new bool[GameItemsUpdateReport.ArrayCount];
-            foreach (var property in root.EnumerateObject())
+            catch (InvalidOperationException e)
             {
-                var index = Array.IndexOf(GameItemsUpdateReport.ArrayNames, property.Name);
-                if (index < 0)
-                {
-                    throw new SaveFileException($"unknown key \"{property.Name}\"");
-                }
-
-                if (seen[index])
-                {
-                    throw new SaveFileException($"\"{property.Name}\" appears twice");
-                }
-
-                seen[index] = true;
-                record.SetArray(index, ReadArray(property.Name, property.Value));
+                // A name or string escaping half of a surrogate pair parses, but cannot be read as text.
+                throw new SaveFileException("not valid JSON text: " + e.Message, e);
             }
-
-            for (var i = 0; i < seen.Length; i++)
-            {
-                if (!seen[i])
-                {
-                    throw new SaveFileException($"missing key \"{GameItemsUpdateReport.ArrayNames[i]}\" (write null for no array)");
-                }
-            }
-
-            return record;
         }
+    }
+
+    private static GameItemsUpdateReport Record(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new SaveFileException($"the top level is {Kind(root)}, not an object of the twelve arrays");
+        }
+
+        var record = new GameItemsUpdateReport();
+        var seen = new bool[GameItemsUpdateReport.ArrayCount];
+        foreach (var property in root.EnumerateObject())
+        {
+            var index = Array.IndexOf(GameItemsUpdateReport.ArrayNames, property.Name);
+            if (index < 0)
+            {
+                throw new SaveFileException($"unknown key \"{property.Name}\"");
+            }
+
+            if (seen[index])
+            {
+                throw new SaveFileException($"\"{property.Name}\" appears twice");
+            }
+
+            seen[index] = true;
+            record.SetArray(index, ReadArray(property.Name, property.Value));
+        }
+
+        for (var i = 0; i < seen.Length; i++)
+        {
+            if (!seen[i])
+            {
+                throw new SaveFileException($"missing key \"{GameItemsUpdateReport.ArrayNames[i]}\" (write null for no array)");
+            }
+        }
+
+        return record;
     }
 
     private static ItemSavingDetial?[]? ReadArray(string name, JsonElement value)

@@ -69,6 +69,8 @@ public sealed class SupportCommandsTests : IDisposable
         { "save write", "missing.json", [] },
         { "save write", "broken.json", "{\"table1RawMaterials\": [}"u8.ToArray() },
         { "save write", "wrong.json", "{\"table1RawMaterials\": 3}"u8.ToArray() },
+        { "save write", "half-surrogate.json", "{\"table1RawMaterials\": [{\"ItemName\": \"\\uD800\"}]}"u8.ToArray() },
+        { "save write", "half-surrogate-key.json", "{\"\\uDC00\": null}"u8.ToArray() },
     };
 
     [Theory]
@@ -90,6 +92,23 @@ public sealed class SupportCommandsTests : IDisposable
         Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain(" at ", text, StringComparison.Ordinal);
         Assert.False(File.Exists(folder.File("out.dat")));
+    }
+
+    [Theory]
+    [InlineData(2, "cannot read : ", "save", "show", "")]
+    [InlineData(2, "cannot read : ", "save", "write", "", "out.dat")]
+    [InlineData(1, "cannot write : ", "save", "write", "record.json", "")]
+    [InlineData(1, "cannot write ", "save", "write", "record.json", ".")]
+    public void Paths_that_name_no_file_are_one_line_errors(int exitCode, string start, params string[] args)
+    {
+        File.WriteAllText(folder.File("record.json"), UpgradeRecordJson.Write(GoldenRecords.Small()));
+        string[] files = [.. args[2..].Select(a => a.Length == 0 ? a : folder.File(a))];
+
+        Assert.Equal(exitCode, Run([args[0], args[1], .. files]));
+
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(start, line, StringComparison.Ordinal);
+        Assert.Equal("", output.ToString());
     }
 
     [Theory]
@@ -139,6 +158,20 @@ public sealed class SupportCommandsTests : IDisposable
                 ["Level_5_Stars"] = 3,
             },
             reseeded);
+    }
+
+    [Fact]
+    public void Reseed_that_cannot_write_the_keys_says_so_in_one_line_and_exits_1()
+    {
+        var notAFolder = folder.File("data");
+        File.WriteAllText(notAFolder, "");
+
+        var code = SupportCommands.TryRun(["keys", "reseed", "--unlock-level", "3", "--stars", "3,2"], output, error, notAFolder);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("cannot write " + Path.Combine(notAFolder, "prefs.json") + ": ", line, StringComparison.Ordinal);
     }
 
     private static byte[] WithoutLibrary(byte[] stream)
