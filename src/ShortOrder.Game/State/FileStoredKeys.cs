@@ -148,6 +148,11 @@ public sealed class FileStoredKeys : IStoredKeys
         {
             return "not valid JSON: " + e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key escaping half of a surrogate pair parses, but cannot be read as text.
+            return "not valid JSON text: " + e.Message;
+        }
     }
 
     private void SetAside(string reason, TimeProvider time)

@@ -50,6 +50,7 @@ public sealed class FileStoredKeysTests : IDisposable
     [InlineData("a nested object", "{\"GameCoins\": {}}", "\"GameCoins\" is not a 32-bit integer")]
     [InlineData("trailing text", "{\"GameCoins\": 1} {}", "")]
     [InlineData("empty", "", "")]
+    [InlineData("half a surrogate pair in a key", "{\"UnlockLevel\": 3, \"\\uD800\": 1}", "not valid JSON text")]
     public void An_unreadable_file_is_moved_aside_and_the_game_starts_from_defaults(string what, string content, string reason)
     {
         File.WriteAllText(PrefsPath, content);
