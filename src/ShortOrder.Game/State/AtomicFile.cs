@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace ShortOrder.Game.State;
 
@@ -36,6 +37,37 @@ internal static class AtomicFile
             TryDelete(temp);
             throw;
         }
+
+        SyncDirectory(folder);
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries to the disk, so that a rename in it survives a power cut; returns whether it
+    /// could. Only POSIX systems let a program do this; elsewhere the file system keeps renames itself.
+    /// </summary>
+    internal static bool SyncDirectory(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()))
+        {
+            return false;
+        }
+
+        try
+        {
+            var descriptor = Posix.open(folder, Posix.ReadOnly);
+            if (descriptor < 0)
+            {
+                return false;
+            }
+
+            var synced = Posix.fsync(descriptor) == 0;
+            _ = Posix.close(descriptor);
+            return synced;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Renames an unreadable file out of the way, keeping it for the player or support; returns its new path.</summary>
@@ -49,7 +81,23 @@ internal static class AtomicFile
         }
 
         File.Move(path, target);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
         return target;
+    }
+
+    // The runtime maps "libc" to the C library of the system it runs on.
+    private static class Posix
+    {
+        public const int ReadOnly = 0;
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int descriptor);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int descriptor);
     }
 
     private static void TryDelete(string path)

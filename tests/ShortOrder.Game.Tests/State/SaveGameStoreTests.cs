@@ -135,6 +135,18 @@ public sealed class SaveGameStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_is_flushed_after_a_rename_where_the_system_allows()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Assert.True(AtomicFile.SyncDirectory(folder.Path));
+        Assert.False(AtomicFile.SyncDirectory(folder.File("missing")));
+    }
+
+    [Fact]
     public void Mutated_files_load_or_are_set_aside_and_never_throw_hang_or_balloon()
     {
         var valid = SaveFileWriter.Write(GoldenRecords.Full());
