@@ -139,12 +139,33 @@ public sealed class CookingTests
     }
 
     [Theory]
-    [InlineData(7, true)]
-    [InlineData(6, false)]
-    public void The_juicer_starts_on_its_own_from_level_seven(int level, bool automatic)
+    [InlineData(7, 4, true)]
+    [InlineData(6, 4, false)]
+    [InlineData(38, 6, true)]
+    [InlineData(37, 6, false)]
+    public void The_juicer_and_the_soup_machine_start_on_their_own_from_levels_seven_and_thirty_eight(int level, int row, bool automatic)
     {
-        using var k = KitchenFixture.Open(level, r => r.table1Machines![4]!.isLocked = false);
-        Assert.Equal(automatic, k.Machines[4].isBusy);
+        using var k = KitchenFixture.Open(level, r => (level <= 25 ? r.table1Machines! : r.table2Machines!)[row]!.isLocked = false);
+        Assert.Equal(automatic, k.Machines[row].isBusy);
+    }
+
+    [Fact]
+    public void A_long_frame_that_overshoots_the_cooking_time_still_burns_a_full_five_seconds_later()
+    {
+        // 0.3-second frames overshoot a one-second steak by 0.2 seconds; none of that counts towards burning.
+        using var k = KitchenFixture.Open(1, r => r.table1RawMaterials![0]!.updatedIndex = 2, h => h.FixedStep = 0.3f);
+        var stove = k.Machines[0];
+        var timer = stove.machinePlace!.myTimmer!;
+        k.Tap(Steak);
+        k.Host.StepUntil(() => stove.isCooked, 2f, "the steak to be cooked");
+        Assert.Equal(0f, timer.ElapsedInPhase);
+        Assert.Equal(0f, timer.redFillBar!.fillAmount);
+        Assert.True(timer.IsBurning);
+
+        k.Host.Step(16);
+        Assert.False(stove.isBurn);
+        k.Host.Step();
+        Assert.True(stove.isBurn);
     }
 
     [Fact]

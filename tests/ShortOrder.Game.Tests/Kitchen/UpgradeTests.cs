@@ -103,6 +103,10 @@ public sealed class UpgradeTests
     [InlineData(4, new[] { "Steak Button", "Cucumber Button", "Tomato Button" }, new[] { "Yellow Sauce Button", "Black Sauce Button" })]
     [InlineData(5, new[] { "Yellow Sauce Button", "Tomato Button" }, new[] { "Black Sauce Button" })]
     [InlineData(13, new[] { "Black Sauce Button" }, new string[0])]
+    [InlineData(26, new[] { "Fish Button" }, new[] { "Fish Sauce Button", "Lemon Button", "Bun Button", "Patty Button", "Salad Button", "Cheese Button" })]
+    [InlineData(28, new[] { "Fish Button", "Fish Sauce Button", "Bun Button", "Patty Button" }, new[] { "Lemon Button", "Salad Button", "Cheese Button" })]
+    [InlineData(30, new[] { "Lemon Button", "Cheese Button" }, new[] { "Salad Button" })]
+    [InlineData(35, new[] { "Salad Button" }, new string[0])]
     public void Locked_ingredient_buttons_are_hidden_by_the_reached_level(int level, string[] shown, string[] hidden)
     {
         using var k = KitchenFixture.Open(level);
