@@ -36,5 +36,9 @@ public sealed class GameManager
     public static GameManager Instance => instance ??= new GameManager();
 
     /// <summary>Forgets the instance, as a new process would; for tests and the headless host.</summary>
-    internal static void ResetForNewProcess() => instance = null;
+    internal static void ResetForNewProcess()
+    {
+        instance = null;
+        SaveGameStore.ResetForNewProcess();
+    }
 }

@@ -8,11 +8,13 @@ public sealed class SaveGameStore
 {
     public const string DefaultFileName = "KitchenGameData.dat";
 
+    // Save files that could be neither read nor moved aside this run: writing would destroy them. Kept for the
+    // process, not the store, because the menu and the shop each make a store of their own.
+    private static readonly HashSet<string> KeptOffDisk = new(StringComparer.Ordinal);
+
     private readonly ILog log;
     private readonly TimeProvider time;
-
-    // Set when the file on disk could be neither read nor moved aside: writing would destroy it.
-    private bool keepOffDisk;
+    private readonly string fullPath;
 
     public SaveGameStore(string dataFolder, ILog log, TimeProvider time, string fileName = DefaultFileName)
     {
@@ -21,6 +23,7 @@ public sealed class SaveGameStore
         this.log = log;
         this.time = time;
         FilePath = Path.Combine(dataFolder, fileName);
+        fullPath = Path.GetFullPath(FilePath);
     }
 
     /// <summary>The store for the running game: its data folder and log, and the wall clock for file names.</summary>
@@ -28,6 +31,9 @@ public sealed class SaveGameStore
         new(Application.persistentDataPath, GameLoop.Current.Services.Log, TimeProvider.System);
 
     public string FilePath { get; }
+
+    /// <summary>Forgets which files this run must not write, as a new process would.</summary>
+    internal static void ResetForNewProcess() => KeptOffDisk.Clear();
 
     /// <summary>Runs between the flushed temporary file and its rename; lets tests stop a write there.</summary>
     internal Action<string>? BeforeRename { get; set; }
@@ -62,7 +68,7 @@ public sealed class SaveGameStore
         {
             // The file may be sound and only out of reach now; play on without touching it.
             log.Write(LogLevel.Error, $"Cannot read the save file {FilePath}: {e.Message}; progress is not saved this run");
-            keepOffDisk = true;
+            KeptOffDisk.Add(fullPath);
             manager.gm_updateReport = sceneRecord;
             return sceneRecord;
         }
@@ -82,7 +88,7 @@ public sealed class SaveGameStore
     {
         ArgumentNullException.ThrowIfNull(savingInfo);
         GameManager.Instance.gm_updateReport = savingInfo;
-        if (keepOffDisk)
+        if (KeptOffDisk.Contains(fullPath))
         {
             log.Write(LogLevel.Error, $"Save file {FilePath} left as it was: it could not be read or moved aside");
             return;
@@ -108,7 +114,7 @@ public sealed class SaveGameStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Error, $"Save file {FilePath} is not a readable upgrade record ({reason}) and cannot be moved aside: {e.Message}; progress is not saved this run");
-            keepOffDisk = true;
+            KeptOffDisk.Add(fullPath);
         }
     }
 }

@@ -116,6 +116,27 @@ public sealed class SaveGameStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_out_of_reach_at_menu_start_is_not_written_this_run_by_any_store()
+    {
+        var old = GoldenRecords.Full();
+        Store().SaveFile(old);
+        GameManager.ResetForNewProcess();
+        var sceneRecord = GoldenRecords.Small();
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Same(sceneRecord, Store().LoadData(sceneRecord));
+        }
+
+        // The shop saves through a store of its own after a purchase.
+        Store().SaveFile(sceneRecord);
+
+        Assert.Equal(SaveFileWriter.Write(old), File.ReadAllBytes(SavePath));
+        Assert.False(File.Exists(SavePath + ".corrupt-" + FixedTime.Stamp));
+        GameManager.ResetForNewProcess();
+        Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(Store().LoadData(GoldenRecords.Small())));
+    }
+
+    [Fact]
     public void A_crash_between_the_temporary_file_and_the_rename_leaves_the_old_save()
     {
         var old = GoldenRecords.Full();
