@@ -184,13 +184,6 @@ public static class KitchenSceneBuilder
                 machine.myTimmer = BuildTimer(layout.timer, m, machine, timers, sprites);
             }
 
-            var marker = table == ActiveTable.table1 ? i + 1 : i is >= 7 and <= 9 ? i - 6 : 0;
-            if (marker > 0)
-            {
-                var lockRenderer = Sprite("Lock Stove " + marker, group, lockSprite, m.x, m.y, m.order + 5, 1f);
-                lockRenderer.gameObject.SetActive(false);
-            }
-
             rows[i] = new MachineDetails
             {
                 machineName = m.name,
@@ -198,6 +191,17 @@ public static class KitchenSceneBuilder
                 machinePlace = machine,
                 machineBtn = body.gameObject,
             };
+
+            var marker = table == ActiveTable.table1 ? i + 1 : i is >= 7 and <= 9 ? i - 6 : 0;
+            if (marker > 0)
+            {
+                var lockRenderer = Sprite("Lock Stove " + marker, group, lockSprite, m.x, m.y, m.order + 5, 1f);
+                lockRenderer.gameObject.SetActive(false);
+            }
+            else
+            {
+                Sprite("Locked " + m.name, group, lockSprite, m.x, m.y, m.order + 5, 1f).gameObject.AddComponent<LockBadge>().row = rows[i];
+            }
         }
 
         return rows;

@@ -138,6 +138,19 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void Machines_without_a_marker_show_a_padlock_while_locked()
+    {
+        using var k = KitchenFixture.Open(28);
+        Assert.False(k.Get("Machines/Pans/Locked Pan 1").activeSelf);
+        Assert.True(k.Get("Machines/Pans/Locked Pan 2").activeSelf);
+        Assert.True(k.Get("Machines/SoupMachine/Locked Soup Machine").activeSelf);
+        Assert.True(k.Get("Machines/BunMachines/Locked Bun Machine 2").activeSelf);
+
+        // Burger stoves keep their own "Lock Stove" markers and get no second padlock.
+        Assert.Null(k.Host.TryGet(KitchenSceneBuilder.RootName + "/Machines/BurgerStoves/Locked BurgerStove 1"));
+    }
+
+    [Fact]
     public void Timer_level_start_panel_reads_as_an_order_level()
     {
         using var k = KitchenFixture.Open(2, closePanel: false);
