@@ -8,7 +8,7 @@ public sealed class WindowTests(XDisplay display)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1000, 1000)]
     [InlineData(1600, 600)]
@@ -70,7 +70,7 @@ public sealed class WindowTests(XDisplay display)
         Assert.True(lit > 40 && dark > 40, $"title text: {lit} lit and {dark} dark samples in {shot}");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_click_through_the_letterbox_presses_the_button_and_escape_is_the_back_key_not_quit()
     {
         using var temp = new TempFolder();
@@ -100,7 +100,7 @@ public sealed class WindowTests(XDisplay display)
         new Screenshot(shot).AssertCanvas(300f, 250f, "#20d0e0", "indicator after the click");
     }
 
-    [Fact]
+    [WindowFact]
     public void Gallery_draws_each_sprite_and_a_broken_file_is_one_error_line_and_a_placeholder()
     {
         using var temp = new TempFolder();

@@ -19,6 +19,13 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
+        if (WindowTools.MissingReason is not null)
+        {
+            // The window tests are skipped here; make no display for them.
+            Name = "";
+            return;
+        }
+
         // -displayfd picks a free display number and reports it once the server is ready.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
