@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Rendering;
@@ -25,30 +24,12 @@ public sealed class EngineBench : IBenchmark
         host.Loop.RethrowExceptions = false;
         host.Load(0);
         var sprites = new List<SpriteRenderer>(Objects);
-
-        for (var i = 0; i < Warmup; i++)
+        FrameMeter.Measure(output, Warmup, Frames, () =>
         {
             host.Loop.Frame(1f / 60f);
             DrawList.CollectWorld(host.Loop, sprites);
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var clock = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        clock.Start();
-        for (var i = 0; i < Frames; i++)
-        {
-            host.Loop.Frame(1f / 60f);
-            DrawList.CollectWorld(host.Loop, sprites);
-        }
-
-        clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var nsPerFrame = clock.Elapsed.TotalNanoseconds / Frames;
+        });
         output.WriteLine($"objects {Objects}, tweens {host.Loop.RunningTweens}, routines {host.Loop.RunningRoutines}, sprites drawn {sprites.Count}");
-        output.WriteLine($"frame cost: {nsPerFrame:F0} ns per frame ({nsPerFrame / 16_666_667.0 * 100.0:F3}% of a 60 Hz frame)");
-        output.WriteLine($"allocated: {allocated / (double)Frames:F2} bytes per frame ({allocated} bytes over {Frames} frames)");
     }
 
     private static void Build()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Rendering;
@@ -66,27 +65,8 @@ public sealed class KitchenBench : IBenchmark
 
         var sprites = new List<SpriteRenderer>(256);
         var graphics = new List<Graphic>(128);
-        for (var i = 0; i < Warmup; i++)
-        {
-            Frame(host, sprites, graphics);
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var clock = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        clock.Start();
-        for (var i = 0; i < Frames; i++)
-        {
-            Frame(host, sprites, graphics);
-        }
-
-        clock.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var nsPerFrame = clock.Elapsed.TotalNanoseconds / Frames;
+        FrameMeter.Measure(output, Warmup, Frames, () => Frame(host, sprites, graphics));
         output.WriteLine($"level 40, machines busy {busy} of {rows.Length}, sprites drawn {sprites.Count}, UI elements {graphics.Count}");
-        output.WriteLine($"frame cost: {nsPerFrame:F0} ns per frame ({nsPerFrame / 16_666_667.0 * 100.0:F3}% of a 60 Hz frame)");
-        output.WriteLine($"allocated: {allocated / (double)Frames:F2} bytes per frame ({allocated} bytes over {Frames} frames)");
     }
 
     private static void Frame(HeadlessHost host, List<SpriteRenderer> sprites, List<Graphic> graphics)
