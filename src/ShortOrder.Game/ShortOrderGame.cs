@@ -49,10 +49,10 @@ public static class ShortOrderGame
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
 
     /// <summary>The build list, by index: splash, main menu, loading, first kitchen, second kitchen.</summary>
-    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets) =>
+    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, MenuSettings? menu = null) =>
     [
         new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
-        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet: start a level with --level N.")),
+        new SceneDefinition("1.MainMenu", _ => MainMenuSceneBuilder.Build(assets, menu ?? new MenuSettings())),
         new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
         new SceneDefinition("Kitchen1", _ => KitchenSceneBuilder.Build(assets.Kitchen1, assets.Sprites)),
         new SceneDefinition("Kitchen2", _ => KitchenSceneBuilder.Build(assets.Kitchen2, assets.Sprites)),
@@ -62,15 +62,20 @@ public static class ShortOrderGame
     public static int KitchenSceneOf(int level) => level <= LastFirstKitchenLevel ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
-    /// Opens a kitchen as a player who has reached the level would see it: "UnlockLevel" at least that
-    /// level, the saved upgrade record with the unlocks of the reached level, the level and shop tables
-    /// handed over. Without a level, the highest unlocked one.
+    /// Starts the game at the main menu, or with a level opens that kitchen directly, as a player who has
+    /// reached the level would see it: "UnlockLevel" at least that level, the saved upgrade record with
+    /// the unlocks of the reached level, the level and shop tables handed over.
     /// </summary>
     public static void Start(GameLoop loop, GameAssets assets, GameOptions options)
     {
         loop.MakeCurrent();
+        if (options.StartLevel is not { } level)
+        {
+            loop.LoadSceneNow(MainMenuScene);
+            return;
+        }
+
         var levels = assets.Content.Levels;
-        var level = options.StartLevel ?? Math.Clamp(PlayerPrefs.GetInt("UnlockLevel", 0), 1, levels.Length);
         if (level < 1 || level > levels.Length)
         {
             throw new ArgumentOutOfRangeException(
