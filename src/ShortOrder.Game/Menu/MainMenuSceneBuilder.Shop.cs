@@ -100,7 +100,8 @@ public static partial class MainMenuSceneBuilder
         max.gameObject.SetActive(false);
         menu.ItemMaxImage[index] = max;
 
-        var overlay = MenuUi.Picture("Lock" + name, card.transform, null, 0f, 0f, CardWidth, CardHeight, blocksTaps: true);
+        // Beside the card, not inside it: a tap on a child would still reach the card's button.
+        var overlay = MenuUi.Picture("Lock" + name, page, null, x, y, CardWidth, CardHeight, blocksTaps: true);
         overlay.color = new Color(0.1f, 0.07f, 0.05f, 0.55f);
         MenuUi.Picture("Padlock", overlay.transform, sprites.Get("ui/icon-lock"), 0f, 30f, 84f, 84f);
         MenuUi.Label("Level", overlay.transform, "Level " + Decimal(unlockLevel), 34f, 0f, -70f, CardWidth - 16f, 44f, MenuUi.Cream, outline: true);

@@ -38,7 +38,8 @@ internal sealed class MenuFixture : IDisposable
         bool privacyAccepted = true,
         MenuSettings? settings = null,
         IMenuAds? ads = null,
-        string? dataFolder = null)
+        string? dataFolder = null,
+        ulong seed = 1)
     {
         KitchenFixture.ResetStatics();
         MainMenu.ResetForNewProcess();
@@ -59,7 +60,7 @@ internal sealed class MenuFixture : IDisposable
             stored.SetInt(key, value);
         }
 
-        var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets, settings), dataFolder: dataFolder, keys: stored);
+        var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets, settings), seed, dataFolder, stored);
         host.Loop.MakeCurrent();
         if (record is not null)
         {
