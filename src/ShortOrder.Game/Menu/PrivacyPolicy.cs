@@ -8,7 +8,8 @@ public sealed class PrivacyPolicy : Component
 {
     public GameObject?[] arrayOfButtonsToHide = [];
 
-    protected override void Start()
+    // Decided as the scene wakes, before its first frame is drawn, so an accepted panel never flashes up.
+    protected override void Awake()
     {
         if (PlayerPrefs.GetInt("Policy_") != 0)
         {

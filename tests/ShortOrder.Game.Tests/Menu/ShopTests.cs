@@ -176,6 +176,26 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void After_a_menu_visit_the_shop_shows_the_entry_a_purchase_applies_to()
+    {
+        const int cucumber = 3;
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 1000, ["UnlockLevel"] = 3 });
+        m.OpenShopAt(cucumber);
+        m.Tap(m.ShopItem(cucumber));
+
+        m.Reopen();
+        m.Tap(MenuFixture.Title + "/Play");
+        m.Tap(MenuFixture.Selection + "/Header/ShopTab");
+        m.Tap(MenuFixture.Shop + "/Details/Buy");
+        m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Yes");
+
+        Assert.Same(m.Menu.ShopItem[cucumber].itemSprite, m.Menu.itemIcon1!.sprite);
+        Assert.Equal(1, m.Menu.savingInfo!.table1Button![3]!.updatedIndex);
+        Assert.Equal(0, m.Menu.savingInfo.table1RawMaterials![0]!.updatedIndex);
+        Assert.Equal(960, m.Host.Keys.GetInt("GameCoins"));
+    }
+
+    [Fact]
     public void An_entry_mapped_to_no_part_of_the_record_logs_the_mismatch_and_still_saves()
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 1000 });
