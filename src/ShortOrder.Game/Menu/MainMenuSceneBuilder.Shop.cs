@@ -45,17 +45,7 @@ public static partial class MainMenuSceneBuilder
         marker.gameObject.SetActive(false);
         menu.selectedShopIndi = marker.gameObject;
 
-        var tabs = MenuUi.Group("Tabs", shop.transform);
-        for (var p = 0; p < 2; p++)
-        {
-            var page = p;
-            var tab = MenuUi.Button("Kitchen " + Decimal(p + 1), tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f);
-            MenuUi.Picture("Badge", tab.transform, sprites.Get(p == 0 ? "menu/kitchen-1" : "menu/kitchen-2"), -100f, 0f, 80f, 80f);
-            MenuUi.Label("Caption", tab.transform, "Kitchen " + Decimal(p + 1), 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
-            tab.onClick.AddListener(pages, t => t.TabClicked(page));
-            pages.tabs[p] = tab.GetComponent<Image>();
-        }
-
+        KitchenTabs(shop.transform, pages, sprites);
         pages.Show(0);
         BuildDetails(shop.transform, menu, economy, sprites);
         shop.SetActive(false);

@@ -162,16 +162,7 @@ public static partial class MainMenuSceneBuilder
             }
         }
 
-        var tabs = MenuUi.Group("Tabs", lobby.transform);
-        for (var p = 0; p < pageCount; p++)
-        {
-            var page = p;
-            var tab = MenuUi.Button("Kitchen " + Decimal(p + 1), tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f);
-            MenuUi.Picture("Badge", tab.transform, sprites.Get(p == 0 ? "menu/kitchen-1" : "menu/kitchen-2"), -100f, 0f, 80f, 80f);
-            MenuUi.Label("Caption", tab.transform, "Kitchen " + Decimal(p + 1), 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
-            tab.onClick.AddListener(pages, t => t.TabClicked(page));
-            pages.tabs[p] = tab.GetComponent<Image>();
-        }
+        KitchenTabs(lobby.transform, pages, sprites);
 
         var marker = MenuUi.Picture("Selected", lobby.transform, sprites.Get("menu/level-node-selected"), 0f, 0f, NodeSize + 36f, NodeSize + 36f);
         menu.selectedLevelIndi = marker.gameObject;
@@ -182,6 +173,21 @@ public static partial class MainMenuSceneBuilder
         }
 
         pages.Show(0);
+    }
+
+    /// <summary>One tab per page along the bottom left, each with its kitchen's badge.</summary>
+    private static void KitchenTabs(Transform parent, MenuPages pages, SpriteCatalog sprites)
+    {
+        var tabs = MenuUi.Group("Tabs", parent);
+        for (var p = 0; p < pages.pages.Length; p++)
+        {
+            var page = p;
+            var tab = MenuUi.Button("Kitchen " + Decimal(p + 1), tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f);
+            MenuUi.Picture("Badge", tab.transform, sprites.Get(p == 0 ? "menu/kitchen-1" : "menu/kitchen-2"), -100f, 0f, 80f, 80f);
+            MenuUi.Label("Caption", tab.transform, "Kitchen " + Decimal(p + 1), 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
+            tab.onClick.AddListener(pages, t => t.TabClicked(page));
+            pages.tabs[p] = tab.GetComponent<Image>();
+        }
     }
 
     /// <summary>Where the n-th node of a page stands: a winding road of three rows, 9, 8 and 8 long.</summary>
