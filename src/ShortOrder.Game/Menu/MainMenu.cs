@@ -104,7 +104,12 @@ public sealed partial class MainMenu : Component
             return;
         }
 
-        if (isActivePanel)
+        if (rateUsPanel is not null && rateUsPanel.activeSelf)
+        {
+            // The rate dialog is no panel the back key tracks, but leaving it up over a changed screen is worse.
+            rateUsPanel.GetComponent<RatePrompt>()?.Later();
+        }
+        else if (isActivePanel)
         {
             ClosePanels();
         }

@@ -79,7 +79,9 @@ public sealed class PanelTests
         {
             // Shown once counts as shown; the count starts again, so the next play does not offer it.
             Assert.Equal(1, m.Host.Keys.GetInt("FirstShow"));
-            m.Tap(MenuFixture.Canvas + "/RateUs/Later");
+            m.Host.PressBack();
+            Assert.False(m.Active(MenuFixture.Canvas + "/RateUs"));
+            Assert.True(m.Active(MenuFixture.Selection));
             m.Tap(MenuFixture.Selection + "/Header/Home");
             m.Tap(MenuFixture.Title + "/Play");
             Assert.False(m.Active(MenuFixture.Canvas + "/RateUs"));
