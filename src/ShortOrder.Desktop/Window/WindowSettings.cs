@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
 
@@ -18,48 +19,44 @@ public sealed class WindowSettings
 
     public bool fullscreen { get; set; }
 
-    /// <summary>Reads the file; a missing one gives the defaults, an unreadable one is logged and gives the defaults.</summary>
-    public static WindowSettings Load(string dataFolder, ILog log)
+    // Remembers, from loading to saving, whether the file there may be replaced.
+    private PlayerFile? file;
+
+    /// <summary>
+    /// Reads the file; a missing one gives the defaults, an unreadable one is moved aside, logged and gives
+    /// the defaults.
+    /// </summary>
+    public static WindowSettings Load(string dataFolder, ILog log) => Load(dataFolder, log, TimeProvider.System);
+
+    public static WindowSettings Load(string dataFolder, ILog log, TimeProvider time)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        var file = new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, time);
+        var data = file.Read(64 << 10);
+        var read = new WindowSettings();
+        if (data is not null)
         {
-            return new WindowSettings();
+            try
+            {
+                read = JsonSerializer.Deserialize(data, WindowSettingsJson.Default.WindowSettings)
+                    ?? throw new JsonException("null", null, 0, 0);
+                read.width = Math.Clamp(read.width, MinWidth, 16384);
+                read.height = Math.Clamp(read.height, MinHeight, 16384);
+            }
+            catch (JsonException e)
+            {
+                read = new WindowSettings();
+                file.SetAside(e.Message == "null" ? "the file holds null" : PlayerFile.Reason(e), "using the default window");
+            }
         }
 
-        try
-        {
-            var read = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.WindowSettings) ?? new WindowSettings();
-            read.width = Math.Clamp(read.width, MinWidth, 16384);
-            read.height = Math.Clamp(read.height, MinHeight, 16384);
-            return read;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Error, $"{path} is unreadable ({e.Message}); using the default window");
-            return new WindowSettings();
-        }
+        read.file = file;
+        return read;
     }
 
-    /// <summary>Writes through a temporary file, so a crash never leaves half a file.</summary>
+    /// <summary>Replaces the file whole, so a crash never leaves half a file; a failure is logged.</summary>
     public void Save(string dataFolder, ILog log)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, WindowSettingsJson.Default.WindowSettings);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Error, $"Cannot save {path}: {e.Message}");
-        }
+        file ??= new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, TimeProvider.System);
+        file.Write(JsonSerializer.SerializeToUtf8Bytes(this, WindowSettingsJson.Default.WindowSettings));
     }
 }
