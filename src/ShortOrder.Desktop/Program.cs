@@ -45,6 +45,7 @@ public static class Program
         if (options.OnCopy)
         {
             SaveGameStore.PlayOnCopy();
+            WindowSettings.PlayOnCopy();
         }
 
         // The gallery and the host's own scenes need only the art, so they work while a table is broken.

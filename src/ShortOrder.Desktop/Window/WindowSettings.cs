@@ -19,8 +19,14 @@ public sealed class WindowSettings
 
     public bool fullscreen { get; set; }
 
+    // A run on a copy of the player's files leaves this one as it is too.
+    private static bool onCopy;
+
     // Remembers, from loading to saving, whether the file there may be replaced.
     private PlayerFile? file;
+
+    /// <summary>From now on for this process the file is read but never written.</summary>
+    public static void PlayOnCopy() => onCopy = true;
 
     /// <summary>
     /// Reads the file; a missing one gives the defaults, an unreadable one is moved aside, logged and gives
@@ -31,24 +37,34 @@ public sealed class WindowSettings
     public static WindowSettings Load(string dataFolder, ILog log, TimeProvider time)
     {
         var file = new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, time);
-        var data = file.Read(64 << 10);
-        var read = new WindowSettings();
+        var data = onCopy ? file.ReadWithoutSettingAside(64 << 10, out _) : file.Read(64 << 10);
+        string? problem = null;
+        WindowSettings? read = null;
         if (data is not null)
         {
             try
             {
-                read = JsonSerializer.Deserialize(data, WindowSettingsJson.Default.WindowSettings)
-                    ?? throw new JsonException("null", null, 0, 0);
-                read.width = Math.Clamp(read.width, MinWidth, 16384);
-                read.height = Math.Clamp(read.height, MinHeight, 16384);
+                read = JsonSerializer.Deserialize(data, WindowSettingsJson.Default.WindowSettings);
+                problem = read is null ? "the file holds null" : null;
             }
             catch (JsonException e)
             {
-                read = new WindowSettings();
-                file.SetAside(e.Message == "null" ? "the file holds null" : PlayerFile.Reason(e), "using the default window");
+                problem = PlayerFile.Reason(e);
             }
         }
 
+        if (problem is not null && onCopy)
+        {
+            log.Write(LogLevel.Error, $"The window settings {file.Path} are unreadable ({problem}); using the default window");
+        }
+        else if (problem is not null)
+        {
+            file.SetAside(problem, "using the default window");
+        }
+
+        read = problem is null ? read ?? new WindowSettings() : new WindowSettings();
+        read.width = Math.Clamp(read.width, MinWidth, 16384);
+        read.height = Math.Clamp(read.height, MinHeight, 16384);
         read.file = file;
         return read;
     }
@@ -56,6 +72,11 @@ public sealed class WindowSettings
     /// <summary>Replaces the file whole, so a crash never leaves half a file; a failure is logged.</summary>
     public void Save(string dataFolder, ILog log)
     {
+        if (onCopy)
+        {
+            return;
+        }
+
         file ??= new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, TimeProvider.System);
         file.Write(JsonSerializer.SerializeToUtf8Bytes(this, WindowSettingsJson.Default.WindowSettings));
     }
