@@ -28,6 +28,17 @@ public sealed class CommandLineProcessTests
         Assert.StartsWith("error: ", game.Errors.First(), StringComparison.Ordinal);
         Assert.Contains(game.Errors, l => l.StartsWith("usage:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_support_command_takes_the_data_folder_at_the_end_of_its_line()
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(new Dictionary<string, string?>(), "keys", "reseed", "--unlock-level", "3", "--data-dir", temp.Data);
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.Contains("\"UnlockLevel\": 3", File.ReadAllText(Path.Combine(temp.Data, "prefs.json")), StringComparison.Ordinal);
+        Assert.Contains(game.Output, l => l == "  UnlockLevel: (none) -> 3");
+    }
 }
 
 /// <summary>What a real run leaves in the data folder and shows on the console.</summary>

@@ -193,7 +193,7 @@ public static class SupportCommands
             error.WriteLine(OneLine(line));
         }
 
-        output.WriteLine(copy is null ? $"{keys.FilePath}: new file" : $"{keys.FilePath}: the old keys are kept in {copy}");
+        output.WriteLine(copy is null ? $"{keys.FilePath}: there was no file before" : $"{keys.FilePath}: the old keys are kept in {copy}");
         WriteChanges(before, keys.Values, output);
         output.WriteLine("Values Update .....");
         return Ok;
