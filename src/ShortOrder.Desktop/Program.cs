@@ -40,8 +40,8 @@ public static class Program
             return 0;
         }
 
-        // The host's own scenes are tools for the developer, who reads every line.
-        using var log = new RunLog(dataFolder, options.Verbose || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
+        // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
+        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
         if (options.OnCopy)
         {
             SaveGameStore.PlayOnCopy();

@@ -30,36 +30,38 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
     /// </summary>
     public byte[]? Read(int maxBytes)
     {
-        try
+        var data = ReadBytes(maxBytes, out var length, out var unreachable);
+        if (unreachable is not null)
         {
-            if (!File.Exists(Path))
-            {
-                return null;
-            }
-
-            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > maxBytes)
-            {
-                SetAside(string.Create(CultureInfo.InvariantCulture, $"the file is {file.Length} bytes, more than {maxBytes}"), "starting from defaults");
-                return null;
-            }
-
-            var data = new byte[file.Length];
-            file.ReadExactly(data);
-            return data;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Alert($"Cannot read {Title} {Path}: {OneLine(e.Message)}; starting from defaults, changes are not saved this run");
+            log.Alert($"Cannot read {Title} {Path}: {unreachable}; starting from defaults, changes are not saved this run");
             KeptOffDisk = true;
-            return null;
         }
+        else if (length > maxBytes)
+        {
+            SetAside(string.Create(CultureInfo.InvariantCulture, $"the file is {length} bytes, more than {maxBytes}"), "starting from defaults");
+        }
+
+        return data;
     }
 
     /// <summary>The file's bytes for a run that must leave the file as it is: nothing is moved, only logged.</summary>
     public byte[]? ReadWithoutSettingAside(int maxBytes, out bool tooLarge)
     {
-        tooLarge = false;
+        var data = ReadBytes(maxBytes, out var length, out var unreachable);
+        if (unreachable is not null)
+        {
+            log.Alert($"Cannot read {Title} {Path}: {unreachable}; starting from defaults");
+        }
+
+        tooLarge = length > maxBytes;
+        return data;
+    }
+
+    // Null with length -1 when there is no file, with the length when it is too large, with a reason when out of reach.
+    private byte[]? ReadBytes(int maxBytes, out long length, out string? unreachable)
+    {
+        length = -1;
+        unreachable = null;
         try
         {
             if (!File.Exists(Path))
@@ -68,19 +70,19 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
             }
 
             using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            tooLarge = file.Length > maxBytes;
-            if (tooLarge)
+            length = file.Length;
+            if (length > maxBytes)
             {
                 return null;
             }
 
-            var data = new byte[file.Length];
+            var data = new byte[length];
             file.ReadExactly(data);
             return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Alert($"Cannot read {Title} {Path}: {OneLine(e.Message)}; starting from defaults");
+            unreachable = OneLine(e.Message);
             return null;
         }
     }
