@@ -256,6 +256,25 @@ public sealed class SaveGameStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_file_that_is_a_link_is_written_through_and_set_aside_beside_its_target()
+    {
+        var target = folder.File("kept-elsewhere.dat");
+        File.CreateSymbolicLink(SavePath, target);
+
+        Store().SaveFile(GoldenRecords.Full());
+
+        Assert.NotNull(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(SaveFileWriter.Write(GoldenRecords.Full()), File.ReadAllBytes(target));
+
+        GameManager.ResetForNewProcess();
+        File.WriteAllBytes(target, "damaged"u8.ToArray());
+        Store().LoadData(GoldenRecords.Small());
+        Assert.Equal("damaged"u8.ToArray(), File.ReadAllBytes(target + ".corrupt-" + FixedTime.Stamp));
+        Assert.NotNull(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(SaveFileWriter.Write(GoldenRecords.Small()), File.ReadAllBytes(target));
+    }
+
+    [Fact]
     public void The_store_says_whether_a_change_would_last()
     {
         Assert.True(Store().CanSave);
