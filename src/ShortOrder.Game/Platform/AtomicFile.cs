@@ -112,9 +112,9 @@ public static class AtomicFile
 
             return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A loop of links: the write below fails with the system's own reason.
+            // A loop of links or a folder out of reach: the write that follows fails with the system's own reason.
             return full;
         }
     }
