@@ -52,7 +52,7 @@ public static class ShortOrderGame
     public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets) =>
     [
         new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
-        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet: start a level with --level N.")),
+        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet.")),
         new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
         new SceneDefinition("Kitchen1", _ => KitchenSceneBuilder.Build(assets.Kitchen1, assets.Sprites)),
         new SceneDefinition("Kitchen2", _ => KitchenSceneBuilder.Build(assets.Kitchen2, assets.Sprites)),
@@ -78,7 +78,14 @@ public static class ShortOrderGame
                 string.Create(CultureInfo.InvariantCulture, $"There is no level {level}: the levels are 1 to {levels.Length}."));
         }
 
-        if (PlayerPrefs.GetInt("UnlockLevel", 0) < level)
+        // A stored value belongs to the win rule; only a new player's is set here, and a level asked for by
+        // the host raises it (the host hands a copy of the keys for that).
+        if (!PlayerPrefs.HasKey("UnlockLevel"))
+        {
+            PlayerPrefs.SetInt("UnlockLevel", 1);
+        }
+
+        if (options.StartLevel is not null && PlayerPrefs.GetInt("UnlockLevel", 0) < level)
         {
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
