@@ -10,6 +10,9 @@ namespace ShortOrder.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class VisualTests(XDisplay display)
 {
+    // The font .ci/run installs (fonts-dejavu-core): captures then do not depend on the machine's preferred sans.
+    private const string Font = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
     [WindowTheory]
     [InlineData(1)]
     [InlineData(30)]
@@ -18,9 +21,10 @@ public sealed class VisualTests(XDisplay display)
     {
         using var temp = new TempFolder();
         var shot = temp.PathOf("capture.png");
+        string[] font = File.Exists(Font) ? ["--font", Font] : [];
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--windowed", "--window-size", "1280x720",
-            "--data-dir", temp.Data, "--screenshot", shot, "--exit-after", "1.5");
+            [.. font, "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--windowed", "--window-size", "1280x720",
+            "--data-dir", temp.Data, "--screenshot", shot, "--exit-after", "1.5"]);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, game.Transcript());
 
         ReferenceImages.AssertMatches("level-" + level.ToString(CultureInfo.InvariantCulture), shot);
