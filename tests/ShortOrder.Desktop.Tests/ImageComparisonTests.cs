@@ -87,6 +87,8 @@ public sealed class ImageComparisonTests : IDisposable
     /// <summary>The patch whose pixels most often differ from their neighbour 4 px along: where a move shows most.</summary>
     private static (int X, int Y) BusiestPatch(SKBitmap image)
     {
+        var pixels = image.Pixels;
+        var width = image.Width;
         var best = (X: 0, Y: 0);
         var bestScore = -1;
         for (var y = 0; y + Patch <= image.Height; y += Patch / 2)
@@ -98,7 +100,7 @@ public sealed class ImageComparisonTests : IDisposable
                 {
                     for (var px = x; px < x + Patch; px += 2)
                     {
-                        score += ImageComparison.Differs(image.GetPixel(px, py), image.GetPixel(px + 4, py)) ? 1 : 0;
+                        score += ImageComparison.Differs(pixels[(py * width) + px], pixels[(py * width) + px + 4]) ? 1 : 0;
                     }
                 }
 
