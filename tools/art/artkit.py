@@ -16,7 +16,12 @@ def embed(dst, src, x, y, scale=1.0):
     """Draws the finished Doc src inside dst with its top-left at x, y; gradient ids are renamed so
     they stay unique in dst."""
     _embeds[0] += 1
-    tag = "e%d" % _embeds[0]
+    # Letters only, so a renamed id still reads as letters then digits like every other id.
+    n, tag = _embeds[0], ""
+    while n:
+        n, r = divmod(n - 1, 26)
+        tag = chr(97 + r) + tag
+    tag = "x" + tag
 
     def rename(s):
         s = re.sub(r'id="([a-z]+\d+)"', lambda m: 'id="%s%s"' % (tag, m.group(1)), s)
