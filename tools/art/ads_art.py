@@ -2,8 +2,8 @@
 pixels. Every word on them is drawn lettering."""
 
 from svgkit import rect, circle, ellipse, group, shine, sparkle
-from artkit import new_doc, embed_centred, lettering_centred
-from boot_art import rays, logo_parts
+from artkit import new_doc, embed_centred, lettering_centred, rays
+from boot_art import logo_parts
 from popups_art import steak_plate, burger
 import icons
 import kitchen1_art as k1

@@ -4,9 +4,10 @@ The lettering is the level numbers' display type carried over to letters: thick 
 strokes with a dark rim, a coloured core and a light glint, so words need no font.
 """
 
+import math
 import re
 
-from svgkit import Doc, line, group, _num
+from svgkit import Doc, path, line, group, _num
 from shared_art import DIGITS
 
 _embeds = [0]
@@ -118,3 +119,23 @@ def lettering_centred(text, cx, cy, height, max_width=None, **kw):
 def new_doc(w, h):
     reset_embeds()
     return Doc(w, h)
+
+
+def rays(d, cx, cy, r, n, colour, opacity, turn=0.0):
+    """n light rays from cx, cy as one shape (one element is far cheaper to draw than n)."""
+    parts = []
+    for i in range(n):
+        t0 = turn + i * 2 * math.pi / n
+        t1 = t0 + math.pi / n
+        parts.append("M%s %s L%s %s L%s %sZ" % tuple(_num(float(v)) for v in (
+            cx, cy, cx + r * math.cos(t0), cy + r * math.sin(t0), cx + r * math.cos(t1), cy + r * math.sin(t1))))
+    d.add(path(" ".join(parts), colour, stroke=None, opacity=opacity))
+
+
+def checks(d, x, y, w, h, size, colour, rows=None):
+    """A checked band: each row is one dashed stroke, so the band costs a few elements, not hundreds."""
+    rows = rows if rows is not None else int(math.ceil(h / size))
+    for r in range(rows):
+        yy = y + r * size + size / 2
+        d.add(line("M%s %s L%s %s" % (_num(float(x - (size if r % 2 else 0))), _num(float(yy)), _num(float(x + w)), _num(float(yy))),
+                   colour, size, cap="butt", stroke_dasharray="%s %s" % (_num(float(size)), _num(float(size)))))

@@ -4,20 +4,12 @@ backgrounds, the loading bar and the spinning glow."""
 import math
 
 from svgkit import Doc, path, line, circle, rect, polygon, shine, group, sparkle, star
-from artkit import new_doc, embed_centred, lettering_centred
+from artkit import new_doc, embed_centred, lettering_centred, rays, checks
 import kitchen1_art as k1
 import kitchen2_art as k2
 import shared_art
 
 SW, SH = 1920, 1080
-
-
-def rays(d, cx, cy, r, n, colour, opacity, turn=0.0):
-    for i in range(n):
-        t0 = turn + i * 2 * math.pi / n
-        t1 = t0 + math.pi / n
-        d.add(polygon([(cx, cy), (cx + r * math.cos(t0), cy + r * math.sin(t0)),
-                       (cx + r * math.cos(t1), cy + r * math.sin(t1))], colour, stroke=None, opacity=opacity))
 
 
 def chef_hat(cx, cy, s):
@@ -87,10 +79,7 @@ def splash_back():
     rays(d, SW / 2, SH / 2, 1400, 18, "#ffffff", 0.16)
     # Checked table-cloth band along the bottom.
     d.add(rect(0, 930, SW, 150, "#ffffff", stroke=None))
-    for x in range(0, SW, 60):
-        for y in range(930, SH, 60):
-            if (x // 60 + (y - 930) // 60) % 2 == 0:
-                d.add(rect(x, y, 60, 60, "#e94f3f", stroke=None, opacity=0.85))
+    checks(d, 0, 930, SW, 150, 60, "#ec6a5b")
     d.add(rect(0, 922, SW, 14, "#b8341a", stroke=None))
     food_ring(d)
     for x, y, r in ((560, 160, 22), (1380, 140, 18), (480, 880, 16), (1460, 880, 20), (960, 80, 14)):
@@ -101,11 +90,7 @@ def splash_back():
 def loading_back():
     d = new_doc(SW, SH)
     d.add(rect(0, 0, SW, SH, d.linear([(0, "#ffe3b3"), (1, "#ffd597")]), stroke=None))
-    tile = 80
-    for row in range(0, SH // tile + 1):
-        for col in range(0, SW // tile + 1):
-            if (row + col) % 2 == 0:
-                d.add(rect(col * tile, row * tile, tile, tile, "#ffd08a", stroke=None, opacity=0.55))
+    checks(d, 0, 0, SW, 800, 80, "#ffd290")
     d.add(rect(0, 0, SW, SH, d.radial([(0, "#ffffff", 0.55), (1, "#ffffff", 0)], cy=0.42, r=0.5), stroke=None))
     # The counter along the bottom, with a steak plate, a burger and drinks waiting on it.
     d.add(embed_centred(d, shared_art.counter(1), SW / 2, SH - 120, 1.08))
@@ -133,8 +118,8 @@ def glow():
     d = new_doc(420, 420)
     d.add(circle(210, 210, 208, d.radial([(0, "#fffbe0", 0.95), (0.45, "#ffd86a", 0.55), (1, "#ffb84a", 0)]),
                  stroke=None))
-    for i, (n, r, op) in enumerate(((12, 206, 0.28), (12, 160, 0.3))):
-        rays(d, 210, 210, r, n, "#ffffff" if i else "#fff0a8", op, turn=i * math.pi / 12)
+    for i, (n, r, op) in enumerate(((12, 206, 0.45), (12, 160, 0.4))):
+        rays(d, 210, 210, r, n, "#fff6c2" if i else "#ffd23f", op, turn=i * math.pi / 12)
     d.add(circle(210, 210, 70, d.radial([(0, "#ffffff", 0.9), (1, "#ffffff", 0)]), stroke=None))
     return d
 

@@ -6,7 +6,7 @@ rest on the counter just above that line. The eyes are at the same place in ever
 blink overlay per person fits both moods.
 """
 
-from svgkit import path, line, ellipse, circle, rect, polygon, shine, group, darker, lighter, mix
+from svgkit import path, line, ellipse, circle, rect, polygon, shine, group, darker, lighter
 from artkit import new_doc
 
 W, H = 200, 260

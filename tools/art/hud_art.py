@@ -4,6 +4,7 @@
 from svgkit import rect, circle, shine
 from artkit import new_doc
 import icons
+import ui_art
 
 
 def pill(d, x, y, w, h):
@@ -32,10 +33,7 @@ def goal(kind):
 
 
 def pause_button():
-    d = new_doc(120, 120)
-    d.add(circle(60, 66, 52, "#1f6a9e", stroke=None))
-    d.add(circle(60, 58, 52, d.linear([(0, "#8fd3ff"), (1, "#3a9ad9")]), "#1f5f8e", 5))
-    d.add(shine(36, 30, 12, 6, 0.5, -35))
+    d = ui_art.button_round()
     d.add(icons.group(icons.pause(), transform="translate(12 10)"))
     return d
 

@@ -8,8 +8,7 @@ stop.
 """
 
 from svgkit import path, line, ellipse, circle, rect, polygon, shine, group, sparkle, star, darker, lighter
-from artkit import new_doc, embed_centred, lettering_centred
-from boot_art import rays
+from artkit import new_doc, embed_centred, lettering_centred, rays
 from popups_art import steak_plate, fish_plate, burger
 import icons
 import kitchen1_art as k1
@@ -123,7 +122,7 @@ def node(kind):
     d = new_doc(140, 140)
     if kind == "selected":
         d.add(circle(70, 70, 68, d.radial([(0, "#fff6c2", 0.9), (1, "#ffd23f", 0)]), stroke=None))
-        rays(d, 70, 70, 70, 10, "#ffffff", 0.35)
+        rays(d, 70, 70, 70, 10, "#ffd23f", 0.5)
     body = {"open": ("#ffb347", "#f27a1c", "#a84a0a"), "selected": ("#ffe27a", "#ffb31c", "#a86a0c"),
             "locked": ("#d8d2ca", "#a9a29a", "#6f6a64")}[kind]
     d.add(circle(70, 76, 52, body[2], stroke=None))

@@ -1,10 +1,8 @@
 """Popup pictures (UI pixels of the 1920x1080 reference): the fail and continue pictures and one
 unlock picture per thing a level unlocks, each the new dish or drink shown large on a sunburst."""
 
-import math
-
-from svgkit import Doc, path, line, ellipse, circle, polygon, shine, group, star, sparkle
-from artkit import new_doc, embed_centred
+from svgkit import Doc, path, line, ellipse, circle, group, star, sparkle
+from artkit import new_doc, embed_centred, rays
 import icons
 import kitchen1_art as k1
 import kitchen2_art as k2
@@ -50,11 +48,7 @@ DISHES = {
 
 def sunburst(d, cx, cy, r, a, b):
     d.add(circle(cx, cy, r, d.radial([(0, "#fffbe6"), (0.6, a), (1, b, 0)]), stroke=None))
-    for i in range(12):
-        t0 = i * math.pi / 6
-        t1 = t0 + math.pi / 14
-        d.add(polygon([(cx, cy), (cx + r * math.cos(t0), cy + r * math.sin(t0)),
-                       (cx + r * math.cos(t1), cy + r * math.sin(t1))], "#ffffff", stroke=None, opacity=0.35))
+    rays(d, cx, cy, r, 12, "#ffffff", 0.35)
 
 
 def dish_picture(docs, cx, cy, height, d):

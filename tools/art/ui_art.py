@@ -1,7 +1,7 @@
 """The UI kit: cards, the title ribbon, buttons, tabs and the 96x96 icons, in UI pixels of the
 1920x1080 reference. Buttons carry no words: the game writes on them."""
 
-from svgkit import path, rect, ellipse, circle, shine, group, darker, lighter
+from svgkit import path, rect, ellipse, circle, shine
 from artkit import new_doc
 import icons
 
