@@ -2,17 +2,13 @@
 pixels. Every word on them is drawn lettering."""
 
 from svgkit import rect, circle, ellipse, group, shine, sparkle
-from artkit import new_doc, embed_centred, lettering_centred, rays
+from artkit import new_doc, lettering_centred, rays, stack
 from boot_art import logo_parts
 from popups_art import steak_plate, burger
 import icons
 import kitchen1_art as k1
 import kitchen2_art as k2
 import ui_art
-
-
-def dish(d, docs, cx, cy, s):
-    return group(*[embed_centred(d, doc, cx, cy, s) for doc in docs])
 
 
 def play_button(d, cx, cy, w, h, text="PLAY NOW"):
@@ -29,20 +25,28 @@ def backdrop(d, w, h):
     rays(d, w / 2, h * 0.55, max(w, h) * 1.2, 16, "#ffffff", 0.16)
 
 
-def house_ad():
-    w, h = 1200, 700
+def poster(w, h, logo_at, shadow, dishes, button, frame_rx):
+    """A house ad: backdrop, logo, the dishes on one shadow, the play button and a frame.
+    logo_at = (cx, cy, scale); shadow = (cx, cy, rx, ry); dishes = [(docs, cx, cy, scale)];
+    button = (cx, cy, w, h)."""
     d = new_doc(w, h)
     backdrop(d, w, h)
-    d.add(logo_parts(d, 600, 150, 0.62))
-    d.add(ellipse(600, 500, 420, 40, "#000000", stroke=None, opacity=0.12))
-    d.add(dish(d, steak_plate(k1.yellow_on_plate(1), k1.tomato_on_plate(1)), 450, 420, 2.3))
-    d.add(dish(d, burger(k2.cheese_on_tray(1), k2.salad_on_tray(1)), 820, 400, 1.9))
-    d.add(embed_centred(d, k1.glass(), 1060, 420, 1.7))
-    d.add(embed_centred(d, k1.juice(2), 1060, 420, 1.7))
-    d.add(play_button(d, 600, 610, 460, 110))
+    d.add(logo_parts(d, *logo_at))
+    d.add(ellipse(*shadow, "#000000", stroke=None, opacity=0.12))
+    for docs, cx, cy, s in dishes:
+        d.add(stack(d, docs, cx, cy, s))
+    d.add(play_button(d, *button))
+    d.add(rect(3, 3, w - 6, h - 6, "none", rx=frame_rx, stroke="#a9632b", sw=6))
+    return d
+
+
+def house_ad():
+    d = poster(1200, 700, (600, 150, 0.62), (600, 500, 420, 40),
+               [(steak_plate(k1.yellow_on_plate(1), k1.tomato_on_plate(1)), 450, 420, 2.3),
+                (burger(k2.cheese_on_tray(1), k2.salad_on_tray(1)), 820, 400, 1.9),
+                ([k1.glass(), k1.juice(2)], 1060, 420, 1.7)], (600, 610, 460, 110), 24)
     for x, y, r in ((120, 90, 22), (1080, 100, 18), (150, 560, 14), (1060, 600, 16)):
         d.add(sparkle(x, y, r))
-    d.add(rect(3, 3, w - 6, h - 6, "none", rx=24, stroke="#a9632b", sw=6))
     return d
 
 
@@ -50,7 +54,7 @@ def banner_wide():
     w, h = 640, 100
     d = new_doc(w, h)
     backdrop(d, w, h)
-    d.add(dish(d, steak_plate(k1.yellow_on_plate(0)), 58, 52, 0.7))
+    d.add(stack(d, steak_plate(k1.yellow_on_plate(0)), 58, 52, 0.7))
     d.add(lettering_centred("SHORT ORDER", 272, 50, 44))
     d.add(play_button(d, 545, 50, 160, 64, "PLAY"))
     d.add(rect(2, 2, w - 4, h - 4, "none", rx=12, stroke="#a9632b", sw=4))
@@ -58,16 +62,9 @@ def banner_wide():
 
 
 def banner_box():
-    w, h = 600, 500
-    d = new_doc(w, h)
-    backdrop(d, w, h)
-    d.add(logo_parts(d, 300, 104, 0.5))
-    d.add(ellipse(300, 330, 220, 26, "#000000", stroke=None, opacity=0.12))
-    d.add(dish(d, steak_plate(k1.yellow_on_plate(0), k1.cucumber_on_plate(1)), 220, 290, 1.5))
-    d.add(dish(d, burger(k2.cheese_on_tray(0), k2.salad_on_tray(0)), 430, 284, 1.2))
-    d.add(play_button(d, 300, 424, 340, 90))
-    d.add(rect(3, 3, w - 6, h - 6, "none", rx=20, stroke="#a9632b", sw=6))
-    return d
+    return poster(600, 500, (300, 104, 0.5), (300, 330, 220, 26),
+                  [(steak_plate(k1.yellow_on_plate(0), k1.cucumber_on_plate(1)), 220, 290, 1.5),
+                   (burger(k2.cheese_on_tray(0), k2.salad_on_tray(0)), 430, 284, 1.2)], (300, 424, 340, 90), 20)
 
 
 def consent_card():

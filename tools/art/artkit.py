@@ -38,6 +38,11 @@ def embed_centred(dst, src, cx, cy, scale=1.0):
     return embed(dst, src, cx - src.w * scale / 2, cy - src.h * scale / 2, scale)
 
 
+def stack(dst, docs, cx, cy, scale=1.0):
+    """Sprites that share one frame (a plate and what lies on it), drawn centred at cx, cy."""
+    return group(*[embed_centred(dst, doc, cx, cy, scale) for doc in docs])
+
+
 def reset_embeds():
     """Every sprite file starts its renaming afresh so the output never depends on run order."""
     _embeds[0] = 0

@@ -4,7 +4,7 @@ backgrounds, the loading bar and the spinning glow."""
 import math
 
 from svgkit import Doc, path, line, circle, rect, polygon, shine, group, sparkle, star
-from artkit import new_doc, embed_centred, lettering_centred, rays, checks
+from artkit import new_doc, embed_centred, lettering_centred, rays, checks, stack
 import kitchen1_art as k1
 import kitchen2_art as k2
 import shared_art
@@ -70,7 +70,7 @@ def food_ring(d, which=range(len(FOOD)), places=None):
         if places:
             x, y, s, rot = places[n]
         docs = make_docs()
-        d.add(group(*[embed_centred(d, doc, x, y, s) for doc in docs], transform="rotate(%g %g %g)" % (rot, x, y)))
+        d.add(group(stack(d, docs, x, y, s), transform="rotate(%g %g %g)" % (rot, x, y)))
 
 
 def splash_back():

@@ -8,7 +8,7 @@ stop.
 """
 
 from svgkit import path, line, ellipse, circle, rect, polygon, shine, group, sparkle, star, darker, lighter
-from artkit import new_doc, embed_centred, lettering_centred, rays
+from artkit import new_doc, lettering_centred, rays, stack
 from popups_art import steak_plate, fish_plate, burger
 import icons
 import kitchen1_art as k1
@@ -145,11 +145,11 @@ def kitchen_badge(n):
     d.add(circle(180, 138, 112, d.radial([(0, "#fffbe6"), (1, "#ffe0a0")]), "#e0b070", 4))
     rays(d, 180, 138, 110, 12, "#ffffff", 0.4)
     if n == 1:
-        d.add(group(*[embed_centred(d, doc, 170, 150, 1.5) for doc in steak_plate(k1.yellow_on_plate(0), k1.tomato_on_plate(0))]))
-        d.add(group(embed_centred(d, k1.glass(), 262, 120, 1.0), embed_centred(d, k1.juice(1), 262, 120, 1.0)))
+        d.add(stack(d, steak_plate(k1.yellow_on_plate(0), k1.tomato_on_plate(0)), 170, 150, 1.5))
+        d.add(stack(d, [k1.glass(), k1.juice(1)], 262, 120, 1.0))
     else:
-        d.add(group(*[embed_centred(d, doc, 140, 170, 1.1) for doc in fish_plate(k2.lemon_on_plate(0))]))
-        d.add(group(*[embed_centred(d, doc, 220, 112, 1.0) for doc in burger(k2.cheese_on_tray(0), k2.salad_on_tray(0))]))
+        d.add(stack(d, fish_plate(k2.lemon_on_plate(0)), 140, 170, 1.1))
+        d.add(stack(d, burger(k2.cheese_on_tray(0), k2.salad_on_tray(0)), 220, 112, 1.0))
     d.add(path("M100 236 L260 236 L276 262 L260 290 L100 290 L84 262Z", d.linear([(0, rim[1]), (1, rim[0])]),
                darker(rim[0], 0.7), 4))
     d.add(lettering_centred(str(n), 180, 262, 56))

@@ -2,7 +2,7 @@
 unlock picture per thing a level unlocks, each the new dish or drink shown large on a sunburst."""
 
 from svgkit import Doc, path, line, ellipse, circle, group, star, sparkle
-from artkit import new_doc, embed_centred, rays
+from artkit import new_doc, embed_centred, rays, stack
 import icons
 import kitchen1_art as k1
 import kitchen2_art as k2
@@ -51,18 +51,13 @@ def sunburst(d, cx, cy, r, a, b):
     rays(d, cx, cy, r, 12, "#ffffff", 0.35)
 
 
-def dish_picture(docs, cx, cy, height, d):
-    s = height / docs[0].h
-    return group(*[embed_centred(d, doc, cx, cy, s) for doc in docs])
-
-
 def unlock(name):
     d = new_doc(W, H)
     sunburst(d, 150, 110, 112, "#ffe07a", "#ffb84a")
     docs = DISHES[name]()
     tall = docs[0].w < docs[0].h
     d.add(ellipse(150, 186, 90 if not tall else 50, 12, "#000000", stroke=None, opacity=0.14))
-    d.add(dish_picture(docs, 150, 112, 176 if tall else 140, d))
+    d.add(stack(d, docs, 150, 112, (176 if tall else 140) / docs[0].h))
     d.add(star(44, 44, 26, "#ff6b4a", "#a82a14", 3, inner=0.6))
     d.add(sparkle(256, 46, 14), sparkle(262, 170, 9), sparkle(40, 168, 8))
     return d
