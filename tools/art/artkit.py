@@ -89,24 +89,36 @@ def word_width(text, gap=10):
     return sum(LETTERS[ch][1] + gap for ch in text) - gap
 
 
+def _shifted(d, dx):
+    """A letter's centre lines moved right by dx (they use only absolute M, L, C and Z with x, y pairs)."""
+    out, is_x = [], True
+    for tok in re.findall(r"[MLCZ]|-?\d+(?:\.\d+)?", d):
+        if tok in "MLCZ":
+            out.append(tok)
+            is_x = True
+            continue
+        out.append(_num(float(tok) + dx) if is_x else tok)
+        is_x = not is_x
+    return " ".join(out)
+
+
 def lettering(text, x, y, height, face=FACE, ink=INK, gap=10, drop=True):
-    """text (capitals, digits, space, !) with its top-left at x, y, letters height px tall."""
+    """text (capitals, digits, space, !) with its top-left at x, y, letters height px tall. The whole
+    word is one path per layer, so a long title is four elements, not four per letter."""
     s = height / 100.0
-    items = []
+    parts = []
     cx = 0
     for ch in text:
         d, adv = LETTERS[ch]
         if d:
-            items.append((d, cx))
+            parts.append(_shifted(d, cx))
         cx += adv + gap
-    outer, core, glint = 30, 16, 5
+    word = " ".join(parts)
     layers = []
     if drop:
-        layers += [group(line(d, ink, outer + 2), transform="translate(%s 3)" % _num(float(ox)))
-                   for d, ox in items]
-    layers += [group(line(d, ink, outer), line(d, face, core),
-                     line(d, "#ffffff", glint, opacity=0.55, transform="translate(-3 -3)"),
-                     transform="translate(%s 0)" % _num(float(ox))) for d, ox in items]
+        layers.append(line(word, ink, 32, transform="translate(0 3)"))
+    layers += [line(word, ink, 30), line(word, face, 16),
+               line(word, "#ffffff", 5, opacity=0.55, transform="translate(-3 -3)")]
     return group(*layers, transform="translate(%s %s) scale(%s)" % (_num(float(x)), _num(float(y)),
                                                                    _num(float(s))))
 
