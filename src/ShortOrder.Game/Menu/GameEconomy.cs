@@ -88,16 +88,24 @@ public sealed class GameEconomy : Component
             // Only a price label that lost its number gets here; charging a guess would be worse.
             Debug.LogError("Shop price label holds no price : " + PriceText(menu));
         }
+        else if (!menu.CanSaveProgress())
+        {
+            CannotSave(menu);
+        }
         else if (gameCoins < price)
         {
             menu.isActivePanel = true;
             menu.notEnoughCoin?.SetActive(true);
         }
-        else
+        else if (menu.BuySelectedItem())
         {
+            // Paid once the upgrade is safely saved, in the same frame.
             gameCoins -= price;
             PlayerPrefs.SetInt("GameCoins", gameCoins);
-            menu.UpdatePurchaseItemLevel();
+        }
+        else
+        {
+            CannotSave(menu);
         }
 
         UpdateGameUI();
@@ -146,6 +154,12 @@ public sealed class GameEconomy : Component
         menu.notEnoughCoin?.SetActive(false);
         menu.watchAdCoin?.SetActive(false);
         menu.noAdAvailable?.SetActive(true);
+    }
+
+    private static void CannotSave(MainMenu menu)
+    {
+        menu.isActivePanel = true;
+        menu.cannotSavePanel?.SetActive(true);
     }
 
     private static string PriceText(MainMenu menu)

@@ -7,20 +7,53 @@ namespace ShortOrder.Game.Menu;
 public sealed partial class MainMenu
 {
     private SaveGameStore? store;
+    private bool lastSaveLasted;
 
-    private SaveGameStore Store => store ??= new SaveGameStore(Application.persistentDataPath, GameLoop.Current.Services.Log, TimeProvider.System, fileName);
+    internal SaveGameStore Store => store ??= new SaveGameStore(Application.persistentDataPath, GameLoop.Current.Services.Log, TimeProvider.System, fileName);
 
     public void LoadData()
     {
         savingInfo = Store.LoadData(savingInfo ?? new GameItemsUpdateReport());
     }
 
-    public void SaveFile()
+    /// <summary>Writes the record; returns whether the write lasts.</summary>
+    public bool SaveFile()
     {
-        if (savingInfo is not null)
+        lastSaveLasted = savingInfo is not null && Store.SaveFile(savingInfo);
+        return lastSaveLasted;
+    }
+
+    /// <summary>Whether a purchase now could be saved; when not, it is refused before any coin is taken.</summary>
+    public bool CanSaveProgress() => Store.CanSave;
+
+    /// <summary>
+    /// Applies and saves the purchase of the selected entry. When the save does not last the record is put
+    /// back as it was, so the caller takes no coins for an upgrade the player would lose.
+    /// </summary>
+    public bool BuySelectedItem()
+    {
+        var before = Snapshot(savingInfo);
+        UpdatePurchaseItemLevel();
+        if (lastSaveLasted)
         {
-            Store.SaveFile(savingInfo);
+            return true;
         }
+
+        Restore(savingInfo, before);
+        var selected = GameManager.Instance.selectedShopItem;
+        if (selected >= 0 && selected < ShopItem.Length)
+        {
+            var item = ShopItem[selected];
+            if (CalculateUpdateLevel(item.arrayNumber, item.myInd) < item.coinDetails.Length - 1)
+            {
+                // Unlike a purchase, undoing one can take an entry back below its maximum.
+                At(ItemPurchasePrice, selected)?.transform.parent?.gameObject.SetActive(true);
+                At(ItemMaxImage, selected)?.gameObject.SetActive(false);
+            }
+        }
+
+        UpdateShopItemUI(selected);
+        return false;
     }
 
     public void UnlockItemWhenLevelReached()
@@ -250,6 +283,37 @@ public sealed partial class MainMenu
             case < 0:
                 Debug.LogError("Item Idex Not Match : " + Decimal(arrayNumber));
                 break;
+        }
+    }
+
+    private static List<(bool Locked, int Level)> Snapshot(GameItemsUpdateReport? r)
+    {
+        var values = new List<(bool, int)>();
+        for (var a = 0; r is not null && a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var e in r.GetArray(a) ?? [])
+            {
+                values.Add(e is null ? (true, 0) : (e.isLocked, e.updatedIndex));
+            }
+        }
+
+        return values;
+    }
+
+    private static void Restore(GameItemsUpdateReport? r, List<(bool Locked, int Level)> values)
+    {
+        var n = 0;
+        for (var a = 0; r is not null && a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var e in r.GetArray(a) ?? [])
+            {
+                if (e is not null && n < values.Count)
+                {
+                    (e.isLocked, e.updatedIndex) = values[n];
+                }
+
+                n++;
+            }
         }
     }
 
