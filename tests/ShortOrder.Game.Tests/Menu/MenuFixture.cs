@@ -42,8 +42,6 @@ internal sealed class MenuFixture : IDisposable
         ulong seed = 1)
     {
         KitchenFixture.ResetStatics();
-        MainMenu.ResetForNewProcess();
-        MenuAds.ResetForNewProcess();
         if (ads is not null)
         {
             MenuAds.Network = ads;
@@ -136,7 +134,5 @@ internal sealed class MenuFixture : IDisposable
     {
         Host.Dispose();
         KitchenFixture.ResetStatics();
-        MainMenu.ResetForNewProcess();
-        MenuAds.ResetForNewProcess();
     }
 }

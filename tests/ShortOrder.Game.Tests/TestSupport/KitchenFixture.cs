@@ -2,6 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Menu;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -63,6 +64,8 @@ internal sealed class KitchenFixture : IDisposable
         GameManager.ResetForNewProcess();
         AudioManager.ResetForNewProcess();
         ManagerHolder.ResetForNewProcess();
+        MainMenu.ResetForNewProcess();
+        MenuAds.ResetForNewProcess();
     }
 
     public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
