@@ -336,6 +336,11 @@ public sealed partial class MainMenu
         SetText(oldTime, ValueAt(item.timeDetail, lvl));
         SetText(updatedCoin, ValueAt(item.coinDetails, next));
         SetText(updatedTime, ValueAt(item.timeDetail, next));
+        coinRow?.SetActive(!item.layerObj);
+        timeRow?.SetActive(!item.layerObj);
+        countRow?.SetActive(item.layerObj);
+        SetText(oldCount, Decimal(lvl + 1));
+        SetText(updatedCount, Decimal(next + 1));
     }
 
     private void MarkSelectedShopItem(Text? price)

@@ -70,6 +70,16 @@ public sealed partial class MainMenu : Component
     /// <summary>Name of the selected shop entry, shown where its title art is missing.</summary>
     public Text? itemTitleName;
 
+    /// <summary>
+    /// Rows of the detail area: coins and time for an upgrade, and for a group (whose coins and time do not
+    /// change) how many are owned before and after.
+    /// </summary>
+    public GameObject? coinRow;
+    public GameObject? timeRow;
+    public GameObject? countRow;
+    public Text? oldCount;
+    public Text? updatedCount;
+
     /// <summary>The map's pages; the menu opens on the page of the highest unlocked level.</summary>
     public MenuPages? mapPages;
 

@@ -45,7 +45,7 @@ public static partial class MainMenuSceneBuilder
         marker.gameObject.SetActive(false);
         menu.selectedShopIndi = marker.gameObject;
 
-        KitchenTabs(shop.transform, pages, sprites);
+        KitchenTabs(shop.transform, pages, sprites, down: false);
         pages.Show(0);
         BuildDetails(shop.transform, menu, economy, sprites);
         shop.SetActive(false);
@@ -65,9 +65,9 @@ public static partial class MainMenuSceneBuilder
             item.layersImage = new Image?[item.itemUpdateSprite.Length];
             for (var l = 0; l < item.layersImage.Length; l++)
             {
-                var lx = item.layersImage.Length == 3 ? (l - 1) * 62f : (l % 2 == 0 ? -44f : 44f);
-                var ly = item.layersImage.Length == 3 ? 0f : (l < 2 ? 28f : -26f);
-                var layer = MenuUi.Picture("Layer " + Decimal(l + 1), look.transform, item.itemUpdateSprite[l] ?? item.itemSprite, lx, ly, 76f, 52f);
+                var step = 150f / item.layersImage.Length;
+                var lx = (l - ((item.layersImage.Length - 1) / 2f)) * step;
+                var layer = MenuUi.Picture("Layer " + Decimal(l + 1), look.transform, item.itemUpdateSprite[l] ?? item.itemSprite, lx, l % 2 == 0 ? 6f : -6f, 84f, 96f);
                 layer.enabled = false;
                 item.layersImage[l] = layer;
             }
@@ -113,20 +113,28 @@ public static partial class MainMenuSceneBuilder
         icon.gameObject.AddComponent<NativeFit>().box = new Vector2(260f, 200f);
         menu.itemIcon1 = icon;
 
-        MenuUi.Picture("Coin", t, sprites.Get("ui/icon-coin"), -220f, -50f, 70f, 70f);
-        (menu.oldCoin, menu.updatedCoin) = Row(t, sprites, -50f);
-        MenuUi.Label("Seconds", t, "sec", 40f, -220f, -150f, 110f, 60f, MenuUi.Ink);
-        (menu.oldTime, menu.updatedTime) = Row(t, sprites, -150f);
+        var coins = MenuUi.Group("CoinRow", t, 0f, -50f);
+        MenuUi.Picture("Coin", coins.transform, sprites.Get("ui/icon-coin"), -220f, 0f, 70f, 70f);
+        (menu.oldCoin, menu.updatedCoin) = Row(coins.transform, sprites);
+        var time = MenuUi.Group("TimeRow", t, 0f, -150f);
+        MenuUi.Label("Seconds", time.transform, "sec", 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
+        (menu.oldTime, menu.updatedTime) = Row(time.transform, sprites);
+        var count = MenuUi.Group("CountRow", t, 0f, -100f);
+        MenuUi.Label("Owned", count.transform, "Owned", 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
+        (menu.oldCount, menu.updatedCount) = Row(count.transform, sprites);
+        menu.coinRow = coins;
+        menu.timeRow = time;
+        menu.countRow = count;
 
         var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 360f, 120f, "BUY", 60f);
         buy.onClick.AddListener(economy, static e => e.PurchaseBtnClicked());
         menu.buyBtn = buy.gameObject;
 
-        static (Text Old, Text New) Row(Transform parent, SpriteCatalog sprites, float y)
+        static (Text Old, Text New) Row(Transform parent, SpriteCatalog sprites)
         {
-            var old = MenuUi.Label(y > -100f ? "OldCoin" : "OldTime", parent, "", 52f, -90f, y, 140f, 70f, MenuUi.Ink);
-            MenuUi.Picture("Arrow", parent, sprites.Get("ui/icon-next"), 30f, y, 60f, 60f);
-            var now = MenuUi.Label(y > -100f ? "NewCoin" : "NewTime", parent, "", 52f, 150f, y, 140f, 70f, MenuUi.Ink);
+            var old = MenuUi.Label("Old", parent, "", 52f, -90f, 0f, 140f, 70f, MenuUi.Ink);
+            MenuUi.Picture("Arrow", parent, sprites.Get("ui/icon-next"), 30f, 0f, 60f, 60f);
+            var now = MenuUi.Label("New", parent, "", 52f, 150f, 0f, 140f, 70f, MenuUi.Ink);
             return (old, now);
         }
     }

@@ -34,16 +34,16 @@ public static partial class MainMenuSceneBuilder
 
         var back = MenuUi.Picture("Background", root.transform, sprites.Get("menu/back"), 0f, 0f, 1920f, 1080f, blocksTaps: true);
         back.preserveAspect = false;
-        var buttons = BuildMainPanel(root.transform, menu, sprites);
+        BuildMainPanel(root.transform, menu, sprites);
         BuildSelectionPanel(root.transform, menu, economy, assets);
         var coinBar = BuildCoinBar(root.transform, menu, economy, sprites);
         BuildDialogs(root.transform, menu, economy, sprites);
-        BuildPrivacyPanel(root.transform, menu, sprites, [buttons, coinBar]);
+        BuildPrivacyPanel(root.transform, menu, sprites, [menu.mainPanel, coinBar]);
 
         AudioSetup.CreateAudioManager();
     }
 
-    private static GameObject BuildMainPanel(Transform root, MainMenu menu, SpriteCatalog sprites)
+    private static void BuildMainPanel(Transform root, MainMenu menu, SpriteCatalog sprites)
     {
         var panel = MenuUi.Group("MainPanel", root);
         menu.mainPanel = panel;
@@ -62,7 +62,6 @@ public static partial class MainMenuSceneBuilder
         Caption(buttons.transform, "Settings", -220f);
         Caption(buttons.transform, "Rate us", 0f);
         Caption(buttons.transform, "Privacy", 220f);
-        return buttons;
 
         static void Caption(Transform parent, string text, float x) =>
             MenuUi.Label(text + " Caption", parent, text, 36f, x, -425f, 220f, 50f, MenuUi.Cream, outline: true);
@@ -70,11 +69,11 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuildCoinBar(Transform root, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
     {
-        var bar = MenuUi.Picture("CoinBar", root, sprites.Get("hud/coin-bar"), 730f, 470f, 340f, 100f);
+        var bar = MenuUi.Picture("CoinBar", root, sprites.Get("hud/coin-bar"), 680f, 470f, 340f, 100f);
         bar.preserveAspect = false;
-        MenuUi.Picture("Coin", bar.transform, sprites.Get("ui/icon-coin"), -125f, 0f, 80f, 80f);
-        economy.coinUi = MenuUi.Label("Coins", bar.transform, "0", 52f, 10f, 2f, 180f, 80f, MenuUi.Cream, outline: true);
-        var add = MenuUi.IconButton("AddCoins", bar.transform, sprites, "ui/icon-video", 150f, 0f, 96f);
+        MenuUi.Picture("Coin", bar.transform, sprites.Get("ui/icon-coin"), -120f, 0f, 76f, 76f);
+        economy.coinUi = MenuUi.Label("Coins", bar.transform, "0", 50f, 30f, 2f, 200f, 60f, MenuUi.Ink);
+        var add = MenuUi.IconButton("AddCoins", bar.transform, sprites, "ui/icon-video", 220f, 0f, 100f);
         add.onClick.AddListener(menu, static m => m.AdCoinsBtnClicked());
         return bar.gameObject;
     }
@@ -109,13 +108,14 @@ public static partial class MainMenuSceneBuilder
         economy.tick = tick.gameObject;
         MenuUi.Label("Booster Caption", header.transform, "No burn", 30f, 430f, 392f, 200f, 40f, MenuUi.Cream, outline: true);
 
+        // Beside the map's right edge, where the road leaves room.
         var footer = MenuUi.Group("Footer", panel.transform);
-        var goalPlate = MenuUi.Picture("GoalDetail", footer.transform, sprites.Get("ui/button-tab"), 240f, -455f, 620f, 100f);
+        var goalPlate = MenuUi.Picture("GoalDetail", menu.lobby!.transform, sprites.Get("ui/card-small"), 845f, -150f, 220f, 190f);
         goalPlate.preserveAspect = false;
         menu.goalsDetail = goalPlate;
         menu.goalsDetailSprites = [economy.custumerSprite, economy.dishSprite];
-        menu.numberOfItems = MenuUi.Label("Goal", goalPlate.transform, "Choose a level", 40f, 0f, 4f, 580f, 80f, MenuUi.Cream, outline: true);
-        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 740f, -455f, 330f, 110f, "PLAY", 60f);
+        menu.numberOfItems = MenuUi.Label("Goal", goalPlate.transform, "Pick a level", 36f, 0f, 0f, 180f, 150f, MenuUi.Ink);
+        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, "PLAY", 56f);
         play.onClick.AddListener(menu, static m => m.LoadScene());
         menu.playBtn = play.gameObject;
         panel.SetActive(false);
@@ -162,7 +162,7 @@ public static partial class MainMenuSceneBuilder
             }
         }
 
-        KitchenTabs(lobby.transform, pages, sprites);
+        KitchenTabs(lobby.transform, pages, sprites, down: true);
 
         var marker = MenuUi.Picture("Selected", lobby.transform, sprites.Get("menu/level-node-selected"), 0f, 0f, NodeSize + 36f, NodeSize + 36f);
         menu.selectedLevelIndi = marker.gameObject;
@@ -175,42 +175,47 @@ public static partial class MainMenuSceneBuilder
         pages.Show(0);
     }
 
-    /// <summary>One tab per page along the bottom left, each with its kitchen's badge.</summary>
-    private static void KitchenTabs(Transform parent, MenuPages pages, SpriteCatalog sprites)
+    /// <summary>
+    /// One tab per page, each with its kitchen's badge: down the left edge beside the map, or along the
+    /// bottom left under the shop list.
+    /// </summary>
+    private static void KitchenTabs(Transform parent, MenuPages pages, SpriteCatalog sprites, bool down)
     {
         var tabs = MenuUi.Group("Tabs", parent);
         for (var p = 0; p < pages.pages.Length; p++)
         {
             var page = p;
-            var tab = MenuUi.Button("Kitchen " + Decimal(p + 1), tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f);
-            MenuUi.Picture("Badge", tab.transform, sprites.Get(p == 0 ? "menu/kitchen-1" : "menu/kitchen-2"), -100f, 0f, 80f, 80f);
-            MenuUi.Label("Caption", tab.transform, "Kitchen " + Decimal(p + 1), 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
+            var name = "Kitchen " + Decimal(p + 1);
+            var badge = sprites.Get(p == 0 ? "menu/kitchen-1" : "menu/kitchen-2");
+            Button tab;
+            if (down)
+            {
+                tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -845f, 130f - (p * 250f), 210f, 220f);
+                MenuUi.Picture("Badge", tab.transform, badge, 0f, 22f, 170f, 142f);
+                MenuUi.Label("Caption", tab.transform, name, 36f, 0f, -78f, 200f, 50f, MenuUi.Cream, outline: true);
+            }
+            else
+            {
+                tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f);
+                MenuUi.Picture("Badge", tab.transform, badge, -100f, 0f, 90f, 80f);
+                MenuUi.Label("Caption", tab.transform, name, 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
+            }
+
             tab.onClick.AddListener(pages, t => t.TabClicked(page));
             pages.tabs[p] = tab.GetComponent<Image>();
         }
     }
 
-    /// <summary>Where the n-th node of a page stands: a winding road of three rows, 9, 8 and 8 long.</summary>
+    /// <summary>
+    /// Where the n-th node of a page stands: on the n-th stop of the road the map draws, five rows of five
+    /// from the bottom, turning at each end.
+    /// </summary>
     internal static (float X, float Y) NodePosition(int n)
     {
-        const float Step = 190f;
-        int row, column, length;
-        if (n < 9)
-        {
-            (row, column, length) = (0, n, 9);
-        }
-        else if (n < 17)
-        {
-            (row, column, length) = (1, 16 - n, 8);
-        }
-        else
-        {
-            (row, column, length) = (2, n - 17, 8);
-        }
-
-        var x = (column - ((length - 1) / 2f)) * Step;
-        var y = 250f - (row * 235f);
-        return (x, y);
+        var (row, column) = Math.DivRem(n, 5);
+        var x = 300f + (330f * (row % 2 == 0 ? column : 4 - column));
+        var y = 920f - (180f * row);
+        return (x - 960f, 540f - y);
     }
 
     private static Button LevelButton(Transform page, SpriteCatalog sprites, Sprite number, int level, float x, float y)
@@ -231,10 +236,10 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Label("Number", hit.transform, Decimal(level), 60f, 0f, 6f, NodeSize, 80f, MenuUi.Cream, outline: true);
         for (var j = 0; j < 3; j++)
         {
-            var sx = (j - 1) * 48f;
-            var sy = -96f + (j == 1 ? -8f : 0f);
-            var empty = MenuUi.Picture("Star Base " + Decimal(j + 1), hit.transform, sprites.Get("ui/icon-star-empty"), sx, sy, 48f, 48f);
-            var full = MenuUi.Picture("Star " + Decimal(j + 1), hit.transform, sprites.Get("ui/icon-star"), sx, sy, 48f, 48f);
+            var sx = (j - 1) * 46f;
+            var sy = -74f + (j == 1 ? -6f : 0f);
+            var empty = MenuUi.Picture("Star Base " + Decimal(j + 1), hit.transform, sprites.Get("ui/icon-star-empty"), sx, sy, 46f, 46f);
+            var full = MenuUi.Picture("Star " + Decimal(j + 1), hit.transform, sprites.Get("ui/icon-star"), sx, sy, 46f, 46f);
             empty.enabled = false;
             full.enabled = false;
             stars.starBase[j] = empty.gameObject;
