@@ -128,6 +128,14 @@ public sealed class ShopTests
 
         Assert.Equal(after, Unlocked(m.Menu.savingInfo!.GetArray(array)!, first, last));
         Assert.Equal(levelAfter, m.Menu.CalculateUpdateLevel(item.arrayNumber, item.myInd));
+        if (item.layerObj)
+        {
+            // A group's detail shows how many are owned, and as many pictures in its card.
+            Assert.Equal(after.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Menu.oldCount!.text);
+            Assert.False(m.Active(MenuFixture.Shop + "/Details/CoinRow"));
+            Assert.Equal(levelAfter + 1, item.layersImage.Count(l => l!.enabled));
+        }
+
         if (entry == Coke)
         {
             // The coke machine's level follows the machine just unlocked.
