@@ -50,11 +50,11 @@ public static partial class MainMenuSceneBuilder
         var prompt = rate.AddComponent<RatePrompt>();
         prompt.menu = menu;
         var card = rate.transform;
-        MenuUi.Button("Never", card, sprites.Get("ui/button-danger"), -235f, -120f, 220f, 100f, "Never", 40f)
+        MenuUi.Button("Never", card, sprites.Get("ui/button-danger"), -215f, -120f, 200f, 100f, "Never", 40f)
             .onClick.AddListener(prompt, static p => p.Never());
-        MenuUi.Button("Later", card, sprites.Get("ui/button-secondary"), 0f, -120f, 220f, 100f, "Later", 40f)
+        MenuUi.Button("Later", card, sprites.Get("ui/button-secondary"), 0f, -120f, 200f, 100f, "Later", 40f)
             .onClick.AddListener(prompt, static p => p.Later());
-        MenuUi.Button("Rate", card, sprites.Get("ui/button-primary"), 235f, -120f, 220f, 100f, "Rate", 40f)
+        MenuUi.Button("Rate", card, sprites.Get("ui/button-primary"), 215f, -120f, 200f, 100f, "Rate", 40f)
             .onClick.AddListener(prompt, static p => p.RateNow());
         menu.rateUsPanel = rate;
     }

@@ -110,7 +110,9 @@ public static partial class MainMenuSceneBuilder
         menu.ItemTitle = title;
         menu.itemTitleName = MenuUi.Label("TitleName", t, "", 56f, 0f, 280f, 540f, 90f, MenuUi.Ink);
         var icon = MenuUi.Picture("Picture", t, null, 0f, 110f, 260f, 200f);
-        icon.gameObject.AddComponent<NativeFit>().box = new Vector2(260f, 200f);
+        var fit = icon.gameObject.AddComponent<NativeFit>();
+        fit.box = new Vector2(240f, 200f);
+        fit.grow = true;
         menu.itemIcon1 = icon;
 
         var coins = MenuUi.Group("CoinRow", t, 0f, -50f);

@@ -8,7 +8,10 @@ public sealed class NativeFit : Component
 {
     public Vector2 box = new(100f, 100f);
 
-    /// <summary>Sizes <paramref name="image"/> to its sprite, scaled down (never up) to fit its box if it has one.</summary>
+    /// <summary>Whether a sprite smaller than the box is drawn up to fill it.</summary>
+    public bool grow;
+
+    /// <summary>Sizes <paramref name="image"/> to its sprite, scaled to fit its box if it has one.</summary>
     public static void SetNativeSize(Image? image)
     {
         if (image is null)
@@ -31,7 +34,12 @@ public sealed class NativeFit : Component
             return;
         }
 
-        var scale = MathF.Min(1f, MathF.Min(fit.box.X / size.X, fit.box.Y / size.Y));
+        var scale = MathF.Min(fit.box.X / size.X, fit.box.Y / size.Y);
+        if (!fit.grow)
+        {
+            scale = MathF.Min(1f, scale);
+        }
+
         image.transform.sizeDelta = size * scale;
     }
 }
