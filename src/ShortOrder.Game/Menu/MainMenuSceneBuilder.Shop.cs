@@ -7,7 +7,7 @@ namespace ShortOrder.Game.Menu;
 public static partial class MainMenuSceneBuilder
 {
     private const float CardWidth = 212f;
-    private const float CardHeight = 222f;
+    private const float CardHeight = 212f;
 
     private static void BuildShop(Transform panel, MainMenu menu, GameEconomy economy, GameAssets assets)
     {
@@ -16,7 +16,7 @@ public static partial class MainMenuSceneBuilder
         menu.shop = shop;
         var back = MenuUi.Picture("Back", shop.transform, sprites.Get("menu/back"), 0f, 0f, 1920f, 1080f, blocksTaps: true);
         back.preserveAspect = false;
-        var list = MenuUi.Picture("List", shop.transform, sprites.Get("ui/card"), -320f, 0f, 1220f, 740f, blocksTaps: true);
+        var list = MenuUi.Picture("List", shop.transform, sprites.Get("ui/card"), -320f, -10f, 1220f, 780f, blocksTaps: true);
         list.preserveAspect = false;
 
         var entries = assets.Content.Shop;
@@ -36,7 +36,7 @@ public static partial class MainMenuSceneBuilder
             var page = ShopFile.SlotOf(i, entries[i]).Kitchen == 2 ? 1 : 0;
             var n = onPage[page]++;
             var x = -320f + ((n % 5) - 2) * 228f;
-            var y = 230f - (n / 5 * 235f);
+            var y = 218f - (n / 5 * 228f);
             ShopCard(pages.pages[page]!.transform, menu, sprites, items[i], entries[i].unlockItemLevel, i, x, y);
         }
 
@@ -80,12 +80,13 @@ public static partial class MainMenuSceneBuilder
             look = picture.gameObject;
         }
 
-        MenuUi.Label("Name", card.transform, item.itemName, 28f, 0f, -40f, CardWidth - 16f, 36f, MenuUi.Ink);
-        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -82f, 176f, 54f);
+        // Long names get a smaller size so they stay on one line above the price.
+        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -38f, CardWidth - 8f, 34f, MenuUi.Ink);
+        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -78f, 176f, 52f);
         coinBase.preserveAspect = false;
         MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -58f, 0f, 42f, 42f);
         menu.ItemPurchasePrice[index] = MenuUi.Label("Price" + name, coinBase.transform, "", 38f, 22f, 2f, 110f, 50f, MenuUi.Cream, outline: true);
-        var max = MenuUi.Picture("Max" + name, card.transform, sprites.Get("ui/icon-check"), -46f, -82f, 54f, 54f);
+        var max = MenuUi.Picture("Max" + name, card.transform, sprites.Get("ui/icon-check"), -46f, -78f, 54f, 54f);
         MenuUi.Label("Caption", max.transform, "MAX", 36f, 80f, 2f, 110f, 50f, MenuUi.Ink);
         max.gameObject.SetActive(false);
         menu.ItemMaxImage[index] = max;
@@ -102,7 +103,7 @@ public static partial class MainMenuSceneBuilder
 
     private static void BuildDetails(Transform shop, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
     {
-        var details = MenuUi.Picture("Details", shop, sprites.Get("ui/card"), 610f, 0f, 620f, 740f, blocksTaps: true);
+        var details = MenuUi.Picture("Details", shop, sprites.Get("ui/card"), 610f, -10f, 620f, 780f, blocksTaps: true);
         details.preserveAspect = false;
         var t = details.transform;
         var title = MenuUi.Picture("Title", t, null, 0f, 280f, 540f, 110f);

@@ -101,12 +101,12 @@ public static partial class MainMenuSceneBuilder
         economy.headerBase = goal;
         economy.orderUi = MenuUi.Label("Amount", goal.transform, "5", 60f, 70f, 0f, 200f, 90f, MenuUi.Cream, outline: true);
 
-        var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 470f, 110f);
+        var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 476f, 100f);
         booster.onClick.AddListener(economy, static e => e.ActivateBooster());
         var tick = MenuUi.Picture("Tick", booster.transform, sprites.Get("ui/icon-check"), 38f, -34f, 64f, 64f);
         tick.gameObject.SetActive(false);
         economy.tick = tick.gameObject;
-        MenuUi.Label("Booster Caption", header.transform, "No burn", 30f, 430f, 392f, 200f, 40f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Booster Caption", header.transform, "No burn", 28f, 430f, 402f, 200f, 30f, MenuUi.Cream, outline: true);
 
         // Beside the map's right edge, where the road leaves room.
         var footer = MenuUi.Group("Footer", panel.transform);
