@@ -15,9 +15,6 @@ public static class ShortOrderGame
     public const int FirstKitchenScene = 3;
     public const int SecondKitchenScene = 4;
 
-    /// <summary>The last level played in the first kitchen.</summary>
-    public const int LastFirstKitchenLevel = 25;
-
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
 
@@ -59,7 +56,7 @@ public static class ShortOrderGame
     ];
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
-    public static int KitchenSceneOf(int level) => level <= LastFirstKitchenLevel ? FirstKitchenScene : SecondKitchenScene;
+    public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
     /// Opens a kitchen as a player who has reached the level would see it: "UnlockLevel" at least that

@@ -1,3 +1,4 @@
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.State;
 
@@ -177,7 +178,7 @@ internal static class ContentRules
         for (var i = 0; i < levels.Length; i++)
         {
             var number = i + 1;
-            var table = number <= LevelsFile.LastFirstKitchenLevel ? 1 : 2;
+            var table = KitchenLayoutIndices.Levels.InFirstKitchen(number) ? 1 : 2;
             var cheapest = CheapestOrder(shop, baseLevels, table == 1 ? table1 : table2, table, number);
             var coins = LevelsFile.Goal(levels[i]) * cheapest;
             total += coins;

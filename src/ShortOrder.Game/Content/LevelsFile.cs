@@ -1,3 +1,4 @@
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Content;
@@ -7,7 +8,6 @@ internal static class LevelsFile
 {
     public const string Name = "levels.json";
     public const int LevelCount = 50;
-    public const int LastFirstKitchenLevel = 25;
     public const int MinGoal = 3;
     public const int MaxGoal = 30;
 
@@ -41,7 +41,7 @@ internal static class LevelsFile
                 levelCoins = json.Int(row, entry, "levelCoins"),
                 levelTotalCoins = json.Int(row, entry, "levelTotalCoins"),
             };
-            Check(json, entry, i, level, i == 0 || i == LastFirstKitchenLevel ? null : levels[i - 1]);
+            Check(json, entry, i, level, i == 0 || i == KitchenLayoutIndices.Levels.LastFirstKitchen ? null : levels[i - 1]);
             levels[i] = level;
         }
 

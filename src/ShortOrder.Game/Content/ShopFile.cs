@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ShortOrder.Game.Kitchen;
 
 namespace ShortOrder.Game.Content;
 
@@ -96,7 +97,7 @@ internal static partial class ShopFile
         CheckTables(json, entryName, slot, entry);
         CheckArt(json, entryName, entry);
 
-        var first = ShopLayout.FirstLevel(slot.Kitchen);
+        var first = KitchenLayoutIndices.Levels.FirstOf(slot.Kitchen);
         if (entry.unlockItemLevel < first || entry.unlockItemLevel > LevelsFile.LevelCount)
         {
             throw json.Error(entryName, "unlockItemLevel", $"must be {first} to {LevelsFile.LevelCount}, was {entry.unlockItemLevel}");
