@@ -95,7 +95,7 @@ public static class KitchenLayoutIndices
         public static bool IsCoke(int row) => row is >= FirstCoke and < FirstCoke + GroupSize;
     }
 
-    /// <summary>The screen canvas in reference pixels and its scale against the kitchen's world units.</summary>
+    /// <summary>The screen canvas in reference pixels (the engine's camera reference) and its scale against the kitchen's world units.</summary>
     public static class Screen
     {
         public const float Width = Camera.ReferenceWidth;
