@@ -255,6 +255,7 @@ public static class KitchenLayoutLoader
                 throw Fail("(root)", "buttons", $"must have {count} buttons in this kitchen, has {k.buttons.Length}");
             }
 
+            var toppings = new Dictionary<(string, int), string>();
             for (var i = 0; i < k.buttons.Length; i++)
             {
                 var b = k.buttons[i];
@@ -267,14 +268,13 @@ public static class KitchenLayoutLoader
                     throw Fail(entry, "rawItem", raw is null ? "this button is a topping, not a raw ingredient" : $"must be {raw}");
                 }
 
-                if (raw is null && b.topping != i)
+                if (raw is null)
                 {
-                    throw Fail(entry, "topping", $"button {i} tops slot {i}");
+                    CheckTopping(k, table, entry, b, toppings);
                 }
-
-                if (raw is not null && b.topping is not null)
+                else if (b.topping is not null || b.toppingOn is not null)
                 {
-                    throw Fail(entry, "topping", "a raw ingredient button is not a topping");
+                    throw Fail(entry, b.topping is not null ? "topping" : "toppingOn", "a raw ingredient button is not a topping");
                 }
 
                 if (b.looks.Length == 0)
@@ -284,6 +284,40 @@ public static class KitchenLayoutLoader
 
                 Sprites(entry, "looks", b.looks);
                 Place(entry, b.x, b.y);
+            }
+        }
+
+        // A topping goes on a dish that already holds its main item (slot 0), and a tray's bun comes from its
+        // machine, so neither is a topping's slot; two controls on one slot would leave one dead.
+        private void CheckTopping(KitchenLayout k, ActiveTable table, string entry, KitchenButton b, Dictionary<(string, int), string> taken)
+        {
+            var holder = b.toppingOn switch
+            {
+                KitchenButton.OnPlates => k.plates,
+                KitchenButton.OnBurgerTrays when table == ActiveTable.table2 => k.burgerTrays,
+                null => throw Fail(entry, "toppingOn", $"a topping must name its holder, \"{KitchenButton.OnPlates}\" or \"{KitchenButton.OnBurgerTrays}\""),
+                _ => throw Fail(entry, "toppingOn", $"\"{b.toppingOn}\" is no holder of toppings in this kitchen"),
+            };
+            if (holder is null)
+            {
+                throw Fail(entry, "toppingOn", $"this kitchen has no {b.toppingOn}");
+            }
+
+            if (b.topping is not { } slot)
+            {
+                throw Fail(entry, "topping", "a topping needs its slot index");
+            }
+
+            var slots = holder.slots.Length;
+            var bun = b.toppingOn == KitchenButton.OnBurgerTrays && slot == KitchenLayoutIndices.Table2.TrayBunSlot;
+            if (slot < 1 || slot >= slots || bun)
+            {
+                throw Fail(entry, "topping", $"slot {slot} is not a topping slot of {b.toppingOn}, which has {slots} slots (slot 0 holds the main item{(b.toppingOn == KitchenButton.OnBurgerTrays ? ", slot 1 the bun" : "")})");
+            }
+
+            if (!taken.TryAdd((b.toppingOn!, slot), entry))
+            {
+                throw Fail(entry, "topping", $"slot {slot} of {b.toppingOn} is already topped by {taken[(b.toppingOn!, slot)]}");
             }
         }
 
