@@ -7,8 +7,8 @@ namespace ShortOrder.Game.Content;
 /// <summary>The rules that tie the tables to each other: what progress opens, what orders need, what levels pay.</summary>
 internal static class ContentRules
 {
-    public static void Check(JsonContent levelsJson, LevelDetails[] levels, JsonContent shopJson, ShopEntry[] shop,
-        GameItemsUpdateReport record, JsonContent ordersJson, OrderRow[] table1, OrderRow[] table2)
+    public static void Check(ContentFile levelsJson, LevelDetails[] levels, ContentFile shopJson, ShopEntry[] shop,
+        GameItemsUpdateReport record, ContentFile ordersJson, OrderRow[] table1, OrderRow[] table2)
     {
         CheckShopUnlocks(shopJson, shop, record);
         CheckOrdersFillable(ordersJson, record, 1, table1);
@@ -126,7 +126,7 @@ internal static class ContentRules
         return cheapest;
     }
 
-    private static void CheckShopUnlocks(JsonContent json, ShopEntry[] shop, GameItemsUpdateReport defaults)
+    private static void CheckShopUnlocks(ContentFile json, ShopEntry[] shop, GameItemsUpdateReport defaults)
     {
         for (var i = 0; i < shop.Length; i++)
         {
@@ -141,7 +141,7 @@ internal static class ContentRules
         }
     }
 
-    private static void CheckOrdersFillable(JsonContent json, GameItemsUpdateReport defaults, int table, OrderRow[] rows)
+    private static void CheckOrdersFillable(ContentFile json, GameItemsUpdateReport defaults, int table, OrderRow[] rows)
     {
         for (var a = 0; a < rows.Length; a++)
         {
@@ -171,7 +171,7 @@ internal static class ContentRules
 
     // levelCoins is the least a first win of the level pays (every goal served with the cheapest order
     // at base values); levelTotalCoins the running sum. Kept in the file so a price change shows up there.
-    private static void CheckLevelCoins(JsonContent json, LevelDetails[] levels, ShopEntry[] shop, OrderRow[] table1, OrderRow[] table2)
+    private static void CheckLevelCoins(ContentFile json, LevelDetails[] levels, ShopEntry[] shop, OrderRow[] table1, OrderRow[] table2)
     {
         var baseLevels = new int[shop.Length];
         var total = 0;

@@ -10,8 +10,6 @@ internal static class DefaultRecordFile
     /// <summary>Entries per array, in array-number order.</summary>
     public static readonly int[] Sizes = [1, 5, 4, 3, 5, 3, 13, 3, 3, 3, 1, 7];
 
-    private static readonly string[] ItemFields = ["ItemName", "isLocked", "canUpdate", "updatedIndex"];
-
     // What a new player owns: stove 0, plates 0 and 1 of the first kitchen, pan 0 and plate 0 of the second.
     private static readonly (int Array, int Index)[] Owned = [(1, 0), (2, 0), (2, 1), (6, 0), (7, 0)];
 
@@ -23,12 +21,13 @@ internal static class DefaultRecordFile
         (11, 0), (11, 1), (11, 2), (11, 3), (11, 4), (11, 5), (11, 6),
     ];
 
-    public static GameItemsUpdateReport Read(JsonContent json)
+    public static GameItemsUpdateReport Read(string contentFolder)
     {
+        var (json, root) = ContentFile.Open(contentFolder, Name);
         var names = GameItemsUpdateReport.ArrayNames;
-        json.Fields(json.Root, "record", names);
+        json.CheckFields(root, "record", names);
         var order = 0;
-        foreach (var property in json.Root.EnumerateObject())
+        foreach (var property in root.EnumerateObject())
         {
             if (property.Name != names[order])
             {
@@ -40,21 +39,13 @@ internal static class DefaultRecordFile
 
         for (var a = 0; a < names.Length; a++)
         {
-            var rows = json.Array(json.Root.GetProperty(names[a]), "record", names[a]);
+            var rows = json.Array(root.GetProperty(names[a]), "record", names[a]);
             if (rows.Length != Sizes[a])
             {
                 throw json.Error("record", names[a], $"must hold {Sizes[a]} entries, holds {rows.Length}");
             }
 
-            for (var i = 0; i < rows.Length; i++)
-            {
-                var entry = JsonContent.Entry(names[a], i, rows[i], "ItemName");
-                json.Fields(rows[i], entry, ItemFields);
-                json.String(rows[i], entry, "ItemName");
-                json.Bool(rows[i], entry, "isLocked");
-                json.Bool(rows[i], entry, "canUpdate");
-                json.Int(rows[i], entry, "updatedIndex");
-            }
+            json.CheckArray(root.GetProperty(names[a]), "record", names[a], names[a], ContentJsonContext.Default.RecordItem, "ItemName");
         }
 
         // The save tools' reader makes the record, so the file is exactly what "save show" prints and
@@ -62,7 +53,7 @@ internal static class DefaultRecordFile
         GameItemsUpdateReport record;
         try
         {
-            record = UpgradeRecordJson.Read(json.Root.GetRawText());
+            record = UpgradeRecordJson.Read(root.GetRawText());
         }
         catch (SaveFileException e)
         {
@@ -76,7 +67,7 @@ internal static class DefaultRecordFile
     public static string EntryName(GameItemsUpdateReport record, int array, int index) =>
         $"{GameItemsUpdateReport.ArrayNames[array]}[{index}] \"{record.GetArray(array)![index]!.ItemName}\"";
 
-    private static void Check(JsonContent json, GameItemsUpdateReport record)
+    private static void Check(ContentFile json, GameItemsUpdateReport record)
     {
         for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
         {
@@ -121,7 +112,7 @@ internal static class DefaultRecordFile
 
     // The unlock rules find the sauces by name: both contain "Sauce", the black one is "BrownSauce",
     // and no other button may contain "Sauce" or it would stay locked with them.
-    private static void CheckButtonNames(JsonContent json, GameItemsUpdateReport record)
+    private static void CheckButtonNames(ContentFile json, GameItemsUpdateReport record)
     {
         var buttons = record.table1Button!;
         for (var i = 0; i < buttons.Length; i++)

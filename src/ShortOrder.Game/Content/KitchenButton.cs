@@ -9,7 +9,7 @@ public sealed class KitchenButton
 
     public float y { get; init; }
 
-    public float scale { get; init; } = 1f;
+    public float scale { get; set; } = 1f;
 
     public int order { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using ShortOrder.Game.Kitchen;
 
@@ -15,13 +16,6 @@ public static class KitchenLayoutLoader
     private const float ViewBottom = -5f;
     private const float KitchenTop = 1.2f;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        AllowTrailingCommas = false,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-    };
-
     private static readonly MachineType[] Table1Machines =
     [
         MachineType.stove, MachineType.stove, MachineType.stove, MachineType.stove, MachineType.juicerMachine,
@@ -36,46 +30,22 @@ public static class KitchenLayoutLoader
         MachineType.cokeMachine, MachineType.cokeMachine, MachineType.cokeMachine,
     ];
 
-    public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites)
+    public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites) =>
+        Parse(file, ContentFile.ReadBytes(contentFolder, file), expected, sprites);
+
+    public static KitchenLayout Parse(string file, string text, ActiveTable expected, SpriteCatalog sprites) =>
+        Parse(file, Encoding.UTF8.GetBytes(text), expected, sprites);
+
+    private static KitchenLayout Parse(string file, byte[] bytes, ActiveTable expected, SpriteCatalog sprites)
     {
-        var path = Path.Combine(contentFolder, file);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "(file)", "(file)", $"cannot be read from {path}: {e.Message}");
-        }
-
-        return Parse(file, text, expected, sprites);
-    }
-
-    public static KitchenLayout Parse(string file, string text, ActiveTable expected, SpriteCatalog sprites)
-    {
-        KitchenLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<KitchenLayout>(text, Options);
-        }
-        catch (JsonException e)
-        {
-            var line = (e.LineNumber ?? 0) + 1;
-            var where = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path;
-            var problem = e.Message.Split(" Path:", 2)[0];
-            throw new ContentException(file, where, "(json)", $"line {line}: {problem}");
-        }
-
-        if (layout is null)
-        {
-            throw new ContentException(file, "(file)", "(file)", "is empty");
-        }
-
+        var (_, layout) = ContentFile.Read(file, bytes, ContentJsonContext.Default.KitchenLayout, Explain);
         layout.file = file;
         new Checker(file, sprites).Check(layout, expected);
         return layout;
     }
+
+    private static void Explain(ContentFile json, JsonElement root) =>
+        json.CheckObject(root, "(root)", ContentJsonContext.Default.KitchenLayout);
 
     /// <summary>A machine kind by the name the tables use.</summary>
     public static MachineType ParseMachineType(string name) =>
