@@ -26,6 +26,12 @@ public sealed class KitchenLayoutTests
         { "kitchen1.json", "buttons/1/toppingOn", "\"burgerTrays\"", "buttons[1] \"Yellow Sauce Button\"|toppingOn" },
         { "kitchen1.json", "buttons/2/toppingOn", "null", "buttons[2] \"Black Sauce Button\"|toppingOn" },
         { "kitchen2.json", "buttons/0/toppingOn", "\"plates\"", "buttons[0] \"Fish Button\"|toppingOn" },
+        { "kitchen1.json", "machines/0/x", "\"left\"", "machines[0] \"Stove 1\"|x" },
+        { "kitchen2.json", "timer/back", "3", "timer|back" },
+        { "kitchen1.json", "plates/slots/1/layers", "[1]", "plates.slots[1] \"Yellow Sauce\"|layers[0]" },
+        { "kitchen2.json", "buttons/5/topping", "\"3\"", "buttons[5] \"Salad Button\"|topping" },
+        { "kitchen1.json", "scenery/0/name", "null", "scenery[0]|name" },
+        { "kitchen2.json", "plates/positions/0", "[1, \"2\"]", "plates|positions[0][1]" },
     };
 
     [Theory]
