@@ -36,24 +36,7 @@ internal sealed class KitchenUpgrades(ManagerHolder hub)
         var plates = hub.plateController!;
         var buttons = r.table1Button ?? [];
 
-        for (var i = 0; i < hub.table1ButtonSprite.Length; i++)
-        {
-            var entry = Entry(buttons, i);
-            if (entry is null)
-            {
-                continue;
-            }
-
-            if (entry.isLocked)
-            {
-                hub.table1ButtonSprite[i].itemRenderer?.gameObject.SetActive(false);
-                ButtonObject(hub.table1Button, i)?.SetActive(false);
-            }
-            else if (entry.canUpdate)
-            {
-                Show(hub.table1ButtonSprite[i], entry.updatedIndex);
-            }
-        }
+        ApplyButtons(hub.table1ButtonSprite, hub.table1Button, buttons, hub.table1ButtonSprite.Length, reopen: false);
 
         var machines = r.table1Machines ?? [];
         for (var i = 0; i < rows.Length; i++)
@@ -103,32 +86,7 @@ internal sealed class KitchenUpgrades(ManagerHolder hub)
         var buttons = r.table2Button ?? [];
         var machines = r.table2Machines ?? [];
 
-        for (var i = 0; i < hub.table2Button.Length; i++)
-        {
-            var entry = Entry(buttons, i);
-            if (entry is null)
-            {
-                continue;
-            }
-
-            if (entry.isLocked)
-            {
-                if (i < hub.table2ButtonSprite.Length)
-                {
-                    hub.table2ButtonSprite[i].itemRenderer?.gameObject.SetActive(false);
-                }
-
-                ButtonObject(hub.table2Button, i)?.SetActive(false);
-            }
-            else if (entry.canUpdate)
-            {
-                ButtonObject(hub.table2Button, i)?.SetActive(true);
-                if (i < hub.table2ButtonSprite.Length)
-                {
-                    Show(hub.table2ButtonSprite[i], entry.updatedIndex);
-                }
-            }
-        }
+        ApplyButtons(hub.table2ButtonSprite, hub.table2Button, buttons, hub.table2Button.Length, reopen: true);
 
         for (var i = Table2.FirstPan; i < Table2.FirstPan + Table2.GroupSize && i < rows.Length; i++)
         {
@@ -322,6 +280,42 @@ internal sealed class KitchenUpgrades(ManagerHolder hub)
 
         var coins = shop[selectedObj].coinDetails;
         return e.updatedIndex >= 0 && e.updatedIndex < coins.Length ? coins[e.updatedIndex] : 0;
+    }
+
+    // A locked button hides with its look; an open one shows its level's look, and in the second kitchen
+    // it is shown again in case an earlier pass hid it.
+    private static void ApplyButtons(ItemData[] looks, GameObject?[] objects, ItemSavingDetial?[] entries, int count, bool reopen)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var entry = Entry(entries, i);
+            if (entry is null)
+            {
+                continue;
+            }
+
+            if (entry.isLocked)
+            {
+                if (i < looks.Length)
+                {
+                    looks[i].itemRenderer?.gameObject.SetActive(false);
+                }
+
+                ButtonObject(objects, i)?.SetActive(false);
+            }
+            else if (entry.canUpdate)
+            {
+                if (reopen)
+                {
+                    ButtonObject(objects, i)?.SetActive(true);
+                }
+
+                if (i < looks.Length)
+                {
+                    Show(looks[i], entry.updatedIndex);
+                }
+            }
+        }
     }
 
     // Every glass of a kitchen shares one look level; a locked glass is hidden.
