@@ -16,20 +16,6 @@ public static class KitchenLayoutLoader
     private const float ViewBottom = -5f;
     private const float KitchenTop = 1.2f;
 
-    private static readonly MachineType[] Table1Machines =
-    [
-        MachineType.stove, MachineType.stove, MachineType.stove, MachineType.stove, MachineType.juicerMachine,
-    ];
-
-    private static readonly MachineType[] Table2Machines =
-    [
-        MachineType.pan, MachineType.pan, MachineType.pan,
-        MachineType.bun, MachineType.bun, MachineType.bun,
-        MachineType.juicerMachine,
-        MachineType.stove, MachineType.stove, MachineType.stove,
-        MachineType.cokeMachine, MachineType.cokeMachine, MachineType.cokeMachine,
-    ];
-
     public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites) =>
         Parse(file, ContentFile.ReadBytes(contentFolder, file), expected, sprites);
 
@@ -83,8 +69,8 @@ public static class KitchenLayoutLoader
             CheckButtons(k, table);
 
             var one = table == ActiveTable.table1;
-            CheckContainers("plates", k.plates, one ? 4 : 3, one ? 5 : 3);
-            CheckContainers("glasses", k.glasses, 3, 1);
+            CheckContainers("plates", k.plates, one ? KitchenLayoutIndices.Table1.PlateCount : KitchenLayoutIndices.Table2.GroupSize, one ? KitchenLayoutIndices.Table1.PlateSlots : KitchenLayoutIndices.Table2.PlateSlots);
+            CheckContainers("glasses", k.glasses, KitchenLayoutIndices.GlassCount, 1);
             if (one)
             {
                 Absent("burgerTrays", k.burgerTrays);
@@ -92,15 +78,15 @@ public static class KitchenLayoutLoader
             }
             else
             {
-                CheckContainers("burgerTrays", k.burgerTrays ?? throw Fail("(root)", "burgerTrays", "missing"), 3, 4);
-                CheckContainers("cokeGlasses", k.cokeGlasses ?? throw Fail("(root)", "cokeGlasses", "missing"), 3, 1);
+                CheckContainers("burgerTrays", k.burgerTrays ?? throw Fail("(root)", "burgerTrays", "missing"), KitchenLayoutIndices.Table2.GroupSize, KitchenLayoutIndices.Table2.TraySlots);
+                CheckContainers("cokeGlasses", k.cokeGlasses ?? throw Fail("(root)", "cokeGlasses", "missing"), KitchenLayoutIndices.Table2.GroupSize, 1);
                 if (k.pattyOnStove.Length == 0)
                 {
                     throw Fail("(root)", "pattyOnStove", "needs the cooked patty's look");
                 }
 
                 Sprites("(root)", "pattyOnStove", k.pattyOnStove);
-                Numbered("(root)", "pattyOnStove", k.pattyOnStove[0], k.rawItems[2].burnt.Length);
+                Numbered("(root)", "pattyOnStove", k.pattyOnStove[0], k.rawItems[KitchenLayoutIndices.Table2.PattyRawItem].burnt.Length);
             }
 
             // A cooked main item takes the look of plate slot 0; its burnt look is found by its number.
@@ -135,7 +121,7 @@ public static class KitchenLayoutLoader
 
         private void CheckMachines(KitchenLayout k, ActiveTable table)
         {
-            var expected = table == ActiveTable.table1 ? Table1Machines : Table2Machines;
+            var expected = table == ActiveTable.table1 ? KitchenLayoutIndices.Table1.Machines : KitchenLayoutIndices.Table2.Machines;
             if (k.machines.Length != expected.Length)
             {
                 throw Fail("(root)", "machines", $"must have {expected.Length} rows in this kitchen, has {k.machines.Length}");
@@ -151,13 +137,13 @@ public static class KitchenLayoutLoader
                     throw Fail(entry, "type", $"row {i} must be \"{expected[i]}\", was \"{m.type}\"");
                 }
 
-                var burgerStove = table == ActiveTable.table2 && i is >= 7 and <= 9;
+                var burgerStove = table == ActiveTable.table2 && KitchenLayoutIndices.Table2.IsBurgerStove(i);
                 if (burgerStove != m.name.Contains("BurgerStove", StringComparison.Ordinal))
                 {
                     throw Fail(entry, "name", burgerStove ? "a burger stove's name must contain \"BurgerStove\"" : "only burger stoves may have \"BurgerStove\" in their name");
                 }
 
-                var automaticRow = table == ActiveTable.table1 ? 4 : 6;
+                var automaticRow = table == ActiveTable.table1 ? KitchenLayoutIndices.Table1.Juicer : KitchenLayoutIndices.Table2.Soup;
                 if (m.automatic != (i == automaticRow))
                 {
                     throw Fail(entry, "automatic", $"only row {automaticRow} works on its own in this kitchen");
@@ -197,7 +183,7 @@ public static class KitchenLayoutLoader
                 }
 
                 // The burnt look of a burger stove's item is chosen by "Burger" in its name.
-                var patty = table == ActiveTable.table2 && i == 2;
+                var patty = table == ActiveTable.table2 && i == KitchenLayoutIndices.Table2.PattyRawItem;
                 if (patty != r.itemName.Contains("Burger", StringComparison.Ordinal))
                 {
                     throw Fail(entry, "itemName", patty ? "the patty's name must contain \"Burger\"" : "only the patty may have \"Burger\" in its name");
@@ -219,7 +205,7 @@ public static class KitchenLayoutLoader
 
         private void CheckButtons(KitchenLayout k, ActiveTable table)
         {
-            var count = table == ActiveTable.table1 ? 5 : 7;
+            var count = table == ActiveTable.table1 ? KitchenLayoutIndices.Table1.ButtonCount : KitchenLayoutIndices.Table2.ButtonCount;
             if (k.buttons.Length != count)
             {
                 throw Fail("(root)", "buttons", $"must have {count} buttons in this kitchen, has {k.buttons.Length}");
@@ -231,8 +217,14 @@ public static class KitchenLayoutLoader
                 var b = k.buttons[i];
                 var entry = $"buttons[{i}] \"{b.name}\"";
                 int? raw = table == ActiveTable.table1
-                    ? (i == 0 ? 0 : null)
-                    : i switch { 0 => 0, 3 => 1, 4 => 2, _ => null };
+                    ? (i == KitchenLayoutIndices.Table1.SteakButton ? KitchenLayoutIndices.Table1.SteakRawItem : null)
+                    : i switch
+                    {
+                        KitchenLayoutIndices.Table2.FishButton => KitchenLayoutIndices.Table2.FishRawItem,
+                        KitchenLayoutIndices.Table2.BunButton => KitchenLayoutIndices.Table2.BunRawItem,
+                        KitchenLayoutIndices.Table2.PattyButton => KitchenLayoutIndices.Table2.PattyRawItem,
+                        _ => null,
+                    };
                 if (b.rawItem != raw)
                 {
                     throw Fail(entry, "rawItem", raw is null ? "this button is a topping, not a raw ingredient" : $"must be {raw}");

@@ -1,3 +1,5 @@
+using ShortOrder.Game.Kitchen;
+
 namespace ShortOrder.Game.Content;
 
 /// <summary>orders.json: each kitchen's order combination table, indexed by order index.</summary>
@@ -26,9 +28,9 @@ internal static class OrdersFile
 
     public static int SlotCount(OrderHolder holder) => holder switch
     {
-        OrderHolder.SteakPlate => 5,
-        OrderHolder.FishPlate => 3,
-        OrderHolder.BurgerTray => 4,
+        OrderHolder.SteakPlate => KitchenLayoutIndices.Table1.PlateSlots,
+        OrderHolder.FishPlate => KitchenLayoutIndices.Table2.PlateSlots,
+        OrderHolder.BurgerTray => KitchenLayoutIndices.Table2.TraySlots,
         _ => 1,
     };
 

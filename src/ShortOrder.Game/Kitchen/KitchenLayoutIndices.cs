@@ -38,6 +38,12 @@ public static class KitchenLayoutIndices
     {
         public const int StoveCount = 4;
 
+        /// <summary>The kind of each machine row.</summary>
+        public static ReadOnlySpan<MachineType> Machines =>
+        [
+            MachineType.stove, MachineType.stove, MachineType.stove, MachineType.stove, MachineType.juicerMachine,
+        ];
+
         /// <summary>Machine row of the juicer, the kitchen's machine that works on its own.</summary>
         public const int Juicer = 4;
 
@@ -49,6 +55,11 @@ public static class KitchenLayoutIndices
         public const int ButtonCount = 5;
 
         public const int SteakRawItem = 0;
+
+        public const int PlateCount = 4;
+
+        /// <summary>A steak plate's slots: steak, yellow sauce, black sauce, cucumber, tomato.</summary>
+        public const int PlateSlots = 5;
     }
 
     /// <summary>The second kitchen: machine rows in three groups of three around the soup machine at row 6.</summary>
@@ -58,6 +69,16 @@ public static class KitchenLayoutIndices
         public const int GroupSize = 3;
 
         public const int FirstPan = 0;
+
+        /// <summary>The kind of each machine row.</summary>
+        public static ReadOnlySpan<MachineType> Machines =>
+        [
+            MachineType.pan, MachineType.pan, MachineType.pan,
+            MachineType.bun, MachineType.bun, MachineType.bun,
+            MachineType.juicerMachine,
+            MachineType.stove, MachineType.stove, MachineType.stove,
+            MachineType.cokeMachine, MachineType.cokeMachine, MachineType.cokeMachine,
+        ];
 
         /// <summary>Row of the first bun machine; bun row 3 + k works burger tray k.</summary>
         public const int FirstBunTray = 3;
@@ -84,6 +105,12 @@ public static class KitchenLayoutIndices
         public const int BunRawItem = 1;
         public const int PattyRawItem = 2;
 
+        /// <summary>A fish plate's slots: fish, sauce, lemon.</summary>
+        public const int PlateSlots = 3;
+
+        /// <summary>A burger tray's slots: patty, bun, cheese, salad.</summary>
+        public const int TraySlots = 4;
+
         /// <summary>Burger tray slots: the bun must be in place before the toppings.</summary>
         public const int TrayPattySlot = 0;
         public const int TrayBunSlot = 1;
@@ -94,6 +121,9 @@ public static class KitchenLayoutIndices
 
         public static bool IsCoke(int row) => row is >= FirstCoke and < FirstCoke + GroupSize;
     }
+
+    /// <summary>Glasses on each kitchen's counter: juice in the first, soup in the second.</summary>
+    public const int GlassCount = 3;
 
     /// <summary>The screen canvas in reference pixels (the engine's camera reference) and its scale against the kitchen's world units.</summary>
     public static class Screen
