@@ -24,10 +24,12 @@ public static class ShortOrderGame
     /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
     {
-        // The sounds synthesise on a worker while the art and the tables load.
+        // The sounds synthesise on a worker while the art and the tables load; the tables need no art, so
+        // they are read on a worker too.
         Services.AudioSetup.PrepareClips();
+        var tables = Task.Run(() => ContentTables.Load(contentFolder));
         var sprites = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
-        var content = ContentTables.Load(contentFolder);
+        var content = tables.GetAwaiter().GetResult();
         var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
         var kitchen2 = KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites);
         foreach (var kitchen in new[] { kitchen1, kitchen2 })
