@@ -81,6 +81,11 @@ internal sealed class ContentFile
         {
             if (element.TryGetProperty(property.Name, out var value))
             {
+                if (value.ValueKind == JsonValueKind.Null && property.IsSetNullable)
+                {
+                    continue;
+                }
+
                 CheckValue(value, entry, property.Name, property.PropertyType, nameField, root ? "" : entry + ".");
             }
         }
@@ -215,10 +220,6 @@ internal sealed class ContentFile
                     CheckObject(items[i], EntryName(path + field, i, items[i], name), info, root: false);
                 }
             }
-        }
-        else if (value.ValueKind == JsonValueKind.Null && path.Length == 0 && !type.IsValueType)
-        {
-            // An optional part of a root object left out by writing null.
         }
         else if (ContentJsonContext.Default.GetTypeInfo(type) is { Kind: JsonTypeInfoKind.Object } nested)
         {

@@ -31,6 +31,7 @@ public sealed class KitchenLayoutTests
         { "kitchen1.json", "plates/slots/1/layers", "[1]", "plates.slots[1] \"Yellow Sauce\"|layers[0]" },
         { "kitchen2.json", "buttons/5/topping", "\"3\"", "buttons[5] \"Salad Button\"|topping" },
         { "kitchen1.json", "scenery/0/name", "null", "scenery[0]|name" },
+        { "kitchen2.json", "timer", "null", "timer|(entry)" },
         { "kitchen2.json", "plates/positions/0", "[1, \"2\"]", "plates|positions[0][1]" },
     };
 
