@@ -1,6 +1,7 @@
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.State;
+using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Content;
 
@@ -62,20 +63,20 @@ internal static class ContentRules
     /// <summary>The record entries (array, index) a holder's order needs open besides its slots' buttons.</summary>
     public static (int Array, int Index)[] HolderNeeds(OrderHolder holder) => holder switch
     {
-        OrderHolder.SteakPlate => [(1, 0), (2, 0)],
-        OrderHolder.Juice => [(1, 4), (3, 0)],
-        OrderHolder.FishPlate => [(6, 0), (7, 0)],
-        OrderHolder.BurgerTray => [(6, 7), (9, 0)],
-        OrderHolder.Soup => [(6, 6), (8, 0)],
-        _ => [(6, 10)],
+        OrderHolder.SteakPlate => [(RecordArrays.Table1Machines, 0), (RecordArrays.Table1Plates, 0)],
+        OrderHolder.Juice => [(RecordArrays.Table1Machines, Table1.Juicer), (RecordArrays.Table1Glass, 0)],
+        OrderHolder.FishPlate => [(RecordArrays.Table2Machines, Table2.FirstPan), (RecordArrays.Table2Plates, 0)],
+        OrderHolder.BurgerTray => [(RecordArrays.Table2Machines, Table2.FirstBurgerStove), (RecordArrays.Table2BurgerTray, 0)],
+        OrderHolder.Soup => [(RecordArrays.Table2Machines, Table2.Soup), (RecordArrays.Table2Glass, 0)],
+        _ => [(RecordArrays.Table2Machines, Table2.FirstCoke)],
     };
 
     /// <summary>The record entry (array, index) whose lock is the ingredient button of a holder's slot.</summary>
     public static (int Array, int Index)? SlotButton(OrderHolder holder, int slot) => holder switch
     {
-        OrderHolder.SteakPlate => (4, slot),
-        OrderHolder.FishPlate => (11, slot),
-        OrderHolder.BurgerTray => (11, ShopLayout.BurgerTrayButtons[slot]),
+        OrderHolder.SteakPlate => (RecordArrays.Table1Button, slot),
+        OrderHolder.FishPlate => (RecordArrays.Table2Button, slot),
+        OrderHolder.BurgerTray => (RecordArrays.Table2Button, ShopLayout.BurgerTrayButtons[slot]),
         _ => null,
     };
 

@@ -1,4 +1,5 @@
 using ShortOrder.Game.State;
+using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Content;
 
@@ -8,17 +9,30 @@ internal static class DefaultRecordFile
     public const string Name = "default-record.json";
 
     /// <summary>Entries per array, in array-number order.</summary>
-    public static readonly int[] Sizes = [1, 5, 4, 3, 5, 3, 13, 3, 3, 3, 1, 7];
+    public static readonly int[] Sizes =
+    [
+        Table1.RawItemCount, Table1.Machines.Length, Table1.PlateCount, GlassCount, Table1.ButtonCount,
+        Table2.RawItemCount, Table2.Machines.Length, Table2.GroupSize, GlassCount, Table2.GroupSize, 1, Table2.ButtonCount,
+    ];
 
     // What a new player owns: stove 0, plates 0 and 1 of the first kitchen, pan 0 and plate 0 of the second.
-    private static readonly (int Array, int Index)[] Owned = [(1, 0), (2, 0), (2, 1), (6, 0), (7, 0)];
+    private static readonly (int Array, int Index)[] Owned =
+    [
+        (RecordArrays.Table1Machines, 0), (RecordArrays.Table1Plates, 0), (RecordArrays.Table1Plates, 1),
+        (RecordArrays.Table2Machines, Table2.FirstPan), (RecordArrays.Table2Plates, 0),
+    ];
 
     // Entries whose level can change and whose look the kitchen only shows when canUpdate is set.
     private static readonly (int Array, int Index)[] MustShowUpgrades =
     [
-        (1, 4), (3, 0), (3, 1), (3, 2), (4, 0), (4, 1), (4, 2), (4, 3), (4, 4),
-        (6, 6), (6, 10), (6, 11), (6, 12), (8, 0), (8, 1), (8, 2),
-        (11, 0), (11, 1), (11, 2), (11, 3), (11, 4), (11, 5), (11, 6),
+        (RecordArrays.Table1Machines, Table1.Juicer),
+        (RecordArrays.Table1Glass, 0), (RecordArrays.Table1Glass, 1), (RecordArrays.Table1Glass, 2),
+        (RecordArrays.Table1Button, 0), (RecordArrays.Table1Button, 1), (RecordArrays.Table1Button, 2), (RecordArrays.Table1Button, 3), (RecordArrays.Table1Button, 4),
+        (RecordArrays.Table2Machines, Table2.Soup),
+        (RecordArrays.Table2Machines, Table2.FirstCoke), (RecordArrays.Table2Machines, Table2.FirstCoke + 1), (RecordArrays.Table2Machines, Table2.FirstCoke + 2),
+        (RecordArrays.Table2Glass, 0), (RecordArrays.Table2Glass, 1), (RecordArrays.Table2Glass, 2),
+        (RecordArrays.Table2Button, 0), (RecordArrays.Table2Button, 1), (RecordArrays.Table2Button, 2), (RecordArrays.Table2Button, 3),
+        (RecordArrays.Table2Button, 4), (RecordArrays.Table2Button, 5), (RecordArrays.Table2Button, 6),
     ];
 
     public static GameItemsUpdateReport Read(string contentFolder)
@@ -87,7 +101,7 @@ internal static class DefaultRecordFile
                 }
 
                 // Raw ingredients are never sold nor unlocked, so their lock means nothing either way.
-                if (a is 0 or 5)
+                if (a is RecordArrays.Table1RawMaterials or RecordArrays.Table2RawMaterials)
                 {
                     continue;
                 }
@@ -118,15 +132,15 @@ internal static class DefaultRecordFile
         for (var i = 0; i < buttons.Length; i++)
         {
             var name = buttons[i]!.ItemName;
-            var entry = EntryName(record, 4, i);
+            var entry = EntryName(record, RecordArrays.Table1Button, i);
             var isSauce = name.Contains("Sauce", StringComparison.Ordinal);
             switch (i)
             {
-                case 1 when !isSauce || name == "BrownSauce":
+                case Table1.YellowSauceButton when !isSauce || name == "BrownSauce":
                     throw json.Error(entry, "ItemName", "button 1 is the yellow sauce: its name must contain \"Sauce\" and not be \"BrownSauce\"");
-                case 2 when name != "BrownSauce":
+                case Table1.BlackSauceButton when name != "BrownSauce":
                     throw json.Error(entry, "ItemName", "button 2 is the black sauce and must be named \"BrownSauce\"");
-                case 0 or 3 or 4 when isSauce:
+                case Table1.SteakButton or Table1.CucumberButton or Table1.TomatoButton when isSauce:
                     throw json.Error(entry, "ItemName", "only the two sauce buttons may contain \"Sauce\"");
             }
         }

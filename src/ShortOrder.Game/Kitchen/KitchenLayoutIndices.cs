@@ -55,6 +55,7 @@ public static class KitchenLayoutIndices
         public const int ButtonCount = 5;
 
         public const int SteakRawItem = 0;
+        public const int RawItemCount = 1;
 
         public const int PlateCount = 4;
 
@@ -104,6 +105,7 @@ public static class KitchenLayoutIndices
         public const int FishRawItem = 0;
         public const int BunRawItem = 1;
         public const int PattyRawItem = 2;
+        public const int RawItemCount = 3;
 
         /// <summary>A fish plate's slots: fish, sauce, lemon.</summary>
         public const int PlateSlots = 3;
@@ -120,6 +122,23 @@ public static class KitchenLayoutIndices
         public static bool IsBurgerStove(int row) => row is >= FirstBurgerStove and < FirstBurgerStove + GroupSize;
 
         public static bool IsCoke(int row) => row is >= FirstCoke and < FirstCoke + GroupSize;
+    }
+
+    /// <summary>The upgrade record's array numbers: the position of each array in the save file.</summary>
+    public static class RecordArrays
+    {
+        public const int Table1RawMaterials = 0;
+        public const int Table1Machines = 1;
+        public const int Table1Plates = 2;
+        public const int Table1Glass = 3;
+        public const int Table1Button = 4;
+        public const int Table2RawMaterials = 5;
+        public const int Table2Machines = 6;
+        public const int Table2Plates = 7;
+        public const int Table2Glass = 8;
+        public const int Table2BurgerTray = 9;
+        public const int Table2CokeGlass = 10;
+        public const int Table2Button = 11;
     }
 
     /// <summary>Glasses on each kitchen's counter: juice in the first, soup in the second.</summary>

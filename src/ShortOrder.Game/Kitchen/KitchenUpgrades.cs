@@ -227,10 +227,10 @@ internal sealed class KitchenUpgrades(ManagerHolder hub)
         ItemSavingDetial? e;
         switch (arrayNum)
         {
-            case 0:
+            case RecordArrays.Table1RawMaterials:
                 e = Entry(r.table1RawMaterials ?? [], index);
                 break;
-            case 1:
+            case RecordArrays.Table1Machines:
                 if (index != Table1.Juicer)
                 {
                     return 0;
@@ -238,14 +238,15 @@ internal sealed class KitchenUpgrades(ManagerHolder hub)
 
                 e = Entry(r.table1Machines ?? [], Table1.Juicer);
                 break;
-            case 4:
+            case RecordArrays.Table1Button:
                 e = Entry(r.table1Button ?? [], index);
                 break;
-            case 5:
-            case 11:
+            // The second kitchen's raw ingredients pay by their buttons' levels.
+            case RecordArrays.Table2RawMaterials:
+            case RecordArrays.Table2Button:
                 e = Entry(r.table2Button ?? [], index);
                 break;
-            case 6:
+            case RecordArrays.Table2Machines:
                 if (index == Table2.Soup)
                 {
                     e = Entry(r.table2Machines ?? [], Table2.Soup);
