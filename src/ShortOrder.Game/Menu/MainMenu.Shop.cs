@@ -13,7 +13,7 @@ public sealed partial class MainMenu
 
     public void LoadData()
     {
-        savingInfo = Store.LoadData(savingInfo ?? new GameItemsUpdateReport());
+        savingInfo = PlayerProgress.LoadRecord(savingInfo ?? new GameItemsUpdateReport(), Store);
     }
 
     /// <summary>Writes the record; returns whether the write lasts.</summary>
@@ -60,7 +60,7 @@ public sealed partial class MainMenu
     {
         if (savingInfo is not null)
         {
-            UnlockRules.Apply(savingInfo, PlayerPrefs.GetInt("UnlockLevel"));
+            PlayerProgress.ApplyUnlocks(savingInfo);
         }
     }
 

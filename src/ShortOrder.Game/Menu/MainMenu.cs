@@ -84,7 +84,7 @@ public sealed partial class MainMenu : Component
     public MenuPages? mapPages;
 
     /// <summary>Levels per map page.</summary>
-    public int levelsPerPage = ShortOrderGame.LastFirstKitchenLevel;
+    public int levelsPerPage = KitchenLayoutIndices.Levels.LastFirstKitchen;
 
     protected override void Start()
     {
@@ -222,7 +222,7 @@ public sealed partial class MainMenu : Component
 
     public void LoadScene()
     {
-        var target = GameManager.Instance.selectedLevel > ShortOrderGame.LastFirstKitchenLevel
+        var target = !KitchenLayoutIndices.Levels.InFirstKitchen(GameManager.Instance.selectedLevel)
             ? ShortOrderGame.SecondKitchenScene
             : ShortOrderGame.FirstKitchenScene;
         OpenThroughLoading(target);

@@ -54,8 +54,7 @@ public static partial class MainMenuSceneBuilder
     private static void ShopCard(Transform page, MainMenu menu, SpriteCatalog sprites, ShopItemDetails item, int unlockLevel, int index, float x, float y)
     {
         var name = " " + Decimal(index);
-        var card = MenuUi.Button("Shop Item" + name, page, sprites.Get("ui/card-small"), x, y, CardWidth, CardHeight);
-        card.onClick.AddListener(menu, m => m.ShopItemClicked(index));
+        var card = MenuUi.Button("Shop Item" + name, page, sprites.Get("ui/card-small"), x, y, CardWidth, CardHeight, menu, m => m.ShopItemClicked(index));
 
         GameObject look;
         if (item.layerObj)
@@ -129,8 +128,7 @@ public static partial class MainMenuSceneBuilder
         menu.timeRow = time;
         menu.countRow = count;
 
-        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 360f, 120f, "BUY", 60f);
-        buy.onClick.AddListener(economy, static e => e.PurchaseBtnClicked());
+        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 360f, 120f, economy, static e => e.PurchaseBtnClicked(), "BUY", 60f);
         menu.buyBtn = buy.gameObject;
 
         static (Text Old, Text New) Row(Transform parent, SpriteCatalog sprites)

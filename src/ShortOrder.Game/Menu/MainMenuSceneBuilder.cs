@@ -50,15 +50,11 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Picture("Logo", panel.transform, sprites.Get("boot/logo"), 0f, 220f, 990f, 378f);
 
         var buttons = MenuUi.Group("Buttons", panel.transform);
-        var play = MenuUi.Button("Play", buttons.transform, sprites.Get("ui/button-primary"), 0f, -110f, 440f, 146f, "PLAY", 72f);
-        play.onClick.AddListener(menu, static m => m.PlayBtnClicked());
+        var play = MenuUi.Button("Play", buttons.transform, sprites.Get("ui/button-primary"), 0f, -110f, 440f, 146f, menu, static m => m.PlayBtnClicked(), "PLAY", 72f);
 
-        var settings = MenuUi.IconButton("Settings", buttons.transform, sprites, "ui/icon-settings", -220f, -330f);
-        settings.onClick.AddListener(menu, static m => m.SettingBtnClicked());
-        var rate = MenuUi.IconButton("Rate", buttons.transform, sprites, "ui/icon-rate", 0f, -330f);
-        rate.onClick.AddListener(menu, static m => m.RateBtnClicked());
-        var privacy = MenuUi.IconButton("Privacy", buttons.transform, sprites, "ui/icon-privacy", 220f, -330f);
-        privacy.onClick.AddListener(menu, static m => m.PrivacyBtnClicked());
+        var settings = MenuUi.IconButton("Settings", buttons.transform, sprites, "ui/icon-settings", -220f, -330f, menu, static m => m.SettingBtnClicked());
+        var rate = MenuUi.IconButton("Rate", buttons.transform, sprites, "ui/icon-rate", 0f, -330f, menu, static m => m.RateBtnClicked());
+        var privacy = MenuUi.IconButton("Privacy", buttons.transform, sprites, "ui/icon-privacy", 220f, -330f, menu, static m => m.PrivacyBtnClicked());
         Caption(buttons.transform, "Settings", -220f);
         Caption(buttons.transform, "Rate us", 0f);
         Caption(buttons.transform, "Privacy", 220f);
@@ -73,8 +69,7 @@ public static partial class MainMenuSceneBuilder
         bar.preserveAspect = false;
         MenuUi.Picture("Coin", bar.transform, sprites.Get("ui/icon-coin"), -120f, 0f, 76f, 76f);
         economy.coinUi = MenuUi.Label("Coins", bar.transform, "0", 50f, 30f, 2f, 200f, 60f, MenuUi.Ink);
-        var add = MenuUi.IconButton("AddCoins", bar.transform, sprites, "ui/icon-video", 220f, 0f, 100f);
-        add.onClick.AddListener(menu, static m => m.AdCoinsBtnClicked());
+        var add = MenuUi.IconButton("AddCoins", bar.transform, sprites, "ui/icon-video", 220f, 0f, menu, static m => m.AdCoinsBtnClicked(), 100f);
         return bar.gameObject;
     }
 
@@ -87,12 +82,9 @@ public static partial class MainMenuSceneBuilder
         BuildShop(panel.transform, menu, economy, assets);
 
         var header = MenuUi.Group("Header", panel.transform);
-        var home = MenuUi.IconButton("Home", header.transform, sprites, "ui/icon-home", -860f, 470f);
-        home.onClick.AddListener(menu, static m => m.HomeBtnClicked());
-        var levelsTab = MenuUi.Button("LevelsTab", header.transform, sprites.Get("ui/button-tab-active"), -560f, 470f, 300f, 100f, "Levels", 44f);
-        levelsTab.onClick.AddListener(menu, static m => m.LobbyBtnClicked());
-        var shopTab = MenuUi.Button("ShopTab", header.transform, sprites.Get("ui/button-tab"), -240f, 470f, 300f, 100f, "Shop", 44f);
-        shopTab.onClick.AddListener(menu, static m => m.ShopBtnClicked());
+        var home = MenuUi.IconButton("Home", header.transform, sprites, "ui/icon-home", -860f, 470f, menu, static m => m.HomeBtnClicked());
+        var levelsTab = MenuUi.Button("LevelsTab", header.transform, sprites.Get("ui/button-tab-active"), -560f, 470f, 300f, 100f, menu, static m => m.LobbyBtnClicked(), "Levels", 44f);
+        var shopTab = MenuUi.Button("ShopTab", header.transform, sprites.Get("ui/button-tab"), -240f, 470f, 300f, 100f, menu, static m => m.ShopBtnClicked(), "Shop", 44f);
         Tab(levelsTab, menu.lobby, sprites);
         Tab(shopTab, menu.shop, sprites);
 
@@ -101,8 +93,7 @@ public static partial class MainMenuSceneBuilder
         economy.headerBase = goal;
         economy.orderUi = MenuUi.Label("Amount", goal.transform, "5", 60f, 70f, 0f, 200f, 90f, MenuUi.Cream, outline: true);
 
-        var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 476f, 100f);
-        booster.onClick.AddListener(economy, static e => e.ActivateBooster());
+        var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 476f, economy, static e => e.ActivateBooster(), 100f);
         var tick = MenuUi.Picture("Tick", booster.transform, sprites.Get("ui/icon-check"), 38f, -34f, 64f, 64f);
         tick.gameObject.SetActive(false);
         economy.tick = tick.gameObject;
@@ -115,8 +106,7 @@ public static partial class MainMenuSceneBuilder
         menu.goalsDetail = goalPlate;
         menu.goalsDetailSprites = [economy.custumerSprite, economy.dishSprite];
         menu.numberOfItems = MenuUi.Label("Goal", goalPlate.transform, "Pick a level", 36f, 0f, 0f, 180f, 150f, MenuUi.Ink);
-        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, "PLAY", 56f);
-        play.onClick.AddListener(menu, static m => m.LoadScene());
+        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, menu, static m => m.LoadScene(), "PLAY", 56f);
         menu.playBtn = play.gameObject;
         panel.SetActive(false);
     }
@@ -190,18 +180,17 @@ public static partial class MainMenuSceneBuilder
             Button tab;
             if (down)
             {
-                tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -845f, 130f - (p * 250f), 210f, 220f);
+                tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -845f, 130f - (p * 250f), 210f, 220f, pages, t => t.TabClicked(page));
                 MenuUi.Picture("Badge", tab.transform, badge, 0f, 22f, 170f, 142f);
                 MenuUi.Label("Caption", tab.transform, name, 36f, 0f, -78f, 200f, 50f, MenuUi.Cream, outline: true);
             }
             else
             {
-                tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f);
+                tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f, pages, t => t.TabClicked(page));
                 MenuUi.Picture("Badge", tab.transform, badge, -100f, 0f, 90f, 80f);
                 MenuUi.Label("Caption", tab.transform, name, 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
             }
 
-            tab.onClick.AddListener(pages, t => t.TabClicked(page));
             pages.tabs[p] = tab.GetComponent<Image>();
         }
     }

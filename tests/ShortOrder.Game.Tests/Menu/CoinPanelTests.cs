@@ -19,7 +19,7 @@ public sealed partial class CoinPanelTests
             var ads = new FakeAds { Pays = true };
             using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 7 }, ads: ads, seed: seed);
             m.Tap(MenuFixture.Canvas + "/CoinBar/AddCoins");
-            m.Tap(WatchAdCoins + "/Watch");
+            m.Tap(WatchAdCoins + "/Card/Watch");
 
             var line = Assert.Single(m.Host.Log.Lines, l => l.Text.StartsWith("Video Ad Reward Coins : ", StringComparison.Ordinal));
             var reward = int.Parse(RewardNumber().Match(line.Text).Value, System.Globalization.CultureInfo.InvariantCulture);
@@ -43,7 +43,7 @@ public sealed partial class CoinPanelTests
         m.Buy(0);
         Assert.True(m.Active(NotEnoughCoins));
 
-        m.Tap(NotEnoughCoins + "/Watch");
+        m.Tap(NotEnoughCoins + "/Card/Watch");
 
         Assert.False(m.Active(NotEnoughCoins));
         Assert.True(m.Active(NoAd));

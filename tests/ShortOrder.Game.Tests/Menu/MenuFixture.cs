@@ -110,7 +110,7 @@ internal sealed class MenuFixture : IDisposable
         OpenShopAt(index);
         Tap(ShopItem(index));
         Tap(Shop + "/Details/Buy");
-        Tap(Canvas + "/ConfirmPurchase/Yes");
+        Tap(Canvas + "/ConfirmPurchase/Card/Yes");
     }
 
     public void OpenShopAt(int index)

@@ -40,7 +40,7 @@ public sealed class PanelTests
 
         m.Tap(MenuFixture.Selection + "/Header/Home");
         m.Host.PressBack();
-        m.Tap(Exit + "/Yes");
+        m.Tap(Exit + "/Card/Yes");
         Assert.True(m.Host.Device.QuitRequested);
     }
 
@@ -96,7 +96,7 @@ public sealed class PanelTests
         ManagerHolder.canRate = true;
         m.Tap(MenuFixture.Title + "/Play");
 
-        m.Tap(MenuFixture.Canvas + "/RateUs/Rate");
+        m.Tap(MenuFixture.Canvas + "/RateUs/Card/Rate");
 
         Assert.Equal(["https://example.org/short-order"], m.Host.Device.OpenedUrls);
         Assert.Equal(2, m.Host.Keys.GetInt("FirstShow"));
@@ -130,9 +130,9 @@ public sealed class PanelTests
 
         m.Tap(MenuFixture.Title + "/Settings");
         Assert.True(m.Menu.isActivePanel);
-        m.Tap(settings + "/Music");
-        m.Tap(settings + "/Sound");
-        m.Tap(settings + "/Vibrate");
+        m.Tap(settings + "/Card/Music");
+        m.Tap(settings + "/Card/Sound");
+        m.Tap(settings + "/Card/Vibrate");
 
         Assert.False(audio.sounds[0].source!.isPlaying);
         Assert.True(audio.isSoundMute);
@@ -142,21 +142,21 @@ public sealed class PanelTests
         Assert.Same(m.Menu.off, m.Menu.vibrateBtn!.sprite);
         Assert.Equal(0, m.Host.Device.Vibrations);
 
-        m.Tap(settings + "/Music");
-        m.Tap(settings + "/Sound");
-        m.Tap(settings + "/Vibrate");
+        m.Tap(settings + "/Card/Music");
+        m.Tap(settings + "/Card/Sound");
+        m.Tap(settings + "/Card/Vibrate");
         Assert.True(audio.sounds[0].source!.isPlaying);
         Assert.False(audio.isSoundMute);
         Assert.True(audio.canVibrate);
         Assert.Same(m.Menu.on, m.Menu.vibrateBtn.sprite);
         Assert.Equal(1, m.Host.Device.Vibrations);
 
-        m.Tap(settings + "/OK");
+        m.Tap(settings + "/Card/OK");
         Assert.False(m.Active(settings));
 
         // The switches live in the surviving audio manager, so the next menu visit shows them as they are.
         m.Tap(MenuFixture.Title + "/Settings");
-        m.Tap(settings + "/Sound");
+        m.Tap(settings + "/Card/Sound");
         m.Reopen();
         Assert.Same(m.Menu.off, m.Menu.soundBtn!.sprite);
     }

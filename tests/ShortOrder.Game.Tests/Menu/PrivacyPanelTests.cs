@@ -17,7 +17,7 @@ public sealed class PrivacyPanelTests
         Assert.False(m.Active(MenuFixture.Canvas + "/CoinBar"));
         Assert.False(m.Host.Keys.HasKey("Policy_"));
 
-        m.Tap(Privacy + "/Accept");
+        m.Tap(Privacy + "/Card/Accept");
 
         Assert.False(m.Active(Privacy));
         Assert.True(m.Active(MenuFixture.Title));
@@ -44,7 +44,7 @@ public sealed class PrivacyPanelTests
     {
         using var m = MenuFixture.Open(privacyAccepted: false, settings: new MenuSettings { PrivacyPolicyUrl = "https://example.org/privacy" });
 
-        m.Tap(Privacy + "/Policy");
+        m.Tap(Privacy + "/Card/Policy");
 
         Assert.Equal(["https://example.org/privacy"], m.Host.Device.OpenedUrls);
         Assert.True(m.Active(Privacy));

@@ -195,7 +195,7 @@ public sealed class ShopTests
         m.Tap(MenuFixture.Title + "/Play");
         m.Tap(MenuFixture.Selection + "/Header/ShopTab");
         m.Tap(MenuFixture.Shop + "/Details/Buy");
-        m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Yes");
+        m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Card/Yes");
 
         Assert.Same(m.Menu.ShopItem[cucumber].itemSprite, m.Menu.itemIcon1!.sprite);
         Assert.Equal(1, m.Menu.savingInfo!.table1Button![3]!.updatedIndex);

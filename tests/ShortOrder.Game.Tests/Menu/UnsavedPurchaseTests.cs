@@ -35,7 +35,7 @@ public sealed class UnsavedPurchaseTests
         Assert.False(m.Active(CannotSave));
         m.Menu.Store.BeforeRename = null;
         m.Tap(MenuFixture.Shop + "/Details/Buy");
-        m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Yes");
+        m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Card/Yes");
         Assert.Equal(350, m.Host.Keys.GetInt("GameCoins"));
         Assert.Equal(2, SaveFileReader.Read(file).table1RawMaterials![0]!.updatedIndex);
     }
