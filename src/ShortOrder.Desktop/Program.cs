@@ -9,6 +9,7 @@ using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.State;
 
@@ -115,7 +116,12 @@ public static class Program
             }
 
             var game = assets!;
-            var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+            var pages = new MenuSettings
+            {
+                StorePageUrl = options.StorePage ?? "",
+                PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
+            };
+            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, pages));
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
         });
     }

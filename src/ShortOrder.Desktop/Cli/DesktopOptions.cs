@@ -18,6 +18,8 @@ public sealed class DesktopOptions
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
+          --store-page URL       the game's store page, opened by the menu's rate button (default: none)
+          --privacy-policy URL   the privacy policy the menu opens (default: the page shipped with the game)
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
           --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
@@ -47,6 +49,12 @@ public sealed class DesktopOptions
     public ulong? Seed { get; private set; }
 
     public string? FontFile { get; private set; }
+
+    /// <summary>The store page the rate button opens; an http, https or file address.</summary>
+    public string? StorePage { get; private set; }
+
+    /// <summary>The privacy policy page; an http, https or file address.</summary>
+    public string? PrivacyPolicy { get; private set; }
 
     public bool Gallery { get; private set; }
 
@@ -135,6 +143,14 @@ public sealed class DesktopOptions
                     o.FontFile = Value();
                     bad = o.FontFile is null ? "--font needs a file"
                         : !File.Exists(o.FontFile) ? $"--font: no such file: {o.FontFile}" : null;
+                    break;
+                case "--store-page":
+                    o.StorePage = Platform.UrlOpener.Validate(Value());
+                    bad = o.StorePage is null ? "--store-page needs an http, https or file address" : null;
+                    break;
+                case "--privacy-policy":
+                    o.PrivacyPolicy = Platform.UrlOpener.Validate(Value());
+                    bad = o.PrivacyPolicy is null ? "--privacy-policy needs an http, https or file address" : null;
                     break;
                 case "--sprites":
                     o.SpriteDir = Value();
