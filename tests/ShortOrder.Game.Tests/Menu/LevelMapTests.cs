@@ -146,6 +146,18 @@ public sealed class LevelMapTests
         Assert.Equal(1, m.Game.selectedLevel);
     }
 
+    [Fact]
+    public void A_steady_menu_frame_allocates_nothing()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 30 });
+        m.SelectLevel(27);
+        m.Host.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m.Host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static ShortOrder.Game.State.LevelDetails[] KitchenFixture_Levels() => TestSupport.KitchenFixture.Assets.Content.Levels;
 
     private static string StarsShown(Button button)
