@@ -218,11 +218,13 @@ public static partial class MainMenuSceneBuilder
         button.disabledColor = new Color(1f, 1f, 1f, 0f);
         var stars = hit.gameObject.AddComponent<Stars>();
         MenuUi.Picture("Node", hit.transform, sprites.Get("menu/level-node"), 0f, 0f, NodeSize, NodeSize);
+        MenuUi.Label("Number", hit.transform, Decimal(level), 60f, 0f, 6f, NodeSize, 80f, MenuUi.Cream, outline: true);
+
+        // A locked node shows its padlock, with the number kept small beneath it so every level reads.
         var locked = MenuUi.Group("Lock", hit.transform);
         MenuUi.Picture("Node", locked.transform, sprites.Get("menu/level-node-locked"), 0f, 0f, NodeSize, NodeSize);
-        MenuUi.Picture("Padlock", locked.transform, sprites.Get("ui/icon-lock"), 48f, -44f, 64f, 64f);
+        MenuUi.Label("Number", locked.transform, Decimal(level), 34f, 0f, -50f, NodeSize, 44f, MenuUi.Cream, outline: true);
         stars.lockSprite = locked;
-        MenuUi.Label("Number", hit.transform, Decimal(level), 60f, 0f, 6f, NodeSize, 80f, MenuUi.Cream, outline: true);
         for (var j = 0; j < 3; j++)
         {
             var sx = (j - 1) * 46f;
