@@ -87,6 +87,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
+            Msaa = options.Msaa,
             Screenshot = options.Screenshot,
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,

@@ -16,6 +16,7 @@ public sealed class DesktopOptions
           --level N              open the kitchen of level N
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
+          --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
           --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
@@ -37,6 +38,8 @@ public sealed class DesktopOptions
     public ulong? Seed { get; private set; }
 
     public string? FontFile { get; private set; }
+
+    public bool Msaa { get; private set; }
 
     public bool Gallery { get; private set; }
 
@@ -97,6 +100,9 @@ public sealed class DesktopOptions
                     o.FontFile = Value();
                     bad = o.FontFile is null ? "--font needs a file"
                         : !File.Exists(o.FontFile) ? $"--font: no such file: {o.FontFile}" : null;
+                    break;
+                case "--msaa":
+                    o.Msaa = true;
                     break;
                 case "--sprites":
                     o.SpriteDir = Value();

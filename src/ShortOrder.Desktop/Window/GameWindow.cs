@@ -60,7 +60,13 @@ public sealed class GameWindow
         var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.Msaa)
+        {
+            // The art is drawn ready-smoothed, so multisampling only softens quad edges, at twice the cost on software GL.
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (settings.BenchFrames is null)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -145,84 +151,111 @@ public sealed class GameWindow
 
     private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var paused = false;
-        var hadFocus = false;
-        var firstFrame = true;
-        var shaking = false;
-        var loopStart = clock.Elapsed.TotalSeconds;
-        var exitDue = false;
-        var benchDraw = 0.0;
-        var benchTotal = 0.0;
-        var benchFrames = 0;
-        var benchAllocStart = 0L;
-
-        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+        var host = new WindowHostLoop(this, loop, device, renderer, audio);
+        while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
-            DrainKeys();
-            HandleFullscreenKeys();
+            host.RunOnce();
+        }
 
-            var minimised = Raylib.IsWindowMinimized();
-            var focused = Raylib.IsWindowFocused();
-            hadFocus |= focused;
+        return host.ExitCode ?? 0;
+    }
 
-            // A window that never had focus (no window manager, as under Xvfb) has not lost it.
-            var pauseNow = minimised || (hadFocus && !focused);
-            if (pauseNow != paused)
-            {
-                paused = pauseNow;
-                loop.SetApplicationPaused(paused);
-            }
+    /// <summary>The host loop on raylib's window: its events, its clock, drawing and presenting.</summary>
+    private sealed class WindowHostLoop : HostLoop
+    {
+        private readonly GameWindow window;
+        private readonly DesktopDevice device;
+        private readonly Renderer renderer;
+        private readonly RaylibAudioBackend? audio;
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private readonly double loopStart;
+        private Letterbox box;
+        private bool polled = true;
+        private bool firstFrame = true;
+        private bool shaking;
+        private bool exitDue;
+        private double frameStart;
+        private double benchDraw;
+        private double benchTotal;
+        private int benchFrames;
+        private long benchAllocStart;
 
-            if (minimised)
+        public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
+            : base(loop)
+        {
+            this.window = window;
+            this.device = device;
+            this.renderer = renderer;
+            this.audio = audio;
+            loopStart = Now();
+
+            // Benches measure the frame itself, so nothing waits for the display.
+            RefreshHz = window.settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
+        }
+
+        public int? ExitCode { get; private set; }
+
+        protected override double Now() => clock.Elapsed.TotalSeconds;
+
+        protected override bool IsFocused() => Raylib.IsWindowFocused();
+
+        protected override bool IsMinimised() => Raylib.IsWindowMinimized();
+
+        protected override void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+        protected override void PollEvents()
+        {
+            // Presenting a frame reads the events; a pass that drew nothing must read them itself.
+            if (!polled)
             {
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(0.05);
-
-                // The first frame after a restore must not count the time spent minimised.
-                last = clock.Elapsed.TotalSeconds;
-                continue;
             }
 
-            var frameStart = clock.Elapsed.TotalSeconds;
-            var seconds = (float)(frameStart - last);
-            last = frameStart;
+            polled = false;
+            window.DrainKeys();
+            window.HandleFullscreenKeys();
+        }
 
-            var box = CurrentBox();
-            ReadInput(loop, box, renderer);
-            loop.Frame(seconds);
+        protected override void BeforeFrame(float seconds)
+        {
+            frameStart = Now();
+            box = CurrentBox();
+            window.ReadInput(Game, box, renderer);
+        }
+
+        protected override void AfterFrame(float seconds)
+        {
             audio?.Update();
-
-            shaking = Shake(loop, device, seconds, shaking);
-            if (RescaleArtIfNeeded(box, seconds))
+            shaking = Shake(Game, device, seconds, shaking);
+            if (window.RescaleArtIfNeeded(box, seconds))
             {
                 // Rasterising again took a while; do not hand that time to the game.
-                last = clock.Elapsed.TotalSeconds;
+                SkipTime();
             }
 
-            var drawStart = clock.Elapsed.TotalSeconds;
+            var drawStart = Now();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(loop, box);
-            var drawn = clock.Elapsed.TotalSeconds - drawStart;
+            renderer.Draw(Game, box);
+            var drawn = Now() - drawStart;
 
-            if (exitDue && settings.Screenshot is not null)
+            if (exitDue && window.settings.Screenshot is not null)
             {
-                var code = WriteScreenshot(settings.Screenshot);
+                ExitCode = window.WriteScreenshot(window.settings.Screenshot);
                 Raylib.EndDrawing();
-                return code;
+                return;
             }
 
             Raylib.EndDrawing();
+            polled = true;
 
             if (firstFrame)
             {
                 firstFrame = false;
-                log.Write(LogLevel.Information, $"First frame drawn {SinceProcessStart():F0} ms after start ({art!.Count} sprites)");
+                window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Count} sprites)");
             }
 
-            if (settings.BenchFrames is { } frames)
+            if (window.settings.BenchFrames is { } frames)
             {
                 // The first frames warm caches and the driver; they are not counted.
                 benchFrames++;
@@ -234,33 +267,33 @@ public sealed class GameWindow
                 if (benchFrames > 30)
                 {
                     benchDraw += drawn;
-                    benchTotal += clock.Elapsed.TotalSeconds - frameStart;
+                    benchTotal += Now() - frameStart;
                 }
 
                 if (benchFrames >= frames + 30)
                 {
                     var allocated = GC.GetAllocatedBytesForCurrentThread() - benchAllocStart;
-                    log.Write(LogLevel.Information,
+                    window.log.Write(LogLevel.Information,
                         $"draw-bench: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: " +
                         $"draw {benchDraw / frames * 1e6:F0} us per frame, whole frame {benchTotal / frames * 1e6:F0} us per frame over {frames} frames, " +
                         $"{allocated / (double)frames:F1} bytes allocated per frame");
-                    return 0;
+                    ExitCode = 0;
+                    return;
                 }
             }
 
             if (exitDue)
             {
-                return 0;
+                ExitCode = 0;
+                return;
             }
 
-            if (settings.ExitAfter is { } after && clock.Elapsed.TotalSeconds - loopStart >= after)
+            if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
                 exitDue = true;
             }
         }
-
-        return 0;
     }
 
     private double SinceProcessStart()
