@@ -39,19 +39,10 @@ public sealed class GameWindow
     /// <summary>The game and its services, made once the window and the audio device exist.</summary>
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
     public static void ReportNoDisplay() =>
-        Console.Error.WriteLine("No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
+        Console.Error.WriteLine(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
 
     public int Run(SpriteCatalog catalog, GameFactory makeGame)
     {
