@@ -127,4 +127,19 @@ public sealed class WindowTests(XDisplay display)
         s.AssertCanvas(-450f, 287.5f + 25f, "#ff0000", "the red sprite in the second cell");
         s.AssertCanvas(-150f, 287.5f + 25f, "#ffffff", "the square in the third cell");
     }
+
+    [WindowTheory]
+    [InlineData("random bytes")]
+    [InlineData("first half")]
+    [InlineData("first nine tenths")]
+    public void A_damaged_font_is_one_error_line_and_the_built_in_font(string kind)
+    {
+        using var temp = new TempFolder();
+        var font = temp.PathOf("damaged.ttf");
+        File.WriteAllBytes(font, FontCheckTests.Damaged(kind));
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--font", font, "--exit-after", "0");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.True(game.Errors.Count(l => l.Contains("damaged.ttf", StringComparison.Ordinal)) == 1, game.Transcript());
+    }
 }
