@@ -142,4 +142,20 @@ public sealed class WindowTests(XDisplay display)
         Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
         Assert.True(game.Errors.Count(l => l.Contains("damaged.ttf", StringComparison.Ordinal)) == 1, game.Transcript());
     }
+
+    [WindowFact]
+    public void A_remembered_window_larger_than_the_screen_opens_and_is_saved_at_the_screens_size()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Data, "window.json"), """{"width":100000,"height":100000,"fullscreen":false}""");
+        var shot = temp.PathOf("big.png");
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--screenshot", shot, "--exit-after", "0");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+
+        var s = new Screenshot(shot);
+        Assert.True(s.Width <= 1920 && s.Height <= 1080, $"a {s.Width}x{s.Height} window on a 1920x1080 screen");
+        var saved = File.ReadAllText(Path.Combine(temp.Data, "window.json"));
+        Assert.DoesNotContain("100000", saved, StringComparison.Ordinal);
+    }
 }

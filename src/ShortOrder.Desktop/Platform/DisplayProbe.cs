@@ -9,8 +9,18 @@ namespace ShortOrder.Desktop.Platform;
 public static unsafe class DisplayProbe
 {
     /// <summary>Null when a window can open; else why not, in one line.</summary>
-    public static string? Problem()
+    public static string? Problem() => Probe(out _);
+
+    /// <summary>The size of the default X screen, or (0, 0) when it is not known.</summary>
+    public static (int Width, int Height) ScreenSize()
     {
+        Probe(out var size);
+        return size;
+    }
+
+    private static string? Probe(out (int Width, int Height) screen)
+    {
+        screen = (0, 0);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -40,6 +50,11 @@ public static unsafe class DisplayProbe
                 return $"Cannot open the display '{display}': Short Order needs a running graphical session (or run it under xvfb-run).";
             }
 
+            var defaultScreen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+            var width = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth");
+            var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
+            var number = defaultScreen(connection);
+            screen = (width(connection, number), height(connection, number));
             close(connection);
             return null;
         }

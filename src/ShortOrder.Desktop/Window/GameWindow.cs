@@ -49,6 +49,8 @@ public sealed class GameWindow
         remembered = WindowSettings.Load(settings.DataFolder, log);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
         var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
+        var screen = DisplayProbe.ScreenSize();
+        (width, height) = WindowPlacement.ClampToScreen(width, height, screen.Width, screen.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -86,6 +88,16 @@ public sealed class GameWindow
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+
+        // The X screen can span several monitors; the window must also fit the one it opened on.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = WindowPlacement.ClampToScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitWidth != Raylib.GetScreenWidth() || fitHeight != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitWidth) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitHeight) / 2));
+        }
+
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
