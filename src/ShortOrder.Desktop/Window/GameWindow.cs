@@ -178,10 +178,7 @@ public sealed class GameWindow
         private bool shaking;
         private bool exitDue;
         private double frameStart;
-        private double benchDraw;
-        private double benchTotal;
-        private int benchFrames;
-        private long benchAllocStart;
+        private readonly FrameBench bench = new();
 
         public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
             : base(loop)
@@ -258,31 +255,11 @@ public sealed class GameWindow
                 window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Count} sprites)");
             }
 
-            if (window.settings.BenchFrames is { } frames)
+            if (window.settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
             {
-                // The first frames warm caches and the driver; they are not counted.
-                benchFrames++;
-                if (benchFrames == 30)
-                {
-                    benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-                }
-
-                if (benchFrames > 30)
-                {
-                    benchDraw += drawn;
-                    benchTotal += Now() - frameStart;
-                }
-
-                if (benchFrames >= frames + 30)
-                {
-                    var allocated = GC.GetAllocatedBytesForCurrentThread() - benchAllocStart;
-                    window.log.Write(LogLevel.Information,
-                        $"draw-bench: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: " +
-                        $"draw {benchDraw / frames * 1e6:F0} us per frame, whole frame {benchTotal / frames * 1e6:F0} us per frame over {frames} frames, " +
-                        $"{allocated / (double)frames:F1} bytes allocated per frame");
-                    ExitCode = 0;
-                    return;
-                }
+                bench.Report(window.log, renderer);
+                ExitCode = 0;
+                return;
             }
 
             if (exitDue)
