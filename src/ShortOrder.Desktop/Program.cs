@@ -107,7 +107,7 @@ public static class Program
 
             if (options.Scene is not null)
             {
-                var scene = options.Scene == "window-test" ? WindowTestScene.Create(catalog) : DrawBenchScene.Create(catalog);
+                var scene = FloorScene.HostScene(options.Scene, catalog);
                 var own = new GameLoop(services, [scene]);
                 return (own, () => own.LoadSceneNow(0));
             }

@@ -80,6 +80,8 @@ public static class SpriteRasterJob
             }
         });
 
+        // Looked at here, on the workers, rather than while the textures are made.
+        Parallel.For(0, images.Length, i => _ = images[i].IsOpaque);
         cache?.Prune(new HashSet<string>(used.Keys, StringComparer.Ordinal));
         return new Result(images, failed, fromCache);
     }

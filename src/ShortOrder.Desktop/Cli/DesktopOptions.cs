@@ -49,7 +49,7 @@ public sealed class DesktopOptions
 
     public float? ExitAfter { get; private set; }
 
-    /// <summary>A scene of the host's own instead of the game: "window-test" or "draw-bench".</summary>
+    /// <summary>A scene of the host's own instead of the game: "window-test", "draw-bench" or "floor".</summary>
     public string? Scene { get; private set; }
 
     /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
@@ -115,7 +115,7 @@ public sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.Scene = Value();
-                    bad = o.Scene is "window-test" or "draw-bench" ? null : "--scene must be window-test or draw-bench";
+                    bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
                     break;
                 case "--level":
                     bad = ParseInt(Value(), 1, int.MaxValue, out var level) ? null : "--level needs a whole number of at least 1";

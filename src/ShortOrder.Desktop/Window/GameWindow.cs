@@ -134,7 +134,7 @@ public sealed class GameWindow
         start();
         audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
 
-        var renderer = new Renderer(art, font);
+        using var renderer = new Renderer(art, font);
         try
         {
             return Loop(loop, device, renderer, audioBackend);
@@ -235,7 +235,6 @@ public sealed class GameWindow
 
             var drawStart = Now();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.Draw(Game, box);
             var drawn = Now() - drawStart;
 
