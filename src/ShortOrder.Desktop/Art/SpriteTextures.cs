@@ -35,7 +35,10 @@ public sealed class SpriteTextures : IDisposable
     public Texture2D White => white;
 
     /// <summary>Rasterises the art off the main thread; <see cref="Upload(SpriteRasterJob.Result, float)"/> finishes the job.</summary>
-    public Task<SpriteRasterJob.Result> RasterizeAsync(float scale)
+    public Task<SpriteRasterJob.Result> RasterizeAsync(float scale) => RasterizeAsync(catalog, cache, log, scale);
+
+    /// <summary>The same before any texture exists: the art can be drawn while the window opens.</summary>
+    public static Task<SpriteRasterJob.Result> RasterizeAsync(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
         var sprites = new List<Sprite>(catalog.All);
         var root = catalog.Root ?? "";

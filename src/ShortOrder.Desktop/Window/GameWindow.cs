@@ -65,6 +65,12 @@ public sealed class GameWindow
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // Draw the art while the window opens, at the scale the window is expected to have.
+        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
+        var earlyScale = RasterScale(expected.Scale * 1.08f);
+        var early = (Scale: earlyScale, Job: SpriteTextures.RasterizeAsync(catalog, cache, log, earlyScale));
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -75,7 +81,7 @@ public sealed class GameWindow
 
         try
         {
-            return RunWindow(catalog, makeGame, fullscreen);
+            return RunWindow(catalog, cache, early, makeGame, fullscreen);
         }
         finally
         {
@@ -83,7 +89,7 @@ public sealed class GameWindow
         }
     }
 
-    private int RunWindow(SpriteCatalog catalog, GameFactory makeGame, bool fullscreen)
+    private int RunWindow(SpriteCatalog catalog, RasterCache cache, (float Scale, Task<SpriteRasterJob.Result> Job) early, GameFactory makeGame, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -103,11 +109,16 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
-        // Draw the art while the audio device and the font come up.
-        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        // A window of another size or scale than expected (high DPI, a window manager's own idea) draws the art again.
         art = new SpriteTextures(catalog, cache, log);
         var scale = RasterScale(IdealScale(CurrentBox()));
-        var rasterising = art.RasterizeAsync(scale);
+        var rasterising = early.Job;
+        if (scale != early.Scale)
+        {
+            // Both jobs share the disk cache, and each prunes what it did not use: one at a time.
+            early.Job.GetAwaiter().GetResult();
+            rasterising = art.RasterizeAsync(scale);
+        }
 
         var audioBackend = OpenAudio();
         using var font = FontAtlas.Load(settings.FontFile ?? FontFinder.Find(), message => log.Write(LogLevel.Error, message));
