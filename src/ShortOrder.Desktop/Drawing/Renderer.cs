@@ -24,6 +24,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     private readonly List<Graphic> ui = new(256);
     private readonly Vector2[] radial = new Vector2[8];
     private readonly BakedLayer layer = new();
+    private ulong lastFrame;
     private Letterbox box;
 
     /// <summary>The live button under a held mouse button, drawn pressed.</summary>
@@ -36,11 +37,41 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
     public int LastBaked { get; private set; }
 
+    /// <summary>
+    /// Collects what the frame draws; false when it would look exactly as the last drawn frame did, so a
+    /// host may keep that one on screen instead of drawing it again.
+    /// </summary>
+    public bool Prepare(GameLoop loop, Letterbox letterbox)
+    {
+        DrawList.CollectWorld(loop, world);
+        DrawList.CollectUi(loop, ui);
+        var h = 14695981039346656037UL;
+        Mix(ref h, letterbox.OffsetX);
+        Mix(ref h, letterbox.OffsetY);
+        Mix(ref h, letterbox.Scale);
+        var eye = loop.Camera.position + loop.Camera.shakeOffset;
+        Mix(ref h, eye.X);
+        Mix(ref h, eye.Y);
+        for (var i = 0; i < world.Count; i++)
+        {
+            Mix(ref h, world[i]);
+        }
+
+        for (var i = 0; i < ui.Count; i++)
+        {
+            Mix(ref h, ui[i]);
+        }
+
+        var changed = h != lastFrame;
+        lastFrame = h;
+        return changed;
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> collected.</summary>
     public void Draw(GameLoop loop, Letterbox letterbox)
     {
         box = letterbox;
         Rlgl.DisableBackfaceCulling();
-        DrawList.CollectWorld(loop, world);
         var camera = loop.Camera;
         var ppu = camera.PixelsPerUnit;
         var eye = camera.position + camera.shakeOffset;
@@ -52,11 +83,64 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var from = layer.DrawBaked(this);
         LastBaked = from;
         DrawWorld(from, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
-        DrawUi(loop);
+        DrawUi();
         Raylib.EndScissorMode();
     }
 
     private uint TextureId(Sprite? sprite) => art.For(sprite).Id;
+
+    private static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToUInt32Bits(v));
+
+    private static void Mix(ref ulong h, uint v) => h = (h ^ v) * 1099511628211UL;
+
+    private static void MixIdentity(ref ulong h, object? o) => Mix(ref h, o is null ? 0u : (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+
+    private void Mix(ref ulong h, SpriteRenderer r)
+    {
+        var t = r.transform;
+        MixIdentity(ref h, r.sprite);
+        Mix(ref h, TextureId(r.sprite));
+        Mix(ref h, t.position.X);
+        Mix(ref h, t.position.Y);
+        Mix(ref h, t.lossyScale.X);
+        Mix(ref h, t.lossyScale.Y);
+        Mix(ref h, t.rotationZ);
+        Mix(ref h, r.color.r);
+        Mix(ref h, r.color.g);
+        Mix(ref h, r.color.b);
+        Mix(ref h, r.color.a);
+        Mix(ref h, r.flipX ? 1u : 0u);
+    }
+
+    private void Mix(ref ulong h, Graphic g)
+    {
+        var t = g.transform;
+        var c = g.color * Tint(g);
+        MixIdentity(ref h, g);
+        Mix(ref h, t.position.X);
+        Mix(ref h, t.position.Y);
+        Mix(ref h, t.lossyScale.X);
+        Mix(ref h, t.lossyScale.Y);
+        Mix(ref h, t.sizeDelta.X);
+        Mix(ref h, t.sizeDelta.Y);
+        Mix(ref h, t.rotationZ);
+        Mix(ref h, c.r);
+        Mix(ref h, c.g);
+        Mix(ref h, c.b);
+        Mix(ref h, c.a);
+        if (g is Image image)
+        {
+            MixIdentity(ref h, image.sprite);
+            Mix(ref h, TextureId(image.sprite));
+            Mix(ref h, image.fillAmount);
+            Mix(ref h, (uint)image.type);
+        }
+        else if (g is Text text)
+        {
+            Mix(ref h, (uint)text.Version);
+            Mix(ref h, text.fontSize);
+        }
+    }
 
     /// <summary>Frees the baked layer's render texture.</summary>
     public void Dispose() => layer.Dispose();
@@ -252,6 +336,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
                 {
                     return;
                 }
+
+                // Drawn pixel for pixel: nearest sampling is exact here, and far cheaper than bilinear in software.
+                Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
             }
 
             Raylib.BeginTextureMode(texture);
@@ -269,31 +356,12 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)
         {
-            var t = r.transform;
-            var p = t.position;
-            var s = t.lossyScale;
-            var c = r.color;
             var h = 14695981039346656037UL;
-            Mix(ref h, renderer.TextureId(r.sprite));
-            Mix(ref h, (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r.sprite!));
-            Mix(ref h, p.X);
-            Mix(ref h, p.Y);
-            Mix(ref h, s.X);
-            Mix(ref h, s.Y);
-            Mix(ref h, t.rotationZ);
-            Mix(ref h, c.r);
-            Mix(ref h, c.g);
-            Mix(ref h, c.b);
-            Mix(ref h, c.a);
             Mix(ref h, eye.X);
             Mix(ref h, eye.Y);
-            Mix(ref h, r.flipX ? 1u : 0u);
+            renderer.Mix(ref h, r);
             return h;
         }
-
-        private static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToUInt32Bits(v));
-
-        private static void Mix(ref ulong h, uint v) => h = (h ^ v) * 1099511628211UL;
 
         public void Dispose()
         {
@@ -307,9 +375,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private void DrawUi(GameLoop loop)
+    private void DrawUi()
     {
-        DrawList.CollectUi(loop, ui);
         for (var i = 0; i < ui.Count; i++)
         {
             var g = ui[i];

@@ -188,7 +188,9 @@ public sealed class GameWindow
         private bool firstFrame = true;
         private bool shaking;
         private bool exitDue;
+        private const double RedrawSeconds = 0.5;
         private double frameStart;
+        private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
 
         public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
@@ -245,6 +247,17 @@ public sealed class GameWindow
             }
 
             var drawStart = Now();
+            var changed = renderer.Prepare(Game, box);
+
+            // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
+            // to draw. It is drawn again now and then, in case the window system lost it.
+            if (!changed && !exitDue && window.settings.BenchFrames is null && drawStart - lastDrawn < RedrawSeconds)
+            {
+                CheckExit();
+                return;
+            }
+
+            lastDrawn = drawStart;
             Raylib.BeginDrawing();
             renderer.Draw(Game, box);
             var drawn = Now() - drawStart;
@@ -278,6 +291,11 @@ public sealed class GameWindow
                 return;
             }
 
+            CheckExit();
+        }
+
+        private void CheckExit()
+        {
             if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
