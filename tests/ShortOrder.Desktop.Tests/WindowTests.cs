@@ -158,4 +158,34 @@ public sealed class WindowTests(XDisplay display)
         var saved = File.ReadAllText(Path.Combine(temp.Data, "window.json"));
         Assert.DoesNotContain("100000", saved, StringComparison.Ordinal);
     }
+
+    [WindowTheory]
+    [InlineData("instant", "click")]
+    [InlineData("held", "hold")]
+    public void A_click_is_one_tap_whether_released_at_once_or_held(string what, string how)
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1000x1000", "--exit-after", "3");
+        game.WaitForLine("First frame drawn", Patience);
+        var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+
+        // The button's centre, (650, 250) on the canvas.
+        var scale = 1000f / 1920f;
+        var x = (int)((650f + 960f) * scale);
+        var y = (int)(((1000f - (1080f * scale)) / 2f) + ((540f - 250f) * scale));
+        display.XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        // Through the server's test extension, as a real device would, not sent to the window.
+        if (how == "click")
+        {
+            display.XDoTool("click", "1");
+        }
+        else
+        {
+            display.XDoTool("mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        }
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.True(game.Output.Count(l => l.Contains("window-test: clicked", StringComparison.Ordinal)) == 1, what + ":\n" + game.Transcript());
+    }
 }

@@ -28,6 +28,9 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private InstantClicks? clicks;
+    private int framesSinceSeen;
+    private bool unseenPress;
 
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
@@ -119,6 +122,9 @@ public sealed class GameWindow
             early.Job.GetAwaiter().GetResult();
             rasterising = art.RasterizeAsync(scale);
         }
+
+        using var instant = InstantClicks.Open();
+        clicks = instant;
 
         var audioBackend = OpenAudio();
         using var font = FontAtlas.Load(settings.FontFile ?? FontFinder.Find(), message => log.Write(LogLevel.Error, message));
@@ -325,6 +331,11 @@ public sealed class GameWindow
             loop.QueueTap(box.WindowToCanvas(mouse));
         }
 
+        if (InstantPresses() && box.Contains(mouse))
+        {
+            loop.QueueTap(box.WindowToCanvas(mouse));
+        }
+
         renderer.Pressed = Raylib.IsMouseButtonDown(MouseButton.Left) && box.Contains(mouse)
             ? loop.Taps.HitTest(box.WindowToCanvas(mouse))
             : null;
@@ -335,6 +346,19 @@ public sealed class GameWindow
         }
 
         settings.OnKeys?.Invoke(pressed);
+    }
+
+    // A press the server reported but raylib never saw down, released within one frame. The two connections
+    // read the server at different moments, so a press counts only when raylib saw the button neither in the
+    // two frames before it arrived nor in the frame after.
+    private bool InstantPresses()
+    {
+        var seen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        framesSinceSeen = seen ? 0 : framesSinceSeen + 1;
+        var due = !seen && unseenPress;
+        var raw = clicks?.TakePresses() ?? 0;
+        unseenPress = raw > 0 && framesSinceSeen > 2 && Raylib.IsCursorOnScreen();
+        return due;
     }
 
     // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only
