@@ -195,6 +195,7 @@ public sealed class GameWindow
         private bool shaking;
         private bool exitDue;
         private const double RedrawSeconds = 0.5;
+        private const double PausedRedrawSeconds = 3.0;
         private double frameStart;
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
@@ -257,7 +258,7 @@ public sealed class GameWindow
 
             // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
             // to draw. It is drawn again now and then, in case the window system lost it.
-            if (!changed && !exitDue && window.settings.BenchFrames is null && drawStart - lastDrawn < RedrawSeconds)
+            if (!changed && !exitDue && window.settings.BenchFrames is null && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
             {
                 CheckExit();
                 return;
