@@ -20,6 +20,7 @@ public sealed class DesktopOptions
           --font FILE            draw text with this TrueType font
           --store-page URL       the game's store page, opened by the menu's rate button (default: none)
           --privacy-policy URL   the privacy policy the menu opens (default: the page shipped with the game)
+          --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
           --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
@@ -56,6 +57,8 @@ public sealed class DesktopOptions
     /// <summary>The privacy policy page; an http, https or file address.</summary>
     public string? PrivacyPolicy { get; private set; }
 
+    public bool Msaa { get; private set; }
+
     public bool Gallery { get; private set; }
 
     public string? SpriteDir { get; private set; }
@@ -64,7 +67,7 @@ public sealed class DesktopOptions
 
     public float? ExitAfter { get; private set; }
 
-    /// <summary>A scene of the host's own instead of the game: "window-test" or "draw-bench".</summary>
+    /// <summary>A scene of the host's own instead of the game: "window-test", "draw-bench" or "floor".</summary>
     public string? Scene { get; private set; }
 
     /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
@@ -152,6 +155,9 @@ public sealed class DesktopOptions
                     o.PrivacyPolicy = Platform.UrlOpener.Validate(Value());
                     bad = o.PrivacyPolicy is null ? "--privacy-policy needs an http, https or file address" : null;
                     break;
+                case "--msaa":
+                    o.Msaa = true;
+                    break;
                 case "--sprites":
                     o.SpriteDir = Value();
                     bad = o.SpriteDir is null ? "--sprites needs a folder"
@@ -163,7 +169,7 @@ public sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.Scene = Value();
-                    bad = o.Scene is "window-test" or "draw-bench" ? null : "--scene must be window-test or draw-bench";
+                    bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
                     break;
                 case "--level":
                     bad = ParseInt(Value(), 1, int.MaxValue, out var level) ? null : "--level needs a whole number of at least 1";
