@@ -151,46 +151,20 @@ public sealed partial class MainMenu
             return 0;
         }
 
-        switch (arrayNum)
+        if (arrayNum is 10 or < 0 or > 11)
         {
-            case 0:
-                return LevelOf(r.table1RawMaterials, index);
-            case 1:
-                return index switch
-                {
-                    0 => GroupLevel(r.table1Machines, 0, 3),
-                    4 => LevelOf(r.table1Machines, 4),
-                    _ => 0,
-                };
-            case 2:
-                return index == 0 ? GroupLevel(r.table1Plates, 0, 3) : 0;
-            case 3:
-                return index == 0 ? GroupLevel(r.table1Glass, 0, 2) : 0;
-            case 4:
-                return LevelOf(r.table1Button, index);
-            case 5:
-                return LevelOf(r.table2Button, index);
-            case 6:
-                return index switch
-                {
-                    0 => GroupLevel(r.table2Machines, 0, 2),
-                    6 => LevelOf(r.table2Machines, 6),
-                    7 => GroupLevel(r.table2Machines, 7, 9),
-                    10 => GroupLevel(r.table2Machines, 10, 12),
-                    _ => 0,
-                };
-            case 7:
-                return GroupLevel(r.table2Plates, 0, 2);
-            case 8:
-                return GroupLevel(r.table2Glass, 0, 2);
-            case 9:
-                return GroupLevel(r.table2BurgerTray, 0, 2);
-            case 11:
-                return LevelOf(r.table2Button, index);
-            default:
-                Debug.LogError("Item Idex Not Match : " + Decimal(arrayNum));
-                return 0;
+            Debug.LogError("Item Idex Not Match : " + Decimal(arrayNum));
+            return 0;
         }
+
+        // Array 5 is sold by no entry; its shown level is read from the second kitchen's buttons.
+        var entries = arrayNum == 5 ? r.table2Button : r.GetArray(arrayNum);
+        if (GroupOf(arrayNum, index) is var (first, last))
+        {
+            return GroupLevel(entries, first, last);
+        }
+
+        return RaisedEntry(arrayNum, index) is { } raised ? LevelOf(entries, raised) : 0;
     }
 
     public void UpdatePurchaseItemLevel()
@@ -215,76 +189,70 @@ public sealed partial class MainMenu
 
     private static void ApplyPurchase(GameItemsUpdateReport r, int arrayNumber, int myInd)
     {
-        switch (arrayNumber)
+        if (arrayNumber is 5 or 10 or < 0)
         {
-            case 0:
-                if (Raise(r.table1RawMaterials, myInd) is { } raw && Entry(r.table1Button, 0) is { } steakButton)
-                {
-                    steakButton.updatedIndex = raw.updatedIndex;
-                }
+            Debug.LogError("Item Idex Not Match : " + Decimal(arrayNumber));
+            return;
+        }
 
-                break;
-            case 1 when myInd == 0:
-                UnlockFirst(r.table1Machines, 0, 3);
-                break;
-            case 1 when myInd == 4:
-                Raise(r.table1Machines, 4);
-                break;
-            case 2 when myInd == 0:
-                UnlockFirst(r.table1Plates, 0, 3);
-                break;
-            case 3 when myInd == 0:
-                var glass = UnlockFirst(r.table1Glass, 0, 2);
-                if (glass >= 0 && Entry(r.table1Glass, 0) is { } firstGlass)
-                {
-                    firstGlass.updatedIndex = glass;
-                }
+        var entries = r.GetArray(arrayNumber);
+        if (GroupOf(arrayNumber, myInd) is var (first, last))
+        {
+            var unlocked = UnlockFirst(entries, first, last);
 
-                break;
-            case 4:
-                Raise(r.table1Button, myInd);
-                break;
-            case 6 when myInd == 0:
-                UnlockFirst(r.table2Machines, 0, 2);
-                break;
-            case 6 when myInd == 6:
-                Raise(r.table2Machines, 6);
-                break;
-            case 6 when myInd == 7:
-                UnlockFirst(r.table2Machines, 7, 9);
-                break;
-            case 6 when myInd == 10:
-                var coke = UnlockFirst(r.table2Machines, 10, 12);
-                if (coke >= 0 && Entry(r.table2Machines, 10) is { } firstCoke)
-                {
-                    firstCoke.updatedIndex = coke - 10;
-                }
+            // Glasses and coke machines also take the look of the one just unlocked.
+            var look = (arrayNumber, myInd) switch
+            {
+                (3, 0) => unlocked,
+                (6, 10) => unlocked - 10,
+                _ => -1,
+            };
+            if (unlocked >= 0 && look >= 0 && Entry(entries, first) is { } firstOfGroup)
+            {
+                firstOfGroup.updatedIndex = look;
+            }
 
-                break;
-            case 7:
-                UnlockFirst(r.table2Plates, 0, 2);
-                break;
-            case 8:
-                UnlockFirst(r.table2Glass, 0, 2);
-                break;
-            case 9:
-                UnlockFirst(r.table2BurgerTray, 0, 2);
-                break;
-            case 11:
-                if (Entry(r.table2Button, myInd) is { } button)
-                {
-                    Debug.Log("Updated Item :" + button.ItemName);
-                    button.updatedIndex++;
-                }
+            return;
+        }
 
-                break;
-            case 5:
-            case 10:
-            case < 0:
-                Debug.LogError("Item Idex Not Match : " + Decimal(arrayNumber));
-                break;
+        if (RaisedEntry(arrayNumber, myInd) is not { } index || Entry(entries, index) is not { } entry)
+        {
+            return;
+        }
+
+        if (arrayNumber == 11)
+        {
+            Debug.Log("Updated Item :" + entry.ItemName);
+        }
+
+        entry.updatedIndex++;
+        if (arrayNumber == 0 && Entry(r.table1Button, 0) is { } steakButton)
+        {
+            // The steak's button shows the steak's own level.
+            steakButton.updatedIndex = entry.updatedIndex;
         }
     }
+
+    /// <summary>
+    /// The record entries a shop entry counts as a group (its level: how many are unlocked, minus one; a
+    /// purchase unlocks the next), or null for an entry with a level of its own.
+    /// </summary>
+    private static (int First, int Last)? GroupOf(int arrayNumber, int myInd) => (arrayNumber, myInd) switch
+    {
+        (1, 0) or (2, 0) => (0, 3),
+        (3, 0) or (6, 0) or (7, _) or (8, _) or (9, _) => (0, 2),
+        (6, 7) => (7, 9),
+        (6, 10) => (10, 12),
+        _ => null,
+    };
+
+    /// <summary>The record entry whose own level a shop entry shows and raises, or null when it has none.</summary>
+    private static int? RaisedEntry(int arrayNumber, int myInd) => (arrayNumber, myInd) switch
+    {
+        (0, _) or (4, _) or (5, _) or (11, _) => myInd,
+        (1, 4) or (6, 6) => myInd,
+        _ => null,
+    };
 
     private static List<(bool Locked, int Level)> Snapshot(GameItemsUpdateReport? r)
     {
@@ -398,17 +366,6 @@ public sealed partial class MainMenu
         array is not null && index >= 0 && index < array.Length ? array[index] : null;
 
     private static int LevelOf(ItemSavingDetial?[]? array, int index) => Entry(array, index)?.updatedIndex ?? 0;
-
-    private static ItemSavingDetial? Raise(ItemSavingDetial?[]? array, int index)
-    {
-        var entry = Entry(array, index);
-        if (entry is not null)
-        {
-            entry.updatedIndex++;
-        }
-
-        return entry;
-    }
 
     /// <summary>Unlocked entries among <paramref name="first"/> to <paramref name="last"/>, minus one, never below 0.</summary>
     private static int GroupLevel(ItemSavingDetial?[]? array, int first, int last)

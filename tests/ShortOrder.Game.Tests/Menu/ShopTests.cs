@@ -203,21 +203,27 @@ public sealed class ShopTests
         Assert.Equal(960, m.Host.Keys.GetInt("GameCoins"));
     }
 
-    [Fact]
-    public void An_entry_mapped_to_no_part_of_the_record_logs_the_mismatch_and_still_saves()
+    [Theory]
+    [InlineData(5, 1, 1)]
+    [InlineData(10, 2, 0)]
+    [InlineData(12, 1, 0)]
+    [InlineData(-1, 2, 0)]
+    public void An_entry_mapped_to_no_part_of_the_record_logs_the_mismatch_changes_nothing_and_still_saves(int arrayNumber, int logsAtLeast, int shownLevel)
     {
-        using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 1000 });
-        m.Menu.ShopItem[Steak].arrayNumber = 10;
+        using var m = MenuFixture.Open(
+            new Dictionary<string, int> { ["GameCoins"] = 1000 },
+            record: r => r.table2Button![0]!.updatedIndex = 1);
+        m.Menu.ShopItem[Steak].arrayNumber = arrayNumber;
         m.Host.Log.Clear();
         var file = Path.Combine(m.Host.DataFolder, SaveGameStore.DefaultFileName);
-        File.Delete(file);
+        var before = SaveFileWriter.Write(m.Menu.savingInfo!);
 
         m.Buy(Steak);
 
-        Assert.True(m.Host.Log.Count("Item Idex Not Match : 10") >= 2, "shown level and purchase both report it");
-        Assert.True(File.Exists(file));
-        Assert.Equal(0, m.Menu.savingInfo!.table1RawMaterials![0]!.updatedIndex);
-        Assert.Equal(940, m.Host.Keys.GetInt("GameCoins"));
+        Assert.True(m.Host.Log.Count($"Item Idex Not Match : {arrayNumber}") >= logsAtLeast);
+        Assert.Equal(shownLevel, m.Menu.CalculateUpdateLevel(arrayNumber, 0));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(1000 - m.Menu.ShopItem[Steak].purchasingValues[shownLevel], m.Host.Keys.GetInt("GameCoins"));
     }
 
     [Theory]
