@@ -25,17 +25,28 @@ public sealed class SpriteTextures : IDisposable
     private Texture2D white;
     private Texture2D pending;
 
+    private readonly Func<RasterImage, Texture2D> upload;
+    private readonly Action<Texture2D> unload;
+
     public SpriteTextures(SpriteCatalog catalog)
+        : this(catalog, Upload, Raylib.UnloadTexture)
     {
+    }
+
+    /// <summary>With another way to make and free textures: tests follow the uploads without a GPU.</summary>
+    public SpriteTextures(SpriteCatalog catalog, Func<RasterImage, Texture2D> upload, Action<Texture2D> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
         var count = catalog.All.Count;
         textures = new Texture2D[count];
         opaque = new bool[count];
         uploadedFor = new int[count];
         requested = new bool[count];
         requests = new int[count];
-        placeholder = Upload(RasterImage.Placeholder(64, 64));
-        white = Upload(new RasterImage(1, 1, [255, 255, 255, 255]));
-        pending = Upload(new RasterImage(1, 1, [0, 0, 0, 0]));
+        placeholder = upload(RasterImage.Placeholder(64, 64));
+        white = upload(new RasterImage(1, 1, [255, 255, 255, 255]));
+        pending = upload(new RasterImage(1, 1, [0, 0, 0, 0]));
     }
 
     /// <summary>Screen pixels per art pixel of the pictures being uploaded.</summary>
@@ -57,15 +68,21 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public static SpriteRasterQueue StartRaster(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
+        var queue = RasterQueue(catalog, cache, log, scale);
+        queue.Start();
+        return queue;
+    }
+
+    /// <summary>The same, not started yet.</summary>
+    public static SpriteRasterQueue RasterQueue(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
+    {
         var sprites = new List<Sprite>(catalog.All);
         for (var i = 0; i < sprites.Count; i++)
         {
             sprites[i].HostSlot = i;
         }
 
-        var queue = new SpriteRasterQueue(sprites, catalog.Root ?? "", scale, cache, log);
-        queue.Start();
-        return queue;
+        return new SpriteRasterQueue(sprites, catalog.Root ?? "", scale, cache, log);
     }
 
     /// <summary>Uploads from <paramref name="next"/> from now on; textures of an earlier scale stay until replaced.</summary>
@@ -203,10 +220,10 @@ public sealed class SpriteTextures : IDisposable
             return false;
         }
 
-        var texture = Upload(image);
+        var texture = upload(image);
         if (textures[slot].Id != 0)
         {
-            Raylib.UnloadTexture(textures[slot]);
+            unload(textures[slot]);
         }
 
         textures[slot] = texture;
@@ -247,14 +264,14 @@ public sealed class SpriteTextures : IDisposable
         {
             if (textures[i].Id != 0)
             {
-                Raylib.UnloadTexture(textures[i]);
+                unload(textures[i]);
                 textures[i] = default;
             }
         }
 
-        Raylib.UnloadTexture(placeholder);
-        Raylib.UnloadTexture(white);
-        Raylib.UnloadTexture(pending);
+        unload(placeholder);
+        unload(white);
+        unload(pending);
         placeholder = default;
         white = default;
         pending = default;
