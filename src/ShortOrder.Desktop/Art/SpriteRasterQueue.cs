@@ -29,6 +29,7 @@ public sealed class SpriteRasterQueue : IDisposable
     private int fromCache;
     private int running;
     private bool cancelled;
+    private bool restHeld;
 
     public SpriteRasterQueue(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
@@ -63,6 +64,27 @@ public sealed class SpriteRasterQueue : IDisposable
         }
     }
 
+    /// <summary>
+    /// Workers draw only what is asked for until <see cref="ReleaseRest"/>: the first frame's sprites do not
+    /// share the machine with pictures nobody has asked for yet.
+    /// </summary>
+    public void HoldRest()
+    {
+        lock (gate)
+        {
+            restHeld = true;
+        }
+    }
+
+    public void ReleaseRest()
+    {
+        lock (gate)
+        {
+            restHeld = false;
+            Monitor.PulseAll(gate);
+        }
+    }
+
     /// <summary>Starts the workers; <see cref="Prioritize"/> may come before or after.</summary>
     public void Start(int workerCount = 0)
     {
@@ -94,6 +116,7 @@ public sealed class SpriteRasterQueue : IDisposable
             if (!taken[slot])
             {
                 urgent.Enqueue(slot);
+                Monitor.PulseAll(gate);
             }
         }
     }
@@ -111,6 +134,8 @@ public sealed class SpriteRasterQueue : IDisposable
                     urgent.Enqueue(slot);
                 }
             }
+
+            Monitor.PulseAll(gate);
         }
 
         for (var i = 0; i < slots.Count; i++)
@@ -206,37 +231,46 @@ public sealed class SpriteRasterQueue : IDisposable
     {
         lock (gate)
         {
-            slot = -1;
-            if (cancelled)
+            while (true)
             {
-                return false;
-            }
-
-            while (urgent.Count > 0)
-            {
-                var candidate = urgent.Dequeue();
-                if (!taken[candidate])
+                slot = -1;
+                if (cancelled)
                 {
-                    slot = candidate;
-                    break;
+                    return false;
                 }
-            }
 
-            while (slot < 0 && next < sprites.Count)
-            {
-                var candidate = next++;
-                if (!taken[candidate])
+                while (urgent.Count > 0)
                 {
-                    slot = candidate;
+                    var candidate = urgent.Dequeue();
+                    if (!taken[candidate])
+                    {
+                        slot = candidate;
+                        break;
+                    }
                 }
-            }
 
-            if (slot >= 0)
-            {
-                taken[slot] = true;
-            }
+                while (slot < 0 && !restHeld && next < sprites.Count)
+                {
+                    var candidate = next++;
+                    if (!taken[candidate])
+                    {
+                        slot = candidate;
+                    }
+                }
 
-            return slot >= 0;
+                if (slot >= 0)
+                {
+                    taken[slot] = true;
+                    return true;
+                }
+
+                if (!restHeld)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(gate);
+            }
         }
     }
 

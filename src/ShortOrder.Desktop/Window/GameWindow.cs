@@ -83,7 +83,9 @@ public sealed class GameWindow
         this.catalog = catalog;
         artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
-        var raster = SpriteTextures.StartRaster(catalog, cache, log, RasterScale(expected.Scale * 1.08f));
+        var raster = SpriteTextures.RasterQueue(catalog, cache, log, RasterScale(expected.Scale * 1.08f));
+        raster.HoldRest();
+        raster.Start();
         var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
 
         // The game may play a sound while it builds, so the audio device opens first.
@@ -122,22 +124,32 @@ public sealed class GameWindow
             Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
         };
 
-        var (loop, start) = makeGame(services, device);
-        start();
-        var first = new SceneSprites();
-        first.Collect(loop);
-        foreach (var sprite in first.Visible)
+        try
         {
-            raster.Prioritize(sprite.HostSlot);
-        }
+            var (loop, start) = makeGame(services, device);
+            start();
+            var first = new SceneSprites();
+            first.Collect(loop);
+            var shown = new List<int>(first.Visible.Count);
+            foreach (var sprite in first.Visible)
+            {
+                shown.Add(sprite.HostSlot);
+            }
 
-        foreach (var sprite in first.Hidden)
+            // The first frame's sprites have the workers to themselves; the window is still opening meanwhile.
+            raster.WaitFor(shown);
+            foreach (var sprite in first.Hidden)
+            {
+                raster.Prioritize(sprite.HostSlot);
+            }
+
+            this.device = device;
+            return (loop, first);
+        }
+        finally
         {
-            raster.Prioritize(sprite.HostSlot);
+            raster.ReleaseRest();
         }
-
-        this.device = device;
-        return (loop, first);
     }
 
     private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterQueue raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
