@@ -140,18 +140,23 @@ public sealed class SpriteRasterQueue : IDisposable
 
         for (var i = 0; i < slots.Count; i++)
         {
-            var slot = slots[i];
-            if ((uint)slot >= (uint)sprites.Count)
-            {
-                continue;
-            }
+            WaitFor(slots[i]);
+        }
+    }
 
-            lock (gate)
+    public void WaitFor(int slot)
+    {
+        if ((uint)slot >= (uint)sprites.Count)
+        {
+            return;
+        }
+
+        Prioritize(slot);
+        lock (gate)
+        {
+            while (!done[slot] && !cancelled)
             {
-                while (!done[slot] && !cancelled)
-                {
-                    Monitor.Wait(gate);
-                }
+                Monitor.Wait(gate);
             }
         }
     }

@@ -107,9 +107,11 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
 
-        queue.WaitFor(slots);
+        // Each is uploaded as soon as it is drawn, while the workers go on with the next.
+        Prioritize(slots);
         for (var i = 0; i < slots.Count; i++)
         {
+            queue.WaitFor(slots[i]);
             UploadSlot(slots[i]);
         }
     }
@@ -125,6 +127,14 @@ public sealed class SpriteTextures : IDisposable
             {
                 slots.Add(slot);
             }
+        }
+    }
+
+    private void Prioritize(IReadOnlyList<int> slots)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            queue?.Prioritize(slots[i]);
         }
     }
 

@@ -136,19 +136,29 @@ public sealed class GameWindow
                 shown.Add(sprite.HostSlot);
             }
 
-            // The first frame's sprites have the workers to themselves; the window is still opening meanwhile.
-            raster.WaitFor(shown);
-            foreach (var sprite in first.Hidden)
+            foreach (var slot in shown)
             {
-                raster.Prioritize(sprite.HostSlot);
+                raster.Prioritize(slot);
             }
 
+            // The first frame's sprites have the workers to themselves, then the rest of the scene's come first.
+            _ = Task.Run(() =>
+            {
+                raster.WaitFor(shown);
+                foreach (var sprite in first.Hidden)
+                {
+                    raster.Prioritize(sprite.HostSlot);
+                }
+
+                raster.ReleaseRest();
+            });
             this.device = device;
             return (loop, first);
         }
-        finally
+        catch
         {
             raster.ReleaseRest();
+            throw;
         }
     }
 
@@ -198,6 +208,9 @@ public sealed class GameWindow
                 log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
             }
 
+            // The first frame's pictures go to the GPU one by one as the workers finish them.
+            art.Missing(first.Visible, missing);
+            art.EnsureReady(missing);
             audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
             using var renderer = new Renderer(art, font);
             return Loop(loop, device!, renderer, audioBackend);
