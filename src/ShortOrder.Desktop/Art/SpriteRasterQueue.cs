@@ -47,13 +47,9 @@ public sealed class SpriteRasterQueue : IDisposable
 
     public float Scale { get; }
 
-    public int Count => sprites.Count;
-
     public int Completed => Volatile.Read(ref completed);
 
     public int FromCache => Volatile.Read(ref fromCache);
-
-    public bool IsComplete => Completed == sprites.Count;
 
     /// <summary>Slots in the order they were finished.</summary>
     public int[] FinishedOrder()
@@ -182,8 +178,6 @@ public sealed class SpriteRasterQueue : IDisposable
 
     /// <summary>The picture of a finished sprite, or null while it is not.</summary>
     public RasterImage? ImageOf(int slot) => (uint)slot < (uint)images.Length ? Volatile.Read(ref images[slot]) : null;
-
-    public bool FailedAt(int slot) => IsDone(slot) && failed[slot];
 
     /// <summary>The next finished sprite the GPU has not been given yet.</summary>
     public bool TryTakeFinished(out int slot) => finished.TryDequeue(out slot);
