@@ -48,7 +48,10 @@ public sealed class GameWindow
         this.sinceStart = sinceStart;
     }
 
-    /// <summary>The game and its services, made once the window and the audio device exist.</summary>
+    /// <summary>
+    /// The game and its services, made once the audio device exists, on a worker while the window opens: it
+    /// must not touch the window.
+    /// </summary>
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
