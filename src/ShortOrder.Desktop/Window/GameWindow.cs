@@ -37,6 +37,7 @@ public sealed class GameWindow
     private DesktopDevice? device;
     private SpriteCatalog? catalog;
     private RasterCache? artCache;
+    private SpriteRasterQueue? heldRaster;
     private readonly SceneSprites sceneSprites = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
@@ -89,6 +90,7 @@ public sealed class GameWindow
         var raster = SpriteTextures.RasterQueue(catalog, cache, log, RasterScale(expected.Scale * 1.08f));
         raster.HoldRest();
         raster.Start();
+        heldRaster = raster;
         var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
 
         // The game may play a sound while it builds, so the audio device opens first.
@@ -144,17 +146,6 @@ public sealed class GameWindow
                 raster.Prioritize(slot);
             }
 
-            // The first frame's sprites have the workers to themselves, then the rest of the scene's come first.
-            _ = Task.Run(() =>
-            {
-                raster.WaitFor(shown);
-                foreach (var sprite in first.Hidden)
-                {
-                    raster.Prioritize(sprite.HostSlot);
-                }
-
-                raster.ReleaseRest();
-            });
             this.device = device;
             return (loop, first);
         }
@@ -224,6 +215,19 @@ public sealed class GameWindow
             CloseAudio(game, audioBackend);
             art.Dispose();
         }
+    }
+
+    // The first frame's sprites had the machine to themselves; the rest of the scene's come next, then all.
+    private void ReleaseHeldArt()
+    {
+        if (heldRaster is null)
+        {
+            return;
+        }
+
+        art!.Prioritize(sceneSprites.Hidden);
+        heldRaster.ReleaseRest();
+        heldRaster = null;
     }
 
     private static void CloseAudio(Task game, RaylibAudioBackend? audioBackend)
@@ -361,6 +365,7 @@ public sealed class GameWindow
             if (firstFrame)
             {
                 firstFrame = false;
+                window.ReleaseHeldArt();
                 window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
             }
 
