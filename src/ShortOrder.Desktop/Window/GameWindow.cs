@@ -135,15 +135,9 @@ public sealed class GameWindow
             start();
             var first = new SceneSprites();
             first.Collect(loop);
-            var shown = new List<int>(first.Visible.Count);
             foreach (var sprite in first.Visible)
             {
-                shown.Add(sprite.HostSlot);
-            }
-
-            foreach (var slot in shown)
-            {
-                raster.Prioritize(slot);
+                raster.Prioritize(sprite.HostSlot);
             }
 
             this.device = device;
