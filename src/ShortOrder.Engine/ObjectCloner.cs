@@ -25,6 +25,7 @@ internal static class ObjectCloner
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, FieldKind> Kinds = new();
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -208,7 +209,10 @@ internal static class ObjectCloner
         return plans.ToArray();
     });
 
-    private static FieldKind KindOf(Type type)
+    // Asking a type for its attributes is slow, and every array copy asks for its element type's kind.
+    private static FieldKind KindOf(Type type) => Kinds.GetOrAdd(type, static t => FindKind(t));
+
+    private static FieldKind FindKind(Type type)
     {
         if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type))
         {

@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --fullscreen           open full screen (F11 or Alt+Enter switch while playing)
           --window-size WxH      the window's size in pixels
           --level N              open the kitchen of level N
+          --autoplay             let the player bot play in the window
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
@@ -33,6 +34,9 @@ public sealed class DesktopOptions
     public (int Width, int Height)? WindowSize { get; private set; }
 
     public int? Level { get; private set; }
+
+    /// <summary>The player bot plays in the window.</summary>
+    public bool Autoplay { get; private set; }
 
     public ulong? Seed { get; private set; }
 
@@ -88,6 +92,9 @@ public sealed class DesktopOptions
                     break;
                 case "--gallery":
                     o.Gallery = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();
