@@ -29,7 +29,7 @@ internal sealed class Counter : IDisposable
     /// Opens <paramref name="level"/> with "UnlockLevel" at <paramref name="unlock"/> (at least the level)
     /// and, when given, every order drawn as the slots <paramref name="order"/>.
     /// </summary>
-    public static Counter Open(int level, int? unlock = null, int[]? order = null, Action<GameItemsUpdateReport>? record = null, bool closePanel = true)
+    public static Counter Open(int level, int? unlock = null, int[]? order = null, Action<GameItemsUpdateReport>? record = null, bool closePanel = true, Action<ShortOrder.Engine.Headless.MemoryStoredKeys>? before = null)
     {
         var k = KitchenFixture.Open(
             level,
@@ -40,6 +40,8 @@ internal sealed class Counter : IDisposable
                 {
                     h.Keys.SetInt("UnlockLevel", u);
                 }
+
+                before?.Invoke(h.Keys);
             },
             closePanel: false);
         var c = new Counter(k);
