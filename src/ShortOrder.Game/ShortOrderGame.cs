@@ -2,6 +2,7 @@ using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game;
@@ -15,19 +16,20 @@ public static class ShortOrderGame
     public const int FirstKitchenScene = 3;
     public const int SecondKitchenScene = 4;
 
-    /// <summary>The last level played in the first kitchen.</summary>
-    public const int LastFirstKitchenLevel = 25;
-
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
+
+    private const float PlaceholderWidth = 1700f;
 
     /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
     {
-        // The sounds synthesise on a worker while the art and the tables load.
+        // The sounds synthesise on a worker while the art and the tables load; the tables need no art, so
+        // they are read on a worker too.
         Services.AudioSetup.PrepareClips();
+        var tables = Task.Run(() => ContentTables.Load(contentFolder));
         var sprites = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
-        var content = ContentTables.Load(contentFolder);
+        var content = tables.GetAwaiter().GetResult();
         var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
         var kitchen2 = KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites);
         foreach (var kitchen in new[] { kitchen1, kitchen2 })
@@ -52,14 +54,14 @@ public static class ShortOrderGame
     public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets) =>
     [
         new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
-        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet: start a level with --level N.")),
+        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet.")),
         new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
         new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
         new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
     ];
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
-    public static int KitchenSceneOf(int level) => level <= LastFirstKitchenLevel ? FirstKitchenScene : SecondKitchenScene;
+    public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
     /// Opens a kitchen as a player who has reached the level would see it: "UnlockLevel" at least that
@@ -78,47 +80,34 @@ public static class ShortOrderGame
                 string.Create(CultureInfo.InvariantCulture, $"There is no level {level}: the levels are 1 to {levels.Length}."));
         }
 
-        if (PlayerPrefs.GetInt("UnlockLevel", 0) < level)
+        // A stored value belongs to the win rule; only a new player's is set here, and a level asked for by
+        // the host raises it (the host hands a copy of the keys for that).
+        if (!PlayerPrefs.HasKey("UnlockLevel"))
+        {
+            PlayerPrefs.SetInt("UnlockLevel", 1);
+        }
+
+        if (options.StartLevel is not null && PlayerPrefs.GetInt("UnlockLevel", 0) < level)
         {
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
 
-        var gm = GameManager.Instance;
-        var record = SaveGameStore.ForRunningGame().LoadData(assets.Content.CreateDefaultRecord());
-        gm.gm_updateReport = record;
-        UnlockRules.Apply(record, PlayerPrefs.GetInt("UnlockLevel", 0));
-        gm.gm_levelsDetail = levels;
-        gm.shopItem_referance = assets.Content.CreateShopItems(assets.Sprites);
-        gm.selectedLevel = level;
+        PlayerProgress.Load(assets);
+        GameManager.Instance.selectedLevel = level;
         loop.LoadSceneNow(KitchenSceneOf(level));
     }
 
-    private static void BuildKitchen(GameAssets assets, KitchenLayout layout)
-    {
-        KitchenSceneBuilder.Build(layout, assets.Sprites);
-        Customers.CustomersSceneBuilder.Build(assets, layout);
-    }
+    private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
+        KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 
     // Scenes of later work: each says plainly what it stands in for.
     private static void BuildPlaceholder(string title, string line)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var back = canvas.AddComponent<Image>();
-        back.color = Color.FromHex("#3b2a20");
-        canvas.transform.sizeDelta = new Vector2(1920f, 1080f);
-        Label(canvas.transform, "Title", title + " (placeholder)", 96f, 120f);
-        Label(canvas.transform, "Line", line, 44f, -40f);
-    }
-
-    private static void Label(Transform parent, string name, string value, float size, float y)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(0f, y, 0f);
-        go.transform.sizeDelta = new Vector2(1700f, size * 1.4f);
-        var text = go.AddComponent<Text>();
-        text.text = value;
-        text.fontSize = size;
-        text.color = Color.FromHex("#fff4e0");
+        canvas.AddComponent<Image>().color = UiTheme.ScreenBack;
+        canvas.transform.sizeDelta = KitchenLayoutIndices.Screen.Size;
+        UiKit.Label(canvas.transform, "Title", title + " (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 120f), PlaceholderWidth);
+        UiKit.Label(canvas.transform, "Line", line, UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, -40f), PlaceholderWidth);
     }
 }

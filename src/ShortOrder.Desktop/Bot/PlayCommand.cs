@@ -7,6 +7,7 @@ using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Bot;

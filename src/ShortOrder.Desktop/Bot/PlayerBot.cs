@@ -171,7 +171,7 @@ public sealed class PlayerBot
         return Serve(now) ?? ClearBurnt() ?? MoveCooked() ?? Topping() ?? Cook() ?? Discard(now);
     }
 
-    private IEnumerable<(SeenHolder, float)> Urgent()
+    private List<(SeenHolder Display, float Patience)> Urgent()
     {
         orders.Sort(static (a, b) => a.Patience.CompareTo(b.Patience));
         return orders;

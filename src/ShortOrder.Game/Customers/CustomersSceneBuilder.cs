@@ -16,20 +16,26 @@ public static class CustomersSceneBuilder
     /// <summary>The displays of each group of a kitchen: plates, glasses, then (second kitchen) coke glasses and trays.</summary>
     private const int DisplaysPerGroup = 3;
 
-    public static void Build(GameAssets assets, KitchenLayout kitchen)
+    /// <summary>A build step of the kitchen scene; a scene built without the customers' tables gets no counter.</summary>
+    public static void Build(KitchenScene scene)
     {
-        var root = GameObject.Find(KitchenSceneBuilder.RootName)!;
-        var canvas = GameObject.Find(KitchenSceneBuilder.CanvasName)!.transform;
-        var hub = root.GetComponent<ManagerHolder>()!;
-        var ui = hub.uiManager!;
-        var sprites = assets.Sprites;
-        var layout = assets.Customers ?? throw new InvalidOperationException("The customers' layout was not loaded.");
-        var table = hub.currentTable;
+        if (scene.Customers is not { } layout || scene.Orders is not { } orders)
+        {
+            return;
+        }
+
+        var root = scene.Root;
+        var canvas = scene.Canvas.transform;
+        var hub = scene.Hub;
+        var ui = scene.Ui;
+        var sprites = scene.Sprites;
+        var kitchen = scene.Layout;
+        var table = scene.Table;
 
         var characters = root.AddComponent<CharacterManager>();
         characters.managerHolder = hub;
         hub.characterManager = characters;
-        characters.table1Order = Combinations(table == ActiveTable.table1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
+        characters.table1Order = Combinations(orders);
 
         var counter = new GameObject(CustomersName, root.transform);
         var bars = new GameObject(BarsName, canvas);
@@ -186,17 +192,17 @@ public static class CustomersSceneBuilder
                 continue;
             }
 
-            if (table == ActiveTable.table1)
+            if (kitchen.buttons[i].toppingOn == KitchenButton.OnBurgerTrays)
+            {
+                area.onTap.AddListener(plates, c => c.AddBurgerTopping(slot));
+            }
+            else if (table == ActiveTable.table1)
             {
                 area.onTap.AddListener(plates, c => c.AddTopping(slot));
             }
-            else if (i is 1 or 2)
-            {
-                area.onTap.AddListener(plates, c => c.AddToppingTable2(slot));
-            }
             else
             {
-                area.onTap.AddListener(plates, c => c.AddBurgerTopping(slot));
+                area.onTap.AddListener(plates, c => c.AddToppingTable2(slot));
             }
         }
     }

@@ -7,6 +7,8 @@ namespace ShortOrder.Game.Tests.Customers;
 
 public sealed class OrderTests
 {
+    private static readonly string[] MiddleDisplays = ["Order2", "Order5", "Order8", "Order11"];
+
     // Level, "UnlockLevel", the highest index that may come up, whether several orders may come up.
     [Theory]
     [InlineData(1, 5, 4, false)]
@@ -29,7 +31,7 @@ public sealed class OrderTests
         if (!several)
         {
             // A single order always takes the middle display of its group.
-            Assert.All(displays, d => Assert.Contains(d, new[] { "Order2", "Order5", "Order8", "Order11" }));
+            Assert.All(displays, d => Assert.Contains(d, MiddleDisplays));
         }
     }
 
