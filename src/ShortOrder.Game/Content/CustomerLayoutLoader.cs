@@ -98,6 +98,11 @@ public static class CustomerLayoutLoader
         }
 
         Count("bubble", "sprites", c.bubble.sprites.Length, 3);
+        if (!(c.bubble.scale > 0f))
+        {
+            throw Fail("bubble", "scale", "must be above 0");
+        }
+
         Count("displays", "x", c.displays.x.Length, 3);
         if (!(c.displays.scale > 0f))
         {

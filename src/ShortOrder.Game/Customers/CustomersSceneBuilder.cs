@@ -113,7 +113,8 @@ public static class CustomersSceneBuilder
             om.leavingOrder = layout.leavingOrder;
             om.fillSprite = Looks(sprites, layout.waitingBar.fill);
             om.backSprite = Looks(sprites, layout.waitingBar.back);
-            om.displayX = layout.displays.x;
+            om.bubbleLeft = layout.bubble.left;
+            om.bubbleScale = layout.bubble.scale;
 
             var eyes = new GameObject("Eyes", customer.transform).AddComponent<SpriteRenderer>();
             eyes.sprite = sprites.Get(look.eyes);
@@ -121,7 +122,8 @@ public static class CustomersSceneBuilder
             om.closingEyes = eyes;
 
             var bubble = new GameObject("Bubble", customer.transform).AddComponent<SpriteRenderer>();
-            bubble.transform.localPosition = new Vector3(layout.bubble.x, layout.bubble.y, 0f);
+            bubble.transform.localPosition = new Vector3(layout.bubble.left, layout.bubble.y, 0f);
+            bubble.transform.localScale = new Vector3(layout.bubble.scale, layout.bubble.scale, 1f);
             bubble.sortingOrder = layout.bubble.order;
             bubble.enabled = false;
             om.bubble = bubble;

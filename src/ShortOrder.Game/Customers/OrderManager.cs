@@ -39,8 +39,9 @@ public sealed class OrderManager : Component
     public SpriteRenderer? bubble;
     public Sprite?[] bubbleSprites = [];
 
-    /// <summary>Where display k of every group sits, as a local x; the bubble centres on the shown ones.</summary>
-    public float[] displayX = [];
+    /// <summary>The bubble's left edge (local x) and scale: it grows to the right as orders are added.</summary>
+    public float bubbleLeft;
+    public float bubbleScale = 1f;
 
     /// <summary>Draw order of a leaving customer: behind the counter and every waiting customer.</summary>
     public int leavingOrder = -15;
@@ -497,16 +498,11 @@ public sealed class OrderManager : Component
             return;
         }
 
-        if (count - 1 < bubbleSprites.Length)
+        if (count - 1 < bubbleSprites.Length && bubbleSprites[count - 1] is { } look)
         {
-            bubble.sprite = bubbleSprites[count - 1];
-        }
-
-        if (displayX.Length >= 3)
-        {
-            var centre = count == 1 ? displayX[1] : count == 2 ? (displayX[0] + displayX[1]) * 0.5f : displayX[1];
+            bubble.sprite = look;
             var p = bubble.transform.localPosition;
-            bubble.transform.localPosition = new Vector3(centre, p.Y, p.Z);
+            bubble.transform.localPosition = new Vector3(bubbleLeft + (look.WorldSize.X * bubbleScale * 0.5f), p.Y, p.Z);
         }
 
         bubble.enabled = true;

@@ -10,8 +10,8 @@ internal static class PopupBuilder
     /// <summary>The unlock pictures in unlock order, shown on the win of the level that opens them.</summary>
     internal static readonly string[] UnlockPictures =
     [
-        "cucumber", "tomato", "yellow-sauce", "juice", "black-sauce",
-        "fish-sauce", "burger", "cheese-lemon", "salad", "soup", "coke",
+        "cucumber", "tomato", "yellow-sauce", "juice", "brown-sauce",
+        "fish-sauce", "burger", "cheese", "salad", "soup", "coke",
     ];
 
     public static void Build(UiManager ui, Transform canvas, SpriteCatalog sprites)
