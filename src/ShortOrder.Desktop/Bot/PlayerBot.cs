@@ -19,9 +19,10 @@ public sealed class PlayerBot
     private readonly HashSet<SeenHolder> claimed = [];
     private readonly Dictionary<SeenHolder, float> staleSince = [];
     private KitchenView? view;
-    private SeenHolder? serving;
+    private readonly Dictionary<GameObject, SeenHolder> serveTargets = [];
+    private readonly List<GameObject> candidates = [];
+    private readonly List<(GameObject Target, float Since)> seen = [];
     private GameObject? pending;
-    private float pendingSince;
     private float lastTap = float.NegativeInfinity;
 
     public float TapsPerSecond { get; init; } = 3f;
@@ -77,33 +78,51 @@ public sealed class PlayerBot
 
         var now = loop.RealTime;
         var choice = Choose(now);
-        if (choice != pending)
-        {
-            pending = choice;
-            pendingSince = now;
-        }
-
-        if (choice is null || now - pendingSince < Reaction - 1e-4f || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
+        pending = choice;
+        if (choice is null || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
         {
             return;
         }
 
         Tap(loop, choice);
-        if (serving is not null)
+        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null)
         {
-            servedAt[serving.Frame] = now;
+            Console.WriteLine($"{now,7:F2} tap {choice.name,-22} orders {string.Join(' ', open.Select(o => o.Frame.name + "/" + o.Shown))}  holders {string.Join(' ', view!.Holders.Where(h => h.IsVisible && h.Shown != 0).Select(h => h.Frame.name + "/" + h.Shown))}");
+        }
+
+        if (serveTargets.TryGetValue(choice, out var served))
+        {
+            servedAt[served.Frame] = now;
         }
 
         lastTap = now;
         tappedAt[choice] = now;
-        pending = null;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            if (seen[i].Target == choice)
+            {
+                seen.RemoveAt(i);
+                break;
+            }
+        }
+
         Taps++;
     }
 
-    /// <summary>When the choice now pending could be tapped, or +infinity with nothing pending.</summary>
-    public float NextTapAt => pending is null
-        ? float.PositiveInfinity
-        : Math.Max(pendingSince + Reaction, lastTap + (1f / TapsPerSecond));
+    /// <summary>The next moment a tap could come: the rate allows it and something has been in sight long enough; +infinity with nothing to do.</summary>
+    public float NextTapAt
+    {
+        get
+        {
+            var soonest = float.PositiveInfinity;
+            for (var i = 0; i < seen.Count; i++)
+            {
+                soonest = Math.Min(soonest, seen[i].Since + Reaction);
+            }
+
+            return Math.Max(soonest, lastTap + (1f / TapsPerSecond));
+        }
+    }
 
     /// <summary>Forgets the screen, as when a new level opens.</summary>
     public void Reset()
@@ -111,6 +130,7 @@ public sealed class PlayerBot
         view = null;
         Taps = 0;
         pending = null;
+        seen.Clear();
         lastTap = float.NegativeInfinity;
     }
 
@@ -167,8 +187,62 @@ public sealed class PlayerBot
             }
         }
 
-        serving = null;
-        return Serve(now) ?? ClearBurnt() ?? MoveCooked() ?? Topping() ?? Cook() ?? Discard(now);
+        serveTargets.Clear();
+        candidates.Clear();
+        Add(Serve(now));
+        Add(ClearBurnt());
+        Add(MoveCooked());
+        Add(Topping());
+        Add(Cook());
+        Add(Discard(now));
+
+        // Everything the player could do now, in the order a good player would do it; each becomes
+        // possible once it has been in sight for the reaction time, so a player with several things in
+        // view does them one after another.
+        for (var i = seen.Count - 1; i >= 0; i--)
+        {
+            if (!candidates.Contains(seen[i].Target))
+            {
+                seen.RemoveAt(i);
+            }
+        }
+
+        GameObject? ready = null;
+        foreach (var c in candidates)
+        {
+            var since = SeenSince(c, now);
+            if (ready is null && now - since >= Reaction - 1e-4f)
+            {
+                ready = c;
+            }
+        }
+
+        return ready;
+    }
+
+    private void Add(IEnumerable<GameObject> targets)
+    {
+        foreach (var t in targets)
+        {
+            if (!candidates.Contains(t))
+            {
+                candidates.Add(t);
+            }
+        }
+    }
+
+    private float SeenSince(GameObject target, float now)
+    {
+        for (var i = 0; i < seen.Count; i++)
+        {
+            if (seen[i].Target == target)
+            {
+                return seen[i].Since;
+            }
+        }
+
+        seen.Add((target, now));
+        return now;
     }
 
     private List<(SeenHolder Display, float Patience)> Urgent()
@@ -178,7 +252,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>A plate, tray or glass that looks exactly like an order.</summary>
-    private GameObject? Serve(float now)
+    private IEnumerable<GameObject> Serve(float now)
     {
         foreach (var h in view!.Holders)
         {
@@ -191,30 +265,31 @@ public sealed class PlayerBot
             {
                 if (h.LooksLike(d))
                 {
-                    serving = d;
-                    return h.TapTarget;
+                    serveTargets[h.TapTarget] = d;
+                    yield return h.TapTarget;
+                    break;
                 }
             }
         }
 
-        return null;
+        yield break;
     }
 
-    private GameObject? ClearBurnt()
+    private IEnumerable<GameObject> ClearBurnt()
     {
         foreach (var m in view!.Machines)
         {
             if (m.IsVisible && m.Burnt)
             {
-                return m.Body;
+                yield return m.Body;
             }
         }
 
-        return null;
+        yield break;
     }
 
     /// <summary>Done food goes to a free plate (a patty to a tray with its bun) before it burns.</summary>
-    private GameObject? MoveCooked()
+    private IEnumerable<GameObject> MoveCooked()
     {
         foreach (var m in view!.Machines)
         {
@@ -233,21 +308,23 @@ public sealed class PlayerBot
 
                 if (patty ? h.Has(1) && !h.Has(0) : h.Shown == 0)
                 {
-                    return m.Body;
+                    yield return m.Body;
                 }
             }
         }
 
-        return null;
+        yield break;
     }
 
     /// <summary>The toppings the plates still need for the orders they were meant for.</summary>
-    private GameObject? Topping()
+    private IEnumerable<GameObject> Topping()
     {
         Assign();
         foreach (var (plate, order) in assignment)
         {
-            for (var s = 0; s < order.Slots.Length; s++)
+            // The main item (and a burger's bun) come from machines, not from topping controls.
+            var first = order.Slots.Length == 4 ? 2 : 1;
+            for (var s = first; s < order.Slots.Length; s++)
             {
                 if (!order.Has(s) || plate.Has(s))
                 {
@@ -257,12 +334,12 @@ public sealed class PlayerBot
                 var ingredient = order.Ingredient(s);
                 if (Lands(plate, s) && ButtonFor(ingredient) is { } button)
                 {
-                    return button;
+                    yield return button;
                 }
             }
         }
 
-        return null;
+        yield break;
     }
 
     private readonly List<(SeenHolder Plate, SeenHolder Order)> assignment = [];
@@ -301,7 +378,8 @@ public sealed class PlayerBot
                 continue;
             }
 
-            var ready = h.Slots.Length == 4 ? h.Has(1) : h.Has(0);
+            // A tray takes toppings once its patty is on the bun; a plate once its main item is there.
+            var ready = h.Slots.Length == 4 ? h.Has(0) && h.Has(1) : h.Has(0);
             if (!ready || (h.Slots.Length == 5 && Clashes(h, slot)))
             {
                 continue;
@@ -324,7 +402,7 @@ public sealed class PlayerBot
     };
 
     /// <summary>Starts what the open orders need and nothing yet covers: main items, buns, drinks.</summary>
-    private GameObject? Cook()
+    private IEnumerable<GameObject> Cook()
     {
         foreach (var d in open)
         {
@@ -332,7 +410,7 @@ public sealed class PlayerBot
             {
                 if (Drink(d) is { } drink)
                 {
-                    return drink;
+                    yield return drink;
                 }
 
                 continue;
@@ -342,16 +420,17 @@ public sealed class PlayerBot
             var main = d.Ingredient(0);
             if (burger && Count(d.Kind, 1) + 0 < Wanted(d.Kind) && HasEmpty(d.Kind) && ButtonFor(d.Ingredient(1)) is { } bun)
             {
-                return bun;
+                yield return bun;
             }
 
             if (Count(d.Kind, 0) + InProgress(main) < Wanted(d.Kind) && FreeMachineFor(main) && ButtonFor(main) is { } raw)
             {
-                return raw;
+
+                yield return raw;
             }
         }
 
-        return null;
+        yield break;
     }
 
     /// <summary>Open orders served on holders of this kind.</summary>
@@ -487,13 +566,13 @@ public sealed class PlayerBot
     }
 
     /// <summary>A dish that no order wants any more is thrown away with a double tap once it has stood a while.</summary>
-    private GameObject? Discard(float now)
+    private IEnumerable<GameObject> Discard(float now)
     {
         foreach (var h in view!.Holders)
         {
             // A bare main item, or a tray with only its bun and patty, suits any later order.
             var plain = h.Slots.Length == 4 ? (h.Shown & ~0b11) == 0 : h.Shown == 1;
-            if (!h.IsVisible || h.Slots.Length < 2 || plain || IsAssigned(h))
+            if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0 || plain || IsAssigned(h))
             {
                 staleSince.Remove(h);
                 continue;
@@ -507,11 +586,11 @@ public sealed class PlayerBot
 
             if (now - since > 4f)
             {
-                return h.TapTarget;
+                yield return h.TapTarget;
             }
         }
 
-        return null;
+        yield break;
     }
 
     private static bool HoldsMain(SeenHolder h, string foodKey)
