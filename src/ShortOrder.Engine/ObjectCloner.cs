@@ -26,8 +26,8 @@ internal static class ObjectCloner
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
     private static readonly ConcurrentDictionary<Type, FieldKind> Kinds = new();
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays) =>
         Clone(template, parent, worldPositionStays, out _);
@@ -35,8 +35,9 @@ internal static class ObjectCloner
     public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
     {
         var loop = template.Loop;
-        var localMap = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        // Sized for a copy of a few dozen objects, so a customer's copy does not grow its tables as it goes.
+        var localMap = new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>(128);
 
         var root = loop.Assemble(() =>
         {
@@ -179,7 +180,7 @@ internal static class ObjectCloner
                         return done;
                     }
 
-                    var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+                    var copy = ShallowCopy(value);
                     map[value] = copy;
                     RemapFields(copy, value.GetType(), map);
                     return copy;

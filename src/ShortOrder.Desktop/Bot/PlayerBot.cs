@@ -25,6 +25,8 @@ public sealed class PlayerBot
     private GameObject? pending;
     private float lastTap = float.NegativeInfinity;
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") is not null;
+
     public float TapsPerSecond { get; init; } = 3f;
 
     public float Reaction { get; init; } = 0.35f;
@@ -85,7 +87,7 @@ public sealed class PlayerBot
         }
 
         Tap(loop, choice);
-        if (Environment.GetEnvironmentVariable("BOT_TRACE") is not null)
+        if (Trace)
         {
             Console.WriteLine($"{now,7:F2} tap {choice.name,-22} orders {string.Join(' ', open.Select(o => o.Frame.name + "/" + o.Shown))}  holders {string.Join(' ', view!.Holders.Where(h => h.IsVisible && h.Shown != 0).Select(h => h.Frame.name + "/" + h.Shown))}");
         }
@@ -189,12 +191,12 @@ public sealed class PlayerBot
 
         serveTargets.Clear();
         candidates.Clear();
-        Add(Serve(now));
-        Add(ClearBurnt());
-        Add(MoveCooked());
-        Add(Topping());
-        Add(Cook());
-        Add(Discard(now));
+        Serve(now);
+        ClearBurnt();
+        MoveCooked();
+        Topping();
+        Cook();
+        Discard(now);
 
         // Everything the player could do now, in the order a good player would do it; each becomes
         // possible once it has been in sight for the reaction time, so a player with several things in
@@ -220,14 +222,11 @@ public sealed class PlayerBot
         return ready;
     }
 
-    private void Add(IEnumerable<GameObject> targets)
+    private void Candidate(GameObject target)
     {
-        foreach (var t in targets)
+        if (!candidates.Contains(target))
         {
-            if (!candidates.Contains(t))
-            {
-                candidates.Add(t);
-            }
+            candidates.Add(target);
         }
     }
 
@@ -252,7 +251,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>A plate, tray or glass that looks exactly like an order.</summary>
-    private IEnumerable<GameObject> Serve(float now)
+    private void Serve(float now)
     {
         foreach (var h in view!.Holders)
         {
@@ -266,30 +265,30 @@ public sealed class PlayerBot
                 if (h.LooksLike(d))
                 {
                     serveTargets[h.TapTarget] = d;
-                    yield return h.TapTarget;
+                    Candidate(h.TapTarget);
                     break;
                 }
             }
         }
 
-        yield break;
+        return;
     }
 
-    private IEnumerable<GameObject> ClearBurnt()
+    private void ClearBurnt()
     {
         foreach (var m in view!.Machines)
         {
             if (m.IsVisible && m.Burnt)
             {
-                yield return m.Body;
+                Candidate(m.Body);
             }
         }
 
-        yield break;
+        return;
     }
 
     /// <summary>Done food goes to a free plate (a patty to a tray with its bun) before it burns.</summary>
-    private IEnumerable<GameObject> MoveCooked()
+    private void MoveCooked()
     {
         foreach (var m in view!.Machines)
         {
@@ -308,16 +307,16 @@ public sealed class PlayerBot
 
                 if (patty ? h.Has(1) && !h.Has(0) : h.Shown == 0)
                 {
-                    yield return m.Body;
+                    Candidate(m.Body);
                 }
             }
         }
 
-        yield break;
+        return;
     }
 
     /// <summary>The toppings the plates still need for the orders they were meant for.</summary>
-    private IEnumerable<GameObject> Topping()
+    private void Topping()
     {
         Assign();
         foreach (var (plate, order) in assignment)
@@ -334,12 +333,12 @@ public sealed class PlayerBot
                 var ingredient = order.Ingredient(s);
                 if (Lands(plate, s) && ButtonFor(ingredient) is { } button)
                 {
-                    yield return button;
+                    Candidate(button);
                 }
             }
         }
 
-        yield break;
+        return;
     }
 
     private readonly List<(SeenHolder Plate, SeenHolder Order)> assignment = [];
@@ -402,7 +401,7 @@ public sealed class PlayerBot
     };
 
     /// <summary>Starts what the open orders need and nothing yet covers: main items, buns, drinks.</summary>
-    private IEnumerable<GameObject> Cook()
+    private void Cook()
     {
         foreach (var d in open)
         {
@@ -410,7 +409,7 @@ public sealed class PlayerBot
             {
                 if (Drink(d) is { } drink)
                 {
-                    yield return drink;
+                    Candidate(drink);
                 }
 
                 continue;
@@ -420,17 +419,17 @@ public sealed class PlayerBot
             var main = d.Ingredient(0);
             if (burger && Count(d.Kind, 1) + 0 < Wanted(d.Kind) && HasEmpty(d.Kind) && ButtonFor(d.Ingredient(1)) is { } bun)
             {
-                yield return bun;
+                Candidate(bun);
             }
 
             if (Count(d.Kind, 0) + InProgress(main) < Wanted(d.Kind) && FreeMachineFor(main) && ButtonFor(main) is { } raw)
             {
 
-                yield return raw;
+                Candidate(raw);
             }
         }
 
-        yield break;
+        return;
     }
 
     /// <summary>Open orders served on holders of this kind.</summary>
@@ -566,7 +565,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>A dish that no order wants any more is thrown away with a double tap once it has stood a while.</summary>
-    private IEnumerable<GameObject> Discard(float now)
+    private void Discard(float now)
     {
         foreach (var h in view!.Holders)
         {
@@ -586,11 +585,11 @@ public sealed class PlayerBot
 
             if (now - since > 4f)
             {
-                yield return h.TapTarget;
+                Candidate(h.TapTarget);
             }
         }
 
-        yield break;
+        return;
     }
 
     private static bool HoldsMain(SeenHolder h, string foodKey)
