@@ -29,14 +29,20 @@ internal static class ObjectCloner
     private static readonly Func<object, object> ShallowCopy =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
-    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays) =>
-        Clone(template, parent, worldPositionStays, out _);
+    // Unique across threads (tests run loops side by side), and the one this thread is copying with.
+    private static int stamps;
 
-    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    [ThreadStatic]
+    private static int stamp;
+
+    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays)
     {
         var loop = template.Loop;
-        // Sized for a copy of a few dozen objects, so a customer's copy does not grow its tables as it goes.
-        var localMap = new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
+
+        // Objects of the subtree find their copies through a field stamped for this copy; only arrays,
+        // lists and records shared inside the subtree need the table.
+        stamp = Interlocked.Increment(ref stamps);
+        var localMap = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>(128);
 
         var root = loop.Assemble(() =>
@@ -45,7 +51,7 @@ internal static class ObjectCloner
             foreach (var (source, copy) in pairs)
             {
                 RemapFields(copy, source.GetType(), localMap);
-                copy.gameObject = (GameObject)localMap[source.gameObject];
+                copy.gameObject = (GameObject)source.gameObject.clonedAs!;
                 copy.OnCloned();
             }
 
@@ -62,7 +68,6 @@ internal static class ObjectCloner
             return copyRoot;
         });
 
-        map = localMap;
         return root;
     }
 
@@ -77,8 +82,8 @@ internal static class ObjectCloner
         ct.sizeDelta = st.sizeDelta;
         ct.pivot = st.pivot;
         copy.SetActive(source.activeSelf);
-        map[source] = copy;
-        map[st] = ct;
+        Remember(source, copy);
+        Remember(st, ct);
         foreach (var c in source.components)
         {
             if (c.IsDestroyed)
@@ -87,7 +92,7 @@ internal static class ObjectCloner
             }
 
             var cc = c.CloneShallow();
-            map[c] = cc;
+            Remember(c, cc);
             pairs.Add((c, cc));
         }
 
@@ -100,6 +105,12 @@ internal static class ObjectCloner
         }
 
         return copy;
+    }
+
+    private static void Remember(EngineObject source, EngineObject copy)
+    {
+        source.clonedAs = copy;
+        source.cloneStamp = stamp;
     }
 
     private static void RemapFields(object target, Type type, Dictionary<object, object> map)
@@ -131,7 +142,7 @@ internal static class ObjectCloner
         switch (kind)
         {
             case FieldKind.EngineRef:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return value is EngineObject { cloneStamp: var s } e && s == stamp ? e.clonedAs : value;
             case FieldKind.Array:
                 {
                     if (map.TryGetValue(value, out var done))

@@ -141,9 +141,10 @@ internal sealed class KitchenView
     }
 
     /// <summary>The order bubbles now showing, each with how much patience its customer has left (0 to 1).</summary>
-    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, Dictionary<GameObject, SeenHolder> known)
+    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, List<SeenHolder> known)
     {
         output.Clear();
+        known.RemoveAll(static k => !EngineObject.IsAlive(k.Frame));
         if (counter is null)
         {
             return;
@@ -164,16 +165,27 @@ internal sealed class KitchenView
                         continue;
                     }
 
-                    if (!known.TryGetValue(display, out var seen))
-                    {
-                        seen = new SeenHolder(display, display);
-                        known[display] = seen;
-                    }
+                    var seen = Known(known, display);
 
                     output.Add((seen, left));
                 }
             }
         }
+    }
+
+    private static SeenHolder Known(List<SeenHolder> known, GameObject display)
+    {
+        foreach (var k in known)
+        {
+            if (k.Frame == display)
+            {
+                return k;
+            }
+        }
+
+        var seen = new SeenHolder(display, display);
+        known.Add(seen);
+        return seen;
     }
 
     public int LivesLeft

@@ -12,14 +12,9 @@ namespace ShortOrder.Desktop.Bot;
 public sealed class PlayerBot
 {
     private readonly List<(SeenHolder Display, float Patience)> orders = [];
-    private readonly Dictionary<GameObject, SeenHolder> displays = [];
-    private readonly Dictionary<GameObject, float> servedAt = [];
-    private readonly Dictionary<GameObject, float> tappedAt = [];
+    private readonly List<SeenHolder> displays = [];
     private readonly List<SeenHolder> open = [];
-    private readonly HashSet<SeenHolder> claimed = [];
-    private readonly Dictionary<SeenHolder, float> staleSince = [];
     private KitchenView? view;
-    private readonly Dictionary<GameObject, SeenHolder> serveTargets = [];
     private readonly List<GameObject> candidates = [];
     private readonly List<(GameObject Target, float Since)> seen = [];
     private GameObject? pending;
@@ -68,9 +63,6 @@ public sealed class PlayerBot
         {
             view = KitchenView.Find(loop);
             displays.Clear();
-            servedAt.Clear();
-            tappedAt.Clear();
-            staleSince.Clear();
             Outcome = LevelOutcome.Playing;
             if (view is null)
             {
@@ -92,13 +84,19 @@ public sealed class PlayerBot
             Console.WriteLine($"{now,7:F2} tap {choice.name,-22} orders {string.Join(' ', open.Select(o => o.Frame.name + "/" + o.Shown))}  holders {string.Join(' ', view!.Holders.Where(h => h.IsVisible && h.Shown != 0).Select(h => h.Frame.name + "/" + h.Shown))}");
         }
 
-        if (serveTargets.TryGetValue(choice, out var served))
+        foreach (var h in view!.Holders)
         {
-            servedAt[served.Frame] = now;
+            if (h.TapTarget == choice)
+            {
+                h.TappedAt = now;
+                if (h.ServesTo is { } served)
+                {
+                    served.ServedAt = now;
+                }
+            }
         }
 
         lastTap = now;
-        tappedAt[choice] = now;
         for (var i = 0; i < seen.Count; i++)
         {
             if (seen[i].Target == choice)
@@ -183,13 +181,12 @@ public sealed class PlayerBot
         foreach (var (display, _) in Urgent())
         {
             // An order just served shows until the customer takes the plate.
-            if (!(servedAt.TryGetValue(display.Frame, out var t) && now - t < 1.5f))
+            if (now - display.ServedAt >= 1.5f)
             {
                 open.Add(display);
             }
         }
 
-        serveTargets.Clear();
         candidates.Clear();
         Serve(now);
         ClearBurnt();
@@ -255,7 +252,8 @@ public sealed class PlayerBot
     {
         foreach (var h in view!.Holders)
         {
-            if (!h.IsVisible || h.Shown == 0 || Recently(h.TapTarget, now, 0.7f))
+            h.ServesTo = null;
+            if (!h.IsVisible || h.Shown == 0 || now - h.TappedAt < 0.7f)
             {
                 continue;
             }
@@ -264,7 +262,7 @@ public sealed class PlayerBot
             {
                 if (h.LooksLike(d))
                 {
-                    serveTargets[h.TapTarget] = d;
+                    h.ServesTo = d;
                     Candidate(h.TapTarget);
                     break;
                 }
@@ -347,7 +345,10 @@ public sealed class PlayerBot
     private void Assign()
     {
         assignment.Clear();
-        claimed.Clear();
+        foreach (var d in open)
+        {
+            d.Claimed = false;
+        }
         foreach (var h in view!.Holders)
         {
             if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0)
@@ -357,9 +358,9 @@ public sealed class PlayerBot
 
             foreach (var d in open)
             {
-                if (d.Kind == h.Kind && !claimed.Contains(d) && (h.Shown & ~d.Shown) == 0)
+                if (d.Kind == h.Kind && !d.Claimed && (h.Shown & ~d.Shown) == 0)
                 {
-                    claimed.Add(d);
+                    d.Claimed = true;
                     assignment.Add((h, d));
                     break;
                 }
@@ -573,13 +574,14 @@ public sealed class PlayerBot
             var plain = h.Slots.Length == 4 ? (h.Shown & ~0b11) == 0 : h.Shown == 1;
             if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0 || plain || IsAssigned(h))
             {
-                staleSince.Remove(h);
+                h.StaleSince = float.NaN;
                 continue;
             }
 
-            if (!staleSince.TryGetValue(h, out var since))
+            var since = h.StaleSince;
+            if (float.IsNaN(since))
             {
-                staleSince[h] = now;
+                h.StaleSince = now;
                 continue;
             }
 
@@ -616,6 +618,4 @@ public sealed class PlayerBot
         return null;
     }
 
-    private bool Recently(GameObject target, float now, float seconds) =>
-        tappedAt.TryGetValue(target, out var t) && now - t < seconds;
 }

@@ -34,6 +34,17 @@ internal sealed class SeenHolder
 
     public GameObject Frame { get; }
 
+    // What the player remembers about it: when it was last tapped or served, and what it is meant for.
+    public float TappedAt { get; set; } = float.NegativeInfinity;
+
+    public float ServedAt { get; set; } = float.NegativeInfinity;
+
+    public float StaleSince { get; set; } = float.NaN;
+
+    public SeenHolder? ServesTo { get; set; }
+
+    public bool Claimed { get; set; }
+
     public GameObject TapTarget { get; }
 
     /// <summary>The frame's picture: which kind of plate, glass or tray this is.</summary>

@@ -63,8 +63,8 @@ public static class HudSceneBuilder
         var particles = burst.AddComponent<ParticleSystem>();
         particles.sprite = sprites.Get("hud/coin");
         particles.sortingOrder = 90;
-        particles.maxParticles = 24;
-        particles.burstCount = 10;
+        particles.maxParticles = 16;
+        particles.burstCount = 8;
         particles.emissionRate = 18f;
         particles.minSpeed = 1.2f;
         particles.maxSpeed = 2.8f;

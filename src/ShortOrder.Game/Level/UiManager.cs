@@ -36,6 +36,9 @@ public sealed class UiManager : Component
     public Sprite?[] startLevelNumberSprite = [];
     public Image? startMainImage;
     public Sprite?[] startMainSprite = [];
+
+    /// <summary>Start panel: the goal as a sentence, "Serve 15 orders to win".</summary>
+    public Text? startGoalLine;
     public Image? unlockImage;
     public Sprite?[] itemSprites = [];
     public Image?[] livesImages = [];
@@ -80,6 +83,10 @@ public sealed class UiManager : Component
 
         SetText(orderAmountText, "0 / " + Decimal(requireCustumer));
         UpdateLivesDisplay();
+        if (startDetailText is not null && requireCustumer > 0)
+        {
+            SetText(startGoalLine, "Serve " + Decimal(requireCustumer) + " " + startDetailText.text.ToLowerInvariant() + " to win");
+        }
     }
 
     /// <summary>The start panel's close button: time runs again and the automatic machines may start.</summary>
