@@ -13,17 +13,23 @@ using ShortOrder.Game.State;
 namespace ShortOrder.Bench;
 
 /// <summary>
-/// The second kitchen at level 40 with everything bought, every machine at work and four customers
-/// holding three orders each, stepped for 10,000 frames; then what a frame that creates a customer or a
-/// coin burst costs and allocates.
+/// The second kitchen at level 40 with everything bought, every machine at work and four customers holding
+/// three orders each: a scripted cook feeds the machines, takes what is cooked and throws away what burnt,
+/// so items cook, burn and move while frames are measured, and the customers wait with their bars running.
+/// Frames where a tap or a machine's change happens are counted apart from steady ones. Then what a frame
+/// that sends a customer or throws a coin burst costs and allocates.
 /// </summary>
 public sealed class KitchenBench : IBenchmark
 {
-    private const int Frames = 10_000;
-    private const int Warmup = 600;
+    private const int Frames = 20_000;
+    private const int Repeats = 5;
+    private const double WarmupSeconds = 3.0;
 
-    // Long enough that no machine finishes and no customer gives up while frames are measured.
-    private const float LongRun = 100_000f;
+    // Every half second of play the cook taps, in turn: the raw items, the machines, and again the machines.
+    private const int TapEvery = 30;
+
+    // Long enough that no customer gives up while frames are measured.
+    private const float LongPatience = 100_000f;
 
     public string Name => "kitchen";
 
@@ -46,66 +52,28 @@ public sealed class KitchenBench : IBenchmark
         GameManager.Instance.gm_updateReport = record;
         ShortOrderGame.Start(host.Loop, assets, new GameOptions { StartLevel = 40 });
         var hub = host.Get<ManagerHolder>(KitchenSceneBuilder.RootName);
-        var rows = hub.machineManager!.machineDetails;
-        foreach (var row in rows)
-        {
-            row.machinePlace!.maxTimeToCook = LongRun;
-        }
-
         host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
-        var items = hub.itemManager!;
-        for (var i = 0; i < 3; i++)
-        {
-            items.RawItemClicked(0);
-            items.RawItemClicked(1);
-            items.RawItemClicked(2);
-            hub.machineManager.MachineClicked(10 + i);
-        }
-
-        hub.machineManager.MachineClicked(6);
-        var busy = 0;
-        foreach (var row in rows)
-        {
-            busy += row.isBusy ? 1 : 0;
-        }
-
         var customers = FillCounter(host, hub);
+        var cook = new Cook(hub);
         var sprites = new List<SpriteRenderer>(256);
         var graphics = new List<Graphic>(128);
-        var logic = Measure(Warmup, Frames, () => host.Loop.Frame(1f / 60f), out var logicBytes);
-        var whole = Measure(0, Frames, () => Frame(host, sprites, graphics), out var wholeBytes);
-        var orders = hub.characterManager!.generatedOrder.Count;
-        output.WriteLine($"kitchen-logic-us: {logic:F1} us");
-        output.WriteLine($"kitchen-logic-bytes-per-frame: {logicBytes:F2} bytes");
-        output.WriteLine($"kitchen-frame-with-draw-lists-us: {whole:F1} us ({wholeBytes:F2} bytes per frame)");
-        output.WriteLine($"level 40, machines busy {busy} of {rows.Length}, customers {customers}, open orders {orders}, sprites drawn {sprites.Count}, UI elements {graphics.Count}");
 
-        // A frame that sends a customer to a free place: the copy of its template is what allocates.
-        var first = hub.characterManager.standingPos[0]!.GetChild(0).gameObject.GetComponent<OrderManager>()!;
-        first.TimeOver_OrderNotServed(true);
-        host.Loop.Frame(1f / 60f);
-        var (createUs, createBytes) = Once(host, () => hub.characterManager.InitCharacter());
-        output.WriteLine($"customer-create-frame: {createUs:F0} us, {createBytes} bytes");
-        var burstTemplate = hub.uiManager!.coinsParticles!;
-        var (burstUs, burstBytes) = Once(host, () => EngineObject.Instantiate(burstTemplate).SetActive(true));
-        output.WriteLine($"coin-burst-frame: {burstUs:F0} us, {burstBytes} bytes");
-
-        // Copies of a customer after the first: the steady cost of a customer arriving and leaving.
-        var template = hub.characterManager.characterTemplates[0]!;
-        var clock = Stopwatch.StartNew();
-        const int copies = 200;
-        for (var i = 0; i < copies; i++)
+        var frame = 0;
+        bool Frame()
         {
-            EngineObject.Destroy(EngineObject.Instantiate(template, hub.characterManager.standingPos[0]));
+            var tapped = cook.Act(frame++);
+            host.Loop.Frame(1f / 60f);
+            DrawList.CollectWorld(host.Loop, sprites);
+            DrawList.CollectUi(host.Loop, graphics);
+            return cook.Observe() || tapped;
         }
 
-        var copyUs = clock.Elapsed.TotalMicroseconds / copies;
-        clock.Restart();
-        host.Loop.Frame(1f / 60f);
-        output.WriteLine($"customer-copy-us: {copyUs:F0} us; destroying {copies} copies in one frame: {clock.Elapsed.TotalMicroseconds / copies:F0} us each");
+        FrameMeter.MeasureRepeats(output, "kitchen-logic-us", WarmupSeconds, Frames, Repeats, Frame);
+        output.WriteLine($"level 40: {cook.Cooked} items cooked, {cook.Burnt} burnt, {cook.Taken} taken to plates, {cook.Thrown} thrown away; {customers} customers with {hub.characterManager!.generatedOrder.Count} open orders; sprites drawn {sprites.Count}, UI elements {graphics.Count}");
+        Arrivals(output, host, hub);
     }
 
-    /// <summary>Four customers at the counter, each with three orders from every group, and a patience that does not run out.</summary>
+    /// <summary>Four customers at the counter, each with three orders (fish, burger, coke), whose patience does not run out.</summary>
     private static int FillCounter(HeadlessHost host, ManagerHolder hub)
     {
         var characters = hub.characterManager!;
@@ -124,20 +92,18 @@ public sealed class KitchenBench : IBenchmark
             }
 
             count++;
-            om.maxWaitingTime = LongRun;
-            for (var d = 0; d < om.orders.Length; d++)
+            om.maxWaitingTime = LongPatience;
+            foreach (var display in om.orders)
             {
-                if (om.orders[d].gameObject.activeSelf)
+                if (display.gameObject.activeSelf)
                 {
-                    characters.generatedOrder.Remove(om.orders[d].gameObject);
-                    om.orders[d].gameObject.SetActive(false);
+                    characters.generatedOrder.Remove(display.gameObject);
+                    display.gameObject.SetActive(false);
                 }
             }
 
             om.multipleOrder = true;
             om.numberOfOrder = 3;
-
-            // A fish plate, a burger and a coke: the k-th display of three groups.
             ShowAll(om, 0);
             ShowAll(om, 10);
             ShowAll(om, 8);
@@ -156,41 +122,116 @@ public sealed class KitchenBench : IBenchmark
         om.AddOrderIntoList(display);
     }
 
+    /// <summary>The frames that allocate by design: a customer sent to a free place, a coin burst, and the steady cost of a customer's copy.</summary>
+    private static void Arrivals(TextWriter output, HeadlessHost host, ManagerHolder hub)
+    {
+        var characters = hub.characterManager!;
+        characters.standingPos[0]!.GetChild(0).gameObject.GetComponent<OrderManager>()!.TimeOver_OrderNotServed(true);
+        host.Loop.Frame(1f / 60f);
+        var (createUs, createBytes) = Once(host, characters.InitCharacter);
+        output.WriteLine($"customer-create-frame: {createUs:F0} us, {createBytes} B");
+        var burst = hub.uiManager!.coinsParticles!;
+        var (burstUs, burstBytes) = Once(host, () => EngineObject.Instantiate(burst).SetActive(true));
+        output.WriteLine($"coin-burst-frame: {burstUs:F0} us, {burstBytes} B");
+
+        const int copies = 200;
+        var template = characters.characterTemplates[0]!;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < copies; i++)
+        {
+            EngineObject.Destroy(EngineObject.Instantiate(template, characters.standingPos[0]));
+        }
+
+        output.WriteLine($"customer-copy-us: {clock.Elapsed.TotalMicroseconds / copies:F0} us");
+        host.Loop.Frame(1f / 60f);
+    }
+
     private static (double Us, long Bytes) Once(HeadlessHost host, Action act)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         act();
         host.Loop.Frame(1f / 60f);
-        clock.Stop();
         return (clock.Elapsed.TotalMicroseconds, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static double Measure(int warmup, int frames, Action frame, out double bytesPerFrame)
+    /// <summary>Taps the kitchen through its managers' tap handlers, as the buttons do.</summary>
+    private sealed class Cook(ManagerHolder hub)
     {
-        for (var i = 0; i < warmup; i++)
+        private readonly MachineDetails[] rows = hub.machineManager!.machineDetails;
+        private readonly int[] seen = new int[hub.machineManager!.machineDetails.Length];
+
+        public int Cooked { get; private set; }
+
+        public int Burnt { get; private set; }
+
+        public int Taken { get; private set; }
+
+        public int Thrown { get; private set; }
+
+        public bool Act(int frame)
         {
-            frame();
+            if (frame % TapEvery != 0)
+            {
+                return false;
+            }
+
+            switch (frame / TapEvery % 4)
+            {
+                case 0:
+                    for (var i = 0; i < 3; i++)
+                    {
+                        hub.itemManager!.RawItemClicked(i);
+                    }
+
+                    break;
+                case 1:
+                    Tap(every: 1);
+                    break;
+                case 2:
+                    break;
+                default:
+                    // Only some rows: the rest are left to burn.
+                    Tap(every: 2);
+                    break;
+            }
+
+            return true;
         }
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
+        private void Tap(int every)
         {
-            frame();
+            for (var i = 0; i < rows.Length; i += every)
+            {
+                var row = rows[i];
+                var cooked = row.isCooked;
+                var burnt = row.isBurn;
+                hub.machineManager!.MachineClicked(i);
+                Taken += cooked && !row.isCooked ? 1 : 0;
+                Thrown += burnt && !row.isBurn ? 1 : 0;
+            }
         }
 
-        clock.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        return clock.Elapsed.TotalMicroseconds / frames;
-    }
+        /// <summary>Counts the machines that finished cooking or burnt this frame; true when any did.</summary>
+        public bool Observe()
+        {
+            var changed = false;
+            for (var i = 0; i < rows.Length; i++)
+            {
+                var r = rows[i];
+                var flags = (r.isBusy ? 1 : 0) | (r.isCooked ? 2 : 0) | (r.isBurn ? 4 : 0);
+                if (flags == seen[i])
+                {
+                    continue;
+                }
 
-    private static void Frame(HeadlessHost host, List<SpriteRenderer> sprites, List<Graphic> graphics)
-    {
-        host.Loop.Frame(1f / 60f);
-        DrawList.CollectWorld(host.Loop, sprites);
-        DrawList.CollectUi(host.Loop, graphics);
+                changed = true;
+                Cooked += r.isCooked && (seen[i] & 2) == 0 ? 1 : 0;
+                Burnt += r.isBurn && (seen[i] & 4) == 0 ? 1 : 0;
+                seen[i] = flags;
+            }
+
+            return changed;
+        }
     }
 }
