@@ -131,6 +131,9 @@ public sealed class KitchenBench : IBenchmark
         var (createUs, createBytes) = Once(host, characters.InitCharacter);
         output.WriteLine($"customer-create-frame: {createUs:F0} us, {createBytes} B");
         var burst = hub.uiManager!.coinsParticles!;
+
+        // The first burst of the process pays for compiling its code; the second is what a level sees.
+        Once(host, () => EngineObject.Instantiate(burst).SetActive(true));
         var (burstUs, burstBytes) = Once(host, () => EngineObject.Instantiate(burst).SetActive(true));
         output.WriteLine($"coin-burst-frame: {burstUs:F0} us, {burstBytes} B");
 
