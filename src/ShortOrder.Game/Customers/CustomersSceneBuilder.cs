@@ -111,8 +111,8 @@ public static class CustomersSceneBuilder
             om.expresion = sprites.Get(look.impatient);
             om.maxWaitingTime = layout.patienceSeconds;
             om.leavingOrder = layout.leavingOrder;
-            om.fillSprite = Looks(sprites, layout.waitingBar.fill);
-            om.backSprite = Looks(sprites, layout.waitingBar.back);
+            om.fillSprite = KitchenWorldBuilder.Looks(sprites, layout.waitingBar.fill);
+            om.backSprite = KitchenWorldBuilder.Looks(sprites, layout.waitingBar.back);
             om.bubbleLeft = layout.bubble.left;
             om.bubbleScale = layout.bubble.scale;
 
@@ -127,7 +127,7 @@ public static class CustomersSceneBuilder
             bubble.sortingOrder = layout.bubble.order;
             bubble.enabled = false;
             om.bubble = bubble;
-            om.bubbleSprites = Looks(sprites, layout.bubble.sprites);
+            om.bubbleSprites = KitchenWorldBuilder.Looks(sprites, layout.bubble.sprites);
 
             var displays = new Plates[groups.Length * DisplaysPerGroup];
             for (var d = 0; d < displays.Length; d++)
@@ -156,14 +156,14 @@ public static class CustomersSceneBuilder
         for (var j = 0; j < c.slots.Length; j++)
         {
             var s = c.slots[j];
-            var slotLooks = Looks(sprites, s.looks);
-            var slot = SpriteAt(s.itemName, go.transform, slotLooks[0], s.x, s.y, place.order + (s.order - c.order));
+            var slotLooks = KitchenWorldBuilder.Looks(sprites, s.looks);
+            var slot = KitchenWorldBuilder.Sprite(s.itemName, go.transform, slotLooks[0], s.x, s.y, place.order + (s.order - c.order), 1f);
             slot.enabled = false;
             var data = new ItemData { itemName = s.itemName, itemRenderer = slot, itemSprites = slotLooks };
             if (s.layers.Length > 0)
             {
-                var layers = Looks(sprites, s.layers);
-                var layer = SpriteAt(s.itemName + " Layer", go.transform, layers[0], s.x, s.y, slot.sortingOrder + 1);
+                var layers = KitchenWorldBuilder.Looks(sprites, s.layers);
+                var layer = KitchenWorldBuilder.Sprite(s.itemName + " Layer", go.transform, layers[0], s.x, s.y, slot.sortingOrder + 1, 1f);
                 layer.enabled = false;
                 data.hasSibling = true;
                 data.siblingRenderer = layer;
@@ -220,26 +220,5 @@ public static class CustomersSceneBuilder
                 area.onTap.AddListener(plates, c => serve(c, index));
             }
         }
-    }
-
-    private static SpriteRenderer SpriteAt(string name, Transform parent, Sprite? sprite, float x, float y, int order)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(x, y, 0f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
-    private static Sprite?[] Looks(SpriteCatalog sprites, string[] keys)
-    {
-        var looks = new Sprite?[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            looks[i] = sprites.Get(keys[i]);
-        }
-
-        return looks;
     }
 }

@@ -71,24 +71,41 @@ public sealed class PlateController : Component
 
     public void AddToppingTable2(int toopingInd)
     {
-        for (var i = 0; i < tablePlates.Length; i++)
+        if (FirstToTop(tablePlates, 0, toopingInd) is not { } slot)
         {
-            var plate = tablePlates[i];
-            var slots = plate.myitems;
-            if (!plate.isBusy || !Visible(slots, 0))
+            return;
+        }
+
+        var u = ButtonLevel(1);
+        if (u >= 1 && slot.hasSibling && slot.siblingRenderer is { } sibling)
+        {
+            if (u < slot.siblingSprites.Length)
             {
-                Debug.LogError("No item Prepaid");
-                continue;
+                sibling.sprite = slot.siblingSprites[u];
             }
 
-            if (toopingInd < 0 || toopingInd >= slots.Length || Visible(slots, toopingInd))
-            {
-                continue;
-            }
+            sibling.enabled = true;
+        }
 
-            var slot = slots[toopingInd];
-            slot.itemRenderer!.enabled = true;
-            var u = ButtonLevel(1);
+        AudioManager.instance?.Play("CookingComplete");
+    }
+
+    public void AddBurgerTopping(int toopingInd)
+    {
+        if (FirstToTop(burgerTray, 1, toopingInd) is not { } slot)
+        {
+            return;
+        }
+
+        if (toopingInd == 2)
+        {
+            SetLook(slot, ButtonLevel(6));
+        }
+        else if (toopingInd == 3)
+        {
+            var u = ButtonLevel(5);
+            SetLook(slot, u);
+            Debug.Log("Tomato Update : " + u.ToString(CultureInfo.InvariantCulture));
             if (u >= 1 && slot.hasSibling && slot.siblingRenderer is { } sibling)
             {
                 if (u < slot.siblingSprites.Length)
@@ -97,20 +114,23 @@ public sealed class PlateController : Component
                 }
 
                 sibling.enabled = true;
+                AudioManager.instance?.Play("CookingComplete");
             }
-
-            AudioManager.instance?.Play("CookingComplete");
-            return;
         }
     }
 
-    public void AddBurgerTopping(int toopingInd)
+    /// <summary>
+    /// Shows slot <paramref name="toopingInd"/> on the first holder that is busy, shows slot
+    /// <paramref name="ready"/> (its main item or bun) and lacks the topping; says "No item Prepaid" for
+    /// every holder passed over for lacking it.
+    /// </summary>
+    private static ItemData? FirstToTop(Plates[] holders, int ready, int toopingInd)
     {
-        for (var i = 0; i < burgerTray.Length; i++)
+        for (var i = 0; i < holders.Length; i++)
         {
-            var tray = burgerTray[i];
-            var slots = tray.myitems;
-            if (!tray.isBusy || !Visible(slots, 1))
+            var holder = holders[i];
+            var slots = holder.myitems;
+            if (!holder.isBusy || !Visible(slots, ready))
             {
                 Debug.LogError("No item Prepaid");
                 continue;
@@ -123,29 +143,10 @@ public sealed class PlateController : Component
 
             var slot = slots[toopingInd];
             slot.itemRenderer!.enabled = true;
-            if (toopingInd == 2)
-            {
-                SetLook(slot, ButtonLevel(6));
-            }
-            else if (toopingInd == 3)
-            {
-                var u = ButtonLevel(5);
-                SetLook(slot, u);
-                Debug.Log("Tomato Update : " + u.ToString(CultureInfo.InvariantCulture));
-                if (u >= 1 && slot.hasSibling && slot.siblingRenderer is { } sibling)
-                {
-                    if (u < slot.siblingSprites.Length)
-                    {
-                        sibling.sprite = slot.siblingSprites[u];
-                    }
-
-                    sibling.enabled = true;
-                    AudioManager.instance?.Play("CookingComplete");
-                }
-            }
-
-            return;
+            return slot;
         }
+
+        return null;
     }
 
     /// <summary>Raises the draw order of the object and of three levels of descendants.</summary>
