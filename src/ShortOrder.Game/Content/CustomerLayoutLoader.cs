@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace ShortOrder.Game.Content;
@@ -13,44 +14,19 @@ public static class CustomerLayoutLoader
     private const float ViewHalfWidth = 8.89f;
     private const float ViewHalfHeight = 5f;
 
-    public static CustomerLayout Load(string contentFolder)
+    public static CustomerLayout Load(string contentFolder) => Parse(ContentFile.ReadBytes(contentFolder, Name));
+
+    public static CustomerLayout Parse(string text) => Parse(Encoding.UTF8.GetBytes(text));
+
+    private static CustomerLayout Parse(byte[] bytes)
     {
-        var path = Path.Combine(contentFolder, Name);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(Name, "(file)", "(file)", $"cannot be read from {path}: {e.Message}");
-        }
-
-        return Parse(text);
-    }
-
-    public static CustomerLayout Parse(string text)
-    {
-        CustomerLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize(text, CustomerLayoutJson.Default.CustomerLayout);
-        }
-        catch (JsonException e)
-        {
-            var line = (e.LineNumber ?? 0) + 1;
-            var where = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path;
-            throw new ContentException(Name, where, "(json)", $"line {line}: {e.Message.Split(" Path:", 2)[0]}");
-        }
-
-        if (layout is null)
-        {
-            throw Fail("(file)", "(file)", "is empty");
-        }
-
+        var (_, layout) = ContentFile.Read(Name, bytes, ContentJsonContext.Default.CustomerLayout, Explain);
         Check(layout);
         return layout;
     }
+
+    private static void Explain(ContentFile json, JsonElement root) =>
+        json.CheckObject(root, "(root)", ContentJsonContext.Default.CustomerLayout);
 
     /// <summary>The templates of a kitchen ("table1" or "table2").</summary>
     public static CustomerTemplate[] TemplatesOf(CustomerLayout layout, string table)

@@ -26,7 +26,8 @@ public sealed class CustomerContentTests
     [InlineData("waitingBar.fill", "[\"a\"]", "waitingBar", "fill")]
     [InlineData("kitchens.0.templates", "[]", "kitchens[0]", "templates")]
     [InlineData("kitchens.1.table", "\"table1\"", "kitchens[1]", "table")]
-    [InlineData("displays.unknown", "1", "$.displays.unknown", "(json)")]
+    [InlineData("displays.unknown", "1", "displays", "unknown")]
+    [InlineData("patienceSeconds", "\"20\"", "(root)", "patienceSeconds")]
     public void A_broken_table_is_refused_naming_its_entry_and_field(string path, string value, string entry, string field)
     {
         var root = JsonNode.Parse(Shipped)!;
