@@ -7,7 +7,7 @@ namespace ShortOrder.Desktop.Bot;
 /// <summary>
 /// Plays a kitchen level as a player would: looks at the screen, decides on one tap, and taps where the
 /// thing is drawn, through the same routing as a mouse click. It taps at most <see cref="TapsPerSecond"/>
-/// times a second and only once a choice has stood for <see cref="Reaction"/> seconds.
+/// times a second, and only on something that has been in sight for <see cref="Reaction"/> seconds.
 /// </summary>
 public sealed class PlayerBot
 {
@@ -17,10 +17,7 @@ public sealed class PlayerBot
     private KitchenView? view;
     private readonly List<GameObject> candidates = [];
     private readonly List<(GameObject Target, float Since)> seen = [];
-    private GameObject? pending;
     private float lastTap = float.NegativeInfinity;
-
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") is not null;
 
     public float TapsPerSecond { get; init; } = 3f;
 
@@ -72,17 +69,12 @@ public sealed class PlayerBot
 
         var now = loop.RealTime;
         var choice = Choose(now);
-        pending = choice;
         if (choice is null || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
         {
             return;
         }
 
         Tap(loop, choice);
-        if (Trace)
-        {
-            Console.WriteLine($"{now,7:F2} tap {choice.name,-22} orders {string.Join(' ', open.Select(o => o.Frame.name + "/" + o.Shown))}  holders {string.Join(' ', view!.Holders.Where(h => h.IsVisible && h.Shown != 0).Select(h => h.Frame.name + "/" + h.Shown))}");
-        }
 
         foreach (var h in view!.Holders)
         {
@@ -129,7 +121,6 @@ public sealed class PlayerBot
     {
         view = null;
         Taps = 0;
-        pending = null;
         seen.Clear();
         lastTap = float.NegativeInfinity;
     }
@@ -171,9 +162,15 @@ public sealed class PlayerBot
             }
         }
 
+        candidates.Clear();
         if (v.StartPanel is { activeInHierarchy: true })
         {
-            return v.StartClose;
+            if (v.StartClose is { } close)
+            {
+                Candidate(close);
+            }
+
+            return Ready(now);
         }
 
         v.ReadOrders(orders, displays);
@@ -187,14 +184,17 @@ public sealed class PlayerBot
             }
         }
 
-        candidates.Clear();
         Serve(now);
         ClearBurnt();
         MoveCooked();
         Topping();
         Cook();
         Discard(now);
+        return Ready(now);
+    }
 
+    private GameObject? Ready(float now)
+    {
         // Everything the player could do now, in the order a good player would do it; each becomes
         // possible once it has been in sight for the reaction time, so a player with several things in
         // view does them one after another.

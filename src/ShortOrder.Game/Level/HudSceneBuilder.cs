@@ -28,10 +28,7 @@ public static class HudSceneBuilder
 
         // The burst flies in world space; its target sits over the coin icon.
         var point = new GameObject(MoveParticles.TargetName, worldRoot);
-        var iconCanvas = new Vector2(CoinBarX - 120f, TopY);
-        var world = Camera.main.CanvasToWorld(iconCanvas);
-        point.transform.position = new Vector3(world, 0f);
-        _ = coinIcon;
+        point.transform.position = new Vector3(Camera.main.CanvasToWorld(coinIcon.CanvasRect.Center), 0f);
 
         ui.uiBar = LevelUi.Image("GoalBar", hud.transform, sprites.Get("hud/goal-customers"), GoalX, TopY - 5f, new Vector2(380f, 110f));
         ui.uiBarSprite = [sprites.Get("hud/goal-customers"), sprites.Get("hud/goal-orders")];
