@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using ShortOrder.Desktop.Cli;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
@@ -39,7 +40,9 @@ public static class PlayCommand
             return 2;
         }
 
-        var log = new QuietLog();
+        // A kept data folder keeps the game's log beside its files, as a played game does.
+        using var runLog = options.DataDir is { } kept ? new RunLog(kept, verbose: false, output, errors) : null;
+        var log = new QuietLog(runLog);
         GameAssets assets;
         try
         {
