@@ -20,6 +20,11 @@ public static class Program
     {
         var sinceStart = Stopwatch.StartNew();
 
+        if (args.Length > 0 && args[0] == "play")
+        {
+            return Bot.PlayCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -117,6 +122,11 @@ public static class Program
 
             var game = assets!;
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+            if (options.Autoplay)
+            {
+                Bot.Autoplay.Attach(loop, settings);
+            }
+
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
         });
     }
