@@ -21,6 +21,11 @@ public static class Program
     {
         var sinceStart = Stopwatch.StartNew();
 
+        if (args.Length > 0 && args[0] == "play")
+        {
+            return Bot.PlayCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -123,6 +128,11 @@ public static class Program
                 PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
             };
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, pages));
+            if (options.Autoplay)
+            {
+                Bot.Autoplay.Attach(loop, settings);
+            }
+
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
         });
     }

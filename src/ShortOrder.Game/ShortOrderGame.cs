@@ -45,7 +45,7 @@ public static class ShortOrderGame
             }
         }
 
-        return new GameAssets { Sprites = sprites, ContentFolder = contentFolder, Content = content, Kitchen1 = kitchen1, Kitchen2 = kitchen2 };
+        return new GameAssets { Sprites = sprites, ContentFolder = contentFolder, Content = content, Kitchen1 = kitchen1, Kitchen2 = kitchen2, Customers = CustomerLayoutLoader.Load(contentFolder) };
     }
 
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
@@ -56,8 +56,8 @@ public static class ShortOrderGame
         new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
         new SceneDefinition("1.MainMenu", _ => MainMenuSceneBuilder.Build(assets, menu ?? new MenuSettings())),
         new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
-        new SceneDefinition("Kitchen1", _ => KitchenSceneBuilder.Build(assets.Kitchen1, assets.Sprites)),
-        new SceneDefinition("Kitchen2", _ => KitchenSceneBuilder.Build(assets.Kitchen2, assets.Sprites)),
+        new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
+        new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
     ];
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
@@ -101,6 +101,9 @@ public static class ShortOrderGame
         GameManager.Instance.selectedLevel = level;
         loop.LoadSceneNow(KitchenSceneOf(level));
     }
+
+    private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
+        KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 
     // Scenes of later work: each says plainly what it stands in for.
     private static void BuildPlaceholder(string title, string line)
