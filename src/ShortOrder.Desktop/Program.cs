@@ -9,6 +9,7 @@ using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
@@ -112,9 +113,31 @@ public static class Program
             }
 
             var game = assets!;
-            var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
+            device.Offline = options.Offline;
+            var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
+            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest }));
         });
+    }
+
+    private static AdSettings AdSettingsOf(DesktopOptions options, ulong seed)
+    {
+        var defaults = new AdSettings();
+        return new AdSettings
+        {
+            Offline = options.Offline,
+            PrimaryFill = options.PrimaryFill,
+            SecondaryFill = options.SecondaryFill,
+            Latency = options.AdLatency ?? defaults.Latency,
+            AppOpenOnResume = options.AppOpenOnResume,
+            Consent = options.Consent switch
+            {
+                "not-required" => ConsentRegion.NotRequired,
+                "error" => ConsentRegion.Error,
+                _ => ConsentRegion.Required,
+            },
+            Seed = seed,
+        };
     }
 
     private static void TurnGalleryPages(GameLoop loop, IReadOnlyList<KeyboardKey> keys)

@@ -2,6 +2,9 @@ using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Services.Ads;
+using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game;
@@ -14,6 +17,9 @@ public static class ShortOrderGame
     public const int LoadingScene = 2;
     public const int FirstKitchenScene = 3;
     public const int SecondKitchenScene = 4;
+
+    /// <summary>The ads test bench, opened only by the host's ads test option.</summary>
+    public const int AdsTestScene = 5;
 
     /// <summary>The last level played in the first kitchen.</summary>
     public const int LastFirstKitchenLevel = 25;
@@ -48,23 +54,32 @@ public static class ShortOrderGame
 
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
 
-    /// <summary>The build list, by index: splash, main menu, loading, first kitchen, second kitchen.</summary>
-    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets) =>
-    [
-        new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
-        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet: start a level with --level N.")),
-        new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
-        new SceneDefinition("Kitchen1", _ => KitchenSceneBuilder.Build(assets.Kitchen1, assets.Sprites)),
-        new SceneDefinition("Kitchen2", _ => KitchenSceneBuilder.Build(assets.Kitchen2, assets.Sprites)),
-    ];
+    /// <summary>
+    /// The build list, by index: splash, main menu, loading, first kitchen, second kitchen, then the ads test
+    /// bench. <paramref name="ads"/> are the ad libraries of the run (default settings when not given).
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, AdPlatform? ads = null)
+    {
+        var platform = ads ?? new AdPlatform(new AdSettings(), assets.Sprites);
+        return
+        [
+            new SceneDefinition("Splash", _ => BootScenes.BuildSplash(assets.Sprites, platform)),
+            new SceneDefinition(SplashScreen.MainMenuName, _ => BuildPlaceholderMenu(assets.Sprites)),
+            new SceneDefinition("Loading", _ => BootScenes.BuildLoading(assets.Sprites)),
+            new SceneDefinition("Kitchen1", _ => KitchenSceneBuilder.Build(assets.Kitchen1, assets.Sprites)),
+            new SceneDefinition("Kitchen2", _ => KitchenSceneBuilder.Build(assets.Kitchen2, assets.Sprites)),
+            new SceneDefinition(Services.Ads.AdsTestScene.Name, _ => Services.Ads.AdsTestScene.Build(assets.Sprites, platform)),
+        ];
+    }
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
     public static int KitchenSceneOf(int level) => level <= LastFirstKitchenLevel ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
-    /// Opens a kitchen as a player who has reached the level would see it: "UnlockLevel" at least that
-    /// level, the saved upgrade record with the unlocks of the reached level, the level and shop tables
-    /// handed over. Without a level, the highest unlocked one.
+    /// Starts the run. With a level, opens its kitchen as a player who has reached it would see it:
+    /// "UnlockLevel" at least that level, the saved upgrade record with the unlocks of the reached level,
+    /// the level and shop tables handed over. Without one, the highest unlocked level is selected and the
+    /// game boots through the splash (or the ads test bench when asked for).
     /// </summary>
     public static void Start(GameLoop loop, GameAssets assets, GameOptions options)
     {
@@ -90,19 +105,32 @@ public static class ShortOrderGame
         gm.gm_levelsDetail = levels;
         gm.shopItem_referance = assets.Content.CreateShopItems(assets.Sprites);
         gm.selectedLevel = level;
-        loop.LoadSceneNow(KitchenSceneOf(level));
+        loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);
     }
 
-    // Scenes of later work: each says plainly what it stands in for.
-    private static void BuildPlaceholder(string title, string line)
+    /// <summary>Plays the selected level through the loading scene, as the menu's play button will.</summary>
+    public static void PlaySelectedLevel() => Services.Boot.LoadingScene.Open(KitchenSceneOf(GameManager.Instance.selectedLevel));
+
+    // The menu of later work: it says plainly what it stands in for, and plays the selected level.
+    private static void BuildPlaceholderMenu(SpriteCatalog sprites)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         var back = canvas.AddComponent<Image>();
         back.color = Color.FromHex("#3b2a20");
         canvas.transform.sizeDelta = new Vector2(1920f, 1080f);
-        Label(canvas.transform, "Title", title + " (placeholder)", 96f, 120f);
-        Label(canvas.transform, "Line", line, 44f, -40f);
+        Label(canvas.transform, "Title", "Main menu (placeholder)", 96f, 220f);
+        Label(canvas.transform, "Line", "The main menu is not built yet: play the selected level, or start one with --level N.", 44f, 80f);
+        var level = GameManager.Instance.selectedLevel.ToString(CultureInfo.InvariantCulture);
+        var play = new GameObject("Play", canvas.transform);
+        play.transform.localPosition = new Vector3(0f, -140f, 0f);
+        play.transform.sizeDelta = new Vector2(480f, 140f);
+        var image = play.AddComponent<Image>();
+        image.sprite = sprites.Get("ui/button-primary");
+        var button = play.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(PlaySelectedLevel);
+        Label(play.transform, "Label", "Play level " + level, 52f, 0f);
     }
 
     private static void Label(Transform parent, string name, string value, float size, float y)

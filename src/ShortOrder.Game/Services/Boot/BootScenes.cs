@@ -1,0 +1,78 @@
+using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Services.Ads;
+
+namespace ShortOrder.Game.Services.Boot;
+
+/// <summary>Builds the splash and loading scenes, and the ad facade that the first scene of a run holds.</summary>
+public static class BootScenes
+{
+    public const string FacadeName = "MobAdsNetwork";
+    public const string CanvasName = "BootCanvas";
+
+    /// <summary>The app's own ad settings, replacing the networks' test units.</summary>
+    public static MobAdsNetwork AddFacade(AdPlatform ads)
+    {
+        var go = new GameObject(FacadeName);
+        var consent = go.AddComponent<ConsentController>();
+        consent.platform = ads;
+        var facade = go.AddComponent<MobAdsNetwork>();
+        facade.platform = ads;
+        facade._consentController = consent;
+        facade.PackageName = "com.shortorder.kitchen";
+        facade.SecondaryIdAndroid = "5310071";
+        facade.SecondaryIdIOS = "5310070";
+        facade.Ad_Banner = "short-order/banner-main";
+        facade.Ad_Custom_Banner = "short-order/banner-loading";
+        facade.Ad_Interstitial1 = "short-order/interstitial-1";
+        facade.Ad_Interstitial2 = "short-order/interstitial-2";
+        facade.Ad_Interstitial3 = "short-order/interstitial-3";
+        facade.Ad_Rewarded = "short-order/rewarded";
+        facade.Ad_AppOpen = "short-order/app-open";
+        facade._bannerPosition = AdPosition.Bottom;
+        facade._customBannerPosition = AdPosition.Top;
+        facade.AppOpenRequired = ads.Settings.AppOpenOnResume;
+        return facade;
+    }
+
+    public static void BuildSplash(SpriteCatalog sprites, AdPlatform ads)
+    {
+        AddFacade(ads);
+        new GameObject("Splash").AddComponent<SplashScreen>();
+        var t = Canvas(sprites, "boot/splash-back");
+        Picture(t, "Logo", sprites.Get("boot/logo"), 0f, 90f, 1100f, 420f);
+    }
+
+    public static void BuildLoading(SpriteCatalog sprites)
+    {
+        var loading = new GameObject("Loading").AddComponent<LoadingScene>();
+        var t = Canvas(sprites, "boot/loading-back");
+
+        // The medium-rectangle banner takes the top half; the glow, label and bar sit below it.
+        var glow = Picture(t, "Glow", sprites.Get("boot/glow"), 0f, -200f, 420f, 420f);
+        loading.glow = glow.gameObject;
+        loading.loadingAd = Label(t, "LoadingAd", "LOADING AD...", 0f, -200f, 900f, 64f);
+        loading.loadingAd.outline = true;
+        Picture(t, "BarBack", sprites.Get("boot/loading-bar-back"), 0f, -430f, 1000f, 60f);
+        var fill = Picture(t, "BarFill", sprites.Get("boot/loading-bar-fill"), 0f, -430f, 1000f, 60f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        loading.fillBar = fill;
+    }
+
+    internal static Transform Canvas(SpriteCatalog sprites, string background)
+    {
+        var canvas = new GameObject(CanvasName);
+        canvas.AddComponent<Canvas>();
+        canvas.transform.sizeDelta = new Vector2(1920f, 1080f);
+        var back = canvas.AddComponent<Image>();
+        back.sprite = sprites.Get(background);
+        return canvas.transform;
+    }
+
+    internal static Image Picture(Transform parent, string name, Sprite sprite, float x, float y, float w, float h) =>
+        OverlayUi.Picture(parent, name, sprite, x, y, w, h);
+
+    internal static Text Label(Transform parent, string name, string value, float x, float y, float w, float size) =>
+        OverlayUi.Label(parent, name, value, x, y, w, size, OverlayUi.Ink);
+}
