@@ -48,7 +48,7 @@ public sealed partial class DesktopBench : IBenchmark
         foreach (var round in new[] { "cold cache", "warm cache" })
         {
             var clock = Stopwatch.StartNew();
-            var (code, lines) = Launch(exe, [.. args, "--exit-after", "0"]);
+            var (code, lines) = Launch(exe, [.. args, "--verbose", "--exit-after", "0"]);
             var whole = clock.Elapsed.TotalMilliseconds;
             var first = lines.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success);
             output.WriteLine(first is null

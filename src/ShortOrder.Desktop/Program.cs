@@ -9,6 +9,7 @@ using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
@@ -20,21 +21,18 @@ public static class Program
     {
         var sinceStart = Stopwatch.StartNew();
 
-        // "--data-dir DIR" may come before a support command ("save ...", "keys ...").
-        var commandArgs = args.Length >= 2 && args[0] == "--data-dir" ? args[2..] : args;
-        var commandFolder = DataFolder.Resolve(commandArgs.Length == args.Length ? null : args[1]);
-        var commandResult = SupportCommands.TryRun(commandArgs, Console.Out, Console.Error, commandFolder);
-        if (commandResult is { } exitCode)
-        {
-            return exitCode;
-        }
-
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
             Console.Error.WriteLine("error: " + error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(args.Length > 0 && SupportCommands.IsCommand([args[0]]) ? SupportCommands.Usage : DesktopOptions.Usage);
             return 2;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        if (options.Command is { } command)
+        {
+            return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
         if (options.Help)
@@ -43,8 +41,13 @@ public static class Program
             return 0;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        var log = new ConsoleLog();
+        // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
+        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
+        if (options.OnCopy)
+        {
+            SaveGameStore.PlayOnCopy();
+            WindowSettings.PlayOnCopy();
+        }
 
         // The gallery and the host's own scenes need only the art, so they work while a table is broken.
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
@@ -92,7 +95,7 @@ public static class Program
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
-            MakeKeys = keysLog => FileStoredKeys.Open(dataFolder, keysLog),
+            MakeKeys = keysLog => options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog) : FileStoredKeys.Open(dataFolder, keysLog),
         };
 
         var window = new GameWindow(settings, log, sinceStart);

@@ -93,7 +93,14 @@ public static class ShortOrderGame
                 string.Create(CultureInfo.InvariantCulture, $"There is no level {level}: the levels are 1 to {levels.Length}."));
         }
 
-        if (PlayerPrefs.GetInt("UnlockLevel", 0) < level)
+        // A stored value belongs to the win rule; only a new player's is set here, and a level asked for by
+        // the host raises it (the host hands a copy of the keys for that).
+        if (!PlayerPrefs.HasKey("UnlockLevel"))
+        {
+            PlayerPrefs.SetInt("UnlockLevel", 1);
+        }
+
+        if (options.StartLevel is not null && PlayerPrefs.GetInt("UnlockLevel", 0) < level)
         {
             PlayerPrefs.SetInt("UnlockLevel", level);
         }

@@ -28,4 +28,59 @@ public sealed class CommandLineProcessTests
         Assert.StartsWith("error: ", game.Errors.First(), StringComparison.Ordinal);
         Assert.Contains(game.Errors, l => l.StartsWith("usage:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_support_command_takes_the_data_folder_at_the_end_of_its_line()
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(new Dictionary<string, string?>(), "keys", "reseed", "--unlock-level", "3", "--data-dir", temp.Data);
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.Contains("\"UnlockLevel\": 3", File.ReadAllText(Path.Combine(temp.Data, "prefs.json")), StringComparison.Ordinal);
+        Assert.Contains(game.Output, l => l == "  UnlockLevel: (none) -> 3");
+    }
+}
+
+/// <summary>What a real run leaves in the data folder and shows on the console.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlayerFilesProcessTests(XDisplay display)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void A_first_start_is_quiet_on_the_console_and_the_log_file_holds_the_game_s_lines()
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(display.ChildEnvironment(), "--level", "26", "--data-dir", temp.Data, "--exit-after", "1");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+
+        Assert.True(game.Output.Count == 0 && game.Errors.Count == 0, game.Transcript());
+        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        Assert.Contains("error: File not found", log);
+        Assert.Contains(log, l => l.StartsWith("Fish Value : ", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(temp.Data, "KitchenGameData.dat")));
+        Assert.Equal(26, System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(temp.Data, "prefs.json"))).RootElement.GetProperty("UnlockLevel").GetInt32());
+    }
+
+    [WindowFact]
+    public void A_level_without_a_data_folder_plays_on_a_copy_and_leaves_the_player_s_files_as_they_were()
+    {
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Root, "xdg", "short-order");
+        Directory.CreateDirectory(data);
+        var prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, "{\"UnlockLevel\": 3, \"GameCoins\": \"lots\"}");
+        File.WriteAllText(Path.Combine(data, "window.json"), "{ broken");
+        var environment = display.ChildEnvironment();
+        environment["XDG_DATA_HOME"] = Path.Combine(temp.Root, "xdg");
+
+        using var game = DesktopProcess.Start(environment, "--level", "30", "--exit-after", "1");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.Equal("{\"UnlockLevel\": 3, \"GameCoins\": \"lots\"}", File.ReadAllText(prefs));
+        Assert.Equal("{ broken", File.ReadAllText(Path.Combine(data, "window.json")));
+        string[] left = [.. Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+        Assert.Equal(["cache", "prefs.json", "short-order.log", "window.json"], left);
+    }
 }

@@ -2,6 +2,7 @@ using ShortOrder.Desktop.Cli;
 using ShortOrder.Desktop.Platform;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine.Headless;
+using ShortOrder.Game.Tests.State;
 
 namespace ShortOrder.Desktop.Tests;
 
@@ -101,10 +102,17 @@ public sealed class HostPiecesTests
             var read = WindowSettings.Load(folder, log);
             Assert.Equal((1600, 900, true), (read.width, read.height, read.fullscreen));
 
-            File.WriteAllText(Path.Combine(folder, WindowSettings.FileName), "{ \"width\": ");
-            var fallback = WindowSettings.Load(folder, log);
+            var path = Path.Combine(folder, WindowSettings.FileName);
+            File.WriteAllText(path, "{ \"width\": ");
+            var fallback = WindowSettings.Load(folder, log, FixedTime.Default);
             Assert.Equal((WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, false), (fallback.width, fallback.height, fallback.fullscreen));
-            Assert.Single(log.Lines, l => l.Level == ShortOrder.Engine.Services.LogLevel.Error);
+            var line = Assert.Single(log.Lines, l => l.Level == ShortOrder.Engine.Services.LogLevel.Error);
+            Assert.Equal($"The window settings {path} unreadable (not valid JSON at line 1, byte 12); moved aside to {path}.corrupt-{FixedTime.Stamp}; using the default window", line.Text);
+
+            // The unreadable file stays as it was beside the new one.
+            fallback.Save(folder, log);
+            Assert.Equal("{ \"width\": ", File.ReadAllText(path + ".corrupt-" + FixedTime.Stamp));
+            Assert.Equal(WindowSettings.DefaultWidth, WindowSettings.Load(folder, log).width);
         }
         finally
         {

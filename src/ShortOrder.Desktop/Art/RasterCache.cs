@@ -12,7 +12,13 @@ public sealed class RasterCache(string folder)
 {
     private static ReadOnlySpan<byte> Magic => "SOR1"u8;
 
+    /// <summary>Room left on the disk for the player's saves and everything else: the cache never takes it.</summary>
+    public const long ReserveBytes = 64L << 20;
+
     public string Folder { get; } = folder;
+
+    /// <summary>Free bytes on the disk holding a folder, or null when the system cannot tell.</summary>
+    public Func<string, long?> FreeBytes { get; init; } = FreeBytesOnDisk;
 
     public static string KeyFor(byte[] svgBytes, int width, int height)
     {
@@ -57,6 +63,11 @@ public sealed class RasterCache(string folder)
     {
         var path = Path.Combine(Folder, key + ".px");
         var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        if (FreeBytes(Folder) is { } free && free < ReserveBytes + image.Rgba.Length)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Folder);
@@ -107,6 +118,25 @@ public sealed class RasterCache(string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+    }
+
+    private static long? FreeBytesOnDisk(string folder)
+    {
+        try
+        {
+            // The nearest folder that exists tells the disk before the cache folder is made.
+            var probe = new DirectoryInfo(Path.GetFullPath(folder));
+            while (probe is not null && !probe.Exists)
+            {
+                probe = probe.Parent;
+            }
+
+            return probe is null ? null : new DriveInfo(probe.FullName).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 

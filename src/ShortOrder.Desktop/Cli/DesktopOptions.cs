@@ -7,13 +7,15 @@ public sealed class DesktopOptions
 {
     public const string Usage = """
         usage: ShortOrder.Desktop [options]
-               ShortOrder.Desktop [--data-dir DIR] save show FILE | save write JSON OUT | keys reseed ...
+               ShortOrder.Desktop save show FILE | save write JSON OUT | keys reseed ... [--data-dir DIR]
 
           --data-dir DIR         keep the player's files in DIR instead of the usual data folder
+          --verbose              show every log line on the console too (all of them go to short-order.log)
           --windowed             open in a window
           --fullscreen           open full screen (F11 or Alt+Enter switch while playing)
           --window-size WxH      the window's size in pixels
-          --level N              open the kitchen of level N
+          --level N              open the kitchen of level N on a copy of the progress in memory: nothing
+                                 is saved (with --data-dir DIR the run plays on and saves DIR's files)
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
@@ -33,6 +35,14 @@ public sealed class DesktopOptions
     public bool Help { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    public bool Verbose { get; private set; }
+
+    /// <summary>A support command ("save ...", "keys ...") with its own arguments, instead of the game.</summary>
+    public string[]? Command { get; private set; }
+
+    /// <summary>Whether the run plays on a copy of the player's files and never writes them.</summary>
+    public bool OnCopy => Level is not null && DataDir is null;
 
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered mode.</summary>
     public bool? Fullscreen { get; private set; }
@@ -79,6 +89,38 @@ public sealed class DesktopOptions
     {
         var o = new DesktopOptions();
         error = "";
+
+        // These two mean the same to the game and to the support commands, wherever they stand.
+        var rest = new List<string>(args.Count);
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--verbose")
+            {
+                o.Verbose = true;
+            }
+            else if (args[i] == "--data-dir")
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+                {
+                    error = "--data-dir needs a folder";
+                    return null;
+                }
+
+                o.DataDir = args[++i];
+            }
+            else
+            {
+                rest.Add(args[i]);
+            }
+        }
+
+        if (SupportCommands.IsCommand(rest))
+        {
+            o.Command = [.. rest];
+            return o;
+        }
+
+        args = rest;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -110,10 +152,6 @@ public sealed class DesktopOptions
                     break;
                 case "--gallery":
                     o.Gallery = true;
-                    break;
-                case "--data-dir":
-                    o.DataDir = Value();
-                    bad = o.DataDir is null ? "--data-dir needs a folder" : null;
                     break;
                 case "--font":
                     o.FontFile = Value();

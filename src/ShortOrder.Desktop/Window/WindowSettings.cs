@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
 
@@ -18,48 +19,65 @@ public sealed class WindowSettings
 
     public bool fullscreen { get; set; }
 
-    /// <summary>Reads the file; a missing one gives the defaults, an unreadable one is logged and gives the defaults.</summary>
-    public static WindowSettings Load(string dataFolder, ILog log)
+    // A run on a copy of the player's files leaves this one as it is too.
+    private static bool onCopy;
+
+    // Remembers, from loading to saving, whether the file there may be replaced.
+    private PlayerFile? file;
+
+    /// <summary>From now on for this process the file is read but never written.</summary>
+    public static void PlayOnCopy() => onCopy = true;
+
+    /// <summary>
+    /// Reads the file; a missing one gives the defaults, an unreadable one is moved aside, logged and gives
+    /// the defaults.
+    /// </summary>
+    public static WindowSettings Load(string dataFolder, ILog log) => Load(dataFolder, log, TimeProvider.System);
+
+    public static WindowSettings Load(string dataFolder, ILog log, TimeProvider time)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        var file = new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, time);
+        var data = onCopy ? file.ReadWithoutSettingAside(64 << 10, out _) : file.Read(64 << 10);
+        string? problem = null;
+        WindowSettings? read = null;
+        if (data is not null)
         {
-            return new WindowSettings();
+            try
+            {
+                read = JsonSerializer.Deserialize(data, WindowSettingsJson.Default.WindowSettings);
+                problem = read is null ? "the file holds null" : null;
+            }
+            catch (JsonException e)
+            {
+                problem = PlayerFile.Reason(e);
+            }
         }
 
-        try
+        if (problem is not null && onCopy)
         {
-            var read = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.WindowSettings) ?? new WindowSettings();
-            read.width = Math.Clamp(read.width, MinWidth, 16384);
-            read.height = Math.Clamp(read.height, MinHeight, 16384);
-            return read;
+            log.Write(LogLevel.Error, $"The window settings {file.Path} are unreadable ({problem}); using the default window");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        else if (problem is not null)
         {
-            log.Write(LogLevel.Error, $"{path} is unreadable ({e.Message}); using the default window");
-            return new WindowSettings();
+            file.SetAside(problem, "using the default window");
         }
+
+        read = problem is null ? read ?? new WindowSettings() : new WindowSettings();
+        read.width = Math.Clamp(read.width, MinWidth, 16384);
+        read.height = Math.Clamp(read.height, MinHeight, 16384);
+        read.file = file;
+        return read;
     }
 
-    /// <summary>Writes through a temporary file, so a crash never leaves half a file.</summary>
+    /// <summary>Replaces the file whole, so a crash never leaves half a file; a failure is logged.</summary>
     public void Save(string dataFolder, ILog log)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        var temp = path + ".tmp";
-        try
+        if (onCopy)
         {
-            Directory.CreateDirectory(dataFolder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, WindowSettingsJson.Default.WindowSettings);
-                stream.Flush(flushToDisk: true);
-            }
+            return;
+        }
 
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Error, $"Cannot save {path}: {e.Message}");
-        }
+        file ??= new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, TimeProvider.System);
+        file.Write(JsonSerializer.SerializeToUtf8Bytes(this, WindowSettingsJson.Default.WindowSettings));
     }
 }

@@ -1,3 +1,6 @@
+using System.Text;
+using ShortOrder.Game.Platform;
+
 namespace ShortOrder.Game.State;
 
 /// <summary>
@@ -11,6 +14,9 @@ public sealed class SaveGameStore
     // Save files that could be neither read nor moved aside this run: writing would destroy them. Kept for the
     // process, not the store, because the menu and the shop each make a store of their own.
     private static readonly HashSet<string> KeptOffDisk = new(StringComparer.Ordinal);
+
+    // A run on a copy reads the player's save and never writes, moves or creates one.
+    private static bool onCopy;
 
     private readonly ILog log;
     private readonly TimeProvider time;
@@ -32,11 +38,27 @@ public sealed class SaveGameStore
 
     public string FilePath { get; }
 
-    /// <summary>Forgets which files this run must not write, as a new process would.</summary>
-    internal static void ResetForNewProcess() => KeptOffDisk.Clear();
+    /// <summary>
+    /// Whether a change to the record would last: false when the file could be neither read nor moved aside
+    /// this run. A purchase asks first, so that no coins are taken for an upgrade that would be lost.
+    /// </summary>
+    public bool CanSave => onCopy || !KeptOffDisk.Contains(fullPath);
 
     /// <summary>Runs between the flushed temporary file and its rename; lets tests stop a write there.</summary>
     internal Action<string>? BeforeRename { get; set; }
+
+    /// <summary>
+    /// From now on for this process every store reads the save file but keeps changes in memory only, so a
+    /// run that tries out a level leaves the player's progress as it was.
+    /// </summary>
+    public static void PlayOnCopy() => onCopy = true;
+
+    /// <summary>Forgets which files this run must not write, as a new process would.</summary>
+    internal static void ResetForNewProcess()
+    {
+        KeptOffDisk.Clear();
+        onCopy = false;
+    }
 
     /// <summary>
     /// The record the menu works on: the one already in memory this run, else the file's, else
@@ -67,18 +89,26 @@ public sealed class SaveGameStore
         catch (SaveFileException e) when (e.Unreachable)
         {
             // The file may be sound and only out of reach now; play on without touching it.
-            log.Write(LogLevel.Error, $"Cannot read the save file {FilePath}: {e.Message}; progress is not saved this run");
+            log.Alert($"Cannot read the save file {FilePath}: {PlayerFile.OneLine(e.Message)}; progress is not saved this run");
             KeptOffDisk.Add(fullPath);
             manager.gm_updateReport = sceneRecord;
             return sceneRecord;
         }
         catch (SaveFileException e)
         {
+            if (onCopy)
+            {
+                log.Alert($"Save file {FilePath} is not a readable upgrade record ({PlayerFile.OneLine(e.Message)}); this run starts from the default record and leaves the file as it is");
+                manager.gm_updateReport = sceneRecord;
+                return sceneRecord;
+            }
+
             SetAside(e.Message);
             SaveFile(sceneRecord);
             return sceneRecord;
         }
 
+        CompleteFrom(sceneRecord, loaded);
         manager.gm_updateReport = loaded;
         return loaded;
     }
@@ -88,6 +118,11 @@ public sealed class SaveGameStore
     {
         ArgumentNullException.ThrowIfNull(savingInfo);
         GameManager.Instance.gm_updateReport = savingInfo;
+        if (onCopy)
+        {
+            return;
+        }
+
         if (KeptOffDisk.Contains(fullPath))
         {
             log.Write(LogLevel.Error, $"Save file {FilePath} left as it was: it could not be read or moved aside");
@@ -100,7 +135,50 @@ public sealed class SaveGameStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"Cannot write the save file {FilePath}: {e.Message}");
+            log.Alert($"Cannot write the save file {FilePath}: {PlayerFile.OneLine(e.Message)}");
+        }
+    }
+
+    /// <summary>
+    /// Gives a stored record every entry the kitchens and the shop index: an array that is missing or shorter
+    /// than the default record's, or an empty entry, takes the default's; stored entries stay as they are.
+    /// </summary>
+    private void CompleteFrom(GameItemsUpdateReport defaults, GameItemsUpdateReport stored)
+    {
+        StringBuilder? completed = null;
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            var want = defaults.GetArray(a);
+            if (want is null)
+            {
+                continue;
+            }
+
+            var have = stored.GetArray(a);
+            var result = have is null || have.Length < want.Length ? new ItemSavingDetial?[want.Length] : have;
+            var changed = !ReferenceEquals(result, have);
+            for (var i = 0; i < result.Length; i++)
+            {
+                var kept = have is not null && i < have.Length ? have[i] : null;
+                if (kept is null && i < want.Length && want[i] is { } fallback)
+                {
+                    kept = new ItemSavingDetial { ItemName = fallback.ItemName, isLocked = fallback.isLocked, canUpdate = fallback.canUpdate, updatedIndex = fallback.updatedIndex };
+                    changed = true;
+                }
+
+                result[i] = kept;
+            }
+
+            if (changed)
+            {
+                stored.SetArray(a, result);
+                completed = (completed is null ? new StringBuilder() : completed.Append(", ")).Append(GameItemsUpdateReport.ArrayNames[a]);
+            }
+        }
+
+        if (completed is not null)
+        {
+            log.Write(LogLevel.Information, $"Save file {FilePath}: completed {completed} from the default record");
         }
     }
 
@@ -109,11 +187,11 @@ public sealed class SaveGameStore
         try
         {
             var aside = AtomicFile.MoveAside(FilePath, time);
-            log.Write(LogLevel.Error, $"Save file {FilePath} is not a readable upgrade record ({reason}); moved aside to {aside}");
+            log.Alert($"Save file {FilePath} is not a readable upgrade record ({PlayerFile.OneLine(reason)}); moved aside to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"Save file {FilePath} is not a readable upgrade record ({reason}) and cannot be moved aside: {e.Message}; progress is not saved this run");
+            log.Alert($"Save file {FilePath} is not a readable upgrade record ({PlayerFile.OneLine(reason)}) and cannot be moved aside: {PlayerFile.OneLine(e.Message)}; progress is not saved this run");
             KeptOffDisk.Add(fullPath);
         }
     }

@@ -242,7 +242,7 @@ public sealed class SimulatedNetworkTests
             {
                 Assert.Equal(ConsentStatus.Unknown, b.Ads.Consent.Status);
                 Assert.False(b.Ads.Consent.CanRequestAds);
-                Assert.Contains(b.Host.Log.Errors, e => e.Text.StartsWith("Consent: ", StringComparison.Ordinal) && e.Text.Contains(".corrupt-", StringComparison.Ordinal));
+                Assert.Contains(b.Host.Log.Errors, e => e.Text.StartsWith("The consent answer ", StringComparison.Ordinal) && e.Text.Contains(".corrupt-", StringComparison.Ordinal));
                 Assert.Single(Directory.GetFiles(folder, ConsentInformation.FileName + ".corrupt-*"));
                 Assert.False(File.Exists(ConsentInformation.PathIn(folder)));
             }

@@ -69,19 +69,6 @@ public sealed class ClipTests
         }
     }
 
-    /// <summary>Writes every clip as a WAV file, for listening and for sox.</summary>
-    [WavDumpFact]
-    public void Dump()
-    {
-        var folder = Environment.GetEnvironmentVariable(WavDumpFactAttribute.Variable)!;
-        Directory.CreateDirectory(folder);
-        WavFile.Write(Path.Combine(folder, "Music.wav"), SoundLibrary.Music);
-        foreach (var clip in SoundLibrary.Effects)
-        {
-            WavFile.Write(Path.Combine(folder, clip.name + ".wav"), clip);
-        }
-    }
-
     private static void AssertLevels(AudioClip clip)
     {
         var peak = 0f;

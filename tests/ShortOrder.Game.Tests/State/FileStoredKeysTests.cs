@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Tests.State;
@@ -44,10 +45,6 @@ public sealed class FileStoredKeysTests : IDisposable
     [Theory]
     [InlineData("not JSON", "{\"GameCoins\": 1", "not valid JSON")]
     [InlineData("an array", "[1, 2]", "not a JSON object")]
-    [InlineData("a string value", "{\"GameCoins\": \"100\"}", "\"GameCoins\" is not a 32-bit integer")]
-    [InlineData("a fraction", "{\"GameCoins\": 1.5}", "\"GameCoins\" is not a 32-bit integer")]
-    [InlineData("beyond 32 bits", "{\"GameCoins\": 4294967296}", "\"GameCoins\" is not a 32-bit integer")]
-    [InlineData("a nested object", "{\"GameCoins\": {}}", "\"GameCoins\" is not a 32-bit integer")]
     [InlineData("trailing text", "{\"GameCoins\": 1} {}", "")]
     [InlineData("empty", "", "")]
     [InlineData("half a surrogate pair in a key", "{\"UnlockLevel\": 3, \"\\uD800\": 1}", "not valid JSON text")]
@@ -93,5 +90,83 @@ public sealed class FileStoredKeysTests : IDisposable
         FileStoredKeys.Open(nested, log).SetInt("Policy_", 100);
 
         Assert.Equal(100, FileStoredKeys.Open(nested, log).GetInt("Policy_"));
+    }
+
+    [Theory]
+    [InlineData("a fraction", "12.5", "dropped the key \"GameCoins\"")]
+    [InlineData("a string", "\"lots\"", "dropped the key \"GameCoins\"")]
+    [InlineData("beyond 32 bits", "2147483648", "dropped the key \"GameCoins\"")]
+    [InlineData("a nested object", "{\"a\": [1, {\"b\": 2}]}", "dropped the key \"GameCoins\"")]
+    [InlineData("null", "null", "dropped the key \"GameCoins\"")]
+    public void A_bad_value_drops_only_its_key_and_keeps_the_original_aside(string what, string badValue, string reason)
+    {
+        var content = "{\"UnlockLevel\": 14, \"GameCoins\": " + badValue + ", \"Level_3_Stars\": 2, \"Level_4_Stars\": -7}";
+        File.WriteAllText(PrefsPath, content);
+
+        var keys = Open();
+
+        Assert.Equal(new Dictionary<string, int> { ["UnlockLevel"] = 14, ["Level_3_Stars"] = 2, ["Level_4_Stars"] = -7 }, keys.Values);
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt-" + FixedTime.Stamp));
+        Assert.Equal(keys.Values, Open().Values);
+        var line = Assert.Single(log.Lines);
+        Assert.True(line.Level == LogLevel.Error && line.Text.Contains(reason, StringComparison.Ordinal), what + ": " + line.Text);
+        Assert.DoesNotContain('\n', line.Text);
+    }
+
+    [Fact]
+    public void Values_out_of_their_range_are_kept_as_stored()
+    {
+        File.WriteAllText(PrefsPath, "{\"UnlockLevel\": 0, \"Level_1_Stars\": 9, \"GameCoins\": -2147483648}");
+
+        var keys = Open();
+
+        Assert.Equal(0, keys.GetInt("UnlockLevel", 1));
+        Assert.Equal(9, keys.GetInt("Level_1_Stars"));
+        Assert.Equal(int.MinValue, keys.GetInt("GameCoins"));
+        Assert.Empty(log.Lines);
+        Assert.Equal(["prefs.json"], folder.Names());
+    }
+
+    [Fact]
+    public void A_symbolic_link_is_written_through_to_its_target()
+    {
+        var target = folder.File("elsewhere.json");
+        File.WriteAllText(target, "{\"GameCoins\": 3}");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        Open().SetInt("GameCoins", 40);
+
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(40, JsonDocument.Parse(File.ReadAllText(target)).RootElement.GetProperty("GameCoins").GetInt32());
+    }
+
+    [Fact]
+    public void An_unreadable_file_behind_a_link_is_set_aside_beside_its_target_and_the_link_kept()
+    {
+        var target = folder.File("elsewhere.json");
+        File.WriteAllText(target, "not JSON");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        Open().SetInt("GameCoins", 40);
+
+        Assert.Equal("not JSON", File.ReadAllText(target + ".corrupt-" + FixedTime.Stamp));
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(40, Open().GetInt("GameCoins"));
+    }
+
+    [Fact]
+    public void A_copy_reads_what_it_can_and_never_touches_the_file()
+    {
+        var content = "{\"UnlockLevel\": 4, \"GameCoins\": \"lots\"}";
+        File.WriteAllText(PrefsPath, content);
+
+        var copy = FileStoredKeys.ReadCopy(folder.Path, log);
+        copy.SetInt("UnlockLevel", 30);
+        copy.DeleteAll();
+
+        Assert.Equal(content, File.ReadAllText(PrefsPath));
+        Assert.Equal(["prefs.json"], folder.Names());
+        Assert.Contains("\"GameCoins\"", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+        Assert.Equal(4, FileStoredKeys.ReadCopy(folder.Path, log).GetInt("UnlockLevel"));
     }
 }

@@ -1,5 +1,6 @@
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Tests.State;
@@ -133,7 +134,7 @@ public sealed class SaveGameStoreTests : IDisposable
         Assert.Equal(SaveFileWriter.Write(old), File.ReadAllBytes(SavePath));
         Assert.False(File.Exists(SavePath + ".corrupt-" + FixedTime.Stamp));
         GameManager.ResetForNewProcess();
-        Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(Store().LoadData(GoldenRecords.Small())));
+        Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(Store().LoadData(GoldenRecords.Full())));
     }
 
     [Fact]
@@ -148,7 +149,7 @@ public sealed class SaveGameStoreTests : IDisposable
         File.WriteAllBytes(SavePath + ".tmp", [0, 1, 2]);
 
         GameManager.ResetForNewProcess();
-        var loaded = Store().LoadData(GoldenRecords.Small());
+        var loaded = Store().LoadData(GoldenRecords.Full());
         Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(loaded));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("power lost", StringComparison.Ordinal));
         Store().SaveFile(GoldenRecords.Small());
@@ -205,7 +206,7 @@ public sealed class SaveGameStoreTests : IDisposable
             {
                 Assert.NotSame(sceneRecord, used);
                 Assert.Equal(mutated, File.ReadAllBytes(SavePath));
-                Assert.Equal(UpgradeRecordJson.Write(used), UpgradeRecordJson.Write(SaveFileReader.Read(mutated)));
+                AssertCompleted(SaveFileReader.Read(mutated), used, sceneRecord);
                 loaded++;
             }
         }
@@ -214,4 +215,117 @@ public sealed class SaveGameStoreTests : IDisposable
         Assert.True(mostAllocated < 8 << 20, $"a load allocated {mostAllocated} bytes");
         Assert.True(loaded > 0 && setAside > 0, $"{loaded} loaded, {setAside} set aside");
     }
+
+    public static TheoryData<string, Action<GameItemsUpdateReport>> Incomplete() => new()
+    {
+        { "a missing array", r => r.table1Machines = null },
+        { "a short array", r => r.table2Button = r.table2Button![..3] },
+        { "an empty entry", r => r.table2Machines![4] = null },
+        { "several at once", r => (r.table1Button, r.table2CokeGlass) = ([], null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Incomplete))]
+    public void A_record_missing_entries_is_completed_from_the_default_keeping_every_stored_one(string what, Action<GameItemsUpdateReport> damage)
+    {
+        var stored = GoldenRecords.Full();
+        stored.table1Machines![0]!.updatedIndex = 4;
+        stored.table2Button![0]!.isLocked = false;
+        damage(stored);
+        var fileBytes = SaveFileWriter.Write(stored);
+        File.WriteAllBytes(SavePath, fileBytes);
+        var defaults = GoldenRecords.Full();
+
+        var used = Store().LoadData(defaults);
+
+        AssertCompleted(stored, used, defaults);
+        Assert.Equal(fileBytes, File.ReadAllBytes(SavePath));
+        var line = Assert.Single(log.Lines, l => l.Text.Contains("completed", StringComparison.Ordinal));
+        Assert.True(line.Level == LogLevel.Information, what);
+    }
+
+    [Fact]
+    public void A_complete_record_loads_as_stored_with_no_line()
+    {
+        File.WriteAllBytes(SavePath, SaveFileWriter.Write(GoldenRecords.Full()));
+
+        var used = Store().LoadData(GoldenRecords.Full());
+
+        Assert.Equal(UpgradeRecordJson.Write(GoldenRecords.Full()), UpgradeRecordJson.Write(used));
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("completed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_file_that_is_a_link_is_written_through_and_set_aside_beside_its_target()
+    {
+        var target = folder.File("kept-elsewhere.dat");
+        File.CreateSymbolicLink(SavePath, target);
+
+        Store().SaveFile(GoldenRecords.Full());
+
+        Assert.NotNull(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(SaveFileWriter.Write(GoldenRecords.Full()), File.ReadAllBytes(target));
+
+        GameManager.ResetForNewProcess();
+        File.WriteAllBytes(target, "damaged"u8.ToArray());
+        Store().LoadData(GoldenRecords.Small());
+        Assert.Equal("damaged"u8.ToArray(), File.ReadAllBytes(target + ".corrupt-" + FixedTime.Stamp));
+        Assert.NotNull(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(SaveFileWriter.Write(GoldenRecords.Small()), File.ReadAllBytes(target));
+    }
+
+    [Fact]
+    public void The_store_says_whether_a_change_would_last()
+    {
+        Assert.True(Store().CanSave);
+        File.WriteAllBytes(SavePath, SaveFileWriter.Write(GoldenRecords.Full()));
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Store().LoadData(GoldenRecords.Small());
+        }
+
+        Assert.False(Store().CanSave);
+    }
+
+    [Fact]
+    public void On_a_copy_nothing_is_written_moved_or_created()
+    {
+        SaveGameStore.PlayOnCopy();
+        var first = Store().LoadData(GoldenRecords.Small());
+        Store().SaveFile(first);
+        Assert.Empty(folder.Names());
+
+        GameManager.ResetForNewProcess();
+        SaveGameStore.PlayOnCopy();
+        File.WriteAllBytes(SavePath, "not a record"u8.ToArray());
+        var sceneRecord = GoldenRecords.Small();
+        Assert.Same(sceneRecord, Store().LoadData(sceneRecord));
+        Assert.True(Store().CanSave);
+        Store().SaveFile(sceneRecord);
+        Assert.Equal(["KitchenGameData.dat"], folder.Names());
+        Assert.Equal("not a record"u8.ToArray(), File.ReadAllBytes(SavePath));
+    }
+
+    /// <summary>Every entry the file held is used as it was; the rest is the default's, so every index the default has exists.</summary>
+    private static void AssertCompleted(GameItemsUpdateReport stored, GameItemsUpdateReport used, GameItemsUpdateReport defaults)
+    {
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            var have = stored.GetArray(a) ?? [];
+            var want = defaults.GetArray(a) ?? [];
+            var got = used.GetArray(a) ?? [];
+            Assert.True(got.Length >= Math.Max(have.Length, want.Length), GameItemsUpdateReport.ArrayNames[a]);
+            for (var i = 0; i < got.Length; i++)
+            {
+                var expected = i < have.Length && have[i] is not null ? have[i] : i < want.Length ? want[i] : null;
+                Assert.Equal(Describe(expected), Describe(got[i]));
+
+                // A purchase changes the record's entries; the default record must not change with them.
+                Assert.False(got[i] is not null && i < want.Length && ReferenceEquals(got[i], want[i]), GameItemsUpdateReport.ArrayNames[a]);
+            }
+        }
+    }
+
+    private static string Describe(ItemSavingDetial? item) =>
+        item is null ? "null" : $"{item.ItemName} {item.isLocked} {item.canUpdate} {item.updatedIndex}";
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Platform.Ads;
 
@@ -15,6 +14,7 @@ public sealed class ConsentInformation
     private bool read;
     private ConsentStatus status;
     private bool personalized;
+    private PlayerFile? file;
 
     internal ConsentInformation(AdPlatform platform)
     {
@@ -85,15 +85,7 @@ public sealed class ConsentInformation
         EnsureRead();
         status = ConsentStatus.Obtained;
         personalized = agreed;
-        try
-        {
-            var json = JsonSerializer.SerializeToUtf8Bytes(new ConsentFile { status = status.ToString(), personalized = agreed });
-            AtomicFile.Replace(PathIn(Application.persistentDataPath), json);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("Consent: the answer could not be stored: " + e.Message);
-        }
+        file!.Write(JsonSerializer.SerializeToUtf8Bytes(new ConsentFile { status = status.ToString(), personalized = agreed }));
     }
 
     /// <summary>Forgets the answer, as the service's reset does; the form shows again at the next update.</summary>
@@ -122,42 +114,33 @@ public sealed class ConsentInformation
 
         read = true;
         status = platform.Settings.Consent == ConsentRegion.NotRequired ? ConsentStatus.NotRequired : ConsentStatus.Unknown;
-        var path = PathIn(Application.persistentDataPath);
-        if (!File.Exists(path))
+        file = new PlayerFile(PathIn(Application.persistentDataPath), "the consent answer", GameLoop.Current.Services.Log, TimeProvider.System);
+        var data = file.Read(64 << 10);
+        if (data is null)
         {
             return;
         }
 
+        string problem;
         try
         {
-            var file = JsonSerializer.Deserialize<ConsentFile>(File.ReadAllBytes(path));
-            if (file is not null && Enum.TryParse<ConsentStatus>(file.status, out var stored) && stored == ConsentStatus.Obtained)
+            var stored = JsonSerializer.Deserialize<ConsentFile>(data);
+            if (stored is not null && Enum.TryParse<ConsentStatus>(stored.status, out var answer) && answer == ConsentStatus.Obtained)
             {
-                status = stored;
-                personalized = file.personalized;
+                status = answer;
+                personalized = stored.personalized;
                 return;
             }
 
-            SetAside(path, "holds no answer");
+            problem = "it holds no answer";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            SetAside(path, e.Message);
+            problem = PlayerFile.Reason(e);
         }
-    }
 
-    // An unreadable answer is kept for support and asked for again, never trusted.
-    private static void SetAside(string path, string why)
-    {
-        try
-        {
-            var aside = AtomicFile.MoveAside(path, TimeProvider.System);
-            Debug.LogError("Consent: " + path + " could not be read (" + why + "); moved to " + aside + ", the form will ask again.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("Consent: " + path + " could not be read (" + why + ") nor set aside (" + e.Message + "); the form will ask again.");
-        }
+        // An unreadable answer is kept for support and asked for again, never trusted.
+        file.SetAside(problem, "the consent form asks again");
     }
 
     private sealed class ConsentFile

@@ -1,6 +1,9 @@
 using System.Globalization;
+using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
+using ShortOrder.Game.State;
 
-namespace ShortOrder.Game.State;
+namespace ShortOrder.Desktop.Cli;
 
 /// <summary>
 /// Command-line tools for support and testing: show or build a save file, reseed the stored keys. The desktop
@@ -15,13 +18,23 @@ public static class SupportCommands
     // The JSON form spends a few bytes per null element where the save file spends five bytes per run of them.
     private const long MaxJsonBytes = 4 << 20;
 
-    private const string Usage =
-        "usage: ShortOrder.Desktop save show FILE\n" +
-        "       ShortOrder.Desktop save write JSON OUT\n" +
-        "       ShortOrder.Desktop keys reseed --unlock-level N [--stars S1,S2,...]";
+    public const string Usage = """
+        usage: ShortOrder.Desktop save show FILE
+               ShortOrder.Desktop save write JSON OUT
+               ShortOrder.Desktop keys reseed --unlock-level N [--stars S1,S2,...]
+
+          --data-dir DIR   the data folder whose keys "keys reseed" replaces (anywhere on the line)
+          keys reseed deletes every stored key first and keeps a copy of the old file as prefs.json.bak-TIME
+        """;
+
+    /// <summary>Whether the arguments, without --data-dir, name a support command.</summary>
+    public static bool IsCommand(IReadOnlyList<string> args) => args.Count > 0 && args[0] is "save" or "keys";
 
     /// <summary>Null when the arguments are not a support command; otherwise the command's exit code.</summary>
-    public static int? TryRun(string[] args, TextWriter output, TextWriter error, string dataFolder)
+    public static int? TryRun(string[] args, TextWriter output, TextWriter error, string dataFolder) =>
+        TryRun(args, output, error, dataFolder, TimeProvider.System);
+
+    public static int? TryRun(string[] args, TextWriter output, TextWriter error, string dataFolder, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 0 || (args[0] != "save" && args[0] != "keys"))
@@ -39,7 +52,7 @@ public static class SupportCommands
         {
             ("save", "show") when args.Length == 3 => Show(args[2], output, error),
             ("save", "write") when args.Length == 4 => WriteSave(args[2], args[3], output, error),
-            ("keys", "reseed") => Reseed(args, output, error, dataFolder),
+            ("keys", "reseed") => Reseed(args, output, error, dataFolder, time),
             ("save", "show") => BadUsage(error, "save show takes one file"),
             ("save", "write") => BadUsage(error, "save write takes a JSON file and an output file"),
             (_, null) => BadUsage(error, $"{args[0]} needs a command"),
@@ -65,6 +78,11 @@ public static class SupportCommands
 
     private static int WriteSave(string jsonFile, string outFile, TextWriter output, TextWriter error)
     {
+        if (jsonFile.Length > 0 && outFile.Length > 0 && string.Equals(AtomicFile.Resolve(jsonFile), AtomicFile.Resolve(outFile), StringComparison.Ordinal))
+        {
+            return BadUsage(error, "save write needs an output file other than its JSON file");
+        }
+
         GameItemsUpdateReport record;
         try
         {
@@ -98,7 +116,7 @@ public static class SupportCommands
         return Ok;
     }
 
-    private static int Reseed(string[] args, TextWriter output, TextWriter error, string dataFolder)
+    private static int Reseed(string[] args, TextWriter output, TextWriter error, string dataFolder, TimeProvider time)
     {
         int? unlockLevel = null;
         int[] stars = [];
@@ -137,7 +155,22 @@ public static class SupportCommands
         }
 
         var log = new LinesLog();
-        var keys = FileStoredKeys.Open(dataFolder, log);
+        var keys = FileStoredKeys.Open(dataFolder, log, time);
+        var before = new Dictionary<string, int>(keys.Values, StringComparer.Ordinal);
+        string? copy = null;
+        if (File.Exists(keys.FilePath))
+        {
+            try
+            {
+                copy = AtomicFile.CopyAside(keys.FilePath, ".bak-", time);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"cannot keep a copy of {keys.FilePath}: {OneLine(e.Message)}; nothing changed");
+                return WriteFailed;
+            }
+        }
+
         keys.DeleteAll();
         keys.SetInt("UnlockLevel", unlockLevel.Value);
         for (var i = 1; i <= stars.Length; i++)
@@ -160,8 +193,29 @@ public static class SupportCommands
             error.WriteLine(OneLine(line));
         }
 
+        output.WriteLine(copy is null ? $"{keys.FilePath}: there was no file before" : $"{keys.FilePath}: the old keys are kept in {copy}");
+        WriteChanges(before, keys.Values, output);
         output.WriteLine("Values Update .....");
         return Ok;
+    }
+
+    private static void WriteChanges(IReadOnlyDictionary<string, int> before, IReadOnlyDictionary<string, int> after, TextWriter output)
+    {
+        var names = new SortedSet<string>(before.Keys, StringComparer.Ordinal);
+        names.UnionWith(after.Keys);
+        foreach (var name in names)
+        {
+            var had = before.TryGetValue(name, out var old);
+            var has = after.TryGetValue(name, out var now);
+            if (had && has && old == now)
+            {
+                continue;
+            }
+
+            var from = had ? old.ToString(CultureInfo.InvariantCulture) : "(none)";
+            var to = has ? now.ToString(CultureInfo.InvariantCulture) : "(deleted)";
+            output.WriteLine($"  {name}: {from} -> {to}");
+        }
     }
 
     private static bool TryParseInt(string text, out int value) =>

@@ -1,6 +1,6 @@
 using ShortOrder.Engine.Audio;
 
-namespace ShortOrder.Game.Tests.Audio;
+namespace ShortOrder.SoundDump;
 
 /// <summary>Writes a clip as 16-bit mono PCM, so it can be listened to and measured outside the game.</summary>
 internal static class WavFile

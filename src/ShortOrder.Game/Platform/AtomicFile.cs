@@ -1,19 +1,21 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 
-namespace ShortOrder.Game.State;
+namespace ShortOrder.Game.Platform;
 
 /// <summary>Whole-file replacement that a crash cannot leave half-written, and setting unreadable files aside.</summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
     /// <summary>
     /// Writes to a temporary file beside the target, flushes it to the disk and renames it over the target, so
-    /// the target is always either the old or the new content.
+    /// the target is always either the old or the new content. A symbolic link is written through: its final
+    /// target is replaced and the link stays.
     /// </summary>
     public static void Replace(string path, ReadOnlySpan<byte> content, Action<string>? beforeRename = null)
     {
+        path = Resolve(path);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
@@ -71,17 +73,61 @@ internal static class AtomicFile
     }
 
     /// <summary>Renames an unreadable file out of the way, keeping it for the player or support; returns its new path.</summary>
-    public static string MoveAside(string path, TimeProvider time)
-    {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
+    public static string MoveAside(string path, TimeProvider time) => MoveAside(path, ".corrupt-", time);
 
+    /// <summary>
+    /// Renames a file to its name plus <paramref name="marker"/> and the UTC time, never over another file;
+    /// returns the new path. Behind a symbolic link the target moves, so the link shows the new file next.
+    /// </summary>
+    public static string MoveAside(string path, string marker, TimeProvider time)
+    {
+        path = Resolve(path);
+        var target = FreeName(path, marker, time);
         File.Move(path, target);
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        return target;
+    }
+
+    /// <summary>Copies a file to its name plus <paramref name="marker"/> and the UTC time; returns the copy's path.</summary>
+    public static string CopyAside(string path, string marker, TimeProvider time)
+    {
+        path = Resolve(path);
+        var target = FreeName(path, marker, time);
+        File.Copy(path, target, overwrite: false);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        return target;
+    }
+
+    /// <summary>The file a path finally names: itself, or the end of its chain of symbolic links.</summary>
+    public static string Resolve(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var info = new FileInfo(full);
+            if (info.LinkTarget is null)
+            {
+                return full;
+            }
+
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links or a folder out of reach: the write that follows fails with the system's own reason.
+            return full;
+        }
+    }
+
+    private static string FreeName(string path, string marker, TimeProvider time)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = path + marker + stamp;
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = path + marker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
         return target;
     }
 

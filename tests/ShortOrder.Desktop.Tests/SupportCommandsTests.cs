@@ -1,17 +1,20 @@
 using System.Text.Json;
+using ShortOrder.Desktop.Cli;
+using ShortOrder.Game.Platform;
 using ShortOrder.Game.State;
+using ShortOrder.Game.Tests.State;
 
-namespace ShortOrder.Game.Tests.State;
+namespace ShortOrder.Desktop.Tests;
 
 public sealed class SupportCommandsTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly ShortOrder.Game.Tests.State.TempFolder folder = new();
     private readonly StringWriter output = new();
     private readonly StringWriter error = new();
 
     public void Dispose() => folder.Dispose();
 
-    private int? Run(params string[] args) => SupportCommands.TryRun(args, output, error, folder.Path);
+    private int? Run(params string[] args) => SupportCommands.TryRun(args, output, error, folder.Path, FixedTime.Default);
 
     [Theory]
     [InlineData]
@@ -134,17 +137,35 @@ public sealed class SupportCommandsTests : IDisposable
     }
 
     [Fact]
-    public void Reseed_leaves_exactly_the_unlock_level_the_coins_and_one_star_key_per_level()
+    public void Reseed_leaves_exactly_the_unlock_level_the_coins_and_one_star_key_per_level_and_keeps_the_old_file()
     {
         var keys = FileStoredKeys.Open(folder.Path, new Engine.Headless.MemoryLog());
         keys.SetInt("FirstTime", 1);
         keys.SetInt("Policy_", 100);
         keys.SetInt("Level_9_Stars", 3);
+        keys.SetInt("UnlockLevel", 12);
+        var old = File.ReadAllBytes(folder.File("prefs.json"));
 
-        var code = Run("keys", "reseed", "--unlock-level", "12", "--stars", "3,2,0,1,3");
+        var code = Run("keys", "reseed", "--stars", "3,2,0,1,3", "--unlock-level", "12");
 
         Assert.Equal(0, code);
-        Assert.Equal("Values Update .....\n", output.ToString().ReplaceLineEndings("\n"));
+        var copy = folder.File("prefs.json.bak-" + FixedTime.Stamp);
+        Assert.Equal(old, File.ReadAllBytes(copy));
+        Assert.Equal(
+            [
+                $"{folder.File("prefs.json")}: the old keys are kept in {copy}",
+                "  FirstTime: 1 -> (deleted)",
+                "  GameCoins: (none) -> 10000",
+                "  Level_1_Stars: (none) -> 3",
+                "  Level_2_Stars: (none) -> 2",
+                "  Level_3_Stars: (none) -> 0",
+                "  Level_4_Stars: (none) -> 1",
+                "  Level_5_Stars: (none) -> 3",
+                "  Level_9_Stars: 3 -> (deleted)",
+                "  Policy_: 100 -> (deleted)",
+                "Values Update .....",
+            ],
+            output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
         var reseeded = FileStoredKeys.Open(folder.Path, new Engine.Headless.MemoryLog()).Values;
         Assert.Equal(
             new Dictionary<string, int>
@@ -158,6 +179,23 @@ public sealed class SupportCommandsTests : IDisposable
                 ["Level_5_Stars"] = 3,
             },
             reseeded);
+    }
+
+    [Fact]
+    public void Save_write_refuses_to_write_over_its_own_input_however_it_is_named()
+    {
+        var json = folder.File("record.json");
+        var text = UpgradeRecordJson.Write(GoldenRecords.Small());
+        File.WriteAllText(json, text);
+        File.CreateSymbolicLink(folder.File("link.json"), json);
+
+        foreach (var outFile in new[] { json, folder.File("./record.json"), folder.File("link.json") })
+        {
+            Assert.Equal(2, Run("save", "write", json, outFile));
+            Assert.Equal(text, File.ReadAllText(json));
+        }
+
+        Assert.StartsWith("error: save write needs an output file other than its JSON file", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

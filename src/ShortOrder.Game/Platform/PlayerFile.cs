@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace ShortOrder.Game.Platform;
+
+/// <summary>
+/// One file of the player's in the data folder, kept by the rule they all share: an unreadable file is moved
+/// aside as NAME.corrupt-TIME and logged with its reason, never overwritten; a file that can be neither read
+/// nor moved aside is left alone for the run; writes are atomic and go through symbolic links.
+/// </summary>
+public sealed class PlayerFile(string path, string title, ILog log, TimeProvider time)
+{
+    public string Path { get; } = path;
+
+    /// <summary>How the log names the file, such as "the stored keys".</summary>
+    public string Title { get; } = title;
+
+    /// <summary>Set when the file could be neither read nor moved aside: writing would destroy it.</summary>
+    public bool KeptOffDisk { get; private set; }
+
+    /// <summary>Why the file does not hold what was last written, or null when it does.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>Runs between the flushed temporary file and its rename; lets tests stop a write there.</summary>
+    public Action<string>? BeforeRename { get; set; }
+
+    /// <summary>
+    /// The file's bytes, or null when there is none, it is larger than <paramref name="maxBytes"/> (then moved
+    /// aside) or out of reach (then kept off disk); every case but a missing file is logged.
+    /// </summary>
+    public byte[]? Read(int maxBytes)
+    {
+        var data = ReadBytes(maxBytes, out var length, out var unreachable);
+        if (unreachable is not null)
+        {
+            log.Alert($"Cannot read {Title} {Path}: {unreachable}; starting from defaults, changes are not saved this run");
+            KeptOffDisk = true;
+        }
+        else if (length > maxBytes)
+        {
+            SetAside(string.Create(CultureInfo.InvariantCulture, $"the file is {length} bytes, more than {maxBytes}"), "starting from defaults");
+        }
+
+        return data;
+    }
+
+    /// <summary>The file's bytes for a run that must leave the file as it is: nothing is moved, only logged.</summary>
+    public byte[]? ReadWithoutSettingAside(int maxBytes, out bool tooLarge)
+    {
+        var data = ReadBytes(maxBytes, out var length, out var unreachable);
+        if (unreachable is not null)
+        {
+            log.Alert($"Cannot read {Title} {Path}: {unreachable}; starting from defaults");
+        }
+
+        tooLarge = length > maxBytes;
+        return data;
+    }
+
+    // Null with length -1 when there is no file, with the length when it is too large, with a reason when out of reach.
+    private byte[]? ReadBytes(int maxBytes, out long length, out string? unreachable)
+    {
+        length = -1;
+        unreachable = null;
+        try
+        {
+            if (!File.Exists(Path))
+            {
+                return null;
+            }
+
+            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            length = file.Length;
+            if (length > maxBytes)
+            {
+                return null;
+            }
+
+            var data = new byte[length];
+            file.ReadExactly(data);
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreachable = OneLine(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Moves the file aside and logs why and what the game does instead; returns the new path, or null.</summary>
+    public string? SetAside(string reason, string outcome)
+    {
+        try
+        {
+            var aside = AtomicFile.MoveAside(Path, time);
+            log.Alert($"{Capital(Title)} {Path} unreadable ({OneLine(reason)}); moved aside to {aside}; {outcome}");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Alert($"{Capital(Title)} {Path} unreadable ({OneLine(reason)}) and cannot be moved aside: {OneLine(e.Message)}; {outcome}, changes are not saved this run");
+            KeptOffDisk = true;
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the file whole; returns false, logged, when it could not or must not.</summary>
+    public bool Write(ReadOnlySpan<byte> content)
+    {
+        if (KeptOffDisk)
+        {
+            WriteProblem = "the file there could be neither read nor moved aside, so it is left as it was";
+            return false;
+        }
+
+        try
+        {
+            AtomicFile.Replace(Path, content, BeforeRename);
+            WriteProblem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteProblem = OneLine(e.Message);
+            log.Alert($"Cannot write {Title} {Path}: {WriteProblem}");
+            return false;
+        }
+    }
+
+    /// <summary>A parser's complaint as one line that says where, without the runtime's wording.</summary>
+    public static string Reason(JsonException e) =>
+        e.LineNumber is { } line
+            ? string.Create(CultureInfo.InvariantCulture, $"not valid JSON at line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1}")
+            : "not valid JSON";
+
+    public static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+}

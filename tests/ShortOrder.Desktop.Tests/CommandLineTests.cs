@@ -1,0 +1,115 @@
+using ShortOrder.Desktop.Art;
+using ShortOrder.Desktop.Cli;
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>One parser for the game's options and the support commands, and the run's log.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly StringWriter output = new();
+    private readonly StringWriter error = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("--data-dir", "X", "keys", "reseed", "--unlock-level", "3")]
+    [InlineData("keys", "reseed", "--data-dir", "X", "--unlock-level", "3")]
+    [InlineData("keys", "reseed", "--unlock-level", "3", "--data-dir", "X")]
+    public void Data_dir_goes_with_a_support_command_wherever_it_stands(params string[] args)
+    {
+        var o = DesktopOptions.Parse(args, out var problem);
+
+        Assert.True(o is not null, problem);
+        Assert.Equal("X", o.DataDir);
+        Assert.Equal(["keys", "reseed", "--unlock-level", "3"], o.Command!);
+    }
+
+    [Theory]
+    [InlineData(true, "--level", "3")]
+    [InlineData(false, "--level", "3", "--data-dir", "X")]
+    [InlineData(false, "--data-dir", "X", "--level", "3")]
+    [InlineData(false, "--windowed")]
+    public void A_level_asked_for_plays_on_a_copy_unless_a_data_folder_is_named(bool onCopy, params string[] args)
+    {
+        var o = DesktopOptions.Parse(args, out var problem);
+
+        Assert.True(o is not null, problem);
+        Assert.Equal(onCopy, o.OnCopy);
+        Assert.Null(o.Command);
+    }
+
+    [Fact]
+    public void Both_usages_tell_of_the_data_folder_and_the_copy()
+    {
+        Assert.Contains("--data-dir DIR", SupportCommands.Usage, StringComparison.Ordinal);
+        Assert.Contains("--data-dir DIR", DesktopOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains("copy", DesktopOptions.Usage, StringComparison.Ordinal);
+        Assert.Contains("--verbose", DesktopOptions.Usage, StringComparison.Ordinal);
+        Assert.True(DesktopOptions.Parse(["--verbose", "--level", "2"], out _)!.Verbose);
+    }
+
+    [Fact]
+    public void The_log_keeps_every_line_and_the_console_only_what_the_player_must_act_on()
+    {
+        using (var log = new RunLog(temp.Data, verbose: false, output, error))
+        {
+            log.Write(LogLevel.Information, "Fish Value : 6");
+            log.Write(LogLevel.Error, "File not found");
+            ShortOrder.Game.Platform.PlayerAlertsExtensions.Alert(log, "Cannot write the save file x: disk full");
+        }
+
+        Assert.Equal("", output.ToString());
+        Assert.Equal("error: Cannot write the save file x: disk full", error.ToString().TrimEnd());
+        Assert.Equal(
+            ["Fish Value : 6", "error: File not found", "error: Cannot write the save file x: disk full"],
+            File.ReadAllLines(Path.Combine(temp.Data, RunLog.FileName)));
+    }
+
+    [Fact]
+    public void Verbose_shows_every_line_and_the_log_keeps_the_last_run_and_the_one_before()
+    {
+        for (var run = 1; run <= 3; run++)
+        {
+            using var log = new RunLog(temp.Data, verbose: true, output, error);
+            log.Write(LogLevel.Information, "run " + run);
+        }
+
+        Assert.Equal("run 1\nrun 2\nrun 3\n", output.ToString().ReplaceLineEndings("\n"));
+        var file = Path.Combine(temp.Data, RunLog.FileName);
+        Assert.Equal(["run 3"], File.ReadAllLines(file));
+        Assert.Equal(["run 2"], File.ReadAllLines(file + ".1"));
+        Assert.Equal([RunLog.FileName, RunLog.FileName + ".1"], Directory.GetFiles(temp.Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_that_logs_without_end_stops_its_log_at_the_bound()
+    {
+        using (var log = new RunLog(temp.Data, verbose: false, output, error))
+        {
+            var line = new string('x', 999);
+            for (var i = 0; i < 2 * RunLog.MaxFileBytes / 1000; i++)
+            {
+                log.Write(LogLevel.Information, line);
+            }
+        }
+
+        var size = new FileInfo(Path.Combine(temp.Data, RunLog.FileName)).Length;
+        Assert.InRange(size, RunLog.MaxFileBytes - 1000, RunLog.MaxFileBytes + 200);
+    }
+
+    [Fact]
+    public void The_art_cache_is_written_only_when_it_leaves_room_on_the_disk()
+    {
+        var image = new RasterImage(4, 4, new byte[64]);
+        var full = new RasterCache(Path.Combine(temp.Data, "cache")) { FreeBytes = _ => RasterCache.ReserveBytes + 10 };
+        full.Write("k", image);
+        Assert.False(Directory.Exists(full.Folder));
+        Assert.Null(full.TryRead("k"));
+
+        var roomy = new RasterCache(full.Folder) { FreeBytes = _ => RasterCache.ReserveBytes + 1000 };
+        roomy.Write("k", image);
+        Assert.Equal(image.Rgba, roomy.TryRead("k")!.Rgba);
+    }
+}
