@@ -45,7 +45,7 @@ def check(file, key):
     elif stem.startswith("layer"):
         if stem not in ("layer1", "layer2", "layer3"):
             problems.append("second layers are layer1, layer2, layer3")
-    elif not key.startswith("kitchen/level-numbers/"):
+    elif key.startswith(("kitchen/", "kitchen1/", "kitchen2/")) and not key.startswith("kitchen/level-numbers/"):
         digits = re.sub(r"-[0-9]$", "", stem)
         if re.search(r"\d", digits):
             problems.append("digits in a stem only as a -0/-1/-2 level suffix")

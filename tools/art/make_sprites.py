@@ -14,7 +14,8 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "ass
 def main():
     w = Writer(os.path.normpath(ROOT))
     shared_art.make(w)
-    for name in ("kitchen1_art", "kitchen2_art"):
+    for name in ("kitchen1_art", "kitchen2_art", "customers_art", "hud_art", "popups_art", "boot_art",
+                 "ads_art", "ui_art", "menu_art", "shop_art", "tutorial_art"):
         try:
             mod = __import__(name)
         except ModuleNotFoundError:
