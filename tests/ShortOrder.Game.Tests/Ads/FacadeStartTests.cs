@@ -48,6 +48,9 @@ public sealed class FacadeStartTests
         // The splash hid the main banner before it arrived; the custom one waits for its show.
         Assert.False(ads.bannerView!.IsVisible);
         Assert.True(ads.bannerView.IsLoaded);
+        Assert.False(ads.customBannerView!.IsVisible);
+        ads.ShowCustomBanner();
+        Assert.True(ads.customBannerView.IsVisible);
         Assert.Contains("Loading the app open ad.", f.Lines());
         Assert.Equal(["File not found"], f.Log.Errors.Select(l => l.Text));
     }

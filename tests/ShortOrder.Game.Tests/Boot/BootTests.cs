@@ -24,6 +24,8 @@ public sealed class BootTests
         f.Host.StepSeconds(4.9f);
         Assert.DoesNotContain("Showing app open ad.", f.Lines());
         Assert.False(f.Facade.bannerView?.IsVisible ?? false);
+        Assert.False(f.Facade.customBannerView?.IsVisible ?? false);
+        Assert.Equal(!offline, f.Facade.customBannerView!.IsLoaded);
         f.Host.StepSeconds(0.2f);
         Assert.Contains(offline ? "App open ad is not ready yet." : "Showing app open ad.", f.Lines());
         Assert.Equal(offline, f.Overlay is null);

@@ -30,6 +30,10 @@ public static class BootScenes
         facade.Ad_AppOpen = "short-order/app-open";
         facade._bannerPosition = AdPosition.Bottom;
         facade._customBannerPosition = AdPosition.Top;
+
+        // The medium rectangle belongs to the loading screen: it loads hidden at start-up instead of
+        // covering the splash and the menu until the first loading screen hides it.
+        facade.statusOfCustomBanner = BannerStatus.Hide;
         facade.AppOpenRequired = ads.Settings.AppOpenOnResume;
         return facade;
     }
