@@ -40,13 +40,13 @@ public static class AdsTestScene
         {
             var (name, word, call) = Operations[i];
             var x = -760f + (i % 3 * 410f);
-            var y = 330f - (i / 3 * 130f);
-            OverlayUi.Button(t, name, sprites.Get(i < 3 ? "ui/button-primary" : "ui/button-secondary"), x, y, 380f, 110f, word, null, () => call(test));
+            var y = 330f - (i / 3 * 125f);
+            OverlayUi.Button(t, name, sprites.Get(i < 3 ? "ui/button-primary" : "ui/button-secondary"), x, y, 390f, 96f, word, null, () => call(test));
         }
 
         test.successText = BootScenes.Label(t, "Successes", "", -550f, -240f, 700f, 48f);
         test.failText = BootScenes.Label(t, "Failures", "", -550f, -310f, 700f, 48f);
-        test.stateText = BootScenes.Label(t, "State", "", -120f, -390f, 1600f, 30f);
+        test.stateText = BootScenes.Label(t, "State", "", -60f, -390f, 1800f, 26f);
         test.successText.outline = test.failText.outline = test.stateText.outline = true;
 
         BuildConsentPanel(t, sprites);
