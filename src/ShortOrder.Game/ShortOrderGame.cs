@@ -3,7 +3,7 @@ using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform.Ads;
-using ShortOrder.Game.Services.Ads;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.State;
 
@@ -21,19 +21,20 @@ public static class ShortOrderGame
     /// <summary>The ads test bench, opened only by the host's ads test option.</summary>
     public const int AdsTestScene = 5;
 
-    /// <summary>The last level played in the first kitchen.</summary>
-    public const int LastFirstKitchenLevel = 25;
-
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
+
+    private const float PlaceholderWidth = 1700f;
 
     /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
     {
-        // The sounds synthesise on a worker while the art and the tables load.
+        // The sounds synthesise on a worker while the art and the tables load; the tables need no art, so
+        // they are read on a worker too.
         Services.AudioSetup.PrepareClips();
+        var tables = Task.Run(() => ContentTables.Load(contentFolder));
         var sprites = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
-        var content = ContentTables.Load(contentFolder);
+        var content = tables.GetAwaiter().GetResult();
         var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
         var kitchen2 = KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites);
         foreach (var kitchen in new[] { kitchen1, kitchen2 })
@@ -73,7 +74,7 @@ public static class ShortOrderGame
     }
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
-    public static int KitchenSceneOf(int level) => level <= LastFirstKitchenLevel ? FirstKitchenScene : SecondKitchenScene;
+    public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
     /// Starts the run. With a level, opens its kitchen as a player who has reached it would see it:
@@ -105,13 +106,8 @@ public static class ShortOrderGame
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
 
-        var gm = GameManager.Instance;
-        var record = SaveGameStore.ForRunningGame().LoadData(assets.Content.CreateDefaultRecord());
-        gm.gm_updateReport = record;
-        UnlockRules.Apply(record, PlayerPrefs.GetInt("UnlockLevel", 0));
-        gm.gm_levelsDetail = levels;
-        gm.shopItem_referance = assets.Content.CreateShopItems(assets.Sprites);
-        gm.selectedLevel = level;
+        PlayerProgress.Load(assets);
+        GameManager.Instance.selectedLevel = level;
         loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);
     }
 
@@ -123,31 +119,11 @@ public static class ShortOrderGame
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var back = canvas.AddComponent<Image>();
-        back.color = Color.FromHex("#3b2a20");
-        canvas.transform.sizeDelta = new Vector2(1920f, 1080f);
-        Label(canvas.transform, "Title", "Main menu (placeholder)", 96f, 220f);
-        Label(canvas.transform, "Line", "The main menu is not built yet: play the selected level, or start one with --level N.", 44f, 80f);
+        canvas.AddComponent<Image>().color = UiTheme.ScreenBack;
+        canvas.transform.sizeDelta = KitchenLayoutIndices.Screen.Size;
+        UiKit.Label(canvas.transform, "Title", "Main menu (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 220f), PlaceholderWidth);
+        UiKit.Label(canvas.transform, "Line", "The main menu is not built yet: play the selected level, or start one with --level N.", UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, 80f), PlaceholderWidth);
         var level = GameManager.Instance.selectedLevel.ToString(CultureInfo.InvariantCulture);
-        var play = new GameObject("Play", canvas.transform);
-        play.transform.localPosition = new Vector3(0f, -140f, 0f);
-        play.transform.sizeDelta = new Vector2(480f, 140f);
-        var image = play.AddComponent<Image>();
-        image.sprite = sprites.Get("ui/button-primary");
-        var button = play.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(PlaySelectedLevel);
-        Label(play.transform, "Label", "Play level " + level, 52f, 0f);
-    }
-
-    private static void Label(Transform parent, string name, string value, float size, float y)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(0f, y, 0f);
-        go.transform.sizeDelta = new Vector2(1700f, size * 1.4f);
-        var text = go.AddComponent<Text>();
-        text.text = value;
-        text.fontSize = size;
-        text.color = Color.FromHex("#fff4e0");
+        UiKit.Button(canvas.transform, "Play", sprites.Get(UiTheme.ButtonPrimary), "Play level " + level, PlaySelectedLevel, new Vector2(0f, -140f));
     }
 }

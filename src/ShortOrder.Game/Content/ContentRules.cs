@@ -1,13 +1,15 @@
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.State;
+using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Content;
 
 /// <summary>The rules that tie the tables to each other: what progress opens, what orders need, what levels pay.</summary>
 internal static class ContentRules
 {
-    public static void Check(JsonContent levelsJson, LevelDetails[] levels, JsonContent shopJson, ShopEntry[] shop,
-        GameItemsUpdateReport record, JsonContent ordersJson, OrderRow[] table1, OrderRow[] table2)
+    public static void Check(ContentFile levelsJson, LevelDetails[] levels, ContentFile shopJson, ShopEntry[] shop,
+        GameItemsUpdateReport record, ContentFile ordersJson, OrderRow[] table1, OrderRow[] table2)
     {
         CheckShopUnlocks(shopJson, shop, record);
         CheckOrdersFillable(ordersJson, record, 1, table1);
@@ -61,20 +63,20 @@ internal static class ContentRules
     /// <summary>The record entries (array, index) a holder's order needs open besides its slots' buttons.</summary>
     public static (int Array, int Index)[] HolderNeeds(OrderHolder holder) => holder switch
     {
-        OrderHolder.SteakPlate => [(1, 0), (2, 0)],
-        OrderHolder.Juice => [(1, 4), (3, 0)],
-        OrderHolder.FishPlate => [(6, 0), (7, 0)],
-        OrderHolder.BurgerTray => [(6, 7), (9, 0)],
-        OrderHolder.Soup => [(6, 6), (8, 0)],
-        _ => [(6, 10)],
+        OrderHolder.SteakPlate => [(RecordArrays.Table1Machines, 0), (RecordArrays.Table1Plates, 0)],
+        OrderHolder.Juice => [(RecordArrays.Table1Machines, Table1.Juicer), (RecordArrays.Table1Glass, 0)],
+        OrderHolder.FishPlate => [(RecordArrays.Table2Machines, Table2.FirstPan), (RecordArrays.Table2Plates, 0)],
+        OrderHolder.BurgerTray => [(RecordArrays.Table2Machines, Table2.FirstBurgerStove), (RecordArrays.Table2BurgerTray, 0)],
+        OrderHolder.Soup => [(RecordArrays.Table2Machines, Table2.Soup), (RecordArrays.Table2Glass, 0)],
+        _ => [(RecordArrays.Table2Machines, Table2.FirstCoke)],
     };
 
     /// <summary>The record entry (array, index) whose lock is the ingredient button of a holder's slot.</summary>
     public static (int Array, int Index)? SlotButton(OrderHolder holder, int slot) => holder switch
     {
-        OrderHolder.SteakPlate => (4, slot),
-        OrderHolder.FishPlate => (11, slot),
-        OrderHolder.BurgerTray => (11, ShopLayout.BurgerTrayButtons[slot]),
+        OrderHolder.SteakPlate => (RecordArrays.Table1Button, slot),
+        OrderHolder.FishPlate => (RecordArrays.Table2Button, slot),
+        OrderHolder.BurgerTray => (RecordArrays.Table2Button, ShopLayout.BurgerTrayButtons[slot]),
         _ => null,
     };
 
@@ -125,7 +127,7 @@ internal static class ContentRules
         return cheapest;
     }
 
-    private static void CheckShopUnlocks(JsonContent json, ShopEntry[] shop, GameItemsUpdateReport defaults)
+    private static void CheckShopUnlocks(ContentFile json, ShopEntry[] shop, GameItemsUpdateReport defaults)
     {
         for (var i = 0; i < shop.Length; i++)
         {
@@ -140,7 +142,7 @@ internal static class ContentRules
         }
     }
 
-    private static void CheckOrdersFillable(JsonContent json, GameItemsUpdateReport defaults, int table, OrderRow[] rows)
+    private static void CheckOrdersFillable(ContentFile json, GameItemsUpdateReport defaults, int table, OrderRow[] rows)
     {
         for (var a = 0; a < rows.Length; a++)
         {
@@ -170,14 +172,14 @@ internal static class ContentRules
 
     // levelCoins is the least a first win of the level pays (every goal served with the cheapest order
     // at base values); levelTotalCoins the running sum. Kept in the file so a price change shows up there.
-    private static void CheckLevelCoins(JsonContent json, LevelDetails[] levels, ShopEntry[] shop, OrderRow[] table1, OrderRow[] table2)
+    private static void CheckLevelCoins(ContentFile json, LevelDetails[] levels, ShopEntry[] shop, OrderRow[] table1, OrderRow[] table2)
     {
         var baseLevels = new int[shop.Length];
         var total = 0;
         for (var i = 0; i < levels.Length; i++)
         {
             var number = i + 1;
-            var table = number <= LevelsFile.LastFirstKitchenLevel ? 1 : 2;
+            var table = KitchenLayoutIndices.Levels.InFirstKitchen(number) ? 1 : 2;
             var cheapest = CheapestOrder(shop, baseLevels, table == 1 ? table1 : table2, table, number);
             var coins = LevelsFile.Goal(levels[i]) * cheapest;
             total += coins;

@@ -33,15 +33,10 @@ public sealed class ContentTables
 
     public static ContentTables Load(string contentFolder)
     {
-        var levelsJson = JsonContent.Open(contentFolder, LevelsFile.Name);
-        var shopJson = JsonContent.Open(contentFolder, ShopFile.Name);
-        var recordJson = JsonContent.Open(contentFolder, DefaultRecordFile.Name);
-        var ordersJson = JsonContent.Open(contentFolder, OrdersFile.Name);
-
-        var levels = LevelsFile.Read(levelsJson);
-        var shop = ShopFile.Read(shopJson);
-        var record = DefaultRecordFile.Read(recordJson);
-        var (table1, table2) = OrdersFile.Read(ordersJson);
+        var (levelsJson, levels) = LevelsFile.Read(contentFolder);
+        var (shopJson, shop) = ShopFile.Read(contentFolder);
+        var record = DefaultRecordFile.Read(contentFolder);
+        var (ordersJson, table1, table2) = OrdersFile.Read(contentFolder);
         ContentRules.Check(levelsJson, levels, shopJson, shop, record, ordersJson, table1, table2);
         return new ContentTables(levels, shop, record, table1, table2);
     }

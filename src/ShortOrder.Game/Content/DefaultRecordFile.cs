@@ -1,4 +1,5 @@
 using ShortOrder.Game.State;
+using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Content;
 
@@ -8,27 +9,39 @@ internal static class DefaultRecordFile
     public const string Name = "default-record.json";
 
     /// <summary>Entries per array, in array-number order.</summary>
-    public static readonly int[] Sizes = [1, 5, 4, 3, 5, 3, 13, 3, 3, 3, 1, 7];
-
-    private static readonly string[] ItemFields = ["ItemName", "isLocked", "canUpdate", "updatedIndex"];
+    public static readonly int[] Sizes =
+    [
+        Table1.RawItemCount, Table1.Machines.Length, Table1.PlateCount, GlassCount, Table1.ButtonCount,
+        Table2.RawItemCount, Table2.Machines.Length, Table2.GroupSize, GlassCount, Table2.GroupSize, 1, Table2.ButtonCount,
+    ];
 
     // What a new player owns: stove 0, plates 0 and 1 of the first kitchen, pan 0 and plate 0 of the second.
-    private static readonly (int Array, int Index)[] Owned = [(1, 0), (2, 0), (2, 1), (6, 0), (7, 0)];
+    private static readonly (int Array, int Index)[] Owned =
+    [
+        (RecordArrays.Table1Machines, 0), (RecordArrays.Table1Plates, 0), (RecordArrays.Table1Plates, 1),
+        (RecordArrays.Table2Machines, Table2.FirstPan), (RecordArrays.Table2Plates, 0),
+    ];
 
     // Entries whose level can change and whose look the kitchen only shows when canUpdate is set.
     private static readonly (int Array, int Index)[] MustShowUpgrades =
     [
-        (1, 4), (3, 0), (3, 1), (3, 2), (4, 0), (4, 1), (4, 2), (4, 3), (4, 4),
-        (6, 6), (6, 10), (6, 11), (6, 12), (8, 0), (8, 1), (8, 2),
-        (11, 0), (11, 1), (11, 2), (11, 3), (11, 4), (11, 5), (11, 6),
+        (RecordArrays.Table1Machines, Table1.Juicer),
+        (RecordArrays.Table1Glass, 0), (RecordArrays.Table1Glass, 1), (RecordArrays.Table1Glass, 2),
+        (RecordArrays.Table1Button, 0), (RecordArrays.Table1Button, 1), (RecordArrays.Table1Button, 2), (RecordArrays.Table1Button, 3), (RecordArrays.Table1Button, 4),
+        (RecordArrays.Table2Machines, Table2.Soup),
+        (RecordArrays.Table2Machines, Table2.FirstCoke), (RecordArrays.Table2Machines, Table2.FirstCoke + 1), (RecordArrays.Table2Machines, Table2.FirstCoke + 2),
+        (RecordArrays.Table2Glass, 0), (RecordArrays.Table2Glass, 1), (RecordArrays.Table2Glass, 2),
+        (RecordArrays.Table2Button, 0), (RecordArrays.Table2Button, 1), (RecordArrays.Table2Button, 2), (RecordArrays.Table2Button, 3),
+        (RecordArrays.Table2Button, 4), (RecordArrays.Table2Button, 5), (RecordArrays.Table2Button, 6),
     ];
 
-    public static GameItemsUpdateReport Read(JsonContent json)
+    public static GameItemsUpdateReport Read(string contentFolder)
     {
+        var (json, root) = ContentFile.Open(contentFolder, Name);
         var names = GameItemsUpdateReport.ArrayNames;
-        json.Fields(json.Root, "record", names);
+        json.CheckFields(root, "record", names);
         var order = 0;
-        foreach (var property in json.Root.EnumerateObject())
+        foreach (var property in root.EnumerateObject())
         {
             if (property.Name != names[order])
             {
@@ -40,21 +53,13 @@ internal static class DefaultRecordFile
 
         for (var a = 0; a < names.Length; a++)
         {
-            var rows = json.Array(json.Root.GetProperty(names[a]), "record", names[a]);
+            var rows = json.Array(root.GetProperty(names[a]), "record", names[a]);
             if (rows.Length != Sizes[a])
             {
                 throw json.Error("record", names[a], $"must hold {Sizes[a]} entries, holds {rows.Length}");
             }
 
-            for (var i = 0; i < rows.Length; i++)
-            {
-                var entry = JsonContent.Entry(names[a], i, rows[i], "ItemName");
-                json.Fields(rows[i], entry, ItemFields);
-                json.String(rows[i], entry, "ItemName");
-                json.Bool(rows[i], entry, "isLocked");
-                json.Bool(rows[i], entry, "canUpdate");
-                json.Int(rows[i], entry, "updatedIndex");
-            }
+            json.CheckArray(root.GetProperty(names[a]), "record", names[a], names[a], ContentJsonContext.Default.RecordItem, "ItemName");
         }
 
         // The save tools' reader makes the record, so the file is exactly what "save show" prints and
@@ -62,7 +67,7 @@ internal static class DefaultRecordFile
         GameItemsUpdateReport record;
         try
         {
-            record = UpgradeRecordJson.Read(json.Root.GetRawText());
+            record = UpgradeRecordJson.Read(root.GetRawText());
         }
         catch (SaveFileException e)
         {
@@ -76,7 +81,7 @@ internal static class DefaultRecordFile
     public static string EntryName(GameItemsUpdateReport record, int array, int index) =>
         $"{GameItemsUpdateReport.ArrayNames[array]}[{index}] \"{record.GetArray(array)![index]!.ItemName}\"";
 
-    private static void Check(JsonContent json, GameItemsUpdateReport record)
+    private static void Check(ContentFile json, GameItemsUpdateReport record)
     {
         for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
         {
@@ -96,7 +101,7 @@ internal static class DefaultRecordFile
                 }
 
                 // Raw ingredients are never sold nor unlocked, so their lock means nothing either way.
-                if (a is 0 or 5)
+                if (a is RecordArrays.Table1RawMaterials or RecordArrays.Table2RawMaterials)
                 {
                     continue;
                 }
@@ -121,21 +126,21 @@ internal static class DefaultRecordFile
 
     // The unlock rules find the sauces by name: both contain "Sauce", the black one is "BrownSauce",
     // and no other button may contain "Sauce" or it would stay locked with them.
-    private static void CheckButtonNames(JsonContent json, GameItemsUpdateReport record)
+    private static void CheckButtonNames(ContentFile json, GameItemsUpdateReport record)
     {
         var buttons = record.table1Button!;
         for (var i = 0; i < buttons.Length; i++)
         {
             var name = buttons[i]!.ItemName;
-            var entry = EntryName(record, 4, i);
+            var entry = EntryName(record, RecordArrays.Table1Button, i);
             var isSauce = name.Contains("Sauce", StringComparison.Ordinal);
             switch (i)
             {
-                case 1 when !isSauce || name == "BrownSauce":
+                case Table1.YellowSauceButton when !isSauce || name == "BrownSauce":
                     throw json.Error(entry, "ItemName", "button 1 is the yellow sauce: its name must contain \"Sauce\" and not be \"BrownSauce\"");
-                case 2 when name != "BrownSauce":
+                case Table1.BlackSauceButton when name != "BrownSauce":
                     throw json.Error(entry, "ItemName", "button 2 is the black sauce and must be named \"BrownSauce\"");
-                case 0 or 3 or 4 when isSauce:
+                case Table1.SteakButton or Table1.CucumberButton or Table1.TomatoButton when isSauce:
                     throw json.Error(entry, "ItemName", "only the two sauce buttons may contain \"Sauce\"");
             }
         }

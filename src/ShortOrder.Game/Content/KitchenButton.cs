@@ -9,7 +9,7 @@ public sealed class KitchenButton
 
     public float y { get; init; }
 
-    public float scale { get; init; } = 1f;
+    public float scale { get; set; } = 1f;
 
     public int order { get; init; }
 
@@ -18,6 +18,12 @@ public sealed class KitchenButton
     /// <summary>The raw ingredient this button puts on a machine, if it is one.</summary>
     public int? rawItem { get; init; }
 
-    /// <summary>The plate or tray slot this button tops, if it is a topping.</summary>
+    /// <summary>A topping control's own slot index in its holder: the index its taps pass to the topping operation.</summary>
     public int? topping { get; init; }
+
+    /// <summary>The holder a topping goes on, by its layout field: <see cref="OnPlates"/> or <see cref="OnBurgerTrays"/>.</summary>
+    public string? toppingOn { get; init; }
+
+    public const string OnPlates = "plates";
+    public const string OnBurgerTrays = "burgerTrays";
 }

@@ -13,7 +13,7 @@ public sealed class KitchenContainers
 
     public int order { get; init; }
 
-    public float scale { get; init; } = 1f;
+    public float scale { get; set; } = 1f;
 
     /// <summary>Each container's centre as [x, y].</summary>
     public required float[][] positions { get; init; }

@@ -27,7 +27,7 @@ public sealed class KitchenLayout
     public KitchenContainers? cokeGlasses { get; init; }
 
     /// <summary>The cooked patty's look on a burger stove.</summary>
-    public string[] pattyOnStove { get; init; } = [];
+    public string[] pattyOnStove { get; set; } = [];
 
     public required KitchenStartPanel startPanel { get; init; }
 

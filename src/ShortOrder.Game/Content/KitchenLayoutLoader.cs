@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using ShortOrder.Game.Kitchen;
 
@@ -15,67 +16,22 @@ public static class KitchenLayoutLoader
     private const float ViewBottom = -5f;
     private const float KitchenTop = 1.2f;
 
-    private static readonly JsonSerializerOptions Options = new()
+    public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites) =>
+        Parse(file, ContentFile.ReadBytes(contentFolder, file), expected, sprites);
+
+    public static KitchenLayout Parse(string file, string text, ActiveTable expected, SpriteCatalog sprites) =>
+        Parse(file, Encoding.UTF8.GetBytes(text), expected, sprites);
+
+    private static KitchenLayout Parse(string file, byte[] bytes, ActiveTable expected, SpriteCatalog sprites)
     {
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        AllowTrailingCommas = false,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-    };
-
-    private static readonly MachineType[] Table1Machines =
-    [
-        MachineType.stove, MachineType.stove, MachineType.stove, MachineType.stove, MachineType.juicerMachine,
-    ];
-
-    private static readonly MachineType[] Table2Machines =
-    [
-        MachineType.pan, MachineType.pan, MachineType.pan,
-        MachineType.bun, MachineType.bun, MachineType.bun,
-        MachineType.juicerMachine,
-        MachineType.stove, MachineType.stove, MachineType.stove,
-        MachineType.cokeMachine, MachineType.cokeMachine, MachineType.cokeMachine,
-    ];
-
-    public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites)
-    {
-        var path = Path.Combine(contentFolder, file);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "(file)", "(file)", $"cannot be read from {path}: {e.Message}");
-        }
-
-        return Parse(file, text, expected, sprites);
-    }
-
-    public static KitchenLayout Parse(string file, string text, ActiveTable expected, SpriteCatalog sprites)
-    {
-        KitchenLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<KitchenLayout>(text, Options);
-        }
-        catch (JsonException e)
-        {
-            var line = (e.LineNumber ?? 0) + 1;
-            var where = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path;
-            var problem = e.Message.Split(" Path:", 2)[0];
-            throw new ContentException(file, where, "(json)", $"line {line}: {problem}");
-        }
-
-        if (layout is null)
-        {
-            throw new ContentException(file, "(file)", "(file)", "is empty");
-        }
-
+        var (_, layout) = ContentFile.Read(file, bytes, ContentJsonContext.Default.KitchenLayout, Explain);
         layout.file = file;
         new Checker(file, sprites).Check(layout, expected);
         return layout;
     }
+
+    private static void Explain(ContentFile json, JsonElement root) =>
+        json.CheckObject(root, "(root)", ContentJsonContext.Default.KitchenLayout);
 
     /// <summary>A machine kind by the name the tables use.</summary>
     public static MachineType ParseMachineType(string name) =>
@@ -113,8 +69,8 @@ public static class KitchenLayoutLoader
             CheckButtons(k, table);
 
             var one = table == ActiveTable.table1;
-            CheckContainers("plates", k.plates, one ? 4 : 3, one ? 5 : 3);
-            CheckContainers("glasses", k.glasses, 3, 1);
+            CheckContainers("plates", k.plates, one ? KitchenLayoutIndices.Table1.PlateCount : KitchenLayoutIndices.Table2.GroupSize, one ? KitchenLayoutIndices.Table1.PlateSlots : KitchenLayoutIndices.Table2.PlateSlots);
+            CheckContainers("glasses", k.glasses, KitchenLayoutIndices.GlassCount, 1);
             if (one)
             {
                 Absent("burgerTrays", k.burgerTrays);
@@ -122,15 +78,15 @@ public static class KitchenLayoutLoader
             }
             else
             {
-                CheckContainers("burgerTrays", k.burgerTrays ?? throw Fail("(root)", "burgerTrays", "missing"), 3, 4);
-                CheckContainers("cokeGlasses", k.cokeGlasses ?? throw Fail("(root)", "cokeGlasses", "missing"), 3, 1);
+                CheckContainers("burgerTrays", k.burgerTrays ?? throw Fail("(root)", "burgerTrays", "missing"), KitchenLayoutIndices.Table2.GroupSize, KitchenLayoutIndices.Table2.TraySlots);
+                CheckContainers("cokeGlasses", k.cokeGlasses ?? throw Fail("(root)", "cokeGlasses", "missing"), KitchenLayoutIndices.Table2.GroupSize, 1);
                 if (k.pattyOnStove.Length == 0)
                 {
                     throw Fail("(root)", "pattyOnStove", "needs the cooked patty's look");
                 }
 
                 Sprites("(root)", "pattyOnStove", k.pattyOnStove);
-                Numbered("(root)", "pattyOnStove", k.pattyOnStove[0], k.rawItems[2].burnt.Length);
+                Numbered("(root)", "pattyOnStove", k.pattyOnStove[0], k.rawItems[KitchenLayoutIndices.Table2.PattyRawItem].burnt.Length);
             }
 
             // A cooked main item takes the look of plate slot 0; its burnt look is found by its number.
@@ -165,7 +121,7 @@ public static class KitchenLayoutLoader
 
         private void CheckMachines(KitchenLayout k, ActiveTable table)
         {
-            var expected = table == ActiveTable.table1 ? Table1Machines : Table2Machines;
+            var expected = table == ActiveTable.table1 ? KitchenLayoutIndices.Table1.Machines : KitchenLayoutIndices.Table2.Machines;
             if (k.machines.Length != expected.Length)
             {
                 throw Fail("(root)", "machines", $"must have {expected.Length} rows in this kitchen, has {k.machines.Length}");
@@ -181,13 +137,13 @@ public static class KitchenLayoutLoader
                     throw Fail(entry, "type", $"row {i} must be \"{expected[i]}\", was \"{m.type}\"");
                 }
 
-                var burgerStove = table == ActiveTable.table2 && i is >= 7 and <= 9;
+                var burgerStove = table == ActiveTable.table2 && KitchenLayoutIndices.Table2.IsBurgerStove(i);
                 if (burgerStove != m.name.Contains("BurgerStove", StringComparison.Ordinal))
                 {
                     throw Fail(entry, "name", burgerStove ? "a burger stove's name must contain \"BurgerStove\"" : "only burger stoves may have \"BurgerStove\" in their name");
                 }
 
-                var automaticRow = table == ActiveTable.table1 ? 4 : 6;
+                var automaticRow = table == ActiveTable.table1 ? KitchenLayoutIndices.Table1.Juicer : KitchenLayoutIndices.Table2.Soup;
                 if (m.automatic != (i == automaticRow))
                 {
                     throw Fail(entry, "automatic", $"only row {automaticRow} works on its own in this kitchen");
@@ -227,7 +183,7 @@ public static class KitchenLayoutLoader
                 }
 
                 // The burnt look of a burger stove's item is chosen by "Burger" in its name.
-                var patty = table == ActiveTable.table2 && i == 2;
+                var patty = table == ActiveTable.table2 && i == KitchenLayoutIndices.Table2.PattyRawItem;
                 if (patty != r.itemName.Contains("Burger", StringComparison.Ordinal))
                 {
                     throw Fail(entry, "itemName", patty ? "the patty's name must contain \"Burger\"" : "only the patty may have \"Burger\" in its name");
@@ -249,32 +205,38 @@ public static class KitchenLayoutLoader
 
         private void CheckButtons(KitchenLayout k, ActiveTable table)
         {
-            var count = table == ActiveTable.table1 ? 5 : 7;
+            var count = table == ActiveTable.table1 ? KitchenLayoutIndices.Table1.ButtonCount : KitchenLayoutIndices.Table2.ButtonCount;
             if (k.buttons.Length != count)
             {
                 throw Fail("(root)", "buttons", $"must have {count} buttons in this kitchen, has {k.buttons.Length}");
             }
 
+            var toppings = new Dictionary<(string, int), string>();
             for (var i = 0; i < k.buttons.Length; i++)
             {
                 var b = k.buttons[i];
                 var entry = $"buttons[{i}] \"{b.name}\"";
                 int? raw = table == ActiveTable.table1
-                    ? (i == 0 ? 0 : null)
-                    : i switch { 0 => 0, 3 => 1, 4 => 2, _ => null };
+                    ? (i == KitchenLayoutIndices.Table1.SteakButton ? KitchenLayoutIndices.Table1.SteakRawItem : null)
+                    : i switch
+                    {
+                        KitchenLayoutIndices.Table2.FishButton => KitchenLayoutIndices.Table2.FishRawItem,
+                        KitchenLayoutIndices.Table2.BunButton => KitchenLayoutIndices.Table2.BunRawItem,
+                        KitchenLayoutIndices.Table2.PattyButton => KitchenLayoutIndices.Table2.PattyRawItem,
+                        _ => null,
+                    };
                 if (b.rawItem != raw)
                 {
                     throw Fail(entry, "rawItem", raw is null ? "this button is a topping, not a raw ingredient" : $"must be {raw}");
                 }
 
-                if (raw is null && b.topping != i)
+                if (raw is null)
                 {
-                    throw Fail(entry, "topping", $"button {i} tops slot {i}");
+                    CheckTopping(k, table, entry, b, toppings);
                 }
-
-                if (raw is not null && b.topping is not null)
+                else if (b.topping is not null || b.toppingOn is not null)
                 {
-                    throw Fail(entry, "topping", "a raw ingredient button is not a topping");
+                    throw Fail(entry, b.topping is not null ? "topping" : "toppingOn", "a raw ingredient button is not a topping");
                 }
 
                 if (b.looks.Length == 0)
@@ -284,6 +246,40 @@ public static class KitchenLayoutLoader
 
                 Sprites(entry, "looks", b.looks);
                 Place(entry, b.x, b.y);
+            }
+        }
+
+        // A topping goes on a dish that already holds its main item (slot 0), and a tray's bun comes from its
+        // machine, so neither is a topping's slot; two controls on one slot would leave one dead.
+        private void CheckTopping(KitchenLayout k, ActiveTable table, string entry, KitchenButton b, Dictionary<(string, int), string> taken)
+        {
+            var holder = b.toppingOn switch
+            {
+                KitchenButton.OnPlates => k.plates,
+                KitchenButton.OnBurgerTrays when table == ActiveTable.table2 => k.burgerTrays,
+                null => throw Fail(entry, "toppingOn", $"a topping must name its holder, \"{KitchenButton.OnPlates}\" or \"{KitchenButton.OnBurgerTrays}\""),
+                _ => throw Fail(entry, "toppingOn", $"\"{b.toppingOn}\" is no holder of toppings in this kitchen"),
+            };
+            if (holder is null)
+            {
+                throw Fail(entry, "toppingOn", $"this kitchen has no {b.toppingOn}");
+            }
+
+            if (b.topping is not { } slot)
+            {
+                throw Fail(entry, "topping", "a topping needs its slot index");
+            }
+
+            var slots = holder.slots.Length;
+            var bun = b.toppingOn == KitchenButton.OnBurgerTrays && slot == KitchenLayoutIndices.Table2.TrayBunSlot;
+            if (slot < 1 || slot >= slots || bun)
+            {
+                throw Fail(entry, "topping", $"slot {slot} is not a topping slot of {b.toppingOn}, which has {slots} slots (slot 0 holds the main item{(b.toppingOn == KitchenButton.OnBurgerTrays ? ", slot 1 the bun" : "")})");
+            }
+
+            if (!taken.TryAdd((b.toppingOn!, slot), entry))
+            {
+                throw Fail(entry, "topping", $"slot {slot} of {b.toppingOn} is already topped by {taken[(b.toppingOn!, slot)]}");
             }
         }
 

@@ -15,7 +15,7 @@ public sealed class KitchenMachine
 
     public float y { get; init; }
 
-    public float scale { get; init; } = 1f;
+    public float scale { get; set; } = 1f;
 
     public int order { get; init; }
 
@@ -28,5 +28,5 @@ public sealed class KitchenMachine
     public bool lockMarker { get; init; }
 
     /// <summary>Height of the timer bars above the machine's centre, in world units.</summary>
-    public float timerY { get; init; } = 1f;
+    public float timerY { get; set; } = 1f;
 }

@@ -13,5 +13,5 @@ public sealed class KitchenPiece
 
     public int order { get; init; }
 
-    public float scale { get; init; } = 1f;
+    public float scale { get; set; } = 1f;
 }

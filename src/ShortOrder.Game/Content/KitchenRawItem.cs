@@ -10,7 +10,7 @@ public sealed class KitchenRawItem
     public required string[] looks { get; init; }
 
     /// <summary>Entry n - 1 is the burnt form of the cooked look named n.</summary>
-    public string[] burnt { get; init; } = [];
+    public string[] burnt { get; set; } = [];
 
     public int order { get; init; }
 }

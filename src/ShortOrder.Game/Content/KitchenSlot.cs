@@ -7,7 +7,7 @@ public sealed class KitchenSlot
 
     public required string[] looks { get; init; }
 
-    public string[] layers { get; init; } = [];
+    public string[] layers { get; set; } = [];
 
     public int order { get; init; }
 

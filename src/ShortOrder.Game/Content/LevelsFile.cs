@@ -1,3 +1,4 @@
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Content;
@@ -7,18 +8,12 @@ internal static class LevelsFile
 {
     public const string Name = "levels.json";
     public const int LevelCount = 50;
-    public const int LastFirstKitchenLevel = 25;
     public const int MinGoal = 3;
     public const int MaxGoal = 30;
 
-    private static readonly string[] Fields =
-    [
-        "levelName", "levelType", "requireCustumer", "requireTime", "requireOrder", "levelValue", "levelCoins", "levelTotalCoins",
-    ];
-
-    public static LevelDetails[] Read(JsonContent json)
+    public static (ContentFile File, LevelDetails[] Levels) Read(string contentFolder)
     {
-        var rows = json.Array(json.Root, "levels", "(file)");
+        var (json, rows) = ContentFile.Read(contentFolder, Name, ContentJsonContext.Default.LevelRowArray, Explain);
         if (rows.Length != LevelCount)
         {
             throw json.Error("levels", "(file)", $"must hold {LevelCount} levels, holds {rows.Length}");
@@ -29,30 +24,31 @@ internal static class LevelsFile
         {
             var entry = $"levels[{i}]";
             var row = rows[i];
-            json.Fields(row, entry, Fields);
             var level = new LevelDetails
             {
-                levelName = json.String(row, entry, "levelName"),
-                levelType = ReadType(json, row, entry),
-                requireCustumer = json.Int(row, entry, "requireCustumer"),
-                requireTime = json.Int(row, entry, "requireTime"),
-                requireOrder = json.Int(row, entry, "requireOrder"),
-                levelValue = json.Int(row, entry, "levelValue"),
-                levelCoins = json.Int(row, entry, "levelCoins"),
-                levelTotalCoins = json.Int(row, entry, "levelTotalCoins"),
+                levelName = row.levelName,
+                levelType = ReadType(json, row.levelType, entry),
+                requireCustumer = row.requireCustumer,
+                requireTime = row.requireTime,
+                requireOrder = row.requireOrder,
+                levelValue = row.levelValue,
+                levelCoins = row.levelCoins,
+                levelTotalCoins = row.levelTotalCoins,
             };
-            Check(json, entry, i, level, i == 0 || i == LastFirstKitchenLevel ? null : levels[i - 1]);
+            Check(json, entry, i, level, i == 0 || i == KitchenLayoutIndices.Levels.LastFirstKitchen ? null : levels[i - 1]);
             levels[i] = level;
         }
 
-        return levels;
+        return (json, levels);
     }
 
     public static int Goal(LevelDetails level) => level.levelType == LevelType.Order ? level.requireOrder : level.requireCustumer;
 
-    private static LevelType ReadType(JsonContent json, System.Text.Json.JsonElement row, string entry)
+    private static void Explain(ContentFile json, System.Text.Json.JsonElement root) =>
+        json.CheckArray(root, "levels", "(file)", "levels", ContentJsonContext.Default.LevelRow, null);
+
+    private static LevelType ReadType(ContentFile json, string text, string entry)
     {
-        var text = json.String(row, entry, "levelType");
         return text switch
         {
             "custumer" => LevelType.custumer,
@@ -62,7 +58,7 @@ internal static class LevelsFile
         };
     }
 
-    private static void Check(JsonContent json, string entry, int index, LevelDetails level, LevelDetails? previous)
+    private static void Check(ContentFile json, string entry, int index, LevelDetails level, LevelDetails? previous)
     {
         if (string.IsNullOrWhiteSpace(level.levelName))
         {

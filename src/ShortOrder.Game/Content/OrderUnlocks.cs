@@ -1,3 +1,5 @@
+using ShortOrder.Game.Kitchen;
+
 namespace ShortOrder.Game.Content;
 
 /// <summary>The highest order index a customer may draw, by the highest unlocked level.</summary>
@@ -27,7 +29,7 @@ public static class OrderUnlocks
     /// <summary>The first unlock level at which an order index can come up in the kitchen's own range.</summary>
     public static int FirstDrawnAt(int table, int orderIndex)
     {
-        var first = table == 1 ? 1 : 26;
+        var first = KitchenLayoutIndices.Levels.FirstOf(table);
         for (var u = first; u <= 100; u++)
         {
             var max = table == 1 ? MaxOrderIndexTable1(u) : MaxOrderIndexTable2(u);

@@ -1,3 +1,5 @@
+using ShortOrder.Game.Kitchen;
+
 namespace ShortOrder.Game.Content;
 
 /// <summary>orders.json: each kitchen's order combination table, indexed by order index.</summary>
@@ -7,12 +9,10 @@ internal static class OrdersFile
     public const int Table1Rows = 8;
     public const int Table2Rows = 10;
 
-    private static readonly string[] RowFields = ["orderName", "itemIndex"];
-
-    public static (OrderRow[] Table1, OrderRow[] Table2) Read(JsonContent json)
+    public static (ContentFile File, OrderRow[] Table1, OrderRow[] Table2) Read(string contentFolder)
     {
-        json.Fields(json.Root, "orders", "table1", "table2");
-        return (ReadTable(json, 1, Table1Rows), ReadTable(json, 2, Table2Rows));
+        var (json, orders) = ContentFile.Read(contentFolder, Name, ContentJsonContext.Default.OrdersDocument, Explain);
+        return (json, CheckTable(json, 1, orders.table1, Table1Rows), CheckTable(json, 2, orders.table2, Table2Rows));
     }
 
     /// <summary>What an order index of a kitchen is served on.</summary>
@@ -28,39 +28,32 @@ internal static class OrdersFile
 
     public static int SlotCount(OrderHolder holder) => holder switch
     {
-        OrderHolder.SteakPlate => 5,
-        OrderHolder.FishPlate => 3,
-        OrderHolder.BurgerTray => 4,
+        OrderHolder.SteakPlate => KitchenLayoutIndices.Table1.PlateSlots,
+        OrderHolder.FishPlate => KitchenLayoutIndices.Table2.PlateSlots,
+        OrderHolder.BurgerTray => KitchenLayoutIndices.Table2.TraySlots,
         _ => 1,
     };
 
-    private static OrderRow[] ReadTable(JsonContent json, int table, int count)
+    private static void Explain(ContentFile json, System.Text.Json.JsonElement root) =>
+        json.CheckObject(root, "orders", ContentJsonContext.Default.OrdersDocument, "orderName");
+
+    private static OrderRow[] CheckTable(ContentFile json, int table, OrderRow[] rows, int count)
     {
         var list = $"table{table}";
-        var rows = json.Array(json.Root.GetProperty(list), "orders", list);
         if (rows.Length != count)
         {
             throw json.Error("orders", list, $"must hold {count} rows (order indices 0 to {count - 1}), holds {rows.Length}");
         }
 
-        var result = new OrderRow[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
-            var entry = JsonContent.Entry(list, i, rows[i], "orderName");
-            json.Fields(rows[i], entry, RowFields);
-            var row = new OrderRow
-            {
-                orderName = json.String(rows[i], entry, "orderName"),
-                itemIndex = json.Ints(rows[i], entry, "itemIndex"),
-            };
-            Check(json, entry, table, i, row);
-            result[i] = row;
+            Check(json, $"{list}[{i}] \"{rows[i].orderName}\"", table, i, rows[i]);
         }
 
-        return result;
+        return rows;
     }
 
-    private static void Check(JsonContent json, string entry, int table, int orderIndex, OrderRow row)
+    private static void Check(ContentFile json, string entry, int table, int orderIndex, OrderRow row)
     {
         var holder = HolderOf(table, orderIndex);
         var slots = row.itemIndex;

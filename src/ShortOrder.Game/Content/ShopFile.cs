@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ShortOrder.Game.Kitchen;
 
 namespace ShortOrder.Game.Content;
 
@@ -7,47 +8,24 @@ internal static partial class ShopFile
 {
     public const string Name = "shop.json";
 
-    private static readonly string[] Fields =
-    [
-        "itemName", "titleSprite", "itemSprite", "itemUpdateSprite", "coinDetails", "timeDetail", "purchasingValues",
-        "updateSprite", "layerObj", "arrayNumber", "myInd", "unlockItemLevel",
-    ];
-
-    public static ShopEntry[] Read(JsonContent json)
+    public static (ContentFile File, ShopEntry[] Entries) Read(string contentFolder)
     {
-        var rows = json.Array(json.Root, "shop", "(file)");
-        if (rows.Length < ShopLayout.Slots.Length)
+        var (json, entries) = ContentFile.Read(contentFolder, Name, ContentJsonContext.Default.ShopEntryArray, Explain);
+        if (entries.Length < ShopLayout.Slots.Length)
         {
-            throw json.Error("shop", "(file)", $"must hold at least {ShopLayout.Slots.Length} entries, holds {rows.Length}");
+            throw json.Error("shop", "(file)", $"must hold at least {ShopLayout.Slots.Length} entries, holds {entries.Length}");
         }
 
-        var entries = new ShopEntry[rows.Length];
-        for (var i = 0; i < rows.Length; i++)
+        for (var i = 0; i < entries.Length; i++)
         {
-            var row = rows[i];
-            var entryName = JsonContent.Entry("shop", i, row, "itemName");
-            json.Fields(row, entryName, Fields);
-            var entry = new ShopEntry
-            {
-                itemName = json.String(row, entryName, "itemName"),
-                titleSprite = json.String(row, entryName, "titleSprite"),
-                itemSprite = json.String(row, entryName, "itemSprite"),
-                itemUpdateSprite = json.Strings(row, entryName, "itemUpdateSprite"),
-                coinDetails = json.Ints(row, entryName, "coinDetails"),
-                timeDetail = json.Ints(row, entryName, "timeDetail"),
-                purchasingValues = json.Ints(row, entryName, "purchasingValues"),
-                updateSprite = json.Bool(row, entryName, "updateSprite"),
-                layerObj = json.Bool(row, entryName, "layerObj"),
-                arrayNumber = json.Int(row, entryName, "arrayNumber"),
-                myInd = json.Int(row, entryName, "myInd"),
-                unlockItemLevel = json.Int(row, entryName, "unlockItemLevel"),
-            };
-            Check(json, entryName, i, entry);
-            entries[i] = entry;
+            Check(json, $"shop[{i}] \"{entries[i].itemName}\"", i, entries[i]);
         }
 
-        return entries;
+        return (json, entries);
     }
+
+    private static void Explain(ContentFile json, System.Text.Json.JsonElement root) =>
+        json.CheckArray(root, "shop", "(file)", "shop", ContentJsonContext.Default.ShopEntry, "itemName");
 
     /// <summary>The slot an entry stands in: its own index, or for an extra entry the slot it shares the record with.</summary>
     public static ShopSlot SlotOf(int index, ShopEntry entry)
@@ -68,7 +46,7 @@ internal static partial class ShopFile
         return default;
     }
 
-    private static void Check(JsonContent json, string entryName, int index, ShopEntry entry)
+    private static void Check(ContentFile json, string entryName, int index, ShopEntry entry)
     {
         if (string.IsNullOrWhiteSpace(entry.itemName))
         {
@@ -96,14 +74,14 @@ internal static partial class ShopFile
         CheckTables(json, entryName, slot, entry);
         CheckArt(json, entryName, entry);
 
-        var first = ShopLayout.FirstLevel(slot.Kitchen);
+        var first = KitchenLayoutIndices.Levels.FirstOf(slot.Kitchen);
         if (entry.unlockItemLevel < first || entry.unlockItemLevel > LevelsFile.LevelCount)
         {
             throw json.Error(entryName, "unlockItemLevel", $"must be {first} to {LevelsFile.LevelCount}, was {entry.unlockItemLevel}");
         }
     }
 
-    private static void CheckTables(JsonContent json, string entryName, ShopSlot slot, ShopEntry entry)
+    private static void CheckTables(ContentFile json, string entryName, ShopSlot slot, ShopEntry entry)
     {
         var coins = entry.coinDetails;
         if (coins.Count != slot.Levels)
@@ -193,7 +171,7 @@ internal static partial class ShopFile
         }
     }
 
-    private static void CheckArt(JsonContent json, string entryName, ShopEntry entry)
+    private static void CheckArt(ContentFile json, string entryName, ShopEntry entry)
     {
         CheckKey(json, entryName, "titleSprite", entry.titleSprite);
         CheckKey(json, entryName, "itemSprite", entry.itemSprite);
@@ -208,7 +186,7 @@ internal static partial class ShopFile
         }
     }
 
-    private static void CheckKey(JsonContent json, string entryName, string field, string key)
+    private static void CheckKey(ContentFile json, string entryName, string field, string key)
     {
         if (!ArtKey().IsMatch(key))
         {

@@ -1,3 +1,5 @@
+using ShortOrder.Game.Kitchen;
+
 namespace ShortOrder.Game.Content;
 
 /// <summary>The fixed shop list: the kitchen's coin lookup and the order pricing address entries by these indices.</summary>
@@ -65,7 +67,8 @@ internal static class ShopLayout
     public static readonly int[] BurgerTraySlots = [Patty, Bun, Cheese, Salad];
 
     /// <summary>The table-2 button (and so the lock) behind each burger tray slot.</summary>
-    public static readonly int[] BurgerTrayButtons = [4, 3, 6, 5];
-
-    public static int FirstLevel(int kitchen) => kitchen == 1 ? 1 : 26;
+    public static readonly int[] BurgerTrayButtons =
+    [
+        KitchenLayoutIndices.Table2.PattyButton, KitchenLayoutIndices.Table2.BunButton, KitchenLayoutIndices.Table2.CheeseButton, KitchenLayoutIndices.Table2.SaladButton,
+    ];
 }

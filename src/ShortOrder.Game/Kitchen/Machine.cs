@@ -96,7 +96,7 @@ public sealed class Machine : Component
             case MachineType.cokeMachine:
                 row.isBusy = false;
                 var glasses = plates?.cokeGlass ?? [];
-                var k = myIndexInManager - 10;
+                var k = myIndexInManager - KitchenLayoutIndices.Table2.FirstCoke;
                 if (k >= 0 && k < glasses.Length)
                 {
                     Fill(glasses[k]);
@@ -147,7 +147,7 @@ public sealed class Machine : Component
         }
 
         var rawItems = managerHolder?.itemManager?.rawItemsList ?? [];
-        var ingredient = rawMaterial!.name.Contains("Burger", StringComparison.Ordinal) ? 2 : 0;
+        var ingredient = rawMaterial!.name.Contains("Burger", StringComparison.Ordinal) ? KitchenLayoutIndices.Table2.PattyRawItem : KitchenLayoutIndices.Table1.SteakRawItem;
         if (ingredient >= rawItems.Length)
         {
             return;
@@ -164,7 +164,7 @@ public sealed class Machine : Component
     {
         var unlockLevel = PlayerPrefs.GetInt("UnlockLevel", 0);
         var table = managerHolder?.currentTable ?? ActiveTable.notDefine;
-        if (automatic && ((table == ActiveTable.table1 && unlockLevel > 6) || (table == ActiveTable.table2 && unlockLevel > 37)))
+        if (automatic && ((table == ActiveTable.table1 && unlockLevel >= KitchenLayoutIndices.Levels.JuicerUnlock) || (table == ActiveTable.table2 && unlockLevel >= KitchenLayoutIndices.Levels.SoupUnlock)))
         {
             AutoMaticWorking();
         }
@@ -214,15 +214,15 @@ public sealed class Machine : Component
     private void PlaceBun(int myInd, RawItemsList[] rawItems)
     {
         var trays = managerHolder?.plateController?.burgerTray ?? [];
-        var k = myInd - 3;
-        if (k < 0 || k >= trays.Length || trays[k].myitems.Length < 2 || rawItems.Length < 2)
+        var k = myInd - KitchenLayoutIndices.Table2.FirstBunTray;
+        if (k < 0 || k >= trays.Length || trays[k].myitems.Length <= KitchenLayoutIndices.Table2.TrayBunSlot || rawItems.Length <= KitchenLayoutIndices.Table2.BunRawItem)
         {
             return;
         }
 
-        var slot = trays[k].myitems[1];
-        var level = GameManager.Instance.gm_updateReport?.table2Button is { Length: > 3 } buttons ? buttons[3]?.updatedIndex ?? 0 : 0;
-        var looks = rawItems[1].itemSprites;
+        var slot = trays[k].myitems[KitchenLayoutIndices.Table2.TrayBunSlot];
+        var level = GameManager.Instance.gm_updateReport?.table2Button is { Length: > KitchenLayoutIndices.Table2.BunButton } buttons ? buttons[KitchenLayoutIndices.Table2.BunButton]?.updatedIndex ?? 0 : 0;
+        var looks = rawItems[KitchenLayoutIndices.Table2.BunRawItem].itemSprites;
         if (level >= 0 && level < looks.Length && looks[level] is { } look && slot.itemRenderer is not null)
         {
             slot.itemRenderer.sprite = look;

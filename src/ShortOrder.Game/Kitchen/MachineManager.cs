@@ -55,7 +55,7 @@ public sealed class MachineManager : Component
                 break;
             case MachineType.cokeMachine:
                 var glasses = managerHolder?.plateController?.cokeGlass ?? [];
-                var k = myInd - 10;
+                var k = myInd - KitchenLayoutIndices.Table2.FirstCoke;
                 var glassBusy = k >= 0 && k < glasses.Length && glasses[k].isBusy;
                 if (!row.isBusy && !glassBusy)
                 {
@@ -77,7 +77,7 @@ public sealed class MachineManager : Component
             var trays = plates?.burgerTray ?? [];
             for (var k = 0; k < trays.Length; k++)
             {
-                var bunRow = 3 + k;
+                var bunRow = KitchenLayoutIndices.Table2.FirstBunTray + k;
                 if (bunRow < machineDetails.Length && machineDetails[bunRow].isBusy && !trays[k].isBusy)
                 {
                     destination = trays[k];

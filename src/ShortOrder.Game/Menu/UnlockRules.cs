@@ -1,4 +1,5 @@
 using ShortOrder.Game.State;
+using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Menu;
 
@@ -20,12 +21,12 @@ public static class UnlockRules
         var buttons = r.table1Button ?? [];
         if (u <= 2)
         {
-            Unlock(buttons, 0);
+            Unlock(buttons, Table1.SteakButton);
         }
         else if (u == 3)
         {
-            Unlock(buttons, 0);
-            Unlock(buttons, 3);
+            Unlock(buttons, Table1.SteakButton);
+            Unlock(buttons, Table1.CucumberButton);
         }
         else if (u == 4)
         {
@@ -40,9 +41,9 @@ public static class UnlockRules
             UnlockWhere(buttons, static _ => true);
         }
 
-        if (u >= 7)
+        if (u >= Levels.JuicerUnlock)
         {
-            Unlock(r.table1Machines, 4);
+            Unlock(r.table1Machines, Table1.Juicer);
             Unlock(r.table1Glass, 0);
         }
     }
@@ -50,21 +51,21 @@ public static class UnlockRules
     private static void ApplySecondKitchen(GameItemsUpdateReport r, int u)
     {
         var buttons = r.table2Button ?? [];
-        if (u <= 25)
+        if (u <= Levels.LastFirstKitchen)
         {
             return;
         }
 
-        if (u == 26)
+        if (u == Levels.FirstSecondKitchen)
         {
-            Unlock(buttons, 0);
+            Unlock(buttons, Table2.FishButton);
             return;
         }
 
-        if (u == 27)
+        if (u == Levels.FirstSecondKitchen + 1)
         {
-            Unlock(buttons, 0);
-            Unlock(buttons, 1);
+            Unlock(buttons, Table2.FishButton);
+            Unlock(buttons, Table2.FishSauceButton);
             return;
         }
 
@@ -72,8 +73,8 @@ public static class UnlockRules
         {
             var closed = u switch
             {
-                <= 29 => i is 2 or 5 or 6,
-                <= 34 => i == 5,
+                <= 29 => i is Table2.LemonButton or Table2.SaladButton or Table2.CheeseButton,
+                <= 34 => i == Table2.SaladButton,
                 _ => false,
             };
             if (!closed)
@@ -83,16 +84,16 @@ public static class UnlockRules
         }
 
         Unlock(r.table2BurgerTray, 0);
-        Unlock(r.table2Machines, 7);
-        if (u >= 38)
+        Unlock(r.table2Machines, Table2.FirstBurgerStove);
+        if (u >= Levels.SoupUnlock)
         {
-            Unlock(r.table2Machines, 6);
+            Unlock(r.table2Machines, Table2.Soup);
             Unlock(r.table2Glass, 0);
         }
 
-        if (u >= 40)
+        if (u >= Levels.CokeUnlock)
         {
-            Unlock(r.table2Machines, 10);
+            Unlock(r.table2Machines, Table2.FirstCoke);
             Unlock(r.table2CokeGlass, 0);
         }
     }

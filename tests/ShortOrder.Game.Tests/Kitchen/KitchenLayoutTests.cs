@@ -19,6 +19,20 @@ public sealed class KitchenLayoutTests
         { "kitchen2.json", "glasses/positions/1", "[3.8, 2.1]", "glasses.positions[1]|x, y" },
         { "kitchen1.json", "table", "\"table2\"", "(root)|table" },
         { "kitchen1.json", "lockSprite", "\"kitchen/nowhere\"", "(root)|lockSprite" },
+        { "kitchen2.json", "buttons/5/topping", "4", "buttons[5] \"Salad Button\"|topping" },
+        { "kitchen2.json", "buttons/6/topping", "1", "buttons[6] \"Cheese Button\"|topping" },
+        { "kitchen2.json", "buttons/6/topping", "3", "buttons[6] \"Cheese Button\"|topping" },
+        { "kitchen2.json", "buttons/1/topping", "0", "buttons[1] \"Fish Sauce Button\"|topping" },
+        { "kitchen1.json", "buttons/1/toppingOn", "\"burgerTrays\"", "buttons[1] \"Yellow Sauce Button\"|toppingOn" },
+        { "kitchen1.json", "buttons/2/toppingOn", "null", "buttons[2] \"Black Sauce Button\"|toppingOn" },
+        { "kitchen2.json", "buttons/0/toppingOn", "\"plates\"", "buttons[0] \"Fish Button\"|toppingOn" },
+        { "kitchen1.json", "machines/0/x", "\"left\"", "machines[0] \"Stove 1\"|x" },
+        { "kitchen2.json", "timer/back", "3", "timer|back" },
+        { "kitchen1.json", "plates/slots/1/layers", "[1]", "plates.slots[1] \"Yellow Sauce\"|layers[0]" },
+        { "kitchen2.json", "buttons/5/topping", "\"3\"", "buttons[5] \"Salad Button\"|topping" },
+        { "kitchen1.json", "scenery/0/name", "null", "scenery[0]|name" },
+        { "kitchen2.json", "timer", "null", "timer|(entry)" },
+        { "kitchen2.json", "plates/positions/0", "[1, \"2\"]", "plates|positions[0][1]" },
     };
 
     [Theory]
@@ -47,6 +61,24 @@ public sealed class KitchenLayoutTests
         var e = Assert.Throws<ContentException>(() => KitchenLayoutLoader.Parse(file, root.ToJsonString(), table, KitchenFixture.Assets.Sprites));
         var want = expected.Split('|');
         Assert.Equal((file, want[0], want[1]), (e.File, e.Entry, e.Field));
+    }
+
+    [Fact]
+    public void Every_topping_control_tops_the_slot_of_its_own_item()
+    {
+        foreach (var kitchen in new[] { KitchenFixture.Assets.Kitchen1, KitchenFixture.Assets.Kitchen2 })
+        {
+            foreach (var button in kitchen.buttons)
+            {
+                if (button.topping is not { } slot)
+                {
+                    continue;
+                }
+
+                var holder = button.toppingOn == KitchenButton.OnBurgerTrays ? kitchen.burgerTrays! : kitchen.plates;
+                Assert.Equal(button.name, holder.slots[slot].itemName + " Button");
+            }
+        }
     }
 
     [Theory]
