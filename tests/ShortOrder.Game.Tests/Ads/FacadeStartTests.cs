@@ -76,7 +76,7 @@ public sealed class FacadeStartTests
         Assert.Contains(f.Lines(), l => l.StartsWith("interstitial ad1 failed to load an ad with error : ", StringComparison.Ordinal));
         Assert.False(f.Facade.isRewardedAdLoaded);
 
-        f.Host.Tap(AdRuntime.RootName + "/Forms/" + ConsentForm.ObjectName + "/Consent");
+        f.Host.Tap(AdRuntime.RootName + "/Forms/" + ConsentForm.ObjectName + "/Card/Consent");
         f.Settle();
         Assert.True(f.Facade.initialized);
         Assert.Equal(1, f.Ads.Primary.InitializeCalls);

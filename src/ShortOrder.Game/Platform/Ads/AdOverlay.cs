@@ -1,3 +1,5 @@
+using ShortOrder.Game.Platform.Ui;
+
 namespace ShortOrder.Game.Platform.Ads;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace ShortOrder.Game.Platform.Ads;
 public sealed class AdOverlay : Component
 {
     public const string ObjectName = "AdOverlay";
+
+    private static readonly Color Backdrop = Color.FromHex("#1d140f") with { a = 0.94f };
 
     public Text? countdown;
     public Text? closeLabel;
@@ -29,26 +33,26 @@ public sealed class AdOverlay : Component
 
     internal static AdOverlay Open(AdPlatform platform, IAdOverlayOwner owner, OverlayStyle style)
     {
-        var root = OverlayUi.Node(platform.Runtime.FullScreen, ObjectName, 0f, 0f, 1920f, 1080f);
+        var root = OverlayUi.Layer(platform.Runtime.FullScreen, ObjectName);
         var overlay = root.AddComponent<AdOverlay>();
         overlay.owner = owner;
         overlay.style = style;
         overlay.left = Math.Max(0f, platform.Settings.AdSeconds);
         var t = root.transform;
-        var dim = OverlayUi.Dim(t, 0.88f);
-        dim.color = Color.FromHex("#1d140f");
-        var picture = OverlayUi.Button(t, "Picture", platform.Sprite("ads/house-ad"), 0f, -10f, 1200f, 700f, null, null, overlay.Click);
-        picture.GetComponent<Image>()!.preserveAspect = true;
-        OverlayUi.Label(t, "Advertisement", "Advertisement", -700f, 470f, 460f, 40f, OverlayUi.Ink).alignment = TextAnchor.MiddleLeft;
-        overlay.countdown = OverlayUi.Label(t, "Countdown", "", 0f, 420f, 900f, 44f, OverlayUi.Ink);
+        UiKit.Panel(t, "Dim", OverlayUi.Screen, color: Backdrop);
+        var picture = UiKit.Button(t, "Picture", platform.Sprite("ads/house-ad"), null, overlay.Click, new Vector2(0f, -10f));
+        picture.transform.sizeDelta = new Vector2(1200f, 700f);
+        UiKit.Label(t, "Advertisement", "Advertisement", UiTheme.BodySize, UiTheme.Cream, new Vector2(-700f, 470f), 460f, TextAnchor.MiddleLeft);
+        overlay.countdown = UiKit.Label(t, "Countdown", "", UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, 420f), 900f);
         if (style is OverlayStyle.SecondaryVideo or OverlayStyle.SecondaryRewarded)
         {
-            overlay.closeButton = OverlayUi.Button(t, "Close", platform.Sprite("ui/button-secondary"), 730f, -450f, 300f, 100f, "Skip", null, overlay.Close);
+            overlay.closeButton = UiKit.Button(t, "Close", platform.Sprite(UiTheme.ButtonSecondary), "Skip", overlay.Close, new Vector2(740f, -450f));
             overlay.closeLabel = overlay.closeButton.GetComponentInChildren<Text>();
         }
         else
         {
-            overlay.closeButton = OverlayUi.Button(t, "Close", platform.Sprite("ui/button-round"), 860f, 460f, 110f, 110f, null, platform.Sprite("ui/icon-close"), overlay.Close);
+            overlay.closeButton = UiKit.Button(t, "Close", platform.Sprite(UiTheme.ButtonRound), null, overlay.Close, new Vector2(860f, 460f));
+            UiKit.Image(overlay.closeButton.transform, "Icon", platform.Sprite("ui/icon-close"));
         }
 
         overlay.ShowSeconds();

@@ -71,7 +71,7 @@ public sealed class AdRuntime : Component
     {
         var go = new GameObject(name, parent);
         go.AddComponent<Canvas>().sortingOrder = order;
-        go.transform.sizeDelta = new Vector2(1920f, 1080f);
+        go.transform.sizeDelta = new Vector2(Camera.ReferenceWidth, Camera.ReferenceHeight);
         return go.transform;
     }
 

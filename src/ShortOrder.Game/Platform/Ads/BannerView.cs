@@ -128,10 +128,8 @@ public sealed class BannerView
 
         var rect = CanvasRect;
         var key = Size == AdSize.MediumRectangle ? "ads/banner-300x250" : "ads/banner-320x50";
-        var image = OverlayUi.Picture(platform.Runtime.Banners, "Banner " + UnitId, platform.Sprite(key), rect.Center.X, rect.Center.Y, rect.width, rect.height);
-
         // A banner takes the taps that land on it, as a real one would.
-        image.raycastTarget = true;
+        var image = OverlayUi.Picture(platform.Runtime.Banners, "Banner " + UnitId, platform.Sprite(key), rect.Center, new Vector2(rect.width, rect.height), takesTaps: true);
         view = image.gameObject;
         Refresh();
     }

@@ -1,3 +1,5 @@
+using ShortOrder.Game.Platform.Ui;
+
 namespace ShortOrder.Game.Platform.Ads;
 
 /// <summary>The consent service's own form, over everything: consent or do not consent.</summary>
@@ -14,17 +16,17 @@ public sealed class ConsentForm : Component
 
     internal static ConsentForm Open(AdPlatform platform, Action<bool> record)
     {
-        var root = OverlayUi.Node(platform.Runtime.Forms, ObjectName, 0f, 0f, 1920f, 1080f);
-        var form = root.AddComponent<ConsentForm>();
+        var popup = UiKit.Popup(platform.Runtime.Forms, ObjectName, platform.Sprite("ads/consent-card"));
+        var form = popup.Root.AddComponent<ConsentForm>();
         form.record = record;
-        var t = root.transform;
-        OverlayUi.Dim(t, 0.6f);
-        OverlayUi.Picture(t, "Card", platform.Sprite("ads/consent-card"), 0f, 0f, 720f, 560f);
-        OverlayUi.Picture(t, "Icon", platform.Sprite("ui/icon-privacy"), 0f, 190f, 96f, 96f);
-        OverlayUi.Label(t, "Title", "Short Order asks for your consent", 0f, 110f, 640f, 38f, OverlayUi.DarkInk);
-        OverlayUi.Label(t, "Body", "We show ads to keep the game free. With your consent our partners may use data from this device to choose the ads you see.", 0f, 20f, 620f, 26f, OverlayUi.DarkInk).transform.sizeDelta = new Vector2(620f, 120f);
-        OverlayUi.Button(t, "Consent", platform.Sprite("ui/button-primary"), 0f, -110f, 420f, 100f, "Consent", null, () => form.Answer(true));
-        OverlayUi.Button(t, "DoNotConsent", platform.Sprite("ui/button-secondary"), 0f, -220f, 420f, 90f, "Do not consent", null, () => form.Answer(false));
+        var card = popup.Card.transform;
+        UiKit.Image(card, "Icon", platform.Sprite("ui/icon-privacy"), new Vector2(0f, 200f));
+        UiKit.Label(card, "Title", "Your privacy", UiTheme.HeadingSize, UiTheme.Ink, new Vector2(0f, 110f), 640f);
+        var body = UiKit.Label(card, "Body", "We show ads to keep Short Order free. With your consent our partners may use data from this device to choose the ads you see.", 28f, UiTheme.Ink, new Vector2(0f, 10f), 620f);
+        body.transform.sizeDelta = new Vector2(620f, 130f);
+        OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), "Consent", 48f, () => form.Answer(true), new Vector2(0f, -105f));
+        OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), "Do not consent", 40f, () => form.Answer(false), new Vector2(0f, -225f));
+        popup.Open();
         return form;
     }
 

@@ -1,4 +1,5 @@
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services.Boot;
 
 namespace ShortOrder.Game.Services.Ads;
@@ -35,33 +36,22 @@ public static class AdsTestScene
 
         var test = new GameObject(RootName).AddComponent<AdsTest>();
         var t = BootScenes.Canvas(sprites, "menu/back");
-        BootScenes.Label(t, "Title", "Ads test", -360f, 470f, 1000f, 64f).outline = true;
+        UiKit.Label(t, "Title", "Ads test", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(-360f, 470f), 1000f, outline: true);
         for (var i = 0; i < Operations.Length; i++)
         {
             var (name, word, call) = Operations[i];
-            var x = -760f + (i % 3 * 410f);
-            var y = 330f - (i / 3 * 125f);
-            OverlayUi.Button(t, name, sprites.Get(i < 3 ? "ui/button-primary" : "ui/button-secondary"), x, y, 390f, 96f, word, null, () => call(test));
+            var position = new Vector2(-760f + (i % 3 * 400f), 330f - (i / 3 * 130f));
+            OverlayUi.Button(t, name, sprites.Get(i < 3 ? UiTheme.ButtonPrimary : UiTheme.ButtonSecondary), word, 38f, () => call(test), position);
         }
 
-        test.successText = BootScenes.Label(t, "Successes", "", -550f, -240f, 700f, 48f);
-        test.failText = BootScenes.Label(t, "Failures", "", -550f, -310f, 700f, 48f);
-        test.stateText = BootScenes.Label(t, "State", "", -60f, -390f, 1800f, 26f);
-        test.successText.outline = test.failText.outline = test.stateText.outline = true;
+        test.successText = UiKit.Label(t, "Successes", "", UiTheme.BodySize, UiTheme.Cream, new Vector2(-550f, -240f), 700f, outline: true);
+        test.failText = UiKit.Label(t, "Failures", "", UiTheme.BodySize, UiTheme.Cream, new Vector2(-550f, -310f), 700f, outline: true);
+        test.stateText = UiKit.Label(t, "State", "", 26f, UiTheme.Cream, new Vector2(-60f, -390f), 1800f, outline: true);
 
-        BuildConsentPanel(t, sprites);
-    }
-
-    private static void BuildConsentPanel(Transform canvas, SpriteCatalog sprites)
-    {
-        var panel = OverlayUi.Node(canvas, "ConsentPanel", 0f, 0f, 1920f, 1080f);
-        var consent = panel.AddComponent<ConsentPanel>();
-        var p = panel.transform;
-        OverlayUi.Dim(p, 0.6f);
-        OverlayUi.Picture(p, "Card", sprites.Get("ui/card-small"), 0f, 0f, 720f, 420f);
-        OverlayUi.Label(p, "Title", "Allow ads made for you?", 0f, 110f, 640f, 40f, OverlayUi.DarkInk);
-        OverlayUi.Label(p, "Body", "Your answer is kept on this device.", 0f, 40f, 640f, 28f, OverlayUi.DarkInk);
-        OverlayUi.Button(p, "Accept", sprites.Get("ui/button-primary"), -170f, -90f, 300f, 100f, "Accept", null, consent.Accept);
-        OverlayUi.Button(p, "Decline", sprites.Get("ui/button-danger"), 170f, -90f, 300f, 100f, "Decline", null, consent.Decline);
+        // The game's own consent question, over the bench until it is answered.
+        ConsentPanel? consent = null;
+        var panel = UiKit.Dialog(t, "ConsentPanel", sprites, "Ads for you?", "Allow ads chosen for you? Your answer is kept on this device.", "Accept", () => consent!.Accept(), "Decline", () => consent!.Decline());
+        consent = panel.Root.AddComponent<ConsentPanel>();
+        panel.Open();
     }
 }

@@ -1,4 +1,5 @@
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services.Ads;
 
 namespace ShortOrder.Game.Services.Boot;
@@ -43,7 +44,7 @@ public static class BootScenes
         AddFacade(ads);
         new GameObject("Splash").AddComponent<SplashScreen>();
         var t = Canvas(sprites, "boot/splash-back");
-        Picture(t, "Logo", sprites.Get("boot/logo"), 0f, 90f, 1100f, 420f);
+        UiKit.Image(t, "Logo", sprites.Get("boot/logo"), new Vector2(0f, 90f));
     }
 
     public static void BuildLoading(SpriteCatalog sprites)
@@ -52,12 +53,10 @@ public static class BootScenes
         var t = Canvas(sprites, "boot/loading-back");
 
         // The medium-rectangle banner takes the top half; the glow, label and bar sit below it.
-        var glow = Picture(t, "Glow", sprites.Get("boot/glow"), 0f, -200f, 420f, 420f);
-        loading.glow = glow.gameObject;
-        loading.loadingAd = Label(t, "LoadingAd", "LOADING AD...", 0f, -200f, 900f, 64f);
-        loading.loadingAd.outline = true;
-        Picture(t, "BarBack", sprites.Get("boot/loading-bar-back"), 0f, -430f, 1000f, 60f);
-        var fill = Picture(t, "BarFill", sprites.Get("boot/loading-bar-fill"), 0f, -430f, 1000f, 60f);
+        loading.glow = UiKit.Image(t, "Glow", sprites.Get("boot/glow"), new Vector2(0f, -200f)).gameObject;
+        loading.loadingAd = UiKit.Label(t, "LoadingAd", "LOADING AD...", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, -200f), 900f, outline: true);
+        UiKit.Image(t, "BarBack", sprites.Get("boot/loading-bar-back"), new Vector2(0f, -430f));
+        var fill = UiKit.Image(t, "BarFill", sprites.Get("boot/loading-bar-fill"), new Vector2(0f, -430f));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
@@ -68,15 +67,8 @@ public static class BootScenes
     {
         var canvas = new GameObject(CanvasName);
         canvas.AddComponent<Canvas>();
-        canvas.transform.sizeDelta = new Vector2(1920f, 1080f);
-        var back = canvas.AddComponent<Image>();
-        back.sprite = sprites.Get(background);
+        canvas.transform.sizeDelta = new Vector2(Camera.ReferenceWidth, Camera.ReferenceHeight);
+        canvas.AddComponent<Image>().sprite = sprites.Get(background);
         return canvas.transform;
     }
-
-    internal static Image Picture(Transform parent, string name, Sprite sprite, float x, float y, float w, float h) =>
-        OverlayUi.Picture(parent, name, sprite, x, y, w, h);
-
-    internal static Text Label(Transform parent, string name, string value, float x, float y, float w, float size) =>
-        OverlayUi.Label(parent, name, value, x, y, w, size, OverlayUi.Ink);
 }
