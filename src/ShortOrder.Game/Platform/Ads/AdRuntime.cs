@@ -21,9 +21,6 @@ public sealed class AdRuntime : Component
 
     public Transform Forms { get; private set; } = null!;
 
-    /// <summary>Answers waiting to be delivered.</summary>
-    public int PendingCount => pending.Count;
-
     internal static AdRuntime Create()
     {
         var root = new GameObject(RootName);
