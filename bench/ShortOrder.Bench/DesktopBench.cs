@@ -6,8 +6,8 @@ namespace ShortOrder.Bench;
 
 /// <summary>
 /// The desktop executable in a real window (under Xvfb when there is no display): time from process start
-/// to the first drawn frame with the art set, cold and warm disk cache, also for a set of 300 files; and the
-/// draw cost of a frame of 300 sprites and 50 UI elements at 1920x1080.
+/// to the first drawn frame, cold and warm art cache, beside a bare window; and whole presented frames at
+/// 1920x1080 of the level-40 kitchen, of the floor (one opaque quad) and of 300 turning sprites.
 /// </summary>
 public sealed partial class DesktopBench : IBenchmark
 {
@@ -21,21 +21,41 @@ public sealed partial class DesktopBench : IBenchmark
         {
             var shipped = Path.Combine(Path.GetDirectoryName(exe)!, "assets", "sprites");
             var count = Directory.Exists(shipped) ? Directory.GetFiles(shipped, "*.svg", SearchOption.AllDirectories).Length : 0;
+            var empty = Path.Combine(temp, "no-art");
+            Directory.CreateDirectory(empty);
 
-            // The game's own start when its tables load; the gallery (the art alone) while they do not.
-            var data = Path.Combine(temp, "game");
-            var (code, _) = Launch(exe, ["--data-dir", data, "--exit-after", "0"]);
-            string[] mode = code == 0 ? [] : ["--gallery"];
-            var what = code == 0 ? "game" : "gallery (the game's content does not load yet)";
-            Startup(output, exe, $"{what}, shipped art ({count} files)", [.. mode, "--data-dir", Path.Combine(temp, "shipped")]);
+            // A bare window: no art, one quad, presented once.
+            var bare = FirstFrames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "bare")], 3).Min();
+            var cold = new List<double>();
+            for (var i = 0; i < 3; i++)
+            {
+                cold.Add(FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold" + i)], 1)[0]);
+            }
+
+            var warm = FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold0")], 3);
+            output.WriteLine($"start-up: level 1, shipped art ({count} files), 3 runs each, median");
+            output.WriteLine($"bare-window-first-frame-ms: {bare:F0} ms");
+            output.WriteLine($"first-frame-cold-ms: {Median(cold):F0} ms");
+            output.WriteLine($"first-frame-warm-ms: {Median(warm):F0} ms");
+            output.WriteLine($"startup-over-bare-window: {Median(warm) / bare:F2} x");
 
             var many = Path.Combine(temp, "sprites");
             MakeArtSet(shipped, many, 300);
-            Startup(output, exe, "gallery, 300 art files", ["--gallery", "--sprites", many, "--data-dir", Path.Combine(temp, "many")]);
+            var gallery = FirstFrames(exe, ["--gallery", "--sprites", many, "--data-dir", Path.Combine(temp, "many")], 2);
+            output.WriteLine($"first-frame-300-files-cold-ms: {gallery[0]:F0} ms");
+            output.WriteLine($"first-frame-300-files-warm-ms: {gallery[1]:F0} ms");
 
-            var (benchCode, lines) = Launch(exe, ["--scene", "draw-bench", "--sprites", count > 0 ? shipped : many, "--data-dir", Path.Combine(temp, "draw"), "--window-size", "1920x1080", "--bench-frames", "600"]);
-            var line = lines.FirstOrDefault(l => l.StartsWith("draw-bench:", StringComparison.Ordinal));
-            output.WriteLine(line ?? $"draw-bench did not report (exit code {benchCode})");
+            string[] size = ["--window-size", "1920x1080", "--bench-frames", "600"];
+            var floor = Frames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "floor"), .. size]);
+            var kitchen = Frames(exe, ["--level", "40", "--data-dir", Path.Combine(temp, "kitchen"), .. size]);
+            var sprites = Frames(exe, ["--scene", "draw-bench", "--sprites", count > 0 ? shipped : many, "--data-dir", Path.Combine(temp, "draw"), .. size]);
+            Print(output, kitchen, "level 40 kitchen", "desktop-frame-1080p-ms", "desktop-render-cpu-ms", "desktop-bytes-per-frame");
+            Print(output, floor, "floor", "desktop-floor-1080p-ms");
+            Print(output, sprites, "300 turning sprites and 50 UI elements", "desktop-sprites-1080p-ms", "desktop-sprites-render-cpu-ms");
+            if (Value(kitchen, "desktop-frame-ms") is { } k && Value(floor, "desktop-frame-ms") is { } f)
+            {
+                output.WriteLine($"desktop-frame-over-floor: {k / f:F2} x");
+            }
         }
         finally
         {
@@ -43,18 +63,64 @@ public sealed partial class DesktopBench : IBenchmark
         }
     }
 
-    private static void Startup(TextWriter output, string exe, string what, string[] args)
+    private static void Print(TextWriter output, List<string> lines, string what, string frameName, string? cpuName = null, string? bytesName = null)
     {
-        foreach (var round in new[] { "cold cache", "warm cache" })
+        var scene = lines.FirstOrDefault(l => l.StartsWith("bench scene:", StringComparison.Ordinal));
+        output.WriteLine(scene is null ? $"{what}: the window did not report" : $"{what}: {scene["bench scene:".Length..].Trim()}");
+        Rename(output, lines, "desktop-frame-ms", frameName);
+        if (cpuName is not null)
         {
-            var clock = Stopwatch.StartNew();
-            var (code, lines) = Launch(exe, [.. args, "--verbose", "--exit-after", "0"]);
-            var whole = clock.Elapsed.TotalMilliseconds;
-            var first = lines.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success);
-            output.WriteLine(first is null
-                ? $"start-up, {what}, {round}: no first frame (exit code {code})"
-                : $"start-up, {what}, {round}: first frame {first.Groups[1].Value} ms after process start; process ran {whole:F0} ms in all");
+            Rename(output, lines, "desktop-render-cpu-ms", cpuName);
         }
+
+        if (bytesName is not null)
+        {
+            Rename(output, lines, "desktop-bytes-per-frame", bytesName);
+        }
+    }
+
+    private static void Rename(TextWriter output, List<string> lines, string name, string shown)
+    {
+        var line = lines.FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));
+        if (line is not null)
+        {
+            output.WriteLine(shown + line[name.Length..]);
+        }
+    }
+
+    private static double? Value(List<string> lines, string name)
+    {
+        var line = lines.FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));
+        var m = line is null ? null : Number().Match(line, name.Length + 1);
+        return m is { Success: true } ? double.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    // A private X server can fail to start while another takes its number; one more try.
+    private static List<string> Frames(string exe, string[] args)
+    {
+        var lines = Launch(exe, args).Lines;
+        return lines.Exists(l => l.StartsWith("bench scene:", StringComparison.Ordinal)) ? lines : Launch(exe, args).Lines;
+    }
+
+    /// <summary>Milliseconds from process start to the first frame, one per run.</summary>
+    private static List<double> FirstFrames(string exe, string[] args, int runs)
+    {
+        var all = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            var (code, lines) = Launch(exe, [.. args, "--verbose", "--exit-after", "0"]);
+            var first = lines.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success)
+                ?? throw new InvalidOperationException($"no first frame from {string.Join(' ', args)} (exit code {code})");
+            all.Add(double.Parse(first.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return all;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
     }
 
     // Copies of the shipped art under new names, each made distinct so the cache cannot share them.
@@ -117,4 +183,7 @@ public sealed partial class DesktopBench : IBenchmark
 
     [GeneratedRegex(@"First frame drawn (\d+) ms")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"[0-9]+(\.[0-9]+)?")]
+    private static partial Regex Number();
 }

@@ -91,6 +91,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
+            Msaa = options.Msaa,
             Screenshot = options.Screenshot,
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
@@ -110,7 +111,7 @@ public static class Program
 
             if (options.Scene is not null)
             {
-                var scene = options.Scene == "window-test" ? WindowTestScene.Create(catalog) : DrawBenchScene.Create(catalog);
+                var scene = FloorScene.HostScene(options.Scene, catalog);
                 var own = new GameLoop(services, [scene]);
                 return (own, () => own.LoadSceneNow(0));
             }

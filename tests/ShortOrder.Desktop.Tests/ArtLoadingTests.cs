@@ -31,6 +31,29 @@ public sealed class ArtLoadingTests
         Assert.Single(log.Errors, l => l.Text.Contains("k/broken", StringComparison.Ordinal) || l.Text.Contains(broken, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(2_000_000, 1_500_000, 4096, 3072)]
+    [InlineData(2_000_000, 10, 4096, 1)]
+    [InlineData(10, 100_000, 1, 4096)]
+    public void A_sprite_declaring_a_huge_size_is_drawn_capped_in_proportion_with_an_error_naming_the_file(int width, int height, int drawnWidth, int drawnHeight)
+    {
+        using var temp = new TempFolder();
+        var file = temp.WriteSprite("huge", $"""<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}" viewBox="0 0 4 2"><rect width="4" height="2" fill="#ff0000"/></svg>""");
+        var log = new MemoryLog();
+        var catalog = SpriteCatalog.Load(temp.Sprites, m => log.Write(LogLevel.Error, m));
+        var result = SpriteRasterJob.Run(catalog.All, temp.Sprites, 1f, null, log);
+
+        var huge = result.Images[Index(catalog, "huge")];
+        Assert.Equal((drawnWidth, drawnHeight), (huge.Width, huge.Height));
+        Assert.False(result.Failed[Index(catalog, "huge")]);
+        if (drawnWidth > 1 && drawnHeight > 1)
+        {
+            Assert.Equal([255, 0, 0, 255], Pixel(huge, drawnWidth / 2, drawnHeight / 2));
+        }
+
+        Assert.Single(log.Errors, l => l.Text.Contains(file, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_cache_serves_an_unchanged_file_and_redraws_a_changed_one()
     {

@@ -127,4 +127,65 @@ public sealed class WindowTests(XDisplay display)
         s.AssertCanvas(-450f, 287.5f + 25f, "#ff0000", "the red sprite in the second cell");
         s.AssertCanvas(-150f, 287.5f + 25f, "#ffffff", "the square in the third cell");
     }
+
+    [WindowTheory]
+    [InlineData("random bytes")]
+    [InlineData("first half")]
+    [InlineData("first nine tenths")]
+    public void A_damaged_font_is_one_error_line_and_the_built_in_font(string kind)
+    {
+        using var temp = new TempFolder();
+        var font = temp.PathOf("damaged.ttf");
+        File.WriteAllBytes(font, FontCheckTests.Damaged(kind));
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--font", font, "--exit-after", "0");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.True(game.Errors.Count(l => l.Contains("damaged.ttf", StringComparison.Ordinal)) == 1, game.Transcript());
+    }
+
+    [WindowFact]
+    public void A_remembered_window_larger_than_the_screen_opens_and_is_saved_at_the_screens_size()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Data, "window.json"), """{"width":100000,"height":100000,"fullscreen":false}""");
+        var shot = temp.PathOf("big.png");
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--screenshot", shot, "--exit-after", "0");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+
+        var s = new Screenshot(shot);
+        Assert.True(s.Width <= 1920 && s.Height <= 1080, $"a {s.Width}x{s.Height} window on a 1920x1080 screen");
+        var saved = File.ReadAllText(Path.Combine(temp.Data, "window.json"));
+        Assert.DoesNotContain("100000", saved, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
+    [InlineData("instant", "click")]
+    [InlineData("held", "hold")]
+    public void A_click_is_one_tap_whether_released_at_once_or_held(string what, string how)
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1000x1000", "--exit-after", "3");
+        game.WaitForLine("First frame drawn", Patience);
+        var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+
+        // The button's centre, (650, 250) on the canvas.
+        var scale = 1000f / 1920f;
+        var x = (int)((650f + 960f) * scale);
+        var y = (int)(((1000f - (1080f * scale)) / 2f) + ((540f - 250f) * scale));
+        display.XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        // Through the server's test extension, as a real device would, not sent to the window.
+        if (how == "click")
+        {
+            display.XDoTool("click", "1");
+        }
+        else
+        {
+            display.XDoTool("mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        }
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.True(game.Output.Count(l => l.Contains("window-test: clicked", StringComparison.Ordinal)) == 1, what + ":\n" + game.Transcript());
+    }
 }

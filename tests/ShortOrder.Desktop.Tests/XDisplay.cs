@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>
-/// An X display for the window tests: the session's own when there is one, else a private Xvfb
-/// with a 1920x1080 screen for the whole test run.
+/// An X display for the window tests: the session's own when it opens, else (none, or a stale one) a
+/// private Xvfb with a 1920x1080 screen for the whole test run.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -13,7 +13,7 @@ public sealed class XDisplay : IDisposable
     public XDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && Platform.DisplayProbe.Problem() is null)
         {
             Name = existing;
             return;

@@ -9,6 +9,24 @@ public sealed class RasterImage(int width, int height, byte[] rgba)
 
     public byte[] Rgba { get; } = rgba;
 
+    /// <summary>Every pixel fully opaque, so the picture can be drawn without blending.</summary>
+    public bool IsOpaque => opaque ??= ScanOpaque();
+
+    private bool? opaque;
+
+    private bool ScanOpaque()
+    {
+        for (var i = 3; i < Rgba.Length; i += 4)
+        {
+            if (Rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return Rgba.Length > 0;
+    }
+
     /// <summary>A magenta and black chequer with a cross, so a missing picture is plain to see.</summary>
     public static RasterImage Placeholder(int width, int height)
     {

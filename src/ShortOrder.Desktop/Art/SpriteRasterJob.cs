@@ -9,10 +9,27 @@ public static class SpriteRasterJob
 {
     public readonly record struct Result(RasterImage[] Images, bool[] Failed, int FromCache);
 
-    /// <summary>Pixel size of a sprite drawn at <paramref name="scale"/> screen pixels per art pixel.</summary>
-    public static (int Width, int Height) PixelSize(Sprite sprite, float scale) =>
-        (Math.Clamp((int)MathF.Ceiling(sprite.width * scale), 1, SvgRasterizer.MaxSide),
-         Math.Clamp((int)MathF.Ceiling(sprite.height * scale), 1, SvgRasterizer.MaxSide));
+    /// <summary>The longest side a sprite is drawn at: twice a 1080p screen, and 64 MiB of pixels at most.</summary>
+    public const int MaxRasterSide = 4096;
+
+    /// <summary>
+    /// Pixel size of a sprite drawn at <paramref name="scale"/> screen pixels per art pixel; a sprite that asks
+    /// for more than <see cref="MaxRasterSide"/> on a side is drawn smaller, in its own proportions.
+    /// </summary>
+    public static (int Width, int Height, bool Capped) PixelSize(Sprite sprite, float scale)
+    {
+        var w = Math.Max(1.0, Math.Ceiling((double)sprite.width * scale));
+        var h = Math.Max(1.0, Math.Ceiling((double)sprite.height * scale));
+        var capped = w > MaxRasterSide || h > MaxRasterSide;
+        if (capped)
+        {
+            var shrink = MaxRasterSide / Math.Max(w, h);
+            w = Math.Max(1.0, Math.Round(w * shrink));
+            h = Math.Max(1.0, Math.Round(h * shrink));
+        }
+
+        return ((int)w, (int)h, capped);
+    }
 
     public static Result Run(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
@@ -23,7 +40,7 @@ public static class SpriteRasterJob
         Parallel.For(0, sprites.Count, i =>
         {
             var sprite = sprites[i];
-            var (w, h) = PixelSize(sprite, scale);
+            var (w, h, capped) = PixelSize(sprite, scale);
             if (sprite.isMissing)
             {
                 // The catalog has already said what is wrong with it.
@@ -33,6 +50,11 @@ public static class SpriteRasterJob
             }
 
             var path = Path.Combine(root, sprite.key + ".svg");
+            if (capped)
+            {
+                log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) declares {sprite.width}x{sprite.height} px, too large to draw; drawn at {w}x{h} px");
+            }
+
             try
             {
                 var bytes = File.ReadAllBytes(path);
@@ -58,6 +80,8 @@ public static class SpriteRasterJob
             }
         });
 
+        // Looked at here, on the workers, rather than while the textures are made.
+        Parallel.For(0, images.Length, i => _ = images[i].IsOpaque);
         cache?.Prune(new HashSet<string>(used.Keys, StringComparer.Ordinal));
         return new Result(images, failed, fromCache);
     }

@@ -14,6 +14,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly RasterCache? cache;
     private readonly ILog log;
     private Texture2D[] textures = [];
+    private bool[] opaque = [];
     private Texture2D placeholder;
     private Texture2D white;
 
@@ -34,7 +35,10 @@ public sealed class SpriteTextures : IDisposable
     public Texture2D White => white;
 
     /// <summary>Rasterises the art off the main thread; <see cref="Upload(SpriteRasterJob.Result, float)"/> finishes the job.</summary>
-    public Task<SpriteRasterJob.Result> RasterizeAsync(float scale)
+    public Task<SpriteRasterJob.Result> RasterizeAsync(float scale) => RasterizeAsync(catalog, cache, log, scale);
+
+    /// <summary>The same before any texture exists: the art can be drawn while the window opens.</summary>
+    public static Task<SpriteRasterJob.Result> RasterizeAsync(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
         var sprites = new List<Sprite>(catalog.All);
         var root = catalog.Root ?? "";
@@ -46,9 +50,11 @@ public sealed class SpriteTextures : IDisposable
         Unload();
         var sprites = catalog.All;
         textures = new Texture2D[result.Images.Length];
+        opaque = new bool[result.Images.Length];
         for (var i = 0; i < textures.Length; i++)
         {
             textures[i] = Upload(result.Images[i]);
+            opaque[i] = result.Images[i].IsOpaque;
             sprites[i].HostSlot = i;
         }
 
@@ -64,6 +70,18 @@ public sealed class SpriteTextures : IDisposable
 
         var slot = sprite.HostSlot;
         return (uint)slot < (uint)textures.Length ? textures[slot] : placeholder;
+    }
+
+    /// <summary>Whether the sprite's picture has no see-through pixel; the white square has none, the placeholder none.</summary>
+    public bool IsOpaque(Sprite? sprite)
+    {
+        if (sprite is null)
+        {
+            return true;
+        }
+
+        var slot = sprite.HostSlot;
+        return (uint)slot >= (uint)opaque.Length || opaque[slot];
     }
 
     private static unsafe Texture2D Upload(RasterImage raster)

@@ -18,6 +18,7 @@ public sealed class DesktopOptions
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
+          --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
           --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
@@ -55,6 +56,8 @@ public sealed class DesktopOptions
 
     public string? FontFile { get; private set; }
 
+    public bool Msaa { get; private set; }
+
     public bool Gallery { get; private set; }
 
     public string? SpriteDir { get; private set; }
@@ -63,7 +66,7 @@ public sealed class DesktopOptions
 
     public float? ExitAfter { get; private set; }
 
-    /// <summary>A scene of the host's own instead of the game: "window-test" or "draw-bench".</summary>
+    /// <summary>A scene of the host's own instead of the game: "window-test", "draw-bench" or "floor".</summary>
     public string? Scene { get; private set; }
 
     /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
@@ -158,6 +161,9 @@ public sealed class DesktopOptions
                     bad = o.FontFile is null ? "--font needs a file"
                         : !File.Exists(o.FontFile) ? $"--font: no such file: {o.FontFile}" : null;
                     break;
+                case "--msaa":
+                    o.Msaa = true;
+                    break;
                 case "--sprites":
                     o.SpriteDir = Value();
                     bad = o.SpriteDir is null ? "--sprites needs a folder"
@@ -169,7 +175,7 @@ public sealed class DesktopOptions
                     break;
                 case "--scene":
                     o.Scene = Value();
-                    bad = o.Scene is "window-test" or "draw-bench" ? null : "--scene must be window-test or draw-bench";
+                    bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
                     break;
                 case "--level":
                     bad = ParseInt(Value(), 1, int.MaxValue, out var level) ? null : "--level needs a whole number of at least 1";

@@ -27,6 +27,12 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Loads the file, or raylib's own font when there is none or it cannot be read.</summary>
     public static FontAtlas Load(string? file, Action<string> reportError)
     {
+        if (file is not null && FontCheck.Problem(file) is { } problem)
+        {
+            reportError($"Cannot read the font {file}: {problem}; using raylib's own font");
+            file = null;
+        }
+
         if (file is not null)
         {
             var codepoints = Codepoints();

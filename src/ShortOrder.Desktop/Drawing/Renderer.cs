@@ -14,7 +14,7 @@ namespace ShortOrder.Desktop.Drawing;
 /// Draws a frame: world sprites by sorting order then hierarchy through the camera, then every canvas's
 /// UI in hierarchy order, all inside the letterboxed 16:9 view. Nothing here allocates in a steady frame.
 /// </summary>
-public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font)
+public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDisposable
 {
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
@@ -23,6 +23,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font)
     private readonly List<SpriteRenderer> world = new(512);
     private readonly List<Graphic> ui = new(256);
     private readonly Vector2[] radial = new Vector2[8];
+    private readonly BakedLayer layer = new();
+    private ulong lastFrame;
     private Letterbox box;
 
     /// <summary>The live button under a held mouse button, drawn pressed.</summary>
@@ -32,44 +34,349 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font)
 
     public int LastGraphics => ui.Count;
 
+    /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
+    public int LastBaked { get; private set; }
+
+    /// <summary>
+    /// Collects what the frame draws; false when it would look exactly as the last drawn frame did, so a
+    /// host may keep that one on screen instead of drawing it again.
+    /// </summary>
+    public bool Prepare(GameLoop loop, Letterbox letterbox)
+    {
+        DrawList.CollectWorld(loop, world);
+        DrawList.CollectUi(loop, ui);
+        var h = 14695981039346656037UL;
+        Mix(ref h, letterbox.OffsetX);
+        Mix(ref h, letterbox.OffsetY);
+        Mix(ref h, letterbox.Scale);
+        var eye = loop.Camera.position + loop.Camera.shakeOffset;
+        Mix(ref h, eye.X);
+        Mix(ref h, eye.Y);
+        for (var i = 0; i < world.Count; i++)
+        {
+            Mix(ref h, world[i]);
+        }
+
+        for (var i = 0; i < ui.Count; i++)
+        {
+            Mix(ref h, ui[i]);
+        }
+
+        var changed = h != lastFrame;
+        lastFrame = h;
+        return changed;
+    }
+
+    /// <summary>Draws the frame <see cref="Prepare"/> collected.</summary>
     public void Draw(GameLoop loop, Letterbox letterbox)
     {
         box = letterbox;
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
-        DrawWorld(loop);
-        DrawUi(loop);
-        Raylib.EndScissorMode();
-    }
-
-    private void DrawWorld(GameLoop loop)
-    {
-        DrawList.CollectWorld(loop, world);
         var camera = loop.Camera;
         var ppu = camera.PixelsPerUnit;
         var eye = camera.position + camera.shakeOffset;
-        for (var i = 0; i < world.Count; i++)
+        var covered = world.Count > 0 && CoversView(0, ppu, eye);
+        layer.Update(this, covered, ppu, eye);
+        ClearOutside(covered);
+
+        Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        var from = layer.DrawBaked(this);
+        LastBaked = from;
+        DrawWorld(from, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
+        DrawUi();
+        Raylib.EndScissorMode();
+    }
+
+    private uint TextureId(Sprite? sprite) => art.For(sprite).Id;
+
+    private static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToUInt32Bits(v));
+
+    private static void Mix(ref ulong h, uint v) => h = (h ^ v) * 1099511628211UL;
+
+    private static void MixIdentity(ref ulong h, object? o) => Mix(ref h, o is null ? 0u : (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+
+    private void Mix(ref ulong h, SpriteRenderer r)
+    {
+        var t = r.transform;
+        MixIdentity(ref h, r.sprite);
+        Mix(ref h, TextureId(r.sprite));
+        Mix(ref h, t.position.X);
+        Mix(ref h, t.position.Y);
+        Mix(ref h, t.lossyScale.X);
+        Mix(ref h, t.lossyScale.Y);
+        Mix(ref h, t.rotationZ);
+        Mix(ref h, r.color.r);
+        Mix(ref h, r.color.g);
+        Mix(ref h, r.color.b);
+        Mix(ref h, r.color.a);
+        Mix(ref h, r.flipX ? 1u : 0u);
+    }
+
+    private void Mix(ref ulong h, Graphic g)
+    {
+        var t = g.transform;
+        var c = g.color * Tint(g);
+        MixIdentity(ref h, g);
+        Mix(ref h, t.position.X);
+        Mix(ref h, t.position.Y);
+        Mix(ref h, t.lossyScale.X);
+        Mix(ref h, t.lossyScale.Y);
+        Mix(ref h, t.sizeDelta.X);
+        Mix(ref h, t.sizeDelta.Y);
+        Mix(ref h, t.rotationZ);
+        Mix(ref h, c.r);
+        Mix(ref h, c.g);
+        Mix(ref h, c.b);
+        Mix(ref h, c.a);
+        if (g is Image image)
         {
-            var r = world[i];
-            var sprite = r.sprite!;
-            var t = r.transform;
-            var p = t.position;
-            var s = t.lossyScale;
-            var size = sprite.WorldSize * ppu;
-            var w = size.X * MathF.Abs(s.X);
-            var h = size.Y * MathF.Abs(s.Y);
-            var x0 = -sprite.pivot.X * w;
-            var y0 = -sprite.pivot.Y * h;
-            var flipX = r.flipX ^ (s.X < 0f);
-            var flipY = s.Y < 0f;
-            var canvas = (new Vector2(p.X, p.Y) - eye) * ppu;
-            Quad(art.For(sprite), canvas, t.rotationZ, x0, y0, x0 + w, y0 + h, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
+            MixIdentity(ref h, image.sprite);
+            Mix(ref h, TextureId(image.sprite));
+            Mix(ref h, image.fillAmount);
+            Mix(ref h, (uint)image.type);
+        }
+        else if (g is Text text)
+        {
+            Mix(ref h, (uint)text.Version);
+            Mix(ref h, text.fontSize);
         }
     }
 
-    private void DrawUi(GameLoop loop)
+    /// <summary>Frees the baked layer's render texture.</summary>
+    public void Dispose() => layer.Dispose();
+
+    // Where the first sprite is opaque and covers the whole view, clearing under it only costs fill rate.
+    private void ClearOutside(bool covered)
     {
-        DrawList.CollectUi(loop, ui);
+        if (!covered)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            return;
+        }
+
+        var right = box.OffsetX + box.Width;
+        var bottom = box.OffsetY + box.Height;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (box.OffsetX >= 0.5f)
+        {
+            Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(box.OffsetX), h, RlColor.Black);
+            Raylib.DrawRectangle((int)MathF.Floor(right), 0, w - (int)MathF.Floor(right), h, RlColor.Black);
+        }
+
+        if (box.OffsetY >= 0.5f)
+        {
+            Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(box.OffsetY), RlColor.Black);
+            Raylib.DrawRectangle(0, (int)MathF.Floor(bottom), w, h - (int)MathF.Floor(bottom), RlColor.Black);
+        }
+    }
+
+    private void DrawWorld(int from, int to, float ppu, Vector2 eye, bool opaqueFirst)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var opaque = opaqueFirst && i == from;
+            if (opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+
+            DrawSprite(i, ppu, eye);
+            if (opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+        }
+    }
+
+    private void DrawSprite(int i, float ppu, Vector2 eye)
+    {
+        var r = world[i];
+        var (canvas, x0, y0, x1, y1) = Bounds(r, ppu, eye);
+        var s = r.transform.lossyScale;
+        var flipX = r.flipX ^ (s.X < 0f);
+        var flipY = s.Y < 0f;
+        Quad(art.For(r.sprite), canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
+    }
+
+    private static (Vector2 Canvas, float X0, float Y0, float X1, float Y1) Bounds(SpriteRenderer r, float ppu, Vector2 eye)
+    {
+        var sprite = r.sprite!;
+        var t = r.transform;
+        var p = t.position;
+        var s = t.lossyScale;
+        var size = sprite.WorldSize * ppu;
+        var w = size.X * MathF.Abs(s.X);
+        var h = size.Y * MathF.Abs(s.Y);
+        var x0 = -sprite.pivot.X * w;
+        var y0 = -sprite.pivot.Y * h;
+        return ((new Vector2(p.X, p.Y) - eye) * ppu, x0, y0, x0 + w, y0 + h);
+    }
+
+    /// <summary>Whether the sprite is opaque, unturned, untinted and covers the whole canvas.</summary>
+    private bool CoversView(int i, float ppu, Vector2 eye)
+    {
+        var r = world[i];
+        if (r.transform.rotationZ != 0f || r.color.a < 1f || !art.IsOpaque(r.sprite))
+        {
+            return false;
+        }
+
+        var (canvas, x0, y0, x1, y1) = Bounds(r, ppu, eye);
+        const float halfW = Letterbox.CanvasWidth / 2f;
+        const float halfH = Letterbox.CanvasHeight / 2f;
+        return canvas.X + x0 <= -halfW && canvas.X + x1 >= halfW && canvas.Y + y0 <= -halfH && canvas.Y + y1 >= halfH;
+    }
+
+    /// <summary>Window-space quad of a whole texture; <paramref name="flipV"/> for render textures, stored upside down.</summary>
+    private static void WindowQuad(uint textureId, float x0, float y0, float x1, float y1, bool flipV)
+    {
+        var (v0, v1) = flipV ? (1f, 0f) : (0f, 1f);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, v0);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(0f, v1);
+        Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(1f, v1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(1f, v0);
+        Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The bottom of the world that has not moved for a while (the room, the counters, the machines at rest),
+    /// drawn once into a texture the size of the view and then drawn as one opaque quad a frame, so the
+    /// software renderer does not blend the same large pictures sixty times a second.
+    /// </summary>
+    private sealed class BakedLayer : IDisposable
+    {
+        private const int FramesBeforeBaking = 30;
+        private const int MinSprites = 2;
+
+        private ulong[] signatures = new ulong[512];
+        private ulong[] previous = new ulong[512];
+        private ulong[] baked = new ulong[512];
+        private int previousCount;
+        private int bakedCount;
+        private int stable;
+        private int stableFrames;
+        private Letterbox bakedBox;
+        private RenderTexture2D texture;
+
+        public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
+        {
+            var world = renderer.world;
+            var count = world.Count;
+            if (signatures.Length < count)
+            {
+                Array.Resize(ref signatures, count * 2);
+                Array.Resize(ref previous, count * 2);
+                Array.Resize(ref baked, count * 2);
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                signatures[i] = Signature(renderer, world[i], eye);
+            }
+
+            if (bakedCount > 0 && (!covered || renderer.box != bakedBox || count < bakedCount || !signatures.AsSpan(0, bakedCount).SequenceEqual(baked.AsSpan(0, bakedCount))))
+            {
+                bakedCount = 0;
+                stableFrames = 0;
+            }
+
+            if (bakedCount == 0 && covered)
+            {
+                var common = signatures.AsSpan(0, count).CommonPrefixLength(previous.AsSpan(0, previousCount));
+                stable = stableFrames == 0 ? common : Math.Min(stable, common);
+                stableFrames = stable >= MinSprites ? stableFrames + 1 : 0;
+                if (stableFrames >= FramesBeforeBaking)
+                {
+                    Bake(renderer, stable, ppu, eye);
+                }
+            }
+
+            (previous, signatures) = (signatures, previous);
+            previousCount = count;
+        }
+
+        /// <summary>Draws the baked sprites, if any; returns how many of the world's sprites they stand for.</summary>
+        public int DrawBaked(Renderer renderer)
+        {
+            if (bakedCount == 0)
+            {
+                return 0;
+            }
+
+            var b = renderer.box;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            WindowQuad(texture.Texture.Id, b.OffsetX, b.OffsetY, b.OffsetX + b.Width, b.OffsetY + b.Height, flipV: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return bakedCount;
+        }
+
+        private void Bake(Renderer renderer, int count, float ppu, Vector2 eye)
+        {
+            var b = renderer.box;
+            var w = Math.Max(1, (int)MathF.Round(b.Width));
+            var h = Math.Max(1, (int)MathF.Round(b.Height));
+            if (texture.Id == 0 || texture.Texture.Width != w || texture.Texture.Height != h)
+            {
+                Dispose();
+                texture = Raylib.LoadRenderTexture(w, h);
+                if (texture.Id == 0)
+                {
+                    return;
+                }
+
+                // Drawn pixel for pixel: nearest sampling is exact here, and far cheaper than bilinear in software.
+                Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
+            }
+
+            Raylib.BeginTextureMode(texture);
+            Raylib.ClearBackground(RlColor.Black);
+            renderer.box = b with { OffsetX = 0f, OffsetY = 0f };
+            renderer.DrawWorld(0, count, ppu, eye, opaqueFirst: true);
+            renderer.box = b;
+            Raylib.EndTextureMode();
+
+            // The previous frame's signatures are this frame's for the baked part: the prefix was stable.
+            Array.Copy(previous, baked, count);
+            bakedCount = count;
+            bakedBox = b;
+        }
+
+        private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)
+        {
+            var h = 14695981039346656037UL;
+            Mix(ref h, eye.X);
+            Mix(ref h, eye.Y);
+            renderer.Mix(ref h, r);
+            return h;
+        }
+
+        public void Dispose()
+        {
+            if (texture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(texture);
+            }
+
+            texture = default;
+            bakedCount = 0;
+        }
+    }
+
+    private void DrawUi()
+    {
         for (var i = 0; i < ui.Count; i++)
         {
             var g = ui[i];

@@ -28,6 +28,9 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private InstantClicks? clicks;
+    private int framesSinceSeen;
+    private bool unseenPress;
 
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
@@ -39,32 +42,37 @@ public sealed class GameWindow
     /// <summary>The game and its services, made once the window and the audio device exist.</summary>
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
     public static void ReportNoDisplay() =>
-        Console.Error.WriteLine("No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
+        Console.Error.WriteLine(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
 
     public int Run(SpriteCatalog catalog, GameFactory makeGame)
     {
         remembered = WindowSettings.Load(settings.DataFolder, log);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
         var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
+        var screen = DisplayProbe.ScreenSize();
+        (width, height) = WindowPlacement.ClampToScreen(width, height, screen.Width, screen.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.Msaa)
+        {
+            // The art is drawn ready-smoothed, so multisampling only softens quad edges, at twice the cost on software GL.
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (settings.BenchFrames is null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
+
+        // Draw the art while the window opens, at the scale the window is expected to have.
+        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
+        var earlyScale = RasterScale(expected.Scale * 1.08f);
+        var early = (Scale: earlyScale, Job: SpriteTextures.RasterizeAsync(catalog, cache, log, earlyScale));
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -76,7 +84,7 @@ public sealed class GameWindow
 
         try
         {
-            return RunWindow(catalog, makeGame, fullscreen);
+            return RunWindow(catalog, cache, early, makeGame, fullscreen);
         }
         finally
         {
@@ -84,21 +92,39 @@ public sealed class GameWindow
         }
     }
 
-    private int RunWindow(SpriteCatalog catalog, GameFactory makeGame, bool fullscreen)
+    private int RunWindow(SpriteCatalog catalog, RasterCache cache, (float Scale, Task<SpriteRasterJob.Result> Job) early, GameFactory makeGame, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+
+        // The X screen can span several monitors; the window must also fit the one it opened on.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = WindowPlacement.ClampToScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitWidth != Raylib.GetScreenWidth() || fitHeight != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitWidth) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitHeight) / 2));
+        }
+
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        // Draw the art while the audio device and the font come up.
-        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        // A window of another size or scale than expected (high DPI, a window manager's own idea) draws the art again.
         art = new SpriteTextures(catalog, cache, log);
         var scale = RasterScale(IdealScale(CurrentBox()));
-        var rasterising = art.RasterizeAsync(scale);
+        var rasterising = early.Job;
+        if (scale != early.Scale)
+        {
+            // Both jobs share the disk cache, and each prunes what it did not use: one at a time.
+            early.Job.GetAwaiter().GetResult();
+            rasterising = art.RasterizeAsync(scale);
+        }
+
+        using var instant = InstantClicks.Open();
+        clicks = instant;
 
         var audioBackend = OpenAudio();
         using var font = FontAtlas.Load(settings.FontFile ?? FontFinder.Find(), message => log.Write(LogLevel.Error, message));
@@ -125,7 +151,7 @@ public sealed class GameWindow
         start();
         audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
 
-        var renderer = new Renderer(art, font);
+        using var renderer = new Renderer(art, font);
         try
         {
             return Loop(loop, device, renderer, audioBackend);
@@ -145,122 +171,144 @@ public sealed class GameWindow
 
     private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var paused = false;
-        var hadFocus = false;
-        var firstFrame = true;
-        var shaking = false;
-        var loopStart = clock.Elapsed.TotalSeconds;
-        var exitDue = false;
-        var benchDraw = 0.0;
-        var benchTotal = 0.0;
-        var benchFrames = 0;
-        var benchAllocStart = 0L;
-
-        while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+        var host = new WindowHostLoop(this, loop, device, renderer, audio);
+        while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
-            DrainKeys();
-            HandleFullscreenKeys();
+            host.RunOnce();
+        }
 
-            var minimised = Raylib.IsWindowMinimized();
-            var focused = Raylib.IsWindowFocused();
-            hadFocus |= focused;
+        return host.ExitCode ?? 0;
+    }
 
-            // A window that never had focus (no window manager, as under Xvfb) has not lost it.
-            var pauseNow = minimised || (hadFocus && !focused);
-            if (pauseNow != paused)
-            {
-                paused = pauseNow;
-                loop.SetApplicationPaused(paused);
-            }
+    /// <summary>The host loop on raylib's window: its events, its clock, drawing and presenting.</summary>
+    private sealed class WindowHostLoop : HostLoop
+    {
+        private readonly GameWindow window;
+        private readonly DesktopDevice device;
+        private readonly Renderer renderer;
+        private readonly RaylibAudioBackend? audio;
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private readonly double loopStart;
+        private Letterbox box;
+        private bool polled = true;
+        private bool firstFrame = true;
+        private bool shaking;
+        private bool exitDue;
+        private const double RedrawSeconds = 0.5;
+        private const double PausedRedrawSeconds = 3.0;
+        private double frameStart;
+        private double lastDrawn = double.NegativeInfinity;
+        private readonly FrameBench bench = new();
 
-            if (minimised)
+        public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
+            : base(loop)
+        {
+            this.window = window;
+            this.device = device;
+            this.renderer = renderer;
+            this.audio = audio;
+            loopStart = Now();
+
+            // Benches measure the frame itself, so nothing waits for the display.
+            RefreshHz = window.settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
+        }
+
+        public int? ExitCode { get; private set; }
+
+        protected override double Now() => clock.Elapsed.TotalSeconds;
+
+        protected override bool IsFocused() => Raylib.IsWindowFocused();
+
+        protected override bool IsMinimised() => Raylib.IsWindowMinimized();
+
+        protected override void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+        protected override void PollEvents()
+        {
+            // Presenting a frame reads the events; a pass that drew nothing must read them itself.
+            if (!polled)
             {
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(0.05);
-
-                // The first frame after a restore must not count the time spent minimised.
-                last = clock.Elapsed.TotalSeconds;
-                continue;
             }
 
-            var frameStart = clock.Elapsed.TotalSeconds;
-            var seconds = (float)(frameStart - last);
-            last = frameStart;
+            polled = false;
+            window.DrainKeys();
+            window.HandleFullscreenKeys();
+        }
 
-            var box = CurrentBox();
-            ReadInput(loop, box, renderer);
-            loop.Frame(seconds);
+        protected override void BeforeFrame(float seconds)
+        {
+            frameStart = Now();
+            box = CurrentBox();
+            window.ReadInput(Game, box, renderer);
+        }
+
+        protected override void AfterFrame(float seconds)
+        {
             audio?.Update();
-
-            shaking = Shake(loop, device, seconds, shaking);
-            if (RescaleArtIfNeeded(box, seconds))
+            shaking = Shake(Game, device, seconds, shaking);
+            if (window.RescaleArtIfNeeded(box, seconds))
             {
                 // Rasterising again took a while; do not hand that time to the game.
-                last = clock.Elapsed.TotalSeconds;
+                SkipTime();
             }
 
-            var drawStart = clock.Elapsed.TotalSeconds;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(loop, box);
-            var drawn = clock.Elapsed.TotalSeconds - drawStart;
+            var drawStart = Now();
+            var changed = renderer.Prepare(Game, box);
 
-            if (exitDue && settings.Screenshot is not null)
+            // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
+            // to draw. It is drawn again now and then, in case the window system lost it.
+            if (!changed && !exitDue && window.settings.BenchFrames is null && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
             {
-                var code = WriteScreenshot(settings.Screenshot);
+                CheckExit();
+                return;
+            }
+
+            lastDrawn = drawStart;
+            Raylib.BeginDrawing();
+            renderer.Draw(Game, box);
+            var drawn = Now() - drawStart;
+
+            if (exitDue && window.settings.Screenshot is not null)
+            {
+                ExitCode = window.WriteScreenshot(window.settings.Screenshot);
                 Raylib.EndDrawing();
-                return code;
+                return;
             }
 
             Raylib.EndDrawing();
+            polled = true;
 
             if (firstFrame)
             {
                 firstFrame = false;
-                log.Write(LogLevel.Information, $"First frame drawn {SinceProcessStart():F0} ms after start ({art!.Count} sprites)");
+                window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Count} sprites)");
             }
 
-            if (settings.BenchFrames is { } frames)
+            if (window.settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
             {
-                // The first frames warm caches and the driver; they are not counted.
-                benchFrames++;
-                if (benchFrames == 30)
-                {
-                    benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-                }
-
-                if (benchFrames > 30)
-                {
-                    benchDraw += drawn;
-                    benchTotal += clock.Elapsed.TotalSeconds - frameStart;
-                }
-
-                if (benchFrames >= frames + 30)
-                {
-                    var allocated = GC.GetAllocatedBytesForCurrentThread() - benchAllocStart;
-                    log.Write(LogLevel.Information,
-                        $"draw-bench: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: " +
-                        $"draw {benchDraw / frames * 1e6:F0} us per frame, whole frame {benchTotal / frames * 1e6:F0} us per frame over {frames} frames, " +
-                        $"{allocated / (double)frames:F1} bytes allocated per frame");
-                    return 0;
-                }
+                bench.Report(window.log, renderer);
+                ExitCode = 0;
+                return;
             }
 
             if (exitDue)
             {
-                return 0;
+                ExitCode = 0;
+                return;
             }
 
-            if (settings.ExitAfter is { } after && clock.Elapsed.TotalSeconds - loopStart >= after)
+            CheckExit();
+        }
+
+        private void CheckExit()
+        {
+            if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
                 exitDue = true;
             }
         }
-
-        return 0;
     }
 
     private double SinceProcessStart()
@@ -284,6 +332,11 @@ public sealed class GameWindow
             loop.QueueTap(box.WindowToCanvas(mouse));
         }
 
+        if (InstantPresses() && box.Contains(mouse))
+        {
+            loop.QueueTap(box.WindowToCanvas(mouse));
+        }
+
         renderer.Pressed = Raylib.IsMouseButtonDown(MouseButton.Left) && box.Contains(mouse)
             ? loop.Taps.HitTest(box.WindowToCanvas(mouse))
             : null;
@@ -294,6 +347,19 @@ public sealed class GameWindow
         }
 
         settings.OnKeys?.Invoke(pressed);
+    }
+
+    // A press the server reported but raylib never saw down, released within one frame. The two connections
+    // read the server at different moments, so a press counts only when raylib saw the button neither in the
+    // two frames before it arrived nor in the frame after.
+    private bool InstantPresses()
+    {
+        var seen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        framesSinceSeen = seen ? 0 : framesSinceSeen + 1;
+        var due = !seen && unseenPress;
+        var raw = clicks?.TakePresses() ?? 0;
+        unseenPress = raw > 0 && framesSinceSeen > 2 && Raylib.IsCursorOnScreen();
+        return due;
     }
 
     // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only

@@ -14,6 +14,8 @@ public sealed class HostSettings
 
     public string? FontFile { get; init; }
 
+    public bool Msaa { get; init; }
+
     public string? Screenshot { get; init; }
 
     public float? ExitAfter { get; init; }

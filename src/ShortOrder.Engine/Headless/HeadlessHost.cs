@@ -24,7 +24,11 @@ public sealed class HeadlessHost : IDisposable
         Audio = new RecordingAudioBackend();
         Services = new GameServices { Keys = Keys, Log = Log, Device = Device, Random = new SeededRandom(seed), Audio = Audio };
         Loop = new GameLoop(Services, scenes) { RethrowExceptions = true };
+        Host = new HeadlessHostLoop(this);
     }
+
+    /// <summary>The host's loop, unpaced unless a test sets its refresh rate.</summary>
+    public HeadlessHostLoop Host { get; }
 
     public GameLoop Loop { get; }
 
@@ -43,6 +47,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Seconds of real time each frame lasts.</summary>
     public float FixedStep { get; set; } = 1f / 60f;
 
+    /// <summary>Whether the pretend window has focus; losing it after having had it pauses the app.</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>Whether the pretend window is minimised: passes then run no frame and wait.</summary>
+    public bool Minimised { get; set; }
+
     public void Load(int buildIndex) => Loop.LoadSceneNow(buildIndex);
 
     public void Load(string sceneName) => Loop.LoadSceneNow(Loop.SceneIndexOf(sceneName));
@@ -51,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Loop.Frame(FixedStep);
+            Host.RunOnce();
         }
     }
 
@@ -73,7 +83,7 @@ public sealed class HeadlessHost : IDisposable
                 return;
             }
 
-            Loop.Frame(FixedStep);
+            Host.RunOnce();
         }
 
         if (!condition())

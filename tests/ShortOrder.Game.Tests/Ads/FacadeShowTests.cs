@@ -171,9 +171,7 @@ public sealed class FacadeShowTests
         Assert.True(f.Facade.isAppOpenRunning);
         var overlay = f.RequireOverlay();
         var from = f.Log.Lines.Count;
-        f.Host.SetPaused(true);
-        f.Host.SetPaused(false);
-        f.Host.Step();
+        Resume(f);
         Assert.Same(overlay, f.Overlay);
         Assert.DoesNotContain("Showing app open ad.", f.Lines(from));
 
@@ -183,10 +181,12 @@ public sealed class FacadeShowTests
         Assert.Contains("Loading the app open ad.", f.Lines(from));
     }
 
+    // The window minimised and restored: the host loop turns that into the app's pause and resume.
     private static bool Resume(AdsFixture f)
     {
-        f.Host.SetPaused(true);
-        f.Host.SetPaused(false);
+        f.Host.Minimised = true;
+        f.Host.Step(3);
+        f.Host.Minimised = false;
         f.Host.Step();
         return f.Overlay is not null;
     }

@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+
+namespace ShortOrder.Desktop.Platform;
+
+/// <summary>
+/// Whether a window can open here. Raylib's window layer speaks X11 only and crashes when the display it is
+/// given cannot be opened, so the display is opened once, and closed, before raylib tries.
+/// </summary>
+public static unsafe class DisplayProbe
+{
+    /// <summary>Null when a window can open; else why not, in one line.</summary>
+    public static string? Problem() => Probe(out _);
+
+    /// <summary>The size of the default X screen, or (0, 0) when it is not known.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        Probe(out var size);
+        return size;
+    }
+
+    private static string? Probe(out (int Width, int Height) screen)
+    {
+        screen = (0, 0);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            return string.IsNullOrEmpty(wayland)
+                ? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run)."
+                : $"No X display: Short Order draws through X11 (XWayland), and DISPLAY is not set beside WAYLAND_DISPLAY={wayland}.";
+        }
+
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            return "No display: the X11 client library (libX11.so.6) is not installed.";
+        }
+
+        try
+        {
+            var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var connection = open(null);
+            if (connection == 0)
+            {
+                return $"Cannot open the display '{display}': Short Order needs a running graphical session (or run it under xvfb-run).";
+            }
+
+            var defaultScreen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+            var width = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth");
+            var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
+            var number = defaultScreen(connection);
+            screen = (width(connection, number), height(connection, number));
+            close(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+namespace ShortOrder.Engine;
+
+/// <summary>
+/// One pass of a host's main loop, the same for the window and the headless host: the window's focus and
+/// minimised state become the app's pause, time spent minimised is never handed to the game, and frames are
+/// paced at the display's refresh rate whatever the driver's vsync does.
+/// </summary>
+public abstract class HostLoop
+{
+    /// <summary>The rate used when the display does not say its own.</summary>
+    public const double UnknownRefreshHz = 60;
+
+    /// <summary>Frames per second while paused: often enough to see focus come back, rarely enough to cost nothing.</summary>
+    public const double PausedHz = 4;
+
+    /// <summary>Passes per second while minimised, each only reading the window's events.</summary>
+    public const double MinimisedHz = 10;
+
+    private double last;
+    private double nextDue;
+    private bool started;
+    private bool hadFocus;
+    private double refreshHz = UnknownRefreshHz;
+
+    protected HostLoop(GameLoop game)
+    {
+        Game = game;
+    }
+
+    public GameLoop Game { get; }
+
+    /// <summary>Frames per second to pace at; zero or less means unknown (60), infinity means unpaced.</summary>
+    public double RefreshHz
+    {
+        get => refreshHz;
+        set => refreshHz = value > 0 && !double.IsNaN(value) ? value : UnknownRefreshHz;
+    }
+
+    public bool Paused { get; private set; }
+
+    public bool Minimised { get; private set; }
+
+    /// <summary>Runs one pass; false when the window was minimised and no game frame ran.</summary>
+    public bool RunOnce()
+    {
+        if (!started)
+        {
+            started = true;
+            last = Now();
+            nextDue = last;
+        }
+
+        PollEvents();
+        var minimised = IsMinimised();
+        var focused = IsFocused();
+        hadFocus |= focused;
+        Minimised = minimised;
+
+        // A window that never had focus (no window manager, as under Xvfb) has not lost it.
+        var pauseNow = minimised || (hadFocus && !focused);
+        if (pauseNow != Paused)
+        {
+            Paused = pauseNow;
+            Game.SetApplicationPaused(pauseNow);
+        }
+
+        if (minimised)
+        {
+            Wait(1.0 / MinimisedHz);
+
+            // The first frame after a restore must not count the time spent minimised.
+            last = Now();
+            nextDue = last;
+            return false;
+        }
+
+        var now = Now();
+        var seconds = (float)(now - last);
+        last = now;
+        BeforeFrame(seconds);
+        Game.Frame(seconds);
+        AfterFrame(seconds);
+        Pace();
+        return true;
+    }
+
+    /// <summary>Time the host spent on its own work (rasterising the art again) that the game must not see.</summary>
+    protected void SkipTime()
+    {
+        last = Now();
+        nextDue = last;
+    }
+
+    /// <summary>Seconds on the host's clock.</summary>
+    protected abstract double Now();
+
+    protected abstract bool IsFocused();
+
+    protected abstract bool IsMinimised();
+
+    /// <summary>Blocks for about <paramref name="seconds"/>.</summary>
+    protected abstract void Wait(double seconds);
+
+    /// <summary>Reads the window's events when the last pass did not.</summary>
+    protected virtual void PollEvents()
+    {
+    }
+
+    /// <summary>Input for the frame about to run.</summary>
+    protected virtual void BeforeFrame(float seconds)
+    {
+    }
+
+    /// <summary>Drawing and presenting the frame that ran.</summary>
+    protected virtual void AfterFrame(float seconds)
+    {
+    }
+
+    private void Pace()
+    {
+        var hz = Paused ? Math.Min(PausedHz, RefreshHz) : RefreshHz;
+        var now = Now();
+        if (double.IsPositiveInfinity(hz))
+        {
+            nextDue = now;
+            return;
+        }
+
+        var interval = 1.0 / hz;
+        nextDue += interval;
+
+        // Behind by more than a frame (a slow frame, a stop in a debugger): start afresh instead of racing to catch up.
+        if (nextDue < now - interval)
+        {
+            nextDue = now;
+        }
+
+        if (nextDue > now)
+        {
+            Wait(nextDue - now);
+        }
+    }
+}

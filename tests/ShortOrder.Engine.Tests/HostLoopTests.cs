@@ -1,0 +1,112 @@
+namespace ShortOrder.Engine.Tests;
+
+public sealed class HostLoopTests
+{
+    private static (Headless.HeadlessHost Host, List<string> Journal) Open()
+    {
+        var journal = new List<string>();
+        var host = Hosts.With(_ => new GameObject("A").AddComponent<Probe>().Configure(journal, "a"));
+        host.Step();
+        journal.Clear();
+        return (host, journal);
+    }
+
+    [Theory]
+    [InlineData("focus lost", false, false, true)]
+    [InlineData("minimised with focus", true, true, true)]
+    [InlineData("focused", true, false, false)]
+    public void Window_state_becomes_the_apps_pause(string what, bool focused, bool minimised, bool paused)
+    {
+        var (host, journal) = Open();
+        using (host)
+        {
+            host.Focused = focused;
+            host.Minimised = minimised;
+            host.Step(3);
+            Assert.True(paused == host.Loop.IsApplicationPaused, what);
+            Assert.Equal(paused ? ["a.Pause"] : [], journal.Where(j => j is "a.Pause" or "a.Resume"));
+
+            host.Focused = true;
+            host.Minimised = false;
+            host.Step();
+            Assert.False(host.Loop.IsApplicationPaused, what);
+            Assert.Equal(paused ? ["a.Pause", "a.Resume"] : [], journal.Where(j => j is "a.Pause" or "a.Resume"));
+        }
+    }
+
+    [Fact]
+    public void A_window_that_never_had_focus_has_not_lost_it()
+    {
+        var journal = new List<string>();
+        using var host = Hosts.With(_ => new GameObject("A").AddComponent<Probe>().Configure(journal, "a"));
+        host.Focused = false;
+        host.Step(5);
+        Assert.False(host.Loop.IsApplicationPaused);
+        Assert.Equal(5, journal.Count(j => j == "a.Update"));
+    }
+
+    [Fact]
+    public void Minimised_passes_run_no_frame_wait_and_the_restore_frame_skips_the_time_away()
+    {
+        var (host, journal) = Open();
+        using (host)
+        {
+            var frames = host.Loop.FrameCount;
+            var realTime = host.Loop.RealTime;
+            host.Minimised = true;
+            host.Step(50);
+            Assert.Equal(frames, host.Loop.FrameCount);
+            Assert.DoesNotContain("a.Update", journal);
+            Assert.Equal(50 / HostLoop.MinimisedHz, host.Host.SecondsWaited, 6);
+            Assert.True(host.Host.Clock > 5.0);
+
+            host.Minimised = false;
+            host.Step();
+            Assert.Equal(frames + 1, host.Loop.FrameCount);
+            Assert.Equal(host.FixedStep, host.Loop.RealTime - realTime, 5);
+            Assert.Equal(host.FixedStep, host.Loop.UnscaledDeltaTime, 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(60, 0.002, 60)]
+    [InlineData(144, 0.002, 144)]
+    [InlineData(0, 0.002, 60)] // unknown rate
+    [InlineData(60, 0.025, 40)] // frames slower than the display: no waits, no catching up
+    public void Frames_are_paced_at_the_refresh_rate(double refreshHz, float frameCost, double expectedFps)
+    {
+        var (host, _) = Open();
+        using (host)
+        {
+            host.Host.RefreshHz = refreshHz;
+            host.FixedStep = frameCost;
+            var start = host.Host.Clock;
+            var frames = host.Loop.FrameCount;
+            host.Step(120);
+            var fps = (host.Loop.FrameCount - frames) / (host.Host.Clock - start);
+            Assert.Equal(expectedFps, fps, 1);
+        }
+    }
+
+    [Fact]
+    public void A_paused_window_draws_slowly_and_returns_to_full_rate()
+    {
+        var (host, _) = Open();
+        using (host)
+        {
+            host.Host.RefreshHz = 60;
+            host.FixedStep = 0.002f;
+            host.Focused = false;
+            host.Step(20);
+            var start = host.Host.Clock;
+            host.Step(8);
+            Assert.Equal(HostLoop.PausedHz, 8 / (host.Host.Clock - start), 1);
+
+            host.Focused = true;
+            host.Step(2);
+            start = host.Host.Clock;
+            host.Step(60);
+            Assert.Equal(60, 60 / (host.Host.Clock - start), 1);
+        }
+    }
+}
