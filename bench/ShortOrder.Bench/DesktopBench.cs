@@ -6,8 +6,9 @@ namespace ShortOrder.Bench;
 
 /// <summary>
 /// The desktop executable in a real window (under Xvfb when there is no display): time from process start
-/// to the first drawn frame, cold and warm art cache, beside a bare window; and whole presented frames at
-/// 1920x1080 of the level-40 kitchen, of the floor (one opaque quad) and of 300 turning sprites.
+/// to the first drawn frame, cold and warm art cache, beside a bare window, and to the whole art set on the
+/// GPU; and whole presented frames at 1920x1080 of the level-40 kitchen, of the floor (one opaque quad) and of
+/// 300 turning sprites.
 /// </summary>
 public sealed partial class DesktopBench : IBenchmark
 {
@@ -27,9 +28,11 @@ public sealed partial class DesktopBench : IBenchmark
             // A bare window: no art, one quad, presented once.
             var bare = FirstFrames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "bare")], 3).Min();
             var cold = new List<double>();
+            var artReady = new List<double>();
             for (var i = 0; i < 3; i++)
             {
-                cold.Add(FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold" + i)], 1)[0]);
+                // Runs on past the first frame until every sprite is on the GPU.
+                cold.Add(FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold" + i)], 1, artReady)[0]);
             }
 
             var warm = FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold0")], 3);
@@ -38,6 +41,10 @@ public sealed partial class DesktopBench : IBenchmark
             output.WriteLine($"first-frame-cold-ms: {Median(cold):F0} ms");
             output.WriteLine($"first-frame-warm-ms: {Median(warm):F0} ms");
             output.WriteLine($"startup-over-bare-window: {Median(warm) / bare:F2} x");
+            if (artReady.Count > 0)
+            {
+                output.WriteLine($"art-ready-cold-ms: {Median(artReady):F0} ms");
+            }
 
             var many = Path.Combine(temp, "sprites");
             MakeArtSet(shipped, many, 300);
@@ -102,16 +109,20 @@ public sealed partial class DesktopBench : IBenchmark
         return lines.Exists(l => l.StartsWith("bench scene:", StringComparison.Ordinal)) ? lines : Launch(exe, args).Lines;
     }
 
-    /// <summary>Milliseconds from process start to the first frame, one per run.</summary>
-    private static List<double> FirstFrames(string exe, string[] args, int runs)
+    /// <summary>Milliseconds from process start to the first frame, one per run; and to the whole art set uploaded, when asked.</summary>
+    private static List<double> FirstFrames(string exe, string[] args, int runs, List<double>? artReady = null)
     {
         var all = new List<double>();
         for (var i = 0; i < runs; i++)
         {
-            var (code, lines) = Launch(exe, [.. args, "--verbose", "--exit-after", "0"]);
+            var (code, lines) = Launch(exe, [.. args, "--verbose", "--exit-after", artReady is null ? "0" : "3"]);
             var first = lines.Select(l => FirstFrame().Match(l)).FirstOrDefault(m => m.Success)
                 ?? throw new InvalidOperationException($"no first frame from {string.Join(' ', args)} (exit code {code})");
             all.Add(double.Parse(first.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            if (artReady is not null && lines.Select(l => ArtReady().Match(l)).FirstOrDefault(m => m.Success) is { } ready)
+            {
+                artReady.Add(double.Parse(ready.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            }
         }
 
         return all;
@@ -183,6 +194,9 @@ public sealed partial class DesktopBench : IBenchmark
 
     [GeneratedRegex(@"First frame drawn (\d+) ms")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Art ready (\d+) ms")]
+    private static partial Regex ArtReady();
 
     [GeneratedRegex(@"[0-9]+(\.[0-9]+)?")]
     private static partial Regex Number();

@@ -4,7 +4,7 @@ using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Desktop.Art;
 
-/// <summary>Turns every sprite of a catalog into pixels at one scale, in parallel, through the disk cache.</summary>
+/// <summary>Turns sprites into pixels at one scale through the disk cache.</summary>
 public static class SpriteRasterJob
 {
     public readonly record struct Result(RasterImage[] Images, bool[] Failed, int FromCache);
@@ -31,58 +31,51 @@ public static class SpriteRasterJob
         return ((int)w, (int)h, capped);
     }
 
+    /// <summary>Every sprite, all workers at once; returns when the last one is drawn.</summary>
     public static Result Run(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
-        var images = new RasterImage[sprites.Count];
-        var failed = new bool[sprites.Count];
-        var used = new ConcurrentDictionary<string, byte>(StringComparer.Ordinal);
-        var fromCache = 0;
-        Parallel.For(0, sprites.Count, i =>
+        using var queue = new SpriteRasterQueue(sprites, root, scale, cache, log);
+        queue.Start();
+        queue.WaitForAll();
+        return queue.Result();
+    }
+
+    /// <summary>One sprite through the disk cache; a broken or missing file gives the placeholder.</summary>
+    public static (RasterImage Image, bool Failed, bool FromCache) RasterOne(Sprite sprite, string root, float scale, RasterCache? cache, ILog log, ConcurrentDictionary<string, byte> usedKeys)
+    {
+        var (w, h, capped) = PixelSize(sprite, scale);
+        if (sprite.isMissing)
         {
-            var sprite = sprites[i];
-            var (w, h, capped) = PixelSize(sprite, scale);
-            if (sprite.isMissing)
+            // The catalog has already said what is wrong with it.
+            return (RasterImage.Placeholder(w, h), true, false);
+        }
+
+        var path = Path.Combine(root, sprite.key + ".svg");
+        if (capped)
+        {
+            log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) declares {sprite.width}x{sprite.height} px, too large to draw; drawn at {w}x{h} px");
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            var key = RasterCache.KeyFor(bytes, w, h);
+            usedKeys[key] = 0;
+            var cached = cache?.TryRead(key);
+            if (cached is not null && cached.Width == w && cached.Height == h)
             {
-                // The catalog has already said what is wrong with it.
-                images[i] = RasterImage.Placeholder(w, h);
-                failed[i] = true;
-                return;
+                return (cached, false, true);
             }
 
-            var path = Path.Combine(root, sprite.key + ".svg");
-            if (capped)
-            {
-                log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) declares {sprite.width}x{sprite.height} px, too large to draw; drawn at {w}x{h} px");
-            }
-
-            try
-            {
-                var bytes = File.ReadAllBytes(path);
-                var key = RasterCache.KeyFor(bytes, w, h);
-                used[key] = 0;
-                var cached = cache?.TryRead(key);
-                if (cached is not null && cached.Width == w && cached.Height == h)
-                {
-                    images[i] = cached;
-                    Interlocked.Increment(ref fromCache);
-                    return;
-                }
-
-                images[i] = SvgRasterizer.Rasterize(bytes, w, h);
-                cache?.Write(key, images[i]);
-            }
-            catch (Exception e)
-            {
-                // Whatever a broken file makes the SVG library throw, the game goes on with a placeholder.
-                log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) cannot be drawn: {e.Message}");
-                images[i] = RasterImage.Placeholder(w, h);
-                failed[i] = true;
-            }
-        });
-
-        // Looked at here, on the workers, rather than while the textures are made.
-        Parallel.For(0, images.Length, i => _ = images[i].IsOpaque);
-        cache?.Prune(new HashSet<string>(used.Keys, StringComparer.Ordinal));
-        return new Result(images, failed, fromCache);
+            var image = SvgRasterizer.Rasterize(bytes, w, h);
+            cache?.Write(key, image);
+            return (image, false, false);
+        }
+        catch (Exception e)
+        {
+            // Whatever a broken file makes the SVG library throw, the game goes on with a placeholder.
+            log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) cannot be drawn: {e.Message}");
+            return (RasterImage.Placeholder(w, h), true, false);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
@@ -5,60 +6,176 @@ using ShortOrder.Engine.Services;
 namespace ShortOrder.Desktop.Art;
 
 /// <summary>
-/// The catalog's sprites as GPU textures, found through <see cref="Sprite.HostSlot"/>. Sprites without a
-/// slot (made after loading, or missing) draw as the placeholder.
+/// The catalog's sprites as GPU textures, found through <see cref="Sprite.HostSlot"/>, uploaded as the raster
+/// queue finishes them. A sprite whose texture is not there yet draws as nothing and is asked for first;
+/// sprites without a slot (made after loading, or missing) draw as the placeholder.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    private readonly SpriteCatalog catalog;
-    private readonly RasterCache? cache;
-    private readonly ILog log;
-    private Texture2D[] textures = [];
-    private bool[] opaque = [];
+    private readonly Texture2D[] textures;
+    private readonly bool[] opaque;
+    private readonly int[] uploadedFor;
+    private readonly bool[] requested;
+    private readonly int[] requests;
+    private int requestCount;
+    private int generation;
+    private int uploadedCount;
+    private SpriteRasterQueue? queue;
     private Texture2D placeholder;
     private Texture2D white;
+    private Texture2D pending;
 
-    public SpriteTextures(SpriteCatalog catalog, RasterCache? cache, ILog log)
+    private readonly Func<RasterImage, Texture2D> upload;
+    private readonly Action<Texture2D> unload;
+
+    public SpriteTextures(SpriteCatalog catalog)
+        : this(catalog, Upload, Raylib.UnloadTexture)
     {
-        this.catalog = catalog;
-        this.cache = cache;
-        this.log = log;
-        placeholder = Upload(RasterImage.Placeholder(64, 64));
-        white = Upload(new RasterImage(1, 1, [255, 255, 255, 255]));
     }
 
-    /// <summary>Screen pixels per art pixel the textures were drawn for.</summary>
-    public float Scale { get; private set; }
+    /// <summary>With another way to make and free textures: tests follow the uploads without a GPU.</summary>
+    public SpriteTextures(SpriteCatalog catalog, Func<RasterImage, Texture2D> upload, Action<Texture2D> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+        var count = catalog.All.Count;
+        textures = new Texture2D[count];
+        opaque = new bool[count];
+        uploadedFor = new int[count];
+        requested = new bool[count];
+        requests = new int[count];
+        placeholder = upload(RasterImage.Placeholder(64, 64));
+        white = upload(new RasterImage(1, 1, [255, 255, 255, 255]));
+        pending = upload(new RasterImage(1, 1, [0, 0, 0, 0]));
+    }
+
+    /// <summary>Screen pixels per art pixel of the pictures being uploaded.</summary>
+    public float Scale => queue?.Scale ?? 0f;
 
     public int Count => textures.Length;
 
+    /// <summary>Sprites with a texture at the current scale.</summary>
+    public int Uploaded => uploadedCount;
+
+    /// <summary>Every sprite drawn and uploaded at the current scale.</summary>
+    public bool IsComplete => queue is not null && uploadedCount == textures.Length;
+
     public Texture2D White => white;
 
-    /// <summary>Rasterises the art off the main thread; <see cref="Upload(SpriteRasterJob.Result, float)"/> finishes the job.</summary>
-    public Task<SpriteRasterJob.Result> RasterizeAsync(float scale) => RasterizeAsync(catalog, cache, log, scale);
-
-    /// <summary>The same before any texture exists: the art can be drawn while the window opens.</summary>
-    public static Task<SpriteRasterJob.Result> RasterizeAsync(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
+    /// <summary>
+    /// Starts drawing every sprite of the catalog at <paramref name="scale"/> on workers; needs no window, so
+    /// the art can be drawn while it opens. Slots are the catalog's order.
+    /// </summary>
+    public static SpriteRasterQueue StartRaster(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
-        var sprites = new List<Sprite>(catalog.All);
-        var root = catalog.Root ?? "";
-        return Task.Run(() => SpriteRasterJob.Run(sprites, root, scale, cache, log));
+        var queue = RasterQueue(catalog, cache, log, scale);
+        queue.Start();
+        return queue;
     }
 
-    public void Upload(SpriteRasterJob.Result result, float scale)
+    /// <summary>The same, not started yet.</summary>
+    public static SpriteRasterQueue RasterQueue(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
-        Unload();
-        var sprites = catalog.All;
-        textures = new Texture2D[result.Images.Length];
-        opaque = new bool[result.Images.Length];
-        for (var i = 0; i < textures.Length; i++)
+        var sprites = new List<Sprite>(catalog.All);
+        for (var i = 0; i < sprites.Count; i++)
         {
-            textures[i] = Upload(result.Images[i]);
-            opaque[i] = result.Images[i].IsOpaque;
             sprites[i].HostSlot = i;
         }
 
-        Scale = scale;
+        return new SpriteRasterQueue(sprites, catalog.Root ?? "", scale, cache, log);
+    }
+
+    /// <summary>Uploads from <paramref name="next"/> from now on; textures of an earlier scale stay until replaced.</summary>
+    public void Use(SpriteRasterQueue next)
+    {
+        if (ReferenceEquals(next, queue))
+        {
+            return;
+        }
+
+        queue?.Dispose();
+        queue = next;
+        generation++;
+        uploadedCount = 0;
+    }
+
+    /// <summary>Waits for the sprites' pictures and uploads them: a scene is first drawn whole.</summary>
+    public void EnsureReady(IReadOnlyList<int> slots)
+    {
+        if (queue is null)
+        {
+            return;
+        }
+
+        // Each is uploaded as soon as it is drawn, while the workers go on with the next.
+        Prioritize(slots);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            queue.WaitFor(slots[i]);
+            UploadSlot(slots[i]);
+        }
+    }
+
+    /// <summary>Slots of the sprites that have no texture at all yet.</summary>
+    public void Missing(IReadOnlyList<Sprite> sprites, List<int> slots)
+    {
+        slots.Clear();
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var slot = sprites[i].HostSlot;
+            if ((uint)slot < (uint)textures.Length && textures[slot].Id == 0)
+            {
+                slots.Add(slot);
+            }
+        }
+    }
+
+    private void Prioritize(IReadOnlyList<int> slots)
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            queue?.Prioritize(slots[i]);
+        }
+    }
+
+    public void Prioritize(IReadOnlyList<Sprite> sprites)
+    {
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            queue?.Prioritize(sprites[i].HostSlot);
+        }
+    }
+
+    /// <summary>
+    /// Asks first for the sprites drawn while missing, then uploads finished pictures until
+    /// <paramref name="budgetSeconds"/> is spent (at least one), so the frame keeps its pace.
+    /// </summary>
+    public int Pump(double budgetSeconds)
+    {
+        if (queue is null)
+        {
+            return 0;
+        }
+
+        for (var i = 0; i < requestCount; i++)
+        {
+            queue.Prioritize(requests[i]);
+            requested[requests[i]] = false;
+        }
+
+        requestCount = 0;
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (queue.TryTakeFinished(out var slot))
+        {
+            uploaded += UploadSlot(slot) ? 1 : 0;
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)
+            {
+                break;
+            }
+        }
+
+        return uploaded;
     }
 
     public Texture2D For(Sprite? sprite)
@@ -69,7 +186,24 @@ public sealed class SpriteTextures : IDisposable
         }
 
         var slot = sprite.HostSlot;
-        return (uint)slot < (uint)textures.Length ? textures[slot] : placeholder;
+        if ((uint)slot >= (uint)textures.Length)
+        {
+            return placeholder;
+        }
+
+        var texture = textures[slot];
+        if (texture.Id != 0)
+        {
+            return texture;
+        }
+
+        if (!requested[slot])
+        {
+            requested[slot] = true;
+            requests[requestCount++] = slot;
+        }
+
+        return pending;
     }
 
     /// <summary>Whether the sprite's picture has no see-through pixel; the white square has none, the placeholder none.</summary>
@@ -81,7 +215,32 @@ public sealed class SpriteTextures : IDisposable
         }
 
         var slot = sprite.HostSlot;
-        return (uint)slot >= (uint)opaque.Length || opaque[slot];
+        if ((uint)slot >= (uint)textures.Length)
+        {
+            return true;
+        }
+
+        return textures[slot].Id != 0 && opaque[slot];
+    }
+
+    private bool UploadSlot(int slot)
+    {
+        if ((uint)slot >= (uint)textures.Length || uploadedFor[slot] == generation || queue?.ImageOf(slot) is not { } image)
+        {
+            return false;
+        }
+
+        var texture = upload(image);
+        if (textures[slot].Id != 0)
+        {
+            unload(textures[slot]);
+        }
+
+        textures[slot] = texture;
+        opaque[slot] = image.IsOpaque;
+        uploadedFor[slot] = generation;
+        uploadedCount++;
+        return true;
     }
 
     private static unsafe Texture2D Upload(RasterImage raster)
@@ -107,22 +266,24 @@ public sealed class SpriteTextures : IDisposable
         return texture;
     }
 
-    private void Unload()
-    {
-        foreach (var t in textures)
-        {
-            Raylib.UnloadTexture(t);
-        }
-
-        textures = [];
-    }
-
     public void Dispose()
     {
-        Unload();
-        Raylib.UnloadTexture(placeholder);
-        Raylib.UnloadTexture(white);
+        queue?.Dispose();
+        queue = null;
+        for (var i = 0; i < textures.Length; i++)
+        {
+            if (textures[i].Id != 0)
+            {
+                unload(textures[i]);
+                textures[i] = default;
+            }
+        }
+
+        unload(placeholder);
+        unload(white);
+        unload(pending);
         placeholder = default;
         white = default;
+        pending = default;
     }
 }

@@ -8,6 +8,7 @@ public sealed unsafe class FontAtlas : IDisposable
 {
     public const int BaseSize = 96;
     public const float LineHeight = 1.12f;
+    private const int GlyphPadding = 4;
     private readonly bool owned;
 
     private FontAtlas(Font font, bool owned, string description)
@@ -24,57 +25,100 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Spacing between glyphs at the base size.</summary>
     public float Spacing => Font.BaseSize * (owned ? 0.02f : 0.1f);
 
-    /// <summary>Loads the file, or raylib's own font when there is none or it cannot be read.</summary>
-    public static FontAtlas Load(string? file, Action<string> reportError)
+    /// <summary>
+    /// Finds (when none is named), checks and rasterises the font on a worker: no window is needed, so the
+    /// glyphs are drawn while it opens. <see cref="Create"/> makes the texture.
+    /// </summary>
+    public static Task<Prepared?> PrepareAsync(string? file, Action<string> reportError) =>
+        Task.Run(() => Prepare(file ?? FontFinder.Find(), reportError));
+
+    /// <summary>The font's texture from a prepared atlas, or raylib's own font when there is none; needs the window.</summary>
+    public static FontAtlas Create(Prepared? prepared, Action<string> reportError)
     {
-        if (file is not null && FontCheck.Problem(file) is { } problem)
+        if (prepared is not null)
         {
-            reportError($"Cannot read the font {file}: {problem}; using raylib's own font");
-            file = null;
-        }
-
-        if (file is not null)
-        {
-            var codepoints = Codepoints();
-            Font font;
-            fixed (int* cp = codepoints)
+            var atlas = prepared.Atlas;
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (texture.Id != 0)
             {
-                var path = Encoding.UTF8.GetBytes(file + "\0");
-                fixed (byte* p = path)
+                // Text is drawn from a quarter to one and a half times the atlas size; the mipmaps keep small text smooth.
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font
                 {
-                    font = Raylib.LoadFontEx((sbyte*)p, BaseSize, cp, codepoints.Length);
-                }
+                    BaseSize = BaseSize,
+                    GlyphCount = prepared.GlyphCount,
+                    GlyphPadding = GlyphPadding,
+                    Texture = texture,
+                    Recs = prepared.Recs,
+                    Glyphs = prepared.Glyphs,
+                };
+                return new FontAtlas(font, owned: true, prepared.File);
             }
 
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                AddMipmaps(ref font);
-                return new FontAtlas(font, owned: true, file);
-            }
-
-            reportError($"Cannot read the font {file}; using raylib's own font");
+            Raylib.UnloadFontData(prepared.Glyphs, prepared.GlyphCount);
+            Raylib.MemFree(prepared.Recs);
+            reportError($"Cannot read the font {prepared.File}; using raylib's own font");
         }
 
         return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib's built-in font");
     }
 
-    // Text is drawn from a quarter to one and a half times the atlas size. Mipmaps keep small text smooth; made
-    // on the CPU, since generating them on a software GL driver takes a third of a second.
-    private static void AddMipmaps(ref Font font)
+    private static Prepared? Prepare(string? file, Action<string> reportError)
     {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageMipmaps(&image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (texture.Id == 0)
+        if (file is null)
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return;
+            return null;
         }
 
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var problem = FontCheck.Problem(file, out var data);
+        if (problem is not null || data is null)
+        {
+            reportError($"Cannot read the font {file}: {problem}; using raylib's own font");
+            return null;
+        }
+
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cp = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cp, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            reportError($"Cannot read the font {file}; using raylib's own font");
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            reportError($"Cannot read the font {file}; using raylib's own font");
+            return null;
+        }
+
+        // Made on the CPU: generating mipmaps on a software GL driver takes a third of a second.
+        Raylib.ImageMipmaps(&atlas);
+        return new Prepared(file, glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>A font's glyphs and atlas in CPU memory, before its texture exists.</summary>
+    public sealed class Prepared(string file, GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas)
+    {
+        public string File { get; } = file;
+
+        internal GlyphInfo* Glyphs { get; } = glyphs;
+
+        internal Rectangle* Recs { get; } = recs;
+
+        internal int GlyphCount { get; } = glyphCount;
+
+        internal Image Atlas { get; } = atlas;
     }
 
     private static int[] Codepoints()

@@ -15,8 +15,12 @@ public static class FontCheck
     private static readonly string[] RequiredCff = ["cmap", "head", "hhea", "hmtx", "CFF "];
 
     /// <summary>Null when the file is usable; else why not, in a few words.</summary>
-    public static string? Problem(string file)
+    public static string? Problem(string file) => Problem(file, out _);
+
+    /// <summary>The same, handing back the file's bytes when it is usable.</summary>
+    public static string? Problem(string file, out byte[]? usable)
     {
+        usable = null;
         byte[] data;
         try
         {
@@ -33,7 +37,9 @@ public static class FontCheck
             return e.Message;
         }
 
-        return TableProblem(data) ?? SkiaProblem(data);
+        var problem = TableProblem(data) ?? SkiaProblem(data);
+        usable = problem is null ? data : null;
+        return problem;
     }
 
     private static string? TableProblem(byte[] data)

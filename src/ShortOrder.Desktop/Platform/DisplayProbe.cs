@@ -11,9 +11,17 @@ public static unsafe class DisplayProbe
     /// <summary>Null when a window can open; else why not, in one line.</summary>
     public static string? Problem() => Probe(out _);
 
+    // Opening the display a second time costs some 50 ms on the way to the first frame.
+    private static (int Width, int Height)? probedScreen;
+
     /// <summary>The size of the default X screen, or (0, 0) when it is not known.</summary>
     public static (int Width, int Height) ScreenSize()
     {
+        if (probedScreen is { } known)
+        {
+            return known;
+        }
+
         Probe(out var size);
         return size;
     }
@@ -21,6 +29,7 @@ public static unsafe class DisplayProbe
     private static string? Probe(out (int Width, int Height) screen)
     {
         screen = (0, 0);
+        probedScreen = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -55,6 +64,7 @@ public static unsafe class DisplayProbe
             var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
             var number = defaultScreen(connection);
             screen = (width(connection, number), height(connection, number));
+            probedScreen = screen;
             close(connection);
             return null;
         }

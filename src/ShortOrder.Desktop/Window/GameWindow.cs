@@ -20,6 +20,9 @@ public sealed class GameWindow
     public const string Title = "Short Order";
     private const float ShakeAmplitude = 0.08f;
 
+    // Of a 60 Hz frame's 16.7 ms, what uploading the art may take while the game runs.
+    private const double UploadSecondsPerFrame = 0.002;
+
     private readonly HostSettings settings;
     private readonly ILog log;
     private readonly Stopwatch sinceStart;
@@ -31,6 +34,13 @@ public sealed class GameWindow
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
+    private DesktopDevice? device;
+    private SpriteCatalog? catalog;
+    private RasterCache? artCache;
+    private SpriteRasterQueue? heldRaster;
+    private readonly SceneSprites sceneSprites = new();
+    private readonly List<int> missing = new(256);
+    private bool sceneSwitched = true;
 
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
@@ -39,7 +49,10 @@ public sealed class GameWindow
         this.sinceStart = sinceStart;
     }
 
-    /// <summary>The game and its services, made once the window and the audio device exist.</summary>
+    /// <summary>
+    /// The game and its services, made once the audio device exists, on a worker while the window opens: it
+    /// must not touch the window.
+    /// </summary>
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
@@ -68,23 +81,35 @@ public sealed class GameWindow
             flags |= ConfigFlags.VSyncHint;
         }
 
-        // Draw the art while the window opens, at the scale the window is expected to have.
+        // While the window opens: the art is drawn at the scale the window is expected to have, the font's
+        // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
         var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        this.catalog = catalog;
+        artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
-        var earlyScale = RasterScale(expected.Scale * 1.08f);
-        var early = (Scale: earlyScale, Job: SpriteTextures.RasterizeAsync(catalog, cache, log, earlyScale));
+        var raster = SpriteTextures.RasterQueue(catalog, cache, log, RasterScale(expected.Scale * 1.08f));
+        raster.HoldRest();
+        raster.Start();
+        heldRaster = raster;
+        var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
+
+        // The game may play a sound while it builds, so the audio device opens first.
+        var audioBackend = OpenAudio();
+        var game = Task.Run(() => MakeGame(makeGame, raster, audioBackend));
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             ReportNoDisplay();
+            raster.Dispose();
+            CloseAudio(game, audioBackend);
             return 3;
         }
 
         try
         {
-            return RunWindow(catalog, cache, early, makeGame, fullscreen);
+            return RunWindow(catalog, cache, raster, fontJob, game, audioBackend, fullscreen);
         }
         finally
         {
@@ -92,7 +117,40 @@ public sealed class GameWindow
         }
     }
 
-    private int RunWindow(SpriteCatalog catalog, RasterCache cache, (float Scale, Task<SpriteRasterJob.Result> Job) early, GameFactory makeGame, bool fullscreen)
+    private (GameLoop Loop, SceneSprites First) MakeGame(GameFactory makeGame, SpriteRasterQueue raster, RaylibAudioBackend? audioBackend)
+    {
+        var device = new DesktopDevice(settings.DataFolder, log);
+        var services = new GameServices
+        {
+            Keys = settings.MakeKeys(log),
+            Log = log,
+            Device = device,
+            Random = new SeededRandom(settings.Seed),
+            Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
+        };
+
+        try
+        {
+            var (loop, start) = makeGame(services, device);
+            start();
+            var first = new SceneSprites();
+            first.Collect(loop);
+            foreach (var sprite in first.Visible)
+            {
+                raster.Prioritize(sprite.HostSlot);
+            }
+
+            this.device = device;
+            return (loop, first);
+        }
+        catch
+        {
+            raster.ReleaseRest();
+            throw;
+        }
+    }
+
+    private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterQueue raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -112,65 +170,83 @@ public sealed class GameWindow
             Raylib.ToggleBorderlessWindowed();
         }
 
-        // A window of another size or scale than expected (high DPI, a window manager's own idea) draws the art again.
-        art = new SpriteTextures(catalog, cache, log);
-        var scale = RasterScale(IdealScale(CurrentBox()));
-        var rasterising = early.Job;
-        if (scale != early.Scale)
-        {
-            // Both jobs share the disk cache, and each prunes what it did not use: one at a time.
-            early.Job.GetAwaiter().GetResult();
-            rasterising = art.RasterizeAsync(scale);
-        }
-
         using var instant = InstantClicks.Open();
         clicks = instant;
-
-        var audioBackend = OpenAudio();
-        using var font = FontAtlas.Load(settings.FontFile ?? FontFinder.Find(), message => log.Write(LogLevel.Error, message));
-        if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
-        {
-            log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
-        }
-
-        var raster = rasterising.GetAwaiter().GetResult();
-        art.Upload(raster, scale);
-        idealScale = scale;
-
-        var device = new DesktopDevice(settings.DataFolder, log);
-        var services = new GameServices
-        {
-            Keys = settings.MakeKeys(log),
-            Log = log,
-            Device = device,
-            Random = new SeededRandom(settings.Seed),
-            Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
-        };
-
-        var (loop, start) = makeGame(services, device);
-        start();
-        audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
-
-        using var renderer = new Renderer(art, font);
+        art = new SpriteTextures(catalog);
         try
         {
-            return Loop(loop, device, renderer, audioBackend);
+            var (loop, first) = game.GetAwaiter().GetResult();
+
+            // A window of another size or scale than expected (high DPI, a window manager's own idea) draws the art again.
+            var scale = RasterScale(IdealScale(CurrentBox()));
+            if (scale != raster.Scale)
+            {
+                raster.Dispose();
+                raster = SpriteTextures.StartRaster(catalog, cache, log, scale);
+                art.Use(raster);
+                art.Prioritize(first.Visible);
+                art.Prioritize(first.Hidden);
+            }
+
+            art.Use(raster);
+            idealScale = scale;
+            using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), message => log.Write(LogLevel.Error, message));
+            if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
+            {
+                log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
+            }
+
+            // The first frame's pictures go to the GPU one by one as the workers finish them.
+            art.Missing(first.Visible, missing);
+            art.EnsureReady(missing);
+            audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
+            using var renderer = new Renderer(art, font);
+            return Loop(loop, device!, renderer, audioBackend);
         }
         finally
         {
             SaveWindowSettings();
-            audioBackend?.Dispose();
-            if (audioBackend is not null)
-            {
-                Raylib.CloseAudioDevice();
-            }
-
+            CloseAudio(game, audioBackend);
             art.Dispose();
         }
     }
 
+    // The first frame's sprites had the machine to themselves; the rest of the scene's come next, then all.
+    private void ReleaseHeldArt()
+    {
+        if (heldRaster is null)
+        {
+            return;
+        }
+
+        art!.Prioritize(sceneSprites.Hidden);
+        heldRaster.ReleaseRest();
+        heldRaster = null;
+    }
+
+    private static void CloseAudio(Task game, RaylibAudioBackend? audioBackend)
+    {
+        if (audioBackend is null)
+        {
+            return;
+        }
+
+        // The game's first sounds were made on the worker that built it.
+        try
+        {
+            game.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+
+        audioBackend.Dispose();
+        Raylib.CloseAudioDevice();
+    }
+
     private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
     {
+        loop.SceneLoaded += _ => sceneSwitched = true;
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
         while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
@@ -247,9 +323,10 @@ public sealed class GameWindow
         {
             audio?.Update();
             shaking = Shake(Game, device, seconds, shaking);
-            if (window.RescaleArtIfNeeded(box, seconds))
+            window.RescaleArtIfNeeded(Game, box, seconds);
+            if (window.PumpArt(Game))
             {
-                // Rasterising again took a while; do not hand that time to the game.
+                // Waiting for a scene's art took a while; do not hand that time to the game.
                 SkipTime();
             }
 
@@ -282,7 +359,8 @@ public sealed class GameWindow
             if (firstFrame)
             {
                 firstFrame = false;
-                window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Count} sprites)");
+                window.ReleaseHeldArt();
+                window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
             }
 
             if (window.settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
@@ -435,13 +513,13 @@ public sealed class GameWindow
     // Quarter-octave steps, so nearby window sizes share the disk cache.
     private static float RasterScale(float ideal) => Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(MathF.Max(ideal, 0.05f)) * 4f) / 4f), 0.125f, 4f);
 
-    private bool RescaleArtIfNeeded(Letterbox box, float seconds)
+    private void RescaleArtIfNeeded(GameLoop loop, Letterbox box, float seconds)
     {
         var ideal = IdealScale(box);
         if (MathF.Abs(MathF.Log2(ideal / art!.Scale)) < 0.5f)
         {
             scaleSettledFor = 0f;
-            return false;
+            return;
         }
 
         // Wait until a resize has settled before drawing the art again.
@@ -449,19 +527,53 @@ public sealed class GameWindow
         {
             idealScale = ideal;
             scaleSettledFor = 0f;
-            return false;
+            return;
         }
 
         scaleSettledFor += seconds;
         if (scaleSettledFor < 0.3f)
         {
-            return false;
+            return;
         }
 
-        var scale = RasterScale(ideal);
-        art.Upload(art.RasterizeAsync(scale).GetAwaiter().GetResult(), scale);
+        // The textures of the old scale stay on screen until their replacements come, what is shown first.
+        art.Use(SpriteTextures.StartRaster(catalog!, artCache, log, RasterScale(ideal)));
+        sceneSprites.Collect(loop);
+        art.Prioritize(sceneSprites.Visible);
+        art.Prioritize(sceneSprites.Hidden);
         scaleSettledFor = 0f;
-        return true;
+    }
+
+    /// <summary>
+    /// Uploads what the workers finished, a little each frame; a scene just switched to waits for the
+    /// sprites it draws, so it never shows with pieces missing. True when it waited.
+    /// </summary>
+    private bool PumpArt(GameLoop loop)
+    {
+        var waited = false;
+        if (sceneSwitched)
+        {
+            sceneSwitched = false;
+            sceneSprites.Collect(loop);
+            art!.Missing(sceneSprites.Visible, missing);
+            art.Prioritize(sceneSprites.Hidden);
+            if (missing.Count > 0)
+            {
+                art.EnsureReady(missing);
+                waited = true;
+            }
+        }
+
+        if (!art!.IsComplete)
+        {
+            art.Pump(UploadSecondsPerFrame);
+            if (art.IsComplete)
+            {
+                log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
+            }
+        }
+
+        return waited;
     }
 
     private RaylibAudioBackend? OpenAudio()

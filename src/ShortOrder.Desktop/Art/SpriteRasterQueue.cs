@@ -1,0 +1,285 @@
+using System.Collections.Concurrent;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Art;
+
+/// <summary>
+/// Rasterises a catalog's sprites on worker threads, the ones asked for first and the rest in catalog order.
+/// Finished pictures wait in <see cref="TryTakeFinished"/> for the thread that owns the GPU.
+/// </summary>
+public sealed class SpriteRasterQueue : IDisposable
+{
+    private readonly IReadOnlyList<Sprite> sprites;
+    private readonly string root;
+    private readonly RasterCache? cache;
+    private readonly ILog log;
+    private readonly object gate = new();
+    private readonly Queue<int> urgent = new();
+    private readonly bool[] taken;
+    private readonly bool[] done;
+    private readonly RasterImage?[] images;
+    private readonly bool[] failed;
+    private readonly ConcurrentQueue<int> finished = new();
+    private readonly ConcurrentDictionary<string, byte> usedKeys = new(StringComparer.Ordinal);
+    private readonly List<int> order;
+    private readonly List<Thread> workers = [];
+    private int next;
+    private int completed;
+    private int fromCache;
+    private int running;
+    private bool cancelled;
+    private bool restHeld;
+
+    public SpriteRasterQueue(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
+    {
+        this.sprites = sprites;
+        this.root = root;
+        this.cache = cache;
+        this.log = log;
+        Scale = scale;
+        taken = new bool[sprites.Count];
+        done = new bool[sprites.Count];
+        images = new RasterImage?[sprites.Count];
+        failed = new bool[sprites.Count];
+        order = new List<int>(sprites.Count);
+    }
+
+    public float Scale { get; }
+
+    public int Completed => Volatile.Read(ref completed);
+
+    public int FromCache => Volatile.Read(ref fromCache);
+
+    /// <summary>Slots in the order they were finished.</summary>
+    public int[] FinishedOrder()
+    {
+        lock (gate)
+        {
+            return [.. order];
+        }
+    }
+
+    /// <summary>
+    /// Workers draw only what is asked for until <see cref="ReleaseRest"/>: the first frame's sprites do not
+    /// share the machine with pictures nobody has asked for yet.
+    /// </summary>
+    public void HoldRest()
+    {
+        lock (gate)
+        {
+            restHeld = true;
+        }
+    }
+
+    public void ReleaseRest()
+    {
+        lock (gate)
+        {
+            restHeld = false;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Starts the workers; <see cref="Prioritize"/> may come before or after.</summary>
+    public void Start(int workerCount = 0)
+    {
+        var count = Math.Clamp(workerCount > 0 ? workerCount : Environment.ProcessorCount, 1, Math.Max(1, sprites.Count));
+        running = count;
+        for (var i = 0; i < count; i++)
+        {
+            var thread = new Thread(Work) { IsBackground = true, Name = "art raster " + i };
+            workers.Add(thread);
+            thread.Start();
+        }
+
+        if (sprites.Count == 0)
+        {
+            running = 0;
+        }
+    }
+
+    /// <summary>Moves a sprite ahead of every one not yet asked for; no effect once it is taken.</summary>
+    public void Prioritize(int slot)
+    {
+        if ((uint)slot >= (uint)sprites.Count)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            if (!taken[slot])
+            {
+                urgent.Enqueue(slot);
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Asks for the sprites first and blocks until each is finished.</summary>
+    public void WaitFor(IReadOnlyList<int> slots)
+    {
+        lock (gate)
+        {
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                if ((uint)slot < (uint)sprites.Count && !taken[slot])
+                {
+                    urgent.Enqueue(slot);
+                }
+            }
+
+            Monitor.PulseAll(gate);
+        }
+
+        for (var i = 0; i < slots.Count; i++)
+        {
+            WaitFor(slots[i]);
+        }
+    }
+
+    public void WaitFor(int slot)
+    {
+        if ((uint)slot >= (uint)sprites.Count)
+        {
+            return;
+        }
+
+        Prioritize(slot);
+        lock (gate)
+        {
+            while (!done[slot] && !cancelled)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    public void WaitForAll()
+    {
+        lock (gate)
+        {
+            while (completed < sprites.Count && !cancelled)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    public bool IsDone(int slot)
+    {
+        lock (gate)
+        {
+            return (uint)slot < (uint)done.Length && done[slot];
+        }
+    }
+
+    /// <summary>The picture of a finished sprite, or null while it is not.</summary>
+    public RasterImage? ImageOf(int slot) => (uint)slot < (uint)images.Length ? Volatile.Read(ref images[slot]) : null;
+
+    /// <summary>The next finished sprite the GPU has not been given yet.</summary>
+    public bool TryTakeFinished(out int slot) => finished.TryDequeue(out slot);
+
+    /// <summary>Every picture, once <see cref="WaitForAll"/> returned.</summary>
+    public SpriteRasterJob.Result Result()
+    {
+        var all = new RasterImage[sprites.Count];
+        for (var i = 0; i < all.Length; i++)
+        {
+            all[i] = images[i] ?? throw new InvalidOperationException("the art is not finished");
+        }
+
+        return new SpriteRasterJob.Result(all, (bool[])failed.Clone(), FromCache);
+    }
+
+    private void Work()
+    {
+        while (TryTake(out var slot))
+        {
+            var (image, isFailed, hit) = SpriteRasterJob.RasterOne(sprites[slot], root, Scale, cache, log, usedKeys);
+
+            // Looked at here, on the worker, rather than while the texture is made.
+            _ = image.IsOpaque;
+            failed[slot] = isFailed;
+            if (hit)
+            {
+                Interlocked.Increment(ref fromCache);
+            }
+
+            Volatile.Write(ref images[slot], image);
+            finished.Enqueue(slot);
+            lock (gate)
+            {
+                done[slot] = true;
+                completed++;
+                order.Add(slot);
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        if (Interlocked.Decrement(ref running) == 0 && !Volatile.Read(ref cancelled) && Completed == sprites.Count)
+        {
+            // Only a run that saw the whole art set knows what the cache still needs.
+            cache?.Prune(new HashSet<string>(usedKeys.Keys, StringComparer.Ordinal));
+        }
+    }
+
+    private bool TryTake(out int slot)
+    {
+        lock (gate)
+        {
+            while (true)
+            {
+                slot = -1;
+                if (cancelled)
+                {
+                    return false;
+                }
+
+                while (urgent.Count > 0)
+                {
+                    var candidate = urgent.Dequeue();
+                    if (!taken[candidate])
+                    {
+                        slot = candidate;
+                        break;
+                    }
+                }
+
+                while (slot < 0 && !restHeld && next < sprites.Count)
+                {
+                    var candidate = next++;
+                    if (!taken[candidate])
+                    {
+                        slot = candidate;
+                    }
+                }
+
+                if (slot >= 0)
+                {
+                    taken[slot] = true;
+                    return true;
+                }
+
+                if (!restHeld)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    /// <summary>Stops handing out work; sprites being drawn finish, the rest are left.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            cancelled = true;
+            Monitor.PulseAll(gate);
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Raylib_cs;
+using ShortOrder.Desktop.Art;
+using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Rendering;
+
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>The art arrives while the game runs: what a frame draws first, the rest later, nothing as a placeholder.</summary>
+public sealed class ArtStreamingTests
+{
+    private const int Fillers = 12;
+
+    [Fact]
+    public void The_first_frame_waits_only_for_its_own_sprite_and_one_asked_for_later_jumps_the_queue_and_is_drawn()
+    {
+        using var temp = new TempFolder();
+        temp.WriteSprite("m-shown", TempFolder.WhiteSquare);
+        for (var i = 0; i < Fillers; i++)
+        {
+            temp.WriteSprite($"b-big{i:00}", BigPicture(i));
+        }
+
+        temp.WriteSprite("z-late", """<svg xmlns="http://www.w3.org/2000/svg" width="30" height="10"><rect width="30" height="10" fill="#00ff00"/></svg>""");
+        var catalog = SpriteCatalog.Load(temp.Sprites);
+        var shown = catalog.Get("m-shown");
+        var late = catalog.Get("z-late");
+        var gpu = new FakeGpu();
+        using var textures = new SpriteTextures(catalog, gpu.Upload, gpu.Unload);
+        var queue = SpriteTextures.RasterQueue(catalog, null, new MemoryLog(), 1f);
+        textures.Use(queue);
+        queue.Prioritize(shown.HostSlot);
+        queue.Start(workerCount: 1);
+
+        // The first frame: its one sprite, and none of the big ones, drawn first.
+        textures.EnsureReady([shown.HostSlot]);
+        Assert.Equal(shown.HostSlot, queue.FinishedOrder()[0]);
+        Assert.False(queue.IsDone(late.HostSlot));
+        Assert.Equal(100, gpu.Images[textures.For(shown).Id].Width);
+
+        // Shown before its picture exists: drawn as nothing, never as the placeholder.
+        var before = gpu.Images[textures.For(late).Id];
+        Assert.Equal((1, 1, 0), (before.Width, before.Height, before.Rgba[3]));
+        Assert.False(textures.IsOpaque(late));
+
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (gpu.Images[textures.For(late).Id].Width != 30 && DateTime.UtcNow < deadline)
+        {
+            textures.Pump(1.0);
+            Thread.Sleep(1);
+        }
+
+        var arrived = gpu.Images[textures.For(late).Id];
+        Assert.Equal((30, 10), (arrived.Width, arrived.Height));
+        Assert.Equal([0, 255, 0, 255], arrived.Rgba.AsSpan(0, 4).ToArray());
+
+        // Asked for while the big ones were still queued, it came before most of them.
+        var order = queue.FinishedOrder();
+        Assert.True(Array.IndexOf(order, late.HostSlot) < 4, "finished in order " + string.Join(", ", order));
+
+        queue.WaitForAll();
+        while (textures.Pump(1.0) > 0)
+        {
+        }
+
+        Assert.True(textures.IsComplete);
+        Assert.Equal(catalog.All.Count + 3, gpu.Images.Count);
+    }
+
+    [Fact]
+    public async Task A_queue_left_for_another_scale_stops_and_its_waiters_return()
+    {
+        using var temp = new TempFolder();
+        for (var i = 0; i < Fillers; i++)
+        {
+            temp.WriteSprite($"big{i:00}", BigPicture(i));
+        }
+
+        var catalog = SpriteCatalog.Load(temp.Sprites);
+        var queue = SpriteTextures.RasterQueue(catalog, null, new MemoryLog(), 1f);
+        queue.Start(workerCount: 1);
+        queue.WaitFor([0]);
+        queue.Dispose();
+
+        await Task.Run(() => queue.WaitFor([catalog.All.Count - 1])).WaitAsync(TimeSpan.FromSeconds(30));
+        await Task.Delay(200);
+        Assert.True(queue.Completed < catalog.All.Count, $"{queue.Completed} of {catalog.All.Count} drawn after the stop");
+    }
+
+    // Large enough that drawing one takes a while, each distinct so none is a copy of another.
+    private static string BigPicture(int i) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" width="900" height="900"><circle cx="450" cy="450" r="{300 + i}" fill="#e8a33d" stroke="#5a3a10" stroke-width="20"/></svg>""";
+
+    private sealed class FakeGpu
+    {
+        private uint next;
+
+        public Dictionary<uint, RasterImage> Images { get; } = [];
+
+        public Texture2D Upload(RasterImage image)
+        {
+            var id = ++next;
+            Images[id] = image;
+            return new Texture2D { Id = id, Width = image.Width, Height = image.Height };
+        }
+
+        public void Unload(Texture2D texture)
+        {
+        }
+    }
+}

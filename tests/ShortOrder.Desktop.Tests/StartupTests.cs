@@ -1,0 +1,32 @@
+using System.Text.RegularExpressions;
+
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>The real game's start: its first frame comes before the whole art set is on the GPU, and the rest follows.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class StartupTests(XDisplay display)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void The_first_frame_of_a_level_draws_with_part_of_the_art_and_the_rest_arrives_while_it_runs()
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(display.ChildEnvironment(), "--level", "1", "--data-dir", temp.Data, "--exit-after", "2");
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+
+        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        var first = Array.FindIndex(log, l => FirstFrame().IsMatch(l));
+        Assert.True(first >= 0, string.Join('\n', log));
+        var m = FirstFrame().Match(log[first]);
+        var (ready, total) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+        Assert.True(ready > 0 && ready < total, log[first]);
+
+        var all = Array.FindIndex(log, l => l.Contains("Art ready", StringComparison.Ordinal));
+        Assert.True(all > first, string.Join('\n', log));
+        Assert.Contains($"({total} sprites)", log[all], StringComparison.Ordinal);
+    }
+
+    [GeneratedRegex(@"First frame drawn \d+ ms after start \((\d+) of (\d+) sprites ready\)")]
+    private static partial Regex FirstFrame();
+}
