@@ -21,6 +21,11 @@ public static class Program
     {
         var sinceStart = Stopwatch.StartNew();
 
+        if (args.Length > 0 && args[0] == "play")
+        {
+            return Bot.PlayCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -120,6 +125,11 @@ public static class Program
             device.Offline = options.Offline;
             var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads));
+            if (options.Autoplay)
+            {
+                Bot.Autoplay.Attach(loop, settings);
+            }
+
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest }));
         });
     }

@@ -6,6 +6,10 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed at a frame's end.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>This object's copy in the copy being made (<see cref="cloneStamp"/> names which), so a copy looks it up without hashing.</summary>
+    internal EngineObject? clonedAs;
+    internal int cloneStamp;
+
     /// <summary>True while the object exists and is not destroyed.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
@@ -51,7 +55,7 @@ public abstract class EngineObject
     public static T Instantiate<T>(T template, Transform? parent = null)
         where T : Component
     {
-        var copy = ObjectCloner.Clone(template.gameObject, parent, worldPositionStays: false, out var map);
-        return (T)map[template];
+        ObjectCloner.Clone(template.gameObject, parent, worldPositionStays: false);
+        return (T)template.clonedAs!;
     }
 }

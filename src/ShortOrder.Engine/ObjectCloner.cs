@@ -25,17 +25,25 @@ internal static class ObjectCloner
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly ConcurrentDictionary<Type, FieldKind> Kinds = new();
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
-    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays) =>
-        Clone(template, parent, worldPositionStays, out _);
+    // Unique across threads (tests run loops side by side), and the one this thread is copying with.
+    private static int stamps;
 
-    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    [ThreadStatic]
+    private static int stamp;
+
+    public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays)
     {
         var loop = template.Loop;
+
+        // Objects of the subtree find their copies through a field stamped for this copy; only arrays,
+        // lists and records shared inside the subtree need the table.
+        stamp = Interlocked.Increment(ref stamps);
         var localMap = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        var pairs = new List<(Component Source, Component Copy)>(128);
 
         var root = loop.Assemble(() =>
         {
@@ -43,7 +51,7 @@ internal static class ObjectCloner
             foreach (var (source, copy) in pairs)
             {
                 RemapFields(copy, source.GetType(), localMap);
-                copy.gameObject = (GameObject)localMap[source.gameObject];
+                copy.gameObject = (GameObject)source.gameObject.clonedAs!;
                 copy.OnCloned();
             }
 
@@ -60,7 +68,6 @@ internal static class ObjectCloner
             return copyRoot;
         });
 
-        map = localMap;
         return root;
     }
 
@@ -75,8 +82,8 @@ internal static class ObjectCloner
         ct.sizeDelta = st.sizeDelta;
         ct.pivot = st.pivot;
         copy.SetActive(source.activeSelf);
-        map[source] = copy;
-        map[st] = ct;
+        Remember(source, copy);
+        Remember(st, ct);
         foreach (var c in source.components)
         {
             if (c.IsDestroyed)
@@ -85,7 +92,7 @@ internal static class ObjectCloner
             }
 
             var cc = c.CloneShallow();
-            map[c] = cc;
+            Remember(c, cc);
             pairs.Add((c, cc));
         }
 
@@ -98,6 +105,12 @@ internal static class ObjectCloner
         }
 
         return copy;
+    }
+
+    private static void Remember(EngineObject source, EngineObject copy)
+    {
+        source.clonedAs = copy;
+        source.cloneStamp = stamp;
     }
 
     private static void RemapFields(object target, Type type, Dictionary<object, object> map)
@@ -129,7 +142,7 @@ internal static class ObjectCloner
         switch (kind)
         {
             case FieldKind.EngineRef:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return value is EngineObject { cloneStamp: var s } e && s == stamp ? e.clonedAs : value;
             case FieldKind.Array:
                 {
                     if (map.TryGetValue(value, out var done))
@@ -178,7 +191,7 @@ internal static class ObjectCloner
                         return done;
                     }
 
-                    var copy = MemberwiseCloneMethod.Invoke(value, null)!;
+                    var copy = ShallowCopy(value);
                     map[value] = copy;
                     RemapFields(copy, value.GetType(), map);
                     return copy;
@@ -208,7 +221,10 @@ internal static class ObjectCloner
         return plans.ToArray();
     });
 
-    private static FieldKind KindOf(Type type)
+    // Asking a type for its attributes is slow, and every array copy asks for its element type's kind.
+    private static FieldKind KindOf(Type type) => Kinds.GetOrAdd(type, static t => FindKind(t));
+
+    private static FieldKind FindKind(Type type)
     {
         if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type))
         {

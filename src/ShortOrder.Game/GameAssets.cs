@@ -16,4 +16,7 @@ public sealed class GameAssets
 
     /// <summary>The second kitchen (levels from 26 on).</summary>
     public required KitchenLayout Kitchen2 { get; init; }
+
+    /// <summary>The customers of both kitchens.</summary>
+    public CustomerLayout? Customers { get; init; }
 }

@@ -50,7 +50,7 @@ public static class ShortOrderGame
             }
         }
 
-        return new GameAssets { Sprites = sprites, ContentFolder = contentFolder, Content = content, Kitchen1 = kitchen1, Kitchen2 = kitchen2 };
+        return new GameAssets { Sprites = sprites, ContentFolder = contentFolder, Content = content, Kitchen1 = kitchen1, Kitchen2 = kitchen2, Customers = CustomerLayoutLoader.Load(contentFolder) };
     }
 
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
@@ -67,8 +67,8 @@ public static class ShortOrderGame
             new SceneDefinition("Splash", _ => BootScenes.BuildSplash(assets.Sprites, platform)),
             new SceneDefinition(SplashScreen.MainMenuName, _ => BuildPlaceholderMenu(assets.Sprites)),
             new SceneDefinition("Loading", _ => BootScenes.BuildLoading(assets.Sprites)),
-            new SceneDefinition("Kitchen1", _ => KitchenSceneBuilder.Build(assets.Kitchen1, assets.Sprites)),
-            new SceneDefinition("Kitchen2", _ => KitchenSceneBuilder.Build(assets.Kitchen2, assets.Sprites)),
+            new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
+            new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
             new SceneDefinition(Services.Ads.AdsTestScene.Name, _ => Services.Ads.AdsTestScene.Build(assets.Sprites, platform)),
         ];
     }
@@ -113,6 +113,9 @@ public static class ShortOrderGame
 
     /// <summary>Plays the selected level through the loading scene, as the menu's play button will.</summary>
     public static void PlaySelectedLevel() => Services.Boot.LoadingScene.Open(KitchenSceneOf(GameManager.Instance.selectedLevel));
+
+    private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
+        KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 
     // The menu of later work: it says plainly what it stands in for, and plays the selected level.
     private static void BuildPlaceholderMenu(SpriteCatalog sprites)

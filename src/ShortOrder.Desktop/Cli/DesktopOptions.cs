@@ -16,6 +16,7 @@ public sealed class DesktopOptions
           --window-size WxH      the window's size in pixels
           --level N              open the kitchen of level N on a copy of the progress in memory: nothing
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
+          --autoplay             let the player bot play in the window
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
           --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
@@ -51,6 +52,9 @@ public sealed class DesktopOptions
     public (int Width, int Height)? WindowSize { get; private set; }
 
     public int? Level { get; private set; }
+
+    /// <summary>The player bot plays in the window.</summary>
+    public bool Autoplay { get; private set; }
 
     public ulong? Seed { get; private set; }
 
@@ -155,6 +159,9 @@ public sealed class DesktopOptions
                     break;
                 case "--gallery":
                     o.Gallery = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--font":
                     o.FontFile = Value();

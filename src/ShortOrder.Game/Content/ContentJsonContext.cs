@@ -15,6 +15,7 @@ namespace ShortOrder.Game.Content;
 [JsonSerializable(typeof(ShopEntry[]))]
 [JsonSerializable(typeof(OrdersDocument))]
 [JsonSerializable(typeof(RecordItem))]
+[JsonSerializable(typeof(CustomerLayout))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 
 /// <summary>One row of levels.json as written.</summary>

@@ -38,6 +38,12 @@ public sealed class KitchenScene
 
     public UiManager Ui { get; }
 
+    /// <summary>The customers' places and looks; without them the scene has no counter.</summary>
+    public CustomerLayout? Customers { get; init; }
+
+    /// <summary>This kitchen's order combination table, by order index.</summary>
+    public IReadOnlyList<OrderRow>? Orders { get; init; }
+
     public ItemManager Items => Hub.itemManager!;
 
     public MachineManager Machines => Hub.machineManager!;
@@ -45,7 +51,7 @@ public sealed class KitchenScene
     public PlateController Plates => Hub.plateController!;
 
     /// <summary>Creates the two roots and wires the hub, its managers and the UI manager to each other.</summary>
-    public static KitchenScene Create(KitchenLayout layout, SpriteCatalog sprites)
+    public static KitchenScene Create(KitchenLayout layout, SpriteCatalog sprites, CustomerLayout? customers = null, IReadOnlyList<OrderRow>? orders = null)
     {
         var table = layout.table == "table2" ? ActiveTable.table2 : ActiveTable.table1;
         var root = new GameObject(KitchenSceneBuilder.RootName);
@@ -67,6 +73,6 @@ public sealed class KitchenScene
         var ui = canvas.AddComponent<UiManager>();
         ui.managerHolder = hub;
         hub.uiManager = ui;
-        return new KitchenScene(layout, sprites, table, root, hub, canvas, ui);
+        return new KitchenScene(layout, sprites, table, root, hub, canvas, ui) { Customers = customers, Orders = orders };
     }
 }

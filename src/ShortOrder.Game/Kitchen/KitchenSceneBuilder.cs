@@ -1,11 +1,12 @@
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Customers;
 using ShortOrder.Game.Services;
 
 namespace ShortOrder.Game.Kitchen;
 
 /// <summary>
 /// Builds a kitchen scene from its layout, one concern a step, in the order of <see cref="Steps"/>: the
-/// world and its machines, the start panel, then the sound manager.
+/// world and its machines, the start panel, the counter with its customers, HUD and popups, then the sound manager.
 /// </summary>
 public static class KitchenSceneBuilder
 {
@@ -16,12 +17,13 @@ public static class KitchenSceneBuilder
     [
         KitchenWorldBuilder.Build,
         StartPanelBuilder.Build,
+        CustomersSceneBuilder.Build,
         static _ => AudioSetup.CreateAudioManager(),
     ];
 
-    public static void Build(KitchenLayout layout, SpriteCatalog sprites)
+    public static void Build(KitchenLayout layout, SpriteCatalog sprites, CustomerLayout? customers = null, IReadOnlyList<OrderRow>? orders = null)
     {
-        var scene = KitchenScene.Create(layout, sprites);
+        var scene = KitchenScene.Create(layout, sprites, customers, orders);
         foreach (var step in Steps)
         {
             step(scene);

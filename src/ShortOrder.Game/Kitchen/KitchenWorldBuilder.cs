@@ -244,7 +244,7 @@ public static class KitchenWorldBuilder
         }
     }
 
-    private static SpriteRenderer Sprite(string name, Transform parent, Sprite? sprite, float x, float y, int order, float scale)
+    internal static SpriteRenderer Sprite(string name, Transform parent, Sprite? sprite, float x, float y, int order, float scale)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = new Vector3(x, y, 0f);
@@ -255,7 +255,7 @@ public static class KitchenWorldBuilder
         return renderer;
     }
 
-    private static Sprite?[] Looks(SpriteCatalog sprites, string[] keys)
+    internal static Sprite?[] Looks(SpriteCatalog sprites, string[] keys)
     {
         var looks = new Sprite?[keys.Length];
         for (var i = 0; i < keys.Length; i++)

@@ -17,6 +17,7 @@ public sealed class ManagerHolder : Component
     public MachineManager? machineManager;
     public PlateController? plateController;
     public UiManager? uiManager;
+    public CharacterManager? characterManager;
     public ItemData[] table1ButtonSprite = [];
     public GameObject?[] table1Button = [];
     public ItemData[] table2ButtonSprite = [];

@@ -20,10 +20,16 @@ public static class StartPanelBuilder
         UiKit.Image(at, "Panel", frameSprite, takesTaps: true);
         var h = frameSprite.height;
 
-        var number = UiKit.Image(at, "LevelNumber", null, new Vector2(0f, h * 0.24f));
-        var detail = UiKit.Label(at, "Detail", "", UiTheme.HeadingSize, UiTheme.Ink, new Vector2(0f, h * 0.02f));
-        var amount = UiKit.Label(at, "Amount", "", UiTheme.NumberSize, UiTheme.Ink, new Vector2(130f, h * -0.14f), 200f, TextAnchor.MiddleLeft);
-        var main = UiKit.Image(at, "MainImage", null, new Vector2(-60f, h * -0.14f));
+        // Read top down: "Level" on the ribbon, the number, then the goal in the board's box and as a sentence below it.
+        var level = UiKit.Label(at, "LevelCaption", "Level", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, h * 0.423f), 400f);
+        level.outline = true;
+        var number = UiKit.Image(at, "LevelNumber", null, new Vector2(0f, h * 0.18f));
+        number.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        var main = UiKit.Image(at, "MainImage", null, new Vector2(-235f, h * 0.024f));
+        main.transform.localScale = new Vector3(0.65f, 0.65f, 1f);
+        var amount = UiKit.Label(at, "Amount", "", UiTheme.NumberSize, UiTheme.Ink, new Vector2(-130f, h * 0.024f), 120f, TextAnchor.MiddleCenter);
+        var detail = UiKit.Label(at, "Detail", "", 56f, UiTheme.Ink, new Vector2(110f, h * 0.024f), 340f, TextAnchor.MiddleLeft);
+        ui.startGoalLine = UiKit.Label(at, "Goal", "", UiTheme.BodySize, UiTheme.Ink, new Vector2(-40f, h * -0.29f), 640f);
 
         var closeSprite = sprites.Get(p.close);
         var closeAt = new Vector2((frameSprite.width * 0.5f) - (closeSprite.width * 0.9f), (-h * 0.5f) + (closeSprite.height * 0.9f));

@@ -1,11 +1,35 @@
+using System.Globalization;
+using ShortOrder.Game.Customers;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Services;
+using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Level;
 
-/// <summary>The level's HUD and referee. So far: the start panel and the level-ended flag.</summary>
+/// <summary>
+/// The level's HUD and referee: coins, goal counter and lives; after every served or missed order it
+/// decides whether the level is won or lost, records the result and opens the matching popup.
+/// </summary>
 public sealed class UiManager : Component
 {
+    public const int Lives = 3;
+
+    public Text? coins;
+    public Text? earnCoins;
+    public int totalLevelCoins;
+    public int totalCoins;
+    public GameObject? coinsParticles;
+    public Image? uiBar;
+    public Sprite?[] uiBarSprite = [];
+    public Text? orderAmountText;
+    public Text?[] levelNumbers = [];
+    public GameObject? completePoup;
+    public GameObject? failPopup;
+    public GameObject? watchAdPanel;
+    public GameObject? noAdPanel;
+    public GameObject? pausePanel;
     public GameObject? startPanel;
+    public bool isAdWatched;
     public Text? startAmount;
     public Text? startDetailText;
     public Image? startLevelNumber;
@@ -13,10 +37,57 @@ public sealed class UiManager : Component
     public Image? startMainImage;
     public Sprite?[] startMainSprite = [];
 
+    /// <summary>Start panel: the goal as a sentence, "Serve 15 orders to win".</summary>
+    public Text? startGoalLine;
+    public Image? unlockImage;
+    public Sprite?[] itemSprites = [];
+    public Image?[] livesImages = [];
+
     /// <summary>True once the level has ended; timers, customers and serving stop acting.</summary>
     public bool stopProcessing;
+    public int orderCompleted;
+    public int orderMissed;
+    public int requireCustumer;
 
     public ManagerHolder? managerHolder;
+
+    /// <summary>Stars of the win shown on the win popup (icons, left to right).</summary>
+    public Image?[] starImages = [];
+    public Sprite? starSprite;
+    public Sprite? emptyStarSprite;
+
+    /// <summary>The level whose win shows unlock picture i, and the "UnlockingItem_Display" value it needs; the key then becomes i + 1.</summary>
+    private static readonly (int Level, int Required)[] Unlocks =
+    [
+        (2, 0), (3, 1), (4, 2), (6, 3), (12, 4), (26, 5), (27, 6), (29, 7), (34, 8), (37, 9), (39, 10),
+    ];
+
+    private static int SelectedLevel => GameManager.Instance.selectedLevel;
+
+    protected override void Start()
+    {
+        totalCoins = PlayerPrefs.GetInt("GameCoins", 0);
+        SetText(coins, Decimal(totalCoins));
+        var row = LevelRow();
+        switch (managerHolder?.levelType)
+        {
+            case LevelType.custumer:
+                SetBar(0);
+                requireCustumer = row?.requireCustumer ?? 0;
+                break;
+            case LevelType.Order:
+                SetBar(1);
+                requireCustumer = row?.requireOrder ?? 0;
+                break;
+        }
+
+        SetText(orderAmountText, "0 / " + Decimal(requireCustumer));
+        UpdateLivesDisplay();
+        if (startDetailText is not null && requireCustumer > 0)
+        {
+            SetText(startGoalLine, "Serve " + Decimal(requireCustumer) + " " + startDetailText.text.ToLowerInvariant() + " to win");
+        }
+    }
 
     /// <summary>The start panel's close button: time runs again and the automatic machines may start.</summary>
     public void CloseStartInfoPanel()
@@ -31,4 +102,220 @@ public sealed class UiManager : Component
             rows[i].machinePlace?.StartAuto();
         }
     }
+
+    public void AddCoins(int tempCoins)
+    {
+        totalLevelCoins += tempCoins;
+        totalCoins += tempCoins;
+        SetText(coins, Decimal(totalCoins));
+        PlayerPrefs.SetInt("GameCoins", totalCoins);
+    }
+
+    /// <summary>Adds the level's coins a second time; no call site uses it yet.</summary>
+    public void UpdateCoins()
+    {
+        totalCoins += totalLevelCoins;
+        SetText(coins, Decimal(totalCoins));
+        PlayerPrefs.SetInt("GameCoins", totalCoins);
+        AudioManager.instance?.Play("Coins");
+    }
+
+    public void LevelStatus()
+    {
+        if (stopProcessing)
+        {
+            return;
+        }
+
+        SetText(orderAmountText, Decimal(orderCompleted) + " / " + Decimal(requireCustumer));
+        UpdateLivesDisplay();
+        var caption = "Level " + Decimal(SelectedLevel);
+        foreach (var label in levelNumbers)
+        {
+            SetText(label, caption);
+        }
+
+        SetText(earnCoins, Decimal(totalLevelCoins));
+        var audio = AudioManager.instance;
+        if (orderMissed >= Lives)
+        {
+            stopProcessing = true;
+            LevelWorkingDone_MoveAllCustumers();
+            var online = Application.internetReachability != NetworkReachability.NotReachable;
+            var panel = online ? watchAdPanel : failPopup;
+            Open(panel, online ? 0.5f : 1f);
+            var key = StarsKey(SelectedLevel);
+            if (!PlayerPrefs.HasKey(key))
+            {
+                PlayerPrefs.SetInt(key, 0);
+            }
+
+            audio?.KillAllSounds();
+            StopMachineSounds();
+            audio?.Play("LevelFail");
+            audio?.Vibrate();
+            ManagerHolder.rateCounter++;
+            return;
+        }
+
+        var type = managerHolder?.levelType;
+        if (type is not (LevelType.custumer or LevelType.Order) || orderCompleted < requireCustumer)
+        {
+            return;
+        }
+
+        stopProcessing = true;
+        ShowUnlockItem();
+        Open(completePoup, 0f);
+        var level = SelectedLevel;
+        if (PlayerPrefs.GetInt("UnlockLevel", 0) <= level)
+        {
+            PlayerPrefs.SetInt("UnlockLevel", level + 1);
+        }
+
+        var stars = Lives - orderMissed;
+        var starsKey = StarsKey(level);
+        if (stars >= PlayerPrefs.GetInt(starsKey, 0))
+        {
+            PlayerPrefs.SetInt(starsKey, stars);
+        }
+
+        ShowStars(stars);
+        LevelWorkingDone_MoveAllCustumers();
+        audio?.KillAllSounds();
+        StopMachineSounds();
+        audio?.Play("LevelComplete");
+        audio?.Vibrate();
+        ManagerHolder.rateCounter++;
+        ManagerHolder.canRate = true;
+    }
+
+    public void UpdateLivesDisplay()
+    {
+        for (var i = 0; i < livesImages.Length; i++)
+        {
+            if (livesImages[i] is { } image)
+            {
+                image.enabled = i < Lives - orderMissed;
+            }
+        }
+    }
+
+    /// <summary>Sends every customer in the scene away.</summary>
+    public void LevelWorkingDone_MoveAllCustumers()
+    {
+        var leaving = new List<OrderManager>();
+        foreach (var root in GameLoop.Current.AllRoots())
+        {
+            Collect(root.transform, leaving);
+        }
+
+        for (var i = 0; i < leaving.Count; i++)
+        {
+            leaving[i].TimeOver_OrderNotServed(false);
+        }
+
+    }
+
+    public void ShowUnlockItem()
+    {
+        var stored = PlayerPrefs.GetInt("UnlockingItem_Display", 0);
+        var level = SelectedLevel;
+        for (var i = 0; i < Unlocks.Length; i++)
+        {
+            if (Unlocks[i].Level == level && Unlocks[i].Required == stored)
+            {
+                if (unlockImage is not null)
+                {
+                    unlockImage.gameObject.SetActive(true);
+                    unlockImage.sprite = i < itemSprites.Length ? itemSprites[i] : null;
+                }
+
+                PlayerPrefs.SetInt("UnlockingItem_Display", i + 1);
+                return;
+            }
+        }
+
+        unlockImage?.gameObject.SetActive(false);
+        if (earnCoins?.transform.parent is { } line)
+        {
+            line.localPosition = new Vector3(-50f, line.localPosition.Y, 0f);
+        }
+    }
+
+    private static void Collect(Transform t, List<OrderManager> found)
+    {
+        if (t.gameObject.GetComponent<OrderManager>() is { } om && !om.IsDestroyed)
+        {
+            found.Add(om);
+            return;
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], found);
+        }
+    }
+
+    private void ShowStars(int stars)
+    {
+        for (var i = 0; i < starImages.Length; i++)
+        {
+            if (starImages[i] is { } star)
+            {
+                star.sprite = i < stars ? starSprite : emptyStarSprite;
+            }
+        }
+    }
+
+    private void StopMachineSounds()
+    {
+        var rows = managerHolder?.machineManager?.machineDetails ?? [];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            rows[i].machinePlace?.StopSound();
+        }
+    }
+
+    private static void Open(GameObject? panel, float delay)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        panel.SetActive(true);
+        if (panel.transform.childCount > 0)
+        {
+            Tween.ScaleY(panel.transform.GetChild(0).gameObject, 1f, 1.5f).SetEase(Ease.OutBounce).SetDelay(delay);
+        }
+    }
+
+    private void SetBar(int i)
+    {
+        if (uiBar is not null && i < uiBarSprite.Length)
+        {
+            uiBar.sprite = uiBarSprite[i];
+        }
+    }
+
+    private static LevelDetails? LevelRow()
+    {
+        var gm = GameManager.Instance;
+        var i = gm.selectedLevel - 1;
+        return gm.gm_levelsDetail is { } rows && i >= 0 && i < rows.Length ? rows[i] : null;
+    }
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label is not null)
+        {
+            label.text = value;
+        }
+    }
+
+    private static string StarsKey(int level) => "Level_" + Decimal(level) + "_Stars";
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,39 @@
+using ShortOrder.Desktop.Window;
+using ShortOrder.Engine;
+using ShortOrder.Engine.UI;
+
+namespace ShortOrder.Desktop.Bot;
+
+/// <summary>The bot playing in the real window, with a small "AUTOPLAY" label over every scene.</summary>
+public static class Autoplay
+{
+    public const string LabelName = "Autoplay";
+
+    public static void Attach(GameLoop loop, HostSettings settings)
+    {
+        var bot = new PlayerBot();
+        loop.SceneLoaded += _ => AddLabel();
+
+        // The window reads its keys once a frame, just before the frame runs: the bot's moment to look and tap.
+        var previous = settings.OnKeys;
+        settings.OnKeys = keys =>
+        {
+            previous?.Invoke(keys);
+            bot.Tick(loop);
+        };
+    }
+
+    private static void AddLabel()
+    {
+        var root = new GameObject(LabelName);
+        root.AddComponent<Canvas>().sortingOrder = 1000;
+        var go = new GameObject("Label", root.transform);
+        go.transform.localPosition = new Vector3(-830f, -515f, 0f);
+        go.transform.sizeDelta = new Vector2(240f, 44f);
+        var text = go.AddComponent<Text>();
+        text.text = "AUTOPLAY";
+        text.fontSize = 34f;
+        text.outline = true;
+        text.color = new ShortOrder.Engine.Rendering.Color(1f, 0.95f, 0.6f);
+    }
+}

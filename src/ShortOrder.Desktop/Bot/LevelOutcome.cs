@@ -1,0 +1,8 @@
+namespace ShortOrder.Desktop.Bot;
+
+public enum LevelOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace ShortOrder.Desktop.Bot;
+
+/// <summary>One played level, as the screen showed it.</summary>
+internal sealed class LevelResult
+{
+    public int Level { get; init; }
+
+    public int Kitchen { get; init; }
+
+    public string Goal { get; init; } = "";
+
+    public bool Won { get; init; }
+
+    public int Stars { get; init; }
+
+    public int Served { get; init; }
+
+    public int Missed { get; init; }
+
+    public int Coins { get; init; }
+
+    public float Seconds { get; init; }
+
+    public int Taps { get; init; }
+
+    public string Line() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"level {Level,-2}  kitchen {Kitchen}  goal {Goal,-12}  {(Won ? "won " : "lost")}  stars {Stars}  served {Served,2}  missed {Missed}  coins {Coins,4}  time {Seconds,5:F1} s  taps {Taps}");
+}

@@ -1,0 +1,223 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using ShortOrder.Desktop.Cli;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Audio;
+using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Services;
+using ShortOrder.Game;
+using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Desktop.Bot;
+
+/// <summary>
+/// <c>play</c>: the bot plays levels without a window, on a fixed step, and prints one line per level and
+/// a summary with the ratio of simulated to wall time.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>
+    /// Longest headless frame. A frame ends early when the bot's pending tap falls due, so taps and
+    /// reactions keep their times; a change is seen at the end of the frame that made it.
+    /// </summary>
+    public const float Step = 0.25f;
+
+    public const float MinStep = 1f / 60f;
+
+    /// <summary>A level still undecided after this long is counted as lost.</summary>
+    public const float LevelLimitSeconds = 900f;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var options = PlayOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            errors.WriteLine("error: " + error);
+            errors.WriteLine(PlayOptions.Usage);
+            return 2;
+        }
+
+        // A kept data folder keeps the game's log beside its files, as a played game does.
+        using var runLog = options.DataDir is { } kept ? new RunLog(kept, verbose: false, output, errors) : null;
+        var log = new QuietLog(runLog);
+        GameAssets assets;
+        try
+        {
+            assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
+
+        if (options.Last > assets.Content.Levels.Length)
+        {
+            errors.WriteLine($"error: --levels goes up to {assets.Content.Levels.Length}, not {options.Last}");
+            return 2;
+        }
+
+        var folder = options.DataDir ?? Directory.CreateTempSubdirectory("short-order-play-").FullName;
+        Directory.CreateDirectory(folder);
+        try
+        {
+            return Play(options, assets, folder, log, output);
+        }
+        finally
+        {
+            if (options.DataDir is null)
+            {
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output)
+    {
+        var services = new GameServices
+        {
+            // A throw-away folder keeps nothing, so its keys stay in memory; a named one is written as the game writes it.
+            Keys = options.DataDir is null ? new MemoryStoredKeys() : FileStoredKeys.Open(folder, log),
+            Log = log,
+            Device = new FakeDevice(folder),
+            Random = new SeededRandom(options.Seed),
+            Audio = new SilentAudioBackend(),
+        };
+        var loop = new GameLoop(services, ShortOrderGame.Scenes(assets));
+        loop.MakeCurrent();
+        if (options.FullUpgrades)
+        {
+            new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
+        }
+
+        var bot = new PlayerBot { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
+        var table = new StringBuilder();
+        var won = 0;
+        var played = 0;
+        var stars = 0;
+        var coins = 0;
+        var simulated = 0.0;
+        var wall = Stopwatch.StartNew();
+        for (var r = 0; r < options.Repeat; r++)
+        {
+            for (var level = options.First; level <= options.Last; level++)
+            {
+                var result = PlayLevel(loop, assets, bot, level);
+                played++;
+                won += result.Won ? 1 : 0;
+                stars += result.Stars;
+                coins += result.Coins;
+                simulated += result.Seconds;
+                var line = result.Line();
+                table.AppendLine(line);
+                output.WriteLine(line);
+            }
+        }
+
+        var seconds = wall.Elapsed.TotalSeconds;
+        var summary = string.Create(
+            CultureInfo.InvariantCulture,
+            $"won {won} of {played} levels  stars {stars}  coins {coins}  simulated {simulated:F1} s  wall {seconds:F2} s  ratio {simulated / Math.Max(seconds, 1e-9):F0}x real time");
+        table.AppendLine(summary);
+        output.WriteLine(summary);
+        if (log.Errors.Count > 0)
+        {
+            output.WriteLine($"{log.Errors.Count} error lines in the game's log; the first: {log.Errors[0]}");
+        }
+
+        if (options.Report is { } report)
+        {
+            File.WriteAllText(report, table.ToString());
+        }
+
+        return won == played ? 0 : 1;
+    }
+
+    private static LevelResult PlayLevel(GameLoop loop, GameAssets assets, PlayerBot bot, int level)
+    {
+        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
+        GameManager.Instance.requireOrderRef.Clear();
+        Time.timeScale = 1f;
+        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
+        bot.Reset();
+
+        // The HUD fills itself on the level's first frame, under the start panel.
+        loop.Frame(Step);
+        var start = loop.RealTime;
+        var startCoins = -1;
+        var goal = "";
+        while (loop.RealTime - start < LevelLimitSeconds)
+        {
+            bot.Tick(loop);
+            if (startCoins < 0 && bot.CoinsText.Length > 0)
+            {
+                startCoins = Number(bot.CoinsText);
+                goal = bot.GoalDescription;
+            }
+
+            if (bot.Outcome != LevelOutcome.Playing)
+            {
+                break;
+            }
+
+            var due = bot.NextTapAt - loop.RealTime;
+            loop.Frame(Math.Clamp(due, MinStep, Step));
+        }
+
+        var counter = bot.GoalText;
+        var slash = counter.IndexOf('/', StringComparison.Ordinal);
+        var served = slash > 0 ? Number(counter[..slash]) : 0;
+        return new LevelResult
+        {
+            Level = level,
+            Kitchen = ShortOrderGame.KitchenSceneOf(level) == ShortOrderGame.FirstKitchenScene ? 1 : 2,
+            Goal = goal,
+            Won = bot.Outcome == LevelOutcome.Won,
+            Stars = bot.Outcome == LevelOutcome.Won ? bot.StarsShown : 0,
+            Served = served,
+            Missed = 3 - bot.LivesLeft,
+            Coins = Number(bot.CoinsText) - Math.Max(0, startCoins),
+            Seconds = loop.RealTime - start,
+            Taps = bot.Taps,
+        };
+    }
+
+    private static int Number(string text) =>
+        int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>
+    private static GameItemsUpdateReport FullRecord(GameAssets assets)
+    {
+        var record = assets.Content.CreateDefaultRecord();
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var entry in record.GetArray(a) ?? [])
+            {
+                if (entry is not null)
+                {
+                    entry.isLocked = false;
+                }
+            }
+        }
+
+        foreach (var shop in assets.Content.Shop)
+        {
+            if (!shop.layerObj && record.GetArray(shop.arrayNumber) is { } array && shop.myInd >= 0 && shop.myInd < array.Length && array[shop.myInd] is { } entry)
+            {
+                entry.updatedIndex = shop.MaxLevel;
+                entry.canUpdate = true;
+            }
+        }
+
+        return record;
+    }
+}

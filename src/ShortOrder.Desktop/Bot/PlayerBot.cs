@@ -1,0 +1,621 @@
+using ShortOrder.Engine;
+using ShortOrder.Engine.Input;
+using ShortOrder.Engine.UI;
+
+namespace ShortOrder.Desktop.Bot;
+
+/// <summary>
+/// Plays a kitchen level as a player would: looks at the screen, decides on one tap, and taps where the
+/// thing is drawn, through the same routing as a mouse click. It taps at most <see cref="TapsPerSecond"/>
+/// times a second, and only on something that has been in sight for <see cref="Reaction"/> seconds.
+/// </summary>
+public sealed class PlayerBot
+{
+    private readonly List<(SeenHolder Display, float Patience)> orders = [];
+    private readonly List<SeenHolder> displays = [];
+    private readonly List<SeenHolder> open = [];
+    private KitchenView? view;
+    private readonly List<GameObject> candidates = [];
+    private readonly List<(GameObject Target, float Since)> seen = [];
+    private float lastTap = float.NegativeInfinity;
+
+    public float TapsPerSecond { get; init; } = 3f;
+
+    public float Reaction { get; init; } = 0.35f;
+
+    public int Taps { get; private set; }
+
+    /// <summary>What the screen says about the level: still playing, won or lost.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>The goal counter as shown, "done / required".</summary>
+    public string GoalText => view?.Goal?.text ?? "";
+
+    public string CoinsText => view?.Coins?.text ?? "";
+
+    public int LivesLeft => view?.LivesLeft ?? 0;
+
+    /// <summary>The goal as the start panel states it, "8 customers".</summary>
+    public string GoalDescription => view is null ? "" : (view.StartAmount?.text + " " + view.StartDetail?.text?.ToLowerInvariant()).Trim();
+
+    /// <summary>Full stars on the win popup.</summary>
+    public int StarsShown
+    {
+        get
+        {
+            var n = 0;
+            foreach (var star in view?.Stars ?? [])
+            {
+                n += star.sprite?.key == "ui/icon-star" ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
+    public void Tick(GameLoop loop)
+    {
+        if (view is null || !view.IsCurrent)
+        {
+            view = KitchenView.Find(loop);
+            displays.Clear();
+            Outcome = LevelOutcome.Playing;
+            if (view is null)
+            {
+                return;
+            }
+        }
+
+        var now = loop.RealTime;
+        var choice = Choose(now);
+        if (choice is null || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
+        {
+            return;
+        }
+
+        Tap(loop, choice);
+
+        foreach (var h in view!.Holders)
+        {
+            if (h.TapTarget == choice)
+            {
+                h.TappedAt = now;
+                if (h.ServesTo is { } served)
+                {
+                    served.ServedAt = now;
+                }
+            }
+        }
+
+        lastTap = now;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            if (seen[i].Target == choice)
+            {
+                seen.RemoveAt(i);
+                break;
+            }
+        }
+
+        Taps++;
+    }
+
+    /// <summary>The next moment a tap could come: the rate allows it and something has been in sight long enough; +infinity with nothing to do.</summary>
+    public float NextTapAt
+    {
+        get
+        {
+            var soonest = float.PositiveInfinity;
+            for (var i = 0; i < seen.Count; i++)
+            {
+                soonest = Math.Min(soonest, seen[i].Since + Reaction);
+            }
+
+            return Math.Max(soonest, lastTap + (1f / TapsPerSecond));
+        }
+    }
+
+    /// <summary>Forgets the screen, as when a new level opens.</summary>
+    public void Reset()
+    {
+        view = null;
+        Taps = 0;
+        seen.Clear();
+        lastTap = float.NegativeInfinity;
+    }
+
+    private static void Tap(GameLoop loop, GameObject target)
+    {
+        Vector2 point;
+        if (target.GetComponent<Graphic>() is { } graphic)
+        {
+            point = graphic.CanvasRect.Center;
+        }
+        else if (target.GetComponent<TapArea>() is { } area)
+        {
+            point = loop.Camera.WorldToCanvas(area.WorldRect.Center);
+        }
+        else
+        {
+            return;
+        }
+
+        loop.QueueTap(point);
+    }
+
+    private GameObject? Choose(float now)
+    {
+        var v = view!;
+        if (v.Won is { activeInHierarchy: true })
+        {
+            Outcome = LevelOutcome.Won;
+            return null;
+        }
+
+        foreach (var lost in v.Lost)
+        {
+            if (lost is { activeInHierarchy: true })
+            {
+                Outcome = LevelOutcome.Lost;
+                return null;
+            }
+        }
+
+        candidates.Clear();
+        if (v.StartPanel is { activeInHierarchy: true })
+        {
+            if (v.StartClose is { } close)
+            {
+                Candidate(close);
+            }
+
+            return Ready(now);
+        }
+
+        v.ReadOrders(orders, displays);
+        open.Clear();
+        foreach (var (display, _) in Urgent())
+        {
+            // An order just served shows until the customer takes the plate.
+            if (now - display.ServedAt >= 1.5f)
+            {
+                open.Add(display);
+            }
+        }
+
+        Serve(now);
+        ClearBurnt();
+        MoveCooked();
+        Topping();
+        Cook();
+        Discard(now);
+        return Ready(now);
+    }
+
+    private GameObject? Ready(float now)
+    {
+        // Everything the player could do now, in the order a good player would do it; each becomes
+        // possible once it has been in sight for the reaction time, so a player with several things in
+        // view does them one after another.
+        for (var i = seen.Count - 1; i >= 0; i--)
+        {
+            if (!candidates.Contains(seen[i].Target))
+            {
+                seen.RemoveAt(i);
+            }
+        }
+
+        GameObject? ready = null;
+        foreach (var c in candidates)
+        {
+            var since = SeenSince(c, now);
+            if (ready is null && now - since >= Reaction - 1e-4f)
+            {
+                ready = c;
+            }
+        }
+
+        return ready;
+    }
+
+    private void Candidate(GameObject target)
+    {
+        if (!candidates.Contains(target))
+        {
+            candidates.Add(target);
+        }
+    }
+
+    private float SeenSince(GameObject target, float now)
+    {
+        for (var i = 0; i < seen.Count; i++)
+        {
+            if (seen[i].Target == target)
+            {
+                return seen[i].Since;
+            }
+        }
+
+        seen.Add((target, now));
+        return now;
+    }
+
+    private List<(SeenHolder Display, float Patience)> Urgent()
+    {
+        orders.Sort(static (a, b) => a.Patience.CompareTo(b.Patience));
+        return orders;
+    }
+
+    /// <summary>A plate, tray or glass that looks exactly like an order.</summary>
+    private void Serve(float now)
+    {
+        foreach (var h in view!.Holders)
+        {
+            h.ServesTo = null;
+            if (!h.IsVisible || h.Shown == 0 || now - h.TappedAt < 0.7f)
+            {
+                continue;
+            }
+
+            foreach (var d in open)
+            {
+                if (h.LooksLike(d))
+                {
+                    h.ServesTo = d;
+                    Candidate(h.TapTarget);
+                    break;
+                }
+            }
+        }
+
+        return;
+    }
+
+    private void ClearBurnt()
+    {
+        foreach (var m in view!.Machines)
+        {
+            if (m.IsVisible && m.Burnt)
+            {
+                Candidate(m.Body);
+            }
+        }
+
+        return;
+    }
+
+    /// <summary>Done food goes to a free plate (a patty to a tray with its bun) before it burns.</summary>
+    private void MoveCooked()
+    {
+        foreach (var m in view!.Machines)
+        {
+            if (!m.IsVisible || !m.Done || m.Food is not { } food)
+            {
+                continue;
+            }
+
+            var patty = m.Kind.EndsWith("burger-stove", StringComparison.Ordinal);
+            foreach (var h in view.Holders)
+            {
+                if (!h.IsVisible || !HoldsMain(h, food.key))
+                {
+                    continue;
+                }
+
+                if (patty ? h.Has(1) && !h.Has(0) : h.Shown == 0)
+                {
+                    Candidate(m.Body);
+                }
+            }
+        }
+
+        return;
+    }
+
+    /// <summary>The toppings the plates still need for the orders they were meant for.</summary>
+    private void Topping()
+    {
+        Assign();
+        foreach (var (plate, order) in assignment)
+        {
+            // The main item (and a burger's bun) come from machines, not from topping controls.
+            var first = order.Slots.Length == 4 ? 2 : 1;
+            for (var s = first; s < order.Slots.Length; s++)
+            {
+                if (!order.Has(s) || plate.Has(s))
+                {
+                    continue;
+                }
+
+                var ingredient = order.Ingredient(s);
+                if (Lands(plate, s) && ButtonFor(ingredient) is { } button)
+                {
+                    Candidate(button);
+                }
+            }
+        }
+
+        return;
+    }
+
+    private readonly List<(SeenHolder Plate, SeenHolder Order)> assignment = [];
+
+    /// <summary>Each plate with food is meant for the most urgent open order it can still become.</summary>
+    private void Assign()
+    {
+        assignment.Clear();
+        foreach (var d in open)
+        {
+            d.Claimed = false;
+        }
+        foreach (var h in view!.Holders)
+        {
+            if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0)
+            {
+                continue;
+            }
+
+            foreach (var d in open)
+            {
+                if (d.Kind == h.Kind && !d.Claimed && (h.Shown & ~d.Shown) == 0)
+                {
+                    d.Claimed = true;
+                    assignment.Add((h, d));
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a tap on topping <paramref name="slot"/> would land on <paramref name="plate"/>: it goes to the first plate that can take it.</summary>
+    private bool Lands(SeenHolder plate, int slot)
+    {
+        foreach (var h in view!.Holders)
+        {
+            if (!h.IsVisible || h.Kind != plate.Kind || h.Has(slot))
+            {
+                continue;
+            }
+
+            // A tray takes toppings once its patty is on the bun; a plate once its main item is there.
+            var ready = h.Slots.Length == 4 ? h.Has(0) && h.Has(1) : h.Has(0);
+            if (!ready || (h.Slots.Length == 5 && Clashes(h, slot)))
+            {
+                continue;
+            }
+
+            return h == plate;
+        }
+
+        return false;
+    }
+
+    // A steak plate takes yellow sauce with tomato, or black sauce with cucumber.
+    private static bool Clashes(SeenHolder h, int slot) => slot switch
+    {
+        1 => h.Has(2) || h.Has(3),
+        2 => h.Has(1) || h.Has(4),
+        3 => h.Has(4) || h.Has(1),
+        4 => h.Has(3) || h.Has(2),
+        _ => true,
+    };
+
+    /// <summary>Starts what the open orders need and nothing yet covers: main items, buns, drinks.</summary>
+    private void Cook()
+    {
+        foreach (var d in open)
+        {
+            if (d.Slots.Length == 1)
+            {
+                if (Drink(d) is { } drink)
+                {
+                    Candidate(drink);
+                }
+
+                continue;
+            }
+
+            var burger = d.Slots.Length == 4;
+            var main = d.Ingredient(0);
+            if (burger && Count(d.Kind, 1) + 0 < Wanted(d.Kind) && HasEmpty(d.Kind) && ButtonFor(d.Ingredient(1)) is { } bun)
+            {
+                Candidate(bun);
+            }
+
+            if (Count(d.Kind, 0) + InProgress(main) < Wanted(d.Kind) && FreeMachineFor(main) && ButtonFor(main) is { } raw)
+            {
+
+                Candidate(raw);
+            }
+        }
+
+        return;
+    }
+
+    /// <summary>Open orders served on holders of this kind.</summary>
+    private int Wanted(string kind)
+    {
+        var n = 0;
+        foreach (var d in open)
+        {
+            n += d.Kind == kind ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    /// <summary>Holders of this kind showing item <paramref name="slot"/>.</summary>
+    private int Count(string kind, int slot)
+    {
+        var n = 0;
+        foreach (var h in view!.Holders)
+        {
+            n += h.IsVisible && h.Kind == kind && h.Has(slot) ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private bool HasEmpty(string kind)
+    {
+        foreach (var h in view!.Holders)
+        {
+            if (h.IsVisible && h.Kind == kind && h.Shown == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsAssigned(SeenHolder h)
+    {
+        foreach (var (plate, _) in assignment)
+        {
+            if (plate == h)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int InProgress(string ingredient)
+    {
+        var n = 0;
+        foreach (var m in view!.Machines)
+        {
+            if (m.IsVisible && m.Food is { } f && !m.Burnt && SeenHolder.Folder(f.key) == ingredient)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private bool FreeMachineFor(string ingredient)
+    {
+        var onBurgerStove = ingredient.EndsWith("/patty", StringComparison.Ordinal);
+        var onPan = ingredient.EndsWith("/fish", StringComparison.Ordinal);
+        foreach (var m in view!.Machines)
+        {
+            var fits = onBurgerStove ? m.Kind.EndsWith("burger-stove", StringComparison.Ordinal)
+                : onPan ? m.Kind.EndsWith("/pan", StringComparison.Ordinal)
+                : m.Kind.EndsWith("/stove", StringComparison.Ordinal);
+            if (fits && m.Free)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A drink order: start the machine that fills its glass, unless full glasses already cover the orders.</summary>
+    private GameObject? Drink(SeenHolder order)
+    {
+        var v = view!;
+        var full = 0;
+        foreach (var h in v.Holders)
+        {
+            full += h.IsVisible && h.Kind == order.Kind && h.LooksLike(order) ? 1 : 0;
+        }
+
+        if (full >= Wanted(order.Kind))
+        {
+            return null;
+        }
+
+        var coke = order.Kind.Contains("coke", StringComparison.Ordinal);
+        var k = 0;
+        foreach (var m in v.Machines)
+        {
+            if (coke && m.Kind.EndsWith("coke-machine", StringComparison.Ordinal))
+            {
+                // Coke machine k fills coke glass k.
+                var glass = FindGlass(order.Kind, k++);
+                if (m.IsVisible && glass is { Shown: 0 } && !m.Working)
+                {
+                    return m.Body;
+                }
+            }
+            else if (!coke && m.IsVisible && (m.Kind.EndsWith("juicer", StringComparison.Ordinal) || m.Kind.EndsWith("soup-machine", StringComparison.Ordinal)) && !m.Working && HasEmpty(order.Kind))
+            {
+                return m.Body;
+            }
+        }
+
+        return null;
+    }
+
+    private SeenHolder? FindGlass(string kind, int k)
+    {
+        foreach (var h in view!.Holders)
+        {
+            if (h.Kind == kind && k-- == 0)
+            {
+                return h.IsVisible ? h : null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A dish that no order wants any more is thrown away with a double tap once it has stood a while.</summary>
+    private void Discard(float now)
+    {
+        foreach (var h in view!.Holders)
+        {
+            // A bare main item, or a tray with only its bun and patty, suits any later order.
+            var plain = h.Slots.Length == 4 ? (h.Shown & ~0b11) == 0 : h.Shown == 1;
+            if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0 || plain || IsAssigned(h))
+            {
+                h.StaleSince = float.NaN;
+                continue;
+            }
+
+            var since = h.StaleSince;
+            if (float.IsNaN(since))
+            {
+                h.StaleSince = now;
+                continue;
+            }
+
+            if (now - since > 4f)
+            {
+                Candidate(h.TapTarget);
+            }
+        }
+
+        return;
+    }
+
+    private static bool HoldsMain(SeenHolder h, string foodKey)
+    {
+        if (h.Slots.Length < 2)
+        {
+            return false;
+        }
+
+        var food = SeenHolder.Folder(foodKey);
+        return SeenHolder.Folder(h.Slots[0].sprite?.key) == food;
+    }
+
+    private GameObject? ButtonFor(string ingredient)
+    {
+        foreach (var (name, target) in view!.Buttons)
+        {
+            if (name == ingredient && target.activeInHierarchy)
+            {
+                return target;
+            }
+        }
+
+        return null;
+    }
+
+}

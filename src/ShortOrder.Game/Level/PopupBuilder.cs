@@ -1,0 +1,95 @@
+namespace ShortOrder.Game.Level;
+
+/// <summary>The win, fail, continue-offer and no-video popups: a card over a dimmed scene; buttons drawn, bound later.</summary>
+internal static class PopupBuilder
+{
+    private static readonly Vector2 CardSize = new(900f, 640f);
+    private static readonly Vector2 SmallCard = new(720f, 420f);
+    private static readonly Vector2 ButtonSize = new(300f, 110f);
+
+    /// <summary>The unlock pictures in unlock order, shown on the win of the level that opens them.</summary>
+    internal static readonly string[] UnlockPictures =
+    [
+        "cucumber", "tomato", "yellow-sauce", "juice", "brown-sauce",
+        "fish-sauce", "burger", "cheese", "salad", "soup", "coke",
+    ];
+
+    public static void Build(UiManager ui, Transform canvas, SpriteCatalog sprites)
+    {
+        var levelLabels = new List<Text?>();
+
+        var win = Popup("CompletePopup", canvas, sprites, CardSize, "Level complete!", out var card);
+        levelLabels.Add(LevelUi.Label("LevelNumber", card, "Level", 52f, 0f, 200f, 700f, LevelUi.Ink));
+        var starSprite = sprites.Get("ui/icon-star");
+        var stars = new Image?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            stars[i] = LevelUi.Image("Star " + (i + 1), card, starSprite, (i - 1) * 130f, i == 1 ? 100f : 80f, new Vector2(120f, 120f));
+        }
+
+        var coinsLine = new GameObject("EarnedCoins", card);
+        coinsLine.transform.localPosition = new Vector3(-150f, -40f, 0f);
+        LevelUi.Image("Coin", coinsLine.transform, sprites.Get("ui/icon-coin"), -110f, 0f, new Vector2(80f, 80f));
+        ui.earnCoins = LevelUi.Label("Amount", coinsLine.transform, "0", 64f, 40f, 0f, 220f, LevelUi.Ink, TextAnchor.MiddleLeft);
+        ui.unlockImage = LevelUi.Image("UnlockImage", card, null, 210f, -40f, new Vector2(260f, 190f));
+        var pictures = new Sprite?[UnlockPictures.Length];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            pictures[i] = sprites.Get("popups/unlock/" + UnlockPictures[i]);
+        }
+
+        ui.itemSprites = pictures;
+        ui.starImages = stars;
+        ui.starSprite = starSprite;
+        ui.emptyStarSprite = sprites.Get("ui/icon-star-empty");
+        Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"), ("Next", "ui/button-primary", "ui/icon-next", "Next"));
+        ui.completePoup = win;
+
+        var fail = Popup("FailPopup", canvas, sprites, CardSize, "Level failed", out card);
+        levelLabels.Add(LevelUi.Label("LevelNumber", card, "Level", 52f, 0f, 200f, 700f, LevelUi.Ink));
+        LevelUi.Image("Picture", card, sprites.Get("popups/fail"), 0f, 10f, new Vector2(300f, 220f));
+        Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-primary", "ui/icon-retry", "Retry"));
+        ui.failPopup = fail;
+
+        var offer = Popup("WatchAdPanel", canvas, sprites, CardSize, "Keep playing?", out card);
+        LevelUi.Image("Picture", card, sprites.Get("popups/continue"), 0f, 90f, new Vector2(300f, 220f));
+        LevelUi.Label("Line", card, "Watch a video to get your lives back", 44f, 0f, -60f, 780f, LevelUi.Ink);
+        Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", "No thanks"), ("Watch", "ui/button-primary", "ui/icon-video", "Continue"));
+        ui.watchAdPanel = offer;
+
+        var noAd = Popup("NoAdPanel", canvas, sprites, SmallCard, "No video", out card);
+        LevelUi.Label("Line", card, "No video could be shown right now", 44f, 0f, 20f, 620f, LevelUi.Ink);
+        Buttons(card, sprites, -120f, ("Ok", "ui/button-primary", "ui/icon-check", "OK"));
+        ui.noAdPanel = noAd;
+
+        ui.levelNumbers = [.. levelLabels];
+    }
+
+    /// <summary>A hidden full-screen dim that takes every tap, with the card as its first child, folded flat until it opens.</summary>
+    private static GameObject Popup(string name, Transform canvas, SpriteCatalog sprites, Vector2 size, string title, out Transform card)
+    {
+        var root = new GameObject(name, canvas);
+        root.transform.sizeDelta = new Vector2(1920f, 1080f);
+        var dim = root.AddComponent<Image>();
+        dim.color = new Color(0f, 0f, 0f, 0.6f);
+        var frame = LevelUi.Image("Card", root.transform, sprites.Get(size == CardSize ? "ui/card" : "ui/card-small"), 0f, 0f, size);
+        frame.transform.localScale = new Vector3(1f, 0f, 1f);
+        card = frame.transform;
+        var ribbon = LevelUi.Image("Ribbon", card, sprites.Get("ui/ribbon"), 0f, (size.Y * 0.5f) - 10f, new Vector2(640f, 110f));
+        var caption = LevelUi.Label("Title", ribbon.transform, title, 56f, 0f, 6f, 560f, LevelUi.Cream);
+        caption.outline = true;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Buttons(Transform card, SpriteCatalog sprites, float y, params (string Name, string Back, string Icon, string Caption)[] buttons)
+    {
+        var step = ButtonSize.X + 20f;
+        var x = -(buttons.Length - 1) * step * 0.5f;
+        foreach (var b in buttons)
+        {
+            LevelUi.Button(b.Name, card, sprites.Get(b.Back), sprites.Get(b.Icon), b.Caption, x, y, ButtonSize);
+            x += step;
+        }
+    }
+}
