@@ -117,11 +117,6 @@ internal static class ObjectCloner
     {
         foreach (var plan in GetPlan(type))
         {
-            if (plan.Kind == FieldKind.Share)
-            {
-                continue;
-            }
-
             var value = plan.Field.GetValue(target);
             if (value is null)
             {
@@ -214,7 +209,11 @@ internal static class ObjectCloner
                     continue;
                 }
 
-                plans.Add(new FieldPlan(f, KindOf(f.FieldType)));
+                // A shared field is already right in the shallow copy.
+                if (KindOf(f.FieldType) is var kind and not FieldKind.Share)
+                {
+                    plans.Add(new FieldPlan(f, kind));
+                }
             }
         }
 
