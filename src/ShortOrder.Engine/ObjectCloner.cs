@@ -145,15 +145,16 @@ internal static class ObjectCloner
                         return done;
                     }
 
-                    var source = (Array)value;
                     var elementKind = KindOf(value.GetType().GetElementType()!);
-                    var copy = (Array)source.Clone();
+                    var copy = (Array)((Array)value).Clone();
                     map[value] = copy;
                     if (elementKind != FieldKind.Share)
                     {
-                        for (var i = 0; i < copy.Length; i++)
+                        // Only reference elements need copying, so the array reads as object[] without boxing.
+                        var items = (object?[])copy;
+                        for (var i = 0; i < items.Length; i++)
                         {
-                            copy.SetValue(CopyValue(source.GetValue(i), elementKind, map), i);
+                            items[i] = CopyValue(items[i], elementKind, map);
                         }
                     }
 
