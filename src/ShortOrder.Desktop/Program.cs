@@ -11,6 +11,7 @@ using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
@@ -122,19 +123,41 @@ public static class Program
             }
 
             var game = assets!;
+            device.Offline = options.Offline;
+            var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
             var pages = new MenuSettings
             {
                 StorePageUrl = options.StorePage ?? "",
                 PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
             };
-            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, pages));
+            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             if (options.Autoplay)
             {
                 Bot.Autoplay.Attach(loop, settings);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest }));
         });
+    }
+
+    private static AdSettings AdSettingsOf(DesktopOptions options, ulong seed)
+    {
+        var defaults = new AdSettings();
+        return new AdSettings
+        {
+            Offline = options.Offline,
+            PrimaryFill = options.PrimaryFill,
+            SecondaryFill = options.SecondaryFill,
+            Latency = options.AdLatency ?? defaults.Latency,
+            AppOpenOnResume = options.AppOpenOnResume,
+            Consent = options.Consent switch
+            {
+                "not-required" => ConsentRegion.NotRequired,
+                "error" => ConsentRegion.Error,
+                _ => ConsentRegion.Required,
+            },
+            Seed = seed,
+        };
     }
 
     private static void TurnGalleryPages(GameLoop loop, IReadOnlyList<KeyboardKey> keys)

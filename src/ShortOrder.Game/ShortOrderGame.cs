@@ -2,7 +2,9 @@ using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Platform.Ui;
+using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game;
@@ -16,10 +18,11 @@ public static class ShortOrderGame
     public const int FirstKitchenScene = 3;
     public const int SecondKitchenScene = 4;
 
+    /// <summary>The ads test bench, opened only by the host's ads test option.</summary>
+    public const int AdsTestScene = 5;
+
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
-
-    private const float PlaceholderWidth = 1700f;
 
     /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
@@ -50,34 +53,38 @@ public static class ShortOrderGame
 
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
 
-    /// <summary>The build list, by index: splash, main menu, loading, first kitchen, second kitchen.</summary>
-    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, MenuSettings? menu = null) =>
-    [
-        new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
-        new SceneDefinition("1.MainMenu", _ => MainMenuSceneBuilder.Build(assets, menu ?? new MenuSettings())),
-        new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
-        new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
-        new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
-    ];
+    /// <summary>
+    /// The build list, by index: splash, main menu, loading, first kitchen, second kitchen, then the ads test
+    /// bench. <paramref name="ads"/> are the ad libraries of the run (default settings when not given).
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, AdPlatform? ads = null, MenuSettings? menu = null)
+    {
+        var platform = ads ?? new AdPlatform(new AdSettings(), assets.Sprites);
+        return
+        [
+            new SceneDefinition("Splash", _ => BootScenes.BuildSplash(assets.Sprites, platform)),
+            new SceneDefinition(SplashScreen.MainMenuName, _ => MainMenuSceneBuilder.Build(assets, menu ?? new MenuSettings())),
+            new SceneDefinition("Loading", _ => BootScenes.BuildLoading(assets.Sprites)),
+            new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
+            new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
+            new SceneDefinition(Services.Ads.AdsTestScene.Name, _ => Services.Ads.AdsTestScene.Build(assets.Sprites, platform)),
+        ];
+    }
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
     public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
-    /// Starts the game at the main menu, or with a level opens that kitchen directly, as a player who has
-    /// reached the level would see it: "UnlockLevel" at least that level, the saved upgrade record with
-    /// the unlocks of the reached level, the level and shop tables handed over.
+    /// Starts the run. With a level, opens its kitchen as a player who has reached it would see it:
+    /// "UnlockLevel" at least that level, the saved upgrade record with the unlocks of the reached level,
+    /// the level and shop tables handed over. Without one, the highest unlocked level is selected and the
+    /// game boots through the splash (or the ads test bench when asked for).
     /// </summary>
     public static void Start(GameLoop loop, GameAssets assets, GameOptions options)
     {
         loop.MakeCurrent();
-        if (options.StartLevel is not { } level)
-        {
-            loop.LoadSceneNow(MainMenuScene);
-            return;
-        }
-
         var levels = assets.Content.Levels;
+        var level = options.StartLevel ?? Math.Clamp(PlayerPrefs.GetInt("UnlockLevel", 0), 1, levels.Length);
         if (level < 1 || level > levels.Length)
         {
             throw new ArgumentOutOfRangeException(
@@ -92,27 +99,16 @@ public static class ShortOrderGame
             PlayerPrefs.SetInt("UnlockLevel", 1);
         }
 
-        if (PlayerPrefs.GetInt("UnlockLevel", 0) < level)
+        if (options.StartLevel is not null && PlayerPrefs.GetInt("UnlockLevel", 0) < level)
         {
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
 
         PlayerProgress.Load(assets);
         GameManager.Instance.selectedLevel = level;
-        loop.LoadSceneNow(KitchenSceneOf(level));
+        loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);
     }
 
     private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
         KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
-
-    // Scenes of later work: each says plainly what it stands in for.
-    private static void BuildPlaceholder(string title, string line)
-    {
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<Image>().color = UiTheme.ScreenBack;
-        canvas.transform.sizeDelta = KitchenLayoutIndices.Screen.Size;
-        UiKit.Label(canvas.transform, "Title", title + " (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 120f), PlaceholderWidth);
-        UiKit.Label(canvas.transform, "Line", line, UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, -40f), PlaceholderWidth);
-    }
 }

@@ -355,7 +355,7 @@ public sealed partial class MainMenu : Component
         }
     }
 
-    private static void OpenThroughLoading(int target) => SceneManager.LoadScene(target);
+    private static void OpenThroughLoading(int target) => Services.Boot.LoadingScene.Open(target);
 
     private static bool MusicPlaying()
     {

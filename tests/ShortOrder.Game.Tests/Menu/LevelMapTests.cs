@@ -4,6 +4,7 @@ using ShortOrder.Engine.Services;
 using ShortOrder.Engine.UI;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Services.Boot;
 
 namespace ShortOrder.Game.Tests.Menu;
 
@@ -86,6 +87,9 @@ public sealed class LevelMapTests
         Assert.Equal(Math.Max(level, 1), m.Game.selectedLevel);
         m.Tap(MenuFixture.Selection + "/Footer/Play");
         m.Host.Step();
+        Assert.Equal(ShortOrderGame.LoadingScene, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(scene, LoadingScene.sceneInd);
+        m.Host.StepSeconds(4.2f);
 
         Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
         var row = KitchenFixture_Levels()[Math.Max(level, 1) - 1];

@@ -58,7 +58,7 @@ internal sealed class MenuFixture : IDisposable
             stored.SetInt(key, value);
         }
 
-        var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets, settings), seed, dataFolder, stored);
+        var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets, menu: settings), seed, dataFolder, stored);
         host.Loop.MakeCurrent();
         if (record is not null)
         {

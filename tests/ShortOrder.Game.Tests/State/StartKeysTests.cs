@@ -1,4 +1,3 @@
-using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game.State;
 using ShortOrder.Game.Tests.TestSupport;
@@ -30,14 +29,8 @@ public sealed class StartKeysTests : IDisposable
         GameManager.Instance.gm_updateReport = KitchenFixture.Assets.Content.CreateDefaultRecord();
 
         ShortOrderGame.Start(host.Loop, KitchenFixture.Assets, new GameOptions { StartLevel = asked });
-        if (asked is null)
-        {
-            // Without a level the game opens the menu, whose first frame stores a new player's level.
-            host.Step();
-            Assert.Equal(ShortOrderGame.MainMenuScene, SceneManager.GetActiveScene().buildIndex);
-        }
 
         Assert.Equal(expected, host.Keys.GetInt("UnlockLevel", int.MinValue));
-        Assert.Equal(asked ?? 1, GameManager.Instance.selectedLevel);
+        Assert.Equal(asked ?? Math.Max(1, stored ?? 1), GameManager.Instance.selectedLevel);
     }
 }
