@@ -127,7 +127,7 @@ public static class Program
                 Bot.Autoplay.Attach(loop, settings);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 

@@ -5,4 +5,7 @@ public sealed class GameOptions
 {
     /// <summary>Open this level's kitchen directly, as a player who has reached it would see it.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>Shows (true) or hides (false) the key hints from now on; null keeps the stored choice.</summary>
+    public bool? KeyHints { get; init; }
 }

@@ -92,6 +92,11 @@ public static class ShortOrderGame
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
 
+        if (options.KeyHints is { } hints)
+        {
+            KeyHints.Set(hints);
+        }
+
         PlayerProgress.Load(assets);
         GameManager.Instance.selectedLevel = level;
         loop.LoadSceneNow(KitchenSceneOf(level));

@@ -17,6 +17,7 @@ public sealed class DesktopOptions
           --level N              open the kitchen of level N on a copy of the progress in memory: nothing
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
           --autoplay             let the player bot play in the window
+          --no-key-hints         hide the key shown on each control from now on (stored with the progress)
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
           --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
@@ -48,6 +49,9 @@ public sealed class DesktopOptions
 
     /// <summary>The player bot plays in the window.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>Hide the key hints and remember that.</summary>
+    public bool NoKeyHints { get; private set; }
 
     public ulong? Seed { get; private set; }
 
@@ -140,6 +144,9 @@ public sealed class DesktopOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--no-key-hints":
+                    o.NoKeyHints = true;
                     break;
                 case "--font":
                     o.FontFile = Value();
