@@ -53,19 +53,12 @@ public sealed class ButtonFocus
         }
     }
 
+    /// <summary>Arrows move the focus; Enter or Space taps the focused button. False for a key it leaves alone.</summary>
     internal bool Handle(Key key)
     {
         if (key is Key.Enter or Key.Space)
         {
-            var focused = Current;
-            if (focused is null)
-            {
-                return false;
-            }
-
-            KeyRouter.TryTapPoint(loop, focused.gameObject, out var point);
-            loop.Taps.Queue(point);
-            return true;
+            return Current is { } focused && Tap(focused);
         }
 
         if (key is not (Key.Up or Key.Down or Key.Left or Key.Right))
@@ -82,6 +75,36 @@ public sealed class ButtonFocus
 
         var at = current is null ? -1 : candidates.IndexOf(current);
         current = at < 0 ? candidates[0] : candidates[Step(at, key)];
+        return true;
+    }
+
+    // Enter or Space with nothing focused and no key binding: a panel's only button is pressed at once,
+    // otherwise the focus appears on its first one.
+    internal void HandleUnfocused(Key key)
+    {
+        if (key is not (Key.Enter or Key.Space))
+        {
+            return;
+        }
+
+        Collect();
+        if (candidates.Count == 1)
+        {
+            Tap(candidates[0]);
+        }
+        else if (candidates.Count > 1)
+        {
+            current = candidates[0];
+        }
+    }
+
+    private bool Tap(Button button)
+    {
+        if (KeyRouter.TryTapPoint(loop, button.gameObject, out var point))
+        {
+            loop.Taps.Queue(point);
+        }
+
         return true;
     }
 

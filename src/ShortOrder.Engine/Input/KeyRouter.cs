@@ -5,7 +5,8 @@ namespace ShortOrder.Engine.Input;
 /// <summary>
 /// Turns key presses into taps. A bound key taps the centre of its target, and only when a click there
 /// would reach that target, so a key can never do what a click could not (a locked, hidden or covered
-/// control ignores it). Arrows, Enter and Space go to <see cref="Focus"/> first while it has buttons.
+/// control ignores it). Arrows go to <see cref="Focus"/>, as do Enter and Space while a button is focused;
+/// Enter or Space that nothing else takes presses a panel's only button or shows the focus on its first.
 /// </summary>
 public sealed class KeyRouter
 {
@@ -104,16 +105,16 @@ public sealed class KeyRouter
         for (var i = 0; i < queued.Count; i++)
         {
             var key = queued[i];
-            if (!Focus.Handle(key))
+            if (!Focus.Handle(key) && !Press(key))
             {
-                Press(key);
+                Focus.HandleUnfocused(key);
             }
         }
 
         queued.Clear();
     }
 
-    private void Press(Key key)
+    private bool Press(Key key)
     {
         for (var i = 0; i < bindings.Count; i++)
         {
@@ -121,9 +122,11 @@ public sealed class KeyRouter
             if (b.Key == key && IsReachable(b.Target, out var point))
             {
                 loop.Taps.Queue(point);
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     private void Prune() => bindings.RemoveAll(static b => b.Target.IsDestroyed);
