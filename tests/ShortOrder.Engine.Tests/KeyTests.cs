@@ -65,6 +65,15 @@ public class KeyTests
         Press(host, Key.Q, Key.Digit1);
         Assert.Equal(2, hits.Count);
 
+        // Another control over the stove takes the click there, so the stove's key presses neither.
+        panel.SetActive(false);
+        var cover = MakeButton(GameObject.Find("Canvas")!.transform, "Cover", hits, 0f, 0f);
+        cover.transform.localPosition = new Vector3(host.ScreenPointOf(stove.gameObject), 0f);
+        Press(host, Key.Q);
+        Assert.Equal(2, hits.Count);
+        cover.gameObject.SetActive(false);
+        panel.SetActive(true);
+
         // Hover names what a click would reach: the panel stops it.
         var point = host.ScreenPointOf(stove.gameObject);
         host.Loop.Hover.MoveTo(point);
