@@ -122,9 +122,9 @@ public static class Program
 
             var game = assets!;
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
-            if (options.Autoplay)
+            if (options.Autoplay || options.AutoplayKeys)
             {
-                Bot.Autoplay.Attach(loop, settings);
+                Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys);
             }
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, KeyHints = options.NoKeyHints ? false : null }));
