@@ -20,7 +20,7 @@ public sealed class KeyboardPlayTests(XDisplay display)
         using var temp = new TempFolder();
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
             "--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay-keys", "--seed", "3",
-            "--data-dir", temp.Data, "--window-size", "1280x720");
+            "--data-dir", temp.Data, "--window-size", "1280x720", "--verbose");
         game.WaitForLine("First frame drawn", TimeSpan.FromSeconds(60));
         var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
 
