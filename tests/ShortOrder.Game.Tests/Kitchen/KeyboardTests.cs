@@ -84,6 +84,36 @@ public sealed class KeyboardTests
         Assert.Equal(1, c.Ui.orderCompleted);
     }
 
+    [Fact]
+    public void The_last_order_served_by_key_opens_the_win_popup_whose_buttons_the_arrows_and_Enter_reach()
+    {
+        using var c = Counter.Open(1);
+        var k = c.K;
+        k.Host.StepUntil(() => c.At(3) is { waitingStart: true }, 4f, "the first order");
+        c.Ui.orderCompleted = c.Ui.requireCustumer - 1;
+        Press(k, Key.Digit1);
+        k.Host.StepUntil(() => k.Machines[0].isCooked, 5f, "the steak to cook");
+        Press(k, Key.Q);
+        Press(k, Key.A);
+        c.Run(2.6f);
+        var popup = c.Ui.completePoup!;
+        Assert.True(popup.activeInHierarchy);
+
+        // The popup covers the kitchen and the HUD: only its own buttons take the focus, and no control's key works.
+        var focus = k.Host.Loop.Keys.Focus;
+        Assert.Equal(["Home", "Retry", "Next"], focus.Candidates.Select(b => b.gameObject.name));
+        Assert.False(Press(k, Key.Digit1));
+        var next = focus.Candidates[2];
+        var pressed = 0;
+        next.onClick.AddListener(() => pressed++);
+        Press(k, Key.Right);
+        Press(k, Key.Right);
+        Press(k, Key.Right);
+        Assert.Same(next, focus.Current);
+        Press(k, Key.Enter);
+        Assert.Equal(1, pressed);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(26)]
