@@ -156,15 +156,16 @@ public sealed class KeyboardTests
         using var k = KitchenFixture.Open(1);
         var keys = k.Host.Loop.Keys;
         Assert.True(keys.ShowHints);
-        Assert.False(KeyHints.Toggle());
+
+        // As --no-key-hints starts the game; the stored "off" holds in the next kitchen built.
+        ShortOrderGame.Start(k.Host.Loop, KitchenFixture.Assets, new GameOptions { StartLevel = 30, KeyHints = false });
         Assert.False(keys.ShowHints);
         Assert.Equal(0, k.Host.Keys.GetInt(KeyHints.StoredKey, 1));
-
-        // A stored "off" holds in the next kitchen built, until switched back on.
         keys.ShowHints = true;
-        k.Host.Load(ShortOrderGame.KitchenSceneOf(30));
+        k.Host.Load(ShortOrderGame.KitchenSceneOf(1));
         Assert.False(keys.ShowHints);
-        KeyHints.Set(true);
+
+        Assert.True(KeyHints.Toggle());
         Assert.True(keys.ShowHints);
         Assert.Equal(1, k.Host.Keys.GetInt(KeyHints.StoredKey, 0));
     }
