@@ -131,12 +131,12 @@ public static class Program
                 PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
             };
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
-            if (options.Autoplay)
+            if (options.Autoplay || options.AutoplayKeys)
             {
-                Bot.Autoplay.Attach(loop, settings);
+                Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 
