@@ -55,38 +55,25 @@ public static class Program
             WindowSettings.PlayOnCopy();
         }
 
-        // The gallery and the host's own scenes need only the art, so they work while a table is broken.
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
-        GameAssets? assets = null;
-        SpriteCatalog catalog;
-        if (options.Gallery || options.Scene is not null)
-        {
-            catalog = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
-        }
-        else
-        {
-            try
-            {
-                assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, spriteFolder, log);
-            }
-            catch (ContentException e)
-            {
-                Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
-                return 1;
-            }
 
-            catalog = assets.Sprites;
-            var levelCount = assets.Content.Levels.Length;
-            if (options.Level is { } level && (level < 1 || level > levelCount))
-            {
-                Console.Error.WriteLine($"error: --level takes a level from 1 to {levelCount}, not {level}");
-                Console.Error.WriteLine(DesktopOptions.Usage);
-                return 2;
-            }
+        // The tables are read on a worker while the window opens; only the art catalog is needed before it.
+        // The gallery and the host's own scenes need only the art, so they work while a table is broken.
+        var catalog = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
+        Task<GameAssets>? assetsJob = null;
+        if (!options.Gallery && options.Scene is null)
+        {
+            assetsJob = Task.Run(() => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, catalog));
         }
 
         if (!GameWindow.HasDisplay())
         {
+            // A broken table or a bad level is the more useful thing to hear about.
+            if (assetsJob is not null && Assets(assetsJob, options) is { } refused)
+            {
+                return refused.Code;
+            }
+
             GameWindow.ReportNoDisplay();
             return 3;
         }
@@ -106,6 +93,18 @@ public static class Program
         };
 
         var window = new GameWindow(settings, log, sinceStart);
+        try
+        {
+            return RunWindow(window, catalog, options, settings, assetsJob);
+        }
+        catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
+        {
+            return refused.Code;
+        }
+    }
+
+    private static int RunWindow(GameWindow window, SpriteCatalog catalog, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob)
+    {
         return window.Run(catalog, (services, device) =>
         {
             if (options.Gallery)
@@ -122,7 +121,12 @@ public static class Program
                 return (own, () => own.LoadSceneNow(0));
             }
 
-            var game = assets!;
+            var game = assetsJob!.GetAwaiter().GetResult();
+            if (options.Level is { } level && (level < 1 || level > game.Content.Levels.Length))
+            {
+                throw new BadLevelException(game.Content.Levels.Length);
+            }
+
             device.Offline = options.Offline;
             var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
             var pages = new MenuSettings
@@ -138,6 +142,45 @@ public static class Program
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, KeyHints = options.NoKeyHints ? false : null }));
         });
+    }
+
+    private readonly record struct Refused(int Code);
+
+    // Waits for the tables and says what stops the game, if anything does.
+    private static Refused? Assets(Task<GameAssets> job, DesktopOptions options)
+    {
+        try
+        {
+            var assets = job.GetAwaiter().GetResult();
+            var levels = assets.Content.Levels.Length;
+            return options.Level is { } level && (level < 1 || level > levels) ? Refusal(new BadLevelException(levels), options) : null;
+        }
+        catch (Exception e) when (Refusal(e, options) is { } refused)
+        {
+            return refused;
+        }
+    }
+
+    private static Refused? Refusal(Exception e, DesktopOptions options)
+    {
+        var inner = e is AggregateException { InnerExceptions.Count: 1 } one ? one.InnerException! : e;
+        switch (inner)
+        {
+            case ContentException content:
+                Console.Error.WriteLine(content.Message.ReplaceLineEndings(" "));
+                return new Refused(1);
+            case BadLevelException bad:
+                Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level}");
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                return new Refused(2);
+            default:
+                return null;
+        }
+    }
+
+    private sealed class BadLevelException(int levels) : Exception("no such level")
+    {
+        public int Levels { get; } = levels;
     }
 
     private static AdSettings AdSettingsOf(DesktopOptions options, ulong seed)

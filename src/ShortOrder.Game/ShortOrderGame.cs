@@ -32,6 +32,18 @@ public static class ShortOrderGame
         Services.AudioSetup.PrepareClips();
         var tables = Task.Run(() => ContentTables.Load(contentFolder));
         var sprites = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
+        return LoadAssets(contentFolder, sprites, tables);
+    }
+
+    /// <summary>Reads the content tables against an art catalog that is already loaded.</summary>
+    public static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites)
+    {
+        Services.AudioSetup.PrepareClips();
+        return LoadAssets(contentFolder, sprites, Task.FromResult(ContentTables.Load(contentFolder)));
+    }
+
+    private static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites, Task<ContentTables> tables)
+    {
         var content = tables.GetAwaiter().GetResult();
         var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
         var kitchen2 = KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites);
