@@ -55,7 +55,7 @@ public static class ShortOrderGame
     [
         new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
         new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet.")),
-        new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.")),
+        new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.").AddComponent<Level.LoadingHandOver>()),
         new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
         new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
     ];
@@ -101,7 +101,7 @@ public static class ShortOrderGame
         KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 
     // Scenes of later work: each says plainly what it stands in for.
-    private static void BuildPlaceholder(string title, string line)
+    private static GameObject BuildPlaceholder(string title, string line)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -109,5 +109,6 @@ public static class ShortOrderGame
         canvas.transform.sizeDelta = KitchenLayoutIndices.Screen.Size;
         UiKit.Label(canvas.transform, "Title", title + " (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 120f), PlaceholderWidth);
         UiKit.Label(canvas.transform, "Line", line, UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, -40f), PlaceholderWidth);
+        return canvas;
     }
 }

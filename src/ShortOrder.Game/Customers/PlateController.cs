@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Level;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -180,7 +181,14 @@ public sealed class PlateController : Component
             return;
         }
 
-        // The tutorial's plate step (time resumes, the panel closes) comes with the tutorial.
+        if (managerHolder is { tutorialTime: true } hub)
+        {
+            Time.timeScale = 1f;
+            TutorialManger.tutorialCounter++;
+            Debug.Log("Plate Clicked Detected : " + TutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
+            hub.tutorialManger?.CloseTutorial();
+        }
+
         if (Stopped)
         {
             return;
