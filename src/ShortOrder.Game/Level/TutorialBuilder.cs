@@ -8,7 +8,7 @@ internal static class TutorialBuilder
     internal static readonly string[] StepTexts =
     [
         "Click the steak to put it\non the stove.",
-        "The steak is cooked!\nClick the stove to put it on a plate.",
+        "The steak is cooked! Click\nthe stove to put it on a plate.",
         "Now click the plate to serve\nthe customer.",
         "A customer who waits too long leaves\nand takes a heart. Lose all three and\nthe level is over.",
         "Serve quickly: the bar under an order\nshows how long the customer will wait.",
@@ -16,13 +16,16 @@ internal static class TutorialBuilder
     ];
 
     // The bubble's text box and the hand's finger tip, in the pictures' own pixels.
-    private const float BubbleScale = 1.25f;
+    private const float BubbleScale = 1.1f;
     private static readonly Vector2 BubbleSize = new(640f * BubbleScale, 240f * BubbleScale);
     private static readonly Vector2 HandSize = new(160f, 160f);
     private static readonly Vector2 TipToCentre = new(80f - 38f, 30f - 80f);
 
-    /// <summary>Where the bubble waits while a step points into the kitchen: over the counter, clear of the machines and plates.</summary>
-    internal static readonly Vector2 BubbleHome = new(0f, 40f);
+    /// <summary>
+    /// Where the bubble waits while a step points into the kitchen: on the back wall under the goal counter,
+    /// clear of the plates on the counter and of the tutorial's customer, who stands at the right.
+    /// </summary>
+    internal static readonly Vector2 BubbleHome = new(0f, 290f);
 
     public static void Build(UiManager ui, ManagerHolder hub, Transform canvas, SpriteCatalog sprites, GameObject pauseButton)
     {
@@ -40,8 +43,8 @@ internal static class TutorialBuilder
         tutorial.shade = shade;
 
         var bubble = LevelUi.Image("Bubble", bg.transform, sprites.Get("tutorial/bubble"), BubbleHome.X, BubbleHome.Y, BubbleSize);
-        tutorial.tutorialText = LevelUi.Label("Text", bubble.transform, "", 40f, 0f, 22f, 580f * BubbleScale, LevelUi.Ink);
-        var next = LevelUi.Button("Next", bubble.transform, sprites.Get("ui/button-primary"), sprites.Get("ui/icon-next"), "Next", 250f, -200f, new Vector2(300f, 110f));
+        tutorial.tutorialText = LevelUi.Label("Text", bubble.transform, "", 38f, 0f, 19f, 580f * BubbleScale, LevelUi.Ink);
+        var next = LevelUi.Button("Next", bubble.transform, sprites.Get("ui/button-primary"), sprites.Get("ui/icon-next"), "Next", 230f, -185f, new Vector2(300f, 110f));
         next.onClick.AddListener(tutorial, static t => t.NextAction());
         next.gameObject.SetActive(false);
         tutorial.nextBtn = next.gameObject;
