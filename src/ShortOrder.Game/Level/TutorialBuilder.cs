@@ -7,12 +7,12 @@ internal static class TutorialBuilder
 {
     internal static readonly string[] StepTexts =
     [
-        "Click the steak to put it\non the stove.",
-        "The steak is cooked! Click\nthe stove to put it on a plate.",
-        "Now click the plate to serve\nthe customer.",
-        "A customer who waits too long leaves\nand takes a heart. Lose all three and\nthe level is over.",
-        "Serve quickly: the bar under an order\nshows how long the customer will wait.",
-        "Reach the goal at the top to win\nthe level. Enjoy the cooking!",
+        "Click the steak to put it on the stove.",
+        "The steak is cooked! Click the stove to put it on a plate.",
+        "Now click the plate to serve the customer.",
+        "A customer who waits too long leaves and takes a heart. Lose all three and the level is over.",
+        "Be quick: the bar under an order shows how long the customer will wait.",
+        "Reach the goal at the top to win the level. Enjoy the cooking!",
     ];
 
     // The bubble's text box and the hand's finger tip, in the pictures' own pixels.
