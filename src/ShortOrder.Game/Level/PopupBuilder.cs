@@ -71,11 +71,12 @@ internal static class PopupBuilder
         ui.noAdPanel = noAd;
 
         var pause = Popup("PausePanel", canvas, sprites, CardSize, "Paused", out card);
-        LevelUi.Label("Line", card, "The kitchen waits for you", 44f, 0f, 60f, 780f, LevelUi.Ink);
-        b = Buttons(card, sprites, -120f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"), ("Resume", "ui/button-primary", "ui/icon-play", "Resume"));
+        LevelUi.Label("Line", card, "The kitchen waits for you", 44f, 0f, 150f, 780f, LevelUi.Ink);
+        b = Buttons(card, sprites, 10f, ("Resume", "ui/button-primary", "ui/icon-play", "Resume"));
+        Bind(b[0], ui, static u => u.ResumeBtnClicked());
+        b = Buttons(card, sprites, -160f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"));
         Bind(b[0], ui, static u => u.LoadMainMenu());
         Bind(b[1], ui, static u => u.RetryLevel());
-        Bind(b[2], ui, static u => u.ResumeBtnClicked());
 
         // The pause panel is not an outcome: it opens unfolded.
         card.localScale = Vector3.One;
