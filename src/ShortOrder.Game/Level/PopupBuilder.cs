@@ -104,13 +104,15 @@ internal static class PopupBuilder
 
     private static Button[] Buttons(Transform card, SpriteCatalog sprites, float y, params (string Name, string Back, string Icon, string Caption)[] buttons)
     {
-        var step = ButtonSize.X + 20f;
+        // Three in a row are narrower, so the row stays inside the card.
+        var size = buttons.Length < 3 ? ButtonSize : new Vector2(270f, ButtonSize.Y);
+        var step = size.X + 20f;
         var x = -(buttons.Length - 1) * step * 0.5f;
         var made = new Button[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            made[i] = LevelUi.Button(b.Name, card, sprites.Get(b.Back), sprites.Get(b.Icon), b.Caption, x, y, ButtonSize);
+            made[i] = LevelUi.Button(b.Name, card, sprites.Get(b.Back), sprites.Get(b.Icon), b.Caption, x, y, size);
             x += step;
         }
 
