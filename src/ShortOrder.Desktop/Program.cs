@@ -10,6 +10,7 @@ using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
@@ -121,14 +122,36 @@ public static class Program
             }
 
             var game = assets!;
-            var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+            device.Offline = options.Offline;
+            var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
+            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads));
             if (options.Autoplay)
             {
                 Bot.Autoplay.Attach(loop, settings);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest }));
         });
+    }
+
+    private static AdSettings AdSettingsOf(DesktopOptions options, ulong seed)
+    {
+        var defaults = new AdSettings();
+        return new AdSettings
+        {
+            Offline = options.Offline,
+            PrimaryFill = options.PrimaryFill,
+            SecondaryFill = options.SecondaryFill,
+            Latency = options.AdLatency ?? defaults.Latency,
+            AppOpenOnResume = options.AppOpenOnResume,
+            Consent = options.Consent switch
+            {
+                "not-required" => ConsentRegion.NotRequired,
+                "error" => ConsentRegion.Error,
+                _ => ConsentRegion.Required,
+            },
+            Seed = seed,
+        };
     }
 
     private static void TurnGalleryPages(GameLoop loop, IReadOnlyList<KeyboardKey> keys)

@@ -17,6 +17,10 @@ public sealed class GameLoop
     private static GameLoop? current;
 
     private readonly List<Component> components = [];
+
+    // The components that override Update, in the same order as components: most never do, and a frame
+    // walks only these.
+    private readonly List<Component> updaters = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<EngineObject> pendingDestroy = [];
@@ -180,11 +184,11 @@ public sealed class GameLoop
         backQueued = false;
         Taps.BeginFrame();
 
-        var count = components.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (!c.hasUpdate || !c.started || !c.enabled || c.IsDestroyed || !c.gameObject.activeInHierarchy)
+            var c = updaters[i];
+            if (!c.started || !c.enabled || c.IsDestroyed || !c.gameObject.activeInHierarchy)
             {
                 continue;
             }
@@ -207,8 +211,7 @@ public sealed class GameLoop
 
         if (componentsDirty)
         {
-            components.RemoveAll(static c => c.IsDestroyed);
-            componentsDirty = false;
+            RemoveDestroyedComponents();
         }
 
         BackKeyThisFrame = false;
@@ -329,11 +332,23 @@ public sealed class GameLoop
         persistentScene.roots.Add(go);
     }
 
+    private void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        componentsDirty = false;
+    }
+
     internal void OnComponentAdded(Component c)
     {
         c.hasUpdate = OverridesUpdate.GetOrAdd(c.GetType(), static t =>
             t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component));
         components.Add(c);
+        if (c.hasUpdate)
+        {
+            updaters.Add(c);
+        }
+
         if (buildingScene is not null)
         {
             pendingAwake.Add(c);
@@ -572,8 +587,7 @@ public sealed class GameLoop
         ActiveScene = scene;
         LoadedScenes[0] = scene;
         pendingStart.RemoveAll(static c => c.IsDestroyed);
-        components.RemoveAll(static c => c.IsDestroyed);
-        componentsDirty = false;
+        RemoveDestroyedComponents();
 
         buildingScene = scene;
         try

@@ -117,11 +117,6 @@ internal static class ObjectCloner
     {
         foreach (var plan in GetPlan(type))
         {
-            if (plan.Kind == FieldKind.Share)
-            {
-                continue;
-            }
-
             var value = plan.Field.GetValue(target);
             if (value is null)
             {
@@ -150,15 +145,16 @@ internal static class ObjectCloner
                         return done;
                     }
 
-                    var source = (Array)value;
                     var elementKind = KindOf(value.GetType().GetElementType()!);
-                    var copy = (Array)source.Clone();
+                    var copy = (Array)((Array)value).Clone();
                     map[value] = copy;
                     if (elementKind != FieldKind.Share)
                     {
-                        for (var i = 0; i < copy.Length; i++)
+                        // Only reference elements need copying, so the array reads as object[] without boxing.
+                        var items = (object?[])copy;
+                        for (var i = 0; i < items.Length; i++)
                         {
-                            copy.SetValue(CopyValue(source.GetValue(i), elementKind, map), i);
+                            items[i] = CopyValue(items[i], elementKind, map);
                         }
                     }
 
@@ -214,7 +210,11 @@ internal static class ObjectCloner
                     continue;
                 }
 
-                plans.Add(new FieldPlan(f, KindOf(f.FieldType)));
+                // A shared field is already right in the shallow copy.
+                if (KindOf(f.FieldType) is var kind and not FieldKind.Share)
+                {
+                    plans.Add(new FieldPlan(f, kind));
+                }
             }
         }
 

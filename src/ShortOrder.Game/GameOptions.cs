@@ -5,4 +5,7 @@ public sealed class GameOptions
 {
     /// <summary>Open this level's kitchen directly, as a player who has reached it would see it.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>Open the ads test bench instead of the splash.</summary>
+    public bool AdsTest { get; init; }
 }

@@ -2,7 +2,9 @@ using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Platform.Ui;
+using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game;
@@ -15,6 +17,9 @@ public static class ShortOrderGame
     public const int LoadingScene = 2;
     public const int FirstKitchenScene = 3;
     public const int SecondKitchenScene = 4;
+
+    /// <summary>The ads test bench, opened only by the host's ads test option.</summary>
+    public const int AdsTestScene = 5;
 
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
@@ -50,23 +55,32 @@ public static class ShortOrderGame
 
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
 
-    /// <summary>The build list, by index: splash, main menu, loading, first kitchen, second kitchen.</summary>
-    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets) =>
-    [
-        new SceneDefinition("Splash", _ => BuildPlaceholder("Splash screen", "The splash scene is not built yet.")),
-        new SceneDefinition("1.MainMenu", _ => BuildPlaceholder("Main menu", "The main menu is not built yet.")),
-        new SceneDefinition("Loading", _ => BuildPlaceholder("Loading", "The loading scene is not built yet.").AddComponent<Level.LoadingHandOver>()),
-        new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
-        new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
-    ];
+    /// <summary>
+    /// The build list, by index: splash, main menu, loading, first kitchen, second kitchen, then the ads test
+    /// bench. <paramref name="ads"/> are the ad libraries of the run (default settings when not given).
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, AdPlatform? ads = null)
+    {
+        var platform = ads ?? new AdPlatform(new AdSettings(), assets.Sprites);
+        return
+        [
+            new SceneDefinition("Splash", _ => BootScenes.BuildSplash(assets.Sprites, platform)),
+            new SceneDefinition(SplashScreen.MainMenuName, _ => BuildPlaceholderMenu(assets.Sprites)),
+            new SceneDefinition("Loading", _ => BootScenes.BuildLoading(assets.Sprites)),
+            new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
+            new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
+            new SceneDefinition(Services.Ads.AdsTestScene.Name, _ => Services.Ads.AdsTestScene.Build(assets.Sprites, platform)),
+        ];
+    }
 
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
     public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
     /// <summary>
-    /// Opens a kitchen as a player who has reached the level would see it: "UnlockLevel" at least that
-    /// level, the saved upgrade record with the unlocks of the reached level, the level and shop tables
-    /// handed over. Without a level, the highest unlocked one.
+    /// Starts the run. With a level, opens its kitchen as a player who has reached it would see it:
+    /// "UnlockLevel" at least that level, the saved upgrade record with the unlocks of the reached level,
+    /// the level and shop tables handed over. Without one, the highest unlocked level is selected and the
+    /// game boots through the splash (or the ads test bench when asked for).
     /// </summary>
     public static void Start(GameLoop loop, GameAssets assets, GameOptions options)
     {
@@ -94,21 +108,25 @@ public static class ShortOrderGame
 
         PlayerProgress.Load(assets);
         GameManager.Instance.selectedLevel = level;
-        loop.LoadSceneNow(KitchenSceneOf(level));
+        loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);
     }
+
+    /// <summary>Plays the selected level through the loading scene, as the menu's play button will.</summary>
+    public static void PlaySelectedLevel() => Services.Boot.LoadingScene.Open(KitchenSceneOf(GameManager.Instance.selectedLevel));
 
     private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
         KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 
-    // Scenes of later work: each says plainly what it stands in for.
-    private static GameObject BuildPlaceholder(string title, string line)
+    // The menu of later work: it says plainly what it stands in for, and plays the selected level.
+    private static void BuildPlaceholderMenu(SpriteCatalog sprites)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<Image>().color = UiTheme.ScreenBack;
         canvas.transform.sizeDelta = KitchenLayoutIndices.Screen.Size;
-        UiKit.Label(canvas.transform, "Title", title + " (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 120f), PlaceholderWidth);
-        UiKit.Label(canvas.transform, "Line", line, UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, -40f), PlaceholderWidth);
-        return canvas;
+        UiKit.Label(canvas.transform, "Title", "Main menu (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 220f), PlaceholderWidth);
+        UiKit.Label(canvas.transform, "Line", "The main menu is not built yet: play the selected level, or start one with --level N.", UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, 80f), PlaceholderWidth);
+        var level = GameManager.Instance.selectedLevel.ToString(CultureInfo.InvariantCulture);
+        UiKit.Button(canvas.transform, "Play", sprites.Get(UiTheme.ButtonPrimary), "Play level " + level, PlaySelectedLevel, new Vector2(0f, -140f));
     }
 }

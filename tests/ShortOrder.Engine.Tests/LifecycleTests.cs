@@ -97,6 +97,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Updates_keep_the_order_components_were_added_in_among_components_without_one()
+    {
+        var journal = new List<string>();
+        Probe? b = null;
+        using var host = Hosts.With(_ =>
+        {
+            var go = new GameObject("A");
+            go.AddComponent<Probe>().Configure(journal, "a");
+            go.AddComponent<Holder>();
+            b = new GameObject("B").AddComponent<Probe>().Configure(journal, "b");
+            new GameObject("C").AddComponent<Holder>();
+            new GameObject("D").AddComponent<Probe>().Configure(journal, "d");
+        });
+        host.Step();
+        journal.Clear();
+
+        EngineObject.Destroy(b);
+        new GameObject("E").AddComponent<Probe>().Configure(journal, "e");
+        host.Step();
+        host.Step();
+
+        Assert.Equal(["e.Start", "a.Update", "b.Update", "d.Update", "e.Update", "b.OnDisable", "b.OnDestroy", "a.Update", "d.Update", "e.Update"], journal.Where(e => !e.EndsWith("Awake", StringComparison.Ordinal) && !e.EndsWith("OnEnable", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Deactivating_an_object_ends_its_routines()
     {
         Probe? p = null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 
@@ -82,13 +83,13 @@ internal sealed class SeenHolder
     /// <summary>The ingredient an item picture shows: its art folder ("kitchen1/tomato").</summary>
     public string Ingredient(int slot) => Folder(Slots[slot].sprite?.key);
 
-    public static string Folder(string? key)
-    {
-        if (key is null)
-        {
-            return "";
-        }
+    // The bot asks for folders of the same few sprite keys every frame; cut each once.
+    private static readonly ConcurrentDictionary<string, string> Folders = new(StringComparer.Ordinal);
 
+    public static string Folder(string? key) => key is null ? "" : Folders.GetOrAdd(key, static k => Cut(k));
+
+    private static string Cut(string key)
+    {
         var slash = key.IndexOf('/');
         var second = slash < 0 ? -1 : key.IndexOf('/', slash + 1);
         return second < 0 ? key : key[..second];

@@ -24,6 +24,13 @@ public sealed class DesktopOptions
           --sprites DIR          read the art from DIR instead of the copy beside the game
           --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
           --exit-after SECONDS   quit after SECONDS of real time
+          --ads-test             open the ads test bench: a button for every ad operation
+          --offline              play without a network: ads and consent fail, the loading screen says LOADING...
+          --ad-fill P,S          share of ad requests filled by the primary and secondary networks, 0 to 1 (default 1,1)
+          --ad-latency S         seconds every ad load and consent update takes (default 0.5)
+          --app-open-on-resume   show the app-open ad when the window comes back
+          --consent MODE         required (default: the consent form until answered), not-required
+                                 (ads start at once), or error (the consent service fails)
           --help                 show this text
         """;
 
@@ -68,6 +75,21 @@ public sealed class DesktopOptions
 
     /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
     public int? BenchFrames { get; private set; }
+
+    public bool AdsTest { get; private set; }
+
+    public bool Offline { get; private set; }
+
+    public float PrimaryFill { get; private set; } = 1f;
+
+    public float SecondaryFill { get; private set; } = 1f;
+
+    public float? AdLatency { get; private set; }
+
+    public bool AppOpenOnResume { get; private set; }
+
+    /// <summary>"required", "not-required" or "error"; null for the default.</summary>
+    public string? Consent { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -181,6 +203,27 @@ public sealed class DesktopOptions
                         ? null : "--exit-after needs a number of seconds of at least 0";
                     o.ExitAfter = seconds;
                     break;
+                case "--ads-test":
+                    o.AdsTest = true;
+                    break;
+                case "--offline":
+                    o.Offline = true;
+                    break;
+                case "--app-open-on-resume":
+                    o.AppOpenOnResume = true;
+                    break;
+                case "--ad-fill":
+                    bad = ParseFill(Value(), out var primaryFill, out var secondaryFill) ? null : "--ad-fill needs two shares from 0 to 1, as P,S";
+                    (o.PrimaryFill, o.SecondaryFill) = (primaryFill, secondaryFill);
+                    break;
+                case "--ad-latency":
+                    bad = ParseSeconds(Value(), 60f, out var latency) ? null : "--ad-latency needs a number of seconds from 0 to 60";
+                    o.AdLatency = latency;
+                    break;
+                case "--consent":
+                    o.Consent = Value();
+                    bad = o.Consent is "required" or "not-required" or "error" ? null : "--consent must be required, not-required or error";
+                    break;
                 case "--window-size":
                     bad = ParseSize(Value(), out var size) ? null : "--window-size needs WIDTHxHEIGHT, each from 200 to 16384";
                     o.WindowSize = size;
@@ -203,6 +246,12 @@ public sealed class DesktopOptions
             return null;
         }
 
+        if (o.AdsTest && (o.Level is not null || o.Gallery || o.Scene is not null))
+        {
+            error = "--ads-test cannot be used with --level, --gallery or --scene";
+            return null;
+        }
+
         if (o.Gallery && o.Scene is not null)
         {
             error = "--gallery and --scene cannot be used together";
@@ -214,6 +263,18 @@ public sealed class DesktopOptions
 
     private static bool ParseInt(string? text, int min, int max, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool ParseSeconds(string? text, float max, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value >= 0f && value <= max;
+
+    private static bool ParseFill(string? text, out float primary, out float secondary)
+    {
+        primary = secondary = 1f;
+        var comma = text?.IndexOf(',', StringComparison.Ordinal) ?? -1;
+        return text is not null && comma > 0
+            && ParseSeconds(text[..comma], 1f, out primary)
+            && ParseSeconds(text[(comma + 1)..], 1f, out secondary);
+    }
 
     private static bool ParseSize(string? text, out (int, int) size)
     {

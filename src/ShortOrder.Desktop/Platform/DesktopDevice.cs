@@ -22,13 +22,22 @@ public sealed class DesktopDevice(string dataFolder, ILog log) : IDevice
 
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
+    /// <summary>Report no network whatever the machine has, to play the offline paths.</summary>
+    public bool Offline { get; set; }
+
     public NetworkReachability InternetReachability
     {
         get
         {
+            if (Offline)
+            {
+                return NetworkReachability.NotReachable;
+            }
+
             // Asking the interfaces allocates and takes a while; the game may ask every frame.
             var now = Stopwatch.GetTimestamp();
-            if (now - checkedAt > ReachabilityTtl)
+            // The first question always probes: the subtraction from the start value would wrap round.
+            if (checkedAt == long.MinValue || now - checkedAt > ReachabilityTtl)
             {
                 reachability = Probe();
                 checkedAt = now;

@@ -2,6 +2,8 @@ using System.Globalization;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Services;
+using ShortOrder.Game.Services.Ads;
+using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Level;
@@ -128,12 +130,13 @@ public sealed class UiManager : Component
 
     public void WatchAd_Custumer()
     {
-        if (LevelExits.showRewardedAd is { } show)
+        if (MobAdsNetwork.instance is { } ads)
         {
-            show(Reward_Custumer, FailRewardAd);
+            ads.ShowRewardedAd(Reward_Custumer, FailRewardAd);
         }
         else
         {
+            // A level opened without the boot has no ad network: no video can show.
             FailRewardAd();
         }
     }
@@ -394,8 +397,7 @@ public sealed class UiManager : Component
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
         GameManager.Instance.requireOrderRef.Clear();
-        LevelExits.sceneInd = sceneInd;
-        SceneManager.LoadScene(ShortOrderGame.LoadingScene);
+        LoadingScene.Open(sceneInd);
     }
 
     private static void Open(GameObject? panel, float delay)

@@ -1,9 +1,13 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Customers;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.State;
+using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.Tests.Customers;
+using ShortOrder.Game.Tests.TestSupport;
 
 namespace ShortOrder.Game.Tests.Level;
 
@@ -68,18 +72,13 @@ public sealed class PanelTests
     {
         using var c = Counter.Open(3);
         var ui = c.Ui;
-        var ads = 0;
-        LevelExits.showRewardedAd = (success, _) =>
-        {
-            ads++;
-            success();
-        };
+        var ads = Network(c);
         Lose(c);
         ui.orderCompleted = 2;
         var before = c.Characters.characterCounter;
         c.K.Host.Tap("Canvas/WatchAdPanel/Card/Watch");
+        Watch(c, ads);
 
-        Assert.Equal(1, ads);
         Assert.False(ui.watchAdPanel!.activeSelf);
         Assert.False(ui.stopProcessing);
         Assert.True(ui.isAdWatched);
@@ -91,31 +90,35 @@ public sealed class PanelTests
         c.Run(0.2f);
         Assert.Equal(before, c.Characters.characterCounter);
 
-        Lose(c);
+        // A customer's miss after the continue, as the counter reports it.
+        ui.orderMissed = UiManager.Lives;
+        ui.LevelStatus();
+        Assert.True(ui.stopProcessing);
         Assert.True(ui.watchAdPanel.activeSelf);
     }
 
-    // What the video does: ends and pays, cannot show, is closed before its end.
+    // What the video does: none can show (a level without the ad network), or it is closed before its
+    // end; the panel left open, then declining.
     [Theory]
-    [InlineData("fail", "NoAdPanel")]
+    [InlineData("no network", "NoAdPanel")]
     [InlineData("closed", "WatchAdPanel")]
     public void An_unpaid_video_leaves_the_offer_or_says_there_is_none_and_declining_shows_the_fail_popup(string video, string open)
     {
         using var c = Counter.Open(3);
-        LevelExits.showRewardedAd = (_, fail) =>
-        {
-            if (video == "fail")
-            {
-                fail();
-            }
-        };
+        AdPlatform? ads = video == "no network" ? null : Network(c);
         Lose(c);
         c.K.Host.Tap("Canvas/WatchAdPanel/Card/Watch");
+        if (ads is { Overlay: { IsOpen: true } })
+        {
+            c.K.Host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
+        }
+
         c.Run(2f);
+        Assert.Null(ads?.Overlay is { IsOpen: true } ? ads : null);
         Assert.True(c.K.Host.Get("Canvas/" + open).activeSelf);
         Assert.True(c.Ui.stopProcessing);
 
-        c.K.Host.Tap(video == "fail" ? "Canvas/NoAdPanel/Card/Ok" : "Canvas/WatchAdPanel/Card/NoThanks");
+        c.K.Host.Tap(open == "NoAdPanel" ? "Canvas/NoAdPanel/Card/Ok" : "Canvas/WatchAdPanel/Card/NoThanks");
         Assert.False(c.Ui.watchAdPanel!.activeSelf);
         Assert.False(c.Ui.noAdPanel!.activeSelf);
         Assert.True(c.Ui.failPopup!.activeSelf);
@@ -148,23 +151,53 @@ public sealed class PanelTests
         }
 
         host.Tap("Canvas/" + button);
+        host.Step();
         Assert.Equal(ShortOrderGame.LoadingScene, host.Loop.ActiveScene.buildIndex);
-        Assert.Equal(scene, LevelExits.sceneInd);
+        Assert.Equal(scene, LoadingScene.sceneInd);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1f, AudioListener.volume);
         Assert.Empty(GameManager.Instance.requireOrderRef);
         Assert.Equal(boosterKept, GameManager.Instance.usingNoBurnPower);
         Assert.Equal(map, LevelExits.enableSelection);
-        host.Step(2);
-        Assert.Equal(scene, host.Loop.ActiveScene.buildIndex);
+        host.StepUntil(() => host.Loop.ActiveScene.buildIndex == scene, 6f, "the loading scene to open the next one");
+    }
+
+    /// <summary>The simulated ad networks of a booted game, online, with the rewarded ad loaded.</summary>
+    private static AdPlatform Network(Counter c)
+    {
+        var ads = new AdPlatform(new AdSettings { Consent = ConsentRegion.NotRequired }, KitchenFixture.Assets.Sprites);
+        BootScenes.AddFacade(ads);
+        c.Run(3f);
+        return ads;
+    }
+
+    private static void Watch(Counter c, AdPlatform ads)
+    {
+        c.K.Host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the video");
+        c.K.Host.StepUntil(() => c.Ui.isAdWatched, ads.Settings.AdSeconds + 1f, "the reward");
+        c.K.Host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
+    }
+
+    private static OrderManager? Waiting(Counter c)
+    {
+        for (var i = 0; i < c.Characters.standingPos.Length; i++)
+        {
+            if (c.At(i) is { waitingStart: true } om)
+            {
+                return om;
+            }
+        }
+
+        return null;
     }
 
     private static void Lose(Counter c)
     {
         c.K.Host.Device.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        c.K.Host.StepUntil(() => c.At(3) is { waitingStart: true }, 6f, "an order");
+        OrderManager? waiting = null;
+        c.K.Host.StepUntil(() => (waiting = Waiting(c)) is not null, 6f, "an order");
         c.Ui.orderMissed = 2;
-        c.At(3)!.TimeOver_OrderNotServed(false);
+        waiting!.TimeOver_OrderNotServed(false);
         Assert.True(c.Ui.watchAdPanel!.activeSelf);
         c.Run(2.1f);
     }

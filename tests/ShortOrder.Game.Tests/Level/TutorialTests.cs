@@ -107,8 +107,7 @@ public sealed class TutorialTests
         k.Tap(Counter.Steak);
         k.Host.Tap("Canvas/HUD/Pause");
         k.Host.Tap("Canvas/PausePanel/Card/Home");
-        k.Host.Step(3);
-        Assert.Equal(ShortOrderGame.MainMenuScene, k.Host.Loop.ActiveScene.buildIndex);
+        k.Host.StepUntil(() => k.Host.Loop.ActiveScene.buildIndex == ShortOrderGame.MainMenuScene, 6f, "the menu");
 
         k.Host.Load(ShortOrderGame.FirstKitchenScene);
         k.ClosePanel();

@@ -74,6 +74,8 @@ internal sealed class KitchenFixture : IDisposable
         ManagerHolder.ResetForNewProcess();
         TutorialManger.ResetForNewProcess();
         LevelExits.ResetForNewProcess();
+        Services.Ads.MobAdsNetwork.ResetForNewProcess();
+        Services.Boot.LoadingScene.ResetForNewProcess();
     }
 
     public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");

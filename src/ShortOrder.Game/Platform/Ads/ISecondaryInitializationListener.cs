@@ -1,0 +1,8 @@
+namespace ShortOrder.Game.Platform.Ads;
+
+public interface ISecondaryInitializationListener
+{
+    void OnInitializationComplete();
+
+    void OnInitializationFailed(SecondaryError error, string message);
+}

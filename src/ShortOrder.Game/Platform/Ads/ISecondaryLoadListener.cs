@@ -1,0 +1,8 @@
+namespace ShortOrder.Game.Platform.Ads;
+
+public interface ISecondaryLoadListener
+{
+    void OnAdLoaded(string placementId);
+
+    void OnAdFailedToLoad(string placementId, SecondaryError error, string message);
+}

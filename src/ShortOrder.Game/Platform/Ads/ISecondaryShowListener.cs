@@ -1,0 +1,12 @@
+namespace ShortOrder.Game.Platform.Ads;
+
+public interface ISecondaryShowListener
+{
+    void OnShowFailure(string placementId, SecondaryError error, string message);
+
+    void OnShowStart(string placementId);
+
+    void OnShowClick(string placementId);
+
+    void OnShowComplete(string placementId, ShowCompletionState state);
+}
