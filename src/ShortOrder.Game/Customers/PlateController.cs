@@ -169,7 +169,8 @@ public sealed class PlateController : Component
             return;
         }
 
-        if (plate.CheckDoubleClicked())
+        // The tutorial's one steak is never thrown away: the steak button waits for it to be served.
+        if (plate.CheckDoubleClicked() && managerHolder is not { tutorialTime: true })
         {
             plate.isBusy = false;
             Empty(plate, siblings: true);

@@ -57,6 +57,14 @@ public sealed class TutorialManger : Component
                 PointAt(hub.plateController is { tablePlates: [{ } plate, ..] } ? plate.transform : null);
                 SetStepText(2);
                 indicator?.SetActive(true);
+
+                // A steak can be ready before its customer reaches the counter; a plate is served only to
+                // someone waiting, so time runs on until then.
+                if (hub.characterManager is { generatedOrder.Count: 0 })
+                {
+                    Time.timeScale = 1f;
+                }
+
                 break;
             case 3:
                 SetStepText(3);

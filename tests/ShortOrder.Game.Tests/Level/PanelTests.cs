@@ -3,9 +3,9 @@ using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Level;
-using ShortOrder.Game.State;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Services.Boot;
+using ShortOrder.Game.State;
 using ShortOrder.Game.Tests.Customers;
 using ShortOrder.Game.Tests.TestSupport;
 

@@ -71,6 +71,29 @@ public sealed class TutorialTests
         Assert.True(k.Get(Counter.Steak).GetComponent<TapArea>()!.enabled);
     }
 
+    [Fact]
+    public void A_steak_ready_before_its_customer_arrives_waits_on_its_plate_and_is_served()
+    {
+        // The best steak cooks in a second, well before the first customer has walked in.
+        using var k = KitchenFixture.Open(1, record: r => r.table1RawMaterials![0]!.updatedIndex = 2, tutorial: true);
+        k.Tap(Counter.Steak);
+        k.Host.StepUntil(() => k.Machines[0].isCooked, 3f, "the steak to cook");
+        Assert.Empty(k.Hub.characterManager!.generatedOrder);
+        k.Tap(Stove1);
+        Shows(k, 2, indicatorOn: "Plates/Plate 1", frozen: false);
+
+        // Impatient clicks before anyone waits neither serve nor throw the steak away.
+        k.Tap("Plates/Plate 1");
+        k.Tap("Plates/Plate 1");
+        Assert.True(k.Hub.plateController!.tablePlates[0].isBusy);
+        Assert.Equal(2, TutorialManger.tutorialCounter);
+
+        k.Host.StepUntil(() => k.Hub.characterManager.generatedOrder.Count > 0, 4f, "the customer's order");
+        k.Tap("Plates/Plate 1");
+        Assert.Equal(3, TutorialManger.tutorialCounter);
+        k.Host.StepUntil(() => k.Hub.tutorialManger!.nextBtn!.activeSelf, 2f, "the explanation after the serve");
+    }
+
     // Level, whether "FirstTime" is stored already, and whether the tutorial runs when the start panel closes.
     [Theory]
     [InlineData(1, false, true)]
@@ -124,12 +147,12 @@ public sealed class TutorialTests
         }
     }
 
-    private static void Shows(KitchenFixture k, int step, string? indicatorOn)
+    private static void Shows(KitchenFixture k, int step, string? indicatorOn, bool frozen = true)
     {
         var t = k.Hub.tutorialManger!;
         Assert.True(t.tutorialBg!.activeSelf, "step " + step);
         Assert.Equal(TutorialBuilder.StepTexts[step], t.tutorialText!.text);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(frozen ? 0f : 1f, Time.timeScale);
         Assert.Equal(step >= 3, t.nextBtn!.activeSelf);
         if (indicatorOn is not null)
         {
