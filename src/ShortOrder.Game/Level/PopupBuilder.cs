@@ -58,8 +58,8 @@ internal static class PopupBuilder
 
         var offer = Popup("WatchAdPanel", canvas, sprites, CardSize, "Keep playing?", out card);
         LevelUi.Image("Picture", card, sprites.Get("popups/continue"), 0f, 90f, new Vector2(300f, 220f));
-        LevelUi.Label("Line", card, "Watch a video to get your lives back", 44f, 0f, -60f, 780f, LevelUi.Ink);
-        b = Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", "No thanks"), ("Watch", "ui/button-primary", "ui/icon-video", "Continue"));
+        LevelUi.Label("Line", card, "Watch a video for three new lives", 44f, 0f, -60f, 780f, LevelUi.Ink);
+        b = Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", "Give up"), ("Watch", "ui/button-primary", "ui/icon-video", "Continue"));
         Bind(b[0], ui, static u => u.CancleWatchAd());
         Bind(b[1], ui, static u => u.WatchAd_Custumer());
         ui.watchAdPanel = offer;
@@ -104,8 +104,13 @@ internal static class PopupBuilder
 
     private static Button[] Buttons(Transform card, SpriteCatalog sprites, float y, params (string Name, string Back, string Icon, string Caption)[] buttons)
     {
-        // Three in a row are narrower, so the row stays inside the card.
-        var size = buttons.Length < 3 ? ButtonSize : new Vector2(270f, ButtonSize.Y);
+        // Two in a row have room for a two-word caption; three are narrower, so the row stays inside the card.
+        var size = buttons.Length switch
+        {
+            2 => new Vector2(350f, ButtonSize.Y),
+            >= 3 => new Vector2(270f, ButtonSize.Y),
+            _ => ButtonSize,
+        };
         var step = size.X + 20f;
         var x = -(buttons.Length - 1) * step * 0.5f;
         var made = new Button[buttons.Length];
