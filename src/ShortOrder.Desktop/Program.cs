@@ -125,12 +125,12 @@ public static class Program
             device.Offline = options.Offline;
             var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads));
-            if (options.Autoplay)
+            if (options.Autoplay || options.AutoplayKeys)
             {
-                Bot.Autoplay.Attach(loop, settings);
+                Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 

@@ -43,6 +43,8 @@ public sealed class GameLoop
         DelayedCalls = new DelayedCalls(this);
         Tweens = new TweenRunner(this);
         Taps = new TapRouter(this);
+        Keys = new KeyRouter(this);
+        Hover = new Hover(this);
         current = this;
     }
 
@@ -69,6 +71,10 @@ public sealed class GameLoop
     internal TweenRunner Tweens { get; }
 
     public TapRouter Taps { get; }
+
+    public KeyRouter Keys { get; }
+
+    public Hover Hover { get; }
 
     /// <summary>When set, an exception in game code stops the frame instead of being logged; tests use it.</summary>
     public bool RethrowExceptions { get; set; }
@@ -145,6 +151,9 @@ public sealed class GameLoop
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
     public void QueueBackKey() => backQueued = true;
 
+    /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
+    public void QueueKey(Key key) => Keys.Queue(key);
+
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
     {
@@ -182,6 +191,7 @@ public sealed class GameLoop
 
         BackKeyThisFrame = backQueued;
         backQueued = false;
+        Keys.BeginFrame();
         Taps.BeginFrame();
 
         var count = updaters.Count;

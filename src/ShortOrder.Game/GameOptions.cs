@@ -8,4 +8,7 @@ public sealed class GameOptions
 
     /// <summary>Open the ads test bench instead of the splash.</summary>
     public bool AdsTest { get; init; }
+
+    /// <summary>Shows (true) or hides (false) the key hints from now on; null keeps the stored choice.</summary>
+    public bool? KeyHints { get; init; }
 }

@@ -106,6 +106,11 @@ public static class ShortOrderGame
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
 
+        if (options.KeyHints is { } hints)
+        {
+            KeyHints.Set(hints);
+        }
+
         PlayerProgress.Load(assets);
         GameManager.Instance.selectedLevel = level;
         loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);

@@ -9,9 +9,10 @@ public static class Autoplay
 {
     public const string LabelName = "Autoplay";
 
-    public static void Attach(GameLoop loop, HostSettings settings)
+    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false)
     {
-        var bot = new PlayerBot();
+        var bot = throughKeys ? new PlayerBot { Act = KeyCoach.Say } : new PlayerBot();
+        var told = LevelOutcome.Playing;
         loop.SceneLoaded += _ => AddLabel();
 
         // The window reads its keys once a frame, just before the frame runs: the bot's moment to look and tap.
@@ -20,6 +21,11 @@ public static class Autoplay
         {
             previous?.Invoke(keys);
             bot.Tick(loop);
+            if (throughKeys && bot.Outcome != told)
+            {
+                told = bot.Outcome;
+                Console.WriteLine(KeyCoach.OutcomeLine + told.ToString().ToLowerInvariant());
+            }
         };
     }
 

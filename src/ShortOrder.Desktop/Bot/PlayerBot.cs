@@ -25,6 +25,9 @@ public sealed class PlayerBot
 
     public int Taps { get; private set; }
 
+    /// <summary>Acts on the chosen object instead of tapping it (the window's keyboard play names a key).</summary>
+    public Action<GameLoop, GameObject>? Act { get; init; }
+
     /// <summary>What the screen says about the level: still playing, won or lost.</summary>
     public LevelOutcome Outcome { get; private set; }
 
@@ -74,7 +77,14 @@ public sealed class PlayerBot
             return;
         }
 
-        Tap(loop, choice);
+        if (Act is { } act)
+        {
+            act(loop, choice);
+        }
+        else
+        {
+            Tap(loop, choice);
+        }
 
         foreach (var h in view!.Holders)
         {

@@ -24,6 +24,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     private readonly List<Graphic> ui = new(256);
     private readonly Vector2[] radial = new Vector2[8];
     private readonly BakedLayer layer = new();
+    private readonly InputOverlay overlay = new(font);
     private ulong lastFrame;
     private Letterbox box;
 
@@ -62,6 +63,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             Mix(ref h, ui[i]);
         }
 
+        var over = overlay.Prepare(loop);
+        Mix(ref h, (uint)over);
+        Mix(ref h, (uint)(over >> 32));
         var changed = h != lastFrame;
         lastFrame = h;
         return changed;
@@ -84,6 +88,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         LastBaked = from;
         DrawWorld(from, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
         DrawUi();
+        overlay.Draw(box);
         Raylib.EndScissorMode();
     }
 

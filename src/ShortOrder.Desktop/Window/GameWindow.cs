@@ -424,6 +424,7 @@ public sealed class GameWindow
             loop.QueueBackKey();
         }
 
+        KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }
 

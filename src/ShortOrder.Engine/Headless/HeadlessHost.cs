@@ -103,22 +103,10 @@ public sealed class HeadlessHost : IDisposable
         Get(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}.");
 
     /// <summary>Where a tap on the object would land, in canvas coordinates.</summary>
-    public Vector2 ScreenPointOf(GameObject target)
-    {
-        var graphic = target.GetComponent<Graphic>() ?? target.GetComponent<Button>()?.targetGraphic;
-        if (graphic is not null)
-        {
-            return graphic.CanvasRect.Center;
-        }
-
-        var area = target.GetComponent<TapArea>();
-        if (area is not null)
-        {
-            return Loop.Camera.WorldToCanvas(area.WorldRect.Center);
-        }
-
-        throw new InvalidOperationException($"'{target.name}' has neither a UI graphic nor a tap area to tap.");
-    }
+    public Vector2 ScreenPointOf(GameObject target) =>
+        KeyRouter.TryTapPoint(Loop, target, out var point)
+            ? point
+            : throw new InvalidOperationException($"'{target.name}' has neither a UI graphic nor a tap area to tap.");
 
     /// <summary>
     /// Taps the object where a player would (its centre) and runs one frame. Fails if something else,

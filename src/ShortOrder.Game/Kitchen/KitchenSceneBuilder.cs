@@ -18,6 +18,7 @@ public static class KitchenSceneBuilder
         KitchenWorldBuilder.Build,
         StartPanelBuilder.Build,
         CustomersSceneBuilder.Build,
+        KitchenKeys.Bind,
         static _ => AudioSetup.CreateAudioManager(),
     ];
 

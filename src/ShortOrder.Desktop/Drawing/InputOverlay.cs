@@ -1,0 +1,168 @@
+using Raylib_cs;
+using ShortOrder.Desktop.Window;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Input;
+using ShortOrder.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace ShortOrder.Desktop.Drawing;
+
+/// <summary>
+/// What the keyboard and the pointer add over a frame: a ring round what a click would hit, a ring
+/// round the focused button, and a small key chip in the lower left corner of each reachable control.
+/// The chips sit inside the control's own box, below the timer bars and far from the order bubbles.
+/// </summary>
+public sealed unsafe class InputOverlay(FontAtlas font)
+{
+    private const float HintSize = 34f;
+    private const float HintText = 26f;
+    private static readonly RlColor HoverRing = new(255, 255, 255, 190);
+    private static readonly RlColor FocusRing = new(255, 196, 40, 255);
+    private static readonly RlColor HintBack = new(58, 30, 14, 215);
+    private static readonly RlColor HintInk = new(255, 244, 224, 255);
+
+    private readonly byte[][] labels = MakeLabels();
+    private readonly List<(Key Key, RectF Rect)> hints = new(48);
+    private RectF? hover;
+    private RectF? focus;
+
+    /// <summary>Reads what to draw from the loop; returns a hash of it so an unchanged frame can be kept.</summary>
+    public ulong Prepare(GameLoop loop)
+    {
+        hover = loop.Hover.Target is { } hovered && RectOf(loop, hovered, out var h) ? h : null;
+        focus = loop.Keys.Focus.Current is { } focused && RectOf(loop, focused.gameObject, out var f) ? f : null;
+        hints.Clear();
+        var keys = loop.Keys;
+        if (keys.ShowHints)
+        {
+            var bindings = keys.Bindings;
+            for (var i = 0; i < bindings.Count; i++)
+            {
+                var b = bindings[i];
+                if (keys.IsReachable(b.Target, out _) && RectOf(loop, b.Target, out var r))
+                {
+                    hints.Add((b.Key, r));
+                }
+            }
+        }
+
+        var hash = 17UL;
+        Mix(ref hash, hover);
+        Mix(ref hash, focus);
+        for (var i = 0; i < hints.Count; i++)
+        {
+            hash = (hash * 31UL) + (ulong)hints[i].Key;
+            Mix(ref hash, hints[i].Rect);
+        }
+
+        return hash;
+    }
+
+    public void Draw(Letterbox box)
+    {
+        if (hover is { } h)
+        {
+            Ring(box, h, 4f, HoverRing);
+        }
+
+        if (focus is { } f)
+        {
+            Ring(box, f, 7f, FocusRing);
+        }
+
+        for (var i = 0; i < hints.Count; i++)
+        {
+            Hint(box, hints[i].Key, hints[i].Rect);
+        }
+    }
+
+    private static bool RectOf(GameLoop loop, GameObject target, out RectF rect)
+    {
+        var button = target.GetComponent<Button>();
+        if ((button?.targetGraphic ?? target.GetComponent<Graphic>()) is { } graphic)
+        {
+            rect = graphic.CanvasRect;
+            return true;
+        }
+
+        if (target.GetComponent<TapArea>() is { } area)
+        {
+            var w = area.WorldRect;
+            var lo = loop.Camera.WorldToCanvas(new Vector2(w.x, w.y));
+            var hi = loop.Camera.WorldToCanvas(new Vector2(w.x + w.width, w.y + w.height));
+            rect = new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+            return true;
+        }
+
+        rect = default;
+        return false;
+    }
+
+    private static Rectangle ToWindow(Letterbox box, RectF r)
+    {
+        var topLeft = box.CanvasToWindow(new Vector2(r.x, r.y + r.height));
+        return new Rectangle(topLeft.X, topLeft.Y, r.width * box.Scale, r.height * box.Scale);
+    }
+
+    private static void Ring(Letterbox box, RectF r, float thick, RlColor color)
+    {
+        var grow = thick * 0.5f;
+        var rect = ToWindow(box, new RectF(r.x - grow, r.y - grow, r.width + (2f * grow), r.height + (2f * grow)));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, MathF.Max(1.5f, thick * box.Scale), color);
+    }
+
+    private void Hint(Letterbox box, Key key, RectF r)
+    {
+        var bytes = labels[(int)key];
+        var f = font.Font;
+        var pixel = HintText * box.Scale;
+        var spacing = font.Spacing * pixel / f.BaseSize;
+        Vector2 measured;
+        fixed (byte* p = bytes)
+        {
+            measured = Raylib.MeasureTextEx(f, (sbyte*)p, pixel, spacing);
+        }
+
+        var width = MathF.Max(HintSize * box.Scale, measured.X + (14f * box.Scale));
+        var height = HintSize * box.Scale;
+        var corner = box.CanvasToWindow(new Vector2(r.x, r.y));
+        var chip = new Rectangle(corner.X + (4f * box.Scale), corner.Y - height - (4f * box.Scale), width, height);
+        Raylib.DrawRectangleRounded(chip, 0.35f, 6, HintBack);
+        fixed (byte* p = bytes)
+        {
+            var at = new Vector2(chip.X + ((width - measured.X) / 2f), chip.Y + ((height - measured.Y) / 2f));
+            Raylib.DrawTextEx(f, (sbyte*)p, at, pixel, spacing, HintInk);
+        }
+    }
+
+    private static byte[][] MakeLabels()
+    {
+        var all = Enum.GetValues<Key>();
+        var labels = new byte[all.Length][];
+        foreach (var k in all)
+        {
+            labels[(int)k] = System.Text.Encoding.UTF8.GetBytes(KeyNames.Label(k) + "\0");
+        }
+
+        return labels;
+    }
+
+    private static void Mix(ref ulong h, RectF? r)
+    {
+        if (r is not { } v)
+        {
+            h *= 31UL;
+            return;
+        }
+
+        Mix(ref h, v);
+    }
+
+    private static void Mix(ref ulong h, RectF r)
+    {
+        h = (h ^ BitConverter.SingleToUInt32Bits(r.x)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(r.y)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(r.width)) * 1099511628211UL;
+        h = (h ^ BitConverter.SingleToUInt32Bits(r.height)) * 1099511628211UL;
+    }
+}

@@ -1,0 +1,46 @@
+using Raylib_cs;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Input;
+
+namespace ShortOrder.Desktop.Window;
+
+/// <summary>Hands the frame's key presses and the pointer to the game, in the game's own key names.</summary>
+public static class KeyMap
+{
+    public static void Feed(GameLoop loop, List<KeyboardKey> pressed, Vector2? pointer)
+    {
+        if (pointer is { } p)
+        {
+            loop.Hover.MoveTo(p);
+        }
+        else
+        {
+            loop.Hover.Leave();
+        }
+
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            var key = Of(pressed[i]);
+            if (key != Key.None && !(alt && key == Key.Enter))
+            {
+                loop.QueueKey(key);
+            }
+        }
+    }
+
+    public static Key Of(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (key - KeyboardKey.Zero),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => Key.Digit0 + (key - KeyboardKey.Kp0),
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        _ => Key.None,
+    };
+}

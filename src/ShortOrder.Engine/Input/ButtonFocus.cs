@@ -1,0 +1,209 @@
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.UI;
+
+namespace ShortOrder.Engine.Input;
+
+/// <summary>
+/// A keyboard highlight among the buttons of the topmost open panel: the live buttons a click at their
+/// centre would reach, under the same top-level canvas child as the last drawn of them. Arrows move it
+/// to the nearest button that way (on to the next or previous in reading order when none lies that way);
+/// Enter or Space taps it.
+/// </summary>
+public sealed class ButtonFocus
+{
+    private readonly GameLoop loop;
+    private readonly List<Graphic> graphics = [];
+    private readonly List<Button> candidates = [];
+    private readonly Comparison<Button> readingOrder;
+    private Button? current;
+
+    internal ButtonFocus(GameLoop loop)
+    {
+        this.loop = loop;
+        readingOrder = ReadingOrder;
+    }
+
+    /// <summary>The highlighted button while it is still one of the topmost panel's; null otherwise.</summary>
+    public Button? Current
+    {
+        get
+        {
+            if (current is null)
+            {
+                return null;
+            }
+
+            Collect();
+            if (!candidates.Contains(current))
+            {
+                current = null;
+            }
+
+            return current;
+        }
+    }
+
+    /// <summary>The buttons the focus moves among now, in reading order (top row first, left to right).</summary>
+    public IReadOnlyList<Button> Candidates
+    {
+        get
+        {
+            Collect();
+            return candidates;
+        }
+    }
+
+    /// <summary>Arrows move the focus; Enter or Space taps the focused button. False for a key it leaves alone.</summary>
+    internal bool Handle(Key key)
+    {
+        if (key is Key.Enter or Key.Space)
+        {
+            return Current is { } focused && Tap(focused);
+        }
+
+        if (key is not (Key.Up or Key.Down or Key.Left or Key.Right))
+        {
+            return false;
+        }
+
+        Collect();
+        if (candidates.Count == 0)
+        {
+            current = null;
+            return true;
+        }
+
+        var at = current is null ? -1 : candidates.IndexOf(current);
+        current = at < 0 ? candidates[0] : candidates[Step(at, key)];
+        return true;
+    }
+
+    // Enter or Space with nothing focused and no key binding: a panel's only button is pressed at once,
+    // otherwise the focus appears on its first one.
+    internal void HandleUnfocused(Key key)
+    {
+        if (key is not (Key.Enter or Key.Space))
+        {
+            return;
+        }
+
+        Collect();
+        if (candidates.Count == 1)
+        {
+            Tap(candidates[0]);
+        }
+        else if (candidates.Count > 1)
+        {
+            current = candidates[0];
+        }
+    }
+
+    private bool Tap(Button button)
+    {
+        if (KeyRouter.TryTapPoint(loop, button.gameObject, out var point))
+        {
+            loop.Taps.Queue(point);
+        }
+
+        return true;
+    }
+
+    private int Step(int at, Key key)
+    {
+        var from = Centre(candidates[at]);
+        var best = -1;
+        var bestScore = float.PositiveInfinity;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (i == at)
+            {
+                continue;
+            }
+
+            var d = Centre(candidates[i]) - from;
+            var (along, across) = key switch
+            {
+                Key.Right => (d.X, d.Y),
+                Key.Left => (-d.X, d.Y),
+                Key.Up => (d.Y, d.X),
+                _ => (-d.Y, d.X),
+            };
+
+            // Off to the side counts double, so a button straight ahead wins over a nearer one askew.
+            var score = along + (2f * MathF.Abs(across));
+            if (along > 1f && score < bestScore)
+            {
+                best = i;
+                bestScore = score;
+            }
+        }
+
+        if (best >= 0)
+        {
+            return best;
+        }
+
+        var forward = key is Key.Right or Key.Down;
+        return (at + (forward ? 1 : candidates.Count - 1)) % candidates.Count;
+    }
+
+    private Vector2 Centre(Button b)
+    {
+        KeyRouter.TryTapPoint(loop, b.gameObject, out var point);
+        return point;
+    }
+
+    private void Collect()
+    {
+        candidates.Clear();
+        graphics.Clear();
+        DrawList.CollectUi(loop, graphics);
+        Transform? panel = null;
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            var b = g.GetComponent<Button>();
+            if (b is null || (b.targetGraphic is not null && b.targetGraphic != g) || !b.IsLive || candidates.Contains(b))
+            {
+                continue;
+            }
+
+            if (!KeyRouter.TryTapPoint(loop, b.gameObject, out var point) || loop.Taps.HitTest(point) != b.gameObject)
+            {
+                continue;
+            }
+
+            var top = PanelOf(b.transform);
+            panel ??= top;
+            if (top == panel)
+            {
+                candidates.Add(b);
+            }
+        }
+
+        // Reading order: rows from the top (y up on the canvas), each left to right; a row is 40 pixels deep.
+        candidates.Sort(readingOrder);
+    }
+
+    private int ReadingOrder(Button a, Button b)
+    {
+        var pa = Centre(a);
+        var pb = Centre(b);
+        if (MathF.Abs(pa.Y - pb.Y) > 40f)
+        {
+            return pb.Y.CompareTo(pa.Y);
+        }
+
+        return pa.X.CompareTo(pb.X);
+    }
+
+    private static Transform PanelOf(Transform t)
+    {
+        while (t.parent is { } parent && parent.gameObject.GetComponent<Canvas>() is null)
+        {
+            t = parent;
+        }
+
+        return t;
+    }
+}

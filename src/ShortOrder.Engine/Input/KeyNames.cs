@@ -1,0 +1,37 @@
+namespace ShortOrder.Engine.Input;
+
+/// <summary>How a key is written on a hint and read from a key table.</summary>
+public static class KeyNames
+{
+    private static readonly string[] Labels = MakeLabels();
+
+    /// <summary>The short label a hint shows: "Q", "1", "Space".</summary>
+    public static string Label(Key key) => (uint)key < (uint)Labels.Length ? Labels[(int)key] : "";
+
+    /// <summary>The key a letter or digit stands for; <see cref="Key.None"/> for any other character.</summary>
+    public static Key Of(char c) => c switch
+    {
+        >= 'A' and <= 'Z' => Key.A + (c - 'A'),
+        >= 'a' and <= 'z' => Key.A + (c - 'a'),
+        >= '0' and <= '9' => Key.Digit0 + (c - '0'),
+        ' ' => Key.Space,
+        _ => Key.None,
+    };
+
+    private static string[] MakeLabels()
+    {
+        var labels = new string[(int)Key.Right + 1];
+        for (var k = Key.None; k <= Key.Right; k++)
+        {
+            labels[(int)k] = k switch
+            {
+                Key.None => "",
+                >= Key.A and <= Key.Z => ((char)('A' + (k - Key.A))).ToString(),
+                >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (k - Key.Digit0))).ToString(),
+                _ => k.ToString(),
+            };
+        }
+
+        return labels;
+    }
+}

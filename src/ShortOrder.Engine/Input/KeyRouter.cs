@@ -1,0 +1,133 @@
+using ShortOrder.Engine.UI;
+
+namespace ShortOrder.Engine.Input;
+
+/// <summary>
+/// Turns key presses into taps. A bound key taps the centre of its target, and only when a click there
+/// would reach that target, so a key can never do what a click could not (a locked, hidden or covered
+/// control ignores it). Arrows go to <see cref="Focus"/>, as do Enter and Space while a button is focused;
+/// Enter or Space that nothing else takes presses a panel's only button or shows the focus on its first.
+/// </summary>
+public sealed class KeyRouter
+{
+    private readonly GameLoop loop;
+    private readonly List<KeyBinding> bindings = [];
+    private readonly List<Key> queued = [];
+
+    internal KeyRouter(GameLoop loop)
+    {
+        this.loop = loop;
+        Focus = new ButtonFocus(loop);
+    }
+
+    public ButtonFocus Focus { get; }
+
+    /// <summary>Whether hosts draw each binding's key on its control.</summary>
+    public bool ShowHints { get; set; } = true;
+
+    public IReadOnlyList<KeyBinding> Bindings => bindings;
+
+    /// <summary>Binds a key to an object with a button or a tap area; a key already bound to a live object is refused.</summary>
+    public void Bind(Key key, GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (key == Key.None)
+        {
+            throw new ArgumentException("A binding needs a key.", nameof(key));
+        }
+
+        Prune();
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            if (bindings[i].Key == key && bindings[i].Target != target)
+            {
+                throw new ArgumentException($"Key {KeyNames.Label(key)} is already bound to '{bindings[i].Target.name}'.", nameof(key));
+            }
+        }
+
+        bindings.Add(new KeyBinding(key, target));
+    }
+
+    /// <summary>The key bound to the object, or <see cref="Key.None"/>.</summary>
+    public Key KeyOf(GameObject target)
+    {
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            if (bindings[i].Target == target && !target.IsDestroyed)
+            {
+                return bindings[i].Key;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>Whether a click at the target's centre would reach it now; that centre, on the canvas.</summary>
+    public bool IsReachable(GameObject target, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (target.IsDestroyed || !target.activeInHierarchy || !TryTapPoint(loop, target, out canvasPoint))
+        {
+            return false;
+        }
+
+        return loop.Taps.HitTest(canvasPoint) == target;
+    }
+
+    /// <summary>The centre of the object's button graphic or tap area, on the canvas.</summary>
+    public static bool TryTapPoint(GameLoop loop, GameObject target, out Vector2 canvasPoint)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(target);
+        var button = target.GetComponent<Button>();
+        var graphic = button?.targetGraphic ?? target.GetComponent<Graphic>();
+        if (graphic is not null)
+        {
+            canvasPoint = graphic.CanvasRect.Center;
+            return true;
+        }
+
+        if (target.GetComponent<TapArea>() is { } area)
+        {
+            canvasPoint = loop.Camera.WorldToCanvas(area.WorldRect.Center);
+            return true;
+        }
+
+        canvasPoint = default;
+        return false;
+    }
+
+    internal void Queue(Key key) => queued.Add(key);
+
+    // Runs before the frame's taps are routed, so a key's tap lands in the same frame as a click would.
+    internal void BeginFrame()
+    {
+        for (var i = 0; i < queued.Count; i++)
+        {
+            var key = queued[i];
+            if (!Focus.Handle(key) && !Press(key))
+            {
+                Focus.HandleUnfocused(key);
+            }
+        }
+
+        queued.Clear();
+    }
+
+    private bool Press(Key key)
+    {
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.Key == key && IsReachable(b.Target, out var point))
+            {
+                loop.Taps.Queue(point);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Prune() => bindings.RemoveAll(static b => b.Target.IsDestroyed);
+}

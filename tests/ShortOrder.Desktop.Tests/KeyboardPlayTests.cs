@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>
+/// A level won in the real window with the keyboard alone: the bot names each key it would press, and
+/// the key comes through the X server as a player's would. The mouse is never pressed.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeyboardPlayTests(XDisplay display)
+{
+    private const string KeyLine = "autoplay-key: ";
+
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(26)]
+    public void A_level_of_each_kitchen_is_won_from_the_keyboard_alone(int level)
+    {
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(display.ChildEnvironment(),
+            "--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay-keys", "--seed", "3",
+            "--data-dir", temp.Data, "--window-size", "1280x720", "--verbose");
+        game.WaitForLine("First frame drawn", TimeSpan.FromSeconds(60));
+        var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+
+        var pressed = new List<string>();
+        var read = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(150) && !game.HasExited)
+        {
+            var lines = game.Output.ToArray();
+            for (; read < lines.Length; read++)
+            {
+                var line = lines[read];
+                if (line.Contains("autoplay: won", StringComparison.Ordinal))
+                {
+                    Assert.Contains(pressed, k => k is "Return" or "space");
+                    Assert.True(pressed.Count >= 6, "too few keys for a level: " + string.Join(' ', pressed));
+                    return;
+                }
+
+                Assert.False(line.Contains("autoplay: lost", StringComparison.Ordinal), "lost with keys " + string.Join(' ', pressed) + "\n" + game.Transcript());
+                var at = line.IndexOf(KeyLine, StringComparison.Ordinal);
+                if (at >= 0)
+                {
+                    var key = XKey(line[(at + KeyLine.Length)..].Trim());
+                    pressed.Add(key);
+                    display.XDoTool("key", "--window", window, key);
+                }
+            }
+
+            Thread.Sleep(15);
+        }
+
+        Assert.Fail($"level {level} not won from the keyboard within 150 s; keys {string.Join(' ', pressed)}\n{game.Transcript()}");
+    }
+
+    private static string XKey(string label) => label switch
+    {
+        "Enter" => "Return",
+        "Space" => "space",
+        "Up" or "Down" or "Left" or "Right" => label,
+        _ => label.ToLowerInvariant(),
+    };
+}
