@@ -24,6 +24,9 @@ internal sealed class KitchenView
         counter = root.transform.Find("Customers");
         StartClose = canvas.transform.Find("StartPanel/Close")?.gameObject;
         StartPanel = canvas.transform.Find("StartPanel")?.gameObject;
+        Tutorial = canvas.transform.Find("Tutorial")?.gameObject;
+        TutorialNext = canvas.transform.Find("Tutorial/Bubble/Next")?.gameObject;
+        Pointer = canvas.transform.Find("Pointer")?.gameObject;
         StartAmount = canvas.transform.Find("StartPanel/Amount")?.gameObject.GetComponent<Text>();
         StartDetail = canvas.transform.Find("StartPanel/Detail")?.gameObject.GetComponent<Text>();
         var stars = new List<Image>();
@@ -107,6 +110,13 @@ internal sealed class KitchenView
     public GameObject? StartPanel { get; }
 
     public GameObject? StartClose { get; }
+
+    /// <summary>The tutorial's bubble, its next button and the pointing hand (whose origin is the finger tip).</summary>
+    public GameObject? Tutorial { get; }
+
+    public GameObject? TutorialNext { get; }
+
+    public GameObject? Pointer { get; }
 
     public Text? Goal { get; }
 

@@ -71,7 +71,7 @@ public sealed class PlayerBot
         }
 
         var now = loop.RealTime;
-        var choice = Choose(now);
+        var choice = Choose(loop, now);
         if (choice is null || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
         {
             return;
@@ -154,7 +154,7 @@ public sealed class PlayerBot
         loop.QueueTap(point);
     }
 
-    private GameObject? Choose(float now)
+    private GameObject? Choose(GameLoop loop, float now)
     {
         var v = view!;
         if (v.Won is { activeInHierarchy: true })
@@ -178,6 +178,25 @@ public sealed class PlayerBot
             if (v.StartClose is { } close)
             {
                 Candidate(close);
+            }
+
+            return Ready(now);
+        }
+
+        // A tutorial step: press its next button, or click what the hand points at.
+        if (v.Tutorial is { activeInHierarchy: true })
+        {
+            if (v.TutorialNext is { activeInHierarchy: true } next)
+            {
+                Candidate(next);
+            }
+            else if (v.Pointer is { activeInHierarchy: true } pointer)
+            {
+                var tip = pointer.transform.localPosition;
+                if (loop.Taps.HitTest(new Vector2(tip.X, tip.Y)) is { } pointed)
+                {
+                    Candidate(pointed);
+                }
             }
 
             return Ready(now);

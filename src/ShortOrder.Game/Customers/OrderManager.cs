@@ -278,8 +278,14 @@ public sealed class OrderManager : Component
             closingEyes.sortingOrder = leavingOrder + 1;
         }
 
-        // The tutorial's step after a departure comes with the tutorial.
-        Tween.MoveX(gameObject, LeaveX, 3f).OnComplete(() => Destroy(gameObject));
+        Tween.MoveX(gameObject, LeaveX, 3f).OnComplete(() =>
+        {
+            Destroy(gameObject);
+            if (managerHolder is { tutorialTime: true } hub)
+            {
+                hub.tutorialManger?.NextAction();
+            }
+        });
     }
 
     public void OrderServered(int survedOrderIndex, int orderPrice)
@@ -350,8 +356,7 @@ public sealed class OrderManager : Component
         if (managerHolder is { tutorialTime: true })
         {
             Debug.Log("yes tutorial ...");
-
-            // The tutorial's next step comes with the tutorial.
+            managerHolder.tutorialManger?.NextAction();
             yield return null;
             yield break;
         }

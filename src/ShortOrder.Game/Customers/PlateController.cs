@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Level;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -168,7 +169,8 @@ public sealed class PlateController : Component
             return;
         }
 
-        if (plate.CheckDoubleClicked())
+        // The tutorial's one steak is never thrown away: the steak button waits for it to be served.
+        if (plate.CheckDoubleClicked() && managerHolder is not { tutorialTime: true })
         {
             plate.isBusy = false;
             Empty(plate, siblings: true);
@@ -180,7 +182,14 @@ public sealed class PlateController : Component
             return;
         }
 
-        // The tutorial's plate step (time resumes, the panel closes) comes with the tutorial.
+        if (managerHolder is { tutorialTime: true } hub)
+        {
+            Time.timeScale = 1f;
+            TutorialManger.tutorialCounter++;
+            Debug.Log("Plate Clicked Detected : " + TutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
+            hub.tutorialManger?.CloseTutorial();
+        }
+
         if (Stopped)
         {
             return;

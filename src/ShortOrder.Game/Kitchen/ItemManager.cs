@@ -27,6 +27,7 @@ public sealed class ItemManager : Component
             if (managerHolder!.tutorialTime)
             {
                 Time.timeScale = 1f;
+                managerHolder.tutorialManger?.CloseTutorial();
 
                 // The tutorial lets the player put one steak on; the button waits for its next step.
                 if (managerHolder.table1Button.Length > 0 && managerHolder.table1Button[0]?.GetComponent<TapArea>() is { } button)

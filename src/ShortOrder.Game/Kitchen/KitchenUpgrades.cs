@@ -77,6 +77,10 @@ internal sealed class KitchenUpgrades(ManagerHolder hub)
 
         // The first-play tutorial is switched on only where a tutorial can run; without one the steak
         // button would stay disabled after the first tap.
+        if (!PlayerPrefs.HasKey("FirstTime") && hub.tutorialManger is not null)
+        {
+            hub.tutorialTime = true;
+        }
     }
 
     private void InitTable2(GameItemsUpdateReport r)

@@ -81,6 +81,7 @@ public sealed class Machine : Component
             case MachineType.stove:
             case MachineType.pan:
                 row.isCooked = true;
+                managerHolder?.tutorialManger?.NextAction();
                 ShowCookedLook(row);
                 if (managerHolder is not null && managerHolder.usingNoBurnPower)
                 {

@@ -1,3 +1,6 @@
+using System.Globalization;
+using ShortOrder.Game.Level;
+
 namespace ShortOrder.Game.Kitchen;
 
 /// <summary>Holds the kitchen's machine table and handles taps on machines.</summary>
@@ -31,6 +34,13 @@ public sealed class MachineManager : Component
 
                 if (row.isCooked)
                 {
+                    if (managerHolder is { tutorialTime: true } hub)
+                    {
+                        TutorialManger.tutorialCounter++;
+                        Debug.Log("Machine Clicked Detected : " + TutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
+                        hub.tutorialManger?.NextAction();
+                    }
+
                     TakeCookedItem(row, machine);
                 }
                 else if (row.isBurn)

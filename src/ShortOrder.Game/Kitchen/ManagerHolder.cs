@@ -18,6 +18,7 @@ public sealed class ManagerHolder : Component
     public PlateController? plateController;
     public UiManager? uiManager;
     public CharacterManager? characterManager;
+    public TutorialManger? tutorialManger;
     public ItemData[] table1ButtonSprite = [];
     public GameObject?[] table1Button = [];
     public ItemData[] table2ButtonSprite = [];

@@ -1,3 +1,5 @@
+using ShortOrder.Game.Kitchen;
+
 namespace ShortOrder.Game.Level;
 
 /// <summary>
@@ -46,10 +48,18 @@ public static class HudSceneBuilder
         }
 
         ui.livesImages = lives;
-        LevelUi.Button("Pause", hud.transform, sprites.Get("ui/button-round"), sprites.Get("ui/icon-pause"), "", PauseX, TopY, new Vector2(110f, 110f));
+        var pause = LevelUi.Button("Pause", hud.transform, sprites.Get("ui/button-round"), sprites.Get("ui/icon-pause"), "", PauseX, TopY, new Vector2(110f, 110f));
+        pause.onClick.AddListener(ui, static u => u.PauseBtnClicked());
+        ui.pauseButton = pause.gameObject;
 
         ui.coinsParticles = BuildCoinBurst(worldRoot, sprites);
         PopupBuilder.Build(ui, canvas, sprites);
+
+        // Only the first kitchen teaches.
+        if (ui.managerHolder is { currentTable: ActiveTable.table1 } hub)
+        {
+            TutorialBuilder.Build(ui, hub, canvas, sprites, pause.gameObject);
+        }
     }
 
     private static GameObject BuildCoinBurst(Transform worldRoot, SpriteCatalog sprites)

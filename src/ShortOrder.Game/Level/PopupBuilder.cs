@@ -1,6 +1,6 @@
 namespace ShortOrder.Game.Level;
 
-/// <summary>The win, fail, continue-offer and no-video popups: a card over a dimmed scene; buttons drawn, bound later.</summary>
+/// <summary>The win, fail, continue-offer, no-video and pause popups: a card over a dimmed scene, each button bound to its level operation.</summary>
 internal static class PopupBuilder
 {
     private static readonly Vector2 CardSize = new(900f, 640f);
@@ -42,25 +42,45 @@ internal static class PopupBuilder
         ui.starImages = stars;
         ui.starSprite = starSprite;
         ui.emptyStarSprite = sprites.Get("ui/icon-star-empty");
-        Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"), ("Next", "ui/button-primary", "ui/icon-next", "Next"));
+        var b = Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"), ("Next", "ui/button-primary", "ui/icon-next", "Next"));
+        Bind(b[0], ui, static u => u.LoadMainMenu());
+        Bind(b[1], ui, static u => u.RetryLevel());
+        Bind(b[2], ui, static u => u.LoadNextLevel());
         ui.completePoup = win;
 
         var fail = Popup("FailPopup", canvas, sprites, CardSize, "Level failed", out card);
         levelLabels.Add(LevelUi.Label("LevelNumber", card, "Level", 52f, 0f, 200f, 700f, LevelUi.Ink));
         LevelUi.Image("Picture", card, sprites.Get("popups/fail"), 0f, 10f, new Vector2(300f, 220f));
-        Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-primary", "ui/icon-retry", "Retry"));
+        b = Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-primary", "ui/icon-retry", "Retry"));
+        Bind(b[0], ui, static u => u.LoadMainMenu());
+        Bind(b[1], ui, static u => u.RetryLevel());
         ui.failPopup = fail;
 
         var offer = Popup("WatchAdPanel", canvas, sprites, CardSize, "Keep playing?", out card);
         LevelUi.Image("Picture", card, sprites.Get("popups/continue"), 0f, 90f, new Vector2(300f, 220f));
-        LevelUi.Label("Line", card, "Watch a video to get your lives back", 44f, 0f, -60f, 780f, LevelUi.Ink);
-        Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", "No thanks"), ("Watch", "ui/button-primary", "ui/icon-video", "Continue"));
+        LevelUi.Label("Line", card, "Watch a video for three new lives", 44f, 0f, -60f, 780f, LevelUi.Ink);
+        b = Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", "Give up"), ("Watch", "ui/button-primary", "ui/icon-video", "Continue"));
+        Bind(b[0], ui, static u => u.CancleWatchAd());
+        Bind(b[1], ui, static u => u.WatchAd_Custumer());
         ui.watchAdPanel = offer;
 
         var noAd = Popup("NoAdPanel", canvas, sprites, SmallCard, "No video", out card);
         LevelUi.Label("Line", card, "No video could be shown right now", 44f, 0f, 20f, 620f, LevelUi.Ink);
-        Buttons(card, sprites, -120f, ("Ok", "ui/button-primary", "ui/icon-check", "OK"));
+        b = Buttons(card, sprites, -120f, ("Ok", "ui/button-primary", "ui/icon-check", "OK"));
+        Bind(b[0], ui, static u => u.CancleWatchAd());
         ui.noAdPanel = noAd;
+
+        var pause = Popup("PausePanel", canvas, sprites, CardSize, "Paused", out card);
+        LevelUi.Label("Line", card, "The kitchen waits for you", 44f, 0f, 150f, 780f, LevelUi.Ink);
+        b = Buttons(card, sprites, 10f, ("Resume", "ui/button-primary", "ui/icon-play", "Resume"));
+        Bind(b[0], ui, static u => u.ResumeBtnClicked());
+        b = Buttons(card, sprites, -160f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"));
+        Bind(b[0], ui, static u => u.LoadMainMenu());
+        Bind(b[1], ui, static u => u.RetryLevel());
+
+        // The pause panel is not an outcome: it opens unfolded.
+        card.localScale = Vector3.One;
+        ui.pausePanel = pause;
 
         ui.levelNumbers = [.. levelLabels];
     }
@@ -82,14 +102,27 @@ internal static class PopupBuilder
         return root;
     }
 
-    private static void Buttons(Transform card, SpriteCatalog sprites, float y, params (string Name, string Back, string Icon, string Caption)[] buttons)
+    private static Button[] Buttons(Transform card, SpriteCatalog sprites, float y, params (string Name, string Back, string Icon, string Caption)[] buttons)
     {
-        var step = ButtonSize.X + 20f;
-        var x = -(buttons.Length - 1) * step * 0.5f;
-        foreach (var b in buttons)
+        // Two in a row have room for a two-word caption; three are narrower, so the row stays inside the card.
+        var size = buttons.Length switch
         {
-            LevelUi.Button(b.Name, card, sprites.Get(b.Back), sprites.Get(b.Icon), b.Caption, x, y, ButtonSize);
+            2 => new Vector2(350f, ButtonSize.Y),
+            >= 3 => new Vector2(270f, ButtonSize.Y),
+            _ => ButtonSize,
+        };
+        var step = size.X + 20f;
+        var x = -(buttons.Length - 1) * step * 0.5f;
+        var made = new Button[buttons.Length];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            made[i] = LevelUi.Button(b.Name, card, sprites.Get(b.Back), sprites.Get(b.Icon), b.Caption, x, y, size);
             x += step;
         }
+
+        return made;
     }
+
+    private static void Bind(Button button, UiManager ui, Action<UiManager> action) => button.onClick.AddListener(ui, action);
 }

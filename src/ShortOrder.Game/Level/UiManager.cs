@@ -2,6 +2,8 @@ using System.Globalization;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Services;
+using ShortOrder.Game.Services.Ads;
+using ShortOrder.Game.Services.Boot;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Level;
@@ -51,6 +53,9 @@ public sealed class UiManager : Component
 
     public ManagerHolder? managerHolder;
 
+    /// <summary>The HUD's pause button; the back key and the app's pause stop the level only while it is shown.</summary>
+    public GameObject? pauseButton;
+
     /// <summary>Stars of the win shown on the win popup (icons, left to right).</summary>
     public Image?[] starImages = [];
     public Sprite? starSprite;
@@ -95,12 +100,89 @@ public sealed class UiManager : Component
         startPanel?.SetActive(false);
         Time.timeScale = 1f;
 
-        // The first-play tutorial (and the "FirstTime" key that records it ran) comes with the tutorial itself.
+        if (!PlayerPrefs.HasKey("FirstTime"))
+        {
+            PlayerPrefs.SetInt("FirstTime", 1);
+            GetComponent<TutorialManger>()?.ShowTutorial();
+            TutorialManger.tutorialCounter++;
+        }
+
         var rows = managerHolder?.machineManager?.machineDetails ?? [];
         for (var i = 0; i < rows.Length; i++)
         {
             rows[i].machinePlace?.StartAuto();
         }
+    }
+
+    public void PauseBtnClicked()
+    {
+        Time.timeScale = 0f;
+        pausePanel?.SetActive(true);
+        AudioListener.volume = 0f;
+    }
+
+    public void ResumeBtnClicked()
+    {
+        Time.timeScale = 1f;
+        pausePanel?.SetActive(false);
+        AudioListener.volume = 1f;
+    }
+
+    public void WatchAd_Custumer()
+    {
+        if (MobAdsNetwork.instance is { } ads)
+        {
+            ads.ShowRewardedAd(Reward_Custumer, FailRewardAd);
+        }
+        else
+        {
+            // A level opened without the boot has no ad network: no video can show.
+            FailRewardAd();
+        }
+    }
+
+    public void Reward_Custumer()
+    {
+        watchAdPanel?.SetActive(false);
+        noAdPanel?.SetActive(false);
+        failPopup?.SetActive(false);
+        isAdWatched = true;
+        stopProcessing = false;
+        orderMissed = 0;
+        var characters = managerHolder?.characterManager;
+        if (characters is not null)
+        {
+            characters.characterCounter -= 2;
+        }
+
+        UpdateLivesDisplay();
+        characters?.InitCharacter();
+
+        // A tween to where it already is: a 1.5 s timer on game time that the pause panel also stops.
+        Tween.Move(gameObject, transform.position, 0.5f).SetDelay(1f).OnComplete(() => managerHolder?.characterManager?.InitCharacter());
+    }
+
+    public void FailRewardAd() => Open(noAdPanel, 0f);
+
+    public void CancleWatchAd()
+    {
+        watchAdPanel?.SetActive(false);
+        noAdPanel?.SetActive(false);
+        Open(failPopup, 0f);
+    }
+
+    public void LoadMainMenu()
+    {
+        GameManager.Instance.usingNoBurnPower = false;
+        Leave(ShortOrderGame.MainMenuScene);
+    }
+
+    public void RetryLevel() => Leave(SceneManager.GetActiveScene().buildIndex);
+
+    public void LoadNextLevel()
+    {
+        LevelExits.enableSelection = true;
+        Leave(ShortOrderGame.MainMenuScene);
     }
 
     public void AddCoins(int tempCoins)
@@ -276,6 +358,46 @@ public sealed class UiManager : Component
         {
             rows[i].machinePlace?.StopSound();
         }
+    }
+
+    protected override void Update()
+    {
+        if (!ShortOrder.Engine.Input.Input.backKeyDown)
+        {
+            return;
+        }
+
+        if (pausePanel is { activeSelf: true })
+        {
+            ResumeBtnClicked();
+        }
+        else if (CanPause)
+        {
+            PauseBtnClicked();
+        }
+    }
+
+    // Resuming is left to the player: a level that was playing when the window went away waits on the pause panel.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && CanPause && pausePanel is { activeSelf: false })
+        {
+            PauseBtnClicked();
+        }
+    }
+
+    /// <summary>
+    /// The level can be paused while the player could press the pause button: not behind the start
+    /// panel, a tutorial step or a popup, each of which already holds the level.
+    /// </summary>
+    private bool CanPause => !stopProcessing && pauseButton is { activeInHierarchy: true } && startPanel is not { activeSelf: true };
+
+    private static void Leave(int sceneInd)
+    {
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+        GameManager.Instance.requireOrderRef.Clear();
+        LoadingScene.Open(sceneInd);
     }
 
     private static void Open(GameObject? panel, float delay)

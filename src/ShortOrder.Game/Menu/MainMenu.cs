@@ -55,7 +55,11 @@ public sealed partial class MainMenu : Component
     public bool status;
 
     /// <summary>Set by the kitchen's next-level button: the next menu visit opens on the level map.</summary>
-    public static bool enableSelection;
+    public static bool enableSelection
+    {
+        get => Level.LevelExits.enableSelection;
+        set => Level.LevelExits.enableSelection = value;
+    }
 
     // Settings and scene content of this game beyond the fields above.
     public string storePageUrl = "";
@@ -339,7 +343,7 @@ public sealed partial class MainMenu : Component
         levelsPerPage <= 0 ? 0 : Math.Max(0, Math.Min(level, levelBtns.Length) - 1) / levelsPerPage;
 
     /// <summary>Forgets the class-wide state, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess() => enableSelection = false;
+    internal static void ResetForNewProcess() => Level.LevelExits.ResetForNewProcess();
 
     private static void OpenPage(string url, string what)
     {

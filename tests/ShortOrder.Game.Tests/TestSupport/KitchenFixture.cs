@@ -2,6 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Level;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
@@ -40,10 +41,18 @@ internal sealed class KitchenFixture : IDisposable
         int level,
         Action<GameItemsUpdateReport>? record = null,
         Action<HeadlessHost>? before = null,
-        bool closePanel = true)
+        bool closePanel = true,
+        bool tutorial = false)
     {
         ResetStatics();
         var host = new HeadlessHost(ShortOrderGame.Scenes(Assets));
+
+        // A player who has seen the tutorial, unless the test is about it.
+        if (!tutorial)
+        {
+            host.Keys.SetInt("FirstTime", 1);
+        }
+
         var fixture = new KitchenFixture(host);
         host.Loop.MakeCurrent();
         var r = Assets.Content.CreateDefaultRecord();
@@ -66,6 +75,10 @@ internal sealed class KitchenFixture : IDisposable
         ManagerHolder.ResetForNewProcess();
         MainMenu.ResetForNewProcess();
         MenuAds.ResetForNewProcess();
+        TutorialManger.ResetForNewProcess();
+        LevelExits.ResetForNewProcess();
+        Services.Ads.MobAdsNetwork.ResetForNewProcess();
+        Services.Boot.LoadingScene.ResetForNewProcess();
     }
 
     public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");

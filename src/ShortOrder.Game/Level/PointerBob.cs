@@ -1,0 +1,31 @@
+namespace ShortOrder.Game.Level;
+
+/// <summary>Taps the tutorial's hand towards its target on real time, since a step stops game time.</summary>
+public sealed class PointerBob : Component
+{
+    private const float Speed = 6f;
+    private const float Reach = 14f;
+
+    public Transform? hand;
+    private Vector3 rest;
+
+    protected override void Start()
+    {
+        if (hand is not null)
+        {
+            rest = hand.localPosition;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (hand is null)
+        {
+            return;
+        }
+
+        // Along the finger, towards the tip at the pointer's origin.
+        var along = (MathF.Sin(Time.unscaledTime * Speed) + 1f) * 0.5f * Reach;
+        hand.localPosition = rest - (Vector3.Normalize(rest) * along);
+    }
+}

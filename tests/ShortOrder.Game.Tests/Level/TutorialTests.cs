@@ -1,0 +1,177 @@
+using ShortOrder.Engine;
+using ShortOrder.Engine.Input;
+using ShortOrder.Game.Customers;
+using ShortOrder.Game.Level;
+using ShortOrder.Game.Tests.Customers;
+using ShortOrder.Game.Tests.TestSupport;
+
+namespace ShortOrder.Game.Tests.Level;
+
+public sealed class TutorialTests
+{
+    private const string Stove1 = "Machines/Stoves/Stove 1";
+
+    [Fact]
+    public void A_fresh_install_walks_one_order_through_and_then_the_customers_come()
+    {
+        // A second stove shows that the steak button really refuses a second steak.
+        using var k = KitchenFixture.Open(1, record: r => r.table1Machines![1]!.isLocked = false, tutorial: true);
+        var host = k.Host;
+        var t = k.Hub.tutorialManger!;
+        Assert.Equal(1, host.Keys.GetInt("FirstTime", 0));
+        Shows(k, 0, indicatorOn: Counter.Steak);
+        Assert.Equal(1, TutorialManger.tutorialCounter);
+        Assert.False(k.Hub.uiManager!.pauseButton!.activeSelf);
+
+        // Nothing moves behind a step.
+        var walker = Customers(k)[0];
+        var x = walker.transform.position.X;
+        k.Run(2f);
+        Assert.Equal(x, walker.transform.position.X);
+
+        k.Tap(Counter.Steak);
+        Assert.False(t.tutorialBg!.activeSelf);
+        Assert.True(k.Hub.uiManager.pauseButton.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        host.TapAt(host.ScreenPointOf(k.Get(Counter.Steak)));
+        Assert.False(k.Machines[1].isBusy);
+
+        host.StepUntil(() => k.Machines[0].isCooked, 6f, "the steak to cook");
+        Shows(k, 1, indicatorOn: Stove1);
+        k.Tap(Stove1);
+        Assert.Equal(2, TutorialManger.tutorialCounter);
+        Shows(k, 2, indicatorOn: "Plates/Plate 1");
+        Assert.Contains("Machine Clicked Detected : 2", host.Log.Lines.Select(l => l.Text));
+
+        k.Tap("Plates/Plate 1");
+        Assert.Contains("Plate Clicked Detected : 3", host.Log.Lines.Select(l => l.Text));
+        host.StepUntil(() => t.nextBtn!.activeSelf, 2f, "the explanation after the serve");
+        Shows(k, 3, indicatorOn: null);
+        Assert.Equal(1, k.Hub.uiManager.orderCompleted);
+        Assert.Equal(k.Hub.uiManager.livesImages[1]!.CanvasRect.Center, Indicator(t));
+        var served = Customers(k)[0];
+        var leavingX = served.transform.position.X;
+
+        var spawned = k.Hub.characterManager!.characterCounter;
+        foreach (var (step, counterAfter) in new[] { (4, 5), (5, 6) })
+        {
+            host.Tap("Canvas/Tutorial/Bubble/Next");
+            Shows(k, step, indicatorOn: null);
+            Assert.Equal(counterAfter, TutorialManger.tutorialCounter);
+            Assert.Equal(leavingX, served.transform.position.X);
+        }
+
+        Assert.False(t.indicator!.activeSelf);
+        host.Tap("Canvas/Tutorial/Bubble/Next");
+        Assert.False(k.Hub.tutorialTime);
+        Assert.False(t.tutorialBg!.activeSelf);
+        Assert.True(k.Hub.uiManager.pauseButton.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(spawned + 1, k.Hub.characterManager.characterCounter);
+        Assert.True(k.Get(Counter.Steak).GetComponent<TapArea>()!.enabled);
+    }
+
+    [Fact]
+    public void A_steak_ready_before_its_customer_arrives_waits_on_its_plate_and_is_served()
+    {
+        // The best steak cooks in a second, well before the first customer has walked in.
+        using var k = KitchenFixture.Open(1, record: r => r.table1RawMaterials![0]!.updatedIndex = 2, tutorial: true);
+        k.Tap(Counter.Steak);
+        k.Host.StepUntil(() => k.Machines[0].isCooked, 3f, "the steak to cook");
+        Assert.Empty(k.Hub.characterManager!.generatedOrder);
+        k.Tap(Stove1);
+        Shows(k, 2, indicatorOn: "Plates/Plate 1", frozen: false);
+
+        // Impatient clicks before anyone waits neither serve nor throw the steak away.
+        k.Tap("Plates/Plate 1");
+        k.Tap("Plates/Plate 1");
+        Assert.True(k.Hub.plateController!.tablePlates[0].isBusy);
+        Assert.Equal(2, TutorialManger.tutorialCounter);
+
+        k.Host.StepUntil(() => k.Hub.characterManager.generatedOrder.Count > 0, 4f, "the customer's order");
+        k.Tap("Plates/Plate 1");
+        Assert.Equal(3, TutorialManger.tutorialCounter);
+        k.Host.StepUntil(() => k.Hub.tutorialManger!.nextBtn!.activeSelf, 2f, "the explanation after the serve");
+    }
+
+    // Level, whether "FirstTime" is stored already, and whether the tutorial runs when the start panel closes.
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(26, false, false)]
+    public void Only_the_first_kitchen_of_a_fresh_install_teaches(int level, bool seen, bool teaches)
+    {
+        using var k = KitchenFixture.Open(level, before: h => Seen(h.Keys, seen), tutorial: true);
+        Assert.Equal(teaches, k.Hub.tutorialTime);
+        Assert.Equal(teaches, k.Hub.tutorialManger?.tutorialBg!.activeSelf ?? false);
+        Assert.Equal(teaches ? 0f : 1f, Time.timeScale);
+        Assert.True(k.Host.Keys.HasKey("FirstTime"));
+    }
+
+    [Fact]
+    public void A_call_while_tutorial_mode_is_off_changes_nothing()
+    {
+        using var k = KitchenFixture.Open(1);
+        var t = k.Hub.tutorialManger!;
+        foreach (var counter in new[] { 1, 3, 6 })
+        {
+            TutorialManger.tutorialCounter = counter;
+            t.NextAction();
+            Assert.Equal(counter, TutorialManger.tutorialCounter);
+            Assert.False(t.tutorialBg!.activeSelf);
+            Assert.Equal(1f, Time.timeScale);
+        }
+    }
+
+    [Fact]
+    public void Leaving_between_steps_ends_the_tutorial_for_good()
+    {
+        using var k = KitchenFixture.Open(1, tutorial: true);
+        k.Tap(Counter.Steak);
+        k.Host.Tap("Canvas/HUD/Pause");
+        k.Host.Tap("Canvas/PausePanel/Card/Home");
+        k.Host.StepUntil(() => k.Host.Loop.ActiveScene.buildIndex == ShortOrderGame.MainMenuScene, 6f, "the menu");
+
+        k.Host.Load(ShortOrderGame.FirstKitchenScene);
+        k.ClosePanel();
+        Assert.False(k.Hub.tutorialTime);
+        Assert.False(k.Hub.tutorialManger!.tutorialBg!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    private static void Seen(ShortOrder.Engine.Headless.MemoryStoredKeys keys, bool seen)
+    {
+        if (seen)
+        {
+            keys.SetInt("FirstTime", 1);
+        }
+    }
+
+    private static void Shows(KitchenFixture k, int step, string? indicatorOn, bool frozen = true)
+    {
+        var t = k.Hub.tutorialManger!;
+        Assert.True(t.tutorialBg!.activeSelf, "step " + step);
+        Assert.Equal(TutorialBuilder.StepTexts[step], t.tutorialText!.text);
+        Assert.Equal(frozen ? 0f : 1f, Time.timeScale);
+        Assert.Equal(step >= 3, t.nextBtn!.activeSelf);
+        if (indicatorOn is not null)
+        {
+            Assert.True(t.indicator!.activeSelf);
+            var target = k.Host.ScreenPointOf(k.Get(indicatorOn));
+            Assert.True(Vector2.Distance(target, Indicator(t)) < 60f, $"step {step}: pointer at {Indicator(t)}, {indicatorOn} at {target}");
+        }
+    }
+
+    private static Vector2 Indicator(TutorialManger t) => new(t.indicator!.transform.localPosition.X, t.indicator.transform.localPosition.Y);
+
+    private static OrderManager[] Customers(KitchenFixture k)
+    {
+        var found = new List<OrderManager>();
+        foreach (var root in k.Host.Loop.AllRoots())
+        {
+            root.GetComponentsInChildren(found);
+        }
+
+        return [.. found];
+    }
+}
