@@ -9,6 +9,7 @@ using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
@@ -128,7 +129,12 @@ public static class Program
 
             device.Offline = options.Offline;
             var ads = new AdPlatform(AdSettingsOf(options, settings.Seed), game.Sprites);
-            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads));
+            var pages = new MenuSettings
+            {
+                StorePageUrl = options.StorePage ?? "",
+                PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
+            };
+            var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             if (options.Autoplay || options.AutoplayKeys)
             {
                 Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys);

@@ -24,8 +24,6 @@ public static class ShortOrderGame
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
 
-    private const float PlaceholderWidth = 1700f;
-
     /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
     {
@@ -71,13 +69,13 @@ public static class ShortOrderGame
     /// The build list, by index: splash, main menu, loading, first kitchen, second kitchen, then the ads test
     /// bench. <paramref name="ads"/> are the ad libraries of the run (default settings when not given).
     /// </summary>
-    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, AdPlatform? ads = null)
+    public static IReadOnlyList<SceneDefinition> Scenes(GameAssets assets, AdPlatform? ads = null, MenuSettings? menu = null)
     {
         var platform = ads ?? new AdPlatform(new AdSettings(), assets.Sprites);
         return
         [
             new SceneDefinition("Splash", _ => BootScenes.BuildSplash(assets.Sprites, platform)),
-            new SceneDefinition(SplashScreen.MainMenuName, _ => BuildPlaceholderMenu(assets.Sprites)),
+            new SceneDefinition(SplashScreen.MainMenuName, _ => MainMenuSceneBuilder.Build(assets, menu ?? new MenuSettings())),
             new SceneDefinition("Loading", _ => BootScenes.BuildLoading(assets.Sprites)),
             new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
             new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
@@ -128,22 +126,6 @@ public static class ShortOrderGame
         loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);
     }
 
-    /// <summary>Plays the selected level through the loading scene, as the menu's play button will.</summary>
-    public static void PlaySelectedLevel() => Services.Boot.LoadingScene.Open(KitchenSceneOf(GameManager.Instance.selectedLevel));
-
     private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
         KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
-
-    // The menu of later work: it says plainly what it stands in for, and plays the selected level.
-    private static void BuildPlaceholderMenu(SpriteCatalog sprites)
-    {
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<Image>().color = UiTheme.ScreenBack;
-        canvas.transform.sizeDelta = KitchenLayoutIndices.Screen.Size;
-        UiKit.Label(canvas.transform, "Title", "Main menu (placeholder)", UiTheme.TitleSize, UiTheme.Cream, new Vector2(0f, 220f), PlaceholderWidth);
-        UiKit.Label(canvas.transform, "Line", "The main menu is not built yet: play the selected level, or start one with --level N.", UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, 80f), PlaceholderWidth);
-        var level = GameManager.Instance.selectedLevel.ToString(CultureInfo.InvariantCulture);
-        UiKit.Button(canvas.transform, "Play", sprites.Get(UiTheme.ButtonPrimary), "Play level " + level, PlaySelectedLevel, new Vector2(0f, -140f));
-    }
 }

@@ -37,8 +37,15 @@ public sealed class BootWindowTests(XDisplay display)
             Assert.Contains("error: interstitial ad1 failed to load an ad with error : Code: 2, Message: Network error: the device is offline.", log);
         }
 
-        // The menu is up; online, the app-open ad shown at 5 s still covers it.
+        // The menu is up, a first start's privacy panel on it; online, the app-open ad shown at 5 s still covers it.
         var s = new Screenshot(shot);
-        s.AssertCanvas(-900f, -500f, offline ? "#3b2a20" : "#1e150f", offline ? "the menu's background" : "the app-open ad's backdrop", tolerance: 12);
+        if (offline)
+        {
+            s.AssertCanvas(-380f, -60f, "#fff1d8", "the privacy panel's card over the menu", tolerance: 12);
+        }
+        else
+        {
+            s.AssertCanvas(-900f, -500f, "#1e150f", "the app-open ad's backdrop", tolerance: 12);
+        }
     }
 }

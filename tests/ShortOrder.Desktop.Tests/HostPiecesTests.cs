@@ -36,6 +36,8 @@ public sealed class HostPiecesTests
         Assert.True(o is not null, error);
         Assert.Equal(("/tmp/x", true, 42UL, 7, "a.png", 2.5f, (800, 600)), (o.DataDir, o.Fullscreen, o.Seed, o.Level, o.Screenshot, o.ExitAfter, o.WindowSize));
         Assert.Null(DesktopOptions.Parse(["--exit-after", "3"], out _)!.Screenshot);
+        var pages = DesktopOptions.Parse(["--store-page", "https://example.org/game", "--privacy-policy", "file:///srv/p.html"], out _)!;
+        Assert.Equal(("https://example.org/game", "file:///srv/p.html"), (pages.StorePage, pages.PrivacyPolicy));
     }
 
     [Theory]
@@ -51,6 +53,8 @@ public sealed class HostPiecesTests
     [InlineData("--window-size", "--window-size", "12x9")]
     [InlineData("--font", "--font", "/no/such/font.ttf")]
     [InlineData("--scene", "--scene", "kitchen")]
+    [InlineData("--store-page", "--store-page", "javascript:alert(1)")]
+    [InlineData("--privacy-policy", "--privacy-policy", "-o/etc/passwd")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));

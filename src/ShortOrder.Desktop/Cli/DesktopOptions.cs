@@ -22,6 +22,8 @@ public sealed class DesktopOptions
           --no-key-hints         hide the key shown on each control from now on (stored with the progress)
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
+          --store-page URL       the game's store page, opened by the menu's rate button (default: none)
+          --privacy-policy URL   the privacy policy the menu opens (default: the page shipped with the game)
           --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
@@ -68,6 +70,12 @@ public sealed class DesktopOptions
     public ulong? Seed { get; private set; }
 
     public string? FontFile { get; private set; }
+
+    /// <summary>The store page the rate button opens; an http, https or file address.</summary>
+    public string? StorePage { get; private set; }
+
+    /// <summary>The privacy policy page; an http, https or file address.</summary>
+    public string? PrivacyPolicy { get; private set; }
 
     public bool Msaa { get; private set; }
 
@@ -182,6 +190,14 @@ public sealed class DesktopOptions
                     o.FontFile = Value();
                     bad = o.FontFile is null ? "--font needs a file"
                         : !File.Exists(o.FontFile) ? $"--font: no such file: {o.FontFile}" : null;
+                    break;
+                case "--store-page":
+                    o.StorePage = Platform.UrlOpener.Validate(Value());
+                    bad = o.StorePage is null ? "--store-page needs an http, https or file address" : null;
+                    break;
+                case "--privacy-policy":
+                    o.PrivacyPolicy = Platform.UrlOpener.Validate(Value());
+                    bad = o.PrivacyPolicy is null ? "--privacy-policy needs an http, https or file address" : null;
                     break;
                 case "--msaa":
                     o.Msaa = true;

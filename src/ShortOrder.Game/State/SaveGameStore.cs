@@ -113,29 +113,34 @@ public sealed class SaveGameStore
         return loaded;
     }
 
-    /// <summary>Publishes <paramref name="savingInfo"/> as the run's record and writes it; a failed write is logged, not thrown.</summary>
-    public void SaveFile(GameItemsUpdateReport savingInfo)
+    /// <summary>
+    /// Publishes <paramref name="savingInfo"/> as the run's record and writes it; a failed write is logged, not
+    /// thrown. Returns whether the change lasts (on a copy run: for the run).
+    /// </summary>
+    public bool SaveFile(GameItemsUpdateReport savingInfo)
     {
         ArgumentNullException.ThrowIfNull(savingInfo);
         GameManager.Instance.gm_updateReport = savingInfo;
         if (onCopy)
         {
-            return;
+            return true;
         }
 
         if (KeptOffDisk.Contains(fullPath))
         {
             log.Write(LogLevel.Error, $"Save file {FilePath} left as it was: it could not be read or moved aside");
-            return;
+            return false;
         }
 
         try
         {
             AtomicFile.Replace(FilePath, SaveFileWriter.Write(savingInfo), BeforeRename);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Alert($"Cannot write the save file {FilePath}: {PlayerFile.OneLine(e.Message)}");
+            return false;
         }
     }
 

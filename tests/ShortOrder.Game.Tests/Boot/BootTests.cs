@@ -39,7 +39,7 @@ public sealed class BootTests
         if (!offline)
         {
             f.CloseOverlay();
-            Assert.True(f.Host.Get<Button>("Canvas/Play").IsLive);
+            Assert.True(f.Host.Get<Button>("Canvas/Privacy/Card/Accept").IsLive);
         }
         else
         {
@@ -64,9 +64,14 @@ public sealed class BootTests
         using var f = AdsFixture.Boot(new AdSettings { Consent = ConsentRegion.NotRequired }, before: h => h.Keys.SetInt("UnlockLevel", level));
         f.Host.StepSeconds(6.1f);
         f.CloseOverlay();
-        GameManager.Instance.selectedLevel = level;
-        f.Host.Tap("Canvas/Play");
+        var page = level <= 25 ? "Kitchen 1" : "Kitchen 2";
+        f.Host.Tap("Canvas/Privacy/Card/Accept");
+        f.Host.Tap("Canvas/MainPanel/Buttons/Play");
+        f.Host.Tap("Canvas/SelectionPanel/Lobby/Tabs/" + page);
+        f.Host.Tap($"Canvas/SelectionPanel/Lobby/{page}/Level {level}");
+        f.Host.Tap("Canvas/SelectionPanel/Footer/Play");
         f.Host.Step();
+        Assert.Equal(level, GameManager.Instance.selectedLevel);
         Assert.Equal(ShortOrderGame.LoadingScene, f.Host.Loop.ActiveScene.buildIndex);
         Assert.Equal(kitchen, LoadingScene.sceneInd);
         f.Host.StepSeconds(4.1f);

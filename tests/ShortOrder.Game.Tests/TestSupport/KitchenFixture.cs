@@ -3,6 +3,7 @@ using ShortOrder.Engine.Headless;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Level;
+using ShortOrder.Game.Menu;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -72,6 +73,8 @@ internal sealed class KitchenFixture : IDisposable
         GameManager.ResetForNewProcess();
         AudioManager.ResetForNewProcess();
         ManagerHolder.ResetForNewProcess();
+        MainMenu.ResetForNewProcess();
+        MenuAds.ResetForNewProcess();
         TutorialManger.ResetForNewProcess();
         LevelExits.ResetForNewProcess();
         Services.Ads.MobAdsNetwork.ResetForNewProcess();

@@ -1,0 +1,407 @@
+using System.Globalization;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Game.Menu;
+
+/// <summary>The shop half of the menu: the list, the detail area, purchases, level unlocks and the save file.</summary>
+public sealed partial class MainMenu
+{
+    private SaveGameStore? store;
+    private bool lastSaveLasted;
+
+    internal SaveGameStore Store => store ??= new SaveGameStore(Application.persistentDataPath, GameLoop.Current.Services.Log, TimeProvider.System, fileName);
+
+    public void LoadData()
+    {
+        savingInfo = PlayerProgress.LoadRecord(savingInfo ?? new GameItemsUpdateReport(), Store);
+    }
+
+    /// <summary>Writes the record; returns whether the write lasts.</summary>
+    public bool SaveFile()
+    {
+        lastSaveLasted = savingInfo is not null && Store.SaveFile(savingInfo);
+        return lastSaveLasted;
+    }
+
+    /// <summary>Whether a purchase now could be saved; when not, it is refused before any coin is taken.</summary>
+    public bool CanSaveProgress() => Store.CanSave;
+
+    /// <summary>
+    /// Applies and saves the purchase of the selected entry. When the save does not last the record is put
+    /// back as it was, so the caller takes no coins for an upgrade the player would lose.
+    /// </summary>
+    public bool BuySelectedItem()
+    {
+        var before = Snapshot(savingInfo);
+        UpdatePurchaseItemLevel();
+        if (lastSaveLasted)
+        {
+            return true;
+        }
+
+        Restore(savingInfo, before);
+        var selected = GameManager.Instance.selectedShopItem;
+        if (selected >= 0 && selected < ShopItem.Length)
+        {
+            var item = ShopItem[selected];
+            if (CalculateUpdateLevel(item.arrayNumber, item.myInd) < item.coinDetails.Length - 1)
+            {
+                // Unlike a purchase, undoing one can take an entry back below its maximum.
+                At(ItemPurchasePrice, selected)?.transform.parent?.gameObject.SetActive(true);
+                At(ItemMaxImage, selected)?.gameObject.SetActive(false);
+            }
+        }
+
+        UpdateShopItemUI(selected);
+        return false;
+    }
+
+    public void UnlockItemWhenLevelReached()
+    {
+        if (savingInfo is not null)
+        {
+            PlayerProgress.ApplyUnlocks(savingInfo);
+        }
+    }
+
+    public void ShopBtnClicked()
+    {
+        buyBtn?.SetActive(true);
+        playBtn?.SetActive(false);
+        shop?.SetActive(true);
+        lobby?.SetActive(false);
+        Click();
+    }
+
+    public void ShopItemClicked(int defualtImage)
+    {
+        UpdateShopItemUI(defualtImage);
+        GameManager.Instance.selectedShopItem = defualtImage;
+        Click();
+    }
+
+    public void UpdateShopItemUI(int defualtImage)
+    {
+        var d = defualtImage;
+        if (d >= 0 && d < ShopItem.Length)
+        {
+            var selected = ShopItem[d];
+            if (ItemTitle is not null)
+            {
+                ItemTitle.sprite = selected.titleSprite;
+                NativeFit.SetNativeSize(ItemTitle);
+            }
+
+            if (itemTitleName is not null)
+            {
+                // The name stands in only while the title art is missing.
+                itemTitleName.text = selected.titleSprite is null ? selected.itemName : "";
+            }
+
+            SetIcon(itemIcon1, selected.itemSprite);
+            SetIcon(itemIcon2, selected.itemSprite);
+        }
+
+        status = false;
+        for (var i = 0; i < ShopItem.Length; i++)
+        {
+            var item = ShopItem[i];
+            var lvl = CalculateUpdateLevel(item.arrayNumber, item.myInd);
+            ShowLevelPicture(item, lvl);
+            var atMaximum = lvl >= item.coinDetails.Length - 1;
+            var price = At(ItemPurchasePrice, i);
+            if (!atMaximum)
+            {
+                if (price is not null && lvl >= 0 && lvl < item.purchasingValues.Length)
+                {
+                    price.text = Decimal(item.purchasingValues[lvl]);
+                }
+            }
+            else
+            {
+                price?.transform.parent?.gameObject.SetActive(false);
+                At(ItemMaxImage, i)?.gameObject.SetActive(true);
+                if (i == d)
+                {
+                    status = true;
+                }
+            }
+
+            if (i == d)
+            {
+                ShowDetails(item, lvl, atMaximum);
+                MarkSelectedShopItem(price);
+            }
+        }
+
+        var buy = buyBtn?.GetComponent<Button>();
+        if (buy is not null)
+        {
+            buy.interactable = !status;
+        }
+
+        GameManager.Instance.shopItem_referance = ShopItem;
+    }
+
+    public int CalculateUpdateLevel(int arrayNum, int index)
+    {
+        var r = savingInfo;
+        if (r is null)
+        {
+            return 0;
+        }
+
+        if (arrayNum is 10 or < 0 or > 11)
+        {
+            Debug.LogError("Item Idex Not Match : " + Decimal(arrayNum));
+            return 0;
+        }
+
+        // Array 5 is sold by no entry; its shown level is read from the second kitchen's buttons.
+        var entries = arrayNum == 5 ? r.table2Button : r.GetArray(arrayNum);
+        if (GroupOf(arrayNum, index) is var (first, last))
+        {
+            return GroupLevel(entries, first, last);
+        }
+
+        return RaisedEntry(arrayNum, index) is { } raised ? LevelOf(entries, raised) : 0;
+    }
+
+    public void UpdatePurchaseItemLevel()
+    {
+        var selected = GameManager.Instance.selectedShopItem;
+        if (selected >= 0 && selected < ShopItem.Length && savingInfo is not null)
+        {
+            var item = ShopItem[selected];
+            if (item.arrayNumber > 11)
+            {
+                Debug.LogError("Item Idex Not Match : " + Decimal(item.arrayNumber));
+            }
+            else
+            {
+                ApplyPurchase(savingInfo, item.arrayNumber, item.myInd);
+            }
+        }
+
+        UpdateShopItemUI(selected);
+        SaveFile();
+    }
+
+    private static void ApplyPurchase(GameItemsUpdateReport r, int arrayNumber, int myInd)
+    {
+        if (arrayNumber is 5 or 10 or < 0)
+        {
+            Debug.LogError("Item Idex Not Match : " + Decimal(arrayNumber));
+            return;
+        }
+
+        var entries = r.GetArray(arrayNumber);
+        if (GroupOf(arrayNumber, myInd) is var (first, last))
+        {
+            var unlocked = UnlockFirst(entries, first, last);
+
+            // Glasses and coke machines also take the look of the one just unlocked.
+            var look = (arrayNumber, myInd) switch
+            {
+                (3, 0) => unlocked,
+                (6, 10) => unlocked - 10,
+                _ => -1,
+            };
+            if (unlocked >= 0 && look >= 0 && Entry(entries, first) is { } firstOfGroup)
+            {
+                firstOfGroup.updatedIndex = look;
+            }
+
+            return;
+        }
+
+        if (RaisedEntry(arrayNumber, myInd) is not { } index || Entry(entries, index) is not { } entry)
+        {
+            return;
+        }
+
+        if (arrayNumber == 11)
+        {
+            Debug.Log("Updated Item :" + entry.ItemName);
+        }
+
+        entry.updatedIndex++;
+        if (arrayNumber == 0 && Entry(r.table1Button, 0) is { } steakButton)
+        {
+            // The steak's button shows the steak's own level.
+            steakButton.updatedIndex = entry.updatedIndex;
+        }
+    }
+
+    /// <summary>
+    /// The record entries a shop entry counts as a group (its level: how many are unlocked, minus one; a
+    /// purchase unlocks the next), or null for an entry with a level of its own.
+    /// </summary>
+    private static (int First, int Last)? GroupOf(int arrayNumber, int myInd) => (arrayNumber, myInd) switch
+    {
+        (1, 0) or (2, 0) => (0, 3),
+        (3, 0) or (6, 0) or (7, _) or (8, _) or (9, _) => (0, 2),
+        (6, 7) => (7, 9),
+        (6, 10) => (10, 12),
+        _ => null,
+    };
+
+    /// <summary>The record entry whose own level a shop entry shows and raises, or null when it has none.</summary>
+    private static int? RaisedEntry(int arrayNumber, int myInd) => (arrayNumber, myInd) switch
+    {
+        (0, _) or (4, _) or (5, _) or (11, _) => myInd,
+        (1, 4) or (6, 6) => myInd,
+        _ => null,
+    };
+
+    private static List<(bool Locked, int Level)> Snapshot(GameItemsUpdateReport? r)
+    {
+        var values = new List<(bool, int)>();
+        for (var a = 0; r is not null && a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var e in r.GetArray(a) ?? [])
+            {
+                values.Add(e is null ? (true, 0) : (e.isLocked, e.updatedIndex));
+            }
+        }
+
+        return values;
+    }
+
+    private static void Restore(GameItemsUpdateReport? r, List<(bool Locked, int Level)> values)
+    {
+        var n = 0;
+        for (var a = 0; r is not null && a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var e in r.GetArray(a) ?? [])
+            {
+                if (e is not null && n < values.Count)
+                {
+                    (e.isLocked, e.updatedIndex) = values[n];
+                }
+
+                n++;
+            }
+        }
+    }
+
+    private int SelectedShopItemInRange()
+    {
+        var selected = GameManager.Instance.selectedShopItem;
+        if (selected < 0 || selected >= ShopItem.Length)
+        {
+            selected = 0;
+            GameManager.Instance.selectedShopItem = 0;
+        }
+
+        return selected;
+    }
+
+    private void ShowDetails(ShopItemDetails item, int lvl, bool atMaximum)
+    {
+        var next = atMaximum ? lvl : lvl + 1;
+        SetText(oldCoin, ValueAt(item.coinDetails, lvl));
+        SetText(oldTime, ValueAt(item.timeDetail, lvl));
+        SetText(updatedCoin, ValueAt(item.coinDetails, next));
+        SetText(updatedTime, ValueAt(item.timeDetail, next));
+        coinRow?.SetActive(!item.layerObj);
+        timeRow?.SetActive(!item.layerObj);
+        countRow?.SetActive(item.layerObj);
+        SetText(oldCount, Decimal(lvl + 1));
+        SetText(updatedCount, Decimal(next + 1));
+    }
+
+    private void MarkSelectedShopItem(Text? price)
+    {
+        // The marker sits behind the entry's card: the card is the price frame's parent.
+        var card = price?.transform.parent?.parent;
+        if (selectedShopIndi is not null && card is not null)
+        {
+            selectedShopIndi.transform.SetParent(card, worldPositionStays: false);
+            selectedShopIndi.transform.SetAsFirstSibling();
+            selectedShopIndi.transform.localPosition = Vector3.Zero;
+            selectedShopIndi.SetActive(true);
+        }
+    }
+
+    private static void ShowLevelPicture(ShopItemDetails item, int lvl)
+    {
+        if (item.updateSprite)
+        {
+            var n = item.itemUpdateSprite.Length;
+            if (n > 0 && item.mainItemImage is { } image)
+            {
+                image.sprite = item.itemUpdateSprite[Math.Clamp(lvl >= n - 1 ? n - 1 : lvl + 1, 0, n - 1)];
+                NativeFit.SetNativeSize(image);
+            }
+        }
+        else if (item.layerObj && lvl >= 0)
+        {
+            for (var i = 0; i <= lvl && i < item.layersImage.Length; i++)
+            {
+                if (item.layersImage[i] is { } layer)
+                {
+                    layer.enabled = true;
+                }
+            }
+        }
+    }
+
+    private static void SetIcon(Image? icon, Sprite? sprite)
+    {
+        if (icon is not null)
+        {
+            icon.sprite = sprite;
+            NativeFit.SetNativeSize(icon);
+        }
+    }
+
+    private static string ValueAt(int[] values, int index) =>
+        index >= 0 && index < values.Length ? Decimal(values[index]) : "";
+
+    private static T? At<T>(T?[] array, int index)
+        where T : class => index >= 0 && index < array.Length ? array[index] : null;
+
+    private static ItemSavingDetial? Entry(ItemSavingDetial?[]? array, int index) =>
+        array is not null && index >= 0 && index < array.Length ? array[index] : null;
+
+    private static int LevelOf(ItemSavingDetial?[]? array, int index) => Entry(array, index)?.updatedIndex ?? 0;
+
+    /// <summary>Unlocked entries among <paramref name="first"/> to <paramref name="last"/>, minus one, never below 0.</summary>
+    private static int GroupLevel(ItemSavingDetial?[]? array, int first, int last)
+    {
+        var unlocked = 0;
+        for (var i = first; i <= last; i++)
+        {
+            if (Entry(array, i) is { isLocked: false })
+            {
+                unlocked++;
+            }
+        }
+
+        return Math.Max(0, unlocked - 1);
+    }
+
+    /// <summary>
+    /// Unlocks the first locked entry among <paramref name="first"/> to <paramref name="last"/> and returns
+    /// its index; with none locked, entry 0 is unlocked and −1 returned, so no level is derived from it.
+    /// </summary>
+    private static int UnlockFirst(ItemSavingDetial?[]? array, int first, int last)
+    {
+        for (var i = first; i <= last; i++)
+        {
+            if (Entry(array, i) is { isLocked: true } entry)
+            {
+                entry.isLocked = false;
+                return i;
+            }
+        }
+
+        if (Entry(array, 0) is { } zero)
+        {
+            zero.isLocked = false;
+        }
+
+        return -1;
+    }
+}

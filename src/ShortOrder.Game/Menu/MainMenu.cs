@@ -1,0 +1,398 @@
+using System.Globalization;
+using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Services;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Game.Menu;
+
+/// <summary>
+/// The menu scene's controller: the title and selection panels, the level map, the dialogs, the settings
+/// toggles, the back key, and the start of the chosen level. The shop half lives in MainMenu.Shop.cs.
+/// </summary>
+public sealed partial class MainMenu : Component
+{
+    public GameObject? mainPanel;
+    public GameObject? selectionPanel;
+    public GameObject? exitPanel;
+    public GameObject? settingPanel;
+    public GameObject? confirmPurchase;
+    public GameObject? notEnoughCoin;
+    public GameObject? watchAdCoin;
+    public GameObject? noAdAvailable;
+    public GameObject? privecyPanel;
+    public GameObject? rateUsPanel;
+    public Image? musicBtn;
+    public Image? soundBtn;
+    public Image? vibrateBtn;
+    public Sprite? on;
+    public Sprite? off;
+    public GameObject? shop;
+    public GameObject? lobby;
+    public GameObject? playBtn;
+    public GameObject? buyBtn;
+    public Image? goalsDetail;
+    public Sprite?[] goalsDetailSprites = [];
+    public Text? numberOfItems;
+    public Image? ItemTitle;
+    public Text? oldCoin;
+    public Text? updatedCoin;
+    public Text? oldTime;
+    public Text? updatedTime;
+    public Image? itemIcon1;
+    public Image? itemIcon2;
+    public Text?[] ItemPurchasePrice = [];
+    public Image?[] ItemMaxImage = [];
+    public ShopItemDetails[] ShopItem = [];
+    public Button?[] levelBtns = [];
+    public GameObject? selectedLevelIndi;
+    public GameItemsUpdateReport? savingInfo;
+    public string fileName = SaveGameStore.DefaultFileName;
+    public int unlockLevels;
+    public int[] starsDetails = [];
+    public bool _updateStoredKeys;
+    public bool isActivePanel;
+    public GameEconomy? economyScript;
+    public bool status;
+
+    /// <summary>Set by the kitchen's next-level button: the next menu visit opens on the level map.</summary>
+    public static bool enableSelection
+    {
+        get => Level.LevelExits.enableSelection;
+        set => Level.LevelExits.enableSelection = value;
+    }
+
+    // Settings and scene content of this game beyond the fields above.
+    public string storePageUrl = "";
+    public string privacyPolicyUrl = "";
+
+    /// <summary>Dialog shown when a purchase is refused because the progress could not be saved.</summary>
+    public GameObject? cannotSavePanel;
+
+    /// <summary>Marker placed behind the selected shop entry.</summary>
+    public GameObject? selectedShopIndi;
+
+    /// <summary>Name of the selected shop entry, shown where its title art is missing.</summary>
+    public Text? itemTitleName;
+
+    /// <summary>
+    /// Rows of the detail area: coins and time for an upgrade, and for a group (whose coins and time do not
+    /// change) how many are owned before and after.
+    /// </summary>
+    public GameObject? coinRow;
+    public GameObject? timeRow;
+    public GameObject? countRow;
+    public Text? oldCount;
+    public Text? updatedCount;
+
+    /// <summary>The map's pages; the menu opens on the page of the highest unlocked level.</summary>
+    public MenuPages? mapPages;
+
+    /// <summary>Levels per map page.</summary>
+    public int levelsPerPage = KitchenLayoutIndices.Levels.LastFirstKitchen;
+
+    protected override void Start()
+    {
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        GameManager.Instance.selectedLevel = 1;
+        if (!PlayerPrefs.HasKey("UnlockLevel"))
+        {
+            PlayerPrefs.SetInt("UnlockLevel", 1);
+        }
+
+        Debug.Log("Unlock Level : " + Decimal(PlayerPrefs.GetInt("UnlockLevel")));
+        LoadData();
+        UnlockItemWhenLevelReached();
+        InitItems();
+        economyScript = GetComponent<GameEconomy>();
+        if (enableSelection)
+        {
+            enableSelection = false;
+            PlayBtnClicked();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf))
+        {
+            return;
+        }
+
+        if (rateUsPanel is not null && rateUsPanel.activeSelf)
+        {
+            // The rate dialog is no panel the back key tracks, but leaving it up over a changed screen is worse.
+            rateUsPanel.GetComponent<RatePrompt>()?.Later();
+        }
+        else if (isActivePanel)
+        {
+            ClosePanels();
+        }
+        else if (selectionPanel is not null && !selectionPanel.activeSelf)
+        {
+            isActivePanel = true;
+            exitPanel?.SetActive(true);
+        }
+        else
+        {
+            selectionPanel?.SetActive(false);
+            mainPanel?.SetActive(true);
+        }
+    }
+
+    private void InitItems()
+    {
+        // The stored value is read again for every button, as it may be any number; the buttons bound it.
+        for (var i = 0; i < levelBtns.Length && i < PlayerPrefs.GetInt("UnlockLevel"); i++)
+        {
+            var button = levelBtns[i];
+            if (button is null)
+            {
+                continue;
+            }
+
+            var stars = button.GetComponent<Stars>();
+            stars?.lockSprite?.SetActive(false);
+            button.interactable = true;
+            var s = PlayerPrefs.GetInt("Level_" + Decimal(i + 1) + "_Stars", -1);
+            if (s == -1 || stars is null)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < stars.starBase.Length; j++)
+            {
+                EnableImage(stars.starBase[j]);
+                if (s > j && j < stars.activeStars.Length)
+                {
+                    EnableImage(stars.activeStars[j]);
+                }
+            }
+        }
+
+        foreach (var button in levelBtns)
+        {
+            button?.onClick.AddListener(this, static m => m.LevelSelected());
+        }
+
+        // The entry a purchase applies to is the one the shop shows as selected.
+        UpdateShopItemUI(SelectedShopItemInRange());
+        SetToggle(musicBtn, MusicPlaying());
+        SetToggle(soundBtn, !(AudioManager.instance?.isSoundMute ?? false));
+        SetToggle(vibrateBtn, AudioManager.instance?.canVibrate ?? false);
+        mapPages?.Show(PageOfLevel(PlayerPrefs.GetInt("UnlockLevel")));
+    }
+
+    public void LevelSelected()
+    {
+        var selected = EventSystem.currentSelectedGameObject;
+        var spriteName = selected?.GetComponent<Image>()?.sprite?.name;
+        if (!int.TryParse(spriteName, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+        {
+            Debug.LogError("Level button sprite is not a level number : " + (spriteName ?? "(none)"));
+            return;
+        }
+
+        var gm = GameManager.Instance;
+        gm.selectedLevel = level;
+        if (selectedLevelIndi is not null && level >= 1 && level <= levelBtns.Length && levelBtns[level - 1] is { } button)
+        {
+            selectedLevelIndi.transform.SetParent(button.transform, worldPositionStays: false);
+            selectedLevelIndi.transform.SetAsFirstSibling();
+            selectedLevelIndi.transform.localPosition = Vector3.Zero;
+            selectedLevelIndi.SetActive(true);
+        }
+
+        var levels = economyScript?.levels ?? [];
+        if (level >= 1 && level <= levels.Length && levels[level - 1] is { } row)
+        {
+            switch (row.levelType)
+            {
+                case LevelType.custumer:
+                    SetText(numberOfItems, "Serve " + Decimal(row.requireCustumer) + " Customers");
+                    economyScript!.ChangeUiBackGround(0, row.requireCustumer);
+                    break;
+                case LevelType.Order:
+                    SetText(numberOfItems, "Serve " + Decimal(row.requireOrder) + " Orders");
+                    economyScript!.ChangeUiBackGround(1, row.requireOrder);
+                    break;
+                case LevelType.timmer:
+                    SetText(numberOfItems, "Playing Time " + Decimal(row.requireTime) + " Seconds");
+                    break;
+            }
+        }
+
+        Click();
+    }
+
+    public void LoadScene()
+    {
+        var target = !KitchenLayoutIndices.Levels.InFirstKitchen(GameManager.Instance.selectedLevel)
+            ? ShortOrderGame.SecondKitchenScene
+            : ShortOrderGame.FirstKitchenScene;
+        OpenThroughLoading(target);
+        Click();
+    }
+
+    public void PlayBtnClicked()
+    {
+        shop?.SetActive(false);
+        lobby?.SetActive(true);
+        buyBtn?.SetActive(false);
+        playBtn?.SetActive(true);
+        mainPanel?.SetActive(false);
+        selectionPanel?.SetActive(true);
+        var firstShow = PlayerPrefs.GetInt("FirstShow");
+        Debug.Log("Saved : " + Decimal(firstShow) + "  --  " + Decimal(ManagerHolder.rateCounter));
+        if (firstShow != 2 && ManagerHolder.rateCounter >= 3 && ManagerHolder.canRate)
+        {
+            ManagerHolder.rateCounter = 0;
+            rateUsPanel?.SetActive(true);
+        }
+
+        Click();
+    }
+
+    public void HomeBtnClicked()
+    {
+        mainPanel?.SetActive(true);
+        selectionPanel?.SetActive(false);
+        Click();
+    }
+
+    public void LobbyBtnClicked()
+    {
+        buyBtn?.SetActive(false);
+        playBtn?.SetActive(true);
+        shop?.SetActive(false);
+        lobby?.SetActive(true);
+        Click();
+    }
+
+    public void SettingBtnClicked()
+    {
+        isActivePanel = true;
+        settingPanel?.SetActive(true);
+        Click();
+    }
+
+    public void AdCoinsBtnClicked()
+    {
+        isActivePanel = true;
+        watchAdCoin?.SetActive(true);
+        Click();
+    }
+
+    public void ClosePanels()
+    {
+        isActivePanel = false;
+        settingPanel?.SetActive(false);
+        exitPanel?.SetActive(false);
+        confirmPurchase?.SetActive(false);
+        notEnoughCoin?.SetActive(false);
+        watchAdCoin?.SetActive(false);
+        noAdAvailable?.SetActive(false);
+        cannotSavePanel?.SetActive(false);
+        Click();
+    }
+
+    public void ExitYesBtn() => Application.Quit();
+
+    public void ExitNoBtn() => ClosePanels();
+
+    public void RateBtnClicked() => OpenPage(storePageUrl, "store page");
+
+    public void PrivacyBtnClicked() => OpenPage(privacyPolicyUrl, "privacy policy");
+
+    public void SoundMusicBtnClicked(int ind)
+    {
+        var audio = AudioManager.instance;
+        switch (ind)
+        {
+            case 1:
+                var playing = MusicPlaying();
+                SetToggle(musicBtn, !playing);
+                audio?.BgController(!playing);
+                break;
+            case 2:
+                if (audio is not null)
+                {
+                    audio.isSoundMute = !audio.isSoundMute;
+                    SetToggle(soundBtn, !audio.isSoundMute);
+                }
+
+                break;
+            case 3:
+                if (audio is not null)
+                {
+                    audio.canVibrate = !audio.canVibrate;
+                    SetToggle(vibrateBtn, audio.canVibrate);
+                    if (audio.canVibrate)
+                    {
+                        Handheld.Vibrate();
+                    }
+                }
+
+                break;
+        }
+
+        Click();
+    }
+
+    /// <summary>The map page that holds <paramref name="level"/>, counted from 0.</summary>
+    public int PageOfLevel(int level) =>
+        levelsPerPage <= 0 ? 0 : Math.Max(0, Math.Min(level, levelBtns.Length) - 1) / levelsPerPage;
+
+    /// <summary>Forgets the class-wide state, as a new process would; for tests.</summary>
+    internal static void ResetForNewProcess() => Level.LevelExits.ResetForNewProcess();
+
+    private static void OpenPage(string url, string what)
+    {
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Debug.Log("No " + what + " address is set: nothing to open");
+            return;
+        }
+
+        if (!Application.OpenURL(url))
+        {
+            Debug.LogError("Cannot open the " + what + " : " + url);
+        }
+    }
+
+    private static void OpenThroughLoading(int target) => Services.Boot.LoadingScene.Open(target);
+
+    private static bool MusicPlaying()
+    {
+        var sounds = AudioManager.instance?.sounds;
+        return sounds is { Length: > 0 } && sounds[0].source is { isPlaying: true };
+    }
+
+    private void SetToggle(Image? image, bool isOn)
+    {
+        if (image is not null)
+        {
+            image.sprite = isOn ? on : off;
+        }
+    }
+
+    private static void EnableImage(GameObject? star)
+    {
+        var image = star?.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.enabled = true;
+        }
+    }
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label is not null)
+        {
+            label.text = value;
+        }
+    }
+
+    private static void Click() => AudioManager.instance?.Play("Click");
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

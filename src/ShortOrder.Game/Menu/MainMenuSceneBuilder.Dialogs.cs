@@ -1,0 +1,118 @@
+using ShortOrder.Game.Platform.Ui;
+
+namespace ShortOrder.Game.Menu;
+
+/// <summary>The menu's dialogs and the privacy panel: popups of the UI kit, a card over a dimmed screen each.</summary>
+public static partial class MainMenuSceneBuilder
+{
+    private static void BuildDialogs(Transform root, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
+    {
+        menu.settingPanel = BuildSettings(root, menu, sprites);
+
+        var exit = Simple(root, sprites, "Exit", "Leave the game?", "Your progress is saved.");
+        Pair(exit, sprites, "No", "Stay", menu, static m => m.ExitNoBtn(), "Yes", "Leave", menu, static m => m.ExitYesBtn(), danger: true);
+        menu.exitPanel = exit.Root;
+
+        var confirm = Simple(root, sprites, "ConfirmPurchase", "Upgrade", "");
+        var card = confirm.Card.transform;
+        var question = card.Find("Message")!.gameObject.GetComponent<Text>()!;
+        question.transform.localPosition = new Vector3(90f, 30f, 0f);
+        question.transform.sizeDelta = new Vector2(440f, 160f);
+        economy.confirmText = question;
+        var picture = MenuUi.Picture("Picture", card, null, -220f, 30f, 150f, 130f);
+        picture.gameObject.AddComponent<NativeFit>().box = new Vector2(150f, 130f);
+        menu.itemIcon2 = picture;
+        Pair(confirm, sprites, "No", "Cancel", menu, static m => m.ClosePanels(), "Yes", "Buy", economy, static e => e.ConfirmPurchaseClicked());
+        menu.confirmPurchase = confirm.Root;
+
+        var poor = Simple(root, sprites, "NotEnoughCoins", "Not enough coins", "Watch a short video for free coins?");
+        Pair(poor, sprites, "Close", "Close", menu, static m => m.ClosePanels(), "Watch", "Watch", economy, static e => e.WatchVideoAdButton());
+        menu.notEnoughCoin = poor.Root;
+
+        var video = Simple(root, sprites, "WatchAdCoins", "Free coins", "Watch a short video and earn 50 to 149 coins.");
+        Pair(video, sprites, "Close", "Close", menu, static m => m.ClosePanels(), "Watch", "Watch", economy, static e => e.WatchVideoAdButton());
+        menu.watchAdCoin = video.Root;
+
+        var noVideo = Simple(root, sprites, "NoAd", "No video", "No video is ready right now. Please try again later.");
+        One(noVideo.Card.transform, sprites, "OK", menu, static m => m.ClosePanels());
+        menu.noAdAvailable = noVideo.Root;
+
+        var cannotSave = Simple(root, sprites, "CannotSave", "Cannot save", "Your progress cannot be saved, so nothing was bought and no coins were taken.");
+        One(cannotSave.Card.transform, sprites, "OK", menu, static m => m.ClosePanels());
+        menu.cannotSavePanel = cannotSave.Root;
+
+        var rate = Simple(root, sprites, "RateUs", "Rate us", "Enjoying Short Order? Tell others with a rating!");
+        var prompt = rate.Root.AddComponent<RatePrompt>();
+        prompt.menu = menu;
+        card = rate.Card.transform;
+        MenuUi.Button("Never", card, sprites.Get(UiTheme.ButtonDanger), -215f, -120f, 200f, 100f, prompt, static p => p.Never(), "Never", 40f);
+        MenuUi.Button("Later", card, sprites.Get(UiTheme.ButtonSecondary), 0f, -120f, 200f, 100f, prompt, static p => p.Later(), "Later", 40f);
+        MenuUi.Button("Rate", card, sprites.Get(UiTheme.ButtonPrimary), 215f, -120f, 200f, 100f, prompt, static p => p.RateNow(), "Rate", 40f);
+        menu.rateUsPanel = rate.Root;
+    }
+
+    private static GameObject BuildSettings(Transform root, MainMenu menu, SpriteCatalog sprites)
+    {
+        var dialog = MenuUi.Popup(root, sprites, "Settings", "Settings", 900f, 640f, small: false);
+        var card = dialog.Card.transform;
+        menu.musicBtn = Toggle("Music", "ui/icon-music", 150f, 1);
+        menu.soundBtn = Toggle("Sound", "ui/icon-sound", 30f, 2);
+        menu.vibrateBtn = Toggle("Vibrate", "ui/icon-vibrate", -90f, 3);
+        One(card, sprites, "OK", menu, static m => m.ClosePanels(), y: -235f);
+        return dialog.Root;
+
+        Image Toggle(string name, string icon, float y, int ind)
+        {
+            MenuUi.Picture(name + " Icon", card, sprites.Get(icon), -260f, y, 96f, 96f);
+            MenuUi.Label(name + " Caption", card, name, 52f, -40f, y, 300f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
+            var button = MenuUi.Button(name, card, sprites.Get(UiTheme.ButtonRound), 260f, y, 110f, 110f, menu, m => m.SoundMusicBtnClicked(ind));
+            return MenuUi.Picture("State", button.transform, menu.on, 0f, 0f, 76f, 76f);
+        }
+    }
+
+    private static void BuildPrivacyPanel(Transform root, MainMenu menu, SpriteCatalog sprites, GameObject?[] hide)
+    {
+        var dialog = MenuUi.Popup(root, sprites, "Privacy", "Your privacy", 900f, 640f, small: false);
+        var card = dialog.Card.transform;
+        MenuUi.Picture("Icon", card, sprites.Get("ui/icon-privacy"), -340f, 90f, 110f, 110f);
+        MenuUi.Label(
+            "Message",
+            card,
+            "Short Order keeps your coins, levels and upgrades in files on this computer only. Its ads are "
+            + "pretend ones drawn by the game itself: nothing you do leaves this machine.",
+            38f,
+            60f,
+            70f,
+            660f,
+            300f,
+            MenuUi.Ink);
+        var panel = dialog.Root.AddComponent<PrivacyPolicy>();
+        panel.arrayOfButtonsToHide = hide;
+        MenuUi.Button("Policy", card, sprites.Get(UiTheme.ButtonSecondary), -190f, -200f, 340f, 110f, menu, static m => m.PrivacyBtnClicked(), "Read policy", 44f);
+        MenuUi.Button("Accept", card, sprites.Get(UiTheme.ButtonPrimary), 190f, -200f, 340f, 110f, panel, static p => p.OnDisablePolicy(), "Accept", 52f);
+
+        // Shown until the panel's first frame decides, so a new player never sees the menu flash first.
+        dialog.Open();
+        menu.privecyPanel = dialog.Root;
+    }
+
+    /// <summary>A small dialog with a title and a message ("Message"); its buttons are added by the caller.</summary>
+    private static UiPopup Simple(Transform root, SpriteCatalog sprites, string name, string title, string message)
+    {
+        var popup = MenuUi.Popup(root, sprites, name, title, 720f, 420f);
+        MenuUi.Label("Message", popup.Card.transform, message, 40f, 0f, 40f, 600f, 160f, MenuUi.Ink);
+        return popup;
+    }
+
+    private static void Pair<TL, TR>(UiPopup dialog, SpriteCatalog sprites, string leftName, string left, TL leftTarget, Action<TL> onLeft, string rightName, string right, TR rightTarget, Action<TR> onRight, bool danger = false)
+        where TL : Component
+        where TR : Component
+    {
+        var card = dialog.Card.transform;
+        MenuUi.Button(leftName, card, sprites.Get(danger ? UiTheme.ButtonPrimary : UiTheme.ButtonSecondary), -170f, -120f, 300f, 100f, leftTarget, onLeft, left, 44f);
+        MenuUi.Button(rightName, card, sprites.Get(danger ? UiTheme.ButtonDanger : UiTheme.ButtonPrimary), 170f, -120f, 300f, 100f, rightTarget, onRight, right, 44f);
+    }
+
+    private static void One(Transform card, SpriteCatalog sprites, string caption, MainMenu menu, Action<MainMenu> call, float y = -120f) =>
+        MenuUi.Button(caption, card, sprites.Get(UiTheme.ButtonPrimary), 0f, y, 300f, 100f, menu, call, caption, 44f);
+}

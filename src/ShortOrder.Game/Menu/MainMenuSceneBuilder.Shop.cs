@@ -1,0 +1,142 @@
+using ShortOrder.Game.Content;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Game.Menu;
+
+/// <summary>The shop half of the selection panel: a page of entry cards per kitchen and the detail area.</summary>
+public static partial class MainMenuSceneBuilder
+{
+    private const float CardWidth = 212f;
+    private const float CardHeight = 212f;
+
+    private static void BuildShop(Transform panel, MainMenu menu, GameEconomy economy, GameAssets assets)
+    {
+        var sprites = assets.Sprites;
+        var shop = MenuUi.Group("Shop", panel);
+        menu.shop = shop;
+        var back = MenuUi.Picture("Back", shop.transform, sprites.Get("menu/back"), 0f, 0f, 1920f, 1080f, blocksTaps: true);
+        back.preserveAspect = false;
+        var list = MenuUi.Picture("List", shop.transform, sprites.Get("ui/card"), -320f, -10f, 1220f, 780f, blocksTaps: true);
+        list.preserveAspect = false;
+
+        var entries = assets.Content.Shop;
+        var items = assets.Content.CreateShopItems(sprites);
+        menu.ShopItem = items;
+        menu.ItemPurchasePrice = new Text?[items.Length];
+        menu.ItemMaxImage = new Image?[items.Length];
+
+        var pages = shop.AddComponent<MenuPages>();
+        pages.pages = [MenuUi.Group("Kitchen 1", shop.transform), MenuUi.Group("Kitchen 2", shop.transform)];
+        pages.tabs = new Image?[2];
+        pages.tabSprite = sprites.Get("ui/button-tab");
+        pages.activeTabSprite = sprites.Get("ui/button-tab-active");
+        var onPage = new int[2];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var page = ShopFile.SlotOf(i, entries[i]).Kitchen == 2 ? 1 : 0;
+            var n = onPage[page]++;
+            var x = -320f + ((n % 5) - 2) * 228f;
+            var y = 218f - (n / 5 * 228f);
+            ShopCard(pages.pages[page]!.transform, menu, sprites, items[i], entries[i].unlockItemLevel, i, x, y);
+        }
+
+        var marker = MenuUi.Picture("Selected", shop.transform, null, 0f, 0f, CardWidth, CardHeight);
+        marker.color = new Color(1f, 0.85f, 0.25f, 0.45f);
+        marker.gameObject.SetActive(false);
+        menu.selectedShopIndi = marker.gameObject;
+
+        KitchenTabs(shop.transform, pages, sprites, down: false);
+        pages.Show(0);
+        BuildDetails(shop.transform, menu, economy, sprites);
+        shop.SetActive(false);
+    }
+
+    private static void ShopCard(Transform page, MainMenu menu, SpriteCatalog sprites, ShopItemDetails item, int unlockLevel, int index, float x, float y)
+    {
+        var name = " " + Decimal(index);
+        var card = MenuUi.Button("Shop Item" + name, page, sprites.Get("ui/card-small"), x, y, CardWidth, CardHeight, menu, m => m.ShopItemClicked(index));
+
+        GameObject look;
+        if (item.layerObj)
+        {
+            // One small picture per item of the group; the shop shows as many as are owned.
+            look = MenuUi.Group("Layers", card.transform, 0f, 30f);
+            item.layersImage = new Image?[item.itemUpdateSprite.Length];
+            for (var l = 0; l < item.layersImage.Length; l++)
+            {
+                var step = 150f / item.layersImage.Length;
+                var lx = (l - ((item.layersImage.Length - 1) / 2f)) * step;
+                var layer = MenuUi.Picture("Layer " + Decimal(l + 1), look.transform, item.itemUpdateSprite[l] ?? item.itemSprite, lx, l % 2 == 0 ? 6f : -6f, 84f, 96f);
+                layer.enabled = false;
+                item.layersImage[l] = layer;
+            }
+        }
+        else
+        {
+            var picture = MenuUi.Picture("Picture", card.transform, item.itemSprite, 0f, 30f, 150f, 110f);
+            picture.gameObject.AddComponent<NativeFit>().box = new Vector2(150f, 110f);
+            item.mainItemImage = picture;
+            look = picture.gameObject;
+        }
+
+        // Long names get a smaller size so they stay on one line above the price.
+        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -38f, CardWidth - 8f, 34f, MenuUi.Ink);
+        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -78f, 176f, 52f);
+        coinBase.preserveAspect = false;
+        MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -58f, 0f, 42f, 42f);
+        menu.ItemPurchasePrice[index] = MenuUi.Label("Price" + name, coinBase.transform, "", 38f, 22f, 2f, 110f, 50f, MenuUi.Cream, outline: true);
+        var max = MenuUi.Picture("Max" + name, card.transform, sprites.Get("ui/icon-check"), -46f, -78f, 54f, 54f);
+        MenuUi.Label("Caption", max.transform, "MAX", 36f, 80f, 2f, 110f, 50f, MenuUi.Ink);
+        max.gameObject.SetActive(false);
+        menu.ItemMaxImage[index] = max;
+
+        // Beside the card, not inside it: a tap on a child would still reach the card's button.
+        var overlay = MenuUi.Picture("Lock" + name, page, null, x, y, CardWidth, CardHeight, blocksTaps: true);
+        overlay.color = new Color(0.1f, 0.07f, 0.05f, 0.55f);
+        MenuUi.Picture("Padlock", overlay.transform, sprites.Get("ui/icon-lock"), 0f, 30f, 84f, 84f);
+        MenuUi.Label("Level", overlay.transform, "Level " + Decimal(unlockLevel), 34f, 0f, -70f, CardWidth - 16f, 44f, MenuUi.Cream, outline: true);
+        var unlock = overlay.gameObject.AddComponent<UnlockShopItems>();
+        unlock.unlockItemLevel = unlockLevel;
+        unlock.myObj = [look, coinBase.gameObject, max.gameObject];
+    }
+
+    private static void BuildDetails(Transform shop, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
+    {
+        var details = MenuUi.Picture("Details", shop, sprites.Get("ui/card"), 610f, -10f, 620f, 780f, blocksTaps: true);
+        details.preserveAspect = false;
+        var t = details.transform;
+        var title = MenuUi.Picture("Title", t, null, 0f, 280f, 540f, 110f);
+        title.gameObject.AddComponent<NativeFit>().box = new Vector2(540f, 110f);
+        menu.ItemTitle = title;
+        menu.itemTitleName = MenuUi.Label("TitleName", t, "", 56f, 0f, 280f, 540f, 90f, MenuUi.Ink);
+        var icon = MenuUi.Picture("Picture", t, null, 0f, 110f, 260f, 200f);
+        var fit = icon.gameObject.AddComponent<NativeFit>();
+        fit.box = new Vector2(240f, 200f);
+        fit.grow = true;
+        menu.itemIcon1 = icon;
+
+        var coins = MenuUi.Group("CoinRow", t, 0f, -50f);
+        MenuUi.Picture("Coin", coins.transform, sprites.Get("ui/icon-coin"), -220f, 0f, 70f, 70f);
+        (menu.oldCoin, menu.updatedCoin) = Row(coins.transform, sprites);
+        var time = MenuUi.Group("TimeRow", t, 0f, -150f);
+        MenuUi.Label("Seconds", time.transform, "sec", 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
+        (menu.oldTime, menu.updatedTime) = Row(time.transform, sprites);
+        var count = MenuUi.Group("CountRow", t, 0f, -100f);
+        MenuUi.Label("Owned", count.transform, "Owned", 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
+        (menu.oldCount, menu.updatedCount) = Row(count.transform, sprites);
+        menu.coinRow = coins;
+        menu.timeRow = time;
+        menu.countRow = count;
+
+        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 360f, 120f, economy, static e => e.PurchaseBtnClicked(), "BUY", 60f);
+        menu.buyBtn = buy.gameObject;
+
+        static (Text Old, Text New) Row(Transform parent, SpriteCatalog sprites)
+        {
+            var old = MenuUi.Label("Old", parent, "", 52f, -90f, 0f, 140f, 70f, MenuUi.Ink);
+            MenuUi.Picture("Arrow", parent, sprites.Get("ui/icon-next"), 30f, 0f, 60f, 60f);
+            var now = MenuUi.Label("New", parent, "", 52f, 150f, 0f, 140f, 70f, MenuUi.Ink);
+            return (old, now);
+        }
+    }
+}

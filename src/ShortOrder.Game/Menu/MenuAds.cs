@@ -1,0 +1,45 @@
+using ShortOrder.Game.Services.Ads;
+
+namespace ShortOrder.Game.Menu;
+
+/// <summary>
+/// The ad facade as the menu talks to it: the surviving <see cref="MobAdsNetwork"/> of the run. Without one
+/// (a run that did not boot through the splash) no video is available and there is nothing to start, so
+/// the menu still works and says so through its no-video dialog.
+/// </summary>
+public static class MenuAds
+{
+    private static IMenuAds network = Facade.Instance;
+
+    public static IMenuAds Network
+    {
+        get => network;
+        set => network = value ?? Facade.Instance;
+    }
+
+    internal static void ResetForNewProcess() => network = Facade.Instance;
+
+    private sealed class Facade : IMenuAds
+    {
+        public static readonly Facade Instance = new();
+
+        public bool initialized => Live() is { initialized: true };
+
+        public void InitializeAds() => Live()?.InitializeAds();
+
+        public void ShowRewardedAd(Action success, Action fail)
+        {
+            if (Live() is { } ads)
+            {
+                ads.ShowRewardedAd(success, fail);
+            }
+            else
+            {
+                fail();
+            }
+        }
+
+        private static MobAdsNetwork? Live() =>
+            MobAdsNetwork.instance is { } ads && EngineObject.IsAlive(ads) ? ads : null;
+    }
+}

@@ -1,0 +1,181 @@
+using ShortOrder.Engine;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.Services;
+using ShortOrder.Engine.UI;
+using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Menu;
+using ShortOrder.Game.Services.Boot;
+
+namespace ShortOrder.Game.Tests.Menu;
+
+public sealed class LevelMapTests
+{
+    [Fact]
+    public void A_new_player_has_only_level_one_open_and_no_stars_anywhere()
+    {
+        using var m = MenuFixture.Open();
+
+        Assert.Equal(1, m.Host.Keys.GetInt("UnlockLevel"));
+        Assert.True(m.Host.Log.Contains("Unlock Level : 1", LogLevel.Information));
+        Assert.Equal(-1, m.Host.Device.SleepTimeout);
+        for (var level = 1; level <= 50; level++)
+        {
+            var button = m.Level(level);
+            Assert.Equal(level == 1, button.interactable);
+            Assert.Equal(level != 1, button.GetComponent<Stars>()!.lockSprite!.activeSelf);
+            Assert.Equal("", StarsShown(button));
+        }
+    }
+
+    [Fact]
+    public void Stars_follow_the_stored_value_and_locks_the_unlocked_level()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int>
+        {
+            ["UnlockLevel"] = 4,
+            ["Level_1_Stars"] = 3,
+            ["Level_2_Stars"] = 0,
+            ["Level_7_Stars"] = 2,
+        });
+
+        // "*" a filled star over its base, "o" an empty one; a level never finished shows none.
+        Assert.Equal("***", StarsShown(m.Level(1)));
+        Assert.Equal("ooo", StarsShown(m.Level(2)));
+        Assert.Equal("", StarsShown(m.Level(3)));
+        Assert.Equal("", StarsShown(m.Level(4)));
+        Assert.True(m.Level(4).interactable);
+
+        // Stored stars of a level above "UnlockLevel" are not shown: its button is still locked.
+        Assert.False(m.Level(7).interactable);
+        Assert.Equal("", StarsShown(m.Level(7)));
+    }
+
+    [Fact]
+    public void An_unlock_level_beyond_the_map_opens_every_level_and_the_last_page()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = int.MaxValue, ["Level_50_Stars"] = 1 });
+
+        for (var level = 1; level <= 50; level++)
+        {
+            Assert.True(m.Level(level).interactable);
+        }
+
+        Assert.Equal("*oo", StarsShown(m.Level(50)));
+        m.Tap(MenuFixture.Title + "/Play");
+        Assert.True(m.Active(MenuFixture.Map + "/Kitchen 2"));
+        Assert.False(m.Active(MenuFixture.Map + "/Kitchen 1"));
+    }
+
+    [Theory]
+    [InlineData(0, ShortOrderGame.FirstKitchenScene)]
+    [InlineData(25, ShortOrderGame.FirstKitchenScene)]
+    [InlineData(26, ShortOrderGame.SecondKitchenScene)]
+    [InlineData(50, ShortOrderGame.SecondKitchenScene)]
+    public void Play_opens_the_kitchen_of_the_selected_level(int level, int scene)
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 50 });
+        if (level > 0)
+        {
+            m.SelectLevel(level);
+        }
+        else
+        {
+            // Without a tap on the map the menu start's level 1 is played.
+            m.Tap(MenuFixture.Title + "/Play");
+        }
+
+        Assert.Equal(Math.Max(level, 1), m.Game.selectedLevel);
+        m.Tap(MenuFixture.Selection + "/Footer/Play");
+        m.Host.Step();
+        Assert.Equal(ShortOrderGame.LoadingScene, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(scene, LoadingScene.sceneInd);
+        m.Host.StepSeconds(4.2f);
+
+        Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
+        var row = KitchenFixture_Levels()[Math.Max(level, 1) - 1];
+        Assert.Equal(row.levelType, m.Host.Get<ManagerHolder>(KitchenSceneBuilder.RootName).levelType);
+    }
+
+    [Fact]
+    public void Selecting_a_level_marks_it_and_shows_its_goal_in_the_header()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 50 });
+        var levels = KitchenFixture_Levels();
+        var orders = Array.FindIndex(levels, l => l.levelType == ShortOrder.Game.State.LevelType.Order) + 1;
+        var customers = Array.FindIndex(levels, l => l.levelType == ShortOrder.Game.State.LevelType.custumer) + 1;
+
+        Assert.Equal("5", m.Economy.orderUi!.text);
+
+        m.SelectLevel(orders);
+        var row = levels[orders - 1];
+        Assert.Equal($"Serve {row.requireOrder} Orders", m.Menu.numberOfItems!.text);
+        Assert.Equal(row.requireOrder.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Economy.orderUi.text);
+        Assert.Same(m.Economy.dishSprite, m.Economy.headerBase!.sprite);
+        var marker = m.Menu.selectedLevelIndi!.transform;
+        Assert.Same(m.Level(orders).transform, marker.parent);
+        Assert.Equal(0, marker.GetSiblingIndex());
+        Assert.Equal(Vector3.Zero, marker.localPosition);
+
+        m.SelectLevel(customers);
+        row = levels[customers - 1];
+        Assert.Equal($"Serve {row.requireCustumer} Customers", m.Menu.numberOfItems.text);
+        Assert.Same(m.Economy.custumerSprite, m.Economy.headerBase.sprite);
+        Assert.Same(m.Level(customers).transform, marker.parent);
+    }
+
+    [Fact]
+    public void A_level_button_whose_picture_is_not_a_number_selects_nothing()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 3 });
+        m.Level(3).GetComponent<Image>()!.sprite = new Sprite("menu/levels/three", 140f, 140f);
+
+        m.SelectLevel(3);
+
+        Assert.Equal(1, m.Game.selectedLevel);
+        Assert.True(m.Host.Log.Contains("Level button sprite is not a level number : three", LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_next_level_button_of_a_kitchen_opens_the_menu_on_the_map()
+    {
+        using var m = MenuFixture.Open();
+        Assert.True(m.Active(MenuFixture.Canvas + "/MainPanel"));
+
+        MainMenu.enableSelection = true;
+        m.Reopen();
+
+        Assert.False(MainMenu.enableSelection);
+        Assert.True(m.Active(MenuFixture.Map));
+        Assert.False(m.Active(MenuFixture.Canvas + "/MainPanel"));
+        Assert.Equal(1, m.Game.selectedLevel);
+    }
+
+    [Fact]
+    public void A_steady_menu_frame_allocates_nothing()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 30 });
+        m.SelectLevel(27);
+        m.Host.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m.Host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static ShortOrder.Game.State.LevelDetails[] KitchenFixture_Levels() => TestSupport.KitchenFixture.Assets.Content.Levels;
+
+    private static string StarsShown(Button button)
+    {
+        var stars = button.GetComponent<Stars>()!;
+        var shown = "";
+        for (var j = 0; j < stars.starBase.Length; j++)
+        {
+            if (stars.starBase[j]!.GetComponent<Image>()!.enabled)
+            {
+                shown += stars.activeStars[j]!.GetComponent<Image>()!.enabled ? "*" : "o";
+            }
+        }
+
+        return shown;
+    }
+}
