@@ -56,7 +56,7 @@ public sealed class PlayOptions
                     (o.First, o.Last) = (a, b);
                     break;
                 case "--from-start":
-                    bad = "--from-start needs the main menu and the shop, which are not built yet; use --levels";
+                    bad = "--from-start is not supported yet: the bot does not play the menu and the shop yet; use --levels";
                     break;
                 case "--upgrades":
                     i++;
@@ -64,7 +64,7 @@ public sealed class PlayOptions
                     {
                         "none" => null,
                         "full" => null,
-                        "shop" => "--upgrades shop needs the shop, which is not built yet; use none or full",
+                        "shop" => "--upgrades shop is not supported yet: the bot does not buy in the shop yet; use none or full",
                         _ => "--upgrades must be none or full",
                     };
                     o.FullUpgrades = value == "full";
