@@ -137,21 +137,10 @@ public sealed class PlayerBot
 
     private static void Tap(GameLoop loop, GameObject target)
     {
-        Vector2 point;
-        if (target.GetComponent<Graphic>() is { } graphic)
+        if (KeyRouter.TryTapPoint(loop, target, out var point))
         {
-            point = graphic.CanvasRect.Center;
+            loop.QueueTap(point);
         }
-        else if (target.GetComponent<TapArea>() is { } area)
-        {
-            point = loop.Camera.WorldToCanvas(area.WorldRect.Center);
-        }
-        else
-        {
-            return;
-        }
-
-        loop.QueueTap(point);
     }
 
     private GameObject? Choose(GameLoop loop, float now)
