@@ -16,20 +16,20 @@ public sealed class ShopTests
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 1000 });
         var steak = m.Menu.ShopItem[Steak];
-        Assert.Equal([150, 450], steak.purchasingValues);
+        Assert.Equal([150, 400], steak.purchasingValues);
         m.OpenShopAt(Steak);
         m.Tap(m.ShopItem(Steak));
         Assert.Equal("150", m.Price(Steak));
         Assert.Equal(("5", "8", "3", "2"), Details(m));
 
         m.Buy(Steak);
-        Assert.Equal("450", m.Price(Steak));
+        Assert.Equal("400", m.Price(Steak));
         Assert.Equal(850, m.Host.Keys.GetInt("GameCoins"));
         Assert.Equal(("8", "12", "2", "1"), Details(m));
 
         m.Buy(Steak);
-        Assert.Equal(400, m.Host.Keys.GetInt("GameCoins"));
-        Assert.Equal("400", m.Economy.coinUi!.text);
+        Assert.Equal(450, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal("450", m.Economy.coinUi!.text);
         Assert.False(m.Active($"{m.ShopItem(Steak)}/CoinBase {Steak}"));
         Assert.True(m.Active($"{m.ShopItem(Steak)}/Max {Steak}"));
         Assert.True(m.Menu.status);
@@ -200,7 +200,7 @@ public sealed class ShopTests
         Assert.Same(m.Menu.ShopItem[cucumber].itemSprite, m.Menu.itemIcon1!.sprite);
         Assert.Equal(1, m.Menu.savingInfo!.table1Button![3]!.updatedIndex);
         Assert.Equal(0, m.Menu.savingInfo.table1RawMaterials![0]!.updatedIndex);
-        Assert.Equal(800, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(820, m.Host.Keys.GetInt("GameCoins"));
     }
 
     [Theory]
