@@ -99,7 +99,7 @@ public static class PlayCommand
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
         }
 
-        var bot = new PlayerBot { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
+        var bot = new PlayerBot { Pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction } };
         var table = new StringBuilder();
         var won = 0;
         var played = 0;
