@@ -28,6 +28,15 @@ public sealed class PlayerBot
     /// <summary>What the screen says about the level: still playing, won or lost.</summary>
     public LevelOutcome Outcome { get; private set; }
 
+    /// <summary>A kitchen is on screen.</summary>
+    public bool InKitchen => view is not null && view.IsCurrent;
+
+    /// <summary>Kitchens opened so far: it grows by one with each level opened, retried or started again.</summary>
+    public int Kitchens { get; private set; }
+
+    /// <summary>The fail popup is up: the level is lost for good.</summary>
+    public bool FailShown => view is not null && view.Lost[0] is { activeInHierarchy: true };
+
     /// <summary>The goal counter as shown, "done / required".</summary>
     public string GoalText => view?.Goal?.text ?? "";
 
@@ -65,6 +74,12 @@ public sealed class PlayerBot
             {
                 return;
             }
+
+            // A kitchen opened afresh is a new try at a level.
+            Kitchens++;
+            Taps = 0;
+            SlowestServe = 0f;
+            Pacer.Forget();
         }
 
         var now = loop.RealTime;
@@ -110,10 +125,7 @@ public sealed class PlayerBot
     public void Reset()
     {
         view = null;
-        Taps = 0;
-        SlowestServe = 0f;
         Outcome = LevelOutcome.Playing;
-        Pacer.Forget();
     }
 
     private GameObject? Choose(GameLoop loop, float now)
