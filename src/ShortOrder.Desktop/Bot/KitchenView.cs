@@ -151,7 +151,7 @@ internal sealed class KitchenView
     }
 
     /// <summary>The order bubbles now showing, each with how much patience its customer has left (0 to 1).</summary>
-    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, List<SeenHolder> known)
+    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, List<SeenHolder> known, float now)
     {
         output.Clear();
         known.RemoveAll(static k => !EngineObject.IsAlive(k.Frame));
@@ -175,7 +175,7 @@ internal sealed class KitchenView
                         continue;
                     }
 
-                    var seen = Known(known, display);
+                    var seen = Known(known, display, now);
 
                     output.Add((seen, left));
                 }
@@ -183,7 +183,7 @@ internal sealed class KitchenView
         }
     }
 
-    private static SeenHolder Known(List<SeenHolder> known, GameObject display)
+    private static SeenHolder Known(List<SeenHolder> known, GameObject display, float now)
     {
         foreach (var k in known)
         {
@@ -193,7 +193,7 @@ internal sealed class KitchenView
             }
         }
 
-        var seen = new SeenHolder(display, display);
+        var seen = new SeenHolder(display, display) { FirstSeen = now };
         known.Add(seen);
         return seen;
     }

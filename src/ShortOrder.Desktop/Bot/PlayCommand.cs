@@ -9,6 +9,7 @@ using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Bot;
@@ -56,10 +57,12 @@ public static class PlayCommand
 
         if (options.Last > assets.Content.Levels.Length)
         {
-            errors.WriteLine($"error: --levels goes up to {assets.Content.Levels.Length}, not {options.Last}");
+            errors.WriteLine($"error: {(options.FromStart is null ? "--levels" : "--from-start")} goes up to {assets.Content.Levels.Length}, not {options.Last}");
             return 2;
         }
 
+        // One process may play more than once (the tests do): each run starts the game afresh.
+        ShortOrderGame.ResetForNewProcess();
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("short-order-play-").FullName;
         Directory.CreateDirectory(folder);
         try
@@ -92,43 +95,37 @@ public static class PlayCommand
             Random = new SeededRandom(options.Seed),
             Audio = new SilentAudioBackend(),
         };
-        var loop = new GameLoop(services, ShortOrderGame.Scenes(assets));
+
+        // A new player's start goes through the ad libraries' consent form and ads, as the game's does.
+        var ads = options.FromStart is null ? null : new AdPlatform(new AdSettings { Seed = options.Seed }, assets.Sprites);
+        var loop = new GameLoop(services, ShortOrderGame.Scenes(assets, ads));
         loop.MakeCurrent();
         if (options.FullUpgrades)
         {
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
         }
 
-        var bot = new PlayerBot { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
-        var table = new StringBuilder();
-        var won = 0;
-        var played = 0;
-        var stars = 0;
-        var coins = 0;
-        var simulated = 0.0;
+        var pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
+        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine);
         var wall = Stopwatch.StartNew();
-        for (var r = 0; r < options.Repeat; r++)
+        var run = new PlayRun(loop, bot, output);
+        if (options.FromStart is { } target)
         {
-            for (var level = options.First; level <= options.Last; level++)
-            {
-                var result = PlayLevel(loop, assets, bot, level);
-                played++;
-                won += result.Won ? 1 : 0;
-                stars += result.Stars;
-                coins += result.Coins;
-                simulated += result.Seconds;
-                var line = result.Line();
-                table.AppendLine(line);
-                output.WriteLine(line);
-            }
+            run.FromStart(assets, target);
+        }
+        else
+        {
+            run.Levels(assets, options.First, options.Last, options.Repeat, options.ShopUpgrades);
         }
 
         var seconds = wall.Elapsed.TotalSeconds;
-        var summary = string.Create(
-            CultureInfo.InvariantCulture,
-            $"won {won} of {played} levels  stars {stars}  coins {coins}  simulated {simulated:F1} s  wall {seconds:F2} s  ratio {simulated / Math.Max(seconds, 1e-9):F0}x real time");
-        table.AppendLine(summary);
+        var summary = run.Summary(seconds);
         output.WriteLine(summary);
+        if (bot.Menu.Purchases.Count > 0 || options.ShopUpgrades)
+        {
+            output.WriteLine(PlayReport.PurchaseList(run));
+        }
+
         if (log.Errors.Count > 0)
         {
             output.WriteLine($"{log.Errors.Count} error lines in the game's log; the first: {log.Errors[0]}");
@@ -136,63 +133,11 @@ public static class PlayCommand
 
         if (options.Report is { } report)
         {
-            File.WriteAllText(report, table.ToString());
+            File.WriteAllText(report, PlayReport.Markdown(run, summary));
         }
 
-        return won == played ? 0 : 1;
+        return run.AllWon ? 0 : 1;
     }
-
-    private static LevelResult PlayLevel(GameLoop loop, GameAssets assets, PlayerBot bot, int level)
-    {
-        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
-        GameManager.Instance.requireOrderRef.Clear();
-        Time.timeScale = 1f;
-        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
-        bot.Reset();
-
-        // The HUD fills itself on the level's first frame, under the start panel.
-        loop.Frame(Step);
-        var start = loop.RealTime;
-        var startCoins = -1;
-        var goal = "";
-        while (loop.RealTime - start < LevelLimitSeconds)
-        {
-            bot.Tick(loop);
-            if (startCoins < 0 && bot.CoinsText.Length > 0)
-            {
-                startCoins = Number(bot.CoinsText);
-                goal = bot.GoalDescription;
-            }
-
-            if (bot.Outcome != LevelOutcome.Playing)
-            {
-                break;
-            }
-
-            var due = bot.NextTapAt - loop.RealTime;
-            loop.Frame(Math.Clamp(due, MinStep, Step));
-        }
-
-        var counter = bot.GoalText;
-        var slash = counter.IndexOf('/', StringComparison.Ordinal);
-        var served = slash > 0 ? Number(counter[..slash]) : 0;
-        return new LevelResult
-        {
-            Level = level,
-            Kitchen = ShortOrderGame.KitchenSceneOf(level) == ShortOrderGame.FirstKitchenScene ? 1 : 2,
-            Goal = goal,
-            Won = bot.Outcome == LevelOutcome.Won,
-            Stars = bot.Outcome == LevelOutcome.Won ? bot.StarsShown : 0,
-            Served = served,
-            Missed = 3 - bot.LivesLeft,
-            Coins = Number(bot.CoinsText) - Math.Max(0, startCoins),
-            Seconds = loop.RealTime - start,
-            Taps = bot.Taps,
-        };
-    }
-
-    private static int Number(string text) =>
-        int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>
     private static GameItemsUpdateReport FullRecord(GameAssets assets)
