@@ -234,8 +234,18 @@ public sealed class MenuBot
         {
             // Only the purchase it chose, at the price it read on the card.
             var asked = ScreenReader.TextAt(loop, Menu + "/ConfirmPurchase/Card/Message");
-            var expected = buying is { } b ? "for " + b.Price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins" : null;
-            Pacer.Candidate(expected is not null && asked.Contains(expected, StringComparison.Ordinal) ? yes : Button("ConfirmPurchase/Card/No") ?? yes);
+            var expected = buyingNext is { } b ? "for " + Decimal(b.Price) + " coins" : null;
+            if (expected is not null && asked.Contains(expected, StringComparison.Ordinal))
+            {
+                Pacer.Candidate(yes);
+            }
+            else if (Button("ConfirmPurchase/Card/No") is { } no)
+            {
+                // Not the price it read: it buys nothing more on this visit.
+                shopping = false;
+                Pacer.Candidate(no);
+            }
+
             return true;
         }
 
@@ -563,6 +573,7 @@ public sealed class MenuBot
                 break;
             case Menu + "/ConfirmPurchase/Card/Yes":
                 buying = buyingNext;
+                buyingNext = null;
                 coinsBeforeBuy = coinsSeen;
                 break;
             case Selection + "/Footer/Play":

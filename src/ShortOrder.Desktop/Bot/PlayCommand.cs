@@ -136,6 +136,11 @@ public static class PlayCommand
             File.WriteAllText(report, PlayReport.Markdown(run, summary));
         }
 
+        if (options.Chart is { } chart)
+        {
+            File.WriteAllText(chart, PlayChart.Svg(run.Results));
+        }
+
         return run.AllWon ? 0 : 1;
     }
 

@@ -17,6 +17,9 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     /// <summary>Seconds without a tap outside a level after which the run counts the bot as stuck.</summary>
     public const float StuckSeconds = 120f;
 
+    /// <summary>The longest the player may spend between two levels: menus, shop, ads and loading.</summary>
+    public const float BetweenLevelsSeconds = 600f;
+
     private readonly List<LevelResult> results = [];
     private readonly List<(Purchase Bought, int Level)> purchases = [];
 
@@ -156,6 +159,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     {
         var taps = bot.Pacer.Taps;
         var since = loop.RealTime;
+        var start = since;
         while (!done())
         {
             if (bot.Pacer.Taps != taps)
@@ -166,7 +170,13 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
 
             if (loop.RealTime - since > StuckSeconds)
             {
-                Stopped = "no tap for " + StuckSeconds.ToString(CultureInfo.InvariantCulture) + " s on scene " + loop.ActiveScene.name;
+                Stopped = "no tap for " + Decimal(StuckSeconds) + " s on scene " + loop.ActiveScene.name;
+                return false;
+            }
+
+            if (loop.RealTime - start > BetweenLevelsSeconds)
+            {
+                Stopped = "still not in a level after " + Decimal(BetweenLevelsSeconds) + " s, on scene " + loop.ActiveScene.name;
                 return false;
             }
 
@@ -189,6 +199,8 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
         loop.Frame(Math.Clamp(due, PlayCommand.MinStep, PlayCommand.Step));
         Simulated += loop.RealTime - before;
     }
+
+    private static string Decimal(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void Add(LevelResult result)
     {
