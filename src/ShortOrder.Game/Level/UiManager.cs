@@ -327,6 +327,13 @@ public sealed class UiManager : Component
 
     private static void Collect(Transform t, List<OrderManager> found)
     {
+        // The customer templates wait inactive in the scene; sent away they would be destroyed, and a
+        // continued level would copy every later customer from a dead template.
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
         if (t.gameObject.GetComponent<OrderManager>() is { } om && !om.IsDestroyed)
         {
             found.Add(om);

@@ -90,6 +90,9 @@ public sealed class PanelTests
         c.Run(0.2f);
         Assert.Equal(before, c.Characters.characterCounter);
 
+        // They walk up and order like any customer: the sweep of the loss sent away only those in play.
+        c.K.Host.StepUntil(() => Waiting(c) is not null, 4f, "an order after the continue");
+
         // A customer's miss after the continue, as the counter reports it.
         ui.orderMissed = UiManager.Lives;
         ui.LevelStatus();
