@@ -512,7 +512,8 @@ public sealed class MenuBot
                     continue;
                 }
 
-                if (ScreenReader.Reachable(loop, child.gameObject))
+                // A closed level shows its padlock.
+                if (child.Find("Lock") is { gameObject.activeInHierarchy: false })
                 {
                     highest = Math.Max(highest, level);
                 }

@@ -327,9 +327,9 @@ public sealed class UiManager : Component
 
     private static void Collect(Transform t, List<OrderManager> found)
     {
-        // The customer templates wait inactive in the scene; sent away they would be destroyed, and a
-        // continued level would copy every later customer from a dead template.
-        if (!t.gameObject.activeInHierarchy)
+        // The hidden customer templates are no customers: sent away, they would be destroyed, and a continue
+        // would then bring empty copies that never order.
+        if (!t.gameObject.activeSelf)
         {
             return;
         }

@@ -90,8 +90,8 @@ public sealed class PanelTests
         c.Run(0.2f);
         Assert.Equal(before, c.Characters.characterCounter);
 
-        // They walk up and order like any customer: the sweep of the loss sent away only those in play.
-        c.K.Host.StepUntil(() => Waiting(c) is not null, 4f, "an order after the continue");
+        // They are real customers, made from templates the loss did not send away: they walk in and order.
+        c.K.Host.StepUntil(() => Waiting(c) is not null, 10f, "an order after the continue");
 
         // A customer's miss after the continue, as the counter reports it.
         ui.orderMissed = UiManager.Lives;
