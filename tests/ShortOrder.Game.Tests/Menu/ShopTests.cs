@@ -200,7 +200,7 @@ public sealed class ShopTests
         Assert.Same(m.Menu.ShopItem[cucumber].itemSprite, m.Menu.itemIcon1!.sprite);
         Assert.Equal(1, m.Menu.savingInfo!.table1Button![3]!.updatedIndex);
         Assert.Equal(0, m.Menu.savingInfo.table1RawMaterials![0]!.updatedIndex);
-        Assert.Equal(820, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(940, m.Host.Keys.GetInt("GameCoins"));
     }
 
     [Theory]
