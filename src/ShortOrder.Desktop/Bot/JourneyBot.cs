@@ -24,7 +24,7 @@ public sealed class JourneyBot
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
     public void Tick(GameLoop loop)
     {
-        if (!MenuBot.OverlayUp(loop))
+        if (!Menu.OverlayUp(loop))
         {
             Player.Tick(loop);
             if (Player.InKitchen && Player.Outcome == LevelOutcome.Playing)

@@ -32,6 +32,7 @@ public sealed class MenuBot
     private readonly Dictionary<int, Offer> offers = [];
     private readonly List<Purchase> purchases = [];
     private readonly bool[] pageSeen = new bool[2];
+    private GameObject? adLayer;
     private GameObject? visit;
     private GameObject? attempt;
     private int continues;
@@ -83,8 +84,34 @@ public sealed class MenuBot
     public Action<string>? Say { get; init; }
 
     /// <summary>A consent form or a full-screen ad is over the screen: nothing under it can be tapped.</summary>
-    public static bool OverlayUp(GameLoop loop) =>
-        ScreenReader.Shown(loop, AdOverlay) is not null || ScreenReader.Shown(loop, Consent) is not null;
+    public bool OverlayUp(GameLoop loop)
+    {
+        // Asked every frame, so the ad layer is looked up once, not by path each time.
+        if (adLayer is null || !EngineObject.IsAlive(adLayer))
+        {
+            adLayer = loop.FindByPath(Ads);
+            if (adLayer is null)
+            {
+                return false;
+            }
+        }
+
+        return HasShown(adLayer.transform.Find("FullScreen"), "AdOverlay") || HasShown(adLayer.transform.Find("Forms"), "ConsentForm");
+
+        static bool HasShown(Transform? layer, string name)
+        {
+            for (var i = 0; layer is not null && i < layer.childCount; i++)
+            {
+                var child = layer.GetChild(i).gameObject;
+                if (child.activeInHierarchy && child.name == name)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
     public void Tick(GameLoop loop)

@@ -119,12 +119,14 @@ public static class PlayCommand
         }
 
         var seconds = wall.Elapsed.TotalSeconds;
-        var summary = run.Summary(seconds);
-        output.WriteLine(summary);
+        // The summary stays the last line of the table.
         if (bot.Menu.Purchases.Count > 0 || options.ShopUpgrades)
         {
             output.WriteLine(PlayReport.PurchaseList(run));
         }
+
+        var summary = run.Summary(seconds);
+        output.WriteLine(summary);
 
         if (log.Errors.Count > 0)
         {
