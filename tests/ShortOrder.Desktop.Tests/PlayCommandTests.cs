@@ -28,37 +28,42 @@ public sealed partial class PlayCommandTests
         Assert.Equal(Table(first.Lines), Table(second.Lines));
     }
 
-    [Fact]
-    public void From_a_fresh_install_the_bot_buys_in_the_shop_and_leaves_a_save_whose_coins_add_up()
+    [Theory]
+    [InlineData("0.35", false)]
+    [InlineData("4", true)] // slow enough to lose level 4: the continue, then the menu, the shop and videos for coins
+    public void From_a_fresh_install_the_bot_buys_in_the_shop_and_leaves_a_save_whose_coins_add_up(string reaction, bool loses)
     {
         using var shop = new TempFolder();
         using var plain = new TempFolder();
-        string[] args = ["play", "--from-start", "3", "--upgrades", "shop", "--seed", "7"];
+        string[] args = ["play", "--from-start", "4", "--upgrades", "shop", "--seed", "7", "--reaction", reaction];
         var first = RunHere([.. args, "--data-dir", shop.Data]);
         var again = RunHere(args);
-        var none = RunHere(["play", "--from-start", "3", "--seed", "7", "--data-dir", plain.Data]);
+        var none = RunHere(["play", "--from-start", "4", "--seed", "7", "--reaction", reaction, "--data-dir", plain.Data]);
 
-        Assert.Equal(0, first.Code);
-        Assert.Equal(["level 1", "level 2", "level 3"], Table(first.Lines).Select(l => l[..7]));
-        Assert.All(Table(first.Lines), l => Assert.Matches(LevelLine(), l));
-        Assert.StartsWith("won 3 of 3 levels  ", first.Lines.Single(l => l.StartsWith("won ", StringComparison.Ordinal)), StringComparison.Ordinal);
-        Assert.Equal(Table(first.Lines), Table(again.Lines));
+        var table = Table(first.Lines);
+        Assert.Equal(loses ? 1 : 0, first.Code);
+        Assert.All(table, l => Assert.Matches(LevelLine(), l));
+        Assert.Equal(loses ? 1 : 0, table.Count(l => l.Contains("  lost  ", StringComparison.Ordinal)));
+        Assert.Equal(["level 1", "level 2", "level 3", "level 4"], table.Where(l => l.Contains("  won  ", StringComparison.Ordinal)).Select(l => l[..7]));
+        Assert.StartsWith($"won 4 of {table.Length} levels  ", first.Lines.Single(l => l.StartsWith("won ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Equal(table, Table(again.Lines));
 
         var bought = first.Lines.Select(l => Bought().Match(l)).Where(m => m.Success).ToList();
+        var videos = first.Lines.Select(l => Video().Match(l)).Where(m => m.Success).ToList();
         Assert.NotEmpty(bought);
+        Assert.Equal(loses, videos.Count > 0);
         var keys = Keys(shop.Data);
         Assert.Equal(1, keys["FirstTime"]);
-        Assert.True(keys["UnlockLevel"] >= 4);
-        Assert.All([1, 2, 3], level => Assert.InRange(keys[$"Level_{level}_Stars"], 1, 3));
+        Assert.True(keys["UnlockLevel"] >= 5);
+        Assert.All([1, 2, 3, 4], level => Assert.InRange(keys[$"Level_{level}_Stars"], 1, 3));
 
-        // What the levels earned, less the prices paid, plus any video's coins.
-        var earned = Table(first.Lines).Sum(l => int.Parse(LevelCoins().Match(l).Groups[1].Value));
+        // What the levels earned, less the prices paid, plus the videos' coins.
+        var earned = table.Sum(l => int.Parse(LevelCoins().Match(l).Groups[1].Value));
         var spent = bought.Sum(m => int.Parse(m.Groups[1].Value));
-        var video = first.Lines.Select(l => Video().Match(l)).Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value));
+        var video = videos.Sum(m => int.Parse(m.Groups[1].Value));
         Assert.Equal(earned - spent + video, keys["GameCoins"]);
 
         // Each purchase raises or unlocks at least one entry of the save beyond a run that bought nothing.
-        Assert.Equal(0, none.Code);
         Assert.DoesNotContain(none.Lines, l => l.StartsWith("bought ", StringComparison.Ordinal));
         var (withShop, without) = (Upgrades(shop.Data), Upgrades(plain.Data));
         Assert.True(withShop - without >= bought.Count, $"{withShop} steps against {without} for {bought.Count} purchases");

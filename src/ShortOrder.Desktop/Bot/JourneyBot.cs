@@ -24,7 +24,8 @@ public sealed class JourneyBot
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
     public void Tick(GameLoop loop)
     {
-        if (!Menu.OverlayUp(loop))
+        // Under an ad or the pause panel nothing of the kitchen can be reached.
+        if (!Menu.OverlayUp(loop) && !Player.Paused)
         {
             Player.Tick(loop);
             if (Player.InKitchen && Player.Outcome == LevelOutcome.Playing)

@@ -39,6 +39,7 @@ internal sealed class KitchenView
         Goal = canvas.transform.Find("HUD/GoalBar/Goal")?.gameObject.GetComponent<Text>();
         Coins = canvas.transform.Find("HUD/CoinBar/Coins")?.gameObject.GetComponent<Text>();
         Won = canvas.transform.Find("CompletePopup")?.gameObject;
+        Paused = canvas.transform.Find("PausePanel")?.gameObject;
         Lost = [canvas.transform.Find("FailPopup")?.gameObject, canvas.transform.Find("WatchAdPanel")?.gameObject, canvas.transform.Find("NoAdPanel")?.gameObject];
         var lives = new List<Image>();
         for (var i = 1; canvas.transform.Find("HUD/Life " + i + "/Heart") is { } heart; i++)
@@ -130,6 +131,8 @@ internal sealed class KitchenView
     public Text? Coins { get; }
 
     public GameObject? Won { get; }
+
+    public GameObject? Paused { get; }
 
     public GameObject?[] Lost { get; }
 

@@ -41,8 +41,11 @@ public sealed class MenuBot
     private int videos;
     private bool wantVideo;
     private int? coinsBeforeVideo;
+    private Offer? buyingNext;
+    private int coinsSeen;
     private Offer? buying;
     private int coinsBeforeBuy;
+    private int pickedNext;
     private bool levelTapped;
     private bool pageTurned;
 
@@ -459,9 +462,6 @@ public sealed class MenuBot
         }
     }
 
-    private Offer? buyingNext;
-    private int coinsSeen;
-
     /// <summary>The shop page shown, 1 or 2, or 0.</summary>
     private static int ShownPage(GameLoop loop)
     {
@@ -586,8 +586,6 @@ public sealed class MenuBot
             Pacer.Candidate(play);
         }
     }
-
-    private int pickedNext;
 
     /// <summary>Notes what a tap is about to do.</summary>
     private void Chose(GameLoop loop, GameObject choice)

@@ -53,7 +53,9 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
                 bot.Player.Reset();
 
                 // The HUD fills itself on the level's first frame, under the start panel.
+                var before = loop.RealTime;
                 loop.Frame(PlayCommand.Step);
+                Simulated += loop.RealTime - before;
                 Add(PlayLevel(level));
                 if (shop && !(r == repeat - 1 && level == last) && !VisitShop())
                 {

@@ -34,6 +34,9 @@ public sealed class PlayerBot
     /// <summary>Kitchens opened so far: it grows by one with each level opened, retried or started again.</summary>
     public int Kitchens { get; private set; }
 
+    /// <summary>The pause panel is up (the window lost focus, or the back key).</summary>
+    public bool Paused => view is not null && view.Paused is { activeInHierarchy: true };
+
     /// <summary>The fail popup is up: the level is lost for good.</summary>
     public bool FailShown => view is not null && view.Lost[0] is { activeInHierarchy: true };
 
