@@ -4,10 +4,10 @@ using ShortOrder.Engine.UI;
 namespace ShortOrder.Engine.Input;
 
 /// <summary>
-/// A keyboard highlight among the buttons of the topmost open panel: the live buttons a click at their
-/// centre would reach, under the same top-level canvas child as the last drawn of them. Arrows move it
-/// to the nearest button that way (on to the next or previous in reading order when none lies that way);
-/// Enter or Space taps it.
+/// A keyboard highlight among the buttons of the open panel: the live buttons a click at their centre
+/// would reach, so a popup's shade leaves only its own while a bar beside a panel joins the panel's.
+/// Arrows move it to the nearest button that way (on to the next or previous in reading order when none
+/// lies that way); Enter or Space taps it.
 /// </summary>
 public sealed class ButtonFocus
 {
@@ -158,7 +158,6 @@ public sealed class ButtonFocus
         candidates.Clear();
         graphics.Clear();
         DrawList.CollectUi(loop, graphics);
-        Transform? panel = null;
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
@@ -168,14 +167,7 @@ public sealed class ButtonFocus
                 continue;
             }
 
-            if (!KeyRouter.TryTapPoint(loop, b.gameObject, out var point) || loop.Taps.HitTest(point) != b.gameObject)
-            {
-                continue;
-            }
-
-            var top = PanelOf(b.transform);
-            panel ??= top;
-            if (top == panel)
+            if (KeyRouter.TryTapPoint(loop, b.gameObject, out var point) && loop.Taps.HitTest(point) == b.gameObject)
             {
                 candidates.Add(b);
             }
@@ -195,15 +187,5 @@ public sealed class ButtonFocus
         }
 
         return pa.X.CompareTo(pb.X);
-    }
-
-    private static Transform PanelOf(Transform t)
-    {
-        while (t.parent is { } parent && parent.gameObject.GetComponent<Canvas>() is null)
-        {
-            t = parent;
-        }
-
-        return t;
     }
 }
