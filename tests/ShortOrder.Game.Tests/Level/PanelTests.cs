@@ -132,6 +132,7 @@ public sealed class PanelTests
     [InlineData("FailPopup/Card/Retry", ShortOrderGame.FirstKitchenScene, true, false)]
     [InlineData("FailPopup/Card/Home", ShortOrderGame.MainMenuScene, false, false)]
     [InlineData("PausePanel/Card/Retry", ShortOrderGame.FirstKitchenScene, true, false)]
+    [InlineData("PausePanel/Card/Home", ShortOrderGame.MainMenuScene, false, false)]
     public void Every_way_out_goes_through_the_loading_scene(string button, int scene, bool boosterKept, bool map)
     {
         using var c = Counter.Open(1);
