@@ -424,6 +424,12 @@ public sealed class GameWindow
             loop.QueueBackKey();
         }
 
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && box.Contains(mouse))
+        {
+            loop.QueueWheel(wheel);
+        }
+
         KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }
