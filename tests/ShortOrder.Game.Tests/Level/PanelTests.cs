@@ -95,6 +95,14 @@ public sealed class PanelTests
         ui.LevelStatus();
         Assert.True(ui.stopProcessing);
         Assert.True(ui.watchAdPanel.activeSelf);
+
+        // The network has a new video ready by then, and it pays as the first did.
+        c.Run(2.1f);
+        c.K.Host.Tap("Canvas/WatchAdPanel/Card/Watch");
+        Watch(c, ads);
+        Assert.False(ui.stopProcessing);
+        Assert.Equal(3, ui.livesImages.Count(h => h!.enabled));
+        Assert.Equal(2, ui.orderCompleted);
     }
 
     // What the video does: none can show (a level without the ad network), or it is closed before its
@@ -175,7 +183,7 @@ public sealed class PanelTests
     private static void Watch(Counter c, AdPlatform ads)
     {
         c.K.Host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the video");
-        c.K.Host.StepUntil(() => c.Ui.isAdWatched, ads.Settings.AdSeconds + 1f, "the reward");
+        c.K.Host.StepUntil(() => !c.Ui.stopProcessing, ads.Settings.AdSeconds + 1f, "the reward");
         c.K.Host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
     }
 
