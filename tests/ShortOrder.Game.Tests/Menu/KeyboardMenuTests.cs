@@ -9,6 +9,8 @@ namespace ShortOrder.Game.Tests.Menu;
 /// <summary>The menu played with the arrows, Enter and Escape alone.</summary>
 public sealed class KeyboardMenuTests
 {
+    private static readonly Key[] Arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
+
     [Fact]
     public void The_arrows_and_Enter_go_from_the_title_to_a_level_of_the_map_and_into_its_kitchen()
     {
@@ -96,6 +98,124 @@ public sealed class KeyboardMenuTests
         Press(m, Key.Enter);
         Assert.False(m.Active(MenuFixture.Canvas + "/Exit"));
         Assert.False(m.Host.Device.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("title", 5)]
+    [InlineData("map 1", 33)]
+    [InlineData("map 2", 33)]
+    [InlineData("shop 1", 17)]
+    [InlineData("shop 2", 22)]
+    public void From_every_button_the_arrows_lead_to_every_other_button_a_click_reaches(string screen, int count)
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 50 });
+        if (screen != "title")
+        {
+            m.Tap(MenuFixture.Title + "/Play");
+            var list = screen.StartsWith("map", StringComparison.Ordinal) ? MenuFixture.Map : MenuFixture.Shop;
+            if (list == MenuFixture.Shop)
+            {
+                m.Tap(MenuFixture.Selection + "/Header/ShopTab");
+            }
+
+            m.Tap(list + "/Tabs/Kitchen " + screen[^1]);
+        }
+
+        // The panel's buttons, the header's and the coin bar's: every live one on screen.
+        var buttons = Focus(m).Candidates.ToHashSet();
+        Assert.Equal(count, buttons.Count);
+
+        // The arrows' moves, learnt by pressing each arrow on each button; every button must lead to every other.
+        var moves = new Dictionary<Button, Dictionary<Key, Button>>();
+        Press(m, Key.Right);
+        while (true)
+        {
+            var at = Focus(m).Current!;
+            var tried = moves.TryGetValue(at, out var known) ? known : moves[at] = [];
+            var arrow = Array.Find(Arrows, a => !tried.ContainsKey(a));
+            if (arrow != Key.None)
+            {
+                Press(m, arrow);
+                tried[arrow] = Focus(m).Current!;
+                moves.TryAdd(tried[arrow], []);
+            }
+            else if (!GoToUnexplored(m, moves))
+            {
+                break;
+            }
+        }
+
+        Assert.Equal(buttons.Select(b => b.gameObject.name).Order(), moves.Keys.Select(b => b.gameObject.name).Order());
+        foreach (var from in moves.Keys)
+        {
+            var reached = Reachable(moves, from);
+            Assert.True(reached.Count == moves.Count, $"From '{from.gameObject.name}' the arrows never reach " + string.Join(", ", moves.Keys.Except(reached).Select(b => b.gameObject.name)));
+        }
+    }
+
+    /// <summary>Follows the moves learnt so far to the nearest button with an arrow not yet tried; false when none is left.</summary>
+    private static bool GoToUnexplored(MenuFixture m, Dictionary<Button, Dictionary<Key, Button>> moves)
+    {
+        var start = Focus(m).Current!;
+        var back = new Dictionary<Button, (Button From, Key Arrow)>();
+        var queue = new Queue<Button>([start]);
+        var seen = new HashSet<Button> { start };
+        Button? target = null;
+        while (target is null && queue.TryDequeue(out var at))
+        {
+            foreach (var (arrow, to) in moves[at])
+            {
+                if (!seen.Add(to))
+                {
+                    continue;
+                }
+
+                back[to] = (at, arrow);
+                queue.Enqueue(to);
+                if (moves[to].Count < Arrows.Length)
+                {
+                    target = to;
+                    break;
+                }
+            }
+        }
+
+        if (target is null)
+        {
+            return false;
+        }
+
+        var path = new Stack<Key>();
+        for (var at = target; back.TryGetValue(at, out var step); at = step.From)
+        {
+            path.Push(step.Arrow);
+        }
+
+        foreach (var arrow in path)
+        {
+            Press(m, arrow);
+        }
+
+        Assert.Same(target, Focus(m).Current);
+        return true;
+    }
+
+    private static HashSet<Button> Reachable(Dictionary<Button, Dictionary<Key, Button>> moves, Button from)
+    {
+        var seen = new HashSet<Button> { from };
+        var queue = new Queue<Button>([from]);
+        while (queue.TryDequeue(out var at))
+        {
+            foreach (var to in moves[at].Values)
+            {
+                if (seen.Add(to))
+                {
+                    queue.Enqueue(to);
+                }
+            }
+        }
+
+        return seen;
     }
 
     private static ButtonFocus Focus(MenuFixture m) => m.Host.Loop.Keys.Focus;
