@@ -11,6 +11,7 @@ namespace ShortOrder.Engine.Input;
 /// </summary>
 public sealed class ButtonFocus
 {
+    private static readonly Key[] Arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
     private readonly GameLoop loop;
     private readonly List<Graphic> graphics = [];
     private readonly List<Button> candidates = [];
@@ -51,6 +52,58 @@ public sealed class ButtonFocus
             Collect();
             return candidates;
         }
+    }
+
+    /// <summary>
+    /// The arrow that starts the shortest way from the focus to <paramref name="target"/>, for a player bot
+    /// that steers with keys; Enter when the target is focused; none when no arrows lead there.
+    /// </summary>
+    public Key ArrowTowards(Button target)
+    {
+        Collect();
+        var goal = candidates.IndexOf(target);
+        var at = current is null ? -1 : candidates.IndexOf(current);
+        if (goal < 0)
+        {
+            return Key.None;
+        }
+
+        if (at < 0)
+        {
+            // The first arrow only shows the focus, on the first button.
+            return Key.Right;
+        }
+
+        if (at == goal)
+        {
+            return Key.Enter;
+        }
+
+        var first = new Key[candidates.Count];
+        var queue = new Queue<int>();
+        queue.Enqueue(at);
+        first[at] = Key.Enter;
+        while (queue.TryDequeue(out var i))
+        {
+            foreach (var arrow in Arrows)
+            {
+                var next = Step(i, arrow);
+                if (first[next] != Key.None)
+                {
+                    continue;
+                }
+
+                first[next] = i == at ? arrow : first[i];
+                if (next == goal)
+                {
+                    return first[next];
+                }
+
+                queue.Enqueue(next);
+            }
+        }
+
+        return Key.None;
     }
 
     /// <summary>Arrows move the focus; Enter or Space taps the focused button. False for a key it leaves alone.</summary>

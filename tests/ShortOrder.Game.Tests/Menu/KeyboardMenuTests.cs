@@ -226,21 +226,20 @@ public sealed class KeyboardMenuTests
         m.Host.Step();
     }
 
-    /// <summary>Presses the arrow towards the target until the focus is on it, as a player would steer.</summary>
+    /// <summary>Presses the arrows the focus names towards the target until it is on it, as a player bot steers.</summary>
     private static void MoveTo(MenuFixture m, string path)
     {
         var target = m.Host.Get<Button>(path);
-        var goal = m.Host.ScreenPointOf(target.gameObject);
         for (var i = 0; i < 40; i++)
         {
-            if (Focus(m).Current == target)
+            var arrow = Focus(m).ArrowTowards(target);
+            Assert.True(arrow != Key.None, $"No arrows lead to '{path}'.");
+            if (arrow == Key.Enter)
             {
                 return;
             }
 
-            var from = Focus(m).Current is { } current ? m.Host.ScreenPointOf(current.gameObject) : goal;
-            var d = goal - from;
-            Press(m, MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? Key.Right : Key.Left) : (d.Y > 0 ? Key.Up : Key.Down));
+            Press(m, arrow);
         }
 
         Assert.Fail($"The arrows never reached '{path}'; the focus is on '{Focus(m).Current?.gameObject.name}'.");
