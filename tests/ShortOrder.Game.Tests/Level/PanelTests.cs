@@ -171,10 +171,31 @@ public sealed class PanelTests
         host.StepUntil(() => host.Loop.ActiveScene.buildIndex == scene, 6f, "the loading scene to open the next one");
     }
 
-    /// <summary>The simulated ad networks of a booted game, online, with the rewarded ad loaded.</summary>
-    private static AdPlatform Network(Counter c)
+    [Fact]
+    public void The_back_key_under_an_app_open_ad_leaves_the_level_paused_behind_it()
     {
-        var ads = new AdPlatform(new AdSettings { Consent = ConsentRegion.NotRequired }, KitchenFixture.Assets.Sprites);
+        using var c = Counter.Open(1);
+        var host = c.K.Host;
+        var ads = Network(c, appOpenOnResume: true);
+        host.SetPaused(true);
+        host.Step();
+        host.SetPaused(false);
+        host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the app-open ad");
+
+        host.PressBack();
+        Assert.True(c.Ui.pausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
+        host.PressBack();
+        Assert.False(c.Ui.pausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    /// <summary>The simulated ad networks of a booted game, online, with the rewarded ad loaded.</summary>
+    private static AdPlatform Network(Counter c, bool appOpenOnResume = false)
+    {
+        var ads = new AdPlatform(new AdSettings { Consent = ConsentRegion.NotRequired, AppOpenOnResume = appOpenOnResume }, KitchenFixture.Assets.Sprites);
         BootScenes.AddFacade(ads);
         c.Run(3f);
         return ads;
