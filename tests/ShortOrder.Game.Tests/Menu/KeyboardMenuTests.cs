@@ -101,12 +101,12 @@ public sealed class KeyboardMenuTests
     }
 
     [Theory]
-    [InlineData("title", 5)]
-    [InlineData("map 1", 33)]
-    [InlineData("map 2", 33)]
-    [InlineData("shop 1", 17)]
-    [InlineData("shop 2", 22)]
-    public void From_every_button_the_arrows_lead_to_every_other_button_a_click_reaches(string screen, int count)
+    [InlineData("title")]
+    [InlineData("map 1")]
+    [InlineData("map 2")]
+    [InlineData("shop 1")]
+    [InlineData("shop 2")]
+    public void From_every_button_the_arrows_lead_to_every_other_button_a_click_reaches(string screen)
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 50 });
         if (screen != "title")
@@ -121,9 +121,11 @@ public sealed class KeyboardMenuTests
             m.Tap(list + "/Tabs/Kitchen " + screen[^1]);
         }
 
-        // The panel's buttons, the header's and the coin bar's: every live one on screen.
+        // The panel's buttons, the header's and the coin bar's: every live one on screen (nothing is locked at 50).
         var buttons = Focus(m).Candidates.ToHashSet();
-        Assert.Equal(count, buttons.Count);
+        var panel = m.Host.Get(MenuFixture.Canvas + (screen == "title" ? "/MainPanel" : "/SelectionPanel"));
+        var shown = LiveButtons(panel.transform).Concat(LiveButtons(m.Host.Get(MenuFixture.Canvas + "/CoinBar").transform));
+        Assert.Equal(shown.Select(b => b.gameObject.name).Order(), buttons.Select(b => b.gameObject.name).Order());
 
         // The arrows' moves, learnt by pressing each arrow on each button; every button must lead to every other.
         var moves = new Dictionary<Button, Dictionary<Key, Button>>();
@@ -216,6 +218,27 @@ public sealed class KeyboardMenuTests
         }
 
         return seen;
+    }
+
+    private static IEnumerable<Button> LiveButtons(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            yield break;
+        }
+
+        if (t.gameObject.GetComponent<Button>() is { IsLive: true } b)
+        {
+            yield return b;
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            foreach (var child in LiveButtons(t.GetChild(i)))
+            {
+                yield return child;
+            }
+        }
     }
 
     private static ButtonFocus Focus(MenuFixture m) => m.Host.Loop.Keys.Focus;
