@@ -7,7 +7,7 @@ namespace ShortOrder.Engine.Input;
 /// A keyboard highlight among the buttons of the open panel: the live buttons a click at their centre
 /// would reach, so a popup's shade leaves only its own while a bar beside a panel joins the panel's.
 /// Arrows move it to the nearest button that way (on to the next or previous in reading order when none
-/// lies that way); Enter or Space taps it.
+/// lies that way); Enter or Space taps it. It starts on the panel's default button, if it shows one.
 /// </summary>
 public sealed class ButtonFocus
 {
@@ -70,7 +70,7 @@ public sealed class ButtonFocus
 
         if (at < 0)
         {
-            // The first arrow only shows the focus, on the first button.
+            // The first arrow only shows the focus where it starts.
             return Key.Right;
         }
 
@@ -127,12 +127,12 @@ public sealed class ButtonFocus
         }
 
         var at = current is null ? -1 : candidates.IndexOf(current);
-        current = at < 0 ? candidates[0] : candidates[Step(at, key)];
+        current = at < 0 ? Start() : candidates[Step(at, key)];
         return true;
     }
 
     // Enter or Space with nothing focused and no key binding: a panel's only button is pressed at once,
-    // otherwise the focus appears on its first one.
+    // otherwise the focus appears where it starts.
     internal void HandleUnfocused(Key key)
     {
         if (key is not (Key.Enter or Key.Space))
@@ -147,8 +147,22 @@ public sealed class ButtonFocus
         }
         else if (candidates.Count > 1)
         {
-            current = candidates[0];
+            current = Start();
         }
+    }
+
+    // The panel's default button, else its first in reading order.
+    private Button Start()
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].isDefault)
+            {
+                return candidates[i];
+            }
+        }
+
+        return candidates[0];
     }
 
     private bool Tap(Button button)

@@ -16,9 +16,9 @@ public sealed class KeyboardMenuTests
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 27 });
 
+        // The focus starts on the screen's main button, so Enter twice plays.
         Press(m, Key.Enter);
-        Assert.NotNull(Focus(m).Current);
-        MoveTo(m, MenuFixture.Title + "/Play");
+        Assert.Same(m.Get<Button>(MenuFixture.Title + "/Play"), Focus(m).Current);
         Press(m, Key.Enter);
         Assert.True(m.Active(MenuFixture.Map));
 
@@ -78,7 +78,8 @@ public sealed class KeyboardMenuTests
 
         MoveTo(m, MenuFixture.Shop + "/Details/Buy");
         Press(m, Key.Enter);
-        MoveTo(m, confirm + "/Card/Yes");
+        Press(m, Key.Down);
+        Assert.Same(m.Get<Button>(confirm + "/Card/Yes"), Focus(m).Current);
         Press(m, Key.Enter);
         Assert.Equal(500 - price, m.Host.Keys.GetInt("GameCoins"));
         Assert.Equal(1, m.Menu.savingInfo!.table1Button![cucumber]!.updatedIndex);
