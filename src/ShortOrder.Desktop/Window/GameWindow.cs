@@ -39,6 +39,7 @@ public sealed class GameWindow
     private RasterCache? artCache;
     private SpriteRasterQueue? heldRaster;
     private readonly SceneSprites sceneSprites = new();
+    private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
 
@@ -321,6 +322,7 @@ public sealed class GameWindow
 
         protected override void AfterFrame(float seconds)
         {
+            window.icon.ApplyWhenReady();
             audio?.Update();
             shaking = Shake(Game, device, seconds, shaking);
             window.RescaleArtIfNeeded(Game, box, seconds);
@@ -360,6 +362,7 @@ public sealed class GameWindow
             {
                 firstFrame = false;
                 window.ReleaseHeldArt();
+                window.icon.Start(window.catalog!, window.log);
                 window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
             }
 
