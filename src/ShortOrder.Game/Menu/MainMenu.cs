@@ -24,6 +24,9 @@ public sealed partial class MainMenu : Component
     public Image? musicBtn;
     public Image? soundBtn;
     public Image? vibrateBtn;
+
+    /// <summary>The settings switch that shows or hides the key on each control.</summary>
+    public Image? keyHintsBtn;
     public Sprite? on;
     public Sprite? off;
     public GameObject? shop;
@@ -179,6 +182,7 @@ public sealed partial class MainMenu : Component
         SetToggle(musicBtn, MusicPlaying());
         SetToggle(soundBtn, !(AudioManager.instance?.isSoundMute ?? false));
         SetToggle(vibrateBtn, AudioManager.instance?.canVibrate ?? false);
+        SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Enabled);
         mapPages?.Show(PageOfLevel(PlayerPrefs.GetInt("UnlockLevel")));
     }
 
@@ -332,6 +336,9 @@ public sealed partial class MainMenu : Component
                     }
                 }
 
+                break;
+            case 4:
+                SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Toggle());
                 break;
         }
 
