@@ -1,8 +1,8 @@
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
-using ShortOrder.Game.Services;
 using ShortOrder.Game.Platform.Ui;
+using ShortOrder.Game.Services;
 
 namespace ShortOrder.Game.Tests.Menu;
 
