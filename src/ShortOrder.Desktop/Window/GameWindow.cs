@@ -273,6 +273,10 @@ public sealed class GameWindow
         private bool exitDue;
         private const double RedrawSeconds = 0.5;
         private const double PausedRedrawSeconds = 3.0;
+
+        // A popup's opening animation plays out before the moment is shot.
+        private const double MomentSettleSeconds = 2.0;
+        private double momentSeen = double.NaN;
         private double frameStart;
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
@@ -384,10 +388,34 @@ public sealed class GameWindow
 
         private void CheckExit()
         {
+            if (window.settings.ShootWhen is { } moment)
+            {
+                CheckMoment(moment);
+                return;
+            }
+
             if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
                 exitDue = true;
+            }
+        }
+
+        private void CheckMoment(Func<bool> moment)
+        {
+            if (double.IsNaN(momentSeen) && moment())
+            {
+                momentSeen = Now();
+            }
+
+            if (Now() - momentSeen >= MomentSettleSeconds)
+            {
+                exitDue = true;
+            }
+            else if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
+            {
+                window.log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
+                ExitCode = 1;
             }
         }
     }

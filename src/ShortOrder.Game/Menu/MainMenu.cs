@@ -64,6 +64,9 @@ public sealed partial class MainMenu : Component
         set => Level.LevelExits.enableSelection = value;
     }
 
+    /// <summary>The panel the next menu visit opens on, once; set by a host that starts past the splash.</summary>
+    public static MenuPanel? openOn;
+
     // Settings and scene content of this game beyond the fields above.
     public string storePageUrl = "";
     public string privacyPolicyUrl = "";
@@ -111,6 +114,18 @@ public sealed partial class MainMenu : Component
         {
             enableSelection = false;
             PlayBtnClicked();
+        }
+
+        var panel = openOn;
+        openOn = null;
+        if (panel is MenuPanel.Map or MenuPanel.Shop)
+        {
+            PlayBtnClicked();
+        }
+
+        if (panel is MenuPanel.Shop)
+        {
+            ShopBtnClicked();
         }
     }
 
@@ -350,7 +365,11 @@ public sealed partial class MainMenu : Component
         levelsPerPage <= 0 ? 0 : Math.Max(0, Math.Min(level, levelBtns.Length) - 1) / levelsPerPage;
 
     /// <summary>Forgets the class-wide state, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess() => Level.LevelExits.ResetForNewProcess();
+    internal static void ResetForNewProcess()
+    {
+        Level.LevelExits.ResetForNewProcess();
+        openOn = null;
+    }
 
     private static void OpenPage(string url, string what)
     {

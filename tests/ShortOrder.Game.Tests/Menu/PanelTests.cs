@@ -3,6 +3,7 @@ using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
+using ShortOrder.Game.Tests.TestSupport;
 
 namespace ShortOrder.Game.Tests.Menu;
 
@@ -189,5 +190,25 @@ public sealed class PanelTests
         Assert.Same(m.Menu.on, m.Menu.keyHintsBtn.sprite);
         m.Host.Load(ShortOrderGame.FirstKitchenScene);
         Assert.True(keys.ShowHints);
+    }
+
+    [Theory]
+    [InlineData(MenuPanel.Title, "MainPanel")]
+    [InlineData(MenuPanel.Map, "SelectionPanel/Lobby")]
+    [InlineData(MenuPanel.Shop, "SelectionPanel/Shop")]
+    public void A_host_can_start_past_the_splash_on_a_panel_of_the_menu_once(MenuPanel panel, string shown)
+    {
+        using var m = MenuFixture.Open();
+        ShortOrderGame.Start(m.Host.Loop, KitchenFixture.Assets, new GameOptions { OpenMenu = panel });
+        m.Host.Step();
+
+        Assert.Equal(ShortOrderGame.MainMenuScene, m.Host.Loop.ActiveScene.buildIndex);
+        foreach (var path in new[] { "MainPanel", "SelectionPanel/Lobby", "SelectionPanel/Shop" })
+        {
+            Assert.Equal(path == shown, m.Active(MenuFixture.Canvas + "/" + path));
+        }
+
+        m.Reopen();
+        Assert.True(m.Active(MainPanel), "the next visit opens on the title again");
     }
 }
