@@ -59,5 +59,5 @@ shot title --menu title --data-dir "$menu" --exit-after 3
 shot map --menu map --data-dir "$menu" --exit-after 3
 shot shop --menu shop --data-dir "$menu" --exit-after 3
 # The second kitchen mid-level, the bot cooking for a full counter.
-shot kitchen --level 40 --autoplay --data-dir "$kitchen" --exit-after 40
+shot kitchen --level 44 --autoplay --data-dir "$kitchen" --exit-after 45
 shot win --level 3 --autoplay --data-dir "$kitchen" --screenshot-when won --exit-after 150
