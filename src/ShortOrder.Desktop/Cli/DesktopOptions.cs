@@ -17,7 +17,7 @@ public sealed class DesktopOptions
           --window-size WxH      the window's size in pixels
           --level N              open the kitchen of level N on a copy of the progress in memory: nothing
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
-          --menu PANEL           open the menu on title, map or shop, past the splash
+          --menu PANEL           open the menu on title, map or shop, past the splash and its consent form
           --autoplay             let the player bot play in the window
           --autoplay-keys        the bot names each key it would press on the console ("autoplay-key: Q")
                                  and waits for the keyboard to press it
