@@ -43,7 +43,10 @@ public sealed class JourneyWindowTests(XDisplay display)
         // The consent form comes over the splash; with consent the ads load, and the app-open ad may show.
         mouse.ClickUntil(Consent, "Consent: the player consented.");
         mouse.WaitUntil(() => mouse.Count("App open ad full screen content opened.") + mouse.Count("App open ad is not ready yet.") > 0, "the splash's app-open chance", Patience);
-        CloseAds(mouse, Shot("ad"));
+        if (mouse.Count("App open ad full screen content opened.") > 0)
+        {
+            LookUntil(mouse, Shot("ad"), _ => mouse.Count("App open ad full screen content closed.") > 0, "the app-open ad closed");
+        }
 
         // The menu opens with a new player's privacy panel.
         mouse.WaitUntil(() => mouse.Count("Unlock Level : 1") > 0, "the menu", Patience);
