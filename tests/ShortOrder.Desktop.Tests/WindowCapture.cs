@@ -12,9 +12,21 @@ public static class WindowCapture
     private const int ZPixmap = 2;
     private const ulong AllPlanes = ulong.MaxValue;
 
+    // Xlib's own handler ends the whole process on an X error (a window gone mid-grab); this one lets the
+    // failed call return null, so the test fails with a message instead.
+    private static readonly XErrorHandler IgnoreErrors = static (_, _) => 0;
+    private static readonly Lazy<bool> HandlerSet = new(() =>
+    {
+        XSetErrorHandler(IgnoreErrors);
+        return true;
+    });
+
+    private delegate int XErrorHandler(IntPtr display, IntPtr error);
+
     /// <summary>Writes the window's pixels to a PNG at <paramref name="path"/> and returns it for pixel checks.</summary>
     public static Screenshot Save(XDisplay display, string window, string path)
     {
+        _ = HandlerSet.Value;
         var x = XOpenDisplay(display.Name);
         Assert.True(x != IntPtr.Zero, $"cannot open X display {display.Name}");
         try
@@ -67,6 +79,9 @@ public static class WindowCapture
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
