@@ -100,6 +100,9 @@ public sealed class JourneyWindowTests(XDisplay display)
         Assert.Equal(1, stored.GetValueOrDefault("FirstTime"));
         Assert.Equal(2, stored.GetValueOrDefault("UnlockLevel"));
         Assert.True(stored.GetValueOrDefault("GameCoins") > 0, "no coins kept from the won level");
+
+        // A fresh install has no save file yet; nothing else on the way is an error.
+        Assert.Equal(["error: File not found"], mouse.ReadLines().Where(l => l.StartsWith("error:", StringComparison.Ordinal)));
     }
 
     private static (float X, float Y) NodeCentre(int n) => ShortOrder.Game.Menu.MainMenuSceneBuilder.NodePosition(n);

@@ -68,7 +68,7 @@ public sealed class PlayerMouse(XDisplay display, string window, string log)
 
     public string ReadLog() => string.Join('\n', ReadLines());
 
-    private List<string> ReadLines()
+    public List<string> ReadLines()
     {
         var lines = new List<string>();
         if (!File.Exists(log))
