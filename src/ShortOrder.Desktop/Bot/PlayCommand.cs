@@ -30,7 +30,11 @@ public static class PlayCommand
     /// <summary>A level still undecided after this long is counted as lost.</summary>
     public const float LevelLimitSeconds = 900f;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <param name="soakFigures">
+    /// False leaves out the figures after each repeat: their full collections slow the play that follows
+    /// them, which a measurement of the play's own speed must not count.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, bool soakFigures = true)
     {
         var options = PlayOptions.Parse(args, out var error);
         if (options is null)
@@ -64,7 +68,7 @@ public static class PlayCommand
         Directory.CreateDirectory(folder);
         try
         {
-            return Play(options, assets, folder, log, output);
+            return Play(options, assets, folder, log, output, soakFigures);
         }
         finally
         {
@@ -81,7 +85,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output)
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures)
     {
         var services = new GameServices
         {
@@ -107,7 +111,7 @@ public static class PlayCommand
         var stars = 0;
         var coins = 0;
         var simulated = 0.0;
-        var meter = options.Repeat > 1 ? new SoakMeter() : null;
+        var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
         for (var r = 0; r < options.Repeat; r++)
         {
