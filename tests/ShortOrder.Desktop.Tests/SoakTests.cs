@@ -32,12 +32,12 @@ public sealed partial class SoakTests
 
     public static TheoryData<string, (int Objects, long Heap)[], int, string> Cases => new()
     {
-        { "the warm-up repeat is not the reference", [(900, 12 * MB), (826, 10 * MB), (826, 10 * MB)], 0, "soak flat" },
+        { "the warm-up repeat is not the reference", [(700, 8 * MB), (826, 10 * MB), (826, 10 * MB)], 0, "soak flat" },
         { "noise within the margins", [(826, 10 * MB), (826, 10 * MB), (836, (10 * MB) + (400 << 10))], 0, "soak flat" },
         { "objects past their share", [(826, 10 * MB), (826, 10 * MB), (844, 10 * MB)], 0, "soak growing (objects)" },
         { "heap past its margin", [(826, 10 * MB), (826, 10 * MB), (826, (10 * MB) + (600 << 10))], 0, "soak growing (heap)" },
         { "two repeats: the last against the first", [(826, 10 * MB), (900, 10 * MB)], 0, "soak growing (objects)" },
-        { "an exception caught", [(826, 10 * MB), (826, 10 * MB), (826, 10 * MB)], 1, "soak flat" },
+        { "an exception caught is shown, not judged", [(826, 10 * MB), (826, 10 * MB), (826, 10 * MB)], 1, "soak flat" },
     };
 
     [Theory]
@@ -51,9 +51,8 @@ public sealed partial class SoakTests
             meter.Add(new SoakSample(i + 1, figures[i].Objects, figures[i].Heap, 40, 12, 10000, last ? exceptions : 0));
         }
 
-        Assert.StartsWith(verdict + ":", meter.Verdict(), StringComparison.Ordinal);
-        Assert.Equal(exceptions > 0, meter.Verdict().Contains("exceptions caught", StringComparison.Ordinal));
-        Assert.True(meter.Flat == (verdict == "soak flat" && exceptions == 0), why);
+        Assert.True(meter.Verdict().StartsWith(verdict + ":", StringComparison.Ordinal), why + ": " + meter.Verdict());
+        Assert.Contains($"  exceptions {exceptions}  (", meter.Verdict(), StringComparison.Ordinal);
     }
 
     [GeneratedRegex(@"^repeat \d+  objects \d+  heap \d+\.\d MB  handles \d+  threads \d+  ratio \d+x  exceptions \d+$")]

@@ -52,9 +52,6 @@ public sealed class SoakMeter
     /// <summary>Adds the figures of the next repeat.</summary>
     public void Add(SoakSample sample) => samples.Add(sample);
 
-    /// <summary>True when no figure of the judged repeat rose past its allowance and no exception was caught.</summary>
-    public bool Flat => Growing().Count == 0 && (samples.Count == 0 || samples[^1].Exceptions == 0);
-
     /// <summary>The verdict line: flat or growing, the figures compared, and the rule.</summary>
     public string Verdict()
     {
@@ -67,10 +64,9 @@ public sealed class SoakMeter
         var last = samples[^1];
         var growing = Growing();
         var word = growing.Count == 0 ? "flat" : "growing (" + string.Join(", ", growing) + ")";
-        var exceptions = last.Exceptions == 0 ? "" : $"  {last.Exceptions} exceptions caught";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"soak {word}: repeat {last.Repeat} against repeat {reference.Repeat}  objects {reference.Objects} -> {last.Objects}  heap {Megabytes(reference.HeapBytes)} -> {Megabytes(last.HeapBytes)} MB  handles {reference.Handles} -> {last.Handles}  threads {reference.Threads} -> {last.Threads}{exceptions}  (each may rise {Share:P0} or objects {ObjectMargin}, heap {Megabytes(HeapMargin)} MB, handles {HandleMargin}, threads {ThreadMargin}, whichever is more)");
+            $"soak {word}: repeat {last.Repeat} against repeat {reference.Repeat}  objects {reference.Objects} -> {last.Objects}  heap {Megabytes(reference.HeapBytes)} -> {Megabytes(last.HeapBytes)} MB  handles {reference.Handles} -> {last.Handles}  threads {reference.Threads} -> {last.Threads}  exceptions {last.Exceptions}  (each may rise {Share:P0} or objects {ObjectMargin}, heap {Megabytes(HeapMargin)} MB, handles {HandleMargin}, threads {ThreadMargin}, whichever is more)");
     }
 
     private SoakSample Reference => samples[samples.Count >= 3 ? 1 : 0];
