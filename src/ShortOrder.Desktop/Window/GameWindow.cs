@@ -39,6 +39,7 @@ public sealed class GameWindow
     private RasterCache? artCache;
     private SpriteRasterQueue? heldRaster;
     private readonly SceneSprites sceneSprites = new();
+    private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
 
@@ -272,6 +273,10 @@ public sealed class GameWindow
         private bool exitDue;
         private const double RedrawSeconds = 0.5;
         private const double PausedRedrawSeconds = 3.0;
+
+        // A popup's opening animation plays out before the moment is shot.
+        private const double MomentSettleSeconds = 2.0;
+        private double momentSeen = double.NaN;
         private double frameStart;
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
@@ -321,6 +326,7 @@ public sealed class GameWindow
 
         protected override void AfterFrame(float seconds)
         {
+            window.icon.ApplyWhenReady();
             audio?.Update();
             shaking = Shake(Game, device, seconds, shaking);
             window.RescaleArtIfNeeded(Game, box, seconds);
@@ -360,6 +366,7 @@ public sealed class GameWindow
             {
                 firstFrame = false;
                 window.ReleaseHeldArt();
+                window.icon.Start(window.catalog!, window.log);
                 window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
             }
 
@@ -381,10 +388,34 @@ public sealed class GameWindow
 
         private void CheckExit()
         {
+            if (window.settings.ShootWhen is { } moment)
+            {
+                CheckMoment(moment);
+                return;
+            }
+
             if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
                 exitDue = true;
+            }
+        }
+
+        private void CheckMoment(Func<bool> moment)
+        {
+            if (double.IsNaN(momentSeen) && moment())
+            {
+                momentSeen = Now();
+            }
+
+            if (Now() - momentSeen >= MomentSettleSeconds)
+            {
+                exitDue = true;
+            }
+            else if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
+            {
+                window.log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
+                ExitCode = 1;
             }
         }
     }
