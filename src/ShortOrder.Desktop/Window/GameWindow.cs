@@ -31,6 +31,7 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private bool pointerSeen;
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
@@ -455,7 +456,11 @@ public sealed class GameWindow
             loop.QueueBackKey();
         }
 
-        KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
+        // Until the pointer first moves or clicks, its position is the system's guess (the screen's middle
+        // without a window manager), not where the player points: no hover ring for it.
+        var delta = Raylib.GetMouseDelta();
+        pointerSeen |= delta.X != 0f || delta.Y != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        KeyMap.Feed(loop, pressed, pointerSeen && box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }
 
