@@ -30,6 +30,7 @@ public sealed class GameLoop
     private Scene? buildingScene;
     private bool componentsDirty;
     private bool backQueued;
+    private float wheelQueued;
     private int requestedScene = -1;
     private float timeScale = 1f;
 
@@ -102,6 +103,9 @@ public sealed class GameLoop
 
     public bool BackKeyThisFrame { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player, negative towards.</summary>
+    public float WheelThisFrame { get; private set; }
+
     public bool IsApplicationPaused { get; private set; }
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
@@ -162,6 +166,9 @@ public sealed class GameLoop
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
     public void QueueBackKey() => backQueued = true;
 
+    /// <summary>A turn of the mouse wheel, seen by the next frame's updates; turns in one frame add up.</summary>
+    public void QueueWheel(float notches) => wheelQueued += float.IsFinite(notches) ? notches : 0f;
+
     /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
     public void QueueKey(Key key) => Keys.Queue(key);
 
@@ -202,6 +209,8 @@ public sealed class GameLoop
 
         BackKeyThisFrame = backQueued;
         backQueued = false;
+        WheelThisFrame = wheelQueued;
+        wheelQueued = 0f;
         Keys.BeginFrame();
         Taps.BeginFrame();
 
@@ -236,6 +245,7 @@ public sealed class GameLoop
         }
 
         BackKeyThisFrame = false;
+        WheelThisFrame = 0f;
     }
 
     internal void Safely(Action action, Component context)

@@ -456,10 +456,16 @@ public sealed class GameWindow
             loop.QueueBackKey();
         }
 
-        // Until the pointer first moves or clicks, its position is the system's guess (the screen's middle
-        // without a window manager), not where the player points: no hover ring for it.
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && box.Contains(mouse))
+        {
+            loop.QueueWheel(wheel);
+        }
+
+        // Until the pointer first moves, clicks or turns the wheel, its position is the system's guess (the
+        // screen's middle without a window manager), not where the player points: no hover ring for it.
         var delta = Raylib.GetMouseDelta();
-        pointerSeen |= delta.X != 0f || delta.Y != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        pointerSeen |= delta.X != 0f || delta.Y != 0f || wheel != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
         KeyMap.Feed(loop, pressed, pointerSeen && box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }

@@ -131,7 +131,7 @@ public sealed partial class MainMenu : Component
 
     protected override void Update()
     {
-        if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf))
+        if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf) || Platform.Ads.AdRuntime.CoversGame())
         {
             return;
         }
