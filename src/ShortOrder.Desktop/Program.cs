@@ -63,6 +63,8 @@ public static class Program
         Task<GameAssets>? assetsJob = null;
         if (!options.Gallery && options.Scene is null)
         {
+            // What an earlier run synthesised is read back rather than made again on every core.
+            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
         }
 
