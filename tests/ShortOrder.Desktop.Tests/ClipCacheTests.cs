@@ -1,3 +1,4 @@
+using ShortOrder.Desktop.Art;
 using ShortOrder.Desktop.Audio;
 
 namespace ShortOrder.Desktop.Tests;
@@ -70,5 +71,17 @@ public sealed class ClipCacheTests
 
         cache.Write("Click", Build, [1f], 44100);
         Assert.False(cache.TryRead("Click", Build, out _, out _));
+    }
+
+    [Fact]
+    public void A_clip_is_not_kept_where_it_would_eat_into_the_room_left_for_saves()
+    {
+        using var temp = new TempFolder();
+        var cache = new ClipCache(temp.PathOf("sound")) { FreeBytes = _ => RasterCache.ReserveBytes + 100 };
+
+        cache.Write("Click", Build, new float[26], 44100);
+        Assert.False(cache.TryRead("Click", Build, out _, out _));
+        cache.Write("Click", Build, new float[25], 44100);
+        Assert.True(cache.TryRead("Click", Build, out _, out _));
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
+using ShortOrder.Desktop.Art;
 using ShortOrder.Game.Services.Audio;
 
 namespace ShortOrder.Desktop.Audio;
@@ -17,6 +18,9 @@ public sealed class ClipCache(string folder) : IClipStore
     private const int MaxSamples = 48_000 * 600;
 
     public string Folder { get; } = folder;
+
+    /// <summary>Free bytes on the disk holding a folder, or null when the system cannot tell.</summary>
+    public Func<string, long?> FreeBytes { get; init; } = RasterCache.FreeBytesOnDisk;
 
     public bool TryRead(string name, string version, out float[] samples, out int sampleRate)
     {
@@ -68,6 +72,11 @@ public sealed class ClipCache(string folder) : IClipStore
 
         var path = PathOf(name);
         var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        if (FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Folder);
@@ -82,13 +91,7 @@ public sealed class ClipCache(string folder) : IClipStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A cache that cannot be written only costs time at the next start.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
+            RasterCache.TryDelete(temp);
         }
     }
 
