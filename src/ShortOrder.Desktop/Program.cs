@@ -143,7 +143,12 @@ public static class Program
                 Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, KeyHints = options.NoKeyHints ? false : null }));
+            if (options.ScreenshotWhen == "won")
+            {
+                settings.ShootWhen = Scenes.WinPopupWatch.Watch(loop);
+            }
+
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 

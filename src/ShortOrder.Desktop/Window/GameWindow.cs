@@ -31,6 +31,7 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private bool pointerSeen;
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
@@ -39,6 +40,7 @@ public sealed class GameWindow
     private RasterCache? artCache;
     private SpriteRasterQueue? heldRaster;
     private readonly SceneSprites sceneSprites = new();
+    private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
 
@@ -277,6 +279,10 @@ public sealed class GameWindow
         private bool exitDue;
         private const double RedrawSeconds = 0.5;
         private const double PausedRedrawSeconds = 3.0;
+
+        // A popup's opening animation plays out before the moment is shot.
+        private const double MomentSettleSeconds = 2.0;
+        private double momentSeen = double.NaN;
         private double frameStart;
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
@@ -326,6 +332,7 @@ public sealed class GameWindow
 
         protected override void AfterFrame(float seconds)
         {
+            window.icon.ApplyWhenReady();
             audio?.Update();
             shaking = Shake(Game, device, seconds, shaking);
             window.RescaleArtIfNeeded(Game, box, seconds);
@@ -365,6 +372,7 @@ public sealed class GameWindow
             {
                 firstFrame = false;
                 window.ReleaseHeldArt();
+                window.icon.Start(window.catalog!, window.log);
                 window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
             }
 
@@ -386,10 +394,34 @@ public sealed class GameWindow
 
         private void CheckExit()
         {
+            if (window.settings.ShootWhen is { } moment)
+            {
+                CheckMoment(moment);
+                return;
+            }
+
             if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
                 exitDue = true;
+            }
+        }
+
+        private void CheckMoment(Func<bool> moment)
+        {
+            if (double.IsNaN(momentSeen) && moment())
+            {
+                momentSeen = Now();
+            }
+
+            if (Now() - momentSeen >= MomentSettleSeconds)
+            {
+                exitDue = true;
+            }
+            else if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
+            {
+                window.log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
+                ExitCode = 1;
             }
         }
     }
@@ -429,7 +461,11 @@ public sealed class GameWindow
             loop.QueueBackKey();
         }
 
-        KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
+        // Until the pointer first moves or clicks, its position is the system's guess (the screen's middle
+        // without a window manager), not where the player points: no hover ring for it.
+        var delta = Raylib.GetMouseDelta();
+        pointerSeen |= delta.X != 0f || delta.Y != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        KeyMap.Feed(loop, pressed, pointerSeen && box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }
 
