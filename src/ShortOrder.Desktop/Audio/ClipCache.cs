@@ -71,7 +71,7 @@ public sealed class ClipCache(string folder) : IClipStore
         }
 
         var path = PathOf(name);
-        var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        var temp = $"{path}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
         if (FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
         {
             return;
