@@ -115,6 +115,17 @@ public sealed class GameLoop
 
     public int ComponentCount => components.Count;
 
+    /// <summary>Game objects made on this loop and not yet destroyed, in every scene or none.</summary>
+    public int GameObjectCount { get; private set; }
+
+    /// <summary>Live game objects and components: the figure a leak across scene loads makes grow.</summary>
+    public int LiveObjectCount => GameObjectCount + components.Count;
+
+    internal void OnGameObjectMade() => GameObjectCount++;
+
+    /// <summary>Exceptions game code threw that the loop caught and logged.</summary>
+    public int ExceptionCount { get; private set; }
+
     public int SceneIndexOf(string name)
     {
         for (var i = 0; i < BuildList.Count; i++)
@@ -239,8 +250,14 @@ public sealed class GameLoop
         }
     }
 
-    private void LogException(Component c, Exception e) =>
-        Services.Log.Write(LogLevel.Error, $"{c.GetType().Name} on '{c.gameObject.name}': {e}");
+    private void LogException(Component c, Exception e) => LogCaught($"{c.GetType().Name} on '{c.gameObject.name}': {e}");
+
+    /// <summary>Logs an exception that game code threw and the loop swallowed, and counts it.</summary>
+    internal void LogCaught(string message)
+    {
+        ExceptionCount++;
+        Services.Log.Write(LogLevel.Error, message);
+    }
 
     private enum Hook
     {
@@ -524,6 +541,7 @@ public sealed class GameLoop
         var go = t.gameObject;
         go.IsDestroyed = true;
         t.IsDestroyed = true;
+        GameObjectCount--;
         var list = go.components;
         for (var i = 0; i < list.Count; i++)
         {

@@ -30,7 +30,11 @@ public static class PlayCommand
     /// <summary>A level still undecided after this long is counted as lost.</summary>
     public const float LevelLimitSeconds = 900f;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <param name="soakFigures">
+    /// False leaves out the figures after each repeat: their full collections slow the play that follows
+    /// them, which a measurement of the play's own speed must not count.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, bool soakFigures = true)
     {
         var options = PlayOptions.Parse(args, out var error);
         if (options is null)
@@ -64,7 +68,7 @@ public static class PlayCommand
         Directory.CreateDirectory(folder);
         try
         {
-            return Play(options, assets, folder, log, output);
+            return Play(options, assets, folder, log, output, soakFigures);
         }
         finally
         {
@@ -81,7 +85,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output)
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures)
     {
         var services = new GameServices
         {
@@ -100,15 +104,18 @@ public static class PlayCommand
         }
 
         var bot = new PlayerBot { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
-        var table = new StringBuilder();
+        // Only a report keeps the table: a long soak would otherwise hold every line it printed.
+        var table = options.Report is null ? null : new StringBuilder();
         var won = 0;
         var played = 0;
         var stars = 0;
         var coins = 0;
         var simulated = 0.0;
+        var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
         for (var r = 0; r < options.Repeat; r++)
         {
+            var (repeatStart, repeatWall) = (simulated, wall.Elapsed.TotalSeconds);
             for (var level = options.First; level <= options.Last; level++)
             {
                 var result = PlayLevel(loop, assets, bot, level);
@@ -118,8 +125,18 @@ public static class PlayCommand
                 coins += result.Coins;
                 simulated += result.Seconds;
                 var line = result.Line();
-                table.AppendLine(line);
+                table?.AppendLine(line);
                 output.WriteLine(line);
+            }
+
+            if (meter is not null)
+            {
+                // The meter's collections are not play: the clock waits while it measures. It measures at the
+                // same moment each time, a level just opened, not wherever the last level happened to end.
+                wall.Stop();
+                Open(loop, assets, options.First);
+                output.WriteLine(meter.Take(loop, simulated - repeatStart, wall.Elapsed.TotalSeconds - repeatWall).Line());
+                wall.Start();
             }
         }
 
@@ -127,8 +144,12 @@ public static class PlayCommand
         var summary = string.Create(
             CultureInfo.InvariantCulture,
             $"won {won} of {played} levels  stars {stars}  coins {coins}  simulated {simulated:F1} s  wall {seconds:F2} s  ratio {simulated / Math.Max(seconds, 1e-9):F0}x real time");
-        table.AppendLine(summary);
+        table?.AppendLine(summary);
         output.WriteLine(summary);
+        if (meter is not null)
+        {
+            output.WriteLine(meter.Verdict());
+        }
         if (log.Errors.Count > 0)
         {
             output.WriteLine($"{log.Errors.Count} error lines in the game's log; the first: {log.Errors[0]}");
@@ -136,7 +157,7 @@ public static class PlayCommand
 
         if (options.Report is { } report)
         {
-            File.WriteAllText(report, table.ToString());
+            File.WriteAllText(report, table!.ToString());
         }
 
         return won == played ? 0 : 1;
@@ -144,14 +165,8 @@ public static class PlayCommand
 
     private static LevelResult PlayLevel(GameLoop loop, GameAssets assets, PlayerBot bot, int level)
     {
-        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
-        GameManager.Instance.requireOrderRef.Clear();
-        Time.timeScale = 1f;
-        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
         bot.Reset();
-
-        // The HUD fills itself on the level's first frame, under the start panel.
-        loop.Frame(Step);
+        Open(loop, assets, level);
         var start = loop.RealTime;
         var startCoins = -1;
         var goal = "";
@@ -189,6 +204,16 @@ public static class PlayCommand
             Seconds = loop.RealTime - start,
             Taps = bot.Taps,
         };
+    }
+
+    /// <summary>Opens the level and runs its first frame, in which the HUD fills itself under the start panel.</summary>
+    private static void Open(GameLoop loop, GameAssets assets, int level)
+    {
+        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
+        GameManager.Instance.requireOrderRef.Clear();
+        Time.timeScale = 1f;
+        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
+        loop.Frame(Step);
     }
 
     private static int Number(string text) =>
