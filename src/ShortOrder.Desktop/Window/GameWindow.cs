@@ -62,7 +62,7 @@ public sealed class GameWindow
     public static void ReportNoDisplay() =>
         Console.Error.WriteLine(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
 
-    public int Run(SpriteCatalog catalog, GameFactory makeGame)
+    public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
         remembered = WindowSettings.Load(settings.DataFolder, log);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
@@ -86,32 +86,37 @@ public sealed class GameWindow
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
         var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
-        this.catalog = catalog;
         artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
-        var raster = SpriteTextures.RasterQueue(catalog, cache, log, RasterScale(expected.Scale * 1.08f));
-        raster.HoldRest();
-        raster.Start();
-        heldRaster = raster;
+        var expectedScale = RasterScale(expected.Scale * 1.08f);
+        var rasterJob = Task.Run(async () =>
+        {
+            var raster = SpriteTextures.RasterQueue(await catalogJob, cache, log, expectedScale);
+            raster.HoldRest();
+            raster.Start();
+            return raster;
+        });
         var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
 
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
-        var game = Task.Run(() => MakeGame(makeGame, raster, audioBackend));
+        var game = Task.Run(() => MakeGame(makeGame, rasterJob.GetAwaiter().GetResult(), audioBackend));
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             ReportNoDisplay();
-            raster.Dispose();
+            rasterJob.GetAwaiter().GetResult().Dispose();
             CloseAudio(game, audioBackend);
             return 3;
         }
 
         try
         {
-            return RunWindow(catalog, cache, raster, fontJob, game, audioBackend, fullscreen);
+            catalog = catalogJob.GetAwaiter().GetResult();
+            heldRaster = rasterJob.GetAwaiter().GetResult();
+            return RunWindow(catalog, cache, heldRaster, fontJob, game, audioBackend, fullscreen);
         }
         finally
         {
@@ -331,7 +336,7 @@ public sealed class GameWindow
             audio?.Update();
             shaking = Shake(Game, device, seconds, shaking);
             window.RescaleArtIfNeeded(Game, box, seconds);
-            if (window.PumpArt(Game))
+            if (window.PumpArt(Game, uploadMore: !firstFrame))
             {
                 // Waiting for a scene's art took a while; do not hand that time to the game.
                 SkipTime();
@@ -591,23 +596,18 @@ public sealed class GameWindow
     /// Uploads what the workers finished, a little each frame; a scene just switched to waits for the
     /// sprites it draws, so it never shows with pieces missing. True when it waited.
     /// </summary>
-    private bool PumpArt(GameLoop loop)
+    /// <param name="uploadMore">False for the first frame: it waits for nothing it does not draw.</param>
+    private bool PumpArt(GameLoop loop, bool uploadMore)
     {
         var waited = false;
         if (sceneSwitched)
         {
             sceneSwitched = false;
             sceneSprites.Collect(loop);
-            art!.Missing(sceneSprites.Visible, missing);
-            art.Prioritize(sceneSprites.Hidden);
-            if (missing.Count > 0)
-            {
-                art.EnsureReady(missing);
-                waited = true;
-            }
+            waited = art!.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
         }
 
-        if (!art!.IsComplete)
+        if (uploadMore && !art!.IsComplete)
         {
             art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete)
