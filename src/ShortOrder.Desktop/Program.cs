@@ -140,7 +140,7 @@ public static class Program
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             if (options.Autoplay || options.AutoplayKeys)
             {
-                Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys);
+                Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);
             }
 
             if (options.ScreenshotWhen == "won")

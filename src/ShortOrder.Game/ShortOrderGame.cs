@@ -130,6 +130,21 @@ public static class ShortOrderGame
             : SplashScene);
     }
 
+    /// <summary>Forgets every class-wide value of a run, so one process can start the game afresh.</summary>
+    public static void ResetForNewProcess()
+    {
+        GameManager.ResetForNewProcess();
+        Services.AudioManager.ResetForNewProcess();
+        ManagerHolder.ResetForNewProcess();
+        MainMenu.ResetForNewProcess();
+        MenuAds.ResetForNewProcess();
+        Level.TutorialManger.ResetForNewProcess();
+        Level.LevelExits.ResetForNewProcess();
+        Services.Ads.MobAdsNetwork.ResetForNewProcess();
+        Services.Boot.LoadingScene.ResetForNewProcess();
+        SaveGameStore.ResetForNewProcess();
+    }
+
     private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
         KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 }

@@ -1,8 +1,12 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using ShortOrder.Desktop.Bot;
+using ShortOrder.Desktop.Cli;
 
 namespace ShortOrder.Desktop.Tests;
 
-/// <summary>The player bot's headless command, run as the real executable.</summary>
+/// <summary>The player bot's headless command, run as the real executable and in this process.</summary>
 public sealed partial class PlayCommandTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
@@ -25,14 +29,84 @@ public sealed partial class PlayCommandTests
     }
 
     [Theory]
+    [InlineData("0.35", false)]
+    [InlineData("4", true)] // slow enough to lose level 4: the continue, then the menu, the shop and videos for coins
+    public void From_a_fresh_install_the_bot_buys_in_the_shop_and_leaves_a_save_whose_coins_add_up(string reaction, bool loses)
+    {
+        using var shop = new TempFolder();
+        using var plain = new TempFolder();
+        string[] args = ["play", "--from-start", "4", "--upgrades", "shop", "--seed", "7", "--reaction", reaction];
+        var first = RunHere([.. args, "--data-dir", shop.Data]);
+        var again = RunHere(args);
+        var none = RunHere(["play", "--from-start", "4", "--seed", "7", "--reaction", reaction, "--data-dir", plain.Data]);
+
+        var table = Table(first.Lines);
+        Assert.Equal(loses ? 1 : 0, first.Code);
+        Assert.All(table, l => Assert.Matches(LevelLine(), l));
+        Assert.Equal(loses ? 1 : 0, table.Count(l => l.Contains("  lost  ", StringComparison.Ordinal)));
+        Assert.Equal(["level 1", "level 2", "level 3", "level 4"], table.Where(l => l.Contains("  won  ", StringComparison.Ordinal)).Select(l => l[..7]));
+        Assert.StartsWith($"won 4 of {table.Length} levels  ", first.Lines.Single(l => l.StartsWith("won ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Equal(table, Table(again.Lines));
+
+        var bought = first.Lines.Select(l => Bought().Match(l)).Where(m => m.Success).ToList();
+        var videos = first.Lines.Select(l => Video().Match(l)).Where(m => m.Success).ToList();
+        Assert.NotEmpty(bought);
+        Assert.Equal(loses, videos.Count > 0);
+        var keys = Keys(shop.Data);
+        Assert.Equal(1, keys["FirstTime"]);
+        Assert.True(keys["UnlockLevel"] >= 5);
+        Assert.All([1, 2, 3, 4], level => Assert.InRange(keys[$"Level_{level}_Stars"], 1, 3));
+
+        // What the levels earned, less the prices paid, plus the videos' coins.
+        var earned = table.Sum(l => int.Parse(LevelCoins().Match(l).Groups[1].Value));
+        var spent = bought.Sum(m => int.Parse(m.Groups[1].Value));
+        var video = videos.Sum(m => int.Parse(m.Groups[1].Value));
+        Assert.Equal(earned - spent + video, keys["GameCoins"]);
+
+        // Each purchase raises or unlocks at least one entry of the save beyond a run that bought nothing.
+        Assert.DoesNotContain(none.Lines, l => l.StartsWith("bought ", StringComparison.Ordinal));
+        var (withShop, without) = (Upgrades(shop.Data), Upgrades(plain.Data));
+        Assert.True(withShop - without >= bought.Count, $"{withShop} steps against {without} for {bought.Count} purchases");
+    }
+
+    [Fact]
+    public void The_report_and_the_chart_describe_the_levels_played()
+    {
+        using var folder = new TempFolder();
+        var report = Path.Combine(folder.Root, "report.md");
+        var chart = Path.Combine(folder.Root, "curve.svg");
+        var run = RunHere(["play", "--levels", "1-3", "--upgrades", "shop", "--report", report, "--chart", chart]);
+
+        Assert.Equal(0, run.Code);
+        var lines = File.ReadAllLines(report);
+        var rows = lines.Where(l => Regex.IsMatch(l, @"^\| \d+ \|")).ToList();
+        Assert.Equal(3, rows.Count);
+        Assert.Matches(@"^\| 1 \| 1 \| 3 customers \| won \| 3 \| 0 \| \d+ \| 0 \| 0 \| [\d.]+ \|$", rows[0]);
+
+        // What was bought between levels shows on the next level's row.
+        var bought = run.Lines.Select(l => Bought().Match(l)).Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value));
+        Assert.Equal(bought, rows.Sum(r => int.Parse(r.Split('|')[8])));
+        Assert.Contains(lines, l => l.StartsWith("won 3 of 3 levels", StringComparison.Ordinal));
+
+        var svg = XDocument.Load(chart).Root!;
+        Assert.Equal("svg", svg.Name.LocalName);
+        Assert.Equal(5, svg.Descendants().Count(e => e.Name.LocalName == "polyline"));
+    }
+
+    [Theory]
     [InlineData("play")]
     [InlineData("play", "--levels", "3-1")]
     [InlineData("play", "--levels", "1-2", "--upgrades", "some")]
     [InlineData("play", "--levels", "1-2", "--taps-per-second", "0")]
     [InlineData("play", "--levels", "1-99")]
+    [InlineData("play", "--from-start", "0")]
+    [InlineData("play", "--from-start", "99")]
+    [InlineData("play", "--from-start", "3", "--levels", "1-3")]
+    [InlineData("play", "--from-start", "3", "--repeat", "2")]
+    [InlineData("play", "--levels", "1-2", "--chart", "curve.png")]
     public void Bad_options_exit_2_with_the_reason(params string[] args)
     {
-        var (code, lines, errors) = Run(args);
+        var (code, lines, errors) = RunHere(args);
         Assert.Equal(2, code);
         Assert.StartsWith("error: ", errors[0], StringComparison.Ordinal);
         Assert.Empty(lines);
@@ -45,9 +119,47 @@ public sealed partial class PlayCommandTests
         return (code, [.. game.Output], [.. game.Errors]);
     }
 
+    /// <summary>Runs the command in this process, as the executable's entry point does.</summary>
+    private static (int Code, IReadOnlyList<string> Lines, IReadOnlyList<string> Errors) RunHere(string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = PlayCommand.Run(args[1..], output, errors);
+        return (code, Lines(output), Lines(errors));
+
+        static string[] Lines(StringWriter w) => w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    private static Dictionary<string, int> Keys(string folder) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(folder, "prefs.json")))!;
+
+    /// <summary>Steps of upgrade and unlock in the save file, as <c>save show</c> lists it.</summary>
+    private static int Upgrades(string folder)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, SupportCommands.TryRun(["save", "show", Path.Combine(folder, "KitchenGameData.dat")], output, TextWriter.Null, folder));
+        var text = output.ToString();
+        return UpgradeStep().Matches(text).Sum(m => int.Parse(m.Groups[1].Value)) + Unlocked().Count(text);
+    }
+
     private static string[] Table(IEnumerable<string> lines) =>
         [.. lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal))];
 
     [GeneratedRegex(@"^level \d+\s+kitchen [12]  goal \d+ (customers|orders)\s+(won |lost)  stars \d  served\s+\d+  missed \d  coins\s+\d+  time\s+[\d.]+ s  taps \d+$")]
     private static partial Regex LevelLine();
+
+    [GeneratedRegex(@"^bought Shop Item \d+ \(kitchen [12]\) for (\d+) coins, \d+ left$")]
+    private static partial Regex Bought();
+
+    [GeneratedRegex(@"  coins\s+(-?\d+)  time")]
+    private static partial Regex LevelCoins();
+
+    [GeneratedRegex(@"^watched a video for (\d+) coins")]
+    private static partial Regex Video();
+
+    [GeneratedRegex("\"updatedIndex\": (\\d+)")]
+    private static partial Regex UpgradeStep();
+
+    [GeneratedRegex("\"isLocked\": false")]
+    private static partial Regex Unlocked();
 }

@@ -9,9 +9,15 @@ public static class Autoplay
 {
     public const string LabelName = "Autoplay";
 
-    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false)
+    /// <summary>
+    /// Lets the bot play in the window. <paramref name="fromStart"/>: the game starts as a new player's does
+    /// and the bot goes on through the menu, level after level, as <c>play --from-start</c> does; without,
+    /// it plays the level opened.
+    /// </summary>
+    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false)
     {
-        var bot = throughKeys ? new PlayerBot { Act = KeyCoach.Say } : new PlayerBot();
+        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? KeyCoach.Say : null);
+        var bot = journey.Player;
         var told = LevelOutcome.Playing;
         if (settings.Screenshot is null)
         {
@@ -24,7 +30,15 @@ public static class Autoplay
         settings.OnKeys = keys =>
         {
             previous?.Invoke(keys);
-            bot.Tick(loop);
+            if (fromStart)
+            {
+                journey.Tick(loop);
+            }
+            else
+            {
+                bot.Tick(loop);
+            }
+
             if (throughKeys && bot.Outcome != told)
             {
                 told = bot.Outcome;

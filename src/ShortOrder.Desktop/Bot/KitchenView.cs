@@ -39,6 +39,7 @@ internal sealed class KitchenView
         Goal = canvas.transform.Find("HUD/GoalBar/Goal")?.gameObject.GetComponent<Text>();
         Coins = canvas.transform.Find("HUD/CoinBar/Coins")?.gameObject.GetComponent<Text>();
         Won = canvas.transform.Find("CompletePopup")?.gameObject;
+        Paused = canvas.transform.Find("PausePanel")?.gameObject;
         Lost = [canvas.transform.Find("FailPopup")?.gameObject, canvas.transform.Find("WatchAdPanel")?.gameObject, canvas.transform.Find("NoAdPanel")?.gameObject];
         var lives = new List<Image>();
         for (var i = 1; canvas.transform.Find("HUD/Life " + i + "/Heart") is { } heart; i++)
@@ -131,6 +132,8 @@ internal sealed class KitchenView
 
     public GameObject? Won { get; }
 
+    public GameObject? Paused { get; }
+
     public GameObject?[] Lost { get; }
 
     public Image[] Hearts { get; }
@@ -151,7 +154,7 @@ internal sealed class KitchenView
     }
 
     /// <summary>The order bubbles now showing, each with how much patience its customer has left (0 to 1).</summary>
-    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, List<SeenHolder> known)
+    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, List<SeenHolder> known, float now)
     {
         output.Clear();
         known.RemoveAll(static k => !EngineObject.IsAlive(k.Frame));
@@ -175,7 +178,7 @@ internal sealed class KitchenView
                         continue;
                     }
 
-                    var seen = Known(known, display);
+                    var seen = Known(known, display, now);
 
                     output.Add((seen, left));
                 }
@@ -183,7 +186,7 @@ internal sealed class KitchenView
         }
     }
 
-    private static SeenHolder Known(List<SeenHolder> known, GameObject display)
+    private static SeenHolder Known(List<SeenHolder> known, GameObject display, float now)
     {
         foreach (var k in known)
         {
@@ -193,7 +196,7 @@ internal sealed class KitchenView
             }
         }
 
-        var seen = new SeenHolder(display, display);
+        var seen = new SeenHolder(display, display) { FirstSeen = now };
         known.Add(seen);
         return seen;
     }

@@ -9,6 +9,7 @@ using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform;
+using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Bot;
@@ -60,10 +61,12 @@ public static class PlayCommand
 
         if (options.Last > assets.Content.Levels.Length)
         {
-            errors.WriteLine($"error: --levels goes up to {assets.Content.Levels.Length}, not {options.Last}");
+            errors.WriteLine($"error: {(options.FromStart is null ? "--levels" : "--from-start")} goes up to {assets.Content.Levels.Length}, not {options.Last}");
             return 2;
         }
 
+        // One process may play more than once (the tests do): each run starts the game afresh.
+        ShortOrderGame.ResetForNewProcess();
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("short-order-play-").FullName;
         Directory.CreateDirectory(folder);
         try
@@ -96,60 +99,59 @@ public static class PlayCommand
             Random = new SeededRandom(options.Seed),
             Audio = new SilentAudioBackend(),
         };
-        var loop = new GameLoop(services, ShortOrderGame.Scenes(assets));
+
+        // A new player's start goes through the ad libraries' consent form and ads, as the game's does.
+        var ads = options.FromStart is null ? null : new AdPlatform(new AdSettings { Seed = options.Seed }, assets.Sprites);
+        var loop = new GameLoop(services, ShortOrderGame.Scenes(assets, ads));
         loop.MakeCurrent();
         if (options.FullUpgrades)
         {
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
         }
 
-        var bot = new PlayerBot { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
-        // Only a report keeps the table: a long soak would otherwise hold every line it printed.
-        var table = options.Report is null ? null : new StringBuilder();
-        var won = 0;
-        var played = 0;
-        var stars = 0;
-        var coins = 0;
-        var simulated = 0.0;
+        var pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
+        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine);
         var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
-        for (var r = 0; r < options.Repeat; r++)
+        var repeatWall = 0.0;
+        var run = new PlayRun(loop, bot, output)
         {
-            var (repeatStart, repeatWall) = (simulated, wall.Elapsed.TotalSeconds);
-            for (var level = options.First; level <= options.Last; level++)
-            {
-                var result = PlayLevel(loop, assets, bot, level);
-                played++;
-                won += result.Won ? 1 : 0;
-                stars += result.Stars;
-                coins += result.Coins;
-                simulated += result.Seconds;
-                var line = result.Line();
-                table?.AppendLine(line);
-                output.WriteLine(line);
-            }
-
-            if (meter is not null)
+            // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
+            KeepResults = options.Report is not null || options.Chart is not null,
+            RepeatDone = meter is null ? null : simulated =>
             {
                 // The meter's collections are not play: the clock waits while it measures. It measures at the
                 // same moment each time, a level just opened, not wherever the last level happened to end.
                 wall.Stop();
                 Open(loop, assets, options.First);
-                output.WriteLine(meter.Take(loop, simulated - repeatStart, wall.Elapsed.TotalSeconds - repeatWall).Line());
+                output.WriteLine(meter.Take(loop, simulated, wall.Elapsed.TotalSeconds - repeatWall).Line());
+                repeatWall = wall.Elapsed.TotalSeconds;
                 wall.Start();
-            }
+            },
+        };
+        if (options.FromStart is { } target)
+        {
+            run.FromStart(assets, target);
+        }
+        else
+        {
+            run.Levels(assets, options.First, options.Last, options.Repeat, options.ShopUpgrades);
         }
 
         var seconds = wall.Elapsed.TotalSeconds;
-        var summary = string.Create(
-            CultureInfo.InvariantCulture,
-            $"won {won} of {played} levels  stars {stars}  coins {coins}  simulated {simulated:F1} s  wall {seconds:F2} s  ratio {simulated / Math.Max(seconds, 1e-9):F0}x real time");
-        table?.AppendLine(summary);
+        // The summary stays the last line of the table.
+        if (bot.Menu.Purchases.Count > 0 || options.ShopUpgrades)
+        {
+            output.WriteLine(PlayReport.PurchaseList(run));
+        }
+
+        var summary = run.Summary(seconds);
         output.WriteLine(summary);
         if (meter is not null)
         {
             output.WriteLine(meter.Verdict());
         }
+
         if (log.Errors.Count > 0)
         {
             output.WriteLine($"{log.Errors.Count} error lines in the game's log; the first: {log.Errors[0]}");
@@ -157,53 +159,15 @@ public static class PlayCommand
 
         if (options.Report is { } report)
         {
-            File.WriteAllText(report, table!.ToString());
+            File.WriteAllText(report, PlayReport.Markdown(run, summary));
         }
 
-        return won == played ? 0 : 1;
-    }
-
-    private static LevelResult PlayLevel(GameLoop loop, GameAssets assets, PlayerBot bot, int level)
-    {
-        bot.Reset();
-        Open(loop, assets, level);
-        var start = loop.RealTime;
-        var startCoins = -1;
-        var goal = "";
-        while (loop.RealTime - start < LevelLimitSeconds)
+        if (options.Chart is { } chart)
         {
-            bot.Tick(loop);
-            if (startCoins < 0 && bot.CoinsText.Length > 0)
-            {
-                startCoins = Number(bot.CoinsText);
-                goal = bot.GoalDescription;
-            }
-
-            if (bot.Outcome != LevelOutcome.Playing)
-            {
-                break;
-            }
-
-            var due = bot.NextTapAt - loop.RealTime;
-            loop.Frame(Math.Clamp(due, MinStep, Step));
+            File.WriteAllText(chart, PlayChart.Svg(run.Results));
         }
 
-        var counter = bot.GoalText;
-        var slash = counter.IndexOf('/', StringComparison.Ordinal);
-        var served = slash > 0 ? Number(counter[..slash]) : 0;
-        return new LevelResult
-        {
-            Level = level,
-            Kitchen = ShortOrderGame.KitchenSceneOf(level) == ShortOrderGame.FirstKitchenScene ? 1 : 2,
-            Goal = goal,
-            Won = bot.Outcome == LevelOutcome.Won,
-            Stars = bot.Outcome == LevelOutcome.Won ? bot.StarsShown : 0,
-            Served = served,
-            Missed = 3 - bot.LivesLeft,
-            Coins = Number(bot.CoinsText) - Math.Max(0, startCoins),
-            Seconds = loop.RealTime - start,
-            Taps = bot.Taps,
-        };
+        return run.AllWon ? 0 : 1;
     }
 
     /// <summary>Opens the level and runs its first frame, in which the HUD fills itself under the start panel.</summary>
@@ -215,9 +179,6 @@ public static class PlayCommand
         ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
         loop.Frame(Step);
     }
-
-    private static int Number(string text) =>
-        int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>
     private static GameItemsUpdateReport FullRecord(GameAssets assets)

@@ -6,17 +6,21 @@ namespace ShortOrder.Desktop.Bot;
 public sealed class PlayOptions
 {
     public const string Usage = """
-        usage: ShortOrder.Desktop play --levels A-B [options]
+        usage: ShortOrder.Desktop play --levels A-B | --from-start N [options]
 
           --levels A-B             play levels A to B, each opened directly as --level does
-          --upgrades none|full     none: a new player's record with the unlocks of the level (default);
-                                   full: everything bought
+          --from-start N           start the game as a new player does (splash, consent, privacy panel,
+                                   menu) and play from the map until level N is won
+          --upgrades none|full|shop
+                                   none: a new player's record with the unlocks of the level (default);
+                                   full: everything bought; shop: buy upgrades in the shop between levels
           --seed N                 seed the game's random source (default 1)
           --data-dir DIR           play in DIR instead of a temporary folder that is deleted afterwards
           --taps-per-second R      the bot's fastest tapping (default 3)
           --reaction S             seconds between seeing a change and acting on it (default 0.35)
           --repeat K               play the levels K times (default 1)
-          --report FILE            also write the table to FILE
+          --report FILE            also write a markdown report of the run to FILE
+          --chart FILE.svg         draw the run's curve (stars, coins, upgrades, slowest order per level)
         """;
 
     public int First { get; private set; }
@@ -24,6 +28,12 @@ public sealed class PlayOptions
     public int Last { get; private set; }
 
     public bool FullUpgrades { get; private set; }
+
+    /// <summary>Buy upgrades in the shop between levels.</summary>
+    public bool ShopUpgrades { get; private set; }
+
+    /// <summary>Start as a new player and play until this level is won; null with --levels.</summary>
+    public int? FromStart { get; private set; }
 
     public ulong Seed { get; private set; } = 1;
 
@@ -36,6 +46,8 @@ public sealed class PlayOptions
     public int Repeat { get; private set; } = 1;
 
     public string? Report { get; private set; }
+
+    public string? Chart { get; private set; }
 
     public static PlayOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -56,18 +68,17 @@ public sealed class PlayOptions
                     (o.First, o.Last) = (a, b);
                     break;
                 case "--from-start":
-                    bad = "--from-start is not supported yet: the bot does not play the menu and the shop yet; use --levels";
+                    i++;
+                    bad = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var target) && target >= 1 ? null : "--from-start needs a level of at least 1";
+                    o.FromStart = target;
+                    o.First = 1;
+                    o.Last = target;
                     break;
                 case "--upgrades":
                     i++;
-                    bad = value switch
-                    {
-                        "none" => null,
-                        "full" => null,
-                        "shop" => "--upgrades shop is not supported yet: the bot does not buy in the shop yet; use none or full",
-                        _ => "--upgrades must be none or full",
-                    };
+                    bad = value is "none" or "full" or "shop" ? null : "--upgrades must be none, full or shop";
                     o.FullUpgrades = value == "full";
+                    o.ShopUpgrades = value == "shop";
                     break;
                 case "--seed":
                     i++;
@@ -100,6 +111,11 @@ public sealed class PlayOptions
                     o.Report = value;
                     bad = string.IsNullOrEmpty(value) ? "--report needs a file" : null;
                     break;
+                case "--chart":
+                    i++;
+                    o.Chart = value;
+                    bad = value is not null && value.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? null : "--chart needs a file ending in .svg";
+                    break;
                 default:
                     bad = $"unknown option: {arg}";
                     break;
@@ -112,9 +128,15 @@ public sealed class PlayOptions
             }
         }
 
-        if (!haveLevels)
+        error = (haveLevels, o.FromStart is not null) switch
         {
-            error = "play needs --levels A-B";
+            (false, false) => "play needs --levels A-B or --from-start N",
+            (true, true) => "--levels and --from-start cannot be used together",
+            _ when o.FromStart is not null && o.Repeat > 1 => "--repeat goes with --levels only",
+            _ => "",
+        };
+        if (error.Length > 0)
+        {
             return null;
         }
 

@@ -6,8 +6,8 @@ namespace ShortOrder.Desktop.Bot;
 
 /// <summary>
 /// Plays a kitchen level as a player would: looks at the screen, decides on one tap, and taps where the
-/// thing is drawn, through the same routing as a mouse click. It taps at most <see cref="TapsPerSecond"/>
-/// times a second, and only on something that has been in sight for <see cref="Reaction"/> seconds.
+/// thing is drawn, through the same routing as a mouse click. It taps at most <see cref="TapPacer.TapsPerSecond"/>
+/// times a second, and only on something that has been in sight for <see cref="TapPacer.Reaction"/> seconds.
 /// </summary>
 public sealed class PlayerBot
 {
@@ -15,14 +15,11 @@ public sealed class PlayerBot
     private readonly List<SeenHolder> displays = [];
     private readonly List<SeenHolder> open = [];
     private KitchenView? view;
-    private readonly List<GameObject> candidates = [];
-    private readonly List<(GameObject Target, float Since)> seen = [];
-    private float lastTap = float.NegativeInfinity;
 
-    public float TapsPerSecond { get; init; } = 3f;
+    /// <summary>The hand and eyes this bot shares with the rest of the player.</summary>
+    public TapPacer Pacer { get; init; } = new();
 
-    public float Reaction { get; init; } = 0.35f;
-
+    /// <summary>Taps in the level now playing.</summary>
     public int Taps { get; private set; }
 
     /// <summary>Acts on the chosen object instead of tapping it (the window's keyboard play names a key).</summary>
@@ -30,6 +27,18 @@ public sealed class PlayerBot
 
     /// <summary>What the screen says about the level: still playing, won or lost.</summary>
     public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>A kitchen is on screen.</summary>
+    public bool InKitchen => view is not null && view.IsCurrent;
+
+    /// <summary>Kitchens opened so far: it grows by one with each level opened, retried or started again.</summary>
+    public int Kitchens { get; private set; }
+
+    /// <summary>The pause panel is up (the window lost focus, or the back key).</summary>
+    public bool Paused => view is not null && view.Paused is { activeInHierarchy: true };
+
+    /// <summary>The fail popup is up: the level is lost for good.</summary>
+    public bool FailShown => view is not null && view.Lost[0] is { activeInHierarchy: true };
 
     /// <summary>The goal counter as shown, "done / required".</summary>
     public string GoalText => view?.Goal?.text ?? "";
@@ -68,11 +77,17 @@ public sealed class PlayerBot
             {
                 return;
             }
+
+            // A kitchen opened afresh is a new try at a level.
+            Kitchens++;
+            Taps = 0;
+            SlowestServe = 0f;
+            Pacer.Forget();
         }
 
         var now = loop.RealTime;
         var choice = Choose(loop, now);
-        if (choice is null || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
+        if (choice is null)
         {
             return;
         }
@@ -83,7 +98,7 @@ public sealed class PlayerBot
         }
         else
         {
-            Tap(loop, choice);
+            TapPacer.Tap(loop, choice);
         }
 
         foreach (var h in view!.Holders)
@@ -94,53 +109,26 @@ public sealed class PlayerBot
                 if (h.ServesTo is { } served)
                 {
                     served.ServedAt = now;
+                    SlowestServe = Math.Max(SlowestServe, now - served.FirstSeen);
                 }
             }
         }
 
-        lastTap = now;
-        for (var i = 0; i < seen.Count; i++)
-        {
-            if (seen[i].Target == choice)
-            {
-                seen.RemoveAt(i);
-                break;
-            }
-        }
-
+        Pacer.Tapped(choice, now);
         Taps++;
     }
 
-    /// <summary>The next moment a tap could come: the rate allows it and something has been in sight long enough; +infinity with nothing to do.</summary>
-    public float NextTapAt
-    {
-        get
-        {
-            var soonest = float.PositiveInfinity;
-            for (var i = 0; i < seen.Count; i++)
-            {
-                soonest = Math.Min(soonest, seen[i].Since + Reaction);
-            }
+    /// <summary>The next moment a tap could come; +infinity with nothing to do.</summary>
+    public float NextTapAt => Pacer.NextTapAt;
 
-            return Math.Max(soonest, lastTap + (1f / TapsPerSecond));
-        }
-    }
+    /// <summary>The longest wait in this level from an order appearing to the tap that served it, in seconds.</summary>
+    public float SlowestServe { get; private set; }
 
     /// <summary>Forgets the screen, as when a new level opens.</summary>
     public void Reset()
     {
         view = null;
-        Taps = 0;
-        seen.Clear();
-        lastTap = float.NegativeInfinity;
-    }
-
-    private static void Tap(GameLoop loop, GameObject target)
-    {
-        if (KeyRouter.TryTapPoint(loop, target, out var point))
-        {
-            loop.QueueTap(point);
-        }
+        Outcome = LevelOutcome.Playing;
     }
 
     private GameObject? Choose(GameLoop loop, float now)
@@ -161,7 +149,9 @@ public sealed class PlayerBot
             }
         }
 
-        candidates.Clear();
+        // A continue brings the level back.
+        Outcome = LevelOutcome.Playing;
+        Pacer.Begin();
         if (v.StartPanel is { activeInHierarchy: true })
         {
             if (v.StartClose is { } close)
@@ -191,7 +181,7 @@ public sealed class PlayerBot
             return Ready(now);
         }
 
-        v.ReadOrders(orders, displays);
+        v.ReadOrders(orders, displays, now);
         open.Clear();
         foreach (var (display, _) in Urgent())
         {
@@ -211,53 +201,9 @@ public sealed class PlayerBot
         return Ready(now);
     }
 
-    private GameObject? Ready(float now)
-    {
-        // Everything the player could do now, in the order a good player would do it; each becomes
-        // possible once it has been in sight for the reaction time, so a player with several things in
-        // view does them one after another.
-        for (var i = seen.Count - 1; i >= 0; i--)
-        {
-            if (!candidates.Contains(seen[i].Target))
-            {
-                seen.RemoveAt(i);
-            }
-        }
+    private GameObject? Ready(float now) => Pacer.Ready(now);
 
-        GameObject? ready = null;
-        foreach (var c in candidates)
-        {
-            var since = SeenSince(c, now);
-            if (ready is null && now - since >= Reaction - 1e-4f)
-            {
-                ready = c;
-            }
-        }
-
-        return ready;
-    }
-
-    private void Candidate(GameObject target)
-    {
-        if (!candidates.Contains(target))
-        {
-            candidates.Add(target);
-        }
-    }
-
-    private float SeenSince(GameObject target, float now)
-    {
-        for (var i = 0; i < seen.Count; i++)
-        {
-            if (seen[i].Target == target)
-            {
-                return seen[i].Since;
-            }
-        }
-
-        seen.Add((target, now));
-        return now;
-    }
+    private void Candidate(GameObject target) => Pacer.Candidate(target);
 
     private List<(SeenHolder Display, float Patience)> Urgent()
     {

@@ -40,6 +40,9 @@ internal sealed class SeenHolder
 
     public float ServedAt { get; set; } = float.NegativeInfinity;
 
+    /// <summary>When the player first saw it (an order display: when the order appeared).</summary>
+    public float FirstSeen { get; set; }
+
     public float StaleSince { get; set; } = float.NaN;
 
     public SeenHolder? ServesTo { get; set; }

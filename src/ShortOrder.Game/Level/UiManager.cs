@@ -327,6 +327,13 @@ public sealed class UiManager : Component
 
     private static void Collect(Transform t, List<OrderManager> found)
     {
+        // The hidden customer templates are no customers: sent away, they would be destroyed, and a continue
+        // would then bring empty copies that never order.
+        if (!t.gameObject.activeSelf)
+        {
+            return;
+        }
+
         if (t.gameObject.GetComponent<OrderManager>() is { } om && !om.IsDestroyed)
         {
             found.Add(om);

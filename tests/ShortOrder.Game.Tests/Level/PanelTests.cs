@@ -90,6 +90,9 @@ public sealed class PanelTests
         c.Run(0.2f);
         Assert.Equal(before, c.Characters.characterCounter);
 
+        // They are real customers, made from templates the loss did not send away: they walk in and order.
+        c.K.Host.StepUntil(() => Waiting(c) is not null, 10f, "an order after the continue");
+
         // A customer's miss after the continue, as the counter reports it.
         ui.orderMissed = UiManager.Lives;
         ui.LevelStatus();
