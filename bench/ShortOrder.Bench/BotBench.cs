@@ -44,7 +44,7 @@ public sealed partial class BotBench : IBenchmark
     private static double Play(string[] args)
     {
         var text = new StringWriter();
-        var code = PlayCommand.Run(args, text, TextWriter.Null);
+        var code = PlayCommand.Run(args, text, TextWriter.Null, soakFigures: false);
         var summary = Ratio().Match(text.ToString());
         if (code != 0 || !summary.Success)
         {

@@ -14,6 +14,8 @@ public sealed partial class DesktopBench : IBenchmark
 {
     public string Name => "desktop";
 
+    private const int Runs = 5;
+
     public void Run(TextWriter output)
     {
         var exe = Executable();
@@ -25,22 +27,23 @@ public sealed partial class DesktopBench : IBenchmark
             var empty = Path.Combine(temp, "no-art");
             Directory.CreateDirectory(empty);
 
-            // A bare window: no art, one quad, presented once.
-            var bare = FirstFrames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "bare")], 3).Min();
+            // A bare window: no art, one quad, presented once. Its median stands beside the level's, as the
+            // fastest of a few runs beside a middle one would make the level look slower than it is.
+            var bare = FirstFrames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "bare")], Runs);
             var cold = new List<double>();
             var artReady = new List<double>();
-            for (var i = 0; i < 3; i++)
+            for (var i = 0; i < Runs; i++)
             {
                 // Runs on past the first frame until every sprite is on the GPU.
                 cold.Add(FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold" + i)], 1, artReady)[0]);
             }
 
-            var warm = FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold0")], 3);
-            output.WriteLine($"start-up: level 1, shipped art ({count} files), 3 runs each, median");
-            output.WriteLine($"bare-window-first-frame-ms: {bare:F0} ms");
+            var warm = FirstFrames(exe, ["--level", "1", "--data-dir", Path.Combine(temp, "cold0")], Runs);
+            output.WriteLine($"start-up: level 1, shipped art ({count} files), {Runs} runs each, median");
+            output.WriteLine($"bare-window-first-frame-ms: {Median(bare):F0} ms");
             output.WriteLine($"first-frame-cold-ms: {Median(cold):F0} ms");
             output.WriteLine($"first-frame-warm-ms: {Median(warm):F0} ms");
-            output.WriteLine($"startup-over-bare-window: {Median(warm) / bare:F2} x");
+            output.WriteLine($"startup-over-bare-window: {Median(warm) / Median(bare):F2} x");
             if (artReady.Count > 0)
             {
                 output.WriteLine($"art-ready-cold-ms: {Median(artReady):F0} ms");

@@ -57,13 +57,15 @@ public static class Program
 
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
-        // The tables are read on a worker while the window opens; only the art catalog is needed before it.
+        // The art catalog and the tables are read on workers while the window opens.
         // The gallery and the host's own scenes need only the art, so they work while a table is broken.
-        var catalog = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
+        var catalogJob = Task.Run(() => SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message)));
         Task<GameAssets>? assetsJob = null;
         if (!options.Gallery && options.Scene is null)
         {
-            assetsJob = Task.Run(() => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, catalog));
+            // What an earlier run synthesised is read back rather than made again on every core.
+            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
+            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
         }
 
         if (!GameWindow.HasDisplay())
@@ -95,7 +97,7 @@ public static class Program
         var window = new GameWindow(settings, log, sinceStart);
         try
         {
-            return RunWindow(window, catalog, options, settings, assetsJob);
+            return RunWindow(window, catalogJob, options, settings, assetsJob);
         }
         catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
         {
@@ -103,10 +105,11 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameWindow window, SpriteCatalog catalog, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob)
+    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob)
     {
-        return window.Run(catalog, (services, device) =>
+        return window.Run(catalogJob, (services, device) =>
         {
+            var catalog = catalogJob.GetAwaiter().GetResult();
             if (options.Gallery)
             {
                 var gallery = new GameLoop(services, [GalleryScene.Create(catalog)]);
@@ -140,7 +143,12 @@ public static class Program
                 Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, KeyHints = options.NoKeyHints ? false : null }));
+            if (options.ScreenshotWhen == "won")
+            {
+                settings.ShootWhen = Scenes.WinPopupWatch.Watch(loop);
+            }
+
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 

@@ -124,7 +124,7 @@ internal sealed class DelayedCalls(GameLoop loop)
             }
             catch (Exception ex)
             {
-                loop.Services.Log.Write(Services.LogLevel.Error, $"{e.target.GetType().Name}.{e.name} failed: {ex}");
+                loop.LogCaught($"{e.target.GetType().Name}.{e.name} failed: {ex}");
             }
         }
 

@@ -30,6 +30,7 @@ public sealed class GameLoop
     private Scene? buildingScene;
     private bool componentsDirty;
     private bool backQueued;
+    private float wheelQueued;
     private int requestedScene = -1;
     private float timeScale = 1f;
 
@@ -102,6 +103,9 @@ public sealed class GameLoop
 
     public bool BackKeyThisFrame { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player, negative towards.</summary>
+    public float WheelThisFrame { get; private set; }
+
     public bool IsApplicationPaused { get; private set; }
 
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
@@ -114,6 +118,17 @@ public sealed class GameLoop
     public int PendingDelayedCalls => DelayedCalls.Count;
 
     public int ComponentCount => components.Count;
+
+    /// <summary>Game objects made on this loop and not yet destroyed, in every scene or none.</summary>
+    public int GameObjectCount { get; private set; }
+
+    /// <summary>Live game objects and components: the figure a leak across scene loads makes grow.</summary>
+    public int LiveObjectCount => GameObjectCount + components.Count;
+
+    internal void OnGameObjectMade() => GameObjectCount++;
+
+    /// <summary>Exceptions game code threw that the loop caught and logged.</summary>
+    public int ExceptionCount { get; private set; }
 
     public int SceneIndexOf(string name)
     {
@@ -150,6 +165,9 @@ public sealed class GameLoop
 
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
     public void QueueBackKey() => backQueued = true;
+
+    /// <summary>A turn of the mouse wheel, seen by the next frame's updates; turns in one frame add up.</summary>
+    public void QueueWheel(float notches) => wheelQueued += float.IsFinite(notches) ? notches : 0f;
 
     /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
     public void QueueKey(Key key) => Keys.Queue(key);
@@ -191,6 +209,8 @@ public sealed class GameLoop
 
         BackKeyThisFrame = backQueued;
         backQueued = false;
+        WheelThisFrame = wheelQueued;
+        wheelQueued = 0f;
         Keys.BeginFrame();
         Taps.BeginFrame();
 
@@ -225,6 +245,7 @@ public sealed class GameLoop
         }
 
         BackKeyThisFrame = false;
+        WheelThisFrame = 0f;
     }
 
     internal void Safely(Action action, Component context)
@@ -239,8 +260,14 @@ public sealed class GameLoop
         }
     }
 
-    private void LogException(Component c, Exception e) =>
-        Services.Log.Write(LogLevel.Error, $"{c.GetType().Name} on '{c.gameObject.name}': {e}");
+    private void LogException(Component c, Exception e) => LogCaught($"{c.GetType().Name} on '{c.gameObject.name}': {e}");
+
+    /// <summary>Logs an exception that game code threw and the loop swallowed, and counts it.</summary>
+    internal void LogCaught(string message)
+    {
+        ExceptionCount++;
+        Services.Log.Write(LogLevel.Error, message);
+    }
 
     private enum Hook
     {
@@ -524,6 +551,7 @@ public sealed class GameLoop
         var go = t.gameObject;
         go.IsDestroyed = true;
         t.IsDestroyed = true;
+        GameObjectCount--;
         var list = go.components;
         for (var i = 0; i < list.Count; i++)
         {

@@ -18,6 +18,7 @@ public sealed class GameObject : EngineObject
         this.name = name;
         transform = new Transform(this);
         Loop = GameLoop.Current;
+        Loop.OnGameObjectMade();
         Loop.RegisterRoot(this);
         if (parent is not null)
         {

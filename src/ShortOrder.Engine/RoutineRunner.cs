@@ -148,7 +148,7 @@ internal sealed class RoutineRunner(GameLoop loop)
             }
             catch (Exception e)
             {
-                loop.Services.Log.Write(Services.LogLevel.Error, $"Routine of {co.owner} failed: {e}");
+                loop.LogCaught($"Routine of {co.owner} failed: {e}");
                 Finish(co);
                 return;
             }

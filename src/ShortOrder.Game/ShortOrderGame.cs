@@ -123,7 +123,11 @@ public static class ShortOrderGame
 
         PlayerProgress.Load(assets);
         GameManager.Instance.selectedLevel = level;
-        loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level) : options.AdsTest ? AdsTestScene : SplashScene);
+        MainMenu.openOn = options.OpenMenu;
+        loop.LoadSceneNow(options.StartLevel is not null ? KitchenSceneOf(level)
+            : options.AdsTest ? AdsTestScene
+            : options.OpenMenu is not null ? MainMenuScene
+            : SplashScene);
     }
 
     /// <summary>Forgets every class-wide value of a run, so one process can start the game afresh.</summary>

@@ -67,6 +67,36 @@ public sealed class ArtStreamingTests
     }
 
     [Fact]
+    public void A_scene_waits_for_the_sprite_it_draws_ahead_of_those_it_only_may_show()
+    {
+        using var temp = new TempFolder();
+        for (var i = 0; i < Fillers; i++)
+        {
+            temp.WriteSprite($"b-big{i:00}", BigPicture(i));
+        }
+
+        temp.WriteSprite("z-shown", TempFolder.WhiteSquare);
+        var catalog = SpriteCatalog.Load(temp.Sprites);
+        var shown = catalog.Get("z-shown");
+        var hidden = catalog.All.Where(s => s != shown).ToList();
+        var gpu = new FakeGpu();
+        using var textures = new SpriteTextures(catalog, gpu.Upload, gpu.Unload);
+        var queue = SpriteTextures.RasterQueue(catalog, null, new MemoryLog(), 1f);
+        queue.HoldRest();
+        textures.Use(queue);
+        queue.Start(workerCount: 1);
+
+        var missing = new List<int>();
+        Assert.True(textures.EnsureShown([shown], hidden, missing));
+        Assert.Equal(shown.HostSlot, queue.FinishedOrder()[0]);
+        Assert.Equal(100, gpu.Images[textures.For(shown).Id].Width);
+
+        // Shown again with its picture there, nothing is waited for.
+        Assert.False(textures.EnsureShown([shown], hidden, missing));
+        queue.Dispose();
+    }
+
+    [Fact]
     public async Task A_queue_left_for_another_scale_stops_and_its_waiters_return()
     {
         using var temp = new TempFolder();

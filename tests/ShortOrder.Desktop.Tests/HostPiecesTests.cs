@@ -38,6 +38,9 @@ public sealed class HostPiecesTests
         Assert.Null(DesktopOptions.Parse(["--exit-after", "3"], out _)!.Screenshot);
         var pages = DesktopOptions.Parse(["--store-page", "https://example.org/game", "--privacy-policy", "file:///srv/p.html"], out _)!;
         Assert.Equal(("https://example.org/game", "file:///srv/p.html"), (pages.StorePage, pages.PrivacyPolicy));
+        var shots = DesktopOptions.Parse(["--menu", "shop", "--screenshot", "w.png", "--screenshot-when", "won"], out error)!;
+        Assert.True(shots is not null, error);
+        Assert.Equal((ShortOrder.Game.Menu.MenuPanel.Shop, "won", (float?)null), (shots.Menu, shots.ScreenshotWhen, shots.ExitAfter));
     }
 
     [Theory]
@@ -50,6 +53,10 @@ public sealed class HostPiecesTests
     [InlineData("--data-dir", "--data-dir", "--windowed")]
     [InlineData("together", "--windowed", "--fullscreen")]
     [InlineData("--screenshot needs --exit-after", "--screenshot", "x.png")]
+    [InlineData("--screenshot-when needs --screenshot", "--screenshot-when", "won", "--exit-after", "9")]
+    [InlineData("--screenshot-when must be won", "--screenshot-when", "lost")]
+    [InlineData("--menu must be", "--menu", "kitchen")]
+    [InlineData("--menu cannot be used with", "--menu", "map", "--level", "3")]
     [InlineData("--window-size", "--window-size", "12x9")]
     [InlineData("--font", "--font", "/no/such/font.ttf")]
     [InlineData("--scene", "--scene", "kitchen")]

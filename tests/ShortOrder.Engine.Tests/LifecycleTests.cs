@@ -97,6 +97,55 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void The_live_object_count_drops_with_destroys_and_scene_loads_but_keeps_objects_kept_across_loads()
+    {
+        using var host = Hosts.With(
+            _ =>
+            {
+                var root = new GameObject("Root");
+                new GameObject("Child", root.transform).AddComponent<Probe>();
+                var kept = new GameObject("Kept");
+                kept.AddComponent<Probe>();
+                EngineObject.DontDestroyOnLoad(kept);
+            },
+            _ => new GameObject("Only"));
+
+
+        Assert.Equal(3, host.Loop.GameObjectCount);
+        Assert.Equal(5, host.Loop.LiveObjectCount);
+
+        EngineObject.Destroy(host.TryGet("Root"));
+        host.Step();
+        Assert.Equal(2, host.Loop.LiveObjectCount);
+
+        SceneManager.LoadScene(1);
+        host.Step();
+        Assert.Equal(2, host.Loop.GameObjectCount);
+        Assert.Equal(3, host.Loop.LiveObjectCount);
+    }
+
+    [Fact]
+    public void Exceptions_from_updates_routines_and_delayed_calls_are_logged_counted_and_the_frame_goes_on()
+    {
+        Thrower? thrower = null;
+        Probe? probe = null;
+        using var host = Hosts.With(_ =>
+        {
+            thrower = new GameObject("T").AddComponent<Thrower>();
+            probe = new GameObject("P").AddComponent<Probe>().Configure([], "p");
+        });
+        host.Loop.RethrowExceptions = false;
+        thrower!.StartCoroutine(thrower.Fails());
+        thrower.Invoke(nameof(Thrower.Boom), 0f);
+        host.StepSeconds(0.1f);
+
+        // Each fault counts once, however many frames ran.
+        Assert.Equal(3, host.Loop.ExceptionCount);
+        Assert.Equal(3, host.Log.Errors.Count(l => l.Text.Contains("Boom", StringComparison.Ordinal)));
+        Assert.Contains("p.Update", probe!.journal);
+    }
+
+    [Fact]
     public void Updates_keep_the_order_components_were_added_in_among_components_without_one()
     {
         var journal = new List<string>();

@@ -49,6 +49,17 @@ def logo():
     return d
 
 
+def icon():
+    """The window's icon: the logo's tile and chef hat, square, still readable at 32 px."""
+    d = new_doc(128, 128)
+    d.add(rect(6, 10, 116, 114, "#7a2e0e", rx=30, stroke=None, opacity=0.35))
+    d.add(rect(6, 4, 116, 114, d.linear([(0, "#ff7a52"), (1, "#d9361c")]), rx=30, stroke="#8c2412", sw=5))
+    d.add(rect(14, 12, 100, 98, "none", rx=23, stroke="#ffb59a", sw=3, stroke_dasharray="9 7"))
+    d.add(chef_hat(62, 70, 0.95))
+    d.add(rotate_star(100, 26, 17))
+    return d
+
+
 FOOD = [
     (lambda: [k1.plate("#f2a64a"), shared(k1.steak_cooked(1), 150, 100)], 170, 820, 1.6, -12),
     (lambda: [k2.tray(), shared(k2.bun_on_tray(1), 160, 110), shared(k2.patty_on_tray(0), 160, 110),
@@ -126,6 +137,7 @@ def glow():
 
 def make(w):
     w.save("boot/logo", logo())
+    w.save("boot/icon", icon())
     w.save("boot/splash-back", splash_back())
     w.save("boot/loading-back", loading_back())
     w.save("boot/loading-bar-back", bar("back"))

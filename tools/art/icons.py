@@ -75,6 +75,13 @@ def vibrate():
                  glyph_line("M22 32 L16 40 L22 48 L16 56 L22 64", 5), glyph_line("M74 32 L80 40 L74 48 L80 56 L74 64", 5))
 
 
+def keys():
+    caps = [rect(x, 33, 10, 9, "#8fd3ff", rx=2, stroke=None) for x in range(17, 80, 13)]
+    caps += [rect(x, 47, 10, 9, "#8fd3ff", rx=2, stroke=None) for x in range(23, 74, 13)]
+    return group(rect(8, 22, 80, 54, "#ffffff", rx=10, stroke=INK, sw=5), *caps,
+                 rect(28, 61, 40, 8, "#8fd3ff", rx=2, stroke=None))
+
+
 def off():
     return group(line("M16 80 L80 16", "#ffffff", 20), line("M16 80 L80 16", "#e0322a", 12))
 
@@ -145,7 +152,7 @@ def map_():
 
 ICONS = {
     "close": close, "pause": pause, "play": play, "home": home, "retry": retry, "next": next_,
-    "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "off": off,
+    "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "keys": keys, "off": off,
     "star": lambda: star_icon(True), "star-empty": lambda: star_icon(False), "lock": lock_icon, "coin": coin,
     "heart": lambda: heart(True), "heart-empty": lambda: heart(False), "video": video, "rate": rate,
     "privacy": privacy, "shop": shop, "map": map_, "check": check, "back": back,

@@ -121,7 +121,8 @@ public sealed class RasterCache(string folder)
         }
     }
 
-    private static long? FreeBytesOnDisk(string folder)
+    /// <summary>Free bytes on the disk that holds <paramref name="folder"/> or would hold it.</summary>
+    internal static long? FreeBytesOnDisk(string folder)
     {
         try
         {
@@ -140,7 +141,7 @@ public sealed class RasterCache(string folder)
         }
     }
 
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

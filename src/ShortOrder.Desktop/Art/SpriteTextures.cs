@@ -116,6 +116,26 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits for the pictures a scene draws and asks for the ones it may show later; true when it had to
+    /// wait. <paramref name="missing"/> is scratch space.
+    /// </summary>
+    public bool EnsureShown(IReadOnlyList<Sprite> visible, IReadOnlyList<Sprite> hidden, List<int> missing)
+    {
+        Missing(visible, missing);
+
+        // What the scene draws now goes ahead of what it may show later.
+        Prioritize(missing);
+        Prioritize(hidden);
+        if (missing.Count == 0)
+        {
+            return false;
+        }
+
+        EnsureReady(missing);
+        return true;
+    }
+
     /// <summary>Slots of the sprites that have no texture at all yet.</summary>
     public void Missing(IReadOnlyList<Sprite> sprites, List<int> slots)
     {

@@ -19,7 +19,11 @@ public static class Autoplay
         var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? KeyCoach.Say : null);
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
-        loop.SceneLoaded += _ => AddLabel();
+        if (settings.Screenshot is null)
+        {
+            // A screenshot shows the game as its player sees it.
+            loop.SceneLoaded += _ => AddLabel();
+        }
 
         // The window reads its keys once a frame, just before the frame runs: the bot's moment to look and tap.
         var previous = settings.OnKeys;

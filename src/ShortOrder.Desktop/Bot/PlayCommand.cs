@@ -31,7 +31,11 @@ public static class PlayCommand
     /// <summary>A level still undecided after this long is counted as lost.</summary>
     public const float LevelLimitSeconds = 900f;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <param name="soakFigures">
+    /// False leaves out the figures after each repeat: their full collections slow the play that follows
+    /// them, which a measurement of the play's own speed must not count.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, bool soakFigures = true)
     {
         var options = PlayOptions.Parse(args, out var error);
         if (options is null)
@@ -67,7 +71,7 @@ public static class PlayCommand
         Directory.CreateDirectory(folder);
         try
         {
-            return Play(options, assets, folder, log, output);
+            return Play(options, assets, folder, log, output, soakFigures);
         }
         finally
         {
@@ -84,7 +88,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output)
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures)
     {
         var services = new GameServices
         {
@@ -107,8 +111,24 @@ public static class PlayCommand
 
         var pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
         var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine);
+        var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
-        var run = new PlayRun(loop, bot, output);
+        var repeatWall = 0.0;
+        var run = new PlayRun(loop, bot, output)
+        {
+            // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
+            KeepResults = options.Report is not null || options.Chart is not null,
+            RepeatDone = meter is null ? null : simulated =>
+            {
+                // The meter's collections are not play: the clock waits while it measures. It measures at the
+                // same moment each time, a level just opened, not wherever the last level happened to end.
+                wall.Stop();
+                Open(loop, assets, options.First);
+                output.WriteLine(meter.Take(loop, simulated, wall.Elapsed.TotalSeconds - repeatWall).Line());
+                repeatWall = wall.Elapsed.TotalSeconds;
+                wall.Start();
+            },
+        };
         if (options.FromStart is { } target)
         {
             run.FromStart(assets, target);
@@ -127,6 +147,10 @@ public static class PlayCommand
 
         var summary = run.Summary(seconds);
         output.WriteLine(summary);
+        if (meter is not null)
+        {
+            output.WriteLine(meter.Verdict());
+        }
 
         if (log.Errors.Count > 0)
         {
@@ -144,6 +168,16 @@ public static class PlayCommand
         }
 
         return run.AllWon ? 0 : 1;
+    }
+
+    /// <summary>Opens the level and runs its first frame, in which the HUD fills itself under the start panel.</summary>
+    private static void Open(GameLoop loop, GameAssets assets, int level)
+    {
+        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
+        GameManager.Instance.requireOrderRef.Clear();
+        Time.timeScale = 1f;
+        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
+        loop.Frame(Step);
     }
 
     /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>

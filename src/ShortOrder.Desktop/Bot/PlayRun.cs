@@ -35,7 +35,21 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     /// <summary>Why the run ended before its goal, or null.</summary>
     public string? Stopped { get; private set; }
 
-    public bool AllWon => Stopped is null && results.TrueForAll(static r => r.Won);
+    public bool AllWon => Stopped is null && won == played;
+
+    /// <summary>
+    /// Whether every level's result is kept for a report or chart; a long soak without one keeps only the
+    /// totals, or the run itself would grow with every level it plays.
+    /// </summary>
+    public bool KeepResults { get; init; } = true;
+
+    /// <summary>Called after each repeat of <see cref="Levels"/> with the seconds that repeat simulated.</summary>
+    public Action<double>? RepeatDone { get; init; }
+
+    private int won;
+    private int played;
+    private int stars;
+    private int coins;
 
     /// <summary>Each level opened directly, as <c>--level</c> does; with the shop, a visit to the menu after each.</summary>
     public void Levels(GameAssets assets, int first, int last, int repeat, bool shop)
@@ -44,6 +58,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
         bot.Menu.PlayOnMap = false;
         for (var r = 0; r < repeat; r++)
         {
+            var repeatStart = Simulated;
             for (var level = first; level <= last; level++)
             {
                 // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
@@ -62,6 +77,8 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
                     return;
                 }
             }
+
+            RepeatDone?.Invoke(Simulated - repeatStart);
         }
     }
 
@@ -106,19 +123,9 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
 
     public string Summary(double wallSeconds)
     {
-        var won = 0;
-        var stars = 0;
-        var coins = 0;
-        foreach (var r in results)
-        {
-            won += r.Won ? 1 : 0;
-            stars += r.Stars;
-            coins += r.Coins;
-        }
-
         var line = string.Create(
             CultureInfo.InvariantCulture,
-            $"won {won} of {results.Count} levels  stars {stars}  coins {coins}  simulated {Simulated:F1} s  wall {wallSeconds:F2} s  ratio {Simulated / Math.Max(wallSeconds, 1e-9):F0}x real time");
+            $"won {won} of {played} levels  stars {stars}  coins {coins}  simulated {Simulated:F1} s  wall {wallSeconds:F2} s  ratio {Simulated / Math.Max(wallSeconds, 1e-9):F0}x real time");
         return Stopped is null ? line : line + "  (stopped: " + Stopped + ")";
     }
 
@@ -206,7 +213,15 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
 
     private void Add(LevelResult result)
     {
-        results.Add(result);
+        played++;
+        won += result.Won ? 1 : 0;
+        stars += result.Stars;
+        coins += result.Coins;
+        if (KeepResults)
+        {
+            results.Add(result);
+        }
+
         output.WriteLine(result.Line());
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Menu;
 
 namespace ShortOrder.Desktop.Cli;
 
@@ -16,6 +17,7 @@ public sealed class DesktopOptions
           --window-size WxH      the window's size in pixels
           --level N              open the kitchen of level N on a copy of the progress in memory: nothing
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
+          --menu PANEL           open the menu on title, map or shop, past the splash and its consent form
           --autoplay             let the player bot play in the window
           --autoplay-keys        the bot names each key it would press on the console ("autoplay-key: Q")
                                  and waits for the keyboard to press it
@@ -28,6 +30,8 @@ public sealed class DesktopOptions
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
           --screenshot FILE      write the frame drawn after --exit-after SECONDS to FILE (.png), then exit
+          --screenshot-when won  instead, write the frame drawn once the win popup has been up two seconds;
+                                 --exit-after SECONDS then gives up (exit 1) if it never comes
           --exit-after SECONDS   quit after SECONDS of real time
           --ads-test             open the ads test bench: a button for every ad operation
           --offline              play without a network: ads and consent fail, the loading screen says LOADING...
@@ -84,6 +88,12 @@ public sealed class DesktopOptions
     public string? SpriteDir { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>The moment the screenshot waits for instead of a time: "won" (the win popup is up).</summary>
+    public string? ScreenshotWhen { get; private set; }
+
+    /// <summary>The menu panel to open on, past the splash.</summary>
+    public MenuPanel? Menu { get; private set; }
 
     public float? ExitAfter { get; private set; }
 
@@ -211,6 +221,20 @@ public sealed class DesktopOptions
                     o.Screenshot = Value();
                     bad = o.Screenshot is null ? "--screenshot needs a file" : null;
                     break;
+                case "--screenshot-when":
+                    o.ScreenshotWhen = Value();
+                    bad = o.ScreenshotWhen is "won" ? null : "--screenshot-when must be won";
+                    break;
+                case "--menu":
+                    o.Menu = Value() switch
+                    {
+                        "title" => MenuPanel.Title,
+                        "map" => MenuPanel.Map,
+                        "shop" => MenuPanel.Shop,
+                        _ => null,
+                    };
+                    bad = o.Menu is null ? "--menu must be title, map or shop" : null;
+                    break;
                 case "--scene":
                     o.Scene = Value();
                     bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
@@ -271,9 +295,21 @@ public sealed class DesktopOptions
             }
         }
 
-        if (o.Screenshot is not null && o.ExitAfter is null)
+        if (o.Screenshot is not null && o.ExitAfter is null && o.ScreenshotWhen is null)
         {
             error = "--screenshot needs --exit-after SECONDS";
+            return null;
+        }
+
+        if (o.ScreenshotWhen is not null && o.Screenshot is null)
+        {
+            error = "--screenshot-when needs --screenshot FILE";
+            return null;
+        }
+
+        if (o.Menu is not null && (o.Level is not null || o.AdsTest || o.Gallery || o.Scene is not null))
+        {
+            error = "--menu cannot be used with --level, --ads-test, --gallery or --scene";
             return null;
         }
 

@@ -31,6 +31,7 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private bool pointerSeen;
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
@@ -39,6 +40,7 @@ public sealed class GameWindow
     private RasterCache? artCache;
     private SpriteRasterQueue? heldRaster;
     private readonly SceneSprites sceneSprites = new();
+    private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
 
@@ -60,7 +62,7 @@ public sealed class GameWindow
     public static void ReportNoDisplay() =>
         Console.Error.WriteLine(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
 
-    public int Run(SpriteCatalog catalog, GameFactory makeGame)
+    public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
         remembered = WindowSettings.Load(settings.DataFolder, log);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
@@ -84,32 +86,37 @@ public sealed class GameWindow
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
         var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
-        this.catalog = catalog;
         artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
-        var raster = SpriteTextures.RasterQueue(catalog, cache, log, RasterScale(expected.Scale * 1.08f));
-        raster.HoldRest();
-        raster.Start();
-        heldRaster = raster;
+        var expectedScale = RasterScale(expected.Scale * 1.08f);
+        var rasterJob = Task.Run(async () =>
+        {
+            var raster = SpriteTextures.RasterQueue(await catalogJob, cache, log, expectedScale);
+            raster.HoldRest();
+            raster.Start();
+            return raster;
+        });
         var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
 
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
-        var game = Task.Run(() => MakeGame(makeGame, raster, audioBackend));
+        var game = Task.Run(() => MakeGame(makeGame, rasterJob.GetAwaiter().GetResult(), audioBackend));
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             ReportNoDisplay();
-            raster.Dispose();
+            rasterJob.GetAwaiter().GetResult().Dispose();
             CloseAudio(game, audioBackend);
             return 3;
         }
 
         try
         {
-            return RunWindow(catalog, cache, raster, fontJob, game, audioBackend, fullscreen);
+            catalog = catalogJob.GetAwaiter().GetResult();
+            heldRaster = rasterJob.GetAwaiter().GetResult();
+            return RunWindow(catalog, cache, heldRaster, fontJob, game, audioBackend, fullscreen);
         }
         finally
         {
@@ -272,6 +279,10 @@ public sealed class GameWindow
         private bool exitDue;
         private const double RedrawSeconds = 0.5;
         private const double PausedRedrawSeconds = 3.0;
+
+        // A popup's opening animation plays out before the moment is shot.
+        private const double MomentSettleSeconds = 2.0;
+        private double momentSeen = double.NaN;
         private double frameStart;
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
@@ -321,10 +332,11 @@ public sealed class GameWindow
 
         protected override void AfterFrame(float seconds)
         {
+            window.icon.ApplyWhenReady();
             audio?.Update();
             shaking = Shake(Game, device, seconds, shaking);
             window.RescaleArtIfNeeded(Game, box, seconds);
-            if (window.PumpArt(Game))
+            if (window.PumpArt(Game, uploadMore: !firstFrame))
             {
                 // Waiting for a scene's art took a while; do not hand that time to the game.
                 SkipTime();
@@ -360,6 +372,7 @@ public sealed class GameWindow
             {
                 firstFrame = false;
                 window.ReleaseHeldArt();
+                window.icon.Start(window.catalog!, window.log);
                 window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
             }
 
@@ -381,10 +394,34 @@ public sealed class GameWindow
 
         private void CheckExit()
         {
+            if (window.settings.ShootWhen is { } moment)
+            {
+                CheckMoment(moment);
+                return;
+            }
+
             if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
             {
                 // The next frame is the one written to the screenshot.
                 exitDue = true;
+            }
+        }
+
+        private void CheckMoment(Func<bool> moment)
+        {
+            if (double.IsNaN(momentSeen) && moment())
+            {
+                momentSeen = Now();
+            }
+
+            if (Now() - momentSeen >= MomentSettleSeconds)
+            {
+                exitDue = true;
+            }
+            else if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
+            {
+                window.log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
+                ExitCode = 1;
             }
         }
     }
@@ -424,7 +461,17 @@ public sealed class GameWindow
             loop.QueueBackKey();
         }
 
-        KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && box.Contains(mouse))
+        {
+            loop.QueueWheel(wheel);
+        }
+
+        // Until the pointer first moves, clicks or turns the wheel, its position is the system's guess (the
+        // screen's middle without a window manager), not where the player points: no hover ring for it.
+        var delta = Raylib.GetMouseDelta();
+        pointerSeen |= delta.X != 0f || delta.Y != 0f || wheel != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        KeyMap.Feed(loop, pressed, pointerSeen && box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }
 
@@ -549,23 +596,18 @@ public sealed class GameWindow
     /// Uploads what the workers finished, a little each frame; a scene just switched to waits for the
     /// sprites it draws, so it never shows with pieces missing. True when it waited.
     /// </summary>
-    private bool PumpArt(GameLoop loop)
+    /// <param name="uploadMore">False for the first frame: it waits for nothing it does not draw.</param>
+    private bool PumpArt(GameLoop loop, bool uploadMore)
     {
         var waited = false;
         if (sceneSwitched)
         {
             sceneSwitched = false;
             sceneSprites.Collect(loop);
-            art!.Missing(sceneSprites.Visible, missing);
-            art.Prioritize(sceneSprites.Hidden);
-            if (missing.Count > 0)
-            {
-                art.EnsureReady(missing);
-                waited = true;
-            }
+            waited = art!.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
         }
 
-        if (!art!.IsComplete)
+        if (uploadMore && !art!.IsComplete)
         {
             art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete)

@@ -20,6 +20,9 @@ public sealed class HostSettings
 
     public float? ExitAfter { get; init; }
 
+    /// <summary>The moment the screenshot waits for, instead of <see cref="ExitAfter"/>; asked once a frame.</summary>
+    public Func<bool>? ShootWhen { get; set; }
+
     public int? BenchFrames { get; init; }
 
     public ulong Seed { get; init; }

@@ -135,6 +135,14 @@ public sealed class HeadlessHost : IDisposable
         return hit;
     }
 
+    /// <summary>Rests the pointer on a canvas point, turns the wheel there and runs one frame.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches)
+    {
+        Loop.Hover.MoveTo(canvasPoint);
+        Loop.QueueWheel(notches);
+        Step();
+    }
+
     public void PressBack()
     {
         Loop.QueueBackKey();

@@ -4,13 +4,14 @@ using ShortOrder.Engine.UI;
 namespace ShortOrder.Engine.Input;
 
 /// <summary>
-/// A keyboard highlight among the buttons of the topmost open panel: the live buttons a click at their
-/// centre would reach, under the same top-level canvas child as the last drawn of them. Arrows move it
-/// to the nearest button that way (on to the next or previous in reading order when none lies that way);
-/// Enter or Space taps it.
+/// A keyboard highlight among the buttons of the open panel: the live buttons a click at their centre
+/// would reach, so a popup's shade leaves only its own while a bar beside a panel joins the panel's.
+/// Arrows move it to the nearest button that way (on to the next or previous in reading order when none
+/// lies that way); Enter or Space taps it. It starts on the panel's default button, if it shows one.
 /// </summary>
 public sealed class ButtonFocus
 {
+    private static readonly Key[] Arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
     private readonly GameLoop loop;
     private readonly List<Graphic> graphics = [];
     private readonly List<Button> candidates = [];
@@ -53,6 +54,58 @@ public sealed class ButtonFocus
         }
     }
 
+    /// <summary>
+    /// The arrow that starts the shortest way from the focus to <paramref name="target"/>, for a player bot
+    /// that steers with keys; Enter when the target is focused; none when no arrows lead there.
+    /// </summary>
+    public Key ArrowTowards(Button target)
+    {
+        Collect();
+        var goal = candidates.IndexOf(target);
+        var at = current is null ? -1 : candidates.IndexOf(current);
+        if (goal < 0)
+        {
+            return Key.None;
+        }
+
+        if (at < 0)
+        {
+            // The first arrow only shows the focus where it starts.
+            return Key.Right;
+        }
+
+        if (at == goal)
+        {
+            return Key.Enter;
+        }
+
+        var first = new Key[candidates.Count];
+        var queue = new Queue<int>();
+        queue.Enqueue(at);
+        first[at] = Key.Enter;
+        while (queue.TryDequeue(out var i))
+        {
+            foreach (var arrow in Arrows)
+            {
+                var next = Step(i, arrow);
+                if (first[next] != Key.None)
+                {
+                    continue;
+                }
+
+                first[next] = i == at ? arrow : first[i];
+                if (next == goal)
+                {
+                    return first[next];
+                }
+
+                queue.Enqueue(next);
+            }
+        }
+
+        return Key.None;
+    }
+
     /// <summary>Arrows move the focus; Enter or Space taps the focused button. False for a key it leaves alone.</summary>
     internal bool Handle(Key key)
     {
@@ -74,12 +127,12 @@ public sealed class ButtonFocus
         }
 
         var at = current is null ? -1 : candidates.IndexOf(current);
-        current = at < 0 ? candidates[0] : candidates[Step(at, key)];
+        current = at < 0 ? Start() : candidates[Step(at, key)];
         return true;
     }
 
     // Enter or Space with nothing focused and no key binding: a panel's only button is pressed at once,
-    // otherwise the focus appears on its first one.
+    // otherwise the focus appears where it starts.
     internal void HandleUnfocused(Key key)
     {
         if (key is not (Key.Enter or Key.Space))
@@ -94,8 +147,22 @@ public sealed class ButtonFocus
         }
         else if (candidates.Count > 1)
         {
-            current = candidates[0];
+            current = Start();
         }
+    }
+
+    // The panel's default button, else its first in reading order.
+    private Button Start()
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].isDefault)
+            {
+                return candidates[i];
+            }
+        }
+
+        return candidates[0];
     }
 
     private bool Tap(Button button)
@@ -158,7 +225,6 @@ public sealed class ButtonFocus
         candidates.Clear();
         graphics.Clear();
         DrawList.CollectUi(loop, graphics);
-        Transform? panel = null;
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
@@ -168,14 +234,7 @@ public sealed class ButtonFocus
                 continue;
             }
 
-            if (!KeyRouter.TryTapPoint(loop, b.gameObject, out var point) || loop.Taps.HitTest(point) != b.gameObject)
-            {
-                continue;
-            }
-
-            var top = PanelOf(b.transform);
-            panel ??= top;
-            if (top == panel)
+            if (KeyRouter.TryTapPoint(loop, b.gameObject, out var point) && loop.Taps.HitTest(point) == b.gameObject)
             {
                 candidates.Add(b);
             }
@@ -195,15 +254,5 @@ public sealed class ButtonFocus
         }
 
         return pa.X.CompareTo(pb.X);
-    }
-
-    private static Transform PanelOf(Transform t)
-    {
-        while (t.parent is { } parent && parent.gameObject.GetComponent<Canvas>() is null)
-        {
-            t = parent;
-        }
-
-        return t;
     }
 }

@@ -6,6 +6,9 @@ public static class Input
     /// <summary>True during the frame in which the device's back key (Escape) was pressed.</summary>
     public static bool backKeyDown => GameLoop.Current.BackKeyThisFrame;
 
+    /// <summary>Notches the mouse wheel turned this frame (positive away from the player); 0 without a turn.</summary>
+    public static float mouseScrollDelta => GameLoop.Current.WheelThisFrame;
+
     /// <summary>True during the frame in which the screen was tapped anywhere.</summary>
     public static bool tapped => GameLoop.Current.Taps.TappedThisFrame;
 

@@ -44,14 +44,25 @@ public sealed class TapRouter
     /// <summary>What a tap at the canvas point would reach, without tapping it.</summary>
     public GameObject? HitTest(Vector2 canvasPoint)
     {
-        Find(canvasPoint, out var button, out var area);
+        Find(canvasPoint, out var button, out var area, out _);
         return button?.gameObject ?? area?.gameObject;
     }
 
-    private bool Find(Vector2 canvasPoint, out Button? button, out TapArea? area)
+    /// <summary>
+    /// The UI graphic that would take a tap at the canvas point: a live button's, or one that blocks it;
+    /// null when the tap would go through the UI to the world.
+    /// </summary>
+    public Graphic? UiAt(Vector2 canvasPoint)
+    {
+        Find(canvasPoint, out _, out _, out var graphic);
+        return graphic;
+    }
+
+    private bool Find(Vector2 canvasPoint, out Button? button, out TapArea? area, out Graphic? graphic)
     {
         button = null;
         area = null;
+        graphic = null;
         graphics.Clear();
         DrawList.CollectUi(loop, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
@@ -65,12 +76,14 @@ public sealed class TapRouter
             var b = FindButton(g);
             if (b is null)
             {
+                graphic = g;
                 return true;
             }
 
             if (b.IsLive)
             {
                 button = b;
+                graphic = g;
                 return true;
             }
         }
@@ -112,7 +125,7 @@ public sealed class TapRouter
 
     private void Route(Vector2 canvasPoint)
     {
-        Find(canvasPoint, out var button, out var area);
+        Find(canvasPoint, out var button, out var area, out _);
         if (button is not null)
         {
             Selected = button.gameObject;

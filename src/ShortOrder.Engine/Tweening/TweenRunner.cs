@@ -97,7 +97,7 @@ internal sealed class TweenRunner(GameLoop loop)
                     }
                     catch (Exception e)
                     {
-                        loop.Services.Log.Write(Services.LogLevel.Error, $"Tween completion on {t.target.name} failed: {e}");
+                        loop.LogCaught($"Tween completion on {t.target.name} failed: {e}");
                     }
                 }
             }

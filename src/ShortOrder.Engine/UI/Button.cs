@@ -12,5 +12,8 @@ public sealed class Button : Component
     /// <summary>Tint of the target graphic while not interactable.</summary>
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.75f);
 
+    /// <summary>Where the keyboard focus starts while this button is among the ones it moves over.</summary>
+    public bool isDefault;
+
     public bool IsLive => interactable && isActiveAndEnabled;
 }

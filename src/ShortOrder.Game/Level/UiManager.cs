@@ -369,7 +369,7 @@ public sealed class UiManager : Component
 
     protected override void Update()
     {
-        if (!ShortOrder.Engine.Input.Input.backKeyDown)
+        if (!ShortOrder.Engine.Input.Input.backKeyDown || Platform.Ads.AdRuntime.CoversGame())
         {
             return;
         }

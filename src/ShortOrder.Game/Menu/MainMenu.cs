@@ -24,6 +24,9 @@ public sealed partial class MainMenu : Component
     public Image? musicBtn;
     public Image? soundBtn;
     public Image? vibrateBtn;
+
+    /// <summary>The settings switch that shows or hides the key on each control.</summary>
+    public Image? keyHintsBtn;
     public Sprite? on;
     public Sprite? off;
     public GameObject? shop;
@@ -60,6 +63,9 @@ public sealed partial class MainMenu : Component
         get => Level.LevelExits.enableSelection;
         set => Level.LevelExits.enableSelection = value;
     }
+
+    /// <summary>The panel the next menu visit opens on, once; set by a host that starts past the splash.</summary>
+    public static MenuPanel? openOn;
 
     // Settings and scene content of this game beyond the fields above.
     public string storePageUrl = "";
@@ -109,11 +115,23 @@ public sealed partial class MainMenu : Component
             enableSelection = false;
             PlayBtnClicked();
         }
+
+        var panel = openOn;
+        openOn = null;
+        if (panel is MenuPanel.Map or MenuPanel.Shop)
+        {
+            PlayBtnClicked();
+        }
+
+        if (panel is MenuPanel.Shop)
+        {
+            ShopBtnClicked();
+        }
     }
 
     protected override void Update()
     {
-        if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf))
+        if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf) || Platform.Ads.AdRuntime.CoversGame())
         {
             return;
         }
@@ -179,6 +197,7 @@ public sealed partial class MainMenu : Component
         SetToggle(musicBtn, MusicPlaying());
         SetToggle(soundBtn, !(AudioManager.instance?.isSoundMute ?? false));
         SetToggle(vibrateBtn, AudioManager.instance?.canVibrate ?? false);
+        SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Enabled);
         mapPages?.Show(PageOfLevel(PlayerPrefs.GetInt("UnlockLevel")));
     }
 
@@ -333,6 +352,9 @@ public sealed partial class MainMenu : Component
                 }
 
                 break;
+            case 4:
+                SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Toggle());
+                break;
         }
 
         Click();
@@ -343,7 +365,11 @@ public sealed partial class MainMenu : Component
         levelsPerPage <= 0 ? 0 : Math.Max(0, Math.Min(level, levelBtns.Length) - 1) / levelsPerPage;
 
     /// <summary>Forgets the class-wide state, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess() => Level.LevelExits.ResetForNewProcess();
+    internal static void ResetForNewProcess()
+    {
+        Level.LevelExits.ResetForNewProcess();
+        openOn = null;
+    }
 
     private static void OpenPage(string url, string what)
     {

@@ -53,12 +53,13 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuildSettings(Transform root, MainMenu menu, SpriteCatalog sprites)
     {
-        var dialog = MenuUi.Popup(root, sprites, "Settings", "Settings", 900f, 640f, small: false);
+        var dialog = MenuUi.Popup(root, sprites, "Settings", "Settings", 900f, 760f, small: false);
         var card = dialog.Card.transform;
-        menu.musicBtn = Toggle("Music", "ui/icon-music", 150f, 1);
-        menu.soundBtn = Toggle("Sound", "ui/icon-sound", 30f, 2);
-        menu.vibrateBtn = Toggle("Vibrate", "ui/icon-vibrate", -90f, 3);
-        One(card, sprites, "OK", menu, static m => m.ClosePanels(), y: -235f);
+        menu.musicBtn = Toggle("Music", "ui/icon-music", 205f, 1);
+        menu.soundBtn = Toggle("Sound", "ui/icon-sound", 90f, 2);
+        menu.vibrateBtn = Toggle("Vibrate", "ui/icon-vibrate", -25f, 3);
+        menu.keyHintsBtn = Toggle("Key hints", "ui/icon-keys", -140f, 4);
+        One(card, sprites, "OK", menu, static m => m.ClosePanels(), y: -280f);
         return dialog.Root;
 
         Image Toggle(string name, string icon, float y, int ind)

@@ -1,6 +1,9 @@
 namespace ShortOrder.Game.Menu;
 
-/// <summary>Shows one page of a set at a time, behind tabs that mark the page shown.</summary>
+/// <summary>
+/// Shows one page of a set at a time, behind tabs that mark the page shown; the mouse wheel over the
+/// set turns to the next page (towards the player) or the previous one.
+/// </summary>
 public sealed class MenuPages : Component
 {
     public GameObject?[] pages = [];
@@ -29,6 +32,28 @@ public sealed class MenuPages : Component
             {
                 tab.sprite = i == current ? activeTabSprite : tabSprite;
             }
+        }
+    }
+
+    protected override void Update()
+    {
+        var wheel = Input.mouseScrollDelta;
+        if (wheel == 0f || pages.Length < 2)
+        {
+            return;
+        }
+
+        // Only where a click would land on this set: a dialog's shade over it keeps its pages still.
+        var loop = GameLoop.Current;
+        if (loop.Hover.Position is not { } pointer || loop.Taps.UiAt(pointer) is not { } under || !under.transform.IsChildOf(transform))
+        {
+            return;
+        }
+
+        var next = Math.Clamp(current + (wheel < 0f ? 1 : -1), 0, pages.Length - 1);
+        if (next != current)
+        {
+            TabClicked(next);
         }
     }
 

@@ -36,6 +36,9 @@ internal static class MenuUi
     {
         var button = UiKit.Button(parent, name, sprite, caption, target, onClick, new Vector2(x, y));
         button.transform.sizeDelta = new Vector2(w, h);
+
+        // The button drawn as the screen's main one is where the keyboard starts.
+        button.isDefault = sprite?.key == UiTheme.ButtonPrimary;
         var label = button.transform.Find("Label")?.gameObject.GetComponent<Text>();
         if (label is not null)
         {

@@ -26,6 +26,13 @@ public static class AudioSetup
         ("LevelFail", 0.9f),
     ];
 
+    /// <summary>Where the synthesised clips are kept between runs; set before <see cref="PrepareClips"/>.</summary>
+    public static IClipStore? ClipStore
+    {
+        get => SoundLibrary.Store;
+        set => SoundLibrary.Store = value;
+    }
+
     /// <summary>
     /// Starts synthesising the clips on a worker thread, so the first scene that builds the manager
     /// finds them ready (or waits only for the rest). Safe to call more than once.

@@ -31,6 +31,25 @@ public sealed class ClipTests
     }
 
     [Fact]
+    public void ClipsKeptByAStoreComeBackTheSameAndAreNotMadeAgain()
+    {
+        var store = new MemoryClipStore();
+        var made = SoundLibrary.Build(store);
+        Assert.Equal(10, store.Writes);
+
+        var kept = SoundLibrary.Build(store);
+        Assert.Equal(10, store.Writes);
+        AudioClip[] before = [made.Music, .. made.Effects];
+        AudioClip[] after = [kept.Music, .. kept.Effects];
+        Assert.Equal(before.Select(c => (c.name, c.frequency)), after.Select(c => (c.name, c.frequency)));
+        for (var i = 0; i < before.Length; i++)
+        {
+            Assert.Same(store.Kept[before[i].name], after[i].samples);
+            Assert.Equal(before[i].samples, after[i].samples);
+        }
+    }
+
+    [Fact]
     public void MusicIsALongSeamlessLoop()
     {
         var music = SoundLibrary.Music;
@@ -93,5 +112,33 @@ public sealed class ClipTests
         }
 
         return (float)Math.Sqrt(sum / (to - from));
+    }
+
+    private sealed class MemoryClipStore : IClipStore
+    {
+        private readonly Dictionary<string, (string Version, float[] Samples, int Rate)> clips = [];
+
+        public int Writes { get; private set; }
+
+        public Dictionary<string, float[]> Kept => clips.ToDictionary(c => c.Key, c => c.Value.Samples);
+
+        public bool TryRead(string name, string version, out float[] samples, out int sampleRate)
+        {
+            lock (clips)
+            {
+                var found = clips.TryGetValue(name, out var clip) && clip.Version == version;
+                (samples, sampleRate) = found ? (clip.Samples, clip.Rate) : ([], 0);
+                return found;
+            }
+        }
+
+        public void Write(string name, string version, float[] samples, int sampleRate)
+        {
+            lock (clips)
+            {
+                clips[name] = (version, samples, sampleRate);
+                Writes++;
+            }
+        }
     }
 }

@@ -98,6 +98,14 @@ public sealed class PanelTests
         ui.LevelStatus();
         Assert.True(ui.stopProcessing);
         Assert.True(ui.watchAdPanel.activeSelf);
+
+        // The network has a new video ready by then, and it pays as the first did.
+        c.Run(2.1f);
+        c.K.Host.Tap("Canvas/WatchAdPanel/Card/Watch");
+        Watch(c, ads);
+        Assert.False(ui.stopProcessing);
+        Assert.Equal(3, ui.livesImages.Count(h => h!.enabled));
+        Assert.Equal(2, ui.orderCompleted);
     }
 
     // What the video does: none can show (a level without the ad network), or it is closed before its
@@ -135,6 +143,7 @@ public sealed class PanelTests
     [InlineData("FailPopup/Card/Retry", ShortOrderGame.FirstKitchenScene, true, false)]
     [InlineData("FailPopup/Card/Home", ShortOrderGame.MainMenuScene, false, false)]
     [InlineData("PausePanel/Card/Retry", ShortOrderGame.FirstKitchenScene, true, false)]
+    [InlineData("PausePanel/Card/Home", ShortOrderGame.MainMenuScene, false, false)]
     public void Every_way_out_goes_through_the_loading_scene(string button, int scene, bool boosterKept, bool map)
     {
         using var c = Counter.Open(1);
@@ -165,10 +174,31 @@ public sealed class PanelTests
         host.StepUntil(() => host.Loop.ActiveScene.buildIndex == scene, 6f, "the loading scene to open the next one");
     }
 
-    /// <summary>The simulated ad networks of a booted game, online, with the rewarded ad loaded.</summary>
-    private static AdPlatform Network(Counter c)
+    [Fact]
+    public void The_back_key_under_an_app_open_ad_leaves_the_level_paused_behind_it()
     {
-        var ads = new AdPlatform(new AdSettings { Consent = ConsentRegion.NotRequired }, KitchenFixture.Assets.Sprites);
+        using var c = Counter.Open(1);
+        var host = c.K.Host;
+        var ads = Network(c, appOpenOnResume: true);
+        host.SetPaused(true);
+        host.Step();
+        host.SetPaused(false);
+        host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the app-open ad");
+
+        host.PressBack();
+        Assert.True(c.Ui.pausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
+        host.PressBack();
+        Assert.False(c.Ui.pausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    /// <summary>The simulated ad networks of a booted game, online, with the rewarded ad loaded.</summary>
+    private static AdPlatform Network(Counter c, bool appOpenOnResume = false)
+    {
+        var ads = new AdPlatform(new AdSettings { Consent = ConsentRegion.NotRequired, AppOpenOnResume = appOpenOnResume }, KitchenFixture.Assets.Sprites);
         BootScenes.AddFacade(ads);
         c.Run(3f);
         return ads;
@@ -177,7 +207,7 @@ public sealed class PanelTests
     private static void Watch(Counter c, AdPlatform ads)
     {
         c.K.Host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the video");
-        c.K.Host.StepUntil(() => c.Ui.isAdWatched, ads.Settings.AdSeconds + 1f, "the reward");
+        c.K.Host.StepUntil(() => !c.Ui.stopProcessing, ads.Settings.AdSeconds + 1f, "the reward");
         c.K.Host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
     }
 

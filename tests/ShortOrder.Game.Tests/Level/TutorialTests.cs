@@ -72,6 +72,36 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_tutorial_is_followed_to_its_end_from_the_keyboard()
+    {
+        using var k = KitchenFixture.Open(1, tutorial: true, closePanel: false);
+        var host = k.Host;
+        var t = k.Hub.tutorialManger!;
+
+        // Each step's shade leaves the key of the control it points at working, and Enter takes the next button.
+        Press(Key.Enter);
+        Assert.Equal(1, TutorialManger.tutorialCounter);
+        Press(Key.Digit1);
+        Assert.True(k.Machines[0].isBusy);
+        host.StepUntil(() => k.Machines[0].isCooked, 6f, "the steak to cook");
+        Press(Key.Q);
+        Assert.Equal(2, TutorialManger.tutorialCounter);
+        Press(Key.A);
+        host.StepUntil(() => t.nextBtn!.activeSelf, 3f, "the explanation after the serve");
+        Press(Key.Enter);
+        Press(Key.Enter);
+        Press(Key.Enter);
+        Assert.False(k.Hub.tutorialTime);
+        Assert.Equal(1, k.Hub.uiManager!.orderCompleted);
+
+        void Press(Key key)
+        {
+            host.Loop.QueueKey(key);
+            host.Step();
+        }
+    }
+
+    [Fact]
     public void A_steak_ready_before_its_customer_arrives_waits_on_its_plate_and_is_served()
     {
         // The best steak cooks in a second, well before the first customer has walked in.

@@ -151,6 +151,33 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void The_wheel_over_the_map_or_the_shop_turns_its_pages_but_not_under_a_dialog()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 30 });
+        m.Tap(MenuFixture.Title + "/Play");
+        var map = Vector2.Zero;
+        string Page() => m.Active(MenuFixture.Map + "/Kitchen 1") ? "1" : m.Active(MenuFixture.Map + "/Kitchen 2") ? "2" : "none";
+
+        // Away from the player goes back a page, towards the player on; the ends hold.
+        var turns = new (float Notches, string Page)[] { (1f, "1"), (1f, "1"), (-1f, "2"), (-2f, "2"), (0.5f, "1") };
+        foreach (var (notches, page) in turns)
+        {
+            m.Host.Wheel(map, notches);
+            Assert.Equal(page, Page());
+        }
+
+        m.Tap(MenuFixture.Canvas + "/CoinBar/AddCoins");
+        m.Host.Wheel(map, -1f);
+        Assert.Equal("1", Page());
+        m.Host.PressBack();
+
+        m.Tap(MenuFixture.Selection + "/Header/ShopTab");
+        Assert.True(m.Active(MenuFixture.Shop + "/Kitchen 1"));
+        m.Host.Wheel(m.Host.ScreenPointOf(m.Host.Get(m.ShopItem(0))), -1f);
+        Assert.True(m.Active(MenuFixture.Shop + "/Kitchen 2"));
+    }
+
+    [Fact]
     public void A_steady_menu_frame_allocates_nothing()
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 30 });

@@ -23,6 +23,10 @@ public sealed class MenuWithAdsTests
         f.Settle(5f);
         f.Host.Tap(MenuFixture.Canvas + "/CoinBar/AddCoins");
         f.Host.Tap(MenuFixture.Canvas + "/WatchAdCoins/Card/Watch");
+
+        // The back key while the video covers the menu changes nothing beneath it.
+        f.Host.PressBack();
+        Assert.True(f.Host.Get(MenuFixture.Canvas + "/WatchAdCoins").activeSelf);
         f.WatchOverlay();
         f.CloseOverlay();
 

@@ -1,7 +1,9 @@
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
+using ShortOrder.Game.Tests.TestSupport;
 
 namespace ShortOrder.Game.Tests.Menu;
 
@@ -159,5 +161,54 @@ public sealed class PanelTests
         m.Tap(settings + "/Card/Sound");
         m.Reopen();
         Assert.Same(m.Menu.off, m.Menu.soundBtn!.sprite);
+    }
+
+    [Fact]
+    public void The_key_hints_switch_stores_its_choice_and_the_next_kitchen_follows_it()
+    {
+        using var m = MenuFixture.Open();
+        var toggle = MenuFixture.Canvas + "/Settings/Card/Key hints";
+        var keys = m.Host.Loop.Keys;
+        Assert.Same(m.Menu.on, m.Menu.keyHintsBtn!.sprite);
+
+        m.Tap(MenuFixture.Title + "/Settings");
+        m.Tap(toggle);
+        Assert.Equal(0, m.Host.Keys.GetInt(KeyHints.StoredKey, 1));
+        Assert.Same(m.Menu.off, m.Menu.keyHintsBtn.sprite);
+        Assert.False(keys.ShowHints);
+
+        // A kitchen built later reads the stored choice, whatever the router was left showing.
+        keys.ShowHints = true;
+        m.Host.Load(ShortOrderGame.SecondKitchenScene);
+        Assert.False(keys.ShowHints);
+
+        m.Reopen();
+        Assert.Same(m.Menu.off, m.Menu.keyHintsBtn!.sprite);
+        m.Tap(MenuFixture.Title + "/Settings");
+        m.Tap(toggle);
+        Assert.Equal(1, m.Host.Keys.GetInt(KeyHints.StoredKey, 0));
+        Assert.Same(m.Menu.on, m.Menu.keyHintsBtn.sprite);
+        m.Host.Load(ShortOrderGame.FirstKitchenScene);
+        Assert.True(keys.ShowHints);
+    }
+
+    [Theory]
+    [InlineData(MenuPanel.Title, "MainPanel")]
+    [InlineData(MenuPanel.Map, "SelectionPanel/Lobby")]
+    [InlineData(MenuPanel.Shop, "SelectionPanel/Shop")]
+    public void A_host_can_start_past_the_splash_on_a_panel_of_the_menu_once(MenuPanel panel, string shown)
+    {
+        using var m = MenuFixture.Open();
+        ShortOrderGame.Start(m.Host.Loop, KitchenFixture.Assets, new GameOptions { OpenMenu = panel });
+        m.Host.Step();
+
+        Assert.Equal(ShortOrderGame.MainMenuScene, m.Host.Loop.ActiveScene.buildIndex);
+        foreach (var path in new[] { "MainPanel", "SelectionPanel/Lobby", "SelectionPanel/Shop" })
+        {
+            Assert.Equal(path == shown, m.Active(MenuFixture.Canvas + "/" + path));
+        }
+
+        m.Reopen();
+        Assert.True(m.Active(MainPanel), "the next visit opens on the title again");
     }
 }

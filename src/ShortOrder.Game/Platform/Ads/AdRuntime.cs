@@ -32,6 +32,23 @@ public sealed class AdRuntime : Component
         return runtime;
     }
 
+    /// <summary>
+    /// Whether a full-screen ad or a consent form is what the player sees: the back key then belongs to it,
+    /// as a phone's does, and never reaches the game beneath.
+    /// </summary>
+    public static bool CoversGame()
+    {
+        for (var t = GameLoop.Current.Taps.UiAt(Vector2.Zero)?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas.sortingOrder >= FullScreenOrder;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Runs <paramref name="action"/> on the main loop once <paramref name="seconds"/> have passed; never before the next update.</summary>
     public void After(float seconds, Action action) =>
         pending.Add(new Pending(Time.unscaledTime + Math.Max(0f, seconds), sequence++, action));

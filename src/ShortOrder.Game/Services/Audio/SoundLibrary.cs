@@ -28,18 +28,40 @@ internal static class SoundLibrary
         throw new ArgumentException($"No synthesised sound named '{name}'.", nameof(name));
     }
 
-    private static Clips Build()
+    /// <summary>Where the clips are kept between runs; set before the first clip is asked for.</summary>
+    internal static IClipStore? Store { get; set; }
+
+    // The synthesis is the code of this assembly, so a rebuilt game makes its clips afresh.
+    private static string Version => typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    private static Clips Build() => Build(Store);
+
+    internal static Clips Build(IClipStore? store)
     {
-        Func<AudioClip>[] makers =
+        (string Name, Func<AudioClip> Make)[] makers =
         [
-            SoundEffects.Click, SoundEffects.Cooking, SoundEffects.Blender, SoundEffects.CookingComplete, SoundEffects.Burn,
-            SoundEffects.Serve, SoundEffects.Coins, SoundEffects.LevelComplete, SoundEffects.LevelFail,
+            ("Click", SoundEffects.Click), ("Cooking", SoundEffects.Cooking), ("Blender", SoundEffects.Blender),
+            ("CookingComplete", SoundEffects.CookingComplete), ("Burn", SoundEffects.Burn), ("Serve", SoundEffects.Serve),
+            ("Coins", SoundEffects.Coins), ("LevelComplete", SoundEffects.LevelComplete), ("LevelFail", SoundEffects.LevelFail),
         ];
+        var version = Version;
         var effects = new AudioClip[makers.Length];
-        var music = Task.Run(KitchenMusic.Create);
-        Parallel.For(0, makers.Length, i => effects[i] = makers[i]());
+        var music = Task.Run(() => Kept(store, version, "KitchenTune", KitchenMusic.Create));
+        Parallel.For(0, makers.Length, i => effects[i] = Kept(store, version, makers[i].Name, makers[i].Make));
         return new Clips(music.GetAwaiter().GetResult(), effects);
     }
 
-    private sealed record Clips(AudioClip Music, AudioClip[] Effects);
+    private static AudioClip Kept(IClipStore? store, string version, string name, Func<AudioClip> make)
+    {
+        if (store is not null && store.TryRead(name, version, out var samples, out var rate) && rate > 0)
+        {
+            return new AudioClip(name, samples, rate);
+        }
+
+        var clip = make();
+        store?.Write(name, version, clip.samples, clip.frequency);
+        return clip;
+    }
+
+    internal sealed record Clips(AudioClip Music, AudioClip[] Effects);
 }
