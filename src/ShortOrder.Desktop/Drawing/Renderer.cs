@@ -18,6 +18,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 {
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
+    // Canvas pixels above which drawing an opaque picture without blending saves more than the extra draw call costs.
+    private const float LargeArea = Letterbox.CanvasWidth * Letterbox.CanvasHeight / 16f;
     private static readonly EngineColor PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
 
     private readonly List<SpriteRenderer> world = new(512);
@@ -37,6 +39,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
     /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
     public int LastBaked { get; private set; }
+
+    /// <summary>UI elements of the last frame drawn from the baked layer.</summary>
+    public int LastBakedUi { get; private set; }
 
     /// <summary>
     /// Collects what the frame draws; false when it would look exactly as the last drawn frame did, so a
@@ -85,9 +90,10 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
         var from = layer.DrawBaked(this);
-        LastBaked = from;
-        DrawWorld(from, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
-        DrawUi();
+        LastBaked = Math.Min(from, world.Count);
+        LastBakedUi = from - LastBaked;
+        DrawWorld(LastBaked, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
+        DrawUi(LastBakedUi, ui.Count);
         overlay.Draw(box);
         Raylib.EndScissorMode();
     }
@@ -255,7 +261,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     }
 
     /// <summary>
-    /// The bottom of the world that has not moved for a while (the room, the counters, the machines at rest),
+    /// The bottom of the frame that has not moved for a while (the room, the counters, the machines at rest,
+    /// and when the whole world rests, the UI over it up to its first moving part: a popup's shade and panel),
     /// drawn once into a texture the size of the view and then drawn as one opaque quad a frame, so the
     /// software renderer does not blend the same large pictures sixty times a second.
     /// </summary>
@@ -277,7 +284,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
         {
             var world = renderer.world;
-            var count = world.Count;
+            var ui = renderer.ui;
+            var count = world.Count + ui.Count;
             if (signatures.Length < count)
             {
                 Array.Resize(ref signatures, count * 2);
@@ -285,9 +293,14 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
                 Array.Resize(ref baked, count * 2);
             }
 
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < world.Count; i++)
             {
                 signatures[i] = Signature(renderer, world[i], eye);
+            }
+
+            for (var i = 0; i < ui.Count; i++)
+            {
+                signatures[world.Count + i] = Signature(renderer, ui[i]);
             }
 
             if (bakedCount > 0 && (!covered || renderer.box != bakedBox || count < bakedCount || !signatures.AsSpan(0, bakedCount).SequenceEqual(baked.AsSpan(0, bakedCount))))
@@ -349,7 +362,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(RlColor.Black);
             renderer.box = b with { OffsetX = 0f, OffsetY = 0f };
-            renderer.DrawWorld(0, count, ppu, eye, opaqueFirst: true);
+            var sprites = Math.Min(count, renderer.world.Count);
+            renderer.DrawWorld(0, sprites, ppu, eye, opaqueFirst: true);
+            renderer.DrawUi(0, count - sprites);
             renderer.box = b;
             Raylib.EndTextureMode();
 
@@ -368,6 +383,13 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             return h;
         }
 
+        private static ulong Signature(Renderer renderer, Graphic g)
+        {
+            var h = 14695981039346656037UL;
+            renderer.Mix(ref h, g);
+            return h;
+        }
+
         public void Dispose()
         {
             if (texture.Id != 0)
@@ -380,9 +402,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private void DrawUi()
+    private void DrawUi(int from, int to)
     {
-        for (var i = 0; i < ui.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var g = ui[i];
             var color = g.color * Tint(g);
@@ -455,7 +477,21 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var rotation = t.rotationZ;
         if (image.type != ImageType.Filled)
         {
+            // A large picture with no see-through pixel covers what is under it: blending it only costs fill rate.
+            var solid = color.a >= 1f && (x1 - x0) * (y1 - y0) >= LargeArea && art.IsOpaque(sprite);
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+
             Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+
             return;
         }
 
