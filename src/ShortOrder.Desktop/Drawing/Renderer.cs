@@ -209,7 +209,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var s = r.transform.lossyScale;
         var flipX = r.flipX ^ (s.X < 0f);
         var flipY = s.Y < 0f;
-        Quad(art.For(r.sprite), canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
+        BandedQuad(r.sprite, canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
     }
 
     private static (Vector2 Canvas, float X0, float Y0, float X1, float Y1) Bounds(SpriteRenderer r, float ppu, Vector2 eye)
@@ -477,21 +477,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var rotation = t.rotationZ;
         if (image.type != ImageType.Filled)
         {
-            // A large picture with no see-through pixel covers what is under it: blending it only costs fill rate.
-            var solid = color.a >= 1f && (x1 - x0) * (y1 - y0) >= LargeArea && art.IsOpaque(sprite);
-            if (solid)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-            }
-
-            Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
-            if (solid)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
-
+            BandedQuad(sprite, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
             return;
         }
 
@@ -640,6 +626,42 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// <see cref="Quad"/> of a sprite's whole picture; a large one's rows with no see-through pixel cover what is
+    /// under them, so they are drawn without blending, which there only costs fill rate.
+    /// </summary>
+    private void BandedQuad(Sprite? sprite, Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EngineColor color)
+    {
+        var texture = art.For(sprite);
+        var (top, bottom) = color.a >= 1f && (x1 - x0) * (y1 - y0) >= LargeArea ? art.OpaqueBand(sprite) : (0f, 0f);
+        if ((bottom - top) * (x1 - x0) * (y1 - y0) < LargeArea)
+        {
+            Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            return;
+        }
+
+        // The quad runs from v0 at y1 down to v1 at y0, upside down when flipped: where the band's rows fall in it.
+        var a = (top - v0) / (v1 - v0);
+        var b = (bottom - v0) / (v1 - v0);
+        var (from, to) = a < b ? (a, b) : (b, a);
+        var (yFrom, yTo) = (y1 - (from * (y1 - y0)), y1 - (to * (y1 - y0)));
+        var (vFrom, vTo) = (v0 + (from * (v1 - v0)), v0 + (to * (v1 - v0)));
+        if (from > 0f)
+        {
+            Quad(texture, pivotPoint, rotation, x0, yFrom, x1, y1, u0, v0, u1, vFrom, color);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quad(texture, pivotPoint, rotation, x0, yTo, x1, yFrom, u0, vFrom, u1, vTo, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (to < 1f)
+        {
+            Quad(texture, pivotPoint, rotation, x0, y0, x1, yTo, u0, vTo, u1, v1, color);
+        }
     }
 
     private void DrawText(Text text, EngineColor color)
