@@ -92,7 +92,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var from = layer.DrawBaked(this);
         LastBaked = Math.Min(from, world.Count);
         LastBakedUi = from - LastBaked;
-        DrawWorld(LastBaked, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
+        DrawWorld(LastBaked, world.Count, ppu, eye);
         DrawUi(LastBakedUi, ui.Count);
         overlay.Draw(box);
         Raylib.EndScissorMode();
@@ -182,23 +182,11 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private void DrawWorld(int from, int to, float ppu, Vector2 eye, bool opaqueFirst)
+    private void DrawWorld(int from, int to, float ppu, Vector2 eye)
     {
         for (var i = from; i < to; i++)
         {
-            var opaque = opaqueFirst && i == from;
-            if (opaque)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-            }
-
             DrawSprite(i, ppu, eye);
-            if (opaque)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
         }
     }
 
@@ -363,7 +351,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             Raylib.ClearBackground(RlColor.Black);
             renderer.box = b with { OffsetX = 0f, OffsetY = 0f };
             var sprites = Math.Min(count, renderer.world.Count);
-            renderer.DrawWorld(0, sprites, ppu, eye, opaqueFirst: true);
+            renderer.DrawWorld(0, sprites, ppu, eye);
             renderer.DrawUi(0, count - sprites);
             renderer.box = b;
             Raylib.EndTextureMode();
