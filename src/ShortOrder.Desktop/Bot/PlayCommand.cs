@@ -69,6 +69,7 @@ public static class PlayCommand
         ShortOrderGame.ResetForNewProcess();
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("short-order-play-").FullName;
         Directory.CreateDirectory(folder);
+        log.FreshInstall = !File.Exists(Path.Combine(folder, SaveGameStore.DefaultFileName));
         try
         {
             return Play(options, assets, folder, log, output, soakFigures);
@@ -152,9 +153,9 @@ public static class PlayCommand
             output.WriteLine(meter.Verdict());
         }
 
-        if (log.Errors.Count > 0)
+        if (log.Summary() is { } errorLine)
         {
-            output.WriteLine($"{log.Errors.Count} error lines in the game's log; the first: {log.Errors[0]}");
+            output.WriteLine(errorLine);
         }
 
         if (options.Report is { } report)
