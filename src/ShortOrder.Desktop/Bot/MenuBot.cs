@@ -51,6 +51,9 @@ public sealed class MenuBot
 
     public TapPacer Pacer { get; init; } = new();
 
+    /// <summary>Acts on the chosen object instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
+    public Func<GameLoop, GameObject, bool>? Act { get; init; }
+
     /// <summary>Buy upgrades in the shop on every visit to the menu.</summary>
     public bool BuyUpgrades { get; init; }
 
@@ -127,8 +130,17 @@ public sealed class MenuBot
             return;
         }
 
-        Chose(loop, choice);
-        TapPacer.Tap(loop, choice);
+        // A key that only steers the focus towards the choice does none of what a press would.
+        if (Act is null)
+        {
+            Chose(loop, choice);
+            TapPacer.Tap(loop, choice);
+        }
+        else if (Act(loop, choice))
+        {
+            Chose(loop, choice);
+        }
+
         Pacer.Tapped(choice, now);
     }
 
@@ -522,6 +534,7 @@ public sealed class MenuBot
         // The map opens on the page of the highest open level; a page with every level open may have more after it.
         var page = 0;
         var highest = 0;
+        var lowest = int.MaxValue;
         var closed = false;
         for (var k = 1; loop.FindByPath(Map + "/Kitchen " + Decimal(k)) is { } p; k++)
         {
@@ -538,6 +551,8 @@ public sealed class MenuBot
                 {
                     continue;
                 }
+
+                lowest = Math.Min(lowest, level);
 
                 // A closed level shows its padlock.
                 if (child.Find("Lock") is { gameObject.activeInHierarchy: false })
@@ -564,6 +579,17 @@ public sealed class MenuBot
         }
 
         var target = Math.Min(highest, PlayUpTo);
+        if (target < lowest)
+        {
+            // A replay of an earlier kitchen's level: its page comes before this one.
+            if (ScreenReader.Reachable(loop, Map + "/Tabs/Kitchen " + Decimal(page - 1)) is { } previous)
+            {
+                Pacer.Candidate(previous);
+            }
+
+            return;
+        }
+
         var button = loop.FindByPath(Map + "/Kitchen " + Decimal(page) + "/Level " + Decimal(target));
         if (button is null)
         {

@@ -22,8 +22,11 @@ public sealed class PlayerBot
     /// <summary>Taps in the level now playing.</summary>
     public int Taps { get; private set; }
 
-    /// <summary>Acts on the chosen object instead of tapping it (the window's keyboard play names a key).</summary>
-    public Action<GameLoop, GameObject>? Act { get; init; }
+    /// <summary>
+    /// Acts on the chosen object instead of tapping it (keyboard play presses or names a key); true when
+    /// the act presses it, false when it only steers the focus towards it.
+    /// </summary>
+    public Func<GameLoop, GameObject, bool>? Act { get; init; }
 
     /// <summary>What the screen says about the level: still playing, won or lost.</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -92,17 +95,19 @@ public sealed class PlayerBot
             return;
         }
 
+        var pressed = true;
         if (Act is { } act)
         {
-            act(loop, choice);
+            pressed = act(loop, choice);
         }
         else
         {
             TapPacer.Tap(loop, choice);
         }
 
-        foreach (var h in view!.Holders)
+        for (var i = 0; pressed && i < view!.Holders.Length; i++)
         {
+            var h = view.Holders[i];
             if (h.TapTarget == choice)
             {
                 h.TappedAt = now;
