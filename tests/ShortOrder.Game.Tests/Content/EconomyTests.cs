@@ -7,33 +7,26 @@ namespace ShortOrder.Game.Tests.Content;
 /// <summary>
 /// Plays the coin economy through once, as a frugal player: every level is won once, in order, each goal
 /// served with the cheapest order that level can draw (at the player's own upgrade levels); nothing else
-/// is earned (no tips from extra toppings, no several-order customers, no videos, no replays).
+/// is earned (no tips from extra toppings, no several-order customers, no videos, no replays). Such a
+/// player earns about a third of what the player bot earns on its way through the shop, so the later
+/// steps of an upgrade are priced for the bot's earnings, not for this run's.
 /// </summary>
 public class EconomyTests
 {
-    // What a level is assumed to need on top of a new player's kit, as (level, shop entry, level owned).
-    // These are design assumptions about how busy the levels get, not measurements of play.
+    // What a level needs on top of a new player's kit, as (level, shop entry, level owned): the least with
+    // which the player bot wins the level on most seeds (several-order customers are the busy part).
     private static readonly (int Level, int Entry, int Owned)[] Kit =
     [
         (6, 1, 1), // two stoves once customers bring several orders
-        (10, 2, 2), // three plates
-        (13, 1, 2), // three stoves once every steak dish is on the menu
-        (16, 2, 3), // four plates
-        (16, 7, 1), // two juice glasses
-        (20, 1, 3), // four stoves
+        (13, 0, 1), // a faster steak once every steak dish is on the menu
         (29, 10, 1), // two pans once customers bring several orders
-        (31, 11, 1), // two fish plates
-        (33, 17, 1), // two burger stoves
-        (33, 16, 1), // two burger trays
-        (36, 10, 2), // three pans
-        (36, 11, 2), // three fish plates
-        (40, 21, 1), // two soup glasses
-        (44, 17, 2), // three burger stoves
-        (44, 16, 2), // three burger trays
+        (29, 11, 1), // two fish plates
+        (35, 17, 1), // two burger stoves once burgers take salad
+        (35, 16, 1), // two burger trays
     ];
 
     [Fact]
-    public void A_frugal_player_affords_each_levels_kit_and_at_last_every_upgrade()
+    public void A_frugal_player_affords_each_levels_kit_and_at_last_a_step_of_every_upgrade()
     {
         var tables = ContentTables.Load(GamePaths.ContentFolder);
         var run = new FrugalRun(tables);
@@ -58,8 +51,8 @@ public class EconomyTests
                     var first = tables.Shop[k].unlockItemLevel;
                     if ((first <= 25 ? 1 : 2) == kitchen)
                     {
-                        Assert.True(run.Levels[k] == tables.Shop[k].MaxLevel,
-                            $"after level {level}: {tables.Shop[k].itemName} only at {run.Levels[k]} of {tables.Shop[k].MaxLevel}; {run.Coins} coins in hand");
+                        Assert.True(run.Levels[k] > run.StartLevels[k],
+                            $"after level {level}: {tables.Shop[k].itemName} still at {run.Levels[k]}, never bought; {run.Coins} coins in hand");
                     }
                 }
             }
@@ -93,9 +86,13 @@ public class EconomyTests
             {
                 Levels[k] = ShownLevel(record, tables.Shop[k]);
             }
+
+            StartLevels = (int[])Levels.Clone();
         }
 
         public int[] Levels { get; }
+
+        public int[] StartLevels { get; }
 
         public int Coins { get; private set; }
 

@@ -16,20 +16,20 @@ public sealed class ShopTests
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 1000 });
         var steak = m.Menu.ShopItem[Steak];
-        Assert.Equal([60, 150], steak.purchasingValues);
+        Assert.Equal([150, 400], steak.purchasingValues);
         m.OpenShopAt(Steak);
         m.Tap(m.ShopItem(Steak));
-        Assert.Equal("60", m.Price(Steak));
+        Assert.Equal("150", m.Price(Steak));
         Assert.Equal(("5", "8", "3", "2"), Details(m));
 
         m.Buy(Steak);
-        Assert.Equal("150", m.Price(Steak));
-        Assert.Equal(940, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal("400", m.Price(Steak));
+        Assert.Equal(850, m.Host.Keys.GetInt("GameCoins"));
         Assert.Equal(("8", "12", "2", "1"), Details(m));
 
         m.Buy(Steak);
-        Assert.Equal(790, m.Host.Keys.GetInt("GameCoins"));
-        Assert.Equal("790", m.Economy.coinUi!.text);
+        Assert.Equal(450, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal("450", m.Economy.coinUi!.text);
         Assert.False(m.Active($"{m.ShopItem(Steak)}/CoinBase {Steak}"));
         Assert.True(m.Active($"{m.ShopItem(Steak)}/Max {Steak}"));
         Assert.True(m.Menu.status);
@@ -43,9 +43,9 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData(59, false)]
-    [InlineData(60, true)]
-    [InlineData(61, true)]
+    [InlineData(149, false)]
+    [InlineData(150, true)]
+    [InlineData(151, true)]
     public void A_purchase_is_paid_only_from_a_balance_that_covers_the_price(int coins, bool bought)
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = coins });
@@ -54,8 +54,8 @@ public sealed class ShopTests
 
         m.Buy(Steak);
 
-        Assert.Equal(bought ? coins - 60 : coins, m.Host.Keys.GetInt("GameCoins"));
-        Assert.Equal(bought ? coins - 60 : coins, m.Economy.gameCoins);
+        Assert.Equal(bought ? coins - 150 : coins, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(bought ? coins - 150 : coins, m.Economy.gameCoins);
         Assert.Equal(bought ? 1 : 0, m.Menu.savingInfo!.table1RawMaterials![0]!.updatedIndex);
         Assert.Equal(!bought, m.Active(MenuFixture.Canvas + "/NotEnoughCoins"));
         Assert.Equal(!bought, m.Menu.isActivePanel);
@@ -71,7 +71,7 @@ public sealed class ShopTests
     [Fact]
     public void Buying_the_steak_also_raises_the_steak_button_and_saves_the_unlocks_of_the_menu_start()
     {
-        using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 100, ["UnlockLevel"] = 3 });
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 150, ["UnlockLevel"] = 3 });
 
         m.Buy(Steak);
 
@@ -175,12 +175,12 @@ public sealed class ShopTests
         m.Buy(Coke);
         m.Buy(18);
 
-        Assert.Equal("80", m.Price(Stoves));
+        Assert.Equal("100", m.Price(Stoves));
         Assert.False(m.Menu.savingInfo!.table1Machines![0]!.isLocked);
         var saved = SaveFileReader.Read(Path.Combine(m.Host.DataFolder, SaveGameStore.DefaultFileName));
         Assert.Single(saved.table1Machines!);
         Assert.Null(saved.table2Machines);
-        Assert.Equal(10000 - 80 - 200 - 50, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(10000 - 100 - 300 - 200, m.Host.Keys.GetInt("GameCoins"));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class ShopTests
         Assert.Same(m.Menu.ShopItem[cucumber].itemSprite, m.Menu.itemIcon1!.sprite);
         Assert.Equal(1, m.Menu.savingInfo!.table1Button![3]!.updatedIndex);
         Assert.Equal(0, m.Menu.savingInfo.table1RawMaterials![0]!.updatedIndex);
-        Assert.Equal(960, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(940, m.Host.Keys.GetInt("GameCoins"));
     }
 
     [Theory]

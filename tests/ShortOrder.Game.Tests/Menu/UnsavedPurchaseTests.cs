@@ -26,7 +26,7 @@ public sealed class UnsavedPurchaseTests
         Assert.Equal(before, File.ReadAllBytes(file));
 
         // The entry is offered again as it was, one step below its maximum.
-        Assert.Equal("150", m.Price(Steak));
+        Assert.Equal("400", m.Price(Steak));
         Assert.True(m.Active($"{m.ShopItem(Steak)}/CoinBase {Steak}"));
         Assert.False(m.Active($"{m.ShopItem(Steak)}/Max {Steak}"));
         Assert.True(m.Get<ShortOrder.Engine.UI.Button>(MenuFixture.Shop + "/Details/Buy").interactable);
@@ -36,7 +36,7 @@ public sealed class UnsavedPurchaseTests
         m.Menu.Store.BeforeRename = null;
         m.Tap(MenuFixture.Shop + "/Details/Buy");
         m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Card/Yes");
-        Assert.Equal(350, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(100, m.Host.Keys.GetInt("GameCoins"));
         Assert.Equal(2, SaveFileReader.Read(file).table1RawMaterials![0]!.updatedIndex);
     }
 
