@@ -2,6 +2,8 @@ using ShortOrder.Desktop.Bot;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game;
+using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Tests;
 
@@ -10,8 +12,8 @@ public sealed class JourneyBotTests : IDisposable
 {
     private static readonly Lazy<GameAssets> Assets = new(() => ShortOrderGame.LoadAssets(new MemoryLog()));
 
-    private readonly HeadlessHost host;
-    private readonly JourneyBot bot = new(new TapPacer(), buyUpgrades: false);
+    private HeadlessHost host;
+    private JourneyBot bot = new(new TapPacer(), buyUpgrades: false);
 
     public JourneyBotTests()
     {
@@ -19,12 +21,12 @@ public sealed class JourneyBotTests : IDisposable
         host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value));
         host.Keys.SetInt("FirstTime", 1);
         host.Loop.MakeCurrent();
-        ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions { StartLevel = 2 });
     }
 
     [Fact]
     public void A_level_paused_behind_the_players_back_is_resumed_and_played_on()
     {
+        ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions { StartLevel = 2 });
         Play(() => bot.Player.Taps >= 3, 30f, "the first taps of the level");
         host.SetPaused(true);
         host.SetPaused(false);
@@ -36,6 +38,37 @@ public sealed class JourneyBotTests : IDisposable
         Play(() => !pause.activeSelf, 3f, "the resume");
         Assert.Equal(1f, Time.timeScale);
         Play(() => bot.Player.Taps > taps, 10f, "a tap in the kitchen after the resume");
+    }
+
+    [Theory]
+    [InlineData(12, 12)]
+    [InlineData(27, 27)]
+    [InlineData(27, 9)] // the map opens on the second kitchen's page: the first is a tab away
+    public void The_keyboard_alone_steers_from_the_splash_through_the_title_and_the_map_into_the_level(int open, int level)
+    {
+        host.Keys.SetInt("UnlockLevel", open);
+        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: KeyCoach.Press);
+        bot.Menu.PlayUpTo = level;
+        ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions());
+
+        Play(() => bot.Player.InKitchen, 120f, $"level {level} opened from the map with keys");
+        Assert.Equal(level, bot.Menu.Picked);
+        Assert.Equal(level, GameManager.Instance.selectedLevel);
+    }
+
+    [Fact]
+    public void A_new_players_consent_form_privacy_panel_and_ads_are_answered_with_keys_too()
+    {
+        host.Dispose();
+        ShortOrderGame.ResetForNewProcess();
+        var ads = new AdPlatform(new AdSettings { Seed = 3 }, Assets.Value.Sprites);
+        host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value, ads));
+        host.Loop.MakeCurrent();
+        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: KeyCoach.Press);
+        bot.Menu.PlayUpTo = 2;
+        ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions());
+
+        Play(() => bot.Player.InKitchen && bot.Menu.Picked == 2, 900f, "level 2 opened from a fresh install with keys");
     }
 
     public void Dispose()

@@ -48,6 +48,10 @@ public sealed partial class PlayCommandTests
         Assert.StartsWith($"won 4 of {table.Length} levels  ", first.Lines.Single(l => l.StartsWith("won ", StringComparison.Ordinal)), StringComparison.Ordinal);
         Assert.Equal(table, Table(again.Lines));
 
+        // A new player's game starts without a save file: that is no error worth a line.
+        Assert.DoesNotContain(first.Lines, l => l.Contains("error lines", StringComparison.Ordinal));
+        Assert.Contains("error: File not found", File.ReadAllLines(Path.Combine(shop.Data, RunLog.FileName)));
+
         var bought = first.Lines.Select(l => Bought().Match(l)).Where(m => m.Success).ToList();
         var videos = first.Lines.Select(l => Video().Match(l)).Where(m => m.Success).ToList();
         Assert.NotEmpty(bought);

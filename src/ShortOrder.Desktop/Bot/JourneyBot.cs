@@ -8,11 +8,11 @@ namespace ShortOrder.Desktop.Bot;
 /// </summary>
 public sealed class JourneyBot
 {
-    public JourneyBot(TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Action<GameLoop, GameObject>? act = null)
+    public JourneyBot(TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<GameLoop, GameObject, bool>? act = null)
     {
         Pacer = pacer;
         Player = new PlayerBot { Pacer = pacer, Act = act };
-        Menu = new MenuBot { Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say };
+        Menu = new MenuBot { Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act };
     }
 
     public TapPacer Pacer { get; }

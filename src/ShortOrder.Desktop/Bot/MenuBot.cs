@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ShortOrder.Engine;
 
 namespace ShortOrder.Desktop.Bot;
@@ -32,6 +33,9 @@ public sealed class MenuBot
     private readonly Dictionary<int, Offer> offers = [];
     private readonly List<Purchase> purchases = [];
     private readonly bool[] pageSeen = new bool[2];
+
+    // A page's cards change only with a purchase: each is read once a visit and again after each purchase.
+    private readonly bool[] pageRead = new bool[2];
     private GameObject? adLayer;
     private GameObject? visit;
     private GameObject? attempt;
@@ -50,6 +54,9 @@ public sealed class MenuBot
     private bool pageTurned;
 
     public TapPacer Pacer { get; init; } = new();
+
+    /// <summary>Acts on the chosen object instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
+    public Func<GameLoop, GameObject, bool>? Act { get; init; }
 
     /// <summary>Buy upgrades in the shop on every visit to the menu.</summary>
     public bool BuyUpgrades { get; init; }
@@ -127,8 +134,17 @@ public sealed class MenuBot
             return;
         }
 
-        Chose(loop, choice);
-        TapPacer.Tap(loop, choice);
+        // A key that only steers the focus towards the choice does none of what a press would.
+        if (Act is null)
+        {
+            Chose(loop, choice);
+            TapPacer.Tap(loop, choice);
+        }
+        else if (Act(loop, choice))
+        {
+            Chose(loop, choice);
+        }
+
         Pacer.Tapped(choice, now);
     }
 
@@ -174,11 +190,12 @@ public sealed class MenuBot
     /// <summary>The kitchen's popups, each button once its card has opened far enough to be tapped.</summary>
     private void Popups(GameLoop loop)
     {
+        // Looked at every frame of a decided level: the paths are built once.
         var toMenu = Exit == KitchenExit.ToMenu;
-        Offer("Canvas/CompletePopup/Card/" + (toMenu ? "Home" : "Next"));
-        Offer("Canvas/WatchAdPanel/Card/" + (!toMenu && continues == 0 ? "Watch" : "NoThanks"));
+        Offer(toMenu ? "Canvas/CompletePopup/Card/Home" : "Canvas/CompletePopup/Card/Next");
+        Offer(!toMenu && continues == 0 ? "Canvas/WatchAdPanel/Card/Watch" : "Canvas/WatchAdPanel/Card/NoThanks");
         Offer("Canvas/NoAdPanel/Card/Ok");
-        Offer("Canvas/FailPopup/Card/" + (toMenu || BuyUpgrades ? "Home" : "Retry"));
+        Offer(toMenu || BuyUpgrades ? "Canvas/FailPopup/Card/Home" : "Canvas/FailPopup/Card/Retry");
         Offer("Canvas/PausePanel/Card/Resume");
 
         void Offer(string path)
@@ -243,6 +260,7 @@ public sealed class MenuBot
         shopping = BuyUpgrades;
         offers.Clear();
         Array.Clear(pageSeen);
+        Array.Clear(pageRead);
         videos = 0;
         wantVideo = false;
         buying = null;
@@ -254,13 +272,13 @@ public sealed class MenuBot
     /// <summary>Answers whichever menu dialog is up; true when one is.</summary>
     private bool Dialogs(GameLoop loop)
     {
-        if (Button("RateUs/Card/Never") is { } never)
+        if (Button(Menu + "/RateUs/Card/Never") is { } never)
         {
             Pacer.Candidate(never);
             return true;
         }
 
-        if (Button("ConfirmPurchase/Card/Yes") is { } yes)
+        if (Button(Menu + "/ConfirmPurchase/Card/Yes") is { } yes)
         {
             // Only the purchase it chose, at the price it read on the card.
             var asked = ScreenReader.TextAt(loop, Menu + "/ConfirmPurchase/Card/Message");
@@ -269,7 +287,7 @@ public sealed class MenuBot
             {
                 Pacer.Candidate(yes);
             }
-            else if (Button("ConfirmPurchase/Card/No") is { } no)
+            else if (Button(Menu + "/ConfirmPurchase/Card/No") is { } no)
             {
                 // Not the price it read: it buys nothing more on this visit.
                 shopping = false;
@@ -279,9 +297,9 @@ public sealed class MenuBot
             return true;
         }
 
-        if (Button("WatchAdCoins/Card/Watch") is { } watch)
+        if (Button(Menu + "/WatchAdCoins/Card/Watch") is { } watch)
         {
-            Pacer.Candidate(wantVideo ? watch : Button("WatchAdCoins/Card/Close") ?? watch);
+            Pacer.Candidate(wantVideo ? watch : Button(Menu + "/WatchAdCoins/Card/Close") ?? watch);
             return true;
         }
 
@@ -305,16 +323,16 @@ public sealed class MenuBot
 
         return false;
 
-        GameObject? Button(string path) => ScreenReader.Reachable(loop, Menu + "/" + path);
+        GameObject? Button(string path) => ScreenReader.Reachable(loop, path);
     }
 
     private static readonly (string Path, bool GiveUp)[] DialogsToClose =
     [
-        ("NotEnoughCoins/Card/Close", true),
-        ("NoAd/Card/OK", true),
-        ("CannotSave/Card/OK", true),
-        ("Settings/Card/OK", false),
-        ("Exit/Card/No", false),
+        (Menu + "/NotEnoughCoins/Card/Close", true),
+        (Menu + "/NoAd/Card/OK", true),
+        (Menu + "/CannotSave/Card/OK", true),
+        (Menu + "/Settings/Card/OK", false),
+        (Menu + "/Exit/Card/No", false),
     ];
 
     /// <summary>What the coin bar shows after a purchase or a video tells whether it happened.</summary>
@@ -337,6 +355,7 @@ public sealed class MenuBot
 
             // Its card shows its next price, or its maximum.
             offers.Remove(b.Index);
+            Array.Clear(pageRead);
         }
 
         if (coinsBeforeVideo is { } before && now > before)
@@ -364,7 +383,7 @@ public sealed class MenuBot
         }
 
         var page = ShownPage(loop);
-        if (page > 0)
+        if (page > 0 && !pageRead[page - 1])
         {
             ReadPage(loop, page);
         }
@@ -373,7 +392,7 @@ public sealed class MenuBot
         {
             if (!pageSeen[k - 1])
             {
-                Tap(Shop + "/Tabs/Kitchen " + Decimal(k));
+                Tap(Numbered(Shop + "/Tabs/Kitchen ", k));
                 return;
             }
         }
@@ -428,7 +447,7 @@ public sealed class MenuBot
     {
         if (page != pick.Kitchen)
         {
-            if (ScreenReader.Reachable(loop, Shop + "/Tabs/Kitchen " + Decimal(pick.Kitchen)) is { } tab)
+            if (ScreenReader.Reachable(loop, Numbered(Shop + "/Tabs/Kitchen ", pick.Kitchen)) is { } tab)
             {
                 Pacer.Candidate(tab);
             }
@@ -467,7 +486,7 @@ public sealed class MenuBot
     {
         for (var k = 1; k <= 2; k++)
         {
-            if (ScreenReader.Shown(loop, Shop + "/Kitchen " + Decimal(k)) is not null)
+            if (ScreenReader.Shown(loop, Numbered(Shop + "/Kitchen ", k)) is not null)
             {
                 return k;
             }
@@ -480,7 +499,8 @@ public sealed class MenuBot
     private void ReadPage(GameLoop loop, int kitchen)
     {
         pageSeen[kitchen - 1] = true;
-        var pagePath = Shop + "/Kitchen " + Decimal(kitchen);
+        pageRead[kitchen - 1] = true;
+        var pagePath = Numbered(Shop + "/Kitchen ", kitchen);
         var page = loop.FindByPath(pagePath)!;
         foreach (var child in page.transform.Children)
         {
@@ -522,8 +542,9 @@ public sealed class MenuBot
         // The map opens on the page of the highest open level; a page with every level open may have more after it.
         var page = 0;
         var highest = 0;
+        var lowest = int.MaxValue;
         var closed = false;
-        for (var k = 1; loop.FindByPath(Map + "/Kitchen " + Decimal(k)) is { } p; k++)
+        for (var k = 1; loop.FindByPath(Numbered(Map + "/Kitchen ", k)) is { } p; k++)
         {
             if (!p.activeInHierarchy)
             {
@@ -538,6 +559,8 @@ public sealed class MenuBot
                 {
                     continue;
                 }
+
+                lowest = Math.Min(lowest, level);
 
                 // A closed level shows its padlock.
                 if (child.Find("Lock") is { gameObject.activeInHierarchy: false })
@@ -556,7 +579,7 @@ public sealed class MenuBot
             return;
         }
 
-        if (!closed && !pageTurned && highest < PlayUpTo && ScreenReader.Reachable(loop, Map + "/Tabs/Kitchen " + Decimal(page + 1)) is { } next)
+        if (!closed && !pageTurned && highest < PlayUpTo && ScreenReader.Reachable(loop, Numbered(Map + "/Tabs/Kitchen ", page + 1)) is { } next)
         {
             pageTurned = true;
             Pacer.Candidate(next);
@@ -564,7 +587,18 @@ public sealed class MenuBot
         }
 
         var target = Math.Min(highest, PlayUpTo);
-        var button = loop.FindByPath(Map + "/Kitchen " + Decimal(page) + "/Level " + Decimal(target));
+        if (target < lowest)
+        {
+            // A replay of an earlier kitchen's level: its page comes before this one.
+            if (ScreenReader.Reachable(loop, Numbered(Map + "/Tabs/Kitchen ", page - 1)) is { } previous)
+            {
+                Pacer.Candidate(previous);
+            }
+
+            return;
+        }
+
+        var button = loop.FindByPath(Numbered(Numbered(Map + "/Kitchen ", page) + "/Level ", target));
         if (button is null)
         {
             return;
@@ -629,6 +663,12 @@ public sealed class MenuBot
 
         return path;
     }
+
+    // The bot looks at the same few numbered objects every frame: each path is built once.
+    private static readonly ConcurrentDictionary<(string Prefix, int Number), string> NumberedPaths = new();
+
+    private static string Numbered(string prefix, int number) =>
+        NumberedPaths.GetOrAdd((prefix, number), static k => k.Prefix + Decimal(k.Number));
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -67,8 +67,9 @@ public static class PlayCommand
 
         // One process may play more than once (the tests do): each run starts the game afresh.
         ShortOrderGame.ResetForNewProcess();
-        var folder = options.DataDir ?? Directory.CreateTempSubdirectory("short-order-play-").FullName;
+        var folder = options.DataDir ?? ThrowAwayFolder();
         Directory.CreateDirectory(folder);
+        log.FreshInstall = !File.Exists(Path.Combine(folder, SaveGameStore.DefaultFileName));
         try
         {
             return Play(options, assets, folder, log, output, soakFigures);
@@ -152,9 +153,9 @@ public static class PlayCommand
             output.WriteLine(meter.Verdict());
         }
 
-        if (log.Errors.Count > 0)
+        if (log.Summary() is { } errorLine)
         {
-            output.WriteLine($"{log.Errors.Count} error lines in the game's log; the first: {log.Errors[0]}");
+            output.WriteLine(errorLine);
         }
 
         if (options.Report is { } report)
@@ -168,6 +169,29 @@ public static class PlayCommand
         }
 
         return run.AllWon ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A folder for a run that keeps nothing. The game writes its save as it always does, flushed to the disk
+    /// on every purchase; in memory, where the machine has such a folder, those flushes cost nothing, and they
+    /// took a fifth of a whole game's run.
+    /// </summary>
+    private static string ThrowAwayFolder()
+    {
+        const string Prefix = "short-order-play-";
+        const string InMemory = "/dev/shm";
+        if (OperatingSystem.IsLinux() && Directory.Exists(InMemory))
+        {
+            try
+            {
+                return Directory.CreateDirectory(Path.Combine(InMemory, Prefix + Path.GetRandomFileName())).FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return Directory.CreateTempSubdirectory(Prefix).FullName;
     }
 
     /// <summary>Opens the level and runs its first frame, in which the HUD fills itself under the start panel.</summary>

@@ -22,8 +22,11 @@ public sealed class PlayerBot
     /// <summary>Taps in the level now playing.</summary>
     public int Taps { get; private set; }
 
-    /// <summary>Acts on the chosen object instead of tapping it (the window's keyboard play names a key).</summary>
-    public Action<GameLoop, GameObject>? Act { get; init; }
+    /// <summary>
+    /// Acts on the chosen object instead of tapping it (keyboard play presses or names a key); true when
+    /// the act presses it, false when it only steers the focus towards it.
+    /// </summary>
+    public Func<GameLoop, GameObject, bool>? Act { get; init; }
 
     /// <summary>What the screen says about the level: still playing, won or lost.</summary>
     public LevelOutcome Outcome { get; private set; }
@@ -92,17 +95,19 @@ public sealed class PlayerBot
             return;
         }
 
+        var pressed = true;
         if (Act is { } act)
         {
-            act(loop, choice);
+            pressed = act(loop, choice);
         }
         else
         {
             TapPacer.Tap(loop, choice);
         }
 
-        foreach (var h in view!.Holders)
+        for (var i = 0; pressed && i < view!.Holders.Length; i++)
         {
+            var h = view.Holders[i];
             if (h.TapTarget == choice)
             {
                 h.TappedAt = now;
@@ -192,10 +197,12 @@ public sealed class PlayerBot
             }
         }
 
+        Assign();
+        Topping(passing: false);
         Serve(now);
         ClearBurnt();
         MoveCooked();
-        Topping();
+        Topping(passing: true);
         Cook();
         Discard(now);
         return Ready(now);
@@ -277,10 +284,13 @@ public sealed class PlayerBot
         return;
     }
 
-    /// <summary>The toppings the plates still need for the orders they were meant for.</summary>
-    private void Topping()
+    /// <summary>
+    /// The toppings the plates still need for the orders they were meant for. A topping that passes over
+    /// plates without their main item comes only when <paramref name="passing"/>: the second kitchen's
+    /// counter notes each plate passed over, so toppings go on while the plates ahead are still full.
+    /// </summary>
+    private void Topping(bool passing)
     {
-        Assign();
         foreach (var (plate, order) in assignment)
         {
             // The main item (and a burger's bun) come from machines, not from topping controls.
@@ -293,7 +303,7 @@ public sealed class PlayerBot
                 }
 
                 var ingredient = order.Ingredient(s);
-                if (Lands(plate, s) && ButtonFor(ingredient) is { } button)
+                if (Lands(plate, s, out var passed) && (passed == 0) != passing && ButtonFor(ingredient) is { } button)
                 {
                     Candidate(button);
                 }
@@ -332,19 +342,29 @@ public sealed class PlayerBot
         }
     }
 
-    /// <summary>Whether a tap on topping <paramref name="slot"/> would land on <paramref name="plate"/>: it goes to the first plate that can take it.</summary>
-    private bool Lands(SeenHolder plate, int slot)
+    /// <summary>
+    /// Whether a tap on topping <paramref name="slot"/> would land on <paramref name="plate"/>: it goes to the
+    /// first plate that can take it. <paramref name="passed"/> counts the plates before it that hold no main item.
+    /// </summary>
+    private bool Lands(SeenHolder plate, int slot, out int passed)
     {
+        passed = 0;
         foreach (var h in view!.Holders)
         {
-            if (!h.IsVisible || h.Kind != plate.Kind || h.Has(slot))
+            if (h.Kind != plate.Kind)
             {
                 continue;
             }
 
-            // A tray takes toppings once its patty is on the bun; a plate once its main item is there.
+            // A tray takes toppings once its bun is there; a plate once its main item is.
             var ready = h.Slots.Length == 4 ? h.Has(0) && h.Has(1) : h.Has(0);
-            if (!ready || (h.Slots.Length == 5 && Clashes(h, slot)))
+            if (!h.IsVisible || !ready)
+            {
+                passed++;
+                continue;
+            }
+
+            if (h.Has(slot) || (h.Slots.Length == 5 && Clashes(h, slot)))
             {
                 continue;
             }
