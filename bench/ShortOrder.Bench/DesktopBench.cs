@@ -7,8 +7,8 @@ namespace ShortOrder.Bench;
 /// <summary>
 /// The desktop executable in a real window (under Xvfb when there is no display): time from process start
 /// to the first drawn frame, cold and warm art cache, beside a bare window, and to the whole art set on the
-/// GPU; and whole presented frames at 1920x1080 of the level-40 kitchen, of the floor (one opaque quad) and of
-/// 300 turning sprites.
+/// GPU; and whole presented frames at 1920x1080 of the level-40 kitchen, resting and played, of the floor (one
+/// opaque quad) and of 300 turning sprites.
 /// </summary>
 public sealed partial class DesktopBench : IBenchmark
 {
@@ -58,13 +58,21 @@ public sealed partial class DesktopBench : IBenchmark
             string[] size = ["--window-size", "1920x1080", "--bench-frames", "600"];
             var floor = Frames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "floor"), .. size]);
             var kitchen = Frames(exe, ["--level", "40", "--data-dir", Path.Combine(temp, "kitchen"), .. size]);
+
+            // The kitchen above rests under its start panel; played, the customers move under the counter.
+            var play = Frames(exe, ["--level", "40", "--autoplay", "--seed", "1", "--data-dir", Path.Combine(temp, "play"), .. size]);
             var sprites = Frames(exe, ["--scene", "draw-bench", "--sprites", count > 0 ? shipped : many, "--data-dir", Path.Combine(temp, "draw"), .. size]);
             Print(output, kitchen, "level 40 kitchen", "desktop-frame-1080p-ms", "desktop-render-cpu-ms", "desktop-bytes-per-frame");
+            Print(output, play, "level 40 played by the bot", "desktop-play-1080p-ms");
             Print(output, floor, "floor", "desktop-floor-1080p-ms");
             Print(output, sprites, "300 turning sprites and 50 UI elements", "desktop-sprites-1080p-ms", "desktop-sprites-render-cpu-ms");
             if (Value(kitchen, "desktop-frame-ms") is { } k && Value(floor, "desktop-frame-ms") is { } f)
             {
                 output.WriteLine($"desktop-frame-over-floor: {k / f:F2} x");
+                if (Value(play, "desktop-frame-ms") is { } p)
+                {
+                    output.WriteLine($"desktop-play-over-floor: {p / f:F2} x");
+                }
             }
         }
         finally

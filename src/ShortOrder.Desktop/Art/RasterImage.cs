@@ -9,14 +9,49 @@ public sealed class RasterImage(int width, int height, byte[] rgba)
 
     public byte[] Rgba { get; } = rgba;
 
+    // Texels kept off each side of the opaque band, so a filtered sample inside it never reaches a see-through row.
+    private const int BandMargin = 2;
+
+    private (float Top, float Bottom)? band;
+
     /// <summary>Every pixel fully opaque, so the picture can be drawn without blending.</summary>
-    public bool IsOpaque => opaque ??= ScanOpaque();
+    public bool IsOpaque => OpaqueBand is (0f, 1f);
 
-    private bool? opaque;
+    /// <summary>
+    /// The tallest run of rows with no see-through pixel, as fractions of the height from the top, where
+    /// the picture can be drawn without blending; (0, 0) when there is none worth the split.
+    /// </summary>
+    public (float Top, float Bottom) OpaqueBand => band ??= ScanBand();
 
-    private bool ScanOpaque()
+    private (float Top, float Bottom) ScanBand()
     {
-        for (var i = 3; i < Rgba.Length; i += 4)
+        var (bestTop, bestCount, runTop) = (0, 0, 0);
+        for (var y = 0; y < Height; y++)
+        {
+            if (!RowOpaque(y))
+            {
+                runTop = y + 1;
+            }
+            else if (y + 1 - runTop > bestCount)
+            {
+                (bestTop, bestCount) = (runTop, y + 1 - runTop);
+            }
+        }
+
+        if (bestCount == Height && Height > 0 && Width > 0)
+        {
+            return (0f, 1f);
+        }
+
+        var top = bestTop == 0 ? 0 : bestTop + BandMargin;
+        var bottom = bestTop + bestCount == Height ? Height : bestTop + bestCount - BandMargin;
+        return bottom - top < 2 * BandMargin ? (0f, 0f) : (top / (float)Height, bottom / (float)Height);
+    }
+
+    private bool RowOpaque(int y)
+    {
+        var end = ((y + 1) * Width * 4) + 3;
+        for (var i = (y * Width * 4) + 3; i < end; i += 4)
         {
             if (Rgba[i] != 255)
             {
@@ -24,7 +59,7 @@ public sealed class RasterImage(int width, int height, byte[] rgba)
             }
         }
 
-        return Rgba.Length > 0;
+        return true;
     }
 
     /// <summary>A magenta and black chequer with a cross, so a missing picture is plain to see.</summary>

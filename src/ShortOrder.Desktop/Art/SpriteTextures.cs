@@ -13,7 +13,7 @@ namespace ShortOrder.Desktop.Art;
 public sealed class SpriteTextures : IDisposable
 {
     private readonly Texture2D[] textures;
-    private readonly bool[] opaque;
+    private readonly (float Top, float Bottom)[] opaque;
     private readonly int[] uploadedFor;
     private readonly bool[] requested;
     private readonly int[] requests;
@@ -40,7 +40,7 @@ public sealed class SpriteTextures : IDisposable
         this.unload = unload;
         var count = catalog.All.Count;
         textures = new Texture2D[count];
-        opaque = new bool[count];
+        opaque = new (float Top, float Bottom)[count];
         uploadedFor = new int[count];
         requested = new bool[count];
         requests = new int[count];
@@ -227,20 +227,23 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Whether the sprite's picture has no see-through pixel; the white square has none, the placeholder none.</summary>
-    public bool IsOpaque(Sprite? sprite)
+    public bool IsOpaque(Sprite? sprite) => OpaqueBand(sprite) is (0f, 1f);
+
+    /// <summary>The rows, as fractions from the top, with no see-through pixel: all of the white square and the placeholder.</summary>
+    public (float Top, float Bottom) OpaqueBand(Sprite? sprite)
     {
         if (sprite is null)
         {
-            return true;
+            return (0f, 1f);
         }
 
         var slot = sprite.HostSlot;
         if ((uint)slot >= (uint)textures.Length)
         {
-            return true;
+            return (0f, 1f);
         }
 
-        return textures[slot].Id != 0 && opaque[slot];
+        return textures[slot].Id != 0 ? opaque[slot] : (0f, 0f);
     }
 
     private bool UploadSlot(int slot)
@@ -257,7 +260,7 @@ public sealed class SpriteTextures : IDisposable
         }
 
         textures[slot] = texture;
-        opaque[slot] = image.IsOpaque;
+        opaque[slot] = image.OpaqueBand;
         uploadedFor[slot] = generation;
         uploadedCount++;
         return true;

@@ -18,6 +18,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 {
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
+    // Canvas pixels above which drawing an opaque picture without blending saves more than the extra draw call costs.
+    private const float LargeArea = Letterbox.CanvasWidth * Letterbox.CanvasHeight / 16f;
     private static readonly EngineColor PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
 
     private readonly List<SpriteRenderer> world = new(512);
@@ -37,6 +39,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
     /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
     public int LastBaked { get; private set; }
+
+    /// <summary>UI elements of the last frame drawn from the baked layer.</summary>
+    public int LastBakedUi { get; private set; }
 
     /// <summary>
     /// Collects what the frame draws; false when it would look exactly as the last drawn frame did, so a
@@ -85,9 +90,10 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
         var from = layer.DrawBaked(this);
-        LastBaked = from;
-        DrawWorld(from, world.Count, ppu, eye, opaqueFirst: covered && from == 0);
-        DrawUi();
+        LastBaked = Math.Min(from, world.Count);
+        LastBakedUi = from - LastBaked;
+        DrawWorld(LastBaked, world.Count, ppu, eye);
+        DrawUi(LastBakedUi, ui.Count);
         overlay.Draw(box);
         Raylib.EndScissorMode();
     }
@@ -176,23 +182,11 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private void DrawWorld(int from, int to, float ppu, Vector2 eye, bool opaqueFirst)
+    private void DrawWorld(int from, int to, float ppu, Vector2 eye)
     {
         for (var i = from; i < to; i++)
         {
-            var opaque = opaqueFirst && i == from;
-            if (opaque)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-            }
-
             DrawSprite(i, ppu, eye);
-            if (opaque)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
         }
     }
 
@@ -203,7 +197,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var s = r.transform.lossyScale;
         var flipX = r.flipX ^ (s.X < 0f);
         var flipY = s.Y < 0f;
-        Quad(art.For(r.sprite), canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
+        BandedQuad(r.sprite, canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
     }
 
     private static (Vector2 Canvas, float X0, float Y0, float X1, float Y1) Bounds(SpriteRenderer r, float ppu, Vector2 eye)
@@ -255,7 +249,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     }
 
     /// <summary>
-    /// The bottom of the world that has not moved for a while (the room, the counters, the machines at rest),
+    /// The bottom of the frame that has not moved for a while (the room, the counters, the machines at rest,
+    /// and when the whole world rests, the UI over it up to its first moving part: a popup's shade and panel),
     /// drawn once into a texture the size of the view and then drawn as one opaque quad a frame, so the
     /// software renderer does not blend the same large pictures sixty times a second.
     /// </summary>
@@ -277,7 +272,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
         {
             var world = renderer.world;
-            var count = world.Count;
+            var ui = renderer.ui;
+            var count = world.Count + ui.Count;
             if (signatures.Length < count)
             {
                 Array.Resize(ref signatures, count * 2);
@@ -285,9 +281,14 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
                 Array.Resize(ref baked, count * 2);
             }
 
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < world.Count; i++)
             {
                 signatures[i] = Signature(renderer, world[i], eye);
+            }
+
+            for (var i = 0; i < ui.Count; i++)
+            {
+                signatures[world.Count + i] = Signature(renderer, ui[i]);
             }
 
             if (bakedCount > 0 && (!covered || renderer.box != bakedBox || count < bakedCount || !signatures.AsSpan(0, bakedCount).SequenceEqual(baked.AsSpan(0, bakedCount))))
@@ -349,7 +350,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(RlColor.Black);
             renderer.box = b with { OffsetX = 0f, OffsetY = 0f };
-            renderer.DrawWorld(0, count, ppu, eye, opaqueFirst: true);
+            var sprites = Math.Min(count, renderer.world.Count);
+            renderer.DrawWorld(0, sprites, ppu, eye);
+            renderer.DrawUi(0, count - sprites);
             renderer.box = b;
             Raylib.EndTextureMode();
 
@@ -368,6 +371,13 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             return h;
         }
 
+        private static ulong Signature(Renderer renderer, Graphic g)
+        {
+            var h = 14695981039346656037UL;
+            renderer.Mix(ref h, g);
+            return h;
+        }
+
         public void Dispose()
         {
             if (texture.Id != 0)
@@ -380,9 +390,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private void DrawUi()
+    private void DrawUi(int from, int to)
     {
-        for (var i = 0; i < ui.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var g = ui[i];
             var color = g.color * Tint(g);
@@ -455,7 +465,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var rotation = t.rotationZ;
         if (image.type != ImageType.Filled)
         {
-            Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            BandedQuad(sprite, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
             return;
         }
 
@@ -604,6 +614,42 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// <see cref="Quad"/> of a sprite's whole picture; a large one's rows with no see-through pixel cover what is
+    /// under them, so they are drawn without blending, which there only costs fill rate.
+    /// </summary>
+    private void BandedQuad(Sprite? sprite, Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EngineColor color)
+    {
+        var texture = art.For(sprite);
+        var (top, bottom) = color.a >= 1f && (x1 - x0) * (y1 - y0) >= LargeArea ? art.OpaqueBand(sprite) : (0f, 0f);
+        if ((bottom - top) * (x1 - x0) * (y1 - y0) < LargeArea)
+        {
+            Quad(texture, pivotPoint, rotation, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            return;
+        }
+
+        // The quad runs from v0 at y1 down to v1 at y0, upside down when flipped: where the band's rows fall in it.
+        var a = (top - v0) / (v1 - v0);
+        var b = (bottom - v0) / (v1 - v0);
+        var (from, to) = a < b ? (a, b) : (b, a);
+        var (yFrom, yTo) = (y1 - (from * (y1 - y0)), y1 - (to * (y1 - y0)));
+        var (vFrom, vTo) = (v0 + (from * (v1 - v0)), v0 + (to * (v1 - v0)));
+        if (from > 0f)
+        {
+            Quad(texture, pivotPoint, rotation, x0, yFrom, x1, y1, u0, v0, u1, vFrom, color);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quad(texture, pivotPoint, rotation, x0, yTo, x1, yFrom, u0, vFrom, u1, vTo, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (to < 1f)
+        {
+            Quad(texture, pivotPoint, rotation, x0, y0, x1, yTo, u0, vTo, u1, v1, color);
+        }
     }
 
     private void DrawText(Text text, EngineColor color)

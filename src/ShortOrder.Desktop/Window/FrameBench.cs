@@ -49,7 +49,7 @@ internal sealed class FrameBench
     public void Report(ILog log, Renderer renderer)
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites ({renderer.LastBaked} from the baked layer), {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Repeats} repeats of {framesPerRepeat} frames");
+        log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites ({renderer.LastBaked} from the baked layer), {renderer.LastGraphics} UI elements ({renderer.LastBakedUi} from the baked layer), {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Repeats} repeats of {framesPerRepeat} frames");
         log.Write(LogLevel.Information, Line("desktop-frame-ms", whole));
         log.Write(LogLevel.Information, Line("desktop-render-cpu-ms", draw));
         log.Write(LogLevel.Information, $"desktop-bytes-per-frame: {allocated / (double)frame:F1} B");
