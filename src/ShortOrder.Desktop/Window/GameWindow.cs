@@ -31,7 +31,6 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
-    private bool pointerSeen;
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
@@ -467,11 +466,7 @@ public sealed class GameWindow
             loop.QueueWheel(wheel);
         }
 
-        // Until the pointer first moves, clicks or turns the wheel, its position is the system's guess (the
-        // screen's middle without a window manager), not where the player points: no hover ring for it.
-        var delta = Raylib.GetMouseDelta();
-        pointerSeen |= delta.X != 0f || delta.Y != 0f || wheel != 0f || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        KeyMap.Feed(loop, pressed, pointerSeen && box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
+        KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
         settings.OnKeys?.Invoke(pressed);
     }
 
