@@ -119,17 +119,21 @@ public static class PlayCommand
         {
             // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
             KeepResults = options.Report is not null || options.Chart is not null,
-            RepeatDone = meter is null ? null : simulated =>
+        };
+        if (meter is not null)
+        {
+            run.RepeatDone = simulated =>
             {
                 // The meter's collections are not play: the clock waits while it measures. It measures at the
                 // same moment each time, a level just opened, not wherever the last level happened to end.
                 wall.Stop();
-                Open(loop, assets, options.First);
+                run.Open(assets, options.First);
                 output.WriteLine(meter.Take(loop, simulated, wall.Elapsed.TotalSeconds - repeatWall).Line());
                 repeatWall = wall.Elapsed.TotalSeconds;
                 wall.Start();
-            },
-        };
+            };
+        }
+
         if (options.FromStart is { } target)
         {
             run.FromStart(assets, target);
@@ -192,16 +196,6 @@ public static class PlayCommand
         }
 
         return Directory.CreateTempSubdirectory(Prefix).FullName;
-    }
-
-    /// <summary>Opens the level and runs its first frame, in which the HUD fills itself under the start panel.</summary>
-    private static void Open(GameLoop loop, GameAssets assets, int level)
-    {
-        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
-        GameManager.Instance.requireOrderRef.Clear();
-        Time.timeScale = 1f;
-        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
-        loop.Frame(Step);
     }
 
     /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>

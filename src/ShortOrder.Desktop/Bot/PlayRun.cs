@@ -44,7 +44,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     public bool KeepResults { get; init; } = true;
 
     /// <summary>Called after each repeat of <see cref="Levels"/> with the seconds that repeat simulated.</summary>
-    public Action<double>? RepeatDone { get; init; }
+    public Action<double>? RepeatDone { get; set; }
 
     private int won;
     private int played;
@@ -61,16 +61,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             var repeatStart = Simulated;
             for (var level = first; level <= last; level++)
             {
-                // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
-                GameManager.Instance.requireOrderRef.Clear();
-                Time.timeScale = 1f;
-                ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
-                bot.Player.Reset();
-
-                // The HUD fills itself on the level's first frame, under the start panel.
-                var before = loop.RealTime;
-                loop.Frame(PlayCommand.Step);
-                Simulated += loop.RealTime - before;
+                Simulated += Open(assets, level);
                 Add(PlayLevel(level));
                 if (shop && !(r == repeat - 1 && level == last) && !VisitShop())
                 {
@@ -80,6 +71,22 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
 
             RepeatDone?.Invoke(Simulated - repeatStart);
         }
+    }
+
+    /// <summary>
+    /// Opens the level directly, as <c>--level</c> does, and runs its first frame, in which the HUD fills itself
+    /// under the start panel; returns the seconds that frame simulated.
+    /// </summary>
+    public double Open(GameAssets assets, int level)
+    {
+        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
+        GameManager.Instance.requireOrderRef.Clear();
+        Time.timeScale = 1f;
+        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
+        bot.Player.Reset();
+        var before = loop.RealTime;
+        loop.Frame(PlayCommand.Step);
+        return loop.RealTime - before;
     }
 
     /// <summary>A new player's game from the splash, level after level from the map, until level <paramref name="target"/> is won.</summary>
