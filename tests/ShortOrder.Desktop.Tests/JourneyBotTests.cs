@@ -1,4 +1,5 @@
-using ShortOrder.Desktop.Bot;
+using ShortOrder.Bot;
+using ShortOrder.Desktop.Play;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
-using ShortOrder.Desktop.Bot;
+using ShortOrder.Desktop.Play;
 using ShortOrder.Desktop.Cli;
 
 namespace ShortOrder.Desktop.Tests;

@@ -1,7 +1,8 @@
+using ShortOrder.Bot;
 using System.Globalization;
 using System.Text;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>The run written down: a markdown table of the levels, the purchases and the summary.</summary>
 internal static class PlayReport

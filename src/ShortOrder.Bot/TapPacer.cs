@@ -1,7 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// A player's hand and eyes: at most <see cref="TapsPerSecond"/> taps a second, each on something that has

@@ -2,7 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// Plays a kitchen level as a player would: looks at the screen, decides on one tap, and taps where the

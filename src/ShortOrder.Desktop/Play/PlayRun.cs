@@ -1,9 +1,10 @@
+using ShortOrder.Bot;
 using System.Globalization;
 using ShortOrder.Engine;
 using ShortOrder.Game;
 using ShortOrder.Game.State;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// The headless frames of a <c>play</c> run: each frame ends early when the bot's next tap falls due, so

@@ -1,3 +1,4 @@
+using ShortOrder.Bot;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -12,7 +13,7 @@ using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// <c>play</c>: the bot plays levels without a window, on a fixed step, and prints one line per level and

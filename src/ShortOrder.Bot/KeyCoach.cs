@@ -2,7 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// The bot's choices as keys: it names on the console the key that presses what it chose

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>The options of the <c>play</c> command.</summary>
 public sealed class PlayOptions

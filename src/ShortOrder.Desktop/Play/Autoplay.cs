@@ -1,8 +1,9 @@
+using ShortOrder.Bot;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>The bot playing in the real window, with a small "AUTOPLAY" label over every scene.</summary>
 public static class Autoplay
