@@ -1,7 +1,7 @@
-using ShortOrder.Bot;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using ShortOrder.Bot;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;

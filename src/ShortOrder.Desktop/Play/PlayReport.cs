@@ -1,6 +1,6 @@
-using ShortOrder.Bot;
 using System.Globalization;
 using System.Text;
+using ShortOrder.Bot;
 
 namespace ShortOrder.Desktop.Play;
 

@@ -1,5 +1,5 @@
-using ShortOrder.Bot;
 using System.Globalization;
+using ShortOrder.Bot;
 using ShortOrder.Engine;
 using ShortOrder.Game;
 using ShortOrder.Game.State;
