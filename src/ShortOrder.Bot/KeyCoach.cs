@@ -7,49 +7,54 @@ namespace ShortOrder.Bot;
 /// <summary>
 /// The bot's choices as keys: it names on the console the key that presses what it chose
 /// ("autoplay-key: Q") and leaves the pressing to the keyboard, so a run proves the game can be played
-/// with keys alone. A button without a key of its own is reached with the arrows, each the first step of
-/// the shortest way there, and pressed with Enter.
+/// with keys alone. It knows a control's key as a player does, from the hint drawn on it; with the hints
+/// switched off it remembers the keys it read before. A button without a known key is reached with the
+/// arrows, each the first step of the shortest way there, and pressed with Enter.
 /// </summary>
-public static class KeyCoach
+public sealed class KeyCoach
 {
     public const string KeyLine = "autoplay-key: ";
     public const string OutcomeLine = "autoplay: ";
 
+    // Keys read off the hints, by the control's place in its scene, which the next level builds the same.
+    private readonly Dictionary<string, Key> learned = new(StringComparer.Ordinal);
+
     /// <summary>Names the key on the console; true when that key presses the target rather than steering towards it.</summary>
-    public static bool Say(GameLoop loop, GameObject target)
+    public bool Say(GameLoop loop, GameObject target)
     {
-        var key = KeyFor(loop, target);
+        var (key, presses) = KeyFor(loop, target);
         if (key != Key.None)
         {
             Console.WriteLine(KeyLine + KeyNames.Label(key));
         }
 
-        return Presses(loop, target, key);
+        return presses;
     }
 
     /// <summary>Presses the key itself, as a headless keyboard player; true when it presses the target.</summary>
-    public static bool Press(GameLoop loop, GameObject target)
+    public bool Press(GameLoop loop, GameObject target)
     {
-        var key = KeyFor(loop, target);
+        var (key, presses) = KeyFor(loop, target);
         if (key != Key.None)
         {
             loop.QueueKey(key);
         }
 
-        return Presses(loop, target, key);
+        return presses;
     }
 
-    public static Key KeyFor(GameLoop loop, GameObject target)
+    /// <summary>The key to use on the target, and whether it presses it (an arrow only steers the focus).</summary>
+    public (Key Key, bool Presses) KeyFor(GameLoop loop, GameObject target)
     {
-        var bound = loop.Keys.KeyOf(target);
-        if (bound != Key.None)
+        var known = KnownKey(loop, target);
+        if (known != Key.None)
         {
-            return bound;
+            return (known, true);
         }
 
         if (target.GetComponent<Button>() is not { } button)
         {
-            return Key.None;
+            return (Key.None, false);
         }
 
         var focus = loop.Keys.Focus;
@@ -58,12 +63,42 @@ public static class KeyCoach
         // A panel's only button is pressed by Enter with nothing focused.
         if (candidates.Count == 1 && candidates[0] == button)
         {
-            return Key.Enter;
+            return (Key.Enter, true);
         }
 
-        return focus.ArrowTowards(button);
+        var arrow = focus.ArrowTowards(button);
+        return (arrow, arrow == Key.Enter);
     }
 
-    private static bool Presses(GameLoop loop, GameObject target, Key key) =>
-        key == Key.Enter || (key != Key.None && loop.Keys.KeyOf(target) == key);
+    private Key KnownKey(GameLoop loop, GameObject target)
+    {
+        var place = Place(loop, target);
+        if (!loop.Keys.ShowHints)
+        {
+            return learned.GetValueOrDefault(place, Key.None);
+        }
+
+        var key = loop.Keys.KeyOf(target);
+        if (key == Key.None)
+        {
+            learned.Remove(place);
+        }
+        else
+        {
+            learned[place] = key;
+        }
+
+        return key;
+    }
+
+    private static string Place(GameLoop loop, GameObject target)
+    {
+        var place = target.name;
+        for (var t = target.transform.parent; t is not null; t = t.parent)
+        {
+            place = t.name + "/" + place;
+        }
+
+        return loop.ActiveScene.name + ":" + place;
+    }
 }

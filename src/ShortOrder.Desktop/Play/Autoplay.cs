@@ -17,7 +17,7 @@ public static class Autoplay
     /// </summary>
     public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false)
     {
-        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? KeyCoach.Say : null);
+        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? new KeyCoach().Say : null);
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
         if (settings.Screenshot is null)

@@ -80,9 +80,6 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     /// </summary>
     public double Open(GameAssets assets, int level)
     {
-        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
-        GameManager.Instance.requireOrderRef.Clear();
-        Time.timeScale = 1f;
         ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
         bot.Player.Reset();
         var before = loop.RealTime;
@@ -94,7 +91,6 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     public void FromStart(GameAssets assets, int target)
     {
         bot.Menu.PlayUpTo = target;
-        Time.timeScale = 1f;
         ShortOrderGame.Start(loop, assets, new GameOptions());
         var tries = new int[target + 1];
         var kitchens = 0;
