@@ -145,7 +145,7 @@ public static class Program
 
             if (options.ScreenshotWhen == "won")
             {
-                settings.ShootWhen = Scenes.WinPopupWatch.Watch(loop);
+                settings.ShootWhen = WinPopupWatch.Watch(loop);
             }
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
