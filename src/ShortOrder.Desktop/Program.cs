@@ -49,12 +49,6 @@ public static class Program
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
-        if (options.OnCopy)
-        {
-            SaveGameStore.PlayOnCopy();
-            WindowSettings.PlayOnCopy();
-        }
-
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
         // The art catalog and the tables are read on workers while the window opens.
@@ -64,8 +58,8 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
-            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
+            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
+            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
         }
 
         if (!GameWindow.HasDisplay())
@@ -83,6 +77,7 @@ public static class Program
         var settings = new HostSettings
         {
             DataFolder = dataFolder,
+            OnCopy = options.OnCopy,
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
@@ -148,7 +143,7 @@ public static class Program
                 settings.ShootWhen = WinPopupWatch.Watch(loop);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 
