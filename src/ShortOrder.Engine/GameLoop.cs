@@ -112,6 +112,15 @@ public sealed class GameLoop
     /// <summary>When set, an exception in game code stops the frame instead of being logged; tests use it.</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>The files the frame now running has replaced, so that a frame that fails can be undone.</summary>
+    public FrameWrites Writes { get; } = new();
+
+    /// <summary>
+    /// Failures no frame plays on after: game code's exceptions are logged and the game goes on, but not when
+    /// memory or the stack ran out, or a test injected a crash.
+    /// </summary>
+    public static bool IsFatal(Exception e) => e is OutOfMemoryException or InsufficientExecutionStackException or InjectedFaultException;
+
     public float DeltaTime { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
@@ -204,6 +213,15 @@ public sealed class GameLoop
     /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
     public void QueueKey(Key key) => Keys.Queue(key);
 
+    /// <summary>A gamepad press, routed next frame with the keys: it moves the focus, presses, or is the back key.</summary>
+    public void QueuePad(PadButton button)
+    {
+        if (button != PadButton.None)
+        {
+            Keys.Queue(button);
+        }
+    }
+
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
     {
@@ -229,6 +247,9 @@ public sealed class GameLoop
     public void Frame(float realSeconds)
     {
         MakeCurrent();
+
+        // A frame that throws never reaches its end, so what it wrote stays listed for the crash report to undo.
+        Writes.Begin();
         var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
         RealTime += raw;
         UnscaledDeltaTime = Math.Min(raw, Time.MaxFrameSeconds);
@@ -244,6 +265,7 @@ public sealed class GameLoop
         WheelThisFrame = wheelQueued;
         wheelQueued = 0f;
         Keys.BeginFrame();
+        BackKeyThisFrame |= Keys.BackRequested;
         Taps.BeginFrame();
 
         var count = updaters.Count;
@@ -278,6 +300,7 @@ public sealed class GameLoop
 
         BackKeyThisFrame = false;
         WheelThisFrame = 0f;
+        Writes.End();
     }
 
     internal void Safely(Action action, Component context)
@@ -286,7 +309,7 @@ public sealed class GameLoop
         {
             action();
         }
-        catch (Exception e) when (!RethrowExceptions)
+        catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {
             LogException(context, e);
         }
@@ -346,7 +369,7 @@ public sealed class GameLoop
                     break;
             }
         }
-        catch (Exception e) when (!RethrowExceptions)
+        catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {
             LogException(c, e);
         }

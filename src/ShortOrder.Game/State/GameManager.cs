@@ -31,6 +31,9 @@ public sealed class GameManager
     {
     }
 
-    public static GameManager Instance => GameLoop.Current.Own(static () => new GameManager());
+    public static GameManager Instance => Of(GameLoop.Current);
+
+    /// <summary>The game state of the run <paramref name="loop"/> plays, asked from any thread.</summary>
+    public static GameManager Of(GameLoop loop) => loop.Own(static () => new GameManager());
 
 }
