@@ -60,7 +60,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     public bool Prepare(GameLoop loop, Letterbox letterbox)
     {
         DrawList.CollectWorld(loop, world);
-        DrawList.CollectUi(loop, ui);
+        UiDrawList.Collect(loop, ui);
         var h = 14695981039346656037UL;
         Mix(ref h, letterbox.OffsetX);
         Mix(ref h, letterbox.OffsetY);
