@@ -147,7 +147,6 @@ def start_panel():
     d.add(polygon([(760, 60), (810, 40), (790, 70), (810, 100), (740, 96)], "#c83a21", stroke="#9c2a14", sw=4))
     d.add(shine(300, 30, 110, 8, 0.4))
     # A plate with a cloche as the panel's main picture behind icon and amount.
-    d.add(ellipse(450, 420, 220, 36, "#e5d6bd", stroke=None, opacity=0.7))
     d.add(rect(150, 150, 600, 220, "#ffffff", rx=24, stroke="#f0d6a8", sw=3, opacity=0.85))
     for x in (70, 830):
         d.add(star(x, 330, 18, "#ffd23f"))
