@@ -16,13 +16,13 @@ public sealed class JourneyWindowTests(XDisplay display)
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     // Canvas points of the 1920x1080 reference, where the builders put each control.
-    private static readonly (float X, float Y) Consent = (0f, -95f);
+    private static readonly (float X, float Y) Consent = (195f, -180f);
     private static readonly (float X, float Y) AdClose = (860f, 460f);
     private static readonly (float X, float Y) AdSkip = (740f, -450f);
     private static readonly (float X, float Y) PrivacyAccept = (190f, -200f);
     private static readonly (float X, float Y) TitlePlay = (0f, -110f);
     private static readonly (float X, float Y) MapPlay = (845f, -380f);
-    private static readonly (float X, float Y) WinNext = (290f, -220f);
+    private static readonly (float X, float Y) WinNext = (270f, -220f);
 
     // The win popup's three stars.
     private static readonly (float X, float Y)[] WinStars = [(-130f, 80f), (0f, 100f), (130f, 80f)];
