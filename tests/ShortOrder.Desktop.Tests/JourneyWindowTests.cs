@@ -61,7 +61,7 @@ public sealed class JourneyWindowTests(XDisplay display)
 
         // Play goes through the loading scene, whose interstitial the player closes, to the first kitchen.
         mouse.ClickUntil(MapPlay, () => !MapShown(mouse.Look(Shot("leaving-map")), out _), "the map's play button");
-        LookUntil(mouse, Shot("kitchen"), s => Near(s, 380f, -240f, "#49b84a"), "the kitchen's start panel");
+        LookUntil(mouse, Shot("kitchen"), s => Near(s, -104f, -224f, "#49b84a"), "the kitchen's start panel");
         FirstKitchen.PlayTutorial(mouse);
 
         // The level: the player keeps the stove busy and serves whoever waits, as fast as a person clicks.
@@ -79,7 +79,7 @@ public sealed class JourneyWindowTests(XDisplay display)
         // The win popup unfolds with the stars the level stored.
         var stars = Prefs(prefs)["Level_1_Stars"];
         Assert.InRange(stars, 1, 3);
-        var win = LookUntil(mouse, Shot("win"), s => Near(s, 400f, -250f, "#45b648"), "the win popup's next button");
+        var win = LookUntil(mouse, Shot("win"), s => Near(s, 370f, -250f, "#45b648"), "the win popup's next button");
         Near(win, 250f, 310f, "#ec5d3b", "the win popup's title ribbon");
         Assert.Equal(stars, WinStars.Count(p => Near(win, p.X, p.Y, "#ffd23f")));
 

@@ -277,9 +277,10 @@ def burn_ring():
     w, h = 240, 150
     d = Doc(w, h)
     d.add(ellipse(w / 2, h / 2, 114, 68, d.radial([(0, "#ffdd55"), (0.55, "#ff8a2a"), (1, "#e0322a")], r=0.5),
-                  stroke=None, opacity=0.35))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ff3b1f", sw=9))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ffd23f", sw=3))
+                  stroke=None, opacity=0.22))
+    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#7a1208", sw=16))
+    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ff3b1f", sw=11))
+    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ffd23f", sw=4))
     return d
 
 

@@ -19,7 +19,7 @@ public sealed class BurnLook : Component
     public float ringScale = 1f;
 
     /// <summary>How high (world units) a puff rises before it has faded out.</summary>
-    public float rise = 0.9f;
+    public float rise = 1.4f;
 
     private float clock;
     private SpriteRenderer? tinted;
@@ -57,9 +57,9 @@ public sealed class BurnLook : Component
             var puff = puffs[i];
             puff.enabled = true;
             puff.transform.localPosition = new Vector3(0.18f * MathF.Sin((t * 5f) + i), t * rise, 0f);
-            var size = 0.5f + (0.7f * t);
+            var size = 0.8f + (0.9f * t);
             puff.transform.localScale = new Vector3(size, size, 1f);
-            puff.color = new Color(1f, 1f, 1f, (1f - t) * (0.35f + (0.6f * progress)));
+            puff.color = new Color(1f, 1f, 1f, MathF.Min(1f, 3f * t) * (1f - t) * (0.6f + (0.4f * progress)));
         }
     }
 

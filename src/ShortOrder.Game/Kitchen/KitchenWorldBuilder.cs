@@ -190,7 +190,7 @@ public static class KitchenWorldBuilder
 
     /// <summary>
     /// The burn warning beside the machine (not under it, so the machine's own children stay its food):
-    /// a ring behind the machine, a few puffs of smoke above the food.
+    /// a ring round the machine, over its body and under the food, and a few puffs of smoke above.
     /// </summary>
     private static void BuildBurnLook(KitchenMachine m, Transform group, Machine machine, SpriteRenderer body, SpriteCatalog sprites)
     {
@@ -199,7 +199,7 @@ public static class KitchenWorldBuilder
         var look = at.AddComponent<BurnLook>();
         look.machine = machine;
         var ringSprite = sprites.Get("kitchen/burn-ring");
-        var ring = Sprite("Ring", at.transform, ringSprite, 0f, 0f, m.order - 1, 1f);
+        var ring = Sprite("Ring", at.transform, ringSprite, 0f, 0f, m.order + 1, 1f);
         ring.enabled = false;
         look.ring = ring;
         look.ringScale = ringSprite.width > 0f && body.sprite is { width: > 0f } b ? b.width * m.scale * 1.2f / ringSprite.width : 1f;

@@ -156,6 +156,11 @@ public static partial class MainMenuSceneBuilder
 
         KitchenTabs(lobby.transform, pages, sprites, down: true);
 
+        var newest = MenuUi.Picture("Newest", lobby.transform, sprites.Get("menu/level-node-newest"), 0f, 0f, NodeSize + 40f, NodeSize + 40f);
+        newest.gameObject.AddComponent<Pulse>();
+        newest.gameObject.SetActive(false);
+        menu.newestLevelIndi = newest.gameObject;
+
         var marker = MenuUi.Picture("Selected", lobby.transform, sprites.Get("menu/level-node-selected"), 0f, 0f, NodeSize + 36f, NodeSize + 36f);
         menu.selectedLevelIndi = marker.gameObject;
         if (menu.levelBtns.Length > 0 && menu.levelBtns[0] is { } first)
