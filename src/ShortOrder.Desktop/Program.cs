@@ -35,6 +35,12 @@ public static class Program
             return 2;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine("Short Order " + AppVersion.Text);
+            return 0;
+        }
+
         var dataFolder = DataFolder.Resolve(options.DataDir);
         if (options.Command is { } command)
         {
@@ -49,6 +55,20 @@ public static class Program
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
+        using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
+        crash.WatchOtherThreads();
+        try
+        {
+            return RunGame(options, dataFolder, log, crash, sinceStart);
+        }
+        catch (Exception e) when (crash.Write(e, "the game's thread"))
+        {
+            return CrashReport.ExitCode;
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart)
+    {
         if (options.OnCopy)
         {
             SaveGameStore.PlayOnCopy();
@@ -80,6 +100,17 @@ public static class Program
             return 3;
         }
 
+        // Nothing has been written yet but the log, so a run started again on another renderer loses nothing.
+        if (SoftwareRestart.Refuse(DisplayProbe.Graphics, log) is { } noContext)
+        {
+            return noContext;
+        }
+
+        if (SoftwareRestart.IsRestart)
+        {
+            log.Write(LogLevel.Warning, $"Started again on Mesa's software renderer ({SoftwareRestart.SoftwareVariable}=1): the display's own OpenGL could not make the context the game draws with");
+        }
+
         var settings = new HostSettings
         {
             DataFolder = dataFolder,
@@ -95,9 +126,11 @@ public static class Program
         };
 
         var window = new GameWindow(settings, log, sinceStart);
+        crash.Add("Graphics", () => window.Graphics ?? "no window was open");
+        crash.Add("Window", () => window.Size ?? "no window was open");
         try
         {
-            return RunWindow(window, catalogJob, options, settings, assetsJob);
+            return RunWindow(window, catalogJob, options, settings, assetsJob, crash);
         }
         catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
         {
@@ -105,7 +138,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob)
+    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, CrashReport crash)
     {
         return window.Run(catalogJob, (services, device) =>
         {
@@ -138,6 +171,8 @@ public static class Program
                 PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
             };
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
+            crash.Guard(loop.Writes);
+            crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
             if (options.Autoplay || options.AutoplayKeys)
             {
                 Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);

@@ -80,6 +80,15 @@ public sealed class GameLoop
     /// <summary>When set, an exception in game code stops the frame instead of being logged; tests use it.</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>The files the frame now running has replaced, so that a frame that fails can be undone.</summary>
+    public FrameWrites Writes { get; } = new();
+
+    /// <summary>
+    /// Failures no frame plays on after: game code's exceptions are logged and the game goes on, but not when
+    /// memory or the stack ran out, or a test injected a crash.
+    /// </summary>
+    public static bool IsFatal(Exception e) => e is OutOfMemoryException or InsufficientExecutionStackException or InjectedFaultException;
+
     public float DeltaTime { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
@@ -206,6 +215,9 @@ public sealed class GameLoop
     public void Frame(float realSeconds)
     {
         MakeCurrent();
+
+        // A frame that throws never reaches its end, so what it wrote stays listed for the crash report to undo.
+        Writes.Begin();
         var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
         RealTime += raw;
         UnscaledDeltaTime = Math.Min(raw, Time.MaxFrameSeconds);
@@ -256,6 +268,7 @@ public sealed class GameLoop
 
         BackKeyThisFrame = false;
         WheelThisFrame = 0f;
+        Writes.End();
     }
 
     internal void Safely(Action action, Component context)
@@ -264,7 +277,7 @@ public sealed class GameLoop
         {
             action();
         }
-        catch (Exception e) when (!RethrowExceptions)
+        catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {
             LogException(context, e);
         }
@@ -324,7 +337,7 @@ public sealed class GameLoop
                     break;
             }
         }
-        catch (Exception e) when (!RethrowExceptions)
+        catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {
             LogException(c, e);
         }

@@ -83,6 +83,15 @@ public static class ShortOrderGame
         ];
     }
 
+    /// <summary>Where the player is, for a crash report: the scene, and in a kitchen the level played.</summary>
+    public static string Whereabouts(GameLoop loop)
+    {
+        var scene = loop.ActiveScene;
+        return scene.buildIndex is FirstKitchenScene or SecondKitchenScene
+            ? string.Create(CultureInfo.InvariantCulture, $"level {GameManager.Instance.selectedLevel} in {scene.name}")
+            : string.Create(CultureInfo.InvariantCulture, $"{scene.name} (level {GameManager.Instance.selectedLevel} selected)");
+    }
+
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
     public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
