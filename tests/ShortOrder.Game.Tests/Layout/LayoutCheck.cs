@@ -45,7 +45,7 @@ internal static class LayoutCheck
     public static List<string> Problems(GameLoop loop, WindowSize size, bool checkClickSize)
     {
         var drawn = new List<Graphic>();
-        DrawList.CollectUi(loop, drawn);
+        UiDrawList.Collect(loop, drawn);
         drawn.RemoveAll(g => !Visible(g));
 
         var problems = new List<string>();
