@@ -2,8 +2,8 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
 using ShortOrder.Game.Customers;
-using Customers = ShortOrder.Game.Tests.Customers;
 using ShortOrder.Game.Tests.TestSupport;
+using Customers = ShortOrder.Game.Tests.Customers;
 
 namespace ShortOrder.Game.Tests.Layout;
 
