@@ -1,0 +1,38 @@
+namespace ShortOrder.Release;
+
+/// <summary>The pieces of a release that need more than a shell: icons drawn from the game's art, the notices, zip files.</summary>
+public static class Program
+{
+    private const string Usage = """
+        usage: ShortOrder.Release icons SVG OUT_DIR        PNGs in the usual sizes, short-order.ico and short-order.icns
+               ShortOrder.Release notices DEPS_JSON OUT     the bundled libraries and their licences
+               ShortOrder.Release zip DIR OUT.zip           DIR as one top folder of OUT.zip
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            switch (args)
+            {
+                case ["icons", var svg, var folder]:
+                    IconWriter.Write(svg, folder);
+                    return 0;
+                case ["notices", var deps, var output]:
+                    File.WriteAllText(output, Notices.Text(deps, Notices.PackageRoot()));
+                    return 0;
+                case ["zip", var folder, var output]:
+                    Archive.Zip(folder, output);
+                    return 0;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+}
