@@ -25,21 +25,6 @@ dotnet build tools/ShortOrder.Release -c Release -o "$work/tool" -v quiet -nolog
 release() { dotnet "$work/tool/ShortOrder.Release.dll" "$@"; }
 release icons assets/sprites/boot/icon.svg "$work/icons"
 
-# A native library of another system in a build is a packaging fault: name it and stop.
-foreign_natives() {
-  local dir=$1 rid=$2 pattern
-  case $rid in
-    linux-*) pattern='.*\.(dylib|dll)$' ;;
-    win-*) pattern='.*\.(so|dylib)(\..*)?$' ;;
-    osx-*) pattern='.*\.(so|dll)(\..*)?$' ;;
-  esac
-  # Managed assemblies are .dll everywhere; only native ones count.
-  find "$dir" -type f -regextype posix-extended -regex "$pattern" | while read -r f; do
-    if [[ $f == *.dll ]] && head -c 4096 "$f" | grep -qa "BSJB"; then continue; fi
-    echo "$f"
-  done
-}
-
 for rid in "${runtimes[@]}"; do
   echo "== $rid"
   name="short-order-$version-$rid"
@@ -124,12 +109,8 @@ PLIST
       ;;
   esac
 
-  foreign=$(foreign_natives "$stage" "$rid")
-  if [[ -n $foreign ]]; then
-    echo "error: $rid carries native libraries of another system:" >&2
-    echo "$foreign" >&2
-    exit 1
-  fi
+  # A native library of another system in a build is a packaging fault: name it and stop.
+  release natives "$stage" "$rid"
 
   case $rid in
     win-*) archive="$out/$name.zip"; release zip "$stage" "$archive" ;;

@@ -7,6 +7,7 @@ public static class Program
         usage: ShortOrder.Release icons SVG OUT_DIR        PNGs in the usual sizes, short-order.ico and short-order.icns
                ShortOrder.Release notices DEPS_JSON OUT     the bundled libraries and their licences
                ShortOrder.Release zip DIR OUT.zip           DIR as one top folder of OUT.zip
+               ShortOrder.Release natives DIR RUNTIME       exit 1, naming them, if DIR holds natives of another system
         """;
 
     public static int Main(string[] args)
@@ -24,6 +25,8 @@ public static class Program
                 case ["zip", var folder, var output]:
                     Archive.Zip(folder, output);
                     return 0;
+                case ["natives", var folder, var runtime]:
+                    return NativeCheck.OnlyOwn(folder, runtime, Console.Error) ? 0 : 1;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
