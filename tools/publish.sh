@@ -37,7 +37,7 @@ for rid in "${runtimes[@]}"; do
   icon=()
   if [[ $rid == win-* ]]; then icon=(-p:ShortOrderIcon="$work/icons/short-order.ico"); fi
   dotnet publish src/ShortOrder.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:Version="$version" "${icon[@]}" \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:Version="$version" "${icon[@]}" \
     -o "$bin" -v quiet -nologo >/dev/null
 
   # The executable has its own name; the dll it starts is named inside it, so the file can be renamed.
