@@ -8,6 +8,9 @@ public static class Program
                ShortOrder.Release notices DEPS_JSON OUT     the bundled libraries and their licences
                ShortOrder.Release zip DIR OUT.zip           DIR as one top folder of OUT.zip
                ShortOrder.Release natives DIR RUNTIME       exit 1, naming them, if DIR holds natives of another system
+               ShortOrder.Release inspect DIR RUNTIME       exit 1 unless the unpacked DIR holds what RUNTIME's archive must
+               ShortOrder.Release blank PNG                 exit 1 if the picture shows (next to) nothing
+               ShortOrder.Release unzip ZIP DIR             unpack ZIP into DIR
         """;
 
     public static int Main(string[] args)
@@ -27,6 +30,21 @@ public static class Program
                     return 0;
                 case ["natives", var folder, var runtime]:
                     return NativeCheck.OnlyOwn(folder, runtime, Console.Error) ? 0 : 1;
+                case ["inspect", var folder, var runtime]:
+                    var problems = Inspect.Problems(folder, runtime);
+                    problems.ForEach(Console.Error.WriteLine);
+                    return problems.Count == 0 ? 0 : 1;
+                case ["blank", var png]:
+                    var blank = Inspect.Blank(png);
+                    if (blank is not null)
+                    {
+                        Console.Error.WriteLine(blank);
+                    }
+
+                    return blank is null ? 0 : 1;
+                case ["unzip", var zip, var folder]:
+                    System.IO.Compression.ZipFile.ExtractToDirectory(zip, folder);
+                    return 0;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
