@@ -69,12 +69,6 @@ public static class Program
 
     private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart)
     {
-        if (options.OnCopy)
-        {
-            SaveGameStore.PlayOnCopy();
-            WindowSettings.PlayOnCopy();
-        }
-
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
         // The art catalog and the tables are read on workers while the window opens.
@@ -84,8 +78,8 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
-            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
+            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
+            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
         }
 
         if (!GameWindow.HasDisplay())
@@ -114,6 +108,7 @@ public static class Program
         var settings = new HostSettings
         {
             DataFolder = dataFolder,
+            OnCopy = options.OnCopy,
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
@@ -183,7 +178,7 @@ public static class Program
                 settings.ShootWhen = WinPopupWatch.Watch(loop);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
     }
 

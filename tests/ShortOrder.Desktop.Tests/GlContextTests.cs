@@ -6,8 +6,7 @@ namespace ShortOrder.Desktop.Tests;
 /// A display whose OpenGL is too old for the renderer: the game starts once more on Mesa's software renderer,
 /// and when that cannot help either it says so in one line and exits, never with a signal.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GlContextTests(XDisplay display)
+public sealed class GlContextTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -67,8 +67,6 @@ public static class PlayCommand
             return 2;
         }
 
-        // One process may play more than once (the tests do): each run starts the game afresh.
-        ShortOrderGame.ResetForNewProcess();
         var folder = options.DataDir ?? ThrowAwayFolder();
         Directory.CreateDirectory(folder);
         log.FreshInstall = !File.Exists(Path.Combine(folder, SaveGameStore.DefaultFileName));

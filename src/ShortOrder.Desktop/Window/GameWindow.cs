@@ -85,7 +85,7 @@ public sealed class GameWindow
 
     public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
-        remembered = WindowSettings.Load(settings.DataFolder, log);
+        remembered = WindowSettings.Load(settings.DataFolder, log, settings.OnCopy);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
         var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
         var screen = DisplayProbe.ScreenSize();
