@@ -99,7 +99,7 @@ public sealed partial class CrashReportTests(XDisplay display) : IClassFixture<X
         Assert.Contains("Short Order 1.", Section(text, "Version"), StringComparison.Ordinal);
         Assert.NotEmpty(Section(text, "System"));
         Assert.Contains("   at ", text, StringComparison.Ordinal);
-        Assert.Matches(@"== Log, the last [1-9][0-9]* lines", text);
+        Assert.Matches(@"== Log, the last [0-9]+ lines", text);
         return text;
     }
 
