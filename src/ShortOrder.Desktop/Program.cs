@@ -64,7 +64,7 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
+            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound")) { DataFolder = dataFolder };
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
         }
 

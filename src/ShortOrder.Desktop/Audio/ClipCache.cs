@@ -4,6 +4,8 @@ using System.Text;
 using ShortOrder.Desktop.Art;
 using ShortOrder.Game.Services.Audio;
 
+using ShortOrder.Game.Platform;
+
 namespace ShortOrder.Desktop.Audio;
 
 /// <summary>
@@ -19,6 +21,13 @@ public sealed class ClipCache(string folder) : IClipStore
 
     public string Folder { get; } = folder;
 
+    /// <summary>The data folder the cache belongs in: where the cache folder leads out of it, nothing is written or removed.</summary>
+    public string? DataFolder { get; init; }
+
+    private bool? writable;
+
+    private bool Writable => writable ??= DataFolder is null || FolderLinks.Within(FolderLinks.Real(Folder), FolderLinks.Real(DataFolder));
+
     /// <summary>Free bytes on the disk holding a folder, or null when the system cannot tell.</summary>
     public Func<string, long?> FreeBytes { get; init; } = RasterCache.FreeBytesOnDisk;
 
@@ -33,7 +42,7 @@ public sealed class ClipCache(string folder) : IClipStore
 
         try
         {
-            using var file = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var file = RegularFile.OpenRead(PathOf(name), 1 << 16);
             var header = Header(version, 0, 0);
             Span<byte> read = stackalloc byte[header.Length];
             file.ReadExactly(read);
@@ -56,7 +65,7 @@ public sealed class ClipCache(string folder) : IClipStore
             sampleRate = rate;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotRegularFileException)
         {
             // A missing, short or unreadable clip is made again and rewritten.
             return false;
@@ -72,7 +81,7 @@ public sealed class ClipCache(string folder) : IClipStore
 
         var path = PathOf(name);
         var temp = $"{path}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
-        if (FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
+        if (!Writable || FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
         {
             return;
         }
@@ -80,7 +89,7 @@ public sealed class ClipCache(string folder) : IClipStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var file = AtomicFile.CreateTemporary(temp, 1 << 16))
             {
                 file.Write(Header(version, sampleRate, samples.Length));
                 file.Write(MemoryMarshal.AsBytes(samples.AsSpan()));

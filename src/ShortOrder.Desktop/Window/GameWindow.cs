@@ -84,7 +84,7 @@ public sealed class GameWindow
 
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
-        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art")) { DataFolder = settings.DataFolder };
         artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
         var expectedScale = RasterScale(expected.Scale * 1.08f);
