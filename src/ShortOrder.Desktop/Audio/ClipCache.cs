@@ -2,9 +2,8 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 using ShortOrder.Desktop.Art;
-using ShortOrder.Game.Services.Audio;
-
 using ShortOrder.Game.Platform;
+using ShortOrder.Game.Services.Audio;
 
 namespace ShortOrder.Desktop.Audio;
 
