@@ -35,16 +35,27 @@ public static class Program
             return 2;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        if (options.Command is { } command)
-        {
-            return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
-        }
-
-        if (options.Help)
+        if (options.Help && options.Command is null)
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+
+        string dataFolder;
+        try
+        {
+            // Only "keys" of the support commands works on the data folder; "save" takes its files by name.
+            dataFolder = options.Command is ["save", ..] ? "" : DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
+        }
+
+        if (options.Command is { } command)
+        {
+            return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.

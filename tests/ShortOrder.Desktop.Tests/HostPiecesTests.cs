@@ -80,6 +80,20 @@ public sealed class HostPiecesTests
         Assert.Equal(expected, folder);
     }
 
+    [Theory]
+    [InlineData(false, false, null, "")]
+    [InlineData(false, false, null, "relative/home")]
+    [InlineData(false, false, "relative/xdg", "")]
+    [InlineData(false, true, "/xdg", "")]
+    [InlineData(true, false, null, "")]
+    public void Data_folder_without_an_absolute_home_is_refused_naming_the_option(bool windows, bool mac, string? xdg, string home)
+    {
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, name => name == "XDG_DATA_HOME" ? xdg : null, windows, mac, home));
+        Assert.Contains("--data-dir", refused.Message, StringComparison.Ordinal);
+        Assert.Equal("/xdg/short-order", DataFolder.Resolve(null, _ => "/xdg", windows: false, mac: false, home));
+        Assert.Equal("/chosen", DataFolder.Resolve("/chosen", _ => null, windows, mac, home));
+    }
+
     [Fact]
     public void Data_folder_on_windows_is_under_appdata()
     {
