@@ -59,6 +59,24 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// The whole file; throws as <see cref="OpenRead"/> does, and an <see cref="IOException"/> saying so when
+    /// it holds more than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        using var file = OpenRead(path);
+        var length = file.Length;
+        if (length > maxBytes)
+        {
+            throw new IOException($"the file is {length} bytes, more than the {maxBytes} it may hold");
+        }
+
+        var data = new byte[length];
+        file.ReadExactly(data);
+        return data;
+    }
+
+    /// <summary>
     /// The whole file when it holds at most <paramref name="maxBytes"/>, else null with its length; null with
     /// length -1 when there is no file.
     /// </summary>
