@@ -58,6 +58,16 @@ public static class Program
             return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
+        // Taken before the log is opened: a second game must not even turn the first one's log over.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(inUse
+                ? $"Short Order is already running with the data folder {dataFolder}; switch to that window, or give another folder with --data-dir DIR"
+                : $"error: cannot use the data folder {dataFolder}: {lockProblem}");
+            return inUse ? 1 : 2;
+        }
+
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
         if (options.OnCopy)

@@ -36,7 +36,6 @@ internal static class Posix
     public static extern int flock(int descriptor, int operation);
 
     public const int SharedLock = 1;
-    public const int ExclusiveLock = 2;
     public const int NoWaitLock = 4;
 
     [DllImport("libc", SetLastError = true)]
