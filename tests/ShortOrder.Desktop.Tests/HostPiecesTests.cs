@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Desktop.Drawing;
 using ShortOrder.Desktop.Platform;
@@ -115,6 +116,20 @@ public sealed class HostPiecesTests
     public void Only_web_and_file_addresses_reach_the_opener(string url, string? passed)
     {
         Assert.Equal(passed, UrlOpener.Validate(url));
+    }
+
+    // A machine without a browser: the opener is missing, or answers that it found nothing to open the page with.
+    [Theory]
+    [InlineData("/no/such/opener", false)]
+    [InlineData("false", true)]
+    public void An_address_that_no_opener_takes_is_reported(string opener, bool started)
+    {
+        using var reported = new BlockingCollection<string>();
+
+        Assert.Equal(started, UrlOpener.Open("https://example.com/store", reported.Add, opener));
+
+        Assert.True(reported.TryTake(out var line, TimeSpan.FromSeconds(30)), "nothing reported");
+        Assert.StartsWith("Cannot open 'https://example.com/store': ", line, StringComparison.Ordinal);
     }
 
     [Fact]
