@@ -35,10 +35,18 @@ public sealed class DataFolderLockTests
 
         // A soak long enough to be killed (SIGKILL: no clean-up runs) while it plays its first levels.
         var soak = DesktopProcess.Start(new Dictionary<string, string?>(), "play", "--levels", "1-50", "--repeat", "1000", "--data-dir", temp.Data);
-        soak.WaitForLine("level 1 ", Patience);
-        Assert.Null(DataFolderLock.TryTake(temp.Data, out var inUse, out _));
+        bool inUse;
+        try
+        {
+            soak.WaitForLine("level 1 ", Patience);
+            Assert.Null(DataFolderLock.TryTake(temp.Data, out inUse, out _));
+        }
+        finally
+        {
+            soak.Dispose();
+        }
+
         Assert.True(inUse);
-        soak.Dispose();
 
         using var next = DataFolderLock.TryTake(temp.Data, out _, out var problem);
         Assert.True(next is not null, problem);
