@@ -15,11 +15,12 @@ public sealed class NotAFileTests : IDisposable
     private readonly TempFolder outside = new();
     private readonly MemoryLog log = new();
 
-    public NotAFileTests() => GameManager.ResetForNewProcess();
+    // The record a run holds belongs to the run's game loop.
+    private readonly HeadlessHost run = new([]);
 
     public void Dispose()
     {
-        GameManager.ResetForNewProcess();
+        run.Dispose();
         folder.Dispose();
         outside.Dispose();
     }
