@@ -15,12 +15,8 @@ public sealed class NotAFileTests : IDisposable
     private readonly TempFolder outside = new();
     private readonly MemoryLog log = new();
 
-    // The record a run holds belongs to the run's game loop.
-    private readonly HeadlessHost run = new([]);
-
     public void Dispose()
     {
-        run.Dispose();
         folder.Dispose();
         outside.Dispose();
     }
@@ -75,6 +71,8 @@ public sealed class NotAFileTests : IDisposable
         }
         else
         {
+            // The record a run holds belongs to the run's game loop, current on the thread that opens it.
+            using var run = new HeadlessHost([]);
             new SaveGameStore(folder.Path, log, FixedTime.Default).LoadData(GoldenRecords.Small());
         }
     }
