@@ -48,7 +48,7 @@ public static class Program
         }
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
-        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
+        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
         if (options.OnCopy)
         {
             SaveGameStore.PlayOnCopy();
@@ -90,6 +90,9 @@ public static class Program
             Screenshot = options.Screenshot,
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
+            BenchCpu = options.BenchCpu,
+            BenchBackKey = options.BenchBackKey,
+            PresentEveryFrame = options.Scene == "floor",
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             MakeKeys = keysLog => options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog) : FileStoredKeys.Open(dataFolder, keysLog),
         };

@@ -103,6 +103,12 @@ public sealed class DesktopOptions
     /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
     public int? BenchFrames { get; private set; }
 
+    /// <summary>Run at the display's pace and print what SECONDS of it cost the machine, then exit.</summary>
+    public float? BenchCpu { get; private set; }
+
+    /// <summary>Press the back key once, early in the run: the bench's pause panel.</summary>
+    public bool BenchBackKey { get; private set; }
+
     public bool AdsTest { get; private set; }
 
     public bool Offline { get; private set; }
@@ -246,6 +252,13 @@ public sealed class DesktopOptions
                 case "--bench-frames":
                     bad = ParseInt(Value(), 1, 1_000_000, out var frames) ? null : "--bench-frames needs a whole number of at least 1";
                     o.BenchFrames = frames;
+                    break;
+                case "--bench-cpu":
+                    bad = ParseSeconds(Value(), 3600f, out var benchSeconds) && benchSeconds > 0f ? null : "--bench-cpu needs a number of seconds above 0";
+                    o.BenchCpu = benchSeconds;
+                    break;
+                case "--bench-back-key":
+                    o.BenchBackKey = true;
                     break;
                 case "--seed":
                     var seedText = Value();

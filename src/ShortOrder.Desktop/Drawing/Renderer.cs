@@ -40,6 +40,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
     public int LastBaked { get; private set; }
 
+    /// <summary>The font's texture (a third more for its mipmaps) and the baked layer's, in bytes.</summary>
+    public long TextureBytes => (4L * font.Font.Texture.Width * font.Font.Texture.Height * 4 / 3) + layer.Bytes;
+
     /// <summary>UI elements of the last frame drawn from the baked layer.</summary>
     public int LastBakedUi { get; private set; }
 
@@ -268,6 +271,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         private int stableFrames;
         private Letterbox bakedBox;
         private RenderTexture2D texture;
+
+        // Colour and depth.
+        public long Bytes => 8L * texture.Texture.Width * texture.Texture.Height;
 
         public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
         {

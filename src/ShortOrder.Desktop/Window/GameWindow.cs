@@ -285,6 +285,8 @@ public sealed class GameWindow
         private double frameStart;
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
+        private readonly CpuBench? cpuBench;
+        private bool backKeyPressed;
 
         public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
             : base(loop)
@@ -297,6 +299,7 @@ public sealed class GameWindow
 
             // Benches measure the frame itself, so nothing waits for the display.
             RefreshHz = window.settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
+            cpuBench = window.settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
         }
 
         public int? ExitCode { get; private set; }
@@ -327,6 +330,11 @@ public sealed class GameWindow
             frameStart = Now();
             box = CurrentBox();
             window.ReadInput(Game, box, renderer);
+            if (window.settings.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
+            {
+                backKeyPressed = true;
+                Game.QueueBackKey();
+            }
         }
 
         protected override void AfterFrame(float seconds)
@@ -346,9 +354,13 @@ public sealed class GameWindow
 
             // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
             // to draw. It is drawn again now and then, in case the window system lost it.
-            if (!changed && !exitDue && window.settings.BenchFrames is null && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
+            if (!changed && !exitDue && window.settings.BenchFrames is null && !window.settings.PresentEveryFrame && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
             {
-                CheckExit();
+                if (!BenchDone(drewFrame: false))
+                {
+                    CheckExit();
+                }
+
                 return;
             }
 
@@ -388,7 +400,23 @@ public sealed class GameWindow
                 return;
             }
 
-            CheckExit();
+            if (!BenchDone(drewFrame: true))
+            {
+                CheckExit();
+            }
+        }
+
+        private bool BenchDone(bool drewFrame)
+        {
+            if (cpuBench is null || !cpuBench.Pass(Now(), drewFrame))
+            {
+                return false;
+            }
+
+            window.log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
+            cpuBench.Report(window.log, Now(), window.art!.Bytes + renderer.TextureBytes);
+            ExitCode = 0;
+            return true;
         }
 
         private void CheckExit()
