@@ -93,6 +93,8 @@ public static class Program
             BenchCpu = options.BenchCpu,
             BenchBackKey = options.BenchBackKey,
             PresentEveryFrame = options.Scene == "floor",
+            DamageCheck = options.DamageCheck,
+            DamageFault = options.DamageFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             MakeKeys = keysLog => options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog) : FileStoredKeys.Open(dataFolder, keysLog),
         };

@@ -106,6 +106,12 @@ public sealed class DesktopOptions
     /// <summary>Run at the display's pace and print what SECONDS of it cost the machine, then exit.</summary>
     public float? BenchCpu { get; private set; }
 
+    /// <summary>Write frames drawn from their damage beside the same frames drawn whole, into this folder.</summary>
+    public string? DamageCheck { get; private set; }
+
+    /// <summary>Leave the world's sprites out of the damage, for the check to catch.</summary>
+    public bool DamageFault { get; private set; }
+
     /// <summary>Press the back key once, early in the run: the bench's pause panel.</summary>
     public bool BenchBackKey { get; private set; }
 
@@ -256,6 +262,13 @@ public sealed class DesktopOptions
                 case "--bench-cpu":
                     bad = ParseSeconds(Value(), 3600f, out var benchSeconds) && benchSeconds > 0f ? null : "--bench-cpu needs a number of seconds above 0";
                     o.BenchCpu = benchSeconds;
+                    break;
+                case "--damage-check":
+                    o.DamageCheck = Value();
+                    bad = o.DamageCheck is null ? "--damage-check needs a folder" : null;
+                    break;
+                case "--damage-fault":
+                    o.DamageFault = true;
                     break;
                 case "--bench-back-key":
                     o.BenchBackKey = true;

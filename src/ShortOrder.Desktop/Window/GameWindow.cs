@@ -43,6 +43,9 @@ public sealed class GameWindow
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
 
+    // Full screen on or off: the kept frame is no guide to the next.
+    private bool modeChanged;
+
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
         this.settings = settings;
@@ -252,7 +255,11 @@ public sealed class GameWindow
 
     private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
     {
-        loop.SceneLoaded += _ => sceneSwitched = true;
+        loop.SceneLoaded += _ =>
+        {
+            sceneSwitched = true;
+            renderer.Invalidate();
+        };
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
         while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
@@ -286,6 +293,9 @@ public sealed class GameWindow
         private double lastDrawn = double.NegativeInfinity;
         private readonly FrameBench bench = new();
         private readonly CpuBench? cpuBench;
+        private readonly KeptFrame kept = new();
+        private readonly DamageCheck? damageCheck;
+        private bool wasMinimised;
         private bool backKeyPressed;
 
         public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
@@ -300,6 +310,8 @@ public sealed class GameWindow
             // Benches measure the frame itself, so nothing waits for the display.
             RefreshHz = window.settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
             cpuBench = window.settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
+            damageCheck = window.settings.DamageCheck is { } folder ? new DamageCheck(folder, window.log) : null;
+            renderer.LeaveOutWorldDamage = window.settings.DamageFault;
         }
 
         public int? ExitCode { get; private set; }
@@ -308,7 +320,7 @@ public sealed class GameWindow
 
         protected override bool IsFocused() => Raylib.IsWindowFocused();
 
-        protected override bool IsMinimised() => Raylib.IsWindowMinimized();
+        protected override bool IsMinimised() => wasMinimised |= Raylib.IsWindowMinimized();
 
         protected override void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
@@ -349,6 +361,15 @@ public sealed class GameWindow
                 SkipTime();
             }
 
+            // A restored window may have lost what it kept; the frame marked to find out must go.
+            if (wasMinimised || window.modeChanged || kept.CheckAfterPresent())
+            {
+                renderer.Invalidate();
+            }
+
+            (wasMinimised, window.modeChanged) = (false, false);
+            renderer.DrawDamage = kept.Kept && !window.settings.Msaa;
+
             var drawStart = Now();
             var changed = renderer.Prepare(Game, box);
 
@@ -367,6 +388,7 @@ public sealed class GameWindow
             lastDrawn = drawStart;
             Raylib.BeginDrawing();
             renderer.Draw(Game, box);
+            damageCheck?.AfterDraw(Game, box, renderer, drawStart);
             var drawn = Now() - drawStart;
 
             if (exitDue && window.settings.Screenshot is not null)
@@ -376,6 +398,7 @@ public sealed class GameWindow
                 return;
             }
 
+            kept.MarkBeforePresent(wholeFrame: !renderer.DrawDamage || renderer.Damage.Full);
             Raylib.EndDrawing();
             polled = true;
 
@@ -535,6 +558,7 @@ public sealed class GameWindow
             }
 
             Raylib.ToggleBorderlessWindowed();
+            modeChanged = true;
             remembered.fullscreen = !wasFullscreen;
             SaveWindowSettings();
         }
