@@ -113,6 +113,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         return damage.End();
     }
 
+    /// <summary>The frame rests: the next drawn one bakes its layer at once instead of after a while.</summary>
+    public void Rest() => layer.BakeSoon = true;
+
     /// <summary>Forgets the kept frame: the next one is drawn whole.</summary>
     public void Invalidate() => damage.Invalidate();
 
@@ -129,6 +132,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var eye = camera.position + camera.shakeOffset;
         var covered = world.Count > 0 && CoversView(0, ppu, eye);
         layer.Update(this, covered, ppu, eye);
+        layer.BakeSoon = false;
         if (!DrawDamage || damage.Full)
         {
             ClearOutside(covered);
@@ -398,6 +402,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         private RenderTexture2D texture;
 
         // Colour and depth.
+        /// <summary>Bake at the first unchanged frame: the screen is resting.</summary>
+        public bool BakeSoon { get; set; }
+
         public long Bytes => 8L * texture.Texture.Width * texture.Texture.Height;
 
         public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
@@ -433,9 +440,10 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
                 var common = signatures.AsSpan(0, count).CommonPrefixLength(previous.AsSpan(0, previousCount));
                 stable = stableFrames == 0 ? common : Math.Min(stable, common);
                 stableFrames = stable >= MinSprites ? stableFrames + 1 : 0;
-                if (stableFrames >= FramesBeforeBaking)
+                if (stableFrames >= (BakeSoon ? 1 : FramesBeforeBaking))
                 {
                     Bake(renderer, stable, ppu, eye);
+                    BakeSoon = false;
                 }
             }
 

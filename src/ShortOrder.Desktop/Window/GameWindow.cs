@@ -296,6 +296,14 @@ public sealed class GameWindow
         private readonly KeptFrame kept = new();
         private readonly DamageCheck? damageCheck;
         private bool wasMinimised;
+        private bool drained;
+        private int unchangedFrames;
+        private Vector2 restingMouse;
+        private bool focusedAtRest;
+
+        // Frames without a change before the window rests; a short lull in play does not.
+        private const int FramesBeforeResting = 30;
+        private const double WakeCheckSeconds = 1.0 / 60.0;
         private bool backKeyPressed;
 
         public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
@@ -322,18 +330,62 @@ public sealed class GameWindow
 
         protected override bool IsMinimised() => wasMinimised |= Raylib.IsWindowMinimized();
 
-        protected override void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        protected override void Wait(double seconds)
+        {
+            if (!Resting && !Paused)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(seconds));
+                return;
+            }
+
+            // A resting window still reads its events at the display's pace, and the first one wakes it.
+            restingMouse = Raylib.GetMousePosition();
+            focusedAtRest = Raylib.IsWindowFocused();
+            var until = Now() + seconds;
+            for (var left = seconds; left > 0; left = until - Now())
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
+                if (Raylib.IsWindowMinimized() || InputCame())
+                {
+                    Wake();
+                    return;
+                }
+            }
+        }
+
+        private bool InputCame()
+        {
+            if (window.clicks?.HasEvents == true)
+            {
+                return true;
+            }
+
+            Raylib.PollInputEvents();
+            polled = true;
+            window.DrainKeys();
+            drained = true;
+            var mouse = Raylib.GetMousePosition();
+            var moved = mouse != restingMouse;
+            restingMouse = mouse;
+            return moved || window.pressed.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
+                || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        }
 
         protected override void PollEvents()
         {
-            // Presenting a frame reads the events; a pass that drew nothing must read them itself.
+            // Presenting a frame reads the events; a pass that drew nothing must read them itself, unless a
+            // resting wait just did.
             if (!polled)
             {
                 Raylib.PollInputEvents();
             }
 
-            polled = false;
-            window.DrainKeys();
+            if (!drained)
+            {
+                window.DrainKeys();
+            }
+
+            (polled, drained) = (false, false);
             window.HandleFullscreenKeys();
         }
 
@@ -372,10 +424,27 @@ public sealed class GameWindow
 
             var drawStart = Now();
             var changed = renderer.Prepare(Game, box);
+            unchangedFrames = changed ? 0 : unchangedFrames + 1;
+            var mayRest = window.settings.BenchFrames is null && !window.settings.PresentEveryFrame;
+            if (unchangedFrames == 1 && mayRest)
+            {
+                // The resting frame is drawn once more, into the baked layer, so a redraw of it costs one quad.
+                renderer.Rest();
+                changed = true;
+            }
+
+            if (mayRest && unchangedFrames >= FramesBeforeResting)
+            {
+                Resting = true;
+            }
+            else if (changed && unchangedFrames != 1)
+            {
+                Resting = false;
+            }
 
             // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
             // to draw. It is drawn again now and then, in case the window system lost it.
-            if (!changed && !exitDue && window.settings.BenchFrames is null && !window.settings.PresentEveryFrame && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
+            if (!changed && !exitDue && window.settings.BenchFrames is null && !window.settings.PresentEveryFrame && drawStart - lastDrawn < (Paused || Resting ? PausedRedrawSeconds : RedrawSeconds))
             {
                 if (!BenchDone(drewFrame: false))
                 {
