@@ -277,6 +277,7 @@ public sealed class SpriteTextures : IDisposable
         textures[slot] = texture;
         opaque[slot] = image.OpaqueBand;
         uploadedFor[slot] = generation;
+        queue.Release(slot);
         uploadedCount++;
         return true;
     }

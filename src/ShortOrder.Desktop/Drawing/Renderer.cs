@@ -476,7 +476,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             if (texture.Id == 0 || texture.Texture.Width != w || texture.Texture.Height != h)
             {
                 Dispose();
-                texture = Raylib.LoadRenderTexture(w, h);
+                texture = ColourOnly(w, h);
                 if (texture.Id == 0)
                 {
                     return;
@@ -499,6 +499,37 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             Array.Copy(previous, baked, count);
             bakedCount = count;
             bakedBox = b;
+        }
+
+        // A render texture without the depth buffer raylib's own would add: flat pictures never test depth.
+        private static unsafe RenderTexture2D ColourOnly(int w, int h)
+        {
+            var fbo = Rlgl.LoadFramebuffer();
+            if (fbo == 0)
+            {
+                return default;
+            }
+
+            Rlgl.EnableFramebuffer(fbo);
+            var colour = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = w,
+                Height = h,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            var complete = Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            var target = new RenderTexture2D { Id = fbo, Texture = colour };
+            if (!complete)
+            {
+                Raylib.UnloadRenderTexture(target);
+                return default;
+            }
+
+            return target;
         }
 
         private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)

@@ -728,6 +728,7 @@ public sealed class GameWindow
             art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete)
             {
+                MemoryTrim.AfterLoading();
                 log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
             }
         }
