@@ -8,8 +8,7 @@ namespace ShortOrder.Desktop.Tests;
 /// with the visual tests' tolerance. With the world's sprites left out of the damage on purpose, the walking
 /// customers leave stale pixels behind, and the same comparison must see them.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class DamageDrawingTests(XDisplay display)
+public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [WindowTheory]
     [InlineData(3)]

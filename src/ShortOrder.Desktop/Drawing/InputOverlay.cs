@@ -1,5 +1,4 @@
 using Raylib_cs;
-using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.Rendering;
@@ -9,9 +8,11 @@ using RlColor = Raylib_cs.Color;
 namespace ShortOrder.Desktop.Drawing;
 
 /// <summary>
-/// What the keyboard and the pointer add over a frame: a ring round what a click would hit, a ring
-/// round the focused button, and a small key chip in the lower left corner of each reachable control.
-/// The chips sit inside the control's own box, below the timer bars and far from the order bubbles.
+/// What the keyboard, the pad and the pointer add over a frame: a ring round what a click would hit, a
+/// ring round the focused control, and a small chip in the lower left corner of each reachable control
+/// naming the key that presses it. After a pad press the chips name the pad's buttons instead: A on the
+/// focused control, Start on pause. The chips sit inside the control's own box, below the timer bars and
+/// far from the order bubbles.
 /// </summary>
 public sealed unsafe class InputOverlay(FontAtlas font)
 {
@@ -23,13 +24,15 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     private static readonly RlColor HintInk = new(255, 244, 224, 255);
 
     private readonly byte[][] labels = MakeLabels();
-    private readonly float[] labelWidths = new float[Enum.GetValues<Key>().Length];
+    // The labels of every key, then of every pad button.
+    private static readonly int PadLabels = Enum.GetValues<Key>().Length;
+    private readonly List<(int Label, RectF Rect)> hints = new(48);
+    private float[]? labelWidths;
 
     // Who is who between frames for the damage: the two rings, and each chip by its place in the list.
     private readonly object hoverKey = new();
     private readonly object focusKey = new();
     private readonly List<object> hintKeys = new(48);
-    private readonly List<(Key Key, RectF Rect)> hints = new(48);
     private RectF? hover;
     private RectF? focus;
 
@@ -37,10 +40,23 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     public ulong Prepare(GameLoop loop)
     {
         hover = loop.Hover.Target is { } hovered && RectOf(loop, hovered, out var h) ? h : null;
-        focus = loop.Keys.Focus.Current is { } focused && RectOf(loop, focused.gameObject, out var f) ? f : null;
-        hints.Clear();
         var keys = loop.Keys;
-        if (keys.ShowHints)
+        var focused = keys.Ring.Current ?? keys.Focus.Current?.gameObject;
+        focus = focused is not null && RectOf(loop, focused, out var f) ? f : null;
+        hints.Clear();
+        if (keys.ShowHints && keys.LastDevice == InputDevice.Pad)
+        {
+            if (focus is { } at)
+            {
+                hints.Add((PadLabels + (int)PadButton.A, at));
+            }
+
+            if (keys.StartTarget is { } start && keys.IsReachable(start, out _) && RectOf(loop, start, out var s))
+            {
+                hints.Add((PadLabels + (int)PadButton.Start, s));
+            }
+        }
+        else if (keys.ShowHints)
         {
             var bindings = keys.Bindings;
             for (var i = 0; i < bindings.Count; i++)
@@ -48,7 +64,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
                 var b = bindings[i];
                 if (keys.IsReachable(b.Target, out _) && RectOf(loop, b.Target, out var r))
                 {
-                    hints.Add((b.Key, r));
+                    hints.Add(((int)b.Key, r));
                 }
             }
         }
@@ -58,7 +74,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         Mix(ref hash, focus);
         for (var i = 0; i < hints.Count; i++)
         {
-            hash = (hash * 31UL) + (ulong)hints[i].Key;
+            hash = (hash * 31UL) + (ulong)hints[i].Label;
             Mix(ref hash, hints[i].Rect);
         }
 
@@ -85,9 +101,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
                 hintKeys.Add(new object());
             }
 
-            var (key, r) = hints[i];
-            var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(key) + 14f), HintSize);
-            damage.Add(hintKeys[i], Look(r, 3 + (ulong)key), Around(box, chip, 2f));
+            var (label, r) = hints[i];
+            var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(label) + 14f), HintSize);
+            damage.Add(hintKeys[i], Look(r, 3 + (ulong)label), Around(box, chip, 2f));
         }
     }
 
@@ -105,14 +121,15 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         return h;
     }
 
-    // The chip's label width in canvas pixels; text scales with the canvas, so once per key is enough.
-    private float LabelWidth(Key key)
+    // The chip's label width in canvas pixels; text scales with the canvas, so once per label is enough.
+    private float LabelWidth(int label)
     {
-        ref var width = ref labelWidths[(int)key];
+        labelWidths ??= new float[labels.Length];
+        ref var width = ref labelWidths[label];
         if (width == 0f)
         {
             var f = font.Font;
-            fixed (byte* p = labels[(int)key])
+            fixed (byte* p = labels[label])
             {
                 width = Raylib.MeasureTextEx(f, (sbyte*)p, HintText, font.Spacing * HintText / f.BaseSize).X + 1f;
             }
@@ -135,7 +152,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
         for (var i = 0; i < hints.Count; i++)
         {
-            Hint(box, hints[i].Key, hints[i].Rect);
+            Hint(box, hints[i].Label, hints[i].Rect);
         }
     }
 
@@ -174,9 +191,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, MathF.Max(1.5f, thick * box.Scale), color);
     }
 
-    private void Hint(Letterbox box, Key key, RectF r)
+    private void Hint(Letterbox box, int label, RectF r)
     {
-        var bytes = labels[(int)key];
+        var bytes = labels[label];
         var f = font.Font;
         var pixel = HintText * box.Scale;
         var spacing = font.Spacing * pixel / f.BaseSize;
@@ -200,11 +217,17 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
     private static byte[][] MakeLabels()
     {
-        var all = Enum.GetValues<Key>();
-        var labels = new byte[all.Length][];
-        foreach (var k in all)
+        var keys = Enum.GetValues<Key>();
+        var pads = Enum.GetValues<PadButton>();
+        var labels = new byte[keys.Length + pads.Length][];
+        foreach (var k in keys)
         {
             labels[(int)k] = System.Text.Encoding.UTF8.GetBytes(KeyNames.Label(k) + "\0");
+        }
+
+        foreach (var b in pads)
+        {
+            labels[keys.Length + (int)b] = System.Text.Encoding.UTF8.GetBytes(KeyNames.Label(b) + "\0");
         }
 
         return labels;

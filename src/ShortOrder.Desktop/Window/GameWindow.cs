@@ -31,6 +31,7 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private readonly PadReader pads;
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
@@ -42,6 +43,7 @@ public sealed class GameWindow
     private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
+    private volatile bool windowOpen;
 
     // Full screen on or off: the kept frame is no guide to the next.
     private bool modeChanged;
@@ -50,6 +52,7 @@ public sealed class GameWindow
     {
         this.settings = settings;
         this.log = log;
+        pads = new PadReader(log);
         this.sinceStart = sinceStart;
     }
 
@@ -57,7 +60,41 @@ public sealed class GameWindow
     /// The game and its services, made once the audio device exists, on a worker while the window opens: it
     /// must not touch the window.
     /// </summary>
+    // What the host loop reads of the window it runs in.
+    internal HostSettings Settings => settings;
+
+    internal InstantClicks? Clicks => clicks;
+
+    internal PadReader Pads => pads;
+
+    /// <summary>The keys pressed since the events were last read.</summary>
+    internal List<KeyboardKey> PressedKeys => pressed;
+
+    /// <summary>Full screen went on or off since the host last asked.</summary>
+    internal bool TakeModeChange()
+    {
+        var changed = modeChanged;
+        modeChanged = false;
+        return changed;
+    }
+
+    internal ILog Log => log;
+
+    internal WindowIcon Icon => icon;
+
+    internal SpriteTextures? Art => art;
+
+    internal SpriteCatalog? Catalog => catalog;
+
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
+
+    /// <summary>What the window's OpenGL context is, once the window is open.</summary>
+    public string? Graphics { get; private set; }
+
+    /// <summary>The window's size and mode while it is open; read from any thread, for a crash report.</summary>
+    public string? Size => windowOpen
+        ? $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? ", full screen" : "")}, monitor {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())}"
+        : null;
 
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
@@ -66,7 +103,7 @@ public sealed class GameWindow
 
     public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
-        remembered = WindowSettings.Load(settings.DataFolder, log);
+        remembered = WindowSettings.Load(settings.DataFolder, log, settings.OnCopy);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
         var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
         var screen = DisplayProbe.ScreenSize();
@@ -114,6 +151,9 @@ public sealed class GameWindow
             return 3;
         }
 
+        Graphics = GlStrings.Describe();
+        log.Write(LogLevel.Information, "Graphics: " + Graphics);
+        windowOpen = true;
         try
         {
             catalog = catalogJob.GetAwaiter().GetResult();
@@ -122,6 +162,7 @@ public sealed class GameWindow
         }
         finally
         {
+            windowOpen = false;
             Raylib.CloseWindow();
         }
     }
@@ -135,6 +176,7 @@ public sealed class GameWindow
             Log = log,
             Device = device,
             Random = new SeededRandom(settings.Seed),
+            Faults = FaultPoints.OfProcess,
             Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
         };
 
@@ -221,7 +263,7 @@ public sealed class GameWindow
     }
 
     // The first frame's sprites had the machine to themselves; the rest of the scene's come next, then all.
-    private void ReleaseHeldArt()
+    internal void ReleaseHeldArt()
     {
         if (heldRaster is null)
         {
@@ -269,283 +311,7 @@ public sealed class GameWindow
         return host.ExitCode ?? 0;
     }
 
-    /// <summary>The host loop on raylib's window: its events, its clock, drawing and presenting.</summary>
-    private sealed class WindowHostLoop : HostLoop
-    {
-        private readonly GameWindow window;
-        private readonly DesktopDevice device;
-        private readonly Renderer renderer;
-        private readonly RaylibAudioBackend? audio;
-        private readonly Stopwatch clock = Stopwatch.StartNew();
-        private readonly double loopStart;
-        private Letterbox box;
-        private bool polled = true;
-        private bool firstFrame = true;
-        private bool shaking;
-        private bool exitDue;
-        private const double RedrawSeconds = 0.5;
-        private const double PausedRedrawSeconds = 3.0;
-
-        // A popup's opening animation plays out before the moment is shot.
-        private const double MomentSettleSeconds = 2.0;
-        private double momentSeen = double.NaN;
-        private double frameStart;
-        private double lastDrawn = double.NegativeInfinity;
-        private readonly FrameBench bench = new();
-        private readonly CpuBench? cpuBench;
-        private readonly KeptFrame kept = new();
-        private readonly DamageCheck? damageCheck;
-        private bool wasMinimised;
-        private bool drained;
-        private int unchangedFrames;
-        private Vector2 restingMouse;
-        private bool focusedAtRest;
-
-        // Frames without a change before the window rests; a short lull in play does not.
-        private const int FramesBeforeResting = 30;
-        private const double WakeCheckSeconds = 1.0 / 60.0;
-        private bool backKeyPressed;
-
-        public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
-            : base(loop)
-        {
-            this.window = window;
-            this.device = device;
-            this.renderer = renderer;
-            this.audio = audio;
-            loopStart = Now();
-
-            // Benches measure the frame itself, so nothing waits for the display.
-            RefreshHz = window.settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
-            cpuBench = window.settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
-            damageCheck = window.settings.DamageCheck is { } folder ? new DamageCheck(folder, window.log) : null;
-            renderer.LeaveOutWorldDamage = window.settings.DamageFault;
-        }
-
-        public int? ExitCode { get; private set; }
-
-        protected override double Now() => clock.Elapsed.TotalSeconds;
-
-        protected override bool IsFocused() => Raylib.IsWindowFocused();
-
-        protected override bool IsMinimised() => wasMinimised |= Raylib.IsWindowMinimized();
-
-        protected override void Wait(double seconds)
-        {
-            if (!Resting && !Paused)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(seconds));
-                return;
-            }
-
-            // A resting window still reads its events at the display's pace, and the first one wakes it.
-            restingMouse = Raylib.GetMousePosition();
-            focusedAtRest = Raylib.IsWindowFocused();
-            var until = Now() + seconds;
-            for (var left = seconds; left > 0; left = until - Now())
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
-                if (Raylib.IsWindowMinimized() || InputCame())
-                {
-                    Wake();
-                    return;
-                }
-            }
-        }
-
-        private bool InputCame()
-        {
-            if (window.clicks?.HasEvents == true)
-            {
-                return true;
-            }
-
-            Raylib.PollInputEvents();
-            polled = true;
-            window.DrainKeys();
-            drained = true;
-            var mouse = Raylib.GetMousePosition();
-            var moved = mouse != restingMouse;
-            restingMouse = mouse;
-            return moved || window.pressed.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
-                || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
-        }
-
-        protected override void PollEvents()
-        {
-            // Presenting a frame reads the events; a pass that drew nothing must read them itself, unless a
-            // resting wait just did.
-            if (!polled)
-            {
-                Raylib.PollInputEvents();
-            }
-
-            if (!drained)
-            {
-                window.DrainKeys();
-            }
-
-            (polled, drained) = (false, false);
-            window.HandleFullscreenKeys();
-        }
-
-        protected override void BeforeFrame(float seconds)
-        {
-            frameStart = Now();
-            box = CurrentBox();
-            window.ReadInput(Game, box, renderer);
-            if (window.settings.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
-            {
-                backKeyPressed = true;
-                Game.QueueBackKey();
-            }
-        }
-
-        protected override void AfterFrame(float seconds)
-        {
-            window.icon.ApplyWhenReady();
-            audio?.Update();
-            shaking = Shake(Game, device, seconds, shaking);
-            window.RescaleArtIfNeeded(Game, box, seconds);
-            if (window.PumpArt(Game, uploadMore: !firstFrame))
-            {
-                // Waiting for a scene's art took a while; do not hand that time to the game.
-                SkipTime();
-            }
-
-            // A restored window may have lost what it kept; the frame marked to find out must go.
-            if (wasMinimised || window.modeChanged || kept.CheckAfterPresent())
-            {
-                renderer.Invalidate();
-            }
-
-            (wasMinimised, window.modeChanged) = (false, false);
-            renderer.DrawDamage = kept.Kept && !window.settings.Msaa;
-
-            var drawStart = Now();
-            var changed = renderer.Prepare(Game, box);
-            unchangedFrames = changed ? 0 : unchangedFrames + 1;
-            var mayRest = window.settings.BenchFrames is null && !window.settings.PresentEveryFrame;
-            if (unchangedFrames == 1 && mayRest)
-            {
-                // The resting frame is drawn once more, into the baked layer, so a redraw of it costs one quad.
-                renderer.Rest();
-                changed = true;
-            }
-
-            if (mayRest && unchangedFrames >= FramesBeforeResting)
-            {
-                Resting = true;
-            }
-            else if (changed && unchangedFrames != 1)
-            {
-                Resting = false;
-            }
-
-            // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
-            // to draw. It is drawn again now and then, in case the window system lost it.
-            if (!changed && !exitDue && window.settings.BenchFrames is null && !window.settings.PresentEveryFrame && drawStart - lastDrawn < (Paused || Resting ? PausedRedrawSeconds : RedrawSeconds))
-            {
-                if (!BenchDone(drewFrame: false))
-                {
-                    CheckExit();
-                }
-
-                return;
-            }
-
-            lastDrawn = drawStart;
-            Raylib.BeginDrawing();
-            renderer.Draw(Game, box);
-            damageCheck?.AfterDraw(Game, box, renderer, drawStart);
-            var drawn = Now() - drawStart;
-
-            if (exitDue && window.settings.Screenshot is not null)
-            {
-                ExitCode = window.WriteScreenshot(window.settings.Screenshot);
-                Raylib.EndDrawing();
-                return;
-            }
-
-            kept.MarkBeforePresent(wholeFrame: !renderer.DrawDamage || renderer.Damage.Full);
-            Raylib.EndDrawing();
-            polled = true;
-
-            if (firstFrame)
-            {
-                firstFrame = false;
-                window.ReleaseHeldArt();
-                window.icon.Start(window.catalog!, window.log);
-                window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
-            }
-
-            if (window.settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
-            {
-                bench.Report(window.log, renderer);
-                ExitCode = 0;
-                return;
-            }
-
-            if (exitDue)
-            {
-                ExitCode = 0;
-                return;
-            }
-
-            if (!BenchDone(drewFrame: true))
-            {
-                CheckExit();
-            }
-        }
-
-        private bool BenchDone(bool drewFrame)
-        {
-            if (cpuBench is null || !cpuBench.Pass(Now(), drewFrame))
-            {
-                return false;
-            }
-
-            window.log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
-            cpuBench.Report(window.log, Now(), window.art!.Bytes + renderer.TextureBytes);
-            ExitCode = 0;
-            return true;
-        }
-
-        private void CheckExit()
-        {
-            if (window.settings.ShootWhen is { } moment)
-            {
-                CheckMoment(moment);
-                return;
-            }
-
-            if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
-            {
-                // The next frame is the one written to the screenshot.
-                exitDue = true;
-            }
-        }
-
-        private void CheckMoment(Func<bool> moment)
-        {
-            if (double.IsNaN(momentSeen) && moment())
-            {
-                momentSeen = Now();
-            }
-
-            if (Now() - momentSeen >= MomentSettleSeconds)
-            {
-                exitDue = true;
-            }
-            else if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
-            {
-                window.log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
-                ExitCode = 1;
-            }
-        }
-    }
-
-    private double SinceProcessStart()
+    internal double SinceProcessStart()
     {
         try
         {
@@ -558,7 +324,7 @@ public sealed class GameWindow
         }
     }
 
-    private void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
+    internal void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
     {
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
@@ -587,6 +353,7 @@ public sealed class GameWindow
         }
 
         KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
+        pads.Feed(loop);
         settings.OnKeys?.Invoke(pressed);
     }
 
@@ -605,7 +372,7 @@ public sealed class GameWindow
 
     // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only
     // in its queue of presses.
-    private void DrainKeys()
+    internal void DrainKeys()
     {
         pressed.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -614,7 +381,7 @@ public sealed class GameWindow
         }
     }
 
-    private void HandleFullscreenKeys()
+    internal void HandleFullscreenKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))))
@@ -646,7 +413,7 @@ public sealed class GameWindow
         remembered.Save(settings.DataFolder, log);
     }
 
-    private static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
+    internal static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
     {
         if (device.ShakeLeft > 0f)
         {
@@ -665,7 +432,7 @@ public sealed class GameWindow
         return false;
     }
 
-    private static Letterbox CurrentBox() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    internal static Letterbox CurrentBox() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Screen pixels per art pixel: world art is drawn at the camera's 108 reference pixels per 100 art pixels.</summary>
     private static float IdealScale(Letterbox box)
@@ -677,7 +444,7 @@ public sealed class GameWindow
     // Quarter-octave steps, so nearby window sizes share the disk cache.
     private static float RasterScale(float ideal) => Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(MathF.Max(ideal, 0.05f)) * 4f) / 4f), 0.125f, 4f);
 
-    private void RescaleArtIfNeeded(GameLoop loop, Letterbox box, float seconds)
+    internal void RescaleArtIfNeeded(GameLoop loop, Letterbox box, float seconds)
     {
         var ideal = IdealScale(box);
         if (MathF.Abs(MathF.Log2(ideal / art!.Scale)) < 0.5f)
@@ -713,7 +480,7 @@ public sealed class GameWindow
     /// sprites it draws, so it never shows with pieces missing. True when it waited.
     /// </summary>
     /// <param name="uploadMore">False for the first frame: it waits for nothing it does not draw.</param>
-    private bool PumpArt(GameLoop loop, bool uploadMore)
+    internal bool PumpArt(GameLoop loop, bool uploadMore)
     {
         var waited = false;
         if (sceneSwitched)
@@ -751,7 +518,7 @@ public sealed class GameWindow
         return null;
     }
 
-    private int WriteScreenshot(string path)
+    internal int WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         try

@@ -44,7 +44,6 @@ internal sealed class KitchenFixture : IDisposable
         bool closePanel = true,
         bool tutorial = false)
     {
-        ResetStatics();
         var host = new HeadlessHost(ShortOrderGame.Scenes(Assets));
 
         // A player who has seen the tutorial, unless the test is about it.
@@ -68,17 +67,16 @@ internal sealed class KitchenFixture : IDisposable
         return fixture;
     }
 
-    public static void ResetStatics()
+    /// <summary>A record with everything bought: every control of the kitchen shows.</summary>
+    public static void Everything(GameItemsUpdateReport r)
     {
-        GameManager.ResetForNewProcess();
-        AudioManager.ResetForNewProcess();
-        ManagerHolder.ResetForNewProcess();
-        MainMenu.ResetForNewProcess();
-        MenuAds.ResetForNewProcess();
-        TutorialManger.ResetForNewProcess();
-        LevelExits.ResetForNewProcess();
-        Services.Ads.MobAdsNetwork.ResetForNewProcess();
-        Services.Boot.LoadingScene.ResetForNewProcess();
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var e in r.GetArray(a) ?? [])
+            {
+                e!.isLocked = false;
+            }
+        }
     }
 
     public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
@@ -93,9 +91,5 @@ internal sealed class KitchenFixture : IDisposable
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,0 +1,8 @@
+namespace ShortOrder.Bot;
+
+public enum LevelOutcome
+{
+    Playing,
+    Won,
+    Lost,
+}

@@ -1,8 +1,0 @@
-namespace ShortOrder.Desktop.Bot;
-
-public enum LevelOutcome
-{
-    Playing,
-    Won,
-    Lost,
-}

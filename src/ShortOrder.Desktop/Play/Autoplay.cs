@@ -1,0 +1,64 @@
+using ShortOrder.Bot;
+using ShortOrder.Desktop.Window;
+using ShortOrder.Engine;
+using ShortOrder.Engine.UI;
+
+namespace ShortOrder.Desktop.Play;
+
+/// <summary>The bot playing in the real window, with a small "AUTOPLAY" label over every scene.</summary>
+public static class Autoplay
+{
+    public const string LabelName = "Autoplay";
+
+    /// <summary>
+    /// Lets the bot play in the window. <paramref name="fromStart"/>: the game starts as a new player's does
+    /// and the bot goes on through the menu, level after level, as <c>play --from-start</c> does; without,
+    /// it plays the level opened.
+    /// </summary>
+    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false)
+    {
+        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? new KeyCoach().Say : null);
+        var bot = journey.Player;
+        var told = LevelOutcome.Playing;
+        if (settings.Screenshot is null)
+        {
+            // A screenshot shows the game as its player sees it.
+            loop.SceneLoaded += _ => AddLabel();
+        }
+
+        // The window reads its keys once a frame, just before the frame runs: the bot's moment to look and tap.
+        var previous = settings.OnKeys;
+        settings.OnKeys = keys =>
+        {
+            previous?.Invoke(keys);
+            if (fromStart)
+            {
+                journey.Tick(loop);
+            }
+            else
+            {
+                bot.Tick(loop);
+            }
+
+            if (throughKeys && bot.Outcome != told)
+            {
+                told = bot.Outcome;
+                Console.WriteLine(KeyCoach.OutcomeLine + told.ToString().ToLowerInvariant());
+            }
+        };
+    }
+
+    private static void AddLabel()
+    {
+        var root = new GameObject(LabelName);
+        root.AddComponent<Canvas>().sortingOrder = 1000;
+        var go = new GameObject("Label", root.transform);
+        go.transform.localPosition = new Vector3(-830f, -515f, 0f);
+        go.transform.sizeDelta = new Vector2(240f, 44f);
+        var text = go.AddComponent<Text>();
+        text.text = "AUTOPLAY";
+        text.fontSize = 34f;
+        text.outline = true;
+        text.color = new ShortOrder.Engine.Rendering.Color(1f, 0.95f, 0.6f);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace ShortOrder.Desktop.Play;
+
+/// <summary>One played level, as the screen showed it.</summary>
+internal sealed class LevelResult
+{
+    public int Level { get; init; }
+
+    public int Kitchen { get; init; }
+
+    public string Goal { get; init; } = "";
+
+    public bool Won { get; init; }
+
+    public int Stars { get; init; }
+
+    public int Served { get; init; }
+
+    public int Missed { get; init; }
+
+    public int Coins { get; init; }
+
+    public float Seconds { get; init; }
+
+    public int Taps { get; init; }
+
+    /// <summary>Coins spent in the shop on the way to this level.</summary>
+    public int CoinsSpent { get; init; }
+
+    /// <summary>Upgrades bought so far, all owned while the level was played.</summary>
+    public int Upgrades { get; init; }
+
+    /// <summary>The longest wait from an order appearing to its serving, in seconds.</summary>
+    public float SlowestServe { get; init; }
+
+    public string Line() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"level {Level,-2}  kitchen {Kitchen}  goal {Goal,-12}  {(Won ? "won " : "lost")}  stars {Stars}  served {Served,2}  missed {Missed}  coins {Coins,4}  time {Seconds,5:F1} s  taps {Taps}");
+}

@@ -1,0 +1,237 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using ShortOrder.Bot;
+using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Platform;
+using ShortOrder.Engine;
+using ShortOrder.Engine.Audio;
+using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Services;
+using ShortOrder.Game;
+using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform;
+using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.State;
+
+namespace ShortOrder.Desktop.Play;
+
+/// <summary>
+/// <c>play</c>: the bot plays levels without a window, on a fixed step, and prints one line per level and
+/// a summary with the ratio of simulated to wall time.
+/// </summary>
+public static class PlayCommand
+{
+    /// <summary>
+    /// Longest headless frame. A frame ends early when the bot's pending tap falls due, so taps and
+    /// reactions keep their times; a change is seen at the end of the frame that made it.
+    /// </summary>
+    public const float Step = 0.25f;
+
+    public const float MinStep = 1f / 60f;
+
+    /// <summary>A level still undecided after this long is counted as lost.</summary>
+    public const float LevelLimitSeconds = 900f;
+
+    /// <param name="soakFigures">
+    /// False leaves out the figures after each repeat: their full collections slow the play that follows
+    /// them, which a measurement of the play's own speed must not count.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, bool soakFigures = true)
+    {
+        var options = PlayOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            errors.WriteLine("error: " + error);
+            errors.WriteLine(PlayOptions.Usage);
+            return 2;
+        }
+
+        // A kept data folder keeps the game's log beside its files, as a played game does.
+        using var runLog = options.DataDir is { } kept ? new RunLog(kept, verbose: false, output, errors) : null;
+        var log = new QuietLog(runLog);
+        GameAssets assets;
+        try
+        {
+            assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
+            return 1;
+        }
+
+        if (options.Last > assets.Content.Levels.Length)
+        {
+            errors.WriteLine($"error: {(options.FromStart is null ? "--levels" : "--from-start")} goes up to {assets.Content.Levels.Length}, not {options.Last}");
+            return 2;
+        }
+
+        var folder = options.DataDir ?? ThrowAwayFolder();
+        Directory.CreateDirectory(folder);
+        log.FreshInstall = !File.Exists(Path.Combine(folder, SaveGameStore.DefaultFileName));
+        // A throw-away folder is deleted at the end, so its crash report goes to the temporary folder.
+        using var crash = new CrashReport(options.DataDir ?? Path.GetTempPath(), errors, runLog is null ? () => [] : runLog.LastLines);
+        crash.WatchOtherThreads();
+        try
+        {
+            return Play(options, assets, folder, log, output, soakFigures, crash);
+        }
+        catch (Exception e) when (crash.Write(e, "the game's thread"))
+        {
+            return CrashReport.ExitCode;
+        }
+        finally
+        {
+            if (options.DataDir is null)
+            {
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash)
+    {
+        var services = new GameServices
+        {
+            // A throw-away folder keeps nothing, so its keys stay in memory; a named one is written as the game writes it.
+            Keys = options.DataDir is null ? new MemoryStoredKeys() : FileStoredKeys.Open(folder, log),
+            Log = log,
+            Device = new FakeDevice(folder),
+            Random = new SeededRandom(options.Seed),
+            Faults = FaultPoints.OfProcess,
+            Audio = new SilentAudioBackend(),
+        };
+
+        // A new player's start goes through the ad libraries' consent form and ads, as the game's does.
+        var ads = options.FromStart is null ? null : new AdPlatform(new AdSettings { Seed = options.Seed }, assets.Sprites);
+        var loop = new GameLoop(services, ShortOrderGame.Scenes(assets, ads));
+        loop.MakeCurrent();
+        crash.Guard(loop.Writes);
+        crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
+        if (options.FullUpgrades)
+        {
+            new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
+        }
+
+        var pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
+        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine);
+        var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
+        var wall = Stopwatch.StartNew();
+        var repeatWall = 0.0;
+        var run = new PlayRun(loop, bot, output)
+        {
+            // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
+            KeepResults = options.Report is not null || options.Chart is not null,
+        };
+        if (meter is not null)
+        {
+            run.RepeatDone = simulated =>
+            {
+                // The meter's collections are not play: the clock waits while it measures. It measures at the
+                // same moment each time, a level just opened, not wherever the last level happened to end.
+                wall.Stop();
+                run.Open(assets, options.First);
+                output.WriteLine(meter.Take(loop, simulated, wall.Elapsed.TotalSeconds - repeatWall).Line());
+                repeatWall = wall.Elapsed.TotalSeconds;
+                wall.Start();
+            };
+        }
+
+        if (options.FromStart is { } target)
+        {
+            run.FromStart(assets, target);
+        }
+        else
+        {
+            run.Levels(assets, options.First, options.Last, options.Repeat, options.ShopUpgrades);
+        }
+
+        var seconds = wall.Elapsed.TotalSeconds;
+        // The summary stays the last line of the table.
+        if (bot.Menu.Purchases.Count > 0 || options.ShopUpgrades)
+        {
+            output.WriteLine(PlayReport.PurchaseList(run));
+        }
+
+        var summary = run.Summary(seconds);
+        output.WriteLine(summary);
+        if (meter is not null)
+        {
+            output.WriteLine(meter.Verdict());
+        }
+
+        if (log.Summary() is { } errorLine)
+        {
+            output.WriteLine(errorLine);
+        }
+
+        if (options.Report is { } report)
+        {
+            File.WriteAllText(report, PlayReport.Markdown(run, summary));
+        }
+
+        if (options.Chart is { } chart)
+        {
+            File.WriteAllText(chart, PlayChart.Svg(run.Results));
+        }
+
+        return run.AllWon ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A folder for a run that keeps nothing. The game writes its save as it always does, flushed to the disk
+    /// on every purchase; in memory, where the machine has such a folder, those flushes cost nothing, and they
+    /// took a fifth of a whole game's run.
+    /// </summary>
+    private static string ThrowAwayFolder()
+    {
+        const string Prefix = "short-order-play-";
+        const string InMemory = "/dev/shm";
+        if (OperatingSystem.IsLinux() && Directory.Exists(InMemory))
+        {
+            try
+            {
+                return Directory.CreateDirectory(Path.Combine(InMemory, Prefix + Path.GetRandomFileName())).FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return Directory.CreateTempSubdirectory(Prefix).FullName;
+    }
+
+    /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>
+    private static GameItemsUpdateReport FullRecord(GameAssets assets)
+    {
+        var record = assets.Content.CreateDefaultRecord();
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var entry in record.GetArray(a) ?? [])
+            {
+                if (entry is not null)
+                {
+                    entry.isLocked = false;
+                }
+            }
+        }
+
+        foreach (var shop in assets.Content.Shop)
+        {
+            if (!shop.layerObj && record.GetArray(shop.arrayNumber) is { } array && shop.myInd >= 0 && shop.myInd < array.Length && array[shop.myInd] is { } entry)
+            {
+                entry.updatedIndex = shop.MaxLevel;
+                entry.canUpdate = true;
+            }
+        }
+
+        return record;
+    }
+}

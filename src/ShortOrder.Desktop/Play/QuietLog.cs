@@ -1,0 +1,62 @@
+using ShortOrder.Engine.Services;
+
+namespace ShortOrder.Desktop.Play;
+
+/// <summary>
+/// The game's log during a headless run: passed on to the run's log file when the run keeps a data folder,
+/// dropped otherwise; errors are counted and the first ones kept for the summary either way.
+/// </summary>
+internal sealed class QuietLog(ILog? inner = null) : ILog
+{
+    public const string MissingSave = "File not found";
+
+    private const int Kept = 100;
+
+    /// <summary>The first error lines, beside a fresh install's missing save.</summary>
+    public List<string> Errors { get; } = [];
+
+    /// <summary>Every error line, beside a fresh install's missing save.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>
+    /// The data folder holds no save file yet: the game's first look for one finds none, which is how
+    /// every new player's game starts, not a fault worth reporting.
+    /// </summary>
+    public bool FreshInstall { get; set; }
+
+    /// <summary>A fresh install's missing save was logged (and left out of the errors).</summary>
+    public bool MissingSaveSeen { get; private set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        inner?.Write(level, message);
+        if (level != LogLevel.Error)
+        {
+            return;
+        }
+
+        if (FreshInstall && !MissingSaveSeen && message == MissingSave)
+        {
+            MissingSaveSeen = true;
+            return;
+        }
+
+        ErrorCount++;
+        if (Errors.Count < Kept)
+        {
+            Errors.Add(message);
+        }
+    }
+
+    /// <summary>The summary's line about the errors, or null when there were none.</summary>
+    public string? Summary()
+    {
+        if (ErrorCount == 0)
+        {
+            return null;
+        }
+
+        var beside = MissingSaveSeen ? " beside a fresh install's missing save" : "";
+        return $"{ErrorCount} error lines in the game's log{beside}; the first: {Errors[0]}";
+    }
+}
