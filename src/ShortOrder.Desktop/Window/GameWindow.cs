@@ -8,6 +8,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
 
@@ -124,7 +125,7 @@ public sealed class GameWindow
 
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
-        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art")) { DataFolder = settings.DataFolder };
         artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
         var expectedScale = RasterScale(expected.Scale * 1.08f);
@@ -135,7 +136,7 @@ public sealed class GameWindow
             raster.Start();
             return raster;
         });
-        var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
+        var fontJob = FontAtlas.PrepareAsync(settings.FontFile, FontProblem);
 
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
@@ -201,6 +202,19 @@ public sealed class GameWindow
         }
     }
 
+    // A font the player named with --font and could not have is theirs to hear about; a system font only logged.
+    private void FontProblem(string message)
+    {
+        if (settings.FontFile is null)
+        {
+            log.Write(LogLevel.Error, message);
+        }
+        else
+        {
+            log.Alert(message);
+        }
+    }
+
     private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterQueue raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
@@ -241,7 +255,7 @@ public sealed class GameWindow
 
             art.Use(raster);
             idealScale = scale;
-            using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), message => log.Write(LogLevel.Error, message));
+            using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), FontProblem);
             if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
             {
                 log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
