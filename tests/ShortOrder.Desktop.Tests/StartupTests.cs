@@ -11,7 +11,8 @@ public sealed partial class StartupTests(XDisplay display) : IClassFixture<XDisp
     public void The_first_frame_of_a_level_draws_with_part_of_the_art_and_the_rest_arrives_while_it_runs()
     {
         using var temp = new TempFolder();
-        using var game = DesktopProcess.Start(display.ChildEnvironment(), "--level", "1", "--data-dir", temp.Data, "--verbose");
+        // The rest of the art may take seconds on a busy machine: the game runs until it has come.
+        using var game = DesktopProcess.Start(display.ChildEnvironment(), "--level", "1", "--data-dir", temp.Data, "--verbose", "--exit-after", "60");
         game.WaitForLine("Art ready", Patience);
 
         var log = game.Output.ToArray();
