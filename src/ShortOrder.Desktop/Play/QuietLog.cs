@@ -73,6 +73,8 @@ internal sealed class QuietLog(ILog? inner = null) : ILog
         }
 
         var beside = MissingSaveSeen ? " beside a fresh install's missing save" : "";
-        return $"{ErrorCount} error lines in the game's log{beside}; the first: {Errors[0]}{notes}";
+        // One console line, however long the first error is.
+        var first = Errors[0].Length > 300 ? Errors[0][..300] + "..." : Errors[0];
+        return $"{ErrorCount} error lines in the game's log{beside}; the first: {first}{notes}";
     }
 }
