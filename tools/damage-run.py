@@ -417,8 +417,9 @@ def option_cases():
         full = args if "--data-dir" in args or args[0] == "save" else args + ["--data-dir", "{data}"]
         cases.append(Case("option cli " + " ".join(args), "cli", full, plant=plant))
     # Environments without a usable home.
-    for label, env in [("HOME unset", {"HOME": None, "XDG_DATA_HOME": None}), ("HOME relative", {"HOME": "relative/home", "XDG_DATA_HOME": None}),
-                       ("XDG relative", {"XDG_DATA_HOME": "rel", "HOME": None})]:
+    # (HOME unset falls back on the user database, whose home is a real player's: not for a damage run.)
+    for label, env in [("HOME relative", {"HOME": "relative/home", "XDG_DATA_HOME": None}), ("HOME empty", {"HOME": "", "XDG_DATA_HOME": None}),
+                       ("XDG and HOME relative", {"XDG_DATA_HOME": "rel", "HOME": "."})]:
         cases.append(Case("env window " + label, "window", ["--exit-after", "1"], env=env))
         cases.append(Case("env keys " + label, "cli", ["keys", "reseed", "--unlock-level", "2"], env=env))
     return cases
@@ -460,12 +461,14 @@ def main():
 
     clone_before = sh(["git", "-C", ROOT, "status", "--porcelain", "--ignored=no"]).stdout
     scratch = tempfile.mkdtemp(prefix="short-order-damage-")
-    display_number = 90 + os.getpid() % 400
-    xvfb = subprocess.Popen(["Xvfb", f":{display_number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
-                            stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    display = f":{display_number}"
+    # Xvfb picks a free display itself and names it on a pipe: a number of our own choosing may be taken.
+    read_end, write_end = os.pipe()
+    xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write_end), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+                            stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, pass_fds=(write_end,))
+    os.close(write_end)
+    with os.fdopen(read_end) as named:
+        display = ":" + named.readline().strip()
     try:
-        time.sleep(1)
         runner = Runner(scratch, display)
         # A player's files as a real game leaves them: keys, save, log, window, consent answer and caches.
         base = runner.base_data

@@ -6,7 +6,7 @@ namespace ShortOrder.Desktop.Play;
 /// The game's log during a headless run: passed on to the run's log file when the run keeps a data folder,
 /// dropped otherwise; errors are counted and the first ones kept for the summary either way.
 /// </summary>
-internal sealed class QuietLog(ILog? inner = null) : ILog
+public sealed class QuietLog(ILog? inner = null) : ILog
 {
     public const string MissingSave = "File not found";
 
