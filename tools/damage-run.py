@@ -417,8 +417,8 @@ def option_cases():
         full = args if "--data-dir" in args or args[0] == "save" else args + ["--data-dir", "{data}"]
         cases.append(Case("option cli " + " ".join(args), "cli", full, plant=plant))
     # Environments without a usable home.
-    # (HOME unset falls back on the user database, whose home is a real player's: not for a damage run.)
-    for label, env in [("HOME relative", {"HOME": "relative/home", "XDG_DATA_HOME": None}), ("HOME empty", {"HOME": "", "XDG_DATA_HOME": None}),
+    # (HOME unset or empty falls back on the user database, whose home is a real player's: not for a damage run.)
+    for label, env in [("HOME relative", {"HOME": "relative/home", "XDG_DATA_HOME": None}),
                        ("XDG and HOME relative", {"XDG_DATA_HOME": "rel", "HOME": "."})]:
         cases.append(Case("env window " + label, "window", ["--exit-after", "1"], env=env))
         cases.append(Case("env keys " + label, "cli", ["keys", "reseed", "--unlock-level", "2"], env=env))
