@@ -75,7 +75,7 @@ public static class Program
         }
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
-        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
+        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
         using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
         crash.WatchOtherThreads();
         try
@@ -137,6 +137,11 @@ public static class Program
             Screenshot = options.Screenshot,
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
+            BenchCpu = options.BenchCpu,
+            BenchBackKey = options.BenchBackKey,
+            PresentEveryFrame = options.Scene == "floor",
+            DamageCheck = options.DamageCheck,
+            DamageFault = options.DamageFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             MakeKeys = keysLog => options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog) : FileStoredKeys.Open(dataFolder, keysLog),
         };

@@ -46,6 +46,9 @@ public sealed class GameWindow
     private bool sceneSwitched = true;
     private volatile bool windowOpen;
 
+    // Full screen on or off: the kept frame is no guide to the next.
+    private bool modeChanged;
+
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
         this.settings = settings;
@@ -60,6 +63,21 @@ public sealed class GameWindow
     /// </summary>
     // What the host loop reads of the window it runs in.
     internal HostSettings Settings => settings;
+
+    internal InstantClicks? Clicks => clicks;
+
+    internal PadReader Pads => pads;
+
+    /// <summary>The keys pressed since the events were last read.</summary>
+    internal List<KeyboardKey> PressedKeys => pressed;
+
+    /// <summary>Full screen went on or off since the host last asked.</summary>
+    internal bool TakeModeChange()
+    {
+        var changed = modeChanged;
+        modeChanged = false;
+        return changed;
+    }
 
     internal ILog Log => log;
 
@@ -293,7 +311,11 @@ public sealed class GameWindow
 
     private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
     {
-        loop.SceneLoaded += _ => sceneSwitched = true;
+        loop.SceneLoaded += _ =>
+        {
+            sceneSwitched = true;
+            renderer.Invalidate();
+        };
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
         while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
@@ -386,6 +408,7 @@ public sealed class GameWindow
             }
 
             Raylib.ToggleBorderlessWindowed();
+            modeChanged = true;
             remembered.fullscreen = !wasFullscreen;
             SaveWindowSettings();
         }
@@ -486,6 +509,7 @@ public sealed class GameWindow
             art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete)
             {
+                MemoryTrim.AfterLoading();
                 log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
             }
         }
