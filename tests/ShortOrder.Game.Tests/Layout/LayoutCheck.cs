@@ -203,7 +203,7 @@ internal static class LayoutCheck
     private static void CheckTapAreas(GameLoop loop, float scale, List<string> problems)
     {
         var areas = new List<TapArea>();
-        DrawList.CollectTapAreas(loop, areas);
+        TapAreaList.Collect(loop, areas);
         var ppu = loop.Camera.PixelsPerUnit;
         foreach (var a in areas)
         {
