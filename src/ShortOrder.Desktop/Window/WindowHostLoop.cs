@@ -159,7 +159,8 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         wasMinimised = false;
-        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa;
+        // The frame benches measure whole frames, the worst a frame costs (a scene's first, a resize).
+        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa && window.Settings.BenchFrames is null;
 
         var drawStart = Now();
         var changed = renderer.Prepare(Game, box);
