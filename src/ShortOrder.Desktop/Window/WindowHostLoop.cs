@@ -85,6 +85,8 @@ internal sealed class WindowHostLoop : HostLoop
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
             if (Raylib.IsWindowMinimized() || InputCame())
             {
+                // Awake for a while: what the input changes, and a click the game sees a frame later, come at once.
+                unchangedFrames = 0;
                 Wake();
                 return;
             }
