@@ -106,6 +106,16 @@ public sealed class TapPacer
         Taps++;
     }
 
+    /// <summary>
+    /// Records a press that only moved a focus towards the chosen target: it uses the hand, so the rate
+    /// clock restarts, but the change it answers stays in sight and needs no fresh reaction.
+    /// </summary>
+    public void Steered(float now)
+    {
+        lastTap = now;
+        Taps++;
+    }
+
     /// <summary>Forgets what was in sight, as when a new screen opens; the rate clock keeps running.</summary>
     public void Forget()
     {

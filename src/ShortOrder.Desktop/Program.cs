@@ -140,7 +140,7 @@ public static class Program
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             if (options.Autoplay || options.AutoplayKeys)
             {
-                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);
+                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, input: options.Input);
             }
 
             if (options.ScreenshotWhen == "won")

@@ -111,8 +111,8 @@ public static class PlayCommand
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
         }
 
-        var pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
-        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine);
+        var pacer = new TapPacer { TapsPerSecond = options.ActsPerSecond, Reaction = options.Reaction };
+        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine, Hands(options.Input));
         var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
         var repeatWall = 0.0;
@@ -225,4 +225,12 @@ public static class PlayCommand
 
         return record;
     }
+
+    /// <summary>What the bot does with a choice, by the input it plays through; null: it taps.</summary>
+    public static Func<GameLoop, GameObject, bool>? Hands(PlayInput input, bool echo = false) => input switch
+    {
+        PlayInput.Keys => new KeyCoach().Press,
+        PlayInput.Pad => new PadCoach { Echo = echo }.Press,
+        _ => null,
+    };
 }

@@ -16,6 +16,8 @@ public sealed class ControlFocus
     private readonly List<int> rows = [];
     private readonly List<int> rowOrder = [];
     private readonly List<Vector2> points = [];
+    private readonly List<int> live = [];
+    private readonly List<GameObject?> hits = [];
     private GameObject? current;
 
     internal ControlFocus(GameLoop loop)
@@ -52,6 +54,9 @@ public sealed class ControlFocus
             return candidates;
         }
     }
+
+    /// <summary>Whether the last look found controls in reach (<see cref="Towards"/> looks afresh).</summary>
+    public bool HasCandidates => candidates.Count > 0;
 
     /// <summary>Adds a control to the ring, in a row (the shoulders jump between rows, lowest first).</summary>
     public void Add(GameObject target, int row)
@@ -199,12 +204,26 @@ public sealed class ControlFocus
         candidates.Clear();
         rows.Clear();
         points.Clear();
-        var keys = loop.Keys;
+        live.Clear();
         for (var i = 0; i < members.Count; i++)
         {
-            var (target, row) = members[i];
-            if (keys.IsReachable(target, out var point))
+            var target = members[i].Target;
+            if (!target.IsDestroyed && target.activeInHierarchy && KeyRouter.TryTapPoint(loop, target, out var point))
             {
+                live.Add(i);
+                points.Add(point);
+            }
+        }
+
+        // Every member's point against one walk of the scene: the ring asks for all of them at once.
+        loop.Taps.HitTestAll(points, hits);
+        points.Clear();
+        for (var i = 0; i < live.Count; i++)
+        {
+            var (target, row) = members[live[i]];
+            if (hits[i] == target)
+            {
+                KeyRouter.TryTapPoint(loop, target, out var point);
                 candidates.Add(target);
                 rows.Add(row);
                 points.Add(point);

@@ -58,13 +58,37 @@ public sealed class TapRouter
         return graphic;
     }
 
+    /// <summary>What taps at each of the points would reach, as <see cref="HitTest"/> says, walking the scene once for all.</summary>
+    internal void HitTestAll(List<Vector2> points, List<GameObject?> hits)
+    {
+        hits.Clear();
+        CollectTargets();
+        for (var i = 0; i < points.Count; i++)
+        {
+            Search(points[i], out var button, out var area, out _);
+            hits.Add(button?.gameObject ?? area?.gameObject);
+        }
+    }
+
     private bool Find(Vector2 canvasPoint, out Button? button, out TapArea? area, out Graphic? graphic)
+    {
+        CollectTargets();
+        return Search(canvasPoint, out button, out area, out graphic);
+    }
+
+    private void CollectTargets()
+    {
+        graphics.Clear();
+        DrawList.CollectUi(loop, graphics);
+        areas.Clear();
+        DrawList.CollectTapAreas(loop, areas);
+    }
+
+    private bool Search(Vector2 canvasPoint, out Button? button, out TapArea? area, out Graphic? graphic)
     {
         button = null;
         area = null;
         graphic = null;
-        graphics.Clear();
-        DrawList.CollectUi(loop, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
@@ -88,8 +112,6 @@ public sealed class TapRouter
             }
         }
 
-        areas.Clear();
-        DrawList.CollectTapAreas(loop, areas);
         var world = loop.Camera.CanvasToWorld(canvasPoint);
         for (var i = areas.Count - 1; i >= 0; i--)
         {
