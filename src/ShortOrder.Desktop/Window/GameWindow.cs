@@ -34,7 +34,7 @@ public sealed class GameWindow
     private readonly PadReader pads;
     private InstantClicks? clicks;
     private int framesSinceSeen;
-    private bool unseenPress;
+    private int unseenPresses;
     private DesktopDevice? device;
     private SpriteCatalog? catalog;
     private RasterCache? artCache;
@@ -296,7 +296,7 @@ public sealed class GameWindow
             loop.QueueTap(box.WindowToCanvas(mouse));
         }
 
-        if (InstantPresses() && box.Contains(mouse))
+        for (var n = InstantPresses(); n > 0 && box.Contains(mouse); n--)
         {
             loop.QueueTap(box.WindowToCanvas(mouse));
         }
@@ -321,16 +321,17 @@ public sealed class GameWindow
         settings.OnKeys?.Invoke(pressed);
     }
 
-    // A press the server reported but raylib never saw down, released within one frame. The two connections
-    // read the server at different moments, so a press counts only when raylib saw the button neither in the
-    // two frames before it arrived nor in the frame after.
-    private bool InstantPresses()
+    // Presses the server reported but raylib never saw down, each released within one frame. The two
+    // connections read the server at different moments, so presses count only when raylib saw the button
+    // neither in the two frames before they arrived nor in the frame after. Every one counts: a quick double
+    // tap on a touch screen can fall within a single frame.
+    private int InstantPresses()
     {
         var seen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
         framesSinceSeen = seen ? 0 : framesSinceSeen + 1;
-        var due = !seen && unseenPress;
+        var due = seen ? 0 : unseenPresses;
         var raw = clicks?.TakePresses() ?? 0;
-        unseenPress = raw > 0 && framesSinceSeen > 2 && Raylib.IsCursorOnScreen();
+        unseenPresses = raw > 0 && framesSinceSeen > 2 && Raylib.IsCursorOnScreen() ? raw : 0;
         return due;
     }
 
