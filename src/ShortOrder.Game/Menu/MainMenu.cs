@@ -48,6 +48,12 @@ public sealed partial class MainMenu : Component
     public ShopItemDetails[] ShopItem = [];
     public Button?[] levelBtns = [];
     public GameObject? selectedLevelIndi;
+
+    /// <summary>The pulsing ring round the newest open level.</summary>
+    public GameObject? newestLevelIndi;
+
+    /// <summary>What the goal plate asks when Play is pressed with the picked level on another page.</summary>
+    public const string PickOnThisPage = "Pick a level on this page";
     public GameItemsUpdateReport? savingInfo;
     public string fileName = SaveGameStore.DefaultFileName;
     public int unlockLevels;
@@ -65,7 +71,11 @@ public sealed partial class MainMenu : Component
     }
 
     /// <summary>The panel the next menu visit opens on, once; set by a host that starts past the splash.</summary>
-    public static MenuPanel? openOn;
+    public static MenuPanel? openOn
+    {
+        get => Shared.openOn;
+        set => Shared.openOn = value;
+    }
 
     // Settings and scene content of this game beyond the fields above.
     public string storePageUrl = "";
@@ -198,7 +208,27 @@ public sealed partial class MainMenu : Component
         SetToggle(soundBtn, !(AudioManager.instance?.isSoundMute ?? false));
         SetToggle(vibrateBtn, AudioManager.instance?.canVibrate ?? false);
         SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Enabled);
-        mapPages?.Show(PageOfLevel(PlayerPrefs.GetInt("UnlockLevel")));
+        var newest = PlayerPrefs.GetInt("UnlockLevel");
+        mapPages?.Show(PageOfLevel(newest));
+        MarkNewestLevel(newest);
+    }
+
+    /// <summary>Rings the newest open level, the one a win has just opened, so the eye finds it on its page.</summary>
+    private void MarkNewestLevel(int level)
+    {
+        if (newestLevelIndi is null)
+        {
+            return;
+        }
+
+        var shown = level >= 1 && level <= levelBtns.Length && levelBtns[level - 1] is not null;
+        newestLevelIndi.SetActive(shown);
+        if (shown)
+        {
+            newestLevelIndi.transform.SetParent(levelBtns[level - 1]!.transform, worldPositionStays: false);
+            newestLevelIndi.transform.SetAsFirstSibling();
+            newestLevelIndi.transform.localPosition = Vector3.Zero;
+        }
     }
 
     public void LevelSelected()
@@ -245,6 +275,15 @@ public sealed partial class MainMenu : Component
 
     public void LoadScene()
     {
+        // The picked level's marker must be in sight: from another page Play would start a level the player
+        // cannot see picked, so it asks for a pick here instead.
+        if (mapPages is not null && lobby is { activeInHierarchy: true } && mapPages.current != PageOfLevel(GameManager.Instance.selectedLevel))
+        {
+            SetText(numberOfItems, PickOnThisPage);
+            Click();
+            return;
+        }
+
         var target = !KitchenLayoutIndices.Levels.InFirstKitchen(GameManager.Instance.selectedLevel)
             ? ShortOrderGame.SecondKitchenScene
             : ShortOrderGame.FirstKitchenScene;
@@ -364,12 +403,6 @@ public sealed partial class MainMenu : Component
     public int PageOfLevel(int level) =>
         levelsPerPage <= 0 ? 0 : Math.Max(0, Math.Min(level, levelBtns.Length) - 1) / levelsPerPage;
 
-    /// <summary>Forgets the class-wide state, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess()
-    {
-        Level.LevelExits.ResetForNewProcess();
-        openOn = null;
-    }
 
     private static void OpenPage(string url, string what)
     {
@@ -421,4 +454,12 @@ public sealed partial class MainMenu : Component
     private static void Click() => AudioManager.instance?.Play("Click");
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public MenuPanel? openOn;
+    }
 }
