@@ -7,8 +7,7 @@ namespace ShortOrder.Desktop.Tests;
 /// A level won in the real window with a gamepad's presses alone. The machine has no pad, so the bot's
 /// presses go into the game's input where the window hands over a pad's; the mouse and keys are never pressed.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class PadPlayTests(XDisplay display)
+public sealed class PadPlayTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private const string PadLine = "autoplay-pad: ";
 

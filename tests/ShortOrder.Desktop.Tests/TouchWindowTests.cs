@@ -7,8 +7,7 @@ namespace ShortOrder.Desktop.Tests;
 /// left button, so a finger is played here as the pointer: a tap, a drag and a double tap must each do
 /// what the same click would.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class TouchWindowTests(XDisplay display)
+public sealed class TouchWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
