@@ -14,6 +14,9 @@ public sealed class PadCoach
 {
     public const string PadLine = "autoplay-pad: ";
 
+    private readonly Dictionary<GameObject, int> presses = [];
+    private int lookedAt = -1;
+
     /// <summary>Names every press on the console as well, for someone watching a run in the window.</summary>
     public bool Echo { get; init; }
 
@@ -31,6 +34,21 @@ public sealed class PadCoach
         }
 
         return presses;
+    }
+
+    /// <summary>
+    /// Presses it takes to press the target: steering the ring there and A; one for anything else. The
+    /// ring is looked at once a frame for every target.
+    /// </summary>
+    public int Presses(GameLoop loop, GameObject target)
+    {
+        if (lookedAt != loop.FrameCount)
+        {
+            lookedAt = loop.FrameCount;
+            loop.Keys.Ring.PressesFromHere(presses);
+        }
+
+        return presses.TryGetValue(target, out var n) ? n : 1;
     }
 
     /// <summary>The button to press now on the way to the target, and whether it presses the target (a move only steers).</summary>
