@@ -20,6 +20,7 @@ public sealed class DesktopOptions
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
           --menu PANEL           open the menu on title, map or shop, past the splash and its consent form
           --autoplay             let the player bot play in the window
+          --autoplay-shop        the bot also buys upgrades in the shop between levels (with --autoplay)
           --autoplay-keys        the bot names each key it would press on the console ("autoplay-key: Q")
                                  and waits for the keyboard to press it
           --input taps|keys|pad  with --autoplay: the bot taps (default), presses keys, or presses a
@@ -76,6 +77,9 @@ public sealed class DesktopOptions
 
     /// <summary>What the bot plays through with --autoplay.</summary>
     public Bot.PlayInput Input { get; private set; } = Bot.PlayInput.Taps;
+
+    /// <summary>The bot in the window buys upgrades between levels, cheapest first, as <c>play --upgrades shop</c>.</summary>
+    public bool AutoplayShop { get; private set; }
 
     /// <summary>Hide the key hints and remember that.</summary>
     public bool NoKeyHints { get; private set; }
@@ -208,6 +212,9 @@ public sealed class DesktopOptions
                     break;
                 case "--input":
                     o.Input = read.Input();
+                    break;
+                case "--autoplay-shop":
+                    o.AutoplayShop = true;
                     break;
                 case "--no-key-hints":
                     o.NoKeyHints = true;
