@@ -50,7 +50,7 @@ public sealed class KitchenBench : IBenchmark
         GameManager.Instance.gm_updateReport = record;
         ShortOrderGame.Start(host.Loop, assets, new GameOptions { StartLevel = 40 });
         var hub = host.Get<ManagerHolder>(KitchenSceneBuilder.RootName);
-        host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
+        host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
         var customers = FillCounter(host, hub);
         var cook = new Cook(hub);
         var sprites = new List<SpriteRenderer>(256);
@@ -62,7 +62,7 @@ public sealed class KitchenBench : IBenchmark
             var tapped = cook.Act(frame++);
             host.Loop.Frame(1f / 60f);
             DrawList.CollectWorld(host.Loop, sprites);
-            DrawList.CollectUi(host.Loop, graphics);
+            UiDrawList.Collect(host.Loop, graphics);
             return cook.Observe() || tapped;
         }
 

@@ -179,6 +179,9 @@ public sealed class SpriteRasterQueue : IDisposable
     /// <summary>The picture of a finished sprite, or null while it is not.</summary>
     public RasterImage? ImageOf(int slot) => (uint)slot < (uint)images.Length ? Volatile.Read(ref images[slot]) : null;
 
+    /// <summary>Draws a finished sprite's picture once more, on the calling thread (from the disk cache when it is there).</summary>
+    public RasterImage RasterAgain(int slot) => SpriteRasterJob.RasterOne(sprites[slot], root, Scale, cache, log, usedKeys).Image;
+
     /// <summary>Lets go of a finished picture once the GPU holds it: the RAM copy would only sit there.</summary>
     public void Release(int slot)
     {
@@ -282,6 +285,21 @@ public sealed class SpriteRasterQueue : IDisposable
                 Monitor.Wait(gate);
             }
         }
+    }
+
+    /// <summary>Waits until every worker has ended: once stopped, when the sprites they were drawing are done.</summary>
+    public bool WaitForWorkers(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        foreach (var worker in workers)
+        {
+            if (!worker.Join(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64))))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Stops handing out work; sprites being drawn finish, the rest are left.</summary>

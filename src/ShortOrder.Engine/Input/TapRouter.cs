@@ -96,13 +96,13 @@ public sealed class TapRouter
     private void CollectUi()
     {
         graphics.Clear();
-        DrawList.CollectUi(loop, graphics);
+        UiDrawList.Collect(loop, graphics);
     }
 
     private void CollectAreas()
     {
         areas.Clear();
-        DrawList.CollectTapAreas(loop, areas);
+        TapAreaList.Collect(loop, areas);
     }
 
     // Cached: the rectangles were worked out for a batch of points (HitTestAll).
