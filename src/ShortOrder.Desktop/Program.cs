@@ -27,6 +27,11 @@ public static class Program
             return Bot.PlayCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
+        if (args.Length > 0 && args[0] == "replays")
+        {
+            return ReplaysCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {

@@ -33,6 +33,7 @@ public sealed class GameLoop
     private float wheelQueued;
     private int requestedScene = -1;
     private float timeScale = 1f;
+    private uint cloneSeeds;
 
     public GameLoop(GameServices services, IReadOnlyList<SceneDefinition> buildList)
     {
@@ -111,6 +112,12 @@ public sealed class GameLoop
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised just before a scene at this build index is built, once the old scene is gone.</summary>
+    public event Action<int>? SceneLoading;
+
+    /// <summary>Sees every input the host hands the loop and every frame it runs; null when nothing records.</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
     public int RunningRoutines => Routines.Count;
 
     public int RunningTweens => Tweens.Count;
@@ -126,6 +133,12 @@ public sealed class GameLoop
     public int LiveObjectCount => GameObjectCount + components.Count;
 
     internal void OnGameObjectMade() => GameObjectCount++;
+
+    /// <summary>
+    /// A number for each copy made since the scene was built, for copies that draw their own looks: counted
+    /// per scene, so a level replayed on its own draws them as it did in a longer run.
+    /// </summary>
+    internal uint NextCloneSeed() => ++cloneSeeds;
 
     /// <summary>Exceptions game code threw that the loop caught and logged.</summary>
     public int ExceptionCount { get; private set; }
@@ -161,16 +174,45 @@ public sealed class GameLoop
     }
 
     /// <summary>A tap at a canvas point (reference pixels, origin at the centre, y up), routed next frame.</summary>
-    public void QueueTap(Vector2 canvasPoint) => Taps.Queue(canvasPoint);
+    public void QueueTap(Vector2 canvasPoint)
+    {
+        Recorder?.OnTap(canvasPoint);
+        Taps.Queue(canvasPoint);
+    }
 
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
-    public void QueueBackKey() => backQueued = true;
+    public void QueueBackKey()
+    {
+        Recorder?.OnBackKey();
+        backQueued = true;
+    }
 
     /// <summary>A turn of the mouse wheel, seen by the next frame's updates; turns in one frame add up.</summary>
-    public void QueueWheel(float notches) => wheelQueued += float.IsFinite(notches) ? notches : 0f;
+    public void QueueWheel(float notches)
+    {
+        var turn = float.IsFinite(notches) ? notches : 0f;
+        Recorder?.OnWheel(turn, Hover.Position);
+        wheelQueued += turn;
+    }
 
     /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
-    public void QueueKey(Key key) => Keys.Queue(key);
+    public void QueueKey(Key key)
+    {
+        Recorder?.OnKey(key);
+        Keys.Queue(key);
+    }
+
+    /// <summary>The loop's clocks, as a recording keeps them: logic compares times, so a replay starts at the same ones.</summary>
+    public LoopClock CaptureClock() => new(GameTime, UnscaledTime, RealTime, FrameCount, timeScale);
+
+    public void RestoreClock(LoopClock clock)
+    {
+        GameTime = clock.GameTime;
+        UnscaledTime = clock.UnscaledTime;
+        RealTime = clock.RealTime;
+        FrameCount = clock.FrameCount;
+        timeScale = clock.TimeScale;
+    }
 
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
@@ -182,6 +224,7 @@ public sealed class GameLoop
         }
 
         IsApplicationPaused = paused;
+        Recorder?.OnApplicationPause(paused);
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
@@ -198,6 +241,7 @@ public sealed class GameLoop
     {
         MakeCurrent();
         var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
+        Recorder?.OnFrameStart(raw);
         RealTime += raw;
         UnscaledDeltaTime = Math.Min(raw, Time.MaxFrameSeconds);
         DeltaTime = UnscaledDeltaTime * timeScale;
@@ -246,6 +290,7 @@ public sealed class GameLoop
 
         BackKeyThisFrame = false;
         WheelThisFrame = 0f;
+        Recorder?.OnFrameEnd(this);
     }
 
     internal void Safely(Action action, Component context)
@@ -620,6 +665,8 @@ public sealed class GameLoop
         RunDestroys();
         rootScratch.Clear();
 
+        SceneLoading?.Invoke(buildIndex);
+        cloneSeeds = 0;
         var definition = BuildList[buildIndex];
         var scene = new Scene(definition.Name, buildIndex);
         ActiveScene = scene;

@@ -10,6 +10,7 @@ using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Bot;
@@ -37,6 +38,11 @@ public static class PlayCommand
     /// </param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, bool soakFigures = true)
     {
+        if (args.Contains("--replay"))
+        {
+            return Cli.ReplayCheck.Run(args, output, errors);
+        }
+
         var options = PlayOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -48,14 +54,8 @@ public static class PlayCommand
         // A kept data folder keeps the game's log beside its files, as a played game does.
         using var runLog = options.DataDir is { } kept ? new RunLog(kept, verbose: false, output, errors) : null;
         var log = new QuietLog(runLog);
-        GameAssets assets;
-        try
+        if (LoadAssets(log, errors) is not { } assets)
         {
-            assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
-        }
-        catch (ContentException e)
-        {
-            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
             return 1;
         }
 
@@ -89,6 +89,20 @@ public static class PlayCommand
         }
     }
 
+    /// <summary>The game's art and tables; null when a table is broken, said on <paramref name="errors"/>.</summary>
+    internal static GameAssets? LoadAssets(ILog log, TextWriter errors)
+    {
+        try
+        {
+            return ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
+            return null;
+        }
+    }
+
     private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures)
     {
         var services = new GameServices
@@ -105,6 +119,10 @@ public static class PlayCommand
         var ads = options.FromStart is null ? null : new AdPlatform(new AdSettings { Seed = options.Seed }, assets.Sprites);
         var loop = new GameLoop(services, ShortOrderGame.Scenes(assets, ads));
         loop.MakeCurrent();
+
+        // Every level played is kept as a replay in the data folder, as the window keeps it.
+        var replays = new ReplayStore(folder, log);
+        var recorder = new LevelRecorder(loop, replay => replays.Save(replay), TimeProvider.System);
         if (options.FullUpgrades)
         {
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
@@ -127,9 +145,11 @@ public static class PlayCommand
                 // The meter's collections are not play: the clock waits while it measures. It measures at the
                 // same moment each time, a level just opened, not wherever the last level happened to end.
                 wall.Stop();
+                recorder.Enabled = false;
                 run.Open(assets, options.First);
                 output.WriteLine(meter.Take(loop, simulated, wall.Elapsed.TotalSeconds - repeatWall).Line());
                 repeatWall = wall.Elapsed.TotalSeconds;
+                recorder.Enabled = true;
                 wall.Start();
             };
         }
@@ -143,6 +163,7 @@ public static class PlayCommand
             run.Levels(assets, options.First, options.Last, options.Repeat, options.ShopUpgrades);
         }
 
+        recorder.Detach();
         var seconds = wall.Elapsed.TotalSeconds;
         // The summary stays the last line of the table.
         if (bot.Menu.Purchases.Count > 0 || options.ShopUpgrades)

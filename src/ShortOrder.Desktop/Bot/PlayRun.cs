@@ -61,8 +61,10 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             var repeatStart = Simulated;
             for (var level = first; level <= last; level++)
             {
+                // A level's time counts from its opening, its first frame included.
+                var opened = loop.RealTime;
                 Simulated += Open(assets, level);
-                Add(PlayLevel(level));
+                Add(PlayLevel(level, opened));
                 if (shop && !(r == repeat - 1 && level == last) && !VisitShop())
                 {
                     return;
@@ -137,7 +139,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     }
 
     /// <summary>Plays the level on screen until it is decided (won, or the fail popup up) or runs out of time.</summary>
-    private LevelResult PlayLevel(int level)
+    private LevelResult PlayLevel(int level, float? openedAt = null)
     {
         var spent = 0;
         for (var i = purchases.Count; i < bot.Menu.Purchases.Count; i++)
@@ -146,7 +148,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             spent += bot.Menu.Purchases[i].Price;
         }
 
-        var start = loop.RealTime;
+        var start = openedAt ?? loop.RealTime;
         var watch = new LevelWatch(level, start);
         while (loop.RealTime - start < PlayCommand.LevelLimitSeconds)
         {

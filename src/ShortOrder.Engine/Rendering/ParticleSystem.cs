@@ -46,7 +46,6 @@ public sealed class ParticleSystem : Component
     private bool emitting;
     private float emitDebt;
     private uint seed = 0x9E3779B9u;
-    private static uint seedCounter;
 
     /// <summary>True while new particles are made.</summary>
     public bool isEmitting => emitting;
@@ -112,7 +111,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCloned()
     {
-        seed = 0x9E3779B9u ^ (++seedCounter * 0x85EBCA6Bu);
+        seed = 0x9E3779B9u ^ (gameObject.Loop.NextCloneSeed() * 0x85EBCA6Bu);
     }
 
     protected internal override void Start()
