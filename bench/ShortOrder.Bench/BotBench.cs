@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using ShortOrder.Desktop.Bot;
+using ShortOrder.Desktop.Play;
 
 namespace ShortOrder.Bench;
 

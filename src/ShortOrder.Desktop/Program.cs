@@ -24,7 +24,7 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "play")
         {
-            return Bot.PlayCommand.Run(args[1..], Console.Out, Console.Error);
+            return Play.PlayCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         if (args.Length > 0 && args[0] == "replays")
@@ -145,12 +145,12 @@ public static class Program
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             if (options.Autoplay || options.AutoplayKeys)
             {
-                Bot.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);
+                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);
             }
 
             if (options.ScreenshotWhen == "won")
             {
-                settings.ShootWhen = Scenes.WinPopupWatch.Watch(loop);
+                settings.ShootWhen = WinPopupWatch.Watch(loop);
             }
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));

@@ -121,6 +121,12 @@ public static class ShortOrderGame
             KeyHints.Set(hints);
         }
 
+        // A run starts as a level left through its exit would: at full speed and sound, with no order
+        // displays of whatever this loop played before.
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+        GameManager.Instance.requireOrderRef.Clear();
+
         PlayerProgress.Load(assets);
         GameManager.Instance.selectedLevel = level;
         MainMenu.openOn = options.OpenMenu;

@@ -1,4 +1,5 @@
 using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Drawing;
 using ShortOrder.Desktop.Platform;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine.Headless;

@@ -1,4 +1,5 @@
-using ShortOrder.Desktop.Bot;
+using ShortOrder.Bot;
+using ShortOrder.Desktop.Play;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game;
@@ -47,7 +48,7 @@ public sealed class JourneyBotTests : IDisposable
     public void The_keyboard_alone_steers_from_the_splash_through_the_title_and_the_map_into_the_level(int open, int level)
     {
         host.Keys.SetInt("UnlockLevel", open);
-        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: KeyCoach.Press);
+        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: new KeyCoach().Press);
         bot.Menu.PlayUpTo = level;
         ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions());
 
@@ -64,7 +65,7 @@ public sealed class JourneyBotTests : IDisposable
         var ads = new AdPlatform(new AdSettings { Seed = 3 }, Assets.Value.Sprites);
         host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value, ads));
         host.Loop.MakeCurrent();
-        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: KeyCoach.Press);
+        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: new KeyCoach().Press);
         bot.Menu.PlayUpTo = 2;
         ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions());
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
-using ShortOrder.Desktop.Bot;
 using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Play;
 
 namespace ShortOrder.Desktop.Tests;
 

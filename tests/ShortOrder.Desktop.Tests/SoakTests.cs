@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using ShortOrder.Desktop.Bot;
+using ShortOrder.Desktop.Play;
 
 namespace ShortOrder.Desktop.Tests;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ShortOrder.Game.Menu;
 
 namespace ShortOrder.Desktop.Cli;
@@ -154,20 +153,9 @@ public sealed class DesktopOptions
             return o;
         }
 
-        args = rest;
-        for (var i = 0; i < args.Count; i++)
+        var read = new OptionReader(rest);
+        while (read.Next() is { } arg)
         {
-            var arg = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return null;
-                }
-
-                return args[++i];
-            }
-
             string? bad = null;
             switch (arg)
             {
@@ -197,36 +185,36 @@ public sealed class DesktopOptions
                     o.NoKeyHints = true;
                     break;
                 case "--font":
-                    o.FontFile = Value();
+                    o.FontFile = read.Value();
                     bad = o.FontFile is null ? "--font needs a file"
                         : !File.Exists(o.FontFile) ? $"--font: no such file: {o.FontFile}" : null;
                     break;
                 case "--store-page":
-                    o.StorePage = Platform.UrlOpener.Validate(Value());
+                    o.StorePage = Platform.UrlOpener.Validate(read.Value());
                     bad = o.StorePage is null ? "--store-page needs an http, https or file address" : null;
                     break;
                 case "--privacy-policy":
-                    o.PrivacyPolicy = Platform.UrlOpener.Validate(Value());
+                    o.PrivacyPolicy = Platform.UrlOpener.Validate(read.Value());
                     bad = o.PrivacyPolicy is null ? "--privacy-policy needs an http, https or file address" : null;
                     break;
                 case "--msaa":
                     o.Msaa = true;
                     break;
                 case "--sprites":
-                    o.SpriteDir = Value();
+                    o.SpriteDir = read.Value();
                     bad = o.SpriteDir is null ? "--sprites needs a folder"
                         : !Directory.Exists(o.SpriteDir) ? $"--sprites: no such folder: {o.SpriteDir}" : null;
                     break;
                 case "--screenshot":
-                    o.Screenshot = Value();
+                    o.Screenshot = read.Value();
                     bad = o.Screenshot is null ? "--screenshot needs a file" : null;
                     break;
                 case "--screenshot-when":
-                    o.ScreenshotWhen = Value();
+                    o.ScreenshotWhen = read.Value();
                     bad = o.ScreenshotWhen is "won" ? null : "--screenshot-when must be won";
                     break;
                 case "--menu":
-                    o.Menu = Value() switch
+                    o.Menu = read.Value() switch
                     {
                         "title" => MenuPanel.Title,
                         "map" => MenuPanel.Map,
@@ -236,27 +224,20 @@ public sealed class DesktopOptions
                     bad = o.Menu is null ? "--menu must be title, map or shop" : null;
                     break;
                 case "--scene":
-                    o.Scene = Value();
+                    o.Scene = read.Value();
                     bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
                     break;
                 case "--level":
-                    bad = ParseInt(Value(), 1, int.MaxValue, out var level) ? null : "--level needs a whole number of at least 1";
-                    o.Level = level;
+                    o.Level = read.Int(1, int.MaxValue, "--level needs a whole number of at least 1");
                     break;
                 case "--bench-frames":
-                    bad = ParseInt(Value(), 1, 1_000_000, out var frames) ? null : "--bench-frames needs a whole number of at least 1";
-                    o.BenchFrames = frames;
+                    o.BenchFrames = read.Int(1, 1_000_000, "--bench-frames needs a whole number of at least 1");
                     break;
                 case "--seed":
-                    var seedText = Value();
-                    bad = ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? null : "--seed needs a whole number of at least 0";
-                    o.Seed = seed;
+                    o.Seed = read.Seed();
                     break;
                 case "--exit-after":
-                    var secondsText = Value();
-                    bad = float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0f
-                        ? null : "--exit-after needs a number of seconds of at least 0";
-                    o.ExitAfter = seconds;
+                    o.ExitAfter = read.Number(0f, float.MaxValue, "--exit-after needs a number of seconds of at least 0");
                     break;
                 case "--ads-test":
                     o.AdsTest = true;
@@ -268,19 +249,18 @@ public sealed class DesktopOptions
                     o.AppOpenOnResume = true;
                     break;
                 case "--ad-fill":
-                    bad = ParseFill(Value(), out var primaryFill, out var secondaryFill) ? null : "--ad-fill needs two shares from 0 to 1, as P,S";
+                    bad = ParseFill(read.Value(), out var primaryFill, out var secondaryFill) ? null : "--ad-fill needs two shares from 0 to 1, as P,S";
                     (o.PrimaryFill, o.SecondaryFill) = (primaryFill, secondaryFill);
                     break;
                 case "--ad-latency":
-                    bad = ParseSeconds(Value(), 60f, out var latency) ? null : "--ad-latency needs a number of seconds from 0 to 60";
-                    o.AdLatency = latency;
+                    o.AdLatency = read.Number(0f, 60f, "--ad-latency needs a number of seconds from 0 to 60");
                     break;
                 case "--consent":
-                    o.Consent = Value();
+                    o.Consent = read.Value();
                     bad = o.Consent is "required" or "not-required" or "error" ? null : "--consent must be required, not-required or error";
                     break;
                 case "--window-size":
-                    bad = ParseSize(Value(), out var size) ? null : "--window-size needs WIDTHxHEIGHT, each from 200 to 16384";
+                    bad = ParseSize(read.Value(), out var size) ? null : "--window-size needs WIDTHxHEIGHT, each from 200 to 16384";
                     o.WindowSize = size;
                     break;
                 default:
@@ -290,9 +270,14 @@ public sealed class DesktopOptions
 
             if (bad is not null)
             {
-                error = bad;
-                return null;
+                read.Fail(bad);
             }
+        }
+
+        if (read.Error is { } fault)
+        {
+            error = fault;
+            return null;
         }
 
         if (o.Screenshot is not null && o.ExitAfter is null && o.ScreenshotWhen is null)
@@ -328,26 +313,20 @@ public sealed class DesktopOptions
         return o;
     }
 
-    private static bool ParseInt(string? text, int min, int max, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
-
-    private static bool ParseSeconds(string? text, float max, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value >= 0f && value <= max;
-
     private static bool ParseFill(string? text, out float primary, out float secondary)
     {
         primary = secondary = 1f;
         var comma = text?.IndexOf(',', StringComparison.Ordinal) ?? -1;
         return text is not null && comma > 0
-            && ParseSeconds(text[..comma], 1f, out primary)
-            && ParseSeconds(text[(comma + 1)..], 1f, out secondary);
+            && OptionReader.TryNumber(text[..comma], 0f, 1f, out primary)
+            && OptionReader.TryNumber(text[(comma + 1)..], 0f, 1f, out secondary);
     }
 
     private static bool ParseSize(string? text, out (int, int) size)
     {
         size = default;
         var x = text?.IndexOf('x', StringComparison.OrdinalIgnoreCase) ?? -1;
-        if (text is null || x < 0 || !ParseInt(text[..x], 200, 16384, out var w) || !ParseInt(text[(x + 1)..], 200, 16384, out var h))
+        if (text is null || x < 0 || !OptionReader.TryInt(text[..x], 200, 16384, out var w) || !OptionReader.TryInt(text[(x + 1)..], 200, 16384, out var h))
         {
             return false;
         }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;

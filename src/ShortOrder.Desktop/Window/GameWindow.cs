@@ -54,6 +54,17 @@ public sealed class GameWindow
     /// The game and its services, made once the audio device exists, on a worker while the window opens: it
     /// must not touch the window.
     /// </summary>
+    // What the host loop reads of the window it runs in.
+    internal HostSettings Settings => settings;
+
+    internal ILog Log => log;
+
+    internal WindowIcon Icon => icon;
+
+    internal SpriteTextures? Art => art;
+
+    internal SpriteCatalog? Catalog => catalog;
+
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
@@ -218,7 +229,7 @@ public sealed class GameWindow
     }
 
     // The first frame's sprites had the machine to themselves; the rest of the scene's come next, then all.
-    private void ReleaseHeldArt()
+    internal void ReleaseHeldArt()
     {
         if (heldRaster is null)
         {
@@ -262,170 +273,7 @@ public sealed class GameWindow
         return host.ExitCode ?? 0;
     }
 
-    /// <summary>The host loop on raylib's window: its events, its clock, drawing and presenting.</summary>
-    private sealed class WindowHostLoop : HostLoop
-    {
-        private readonly GameWindow window;
-        private readonly DesktopDevice device;
-        private readonly Renderer renderer;
-        private readonly RaylibAudioBackend? audio;
-        private readonly Stopwatch clock = Stopwatch.StartNew();
-        private readonly double loopStart;
-        private Letterbox box;
-        private bool polled = true;
-        private bool firstFrame = true;
-        private bool shaking;
-        private bool exitDue;
-        private const double RedrawSeconds = 0.5;
-        private const double PausedRedrawSeconds = 3.0;
-
-        // A popup's opening animation plays out before the moment is shot.
-        private const double MomentSettleSeconds = 2.0;
-        private double momentSeen = double.NaN;
-        private double frameStart;
-        private double lastDrawn = double.NegativeInfinity;
-        private readonly FrameBench bench = new();
-
-        public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
-            : base(loop)
-        {
-            this.window = window;
-            this.device = device;
-            this.renderer = renderer;
-            this.audio = audio;
-            loopStart = Now();
-
-            // Benches measure the frame itself, so nothing waits for the display.
-            RefreshHz = window.settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
-        }
-
-        public int? ExitCode { get; private set; }
-
-        protected override double Now() => clock.Elapsed.TotalSeconds;
-
-        protected override bool IsFocused() => Raylib.IsWindowFocused();
-
-        protected override bool IsMinimised() => Raylib.IsWindowMinimized();
-
-        protected override void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
-
-        protected override void PollEvents()
-        {
-            // Presenting a frame reads the events; a pass that drew nothing must read them itself.
-            if (!polled)
-            {
-                Raylib.PollInputEvents();
-            }
-
-            polled = false;
-            window.DrainKeys();
-            window.HandleFullscreenKeys();
-        }
-
-        protected override void BeforeFrame(float seconds)
-        {
-            frameStart = Now();
-            box = CurrentBox();
-            window.ReadInput(Game, box, renderer);
-        }
-
-        protected override void AfterFrame(float seconds)
-        {
-            window.icon.ApplyWhenReady();
-            audio?.Update();
-            shaking = Shake(Game, device, seconds, shaking);
-            window.RescaleArtIfNeeded(Game, box, seconds);
-            if (window.PumpArt(Game, uploadMore: !firstFrame))
-            {
-                // Waiting for a scene's art took a while; do not hand that time to the game.
-                SkipTime();
-            }
-
-            var drawStart = Now();
-            var changed = renderer.Prepare(Game, box);
-
-            // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
-            // to draw. It is drawn again now and then, in case the window system lost it.
-            if (!changed && !exitDue && window.settings.BenchFrames is null && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
-            {
-                CheckExit();
-                return;
-            }
-
-            lastDrawn = drawStart;
-            Raylib.BeginDrawing();
-            renderer.Draw(Game, box);
-            var drawn = Now() - drawStart;
-
-            if (exitDue && window.settings.Screenshot is not null)
-            {
-                ExitCode = window.WriteScreenshot(window.settings.Screenshot);
-                Raylib.EndDrawing();
-                return;
-            }
-
-            Raylib.EndDrawing();
-            polled = true;
-
-            if (firstFrame)
-            {
-                firstFrame = false;
-                window.ReleaseHeldArt();
-                window.icon.Start(window.catalog!, window.log);
-                window.log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.art!.Uploaded} of {window.art.Count} sprites ready)");
-            }
-
-            if (window.settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
-            {
-                bench.Report(window.log, renderer);
-                ExitCode = 0;
-                return;
-            }
-
-            if (exitDue)
-            {
-                ExitCode = 0;
-                return;
-            }
-
-            CheckExit();
-        }
-
-        private void CheckExit()
-        {
-            if (window.settings.ShootWhen is { } moment)
-            {
-                CheckMoment(moment);
-                return;
-            }
-
-            if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
-            {
-                // The next frame is the one written to the screenshot.
-                exitDue = true;
-            }
-        }
-
-        private void CheckMoment(Func<bool> moment)
-        {
-            if (double.IsNaN(momentSeen) && moment())
-            {
-                momentSeen = Now();
-            }
-
-            if (Now() - momentSeen >= MomentSettleSeconds)
-            {
-                exitDue = true;
-            }
-            else if (window.settings.ExitAfter is { } after && Now() - loopStart >= after)
-            {
-                window.log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
-                ExitCode = 1;
-            }
-        }
-    }
-
-    private double SinceProcessStart()
+    internal double SinceProcessStart()
     {
         try
         {
@@ -438,7 +286,7 @@ public sealed class GameWindow
         }
     }
 
-    private void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
+    internal void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
     {
         var mouse = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
@@ -485,7 +333,7 @@ public sealed class GameWindow
 
     // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only
     // in its queue of presses.
-    private void DrainKeys()
+    internal void DrainKeys()
     {
         pressed.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -494,7 +342,7 @@ public sealed class GameWindow
         }
     }
 
-    private void HandleFullscreenKeys()
+    internal void HandleFullscreenKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))))
@@ -525,7 +373,7 @@ public sealed class GameWindow
         remembered.Save(settings.DataFolder, log);
     }
 
-    private static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
+    internal static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
     {
         if (device.ShakeLeft > 0f)
         {
@@ -544,7 +392,7 @@ public sealed class GameWindow
         return false;
     }
 
-    private static Letterbox CurrentBox() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    internal static Letterbox CurrentBox() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Screen pixels per art pixel: world art is drawn at the camera's 108 reference pixels per 100 art pixels.</summary>
     private static float IdealScale(Letterbox box)
@@ -556,7 +404,7 @@ public sealed class GameWindow
     // Quarter-octave steps, so nearby window sizes share the disk cache.
     private static float RasterScale(float ideal) => Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(MathF.Max(ideal, 0.05f)) * 4f) / 4f), 0.125f, 4f);
 
-    private void RescaleArtIfNeeded(GameLoop loop, Letterbox box, float seconds)
+    internal void RescaleArtIfNeeded(GameLoop loop, Letterbox box, float seconds)
     {
         var ideal = IdealScale(box);
         if (MathF.Abs(MathF.Log2(ideal / art!.Scale)) < 0.5f)
@@ -592,7 +440,7 @@ public sealed class GameWindow
     /// sprites it draws, so it never shows with pieces missing. True when it waited.
     /// </summary>
     /// <param name="uploadMore">False for the first frame: it waits for nothing it does not draw.</param>
-    private bool PumpArt(GameLoop loop, bool uploadMore)
+    internal bool PumpArt(GameLoop loop, bool uploadMore)
     {
         var waited = false;
         if (sceneSwitched)
@@ -629,7 +477,7 @@ public sealed class GameWindow
         return null;
     }
 
-    private int WriteScreenshot(string path)
+    internal int WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         try

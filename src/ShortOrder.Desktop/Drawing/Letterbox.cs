@@ -1,4 +1,4 @@
-namespace ShortOrder.Desktop.Window;
+namespace ShortOrder.Desktop.Drawing;
 
 /// <summary>
 /// Where the 16:9 canvas (1920x1080 reference pixels, origin at the centre, y up) sits in a window of any

@@ -1,6 +1,6 @@
 using ShortOrder.Engine;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// The whole player: the kitchen bot plays while a level runs, the menu bot does everything else, both

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using ShortOrder.Bot;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>The run written down: a markdown table of the levels, the purchases and the summary.</summary>
 internal static class PlayReport

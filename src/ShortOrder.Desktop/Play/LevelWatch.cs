@@ -1,6 +1,7 @@
+using ShortOrder.Bot;
 using ShortOrder.Game;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>Follows one try at a level on the kitchen's screen and writes its result when it is decided.</summary>
 internal sealed class LevelWatch(int level, float start)

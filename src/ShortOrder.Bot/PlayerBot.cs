@@ -2,7 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// Plays a kitchen level as a player would: looks at the screen, decides on one tap, and taps where the
@@ -11,6 +11,18 @@ namespace ShortOrder.Desktop.Bot;
 /// </summary>
 public sealed class PlayerBot
 {
+    // Why a target is wanted: the same target wanted for another reason is a change the player must see anew.
+    private const int StartReason = 1;
+    private const int TutorialReason = 2;
+    private const int ServeReason = 3;
+    private const int BurntReason = 4;
+    private const int CookedReason = 5;
+    private const int ToppingReason = 6;
+    private const int BunReason = 7;
+    private const int CookReason = 8;
+    private const int DrinkReason = 9;
+    private const int DiscardReason = 10;
+
     private readonly List<(SeenHolder Display, float Patience)> orders = [];
     private readonly List<SeenHolder> displays = [];
     private readonly List<SeenHolder> open = [];
@@ -161,7 +173,7 @@ public sealed class PlayerBot
         {
             if (v.StartClose is { } close)
             {
-                Candidate(close);
+                Candidate(close, StartReason);
             }
 
             return Ready(now);
@@ -172,14 +184,14 @@ public sealed class PlayerBot
         {
             if (v.TutorialNext is { activeInHierarchy: true } next)
             {
-                Candidate(next);
+                Candidate(next, TutorialReason);
             }
             else if (v.Pointer is { activeInHierarchy: true } pointer)
             {
                 var tip = pointer.transform.localPosition;
                 if (loop.Taps.HitTest(new Vector2(tip.X, tip.Y)) is { } pointed)
                 {
-                    Candidate(pointed);
+                    Candidate(pointed, TutorialReason, pointer);
                 }
             }
 
@@ -210,7 +222,7 @@ public sealed class PlayerBot
 
     private GameObject? Ready(float now) => Pacer.Ready(now);
 
-    private void Candidate(GameObject target) => Pacer.Candidate(target);
+    private void Candidate(GameObject target, int reason, GameObject? about = null) => Pacer.Candidate(target, reason, about);
 
     private List<(SeenHolder Display, float Patience)> Urgent()
     {
@@ -234,7 +246,7 @@ public sealed class PlayerBot
                 if (h.LooksLike(d))
                 {
                     h.ServesTo = d;
-                    Candidate(h.TapTarget);
+                    Candidate(h.TapTarget, ServeReason, d.Frame);
                     break;
                 }
             }
@@ -249,7 +261,7 @@ public sealed class PlayerBot
         {
             if (m.IsVisible && m.Burnt)
             {
-                Candidate(m.Body);
+                Candidate(m.Body, BurntReason);
             }
         }
 
@@ -276,7 +288,7 @@ public sealed class PlayerBot
 
                 if (patty ? h.Has(1) && !h.Has(0) : h.Shown == 0)
                 {
-                    Candidate(m.Body);
+                    Candidate(m.Body, CookedReason, h.Frame);
                 }
             }
         }
@@ -305,7 +317,7 @@ public sealed class PlayerBot
                 var ingredient = order.Ingredient(s);
                 if (Lands(plate, s, out var passed) && (passed == 0) != passing && ButtonFor(ingredient) is { } button)
                 {
-                    Candidate(button);
+                    Candidate(button, ToppingReason, plate.Frame);
                 }
             }
         }
@@ -356,9 +368,15 @@ public sealed class PlayerBot
                 continue;
             }
 
+            // A locked plate is hidden: the player neither sees it nor counts it.
+            if (!h.IsVisible)
+            {
+                continue;
+            }
+
             // A tray takes toppings once its bun is there; a plate once its main item is.
             var ready = h.Slots.Length == 4 ? h.Has(0) && h.Has(1) : h.Has(0);
-            if (!h.IsVisible || !ready)
+            if (!ready)
             {
                 passed++;
                 continue;
@@ -394,7 +412,7 @@ public sealed class PlayerBot
             {
                 if (Drink(d) is { } drink)
                 {
-                    Candidate(drink);
+                    Candidate(drink, DrinkReason, d.Frame);
                 }
 
                 continue;
@@ -404,13 +422,12 @@ public sealed class PlayerBot
             var main = d.Ingredient(0);
             if (burger && Count(d.Kind, 1) + 0 < Wanted(d.Kind) && HasEmpty(d.Kind) && ButtonFor(d.Ingredient(1)) is { } bun)
             {
-                Candidate(bun);
+                Candidate(bun, BunReason, d.Frame);
             }
 
             if (Count(d.Kind, 0) + InProgress(main) < Wanted(d.Kind) && FreeMachineFor(main) && ButtonFor(main) is { } raw)
             {
-
-                Candidate(raw);
+                Candidate(raw, CookReason, d.Frame);
             }
         }
 
@@ -515,14 +532,11 @@ public sealed class PlayerBot
         }
 
         var coke = order.Kind.Contains("coke", StringComparison.Ordinal);
-        var k = 0;
         foreach (var m in v.Machines)
         {
             if (coke && m.Kind.EndsWith("coke-machine", StringComparison.Ordinal))
             {
-                // Coke machine k fills coke glass k.
-                var glass = FindGlass(order.Kind, k++);
-                if (m.IsVisible && glass is { Shown: 0 } && !m.Working)
+                if (m.IsVisible && GlassUnder(m, order.Kind) is { Shown: 0 } && !m.Working)
                 {
                     return m.Body;
                 }
@@ -536,17 +550,23 @@ public sealed class PlayerBot
         return null;
     }
 
-    private SeenHolder? FindGlass(string kind, int k)
+    /// <summary>The glass a coke machine fills: the visible one standing in its column on the counter.</summary>
+    private SeenHolder? GlassUnder(SeenMachine machine, string kind)
     {
+        var x = machine.Body.transform.position.X;
+        SeenHolder? nearest = null;
+        var best = float.PositiveInfinity;
         foreach (var h in view!.Holders)
         {
-            if (h.Kind == kind && k-- == 0)
+            var off = Math.Abs(h.Frame.transform.position.X - x);
+            if (h.IsVisible && h.Kind == kind && off < best)
             {
-                return h.IsVisible ? h : null;
+                nearest = h;
+                best = off;
             }
         }
 
-        return null;
+        return nearest;
     }
 
     /// <summary>A dish that no order wants any more is thrown away with a double tap once it has stood a while.</summary>
@@ -571,7 +591,7 @@ public sealed class PlayerBot
 
             if (now - since > 4f)
             {
-                Candidate(h.TapTarget);
+                Candidate(h.TapTarget, DiscardReason);
             }
         }
 

@@ -1,17 +1,7 @@
 using System.Collections.Concurrent;
 using ShortOrder.Engine;
 
-namespace ShortOrder.Desktop.Bot;
-
-/// <summary>What the player does with a decided level.</summary>
-public enum KitchenExit
-{
-    /// <summary>On to the next level from a win; a loss takes the continue once, then retries (or goes shopping).</summary>
-    Play,
-
-    /// <summary>Back to the menu from any decided level, for a visit to the shop.</summary>
-    ToMenu,
-}
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// Everything the player does outside the kitchen's play: answers the consent form and the privacy panel,

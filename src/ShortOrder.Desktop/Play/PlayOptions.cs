@@ -1,6 +1,4 @@
-using System.Globalization;
-
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>The options of the <c>play</c> command.</summary>
 public sealed class PlayOptions
@@ -51,81 +49,74 @@ public sealed class PlayOptions
 
     public static PlayOptions? Parse(IReadOnlyList<string> args, out string error)
     {
-        var o = new PlayOptions();
         error = "";
+        var o = new PlayOptions();
+        var read = new Cli.OptionReader(args);
         var haveLevels = false;
-        for (var i = 0; i < args.Count; i++)
+        while (read.Next() is { } arg)
         {
-            var arg = args[i];
-            var value = i + 1 < args.Count ? args[i + 1] : null;
-            string? bad = null;
             switch (arg)
             {
                 case "--levels":
-                    i++;
                     haveLevels = true;
-                    bad = ParseRange(value, out var a, out var b) ? null : "--levels needs A-B with 1 <= A <= B";
+                    if (!ParseRange(read.Value(), out var a, out var b))
+                    {
+                        read.Fail("--levels needs A-B with 1 <= A <= B");
+                    }
+
                     (o.First, o.Last) = (a, b);
                     break;
                 case "--from-start":
-                    i++;
-                    bad = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var target) && target >= 1 ? null : "--from-start needs a level of at least 1";
-                    o.FromStart = target;
+                    o.FromStart = read.Int(1, int.MaxValue, "--from-start needs a level of at least 1");
                     o.First = 1;
-                    o.Last = target;
+                    o.Last = o.FromStart.Value;
                     break;
                 case "--upgrades":
-                    i++;
-                    bad = value is "none" or "full" or "shop" ? null : "--upgrades must be none, full or shop";
-                    o.FullUpgrades = value == "full";
-                    o.ShopUpgrades = value == "shop";
+                    var upgrades = read.Value();
+                    if (upgrades is not ("none" or "full" or "shop"))
+                    {
+                        read.Fail("--upgrades must be none, full or shop");
+                    }
+
+                    o.FullUpgrades = upgrades == "full";
+                    o.ShopUpgrades = upgrades == "shop";
                     break;
                 case "--seed":
-                    i++;
-                    bad = ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed) ? null : "--seed needs a whole number of at least 0";
-                    o.Seed = seed;
+                    o.Seed = read.Seed();
                     break;
                 case "--data-dir":
-                    i++;
-                    o.DataDir = value;
-                    bad = string.IsNullOrEmpty(value) ? "--data-dir needs a folder" : null;
+                    o.DataDir = read.Text("--data-dir needs a folder");
                     break;
                 case "--taps-per-second":
-                    i++;
-                    bad = Positive(value, out var rate) ? null : "--taps-per-second needs a number above 0";
-                    o.TapsPerSecond = rate;
+                    o.TapsPerSecond = read.Number(0f, float.MaxValue, "--taps-per-second needs a number above 0", above: true);
                     break;
                 case "--reaction":
-                    i++;
-                    bad = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var reaction) && reaction >= 0f && float.IsFinite(reaction)
-                        ? null : "--reaction needs a number of seconds of at least 0";
-                    o.Reaction = reaction;
+                    o.Reaction = read.Number(0f, float.MaxValue, "--reaction needs a number of seconds of at least 0");
                     break;
                 case "--repeat":
-                    i++;
-                    bad = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var repeat) && repeat >= 1 ? null : "--repeat needs a whole number of at least 1";
-                    o.Repeat = repeat;
+                    o.Repeat = read.Int(1, int.MaxValue, "--repeat needs a whole number of at least 1");
                     break;
                 case "--report":
-                    i++;
-                    o.Report = value;
-                    bad = string.IsNullOrEmpty(value) ? "--report needs a file" : null;
+                    o.Report = read.Text("--report needs a file");
                     break;
                 case "--chart":
-                    i++;
-                    o.Chart = value;
-                    bad = value is not null && value.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? null : "--chart needs a file ending in .svg";
+                    o.Chart = read.Value();
+                    if (o.Chart is null || !o.Chart.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+                    {
+                        read.Fail("--chart needs a file ending in .svg");
+                    }
+
                     break;
                 default:
-                    bad = $"unknown option: {arg}";
+                    read.Fail($"unknown option: {arg}");
                     break;
             }
+        }
 
-            if (bad is not null)
-            {
-                error = bad;
-                return null;
-            }
+        if (read.Error is { } bad)
+        {
+            error = bad;
+            return null;
         }
 
         error = (haveLevels, o.FromStart is not null) switch
@@ -143,9 +134,6 @@ public sealed class PlayOptions
         return o;
     }
 
-    private static bool Positive(string? text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0f && float.IsFinite(value);
-
     private static bool ParseRange(string? text, out int first, out int last)
     {
         first = last = 0;
@@ -157,8 +145,6 @@ public sealed class PlayOptions
         var dash = text.IndexOf('-', StringComparison.Ordinal);
         var a = dash < 0 ? text : text[..dash];
         var b = dash < 0 ? text : text[(dash + 1)..];
-        return int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out first)
-            && int.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out last)
-            && first >= 1 && last >= first;
+        return Cli.OptionReader.TryInt(a, 1, int.MaxValue, out first) && Cli.OptionReader.TryInt(b, first, int.MaxValue, out last);
     }
 }

@@ -1,4 +1,4 @@
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 public enum LevelOutcome
 {

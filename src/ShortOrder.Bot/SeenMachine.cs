@@ -2,7 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>A machine as the player sees it: its body, the food on it and its timer bar.</summary>
 internal sealed class SeenMachine(GameObject body, string kind, GameObject? green, GameObject? red)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>One upgrade bought in the shop, as the player saw it: the card, its price and the coins left.</summary>
 public sealed record Purchase(string Item, int Kitchen, int Price, int Left)

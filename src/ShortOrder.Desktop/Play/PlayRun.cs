@@ -1,9 +1,10 @@
 using System.Globalization;
+using ShortOrder.Bot;
 using ShortOrder.Engine;
 using ShortOrder.Game;
 using ShortOrder.Game.State;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// The headless frames of a <c>play</c> run: each frame ends early when the bot's next tap falls due, so
@@ -81,9 +82,6 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     /// </summary>
     public double Open(GameAssets assets, int level)
     {
-        // Leaving a level empties the list of the level's order displays; opening the next is such a leave.
-        GameManager.Instance.requireOrderRef.Clear();
-        Time.timeScale = 1f;
         ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
         bot.Player.Reset();
         var before = loop.RealTime;
@@ -95,7 +93,6 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     public void FromStart(GameAssets assets, int target)
     {
         bot.Menu.PlayUpTo = target;
-        Time.timeScale = 1f;
         ShortOrderGame.Start(loop, assets, new GameOptions());
         var tries = new int[target + 1];
         var kitchens = 0;

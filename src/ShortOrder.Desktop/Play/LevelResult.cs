@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>One played level, as the screen showed it.</summary>
 internal sealed class LevelResult

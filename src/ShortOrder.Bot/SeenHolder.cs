@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// Something that holds a dish as the player sees it: a plate, glass or tray on the counter, or an order

@@ -1,6 +1,6 @@
 using ShortOrder.Engine.Services;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// The game's log during a headless run: passed on to the run's log file when the run keeps a data folder,

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ShortOrder.Engine;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// Figures taken after each repeat of a long <c>play</c> run, after a full blocking collection, and the

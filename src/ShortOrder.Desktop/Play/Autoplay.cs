@@ -1,8 +1,9 @@
+using ShortOrder.Bot;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>The bot playing in the real window, with a small "AUTOPLAY" label over every scene.</summary>
 public static class Autoplay
@@ -16,7 +17,7 @@ public static class Autoplay
     /// </summary>
     public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false)
     {
-        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? KeyCoach.Say : null);
+        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? new KeyCoach().Say : null);
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
         if (settings.Screenshot is null)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using ShortOrder.Bot;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
@@ -13,7 +14,7 @@ using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// <c>play</c>: the bot plays levels without a window, on a fixed step, and prints one line per level and

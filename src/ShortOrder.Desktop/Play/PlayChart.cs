@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// The run's curve as an SVG picture: one panel per measure (stars, coins earned, coins spent so far,

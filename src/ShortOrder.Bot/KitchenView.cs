@@ -3,7 +3,7 @@ using ShortOrder.Engine.Input;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>
 /// The kitchen screen as a player sees it, found once per scene by walking the scene tree the way a

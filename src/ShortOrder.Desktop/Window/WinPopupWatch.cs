@@ -1,6 +1,6 @@
 using ShortOrder.Engine;
 
-namespace ShortOrder.Desktop.Scenes;
+namespace ShortOrder.Desktop.Window;
 
 /// <summary>Whether a level's win popup is up, looked up once per scene so asking every frame costs nothing.</summary>
 public static class WinPopupWatch

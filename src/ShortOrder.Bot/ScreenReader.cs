@@ -2,10 +2,10 @@ using System.Globalization;
 using ShortOrder.Engine;
 using ShortOrder.Engine.UI;
 
-namespace ShortOrder.Desktop.Bot;
+namespace ShortOrder.Bot;
 
 /// <summary>What a player can see of the screen, found by the objects' stable names.</summary>
-internal static class ScreenReader
+public static class ScreenReader
 {
     /// <summary>The object at <paramref name="path"/> when it is shown, else null.</summary>
     public static GameObject? Shown(GameLoop loop, string path) =>

@@ -1,0 +1,152 @@
+using ShortOrder.Engine;
+using ShortOrder.Engine.Input;
+
+namespace ShortOrder.Bot;
+
+/// <summary>
+/// A player's hand and eyes: at most <see cref="TapsPerSecond"/> taps a second, each answering a change that
+/// has been in sight for <see cref="Reaction"/> seconds. A change is a target wanted for a reason (a plate
+/// to serve an order, a stove with burnt food): the same target wanted for another reason is a new change
+/// and needs a reaction of its own. Every part of the bot that taps shares one pacer, so the limits hold
+/// across the kitchen, its popups, the menu and the ads.
+/// </summary>
+public sealed class TapPacer
+{
+    private readonly List<Change> candidates = [];
+    private readonly List<Change> seen = [];
+    private float lastTap = float.NegativeInfinity;
+
+    public float TapsPerSecond { get; init; } = 3f;
+
+    public float Reaction { get; init; } = 0.35f;
+
+    /// <summary>Every tap so far.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>When the change the last ready target answers was first seen.</summary>
+    public float ReadySince { get; private set; } = float.NaN;
+
+    /// <summary>The next moment a tap could come: the rate allows it and a change has been in sight long enough; +infinity with nothing to do.</summary>
+    public float NextTapAt
+    {
+        get
+        {
+            var soonest = float.PositiveInfinity;
+            for (var i = 0; i < seen.Count; i++)
+            {
+                soonest = Math.Min(soonest, seen[i].Since + Reaction);
+            }
+
+            return Math.Max(soonest, lastTap + (1f / TapsPerSecond));
+        }
+    }
+
+    /// <summary>Starts a look at the screen: the things that could be tapped are named again.</summary>
+    public void Begin() => candidates.Clear();
+
+    /// <summary>
+    /// Something the player could tap now, and why: <paramref name="reason"/> and <paramref name="about"/>
+    /// (the order, plate or machine the tap is for) name the change it answers. The first named is the first done.
+    /// </summary>
+    public void Candidate(GameObject target, int reason = 0, GameObject? about = null)
+    {
+        var change = new Change(target, reason, about, 0f);
+        if (IndexOf(candidates, change) < 0)
+        {
+            candidates.Add(change);
+        }
+    }
+
+    /// <summary>
+    /// The first candidate whose change has been in sight for the reaction time, once the rate allows a tap;
+    /// each change has its own clock, so several things in view are done one after another.
+    /// </summary>
+    public GameObject? Ready(float now)
+    {
+        // A change out of sight is forgotten: seen again, it needs a fresh reaction.
+        for (var i = seen.Count - 1; i >= 0; i--)
+        {
+            if (IndexOf(candidates, seen[i]) < 0)
+            {
+                seen.RemoveAt(i);
+            }
+        }
+
+        Change? ready = null;
+        for (var c = 0; c < candidates.Count; c++)
+        {
+            var since = SeenSince(candidates[c], now);
+            if (ready is null && now - since >= Reaction - 1e-4f)
+            {
+                ready = candidates[c] with { Since = since };
+            }
+        }
+
+        if (ready is not { } r || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
+        {
+            return null;
+        }
+
+        ReadySince = r.Since;
+        return r.Target;
+    }
+
+    /// <summary>Records a tap on <paramref name="target"/>: the rate clock restarts and whatever it answered must be seen afresh.</summary>
+    public void Tapped(GameObject target, float now)
+    {
+        lastTap = now;
+        for (var i = seen.Count - 1; i >= 0; i--)
+        {
+            if (seen[i].Target == target)
+            {
+                seen.RemoveAt(i);
+            }
+        }
+
+        Taps++;
+    }
+
+    /// <summary>Forgets what was in sight, as when a new screen opens; the rate clock keeps running.</summary>
+    public void Forget()
+    {
+        candidates.Clear();
+        seen.Clear();
+    }
+
+    /// <summary>Taps the object where it is drawn, through the same routing as a mouse click.</summary>
+    public static void Tap(GameLoop loop, GameObject target)
+    {
+        if (KeyRouter.TryTapPoint(loop, target, out var point))
+        {
+            loop.QueueTap(point);
+        }
+    }
+
+    private float SeenSince(Change change, float now)
+    {
+        var i = IndexOf(seen, change);
+        if (i >= 0)
+        {
+            return seen[i].Since;
+        }
+
+        seen.Add(change with { Since = now });
+        return now;
+    }
+
+    private static int IndexOf(List<Change> list, Change change)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Target == change.Target && c.Reason == change.Reason && c.About == change.About)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private readonly record struct Change(GameObject Target, int Reason, GameObject? About, float Since);
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace ShortOrder.Desktop.Cli;
+
+/// <summary>
+/// Walks a command line option by option for every command of the executable, so each reads numbers,
+/// seconds and names the same way and stops at the first fault with one line saying what was wanted.
+/// </summary>
+public sealed class OptionReader(IReadOnlyList<string> args)
+{
+    private int next;
+
+    /// <summary>The first fault met, or null.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The next option; null at the end or once a fault was met.</summary>
+    public string? Next() => Error is null && next < args.Count ? args[next++] : null;
+
+    /// <summary>The option's value: the next argument, unless there is none or it is another option.</summary>
+    public string? Value()
+    {
+        if (next >= args.Count || args[next].StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return args[next++];
+    }
+
+    /// <summary>Notes a fault; the first one stands.</summary>
+    public void Fail(string message) => Error ??= message;
+
+    /// <summary>A value that must be there and not empty.</summary>
+    public string? Text(string wanted)
+    {
+        var value = Value();
+        if (string.IsNullOrEmpty(value))
+        {
+            Fail(wanted);
+        }
+
+        return value;
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Int(int min, int max, string wanted)
+    {
+        var ok = TryInt(Value(), min, max, out var value);
+        Check(ok, wanted);
+        return value;
+    }
+
+    /// <summary>A random seed: any whole number from 0.</summary>
+    public ulong Seed()
+    {
+        var ok = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var value);
+        Check(ok, "--seed needs a whole number of at least 0");
+        return value;
+    }
+
+    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>; <paramref name="above"/> leaves out the minimum itself.</summary>
+    public float Number(float min, float max, string wanted, bool above = false)
+    {
+        var ok = TryNumber(Value(), min, max, out var value) && (!above || value > min);
+        Check(ok, wanted);
+        return value;
+    }
+
+    public static bool TryInt(string? text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    public static bool TryNumber(string? text, float min, float max, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value >= min && value <= max;
+
+    private void Check(bool ok, string wanted)
+    {
+        if (!ok)
+        {
+            Fail(wanted);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using Raylib_cs;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Engine.UI;
+using RlColor = Raylib_cs.Color;
+
+namespace ShortOrder.Desktop.Drawing;
+
+/// <summary>
+/// The bottom of the frame that has not moved for a while (the room, the counters, the machines at rest,
+/// and when the whole world rests, the UI over it up to its first moving part: a popup's shade and panel),
+/// drawn once into a texture the size of the view and then drawn as one opaque quad a frame, so the
+/// software renderer does not blend the same large pictures sixty times a second.
+/// </summary>
+internal sealed class BakedLayer : IDisposable
+{
+    private const int FramesBeforeBaking = 30;
+    private const int MinSprites = 2;
+
+    private ulong[] signatures = new ulong[512];
+    private ulong[] previous = new ulong[512];
+    private ulong[] baked = new ulong[512];
+    private int previousCount;
+    private int bakedCount;
+    private int stable;
+    private int stableFrames;
+    private Letterbox bakedBox;
+    private RenderTexture2D texture;
+
+    public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
+    {
+        var world = renderer.World;
+        var ui = renderer.Ui;
+        var count = world.Count + ui.Count;
+        if (signatures.Length < count)
+        {
+            Array.Resize(ref signatures, count * 2);
+            Array.Resize(ref previous, count * 2);
+            Array.Resize(ref baked, count * 2);
+        }
+
+        for (var i = 0; i < world.Count; i++)
+        {
+            signatures[i] = Signature(renderer, world[i], eye);
+        }
+
+        for (var i = 0; i < ui.Count; i++)
+        {
+            signatures[world.Count + i] = Signature(renderer, ui[i]);
+        }
+
+        if (bakedCount > 0 && (!covered || renderer.Box != bakedBox || count < bakedCount || !signatures.AsSpan(0, bakedCount).SequenceEqual(baked.AsSpan(0, bakedCount))))
+        {
+            bakedCount = 0;
+            stableFrames = 0;
+        }
+
+        if (bakedCount == 0 && covered)
+        {
+            var common = signatures.AsSpan(0, count).CommonPrefixLength(previous.AsSpan(0, previousCount));
+            stable = stableFrames == 0 ? common : Math.Min(stable, common);
+            stableFrames = stable >= MinSprites ? stableFrames + 1 : 0;
+            if (stableFrames >= FramesBeforeBaking)
+            {
+                Bake(renderer, stable, ppu, eye);
+            }
+        }
+
+        (previous, signatures) = (signatures, previous);
+        previousCount = count;
+    }
+
+    /// <summary>Draws the baked sprites, if any; returns how many of the world's sprites they stand for.</summary>
+    public int DrawBaked(Renderer renderer)
+    {
+        if (bakedCount == 0)
+        {
+            return 0;
+        }
+
+        var b = renderer.Box;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Renderer.WindowQuad(texture.Texture.Id, b.OffsetX, b.OffsetY, b.OffsetX + b.Width, b.OffsetY + b.Height, flipV: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        return bakedCount;
+    }
+
+    private void Bake(Renderer renderer, int count, float ppu, Vector2 eye)
+    {
+        var b = renderer.Box;
+        var w = Math.Max(1, (int)MathF.Round(b.Width));
+        var h = Math.Max(1, (int)MathF.Round(b.Height));
+        if (texture.Id == 0 || texture.Texture.Width != w || texture.Texture.Height != h)
+        {
+            Dispose();
+            texture = Raylib.LoadRenderTexture(w, h);
+            if (texture.Id == 0)
+            {
+                return;
+            }
+
+            // Drawn pixel for pixel: nearest sampling is exact here, and far cheaper than bilinear in software.
+            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
+        }
+
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(RlColor.Black);
+        renderer.Box = b with { OffsetX = 0f, OffsetY = 0f };
+        var sprites = Math.Min(count, renderer.World.Count);
+        renderer.DrawWorld(0, sprites, ppu, eye);
+        renderer.DrawUi(0, count - sprites);
+        renderer.Box = b;
+        Raylib.EndTextureMode();
+
+        // The previous frame's signatures are this frame's for the baked part: the prefix was stable.
+        Array.Copy(previous, baked, count);
+        bakedCount = count;
+        bakedBox = b;
+    }
+
+    private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)
+    {
+        var h = 14695981039346656037UL;
+        Renderer.Mix(ref h, eye.X);
+        Renderer.Mix(ref h, eye.Y);
+        renderer.Mix(ref h, r);
+        return h;
+    }
+
+    private static ulong Signature(Renderer renderer, Graphic g)
+    {
+        var h = 14695981039346656037UL;
+        renderer.Mix(ref h, g);
+        return h;
+    }
+
+    public void Dispose()
+    {
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
+
+        texture = default;
+        bakedCount = 0;
+    }
+}
