@@ -42,7 +42,7 @@ public static class ReplaysCommand
             return Bad(errors, words.Count == 0 ? "replays needs a command" : $"unknown command 'replays {string.Join(' ', words)}'");
         }
 
-        var store = new ReplayStore(DataFolder.Resolve(dataDir), new Bot.QuietLog());
+        var store = new ReplayStore(DataFolder.Resolve(dataDir), new Play.QuietLog());
         var stored = store.List();
         foreach (var replay in stored)
         {

@@ -41,7 +41,7 @@ public static class PlayCommand
     {
         if (args.Contains("--replay"))
         {
-            return Cli.ReplayCheck.Run(args, output, errors);
+            return ReplayCheck.Run(args, output, errors);
         }
 
         var options = PlayOptions.Parse(args, out var error);

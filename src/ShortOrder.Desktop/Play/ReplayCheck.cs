@@ -1,4 +1,3 @@
-using ShortOrder.Desktop.Bot;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
@@ -6,7 +5,7 @@ using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Replays;
 
-namespace ShortOrder.Desktop.Cli;
+namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// <c>play --replay FILE</c>: plays a replay headless, checks the scene against the recording once a second
