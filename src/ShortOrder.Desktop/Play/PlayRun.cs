@@ -10,8 +10,32 @@ namespace ShortOrder.Desktop.Play;
 /// The headless frames of a <c>play</c> run: each frame ends early when the bot's next tap falls due, so
 /// taps and reactions keep their times. It notes each try at a level as the screen shows it.
 /// </summary>
-internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
+internal sealed class PlayRun
 {
+    private readonly GameLoop loop;
+    private readonly JourneyBot bot;
+    private readonly TextWriter output;
+
+    // A level's time and taps count from its kitchen's opening, however the bot got there, as its replay
+    // counts them: an ad closed over the kitchen is one of its taps.
+    private float kitchenOpenedAt;
+    private int tapsAtOpening;
+
+    public PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
+    {
+        this.loop = loop;
+        this.bot = bot;
+        this.output = output;
+        loop.SceneLoading += index =>
+        {
+            if (index is ShortOrderGame.FirstKitchenScene or ShortOrderGame.SecondKitchenScene)
+            {
+                kitchenOpenedAt = loop.RealTime;
+                tapsAtOpening = bot.Pacer.Taps;
+            }
+        };
+    }
+
     /// <summary>Tries at one level before the run gives up on it.</summary>
     public const int MaxTries = 4;
 
@@ -62,10 +86,8 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             var repeatStart = Simulated;
             for (var level = first; level <= last; level++)
             {
-                // A level's time counts from its opening, its first frame included.
-                var opened = loop.RealTime;
                 Simulated += Open(assets, level);
-                Add(PlayLevel(level, opened));
+                Add(PlayLevel(level));
                 if (shop && !(r == repeat - 1 && level == last) && !VisitShop())
                 {
                     return;
@@ -136,7 +158,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     }
 
     /// <summary>Plays the level on screen until it is decided (won, or the fail popup up) or runs out of time.</summary>
-    private LevelResult PlayLevel(int level, float? openedAt = null)
+    private LevelResult PlayLevel(int level)
     {
         var spent = 0;
         for (var i = purchases.Count; i < bot.Menu.Purchases.Count; i++)
@@ -145,7 +167,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             spent += bot.Menu.Purchases[i].Price;
         }
 
-        var start = openedAt ?? loop.RealTime;
+        var start = kitchenOpenedAt;
         var watch = new LevelWatch(level, start);
         while (loop.RealTime - start < PlayCommand.LevelLimitSeconds)
         {
@@ -159,7 +181,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             Step();
         }
 
-        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count);
+        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count, bot.Pacer.Taps - tapsAtOpening);
     }
 
     /// <summary>From the decided level's popup to the menu, through the shop, until the visit is done.</summary>

@@ -31,6 +31,9 @@ public sealed class ReplayLevel
 
     public LevelReplay Replay => replay;
 
+    /// <summary>Runs after each frame played, with its index: a host's or a test's look at the replayed level.</summary>
+    public Action<GameLoop, int>? Watch { get; set; }
+
     /// <summary>What the screen has shown so far: the level's result once the replay has played to the end.</summary>
     public LevelTally Tally => watcher.Final(loop, replay.Input.Presses(Playback.Frame));
 
@@ -110,5 +113,6 @@ public sealed class ReplayLevel
     {
         observed = frame;
         watcher.Observe(l, frame, pressesSoFar);
+        Watch?.Invoke(l, frame);
     }
 }
