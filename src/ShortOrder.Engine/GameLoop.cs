@@ -214,6 +214,15 @@ public sealed class GameLoop
         timeScale = clock.TimeScale;
     }
 
+    /// <summary>A gamepad press, routed next frame with the keys: it moves the focus, presses, or is the back key.</summary>
+    public void QueuePad(PadButton button)
+    {
+        if (button != PadButton.None)
+        {
+            Keys.Queue(button);
+        }
+    }
+
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
     {
@@ -256,6 +265,7 @@ public sealed class GameLoop
         WheelThisFrame = wheelQueued;
         wheelQueued = 0f;
         Keys.BeginFrame();
+        BackKeyThisFrame |= Keys.BackRequested;
         Taps.BeginFrame();
 
         var count = updaters.Count;

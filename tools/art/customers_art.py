@@ -328,12 +328,14 @@ def patience_fill(stage):
     c1, c2 = PATIENCE[stage]
     d = new_doc(BAR_W, BAR_H)
     d.add(rect(4, 4, BAR_W - 8, BAR_H - 8, d.linear([(0, c1), (1, c2)]), rx=10, stroke=None))
+    # Each stage has its own pattern in a dark ink, so the stages read apart without their colours.
+    ink = darker(c2, 0.45)
     if stage == 2:
         for x in range(34, BAR_W - 10, 16):
-            d.add(line("M%d 22 L%d 6" % (x, x + 8), "#ffffff", 4, opacity=0.35))
+            d.add(line("M%d 22 L%d 6" % (x, x + 8), ink, 5, opacity=0.7))
     if stage == 3:
-        d.add(line("M30 14 " + " ".join("L%d %d" % (x, 8 if (x // 12) % 2 else 20) for x in range(42, BAR_W - 8, 12)),
-                   "#ffffff", 3, opacity=0.5))
+        d.add(line("M30 14 " + " ".join("L%d %d" % (x, 7 if (x // 12) % 2 else 21) for x in range(42, BAR_W - 8, 12)),
+                   ink, 4, opacity=0.7))
     d.add(rect(26, 6, BAR_W - 38, 4, "#ffffff", rx=2, stroke=None, opacity=0.4))
     d.add(face_mark(stage, 14, 14, c2))
     return d

@@ -132,6 +132,10 @@ def bar(kind):
         return d
     c1, c2 = ("#8ef07a", "#27a33a") if kind == "green" else ("#ff8a6a", "#d2261d")
     d.add(rect(3, 3, 114, 14, d.linear([(0, c1), (1, c2)]), rx=7, stroke=None))
+    if kind != "green":
+        # Burning is striped like a warning sign: it must read apart from cooking without its colour.
+        for x in range(8, 116, 12):
+            d.add(line("M%d 16 L%d 4" % (x, x + 6), "#5e110d", 4, opacity=0.75))
     d.add(rect(7, 5, 106, 4, "#ffffff", rx=2, stroke=None, opacity=0.45))
     return d
 

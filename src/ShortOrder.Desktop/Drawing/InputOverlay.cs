@@ -7,9 +7,11 @@ using RlColor = Raylib_cs.Color;
 namespace ShortOrder.Desktop.Drawing;
 
 /// <summary>
-/// What the keyboard and the pointer add over a frame: a ring round what a click would hit, a ring
-/// round the focused button, and a small key chip in the lower left corner of each reachable control.
-/// The chips sit inside the control's own box, below the timer bars and far from the order bubbles.
+/// What the keyboard, the pad and the pointer add over a frame: a ring round what a click would hit, a
+/// ring round the focused control, and a small chip in the lower left corner of each reachable control
+/// naming the key that presses it. After a pad press the chips name the pad's buttons instead: A on the
+/// focused control, Start on pause. The chips sit inside the control's own box, below the timer bars and
+/// far from the order bubbles.
 /// </summary>
 public sealed unsafe class InputOverlay(FontAtlas font)
 {
@@ -21,7 +23,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     private static readonly RlColor HintInk = new(255, 244, 224, 255);
 
     private readonly byte[][] labels = MakeLabels();
-    private readonly List<(Key Key, RectF Rect)> hints = new(48);
+    // The labels of every key, then of every pad button.
+    private static readonly int PadLabels = Enum.GetValues<Key>().Length;
+    private readonly List<(int Label, RectF Rect)> hints = new(48);
     private RectF? hover;
     private RectF? focus;
 
@@ -29,10 +33,23 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     public ulong Prepare(GameLoop loop)
     {
         hover = loop.Hover.Target is { } hovered && RectOf(loop, hovered, out var h) ? h : null;
-        focus = loop.Keys.Focus.Current is { } focused && RectOf(loop, focused.gameObject, out var f) ? f : null;
-        hints.Clear();
         var keys = loop.Keys;
-        if (keys.ShowHints)
+        var focused = keys.Ring.Current ?? keys.Focus.Current?.gameObject;
+        focus = focused is not null && RectOf(loop, focused, out var f) ? f : null;
+        hints.Clear();
+        if (keys.ShowHints && keys.LastDevice == InputDevice.Pad)
+        {
+            if (focus is { } at)
+            {
+                hints.Add((PadLabels + (int)PadButton.A, at));
+            }
+
+            if (keys.StartTarget is { } start && keys.IsReachable(start, out _) && RectOf(loop, start, out var s))
+            {
+                hints.Add((PadLabels + (int)PadButton.Start, s));
+            }
+        }
+        else if (keys.ShowHints)
         {
             var bindings = keys.Bindings;
             for (var i = 0; i < bindings.Count; i++)
@@ -40,7 +57,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
                 var b = bindings[i];
                 if (keys.IsReachable(b.Target, out _) && RectOf(loop, b.Target, out var r))
                 {
-                    hints.Add((b.Key, r));
+                    hints.Add(((int)b.Key, r));
                 }
             }
         }
@@ -50,7 +67,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         Mix(ref hash, focus);
         for (var i = 0; i < hints.Count; i++)
         {
-            hash = (hash * 31UL) + (ulong)hints[i].Key;
+            hash = (hash * 31UL) + (ulong)hints[i].Label;
             Mix(ref hash, hints[i].Rect);
         }
 
@@ -71,7 +88,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
         for (var i = 0; i < hints.Count; i++)
         {
-            Hint(box, hints[i].Key, hints[i].Rect);
+            Hint(box, hints[i].Label, hints[i].Rect);
         }
     }
 
@@ -110,9 +127,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, MathF.Max(1.5f, thick * box.Scale), color);
     }
 
-    private void Hint(Letterbox box, Key key, RectF r)
+    private void Hint(Letterbox box, int label, RectF r)
     {
-        var bytes = labels[(int)key];
+        var bytes = labels[label];
         var f = font.Font;
         var pixel = HintText * box.Scale;
         var spacing = font.Spacing * pixel / f.BaseSize;
@@ -136,11 +153,17 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
     private static byte[][] MakeLabels()
     {
-        var all = Enum.GetValues<Key>();
-        var labels = new byte[all.Length][];
-        foreach (var k in all)
+        var keys = Enum.GetValues<Key>();
+        var pads = Enum.GetValues<PadButton>();
+        var labels = new byte[keys.Length + pads.Length][];
+        foreach (var k in keys)
         {
             labels[(int)k] = System.Text.Encoding.UTF8.GetBytes(KeyNames.Label(k) + "\0");
+        }
+
+        foreach (var b in pads)
+        {
+            labels[keys.Length + (int)b] = System.Text.Encoding.UTF8.GetBytes(KeyNames.Label(b) + "\0");
         }
 
         return labels;

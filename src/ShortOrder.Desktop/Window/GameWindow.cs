@@ -31,6 +31,7 @@ public sealed class GameWindow
     private float idealScale;
     private float scaleSettledFor;
     private readonly List<KeyboardKey> pressed = new(8);
+    private readonly PadReader pads;
     private InstantClicks? clicks;
     private int framesSinceSeen;
     private bool unseenPress;
@@ -47,6 +48,7 @@ public sealed class GameWindow
     {
         this.settings = settings;
         this.log = log;
+        pads = new PadReader(log);
         this.sinceStart = sinceStart;
     }
 
@@ -315,6 +317,7 @@ public sealed class GameWindow
         }
 
         KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
+        pads.Feed(loop);
         settings.OnKeys?.Invoke(pressed);
     }
 

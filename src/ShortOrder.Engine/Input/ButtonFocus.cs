@@ -15,6 +15,7 @@ public sealed class ButtonFocus
     private readonly GameLoop loop;
     private readonly List<Graphic> graphics = [];
     private readonly List<Button> candidates = [];
+    private readonly List<Vector2> points = [];
     private readonly Comparison<Button> readingOrder;
     private Button? current;
 
@@ -79,31 +80,8 @@ public sealed class ButtonFocus
             return Key.Enter;
         }
 
-        var first = new Key[candidates.Count];
-        var queue = new Queue<int>();
-        queue.Enqueue(at);
-        first[at] = Key.Enter;
-        while (queue.TryDequeue(out var i))
-        {
-            foreach (var arrow in Arrows)
-            {
-                var next = Step(i, arrow);
-                if (first[next] != Key.None)
-                {
-                    continue;
-                }
-
-                first[next] = i == at ? arrow : first[i];
-                if (next == goal)
-                {
-                    return first[next];
-                }
-
-                queue.Enqueue(next);
-            }
-        }
-
-        return Key.None;
+        var move = FocusStep.FirstMove(candidates.Count, at, goal, Arrows, Step);
+        return move < 0 ? Key.None : Arrows[move];
     }
 
     /// <summary>Arrows move the focus; Enter or Space taps the focused button. False for a key it leaves alone.</summary>
@@ -177,34 +155,7 @@ public sealed class ButtonFocus
 
     private int Step(int at, Key key)
     {
-        var from = Centre(candidates[at]);
-        var best = -1;
-        var bestScore = float.PositiveInfinity;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (i == at)
-            {
-                continue;
-            }
-
-            var d = Centre(candidates[i]) - from;
-            var (along, across) = key switch
-            {
-                Key.Right => (d.X, d.Y),
-                Key.Left => (-d.X, d.Y),
-                Key.Up => (d.Y, d.X),
-                _ => (-d.Y, d.X),
-            };
-
-            // Off to the side counts double, so a button straight ahead wins over a nearer one askew.
-            var score = along + (2f * MathF.Abs(across));
-            if (along > 1f && score < bestScore)
-            {
-                best = i;
-                bestScore = score;
-            }
-        }
-
+        var best = FocusStep.Nearest(points, at, key);
         if (best >= 0)
         {
             return best;
@@ -242,6 +193,11 @@ public sealed class ButtonFocus
 
         // Reading order: rows from the top (y up on the canvas), each left to right; a row is 40 pixels deep.
         candidates.Sort(readingOrder);
+        points.Clear();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            points.Add(Centre(candidates[i]));
+        }
     }
 
     private int ReadingOrder(Button a, Button b)

@@ -1,12 +1,21 @@
 namespace ShortOrder.Engine.Input;
 
-/// <summary>How a key is written on a hint and read from a key table.</summary>
+/// <summary>How a key or a pad button is written on a hint and read from a key table.</summary>
 public static class KeyNames
 {
     private static readonly string[] Labels = MakeLabels();
 
     /// <summary>The short label a hint shows: "Q", "1", "Space".</summary>
     public static string Label(Key key) => (uint)key < (uint)Labels.Length ? Labels[(int)key] : "";
+
+    /// <summary>The label a hint shows for a pad button: "A", "Start", "LB".</summary>
+    public static string Label(PadButton button) => button switch
+    {
+        PadButton.None => "",
+        PadButton.LeftShoulder => "LB",
+        PadButton.RightShoulder => "RB",
+        _ => button.ToString(),
+    };
 
     /// <summary>The key a letter or digit stands for; <see cref="Key.None"/> for any other character.</summary>
     public static Key Of(char c) => c switch

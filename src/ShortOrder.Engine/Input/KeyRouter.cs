@@ -7,20 +7,38 @@ namespace ShortOrder.Engine.Input;
 /// would reach that target, so a key can never do what a click could not (a locked, hidden or covered
 /// control ignores it). Arrows go to <see cref="Focus"/>, as do Enter and Space while a button is focused;
 /// Enter or Space that nothing else takes presses a panel's only button or shows the focus on its first.
+/// Where a scene has a <see cref="Ring"/> of controls in reach, the arrows move it and Enter presses it.
+/// Gamepad presses come through here too: the d-pad is the arrows, A is Enter, B the back key, the
+/// shoulders jump the ring between rows, and Start presses the control bound to it (the back key while
+/// that control is covered, Enter where none is bound).
 /// </summary>
 public sealed class KeyRouter
 {
     private readonly GameLoop loop;
     private readonly List<KeyBinding> bindings = [];
-    private readonly List<Key> queued = [];
+    private readonly List<(Key Key, PadButton Pad)> queued = [];
+    private GameObject? startTarget;
 
     internal KeyRouter(GameLoop loop)
     {
         this.loop = loop;
         Focus = new ButtonFocus(loop);
+        Ring = new ControlFocus(loop);
     }
 
     public ButtonFocus Focus { get; }
+
+    /// <summary>The focus ring over a scene's controls; empty outside a kitchen.</summary>
+    public ControlFocus Ring { get; }
+
+    /// <summary>The device of the last press: hints show its buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>The control the pad's Start presses, while it lives.</summary>
+    public GameObject? StartTarget => startTarget is { IsDestroyed: false } t ? t : null;
+
+    /// <summary>Whether a press this frame asked for the back key (B, or Start over a covered control).</summary>
+    internal bool BackRequested { get; private set; }
 
     /// <summary>Whether hosts draw each binding's key on its control.</summary>
     public bool ShowHints { get; set; } = true;
@@ -46,6 +64,13 @@ public sealed class KeyRouter
         }
 
         bindings.Add(new KeyBinding(key, target));
+    }
+
+    /// <summary>Makes the pad's Start press <paramref name="target"/> (the pause button of a level).</summary>
+    public void BindStart(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        startTarget = target;
     }
 
     /// <summary>The key bound to the object, or <see cref="Key.None"/>.</summary>
@@ -97,21 +122,84 @@ public sealed class KeyRouter
         return false;
     }
 
-    internal void Queue(Key key) => queued.Add(key);
+    internal void Queue(Key key) => queued.Add((key, PadButton.None));
+
+    internal void Queue(PadButton button) => queued.Add((Key.None, button));
 
     // Runs before the frame's taps are routed, so a key's tap lands in the same frame as a click would.
     internal void BeginFrame()
     {
+        BackRequested = false;
         for (var i = 0; i < queued.Count; i++)
         {
-            var key = queued[i];
-            if (!Focus.Handle(key) && !Press(key))
+            var (key, pad) = queued[i];
+            if (pad == PadButton.None)
             {
-                Focus.HandleUnfocused(key);
+                LastDevice = InputDevice.Keyboard;
+                Handle(key);
+            }
+            else
+            {
+                LastDevice = InputDevice.Pad;
+                Handle(pad);
             }
         }
 
         queued.Clear();
+    }
+
+    private void Handle(Key key)
+    {
+        var arrow = key switch
+        {
+            Key.Up => PadButton.Up,
+            Key.Down => PadButton.Down,
+            Key.Left => PadButton.Left,
+            Key.Right => PadButton.Right,
+            _ => PadButton.None,
+        };
+        if ((arrow != PadButton.None && Ring.Move(arrow)) || (key == Key.Enter && Ring.Press()))
+        {
+            return;
+        }
+
+        if (!Focus.Handle(key) && !Press(key) && !(key == Key.Enter && Ring.Show()))
+        {
+            Focus.HandleUnfocused(key);
+        }
+    }
+
+    private void Handle(PadButton pad)
+    {
+        switch (pad)
+        {
+            case PadButton.A:
+                Handle(Key.Enter);
+                break;
+            case PadButton.B:
+                BackRequested = true;
+                break;
+            case PadButton.Start when StartTarget is { } start:
+                if (IsReachable(start, out var point))
+                {
+                    loop.Taps.Queue(point);
+                }
+                else
+                {
+                    BackRequested = true;
+                }
+
+                break;
+            case PadButton.Start:
+                Handle(Key.Enter);
+                break;
+            case PadButton.LeftShoulder or PadButton.RightShoulder:
+                Ring.Move(pad);
+                break;
+            default:
+                Handle(FocusStep.ArrowOf(pad));
+                break;
+        }
     }
 
     private bool Press(Key key)

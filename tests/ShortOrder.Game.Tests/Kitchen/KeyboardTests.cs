@@ -20,17 +20,6 @@ public sealed class KeyboardTests
 
     private static bool Shows(Plates p, int slot) => p.myitems[slot].itemRenderer!.enabled;
 
-    private static void Everything(GameItemsUpdateReport r)
-    {
-        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
-        {
-            foreach (var e in r.GetArray(a) ?? [])
-            {
-                e!.isLocked = false;
-            }
-        }
-    }
-
     [Fact]
     public void A_first_kitchen_order_is_cooked_topped_and_served_from_the_keyboard()
     {
@@ -119,7 +108,7 @@ public sealed class KeyboardTests
     [InlineData(26)]
     public void Every_control_a_click_reaches_has_its_own_key(int level)
     {
-        using var k = KitchenFixture.Open(level, Everything);
+        using var k = KitchenFixture.Open(level, KitchenFixture.Everything);
         var loop = k.Host.Loop;
         var keys = loop.Keys;
         var seen = new Dictionary<Key, string>();

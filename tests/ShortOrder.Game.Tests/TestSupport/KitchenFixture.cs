@@ -81,6 +81,18 @@ internal sealed class KitchenFixture : IDisposable
         Services.Boot.LoadingScene.ResetForNewProcess();
     }
 
+    /// <summary>A record with everything bought: every control of the kitchen shows.</summary>
+    public static void Everything(GameItemsUpdateReport r)
+    {
+        for (var a = 0; a < GameItemsUpdateReport.ArrayCount; a++)
+        {
+            foreach (var e in r.GetArray(a) ?? [])
+            {
+                e!.isLocked = false;
+            }
+        }
+    }
+
     public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
 
     public void Tap(string pathUnderKitchen) => Host.Tap(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
