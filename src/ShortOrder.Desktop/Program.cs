@@ -12,6 +12,7 @@ using ShortOrder.Game.Content;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
@@ -52,6 +53,21 @@ public static class Program
             return 0;
         }
 
+        // A replay the game cannot play is refused before anything opens.
+        LevelReplay? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = LevelReplayFile.Load(replayFile);
+            }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine("error: " + e.Message);
+                return 2;
+            }
+        }
+
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
         if (options.OnCopy)
@@ -71,6 +87,18 @@ public static class Program
             // What an earlier run synthesised is read back rather than made again on every core.
             Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
+        }
+
+        if (replay is not null && assetsJob is not null)
+        {
+            try
+            {
+                ReplayLevel.CheckPlayable(replay, assetsJob.GetAwaiter().GetResult());
+            }
+            catch (Exception e) when (Refusal(e, options) is { } refused)
+            {
+                return refused.Code;
+            }
         }
 
         if (!GameWindow.HasDisplay())
@@ -96,13 +124,15 @@ public static class Program
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
-            MakeKeys = keysLog => options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog) : FileStoredKeys.Open(dataFolder, keysLog),
+            MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
+                : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)
+                : FileStoredKeys.Open(dataFolder, keysLog),
         };
 
         var window = new GameWindow(settings, log, sinceStart);
         try
         {
-            return RunWindow(window, catalogJob, options, settings, assetsJob);
+            return RunWindow(window, catalogJob, options, settings, assetsJob, replay);
         }
         catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
         {
@@ -110,9 +140,10 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob)
+    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, LevelReplay? replay)
     {
-        return window.Run(catalogJob, (services, device) =>
+        LevelRecorder? recorder = null;
+        var code = window.Run(catalogJob, (services, device) =>
         {
             var catalog = catalogJob.GetAwaiter().GetResult();
             if (options.Gallery)
@@ -130,6 +161,11 @@ public static class Program
             }
 
             var game = assetsJob!.GetAwaiter().GetResult();
+            if (replay is not null)
+            {
+                return Watch(replay, game, services, settings);
+            }
+
             if (options.Level is { } level && (level < 1 || level > game.Content.Levels.Length))
             {
                 throw new BadLevelException(game.Content.Levels.Length);
@@ -143,6 +179,10 @@ public static class Program
                 PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
             };
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
+
+            // Every level played is kept in the data folder's replays.
+            var replays = new ReplayStore(settings.DataFolder, services.Log);
+            recorder = new LevelRecorder(loop, level => replays.Save(level), TimeProvider.System);
             if (options.Autoplay || options.AutoplayKeys)
             {
                 Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);
@@ -155,6 +195,23 @@ public static class Program
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
+
+        // The level being played when the window closes is kept as it stands.
+        recorder?.Detach();
+        return code;
+    }
+
+    /// <summary>The replay's level in the window, on copies in memory and with the ads a headless check plays with.</summary>
+    private static (GameLoop Loop, Action Start) Watch(LevelReplay replay, GameAssets game, GameServices services, HostSettings settings)
+    {
+        var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+        return (loop, () =>
+        {
+            var viewer = new ReplayViewer(ReplayLevel.Open(loop, game, replay), services.Log);
+            viewer.ShowLabel(loop);
+            settings.Replay = viewer;
+        }
+        );
     }
 
     private readonly record struct Refused(int Code);
@@ -182,6 +239,9 @@ public static class Program
             case ContentException content:
                 Console.Error.WriteLine(content.Message.ReplaceLineEndings(" "));
                 return new Refused(1);
+            case ReplayRefusedException refused:
+                Console.Error.WriteLine("error: " + refused.Message);
+                return new Refused(2);
             case BadLevelException bad:
                 Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level}");
                 Console.Error.WriteLine(DesktopOptions.Usage);

@@ -23,6 +23,9 @@ public sealed class HostSettings
     /// <summary>The moment the screenshot waits for, instead of <see cref="ExitAfter"/>; asked once a frame.</summary>
     public Func<bool>? ShootWhen { get; set; }
 
+    /// <summary>A replay being watched: the window plays its frames and keeps the viewer's input from the game.</summary>
+    public ReplayViewer? Replay { get; set; }
+
     public int? BenchFrames { get; init; }
 
     public ulong Seed { get; init; }
