@@ -35,8 +35,6 @@ public sealed class KitchenBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        GameManager.ResetForNewProcess();
-        AudioManager.ResetForNewProcess();
         var assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, new MemoryLog());
         using var host = new HeadlessHost(ShortOrderGame.Scenes(assets));
         host.Loop.MakeCurrent();

@@ -92,7 +92,8 @@ public sealed class SaveLoadBench : IBenchmark
                 }
 
                 reads[i] = read.Elapsed.TotalMilliseconds;
-                GameManager.ResetForNewProcess();
+                // Each load is a new run's first: the record is read from the file, not the one held.
+                using var run = new HeadlessHost([]);
                 var clock = Stopwatch.StartNew();
                 store.LoadData(sceneRecord);
                 times[i] = clock.Elapsed.TotalMilliseconds;
@@ -102,7 +103,6 @@ public sealed class SaveLoadBench : IBenchmark
         }
         finally
         {
-            GameManager.ResetForNewProcess();
             Directory.Delete(folder, recursive: true);
         }
     }

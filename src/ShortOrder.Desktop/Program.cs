@@ -41,6 +41,12 @@ public static class Program
             return 2;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine("Short Order " + AppVersion.Text);
+            return 0;
+        }
+
         var dataFolder = DataFolder.Resolve(options.DataDir);
         if (options.Command is { } command)
         {
@@ -70,12 +76,20 @@ public static class Program
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
-        if (options.OnCopy)
+        using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
+        crash.WatchOtherThreads();
+        try
         {
-            SaveGameStore.PlayOnCopy();
-            WindowSettings.PlayOnCopy();
+            return RunGame(options, dataFolder, log, crash, sinceStart, replay);
         }
+        catch (Exception e) when (crash.Write(e, "the game's thread"))
+        {
+            return CrashReport.ExitCode;
+        }
+    }
 
+    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay)
+    {
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
         // The art catalog and the tables are read on workers while the window opens.
@@ -85,8 +99,8 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            Game.Services.AudioSetup.ClipStore = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
-            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob));
+            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
+            assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
         }
 
         if (replay is not null && assetsJob is not null)
@@ -113,9 +127,21 @@ public static class Program
             return 3;
         }
 
+        // Nothing has been written yet but the log, so a run started again on another renderer loses nothing.
+        if (SoftwareRestart.Refuse(DisplayProbe.Graphics, log) is { } noContext)
+        {
+            return noContext;
+        }
+
+        if (SoftwareRestart.IsRestart)
+        {
+            log.Write(LogLevel.Warning, $"Started again on Mesa's software renderer ({SoftwareRestart.SoftwareVariable}=1): the display's own OpenGL could not make the context the game draws with");
+        }
+
         var settings = new HostSettings
         {
             DataFolder = dataFolder,
+            OnCopy = options.OnCopy,
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
@@ -130,9 +156,11 @@ public static class Program
         };
 
         var window = new GameWindow(settings, log, sinceStart);
+        crash.Add("Graphics", () => window.Graphics ?? "no window was open");
+        crash.Add("Window", () => window.Size ?? "no window was open");
         try
         {
-            return RunWindow(window, catalogJob, options, settings, assetsJob, replay);
+            return RunWindow(window, catalogJob, options, settings, assetsJob, crash, replay);
         }
         catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
         {
@@ -140,7 +168,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, LevelReplay? replay)
+    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, CrashReport crash, LevelReplay? replay)
     {
         LevelRecorder? recorder = null;
         var code = window.Run(catalogJob, (services, device) =>
@@ -179,6 +207,8 @@ public static class Program
                 PrivacyPolicyUrl = options.PrivacyPolicy ?? MenuSettings.DefaultPrivacyPolicyUrl,
             };
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
+            crash.Guard(loop.Writes);
+            crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
 
             // Every level played is kept in the data folder's replays.
             var replays = new ReplayStore(settings.DataFolder, services.Log);
@@ -193,7 +223,7 @@ public static class Program
                 settings.ShootWhen = WinPopupWatch.Watch(loop);
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
 
         // The level being played when the window closes is kept as it stands.

@@ -122,7 +122,7 @@ internal sealed class DelayedCalls(GameLoop loop)
             {
                 e.call();
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!GameLoop.IsFatal(ex))
             {
                 loop.LogCaught($"{e.target.GetType().Name}.{e.name} failed: {ex}");
             }

@@ -14,7 +14,20 @@ namespace ShortOrder.Engine;
 public sealed class GameLoop
 {
     private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
+    private static int ownedTypes;
+
+    // Each thread plays its own loop (tests run games side by side); a thread that never ran one, such as
+    // a host's worker, sees the last loop made.
+    [ThreadStatic]
     private static GameLoop? current;
+    private static volatile GameLoop? lastMade;
+
+    // Objects that live as long as this loop, one per type: a run's state, never the process's.
+    private object?[] owned = new object?[16];
+
+    // Each particle system of a scene starts its own sequence, in the order they are made; counted per
+    // scene, so a level replayed on its own draws them as it did in a longer run.
+    private uint particleSeeds;
 
     private readonly List<Component> components = [];
 
@@ -33,7 +46,6 @@ public sealed class GameLoop
     private float wheelQueued;
     private int requestedScene = -1;
     private float timeScale = 1f;
-    private uint cloneSeeds;
 
     public GameLoop(GameServices services, IReadOnlyList<SceneDefinition> buildList)
     {
@@ -48,13 +60,33 @@ public sealed class GameLoop
         Keys = new KeyRouter(this);
         Hover = new Hover(this);
         current = this;
+        lastMade = this;
     }
 
     /// <summary>The loop the static facades (Time, PlayerPrefs, Debug, Tween...) talk to: the last one made.</summary>
-    public static GameLoop Current => current ?? throw new InvalidOperationException("No game loop has been created.");
+    public static GameLoop Current => current ?? lastMade ?? throw new InvalidOperationException("No game loop has been created.");
 
     /// <summary>Makes this loop the one the static facades use.</summary>
     public void MakeCurrent() => current = this;
+
+    internal uint NextParticleSeed() => ++particleSeeds;
+
+    /// <summary>
+    /// This loop's own <typeparamref name="T"/>, made by <paramref name="make"/> on first use: state that
+    /// belongs to one run of the game and ends with its loop, so two loops never share it.
+    /// </summary>
+    public T Own<T>(Func<T> make)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        var slot = OwnedSlot<T>.Index;
+        if (slot >= owned.Length)
+        {
+            Array.Resize(ref owned, Math.Max(slot + 1, owned.Length * 2));
+        }
+
+        return (T)(owned[slot] ??= make());
+    }
 
     public GameServices Services { get; }
 
@@ -80,6 +112,15 @@ public sealed class GameLoop
 
     /// <summary>When set, an exception in game code stops the frame instead of being logged; tests use it.</summary>
     public bool RethrowExceptions { get; set; }
+
+    /// <summary>The files the frame now running has replaced, so that a frame that fails can be undone.</summary>
+    public FrameWrites Writes { get; } = new();
+
+    /// <summary>
+    /// Failures no frame plays on after: game code's exceptions are logged and the game goes on, but not when
+    /// memory or the stack ran out, or a test injected a crash.
+    /// </summary>
+    public static bool IsFatal(Exception e) => e is OutOfMemoryException or InsufficientExecutionStackException or InjectedFaultException;
 
     public float DeltaTime { get; private set; }
 
@@ -133,12 +174,6 @@ public sealed class GameLoop
     public int LiveObjectCount => GameObjectCount + components.Count;
 
     internal void OnGameObjectMade() => GameObjectCount++;
-
-    /// <summary>
-    /// A number for each copy made since the scene was built, for copies that draw their own looks: counted
-    /// per scene, so a level replayed on its own draws them as it did in a longer run.
-    /// </summary>
-    internal uint NextCloneSeed() => ++cloneSeeds;
 
     /// <summary>Exceptions game code threw that the loop caught and logged.</summary>
     public int ExceptionCount { get; private set; }
@@ -249,6 +284,9 @@ public sealed class GameLoop
     public void Frame(float realSeconds)
     {
         MakeCurrent();
+
+        // A frame that throws never reaches its end, so what it wrote stays listed for the crash report to undo.
+        Writes.Begin();
         var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
         Recorder?.OnFrameStart(raw);
         RealTime += raw;
@@ -301,6 +339,7 @@ public sealed class GameLoop
         BackKeyThisFrame = false;
         WheelThisFrame = 0f;
         Recorder?.OnFrameEnd(this);
+        Writes.End();
     }
 
     internal void Safely(Action action, Component context)
@@ -309,7 +348,7 @@ public sealed class GameLoop
         {
             action();
         }
-        catch (Exception e) when (!RethrowExceptions)
+        catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {
             LogException(context, e);
         }
@@ -369,7 +408,7 @@ public sealed class GameLoop
                     break;
             }
         }
-        catch (Exception e) when (!RethrowExceptions)
+        catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {
             LogException(c, e);
         }
@@ -676,7 +715,7 @@ public sealed class GameLoop
         rootScratch.Clear();
 
         SceneLoading?.Invoke(buildIndex);
-        cloneSeeds = 0;
+        particleSeeds = 0;
         var definition = BuildList[buildIndex];
         var scene = new Scene(definition.Name, buildIndex);
         ActiveScene = scene;
@@ -819,5 +858,10 @@ public sealed class GameLoop
         }
     }
 
-    internal static GameLoop? CurrentOrNull => current;
+    internal static GameLoop? CurrentOrNull => current ?? lastMade;
+
+    private static class OwnedSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref ownedTypes) - 1;
+    }
 }

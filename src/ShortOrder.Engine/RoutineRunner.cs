@@ -146,7 +146,7 @@ internal sealed class RoutineRunner(GameLoop loop)
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e)
+            catch (Exception e) when (!GameLoop.IsFatal(e))
             {
                 loop.LogCaught($"Routine of {co.owner} failed: {e}");
                 Finish(co);

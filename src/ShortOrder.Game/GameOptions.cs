@@ -6,6 +6,9 @@ public sealed class GameOptions
     /// <summary>Open this level's kitchen directly, as a player who has reached it would see it.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>Play on a copy of the player's save: read it, never write, move or create it.</summary>
+    public bool OnCopy { get; init; }
+
     /// <summary>Open the menu on this panel instead of the splash (a host's screenshots start so).</summary>
     public Menu.MenuPanel? OpenMenu { get; init; }
 

@@ -35,10 +35,10 @@ public static class ShortOrderGame
         return LoadAssets(contentFolder, sprites, tables);
     }
 
-    /// <summary>Reads the content tables against an art catalog that is already loaded.</summary>
-    public static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites)
+    /// <summary>Reads the content tables against an art catalog that is already loaded; <paramref name="clips"/> keeps the sounds between runs.</summary>
+    public static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites, Services.Audio.IClipStore? clips = null)
     {
-        Services.AudioSetup.PrepareClips();
+        Services.AudioSetup.PrepareClips(clips);
         return LoadAssets(contentFolder, sprites, Task.FromResult(ContentTables.Load(contentFolder)));
     }
 
@@ -83,6 +83,16 @@ public static class ShortOrderGame
         ];
     }
 
+    /// <summary>Where the player is, for a crash report: the scene, and in a kitchen the level played.</summary>
+    public static string Whereabouts(GameLoop loop)
+    {
+        var scene = loop.ActiveScene;
+        var level = GameManager.Of(loop).selectedLevel;
+        return scene.buildIndex is FirstKitchenScene or SecondKitchenScene
+            ? string.Create(CultureInfo.InvariantCulture, $"level {level} in {scene.name}")
+            : string.Create(CultureInfo.InvariantCulture, $"{scene.name} (level {level} selected)");
+    }
+
     /// <summary>The kitchen scene that plays level <paramref name="level"/>.</summary>
     public static int KitchenSceneOf(int level) => KitchenLayoutIndices.Levels.InFirstKitchen(level) ? FirstKitchenScene : SecondKitchenScene;
 
@@ -116,6 +126,11 @@ public static class ShortOrderGame
             PlayerPrefs.SetInt("UnlockLevel", level);
         }
 
+        if (options.OnCopy)
+        {
+            SaveGameStore.PlayOnCopy();
+        }
+
         if (options.KeyHints is { } hints)
         {
             KeyHints.Set(hints);
@@ -136,20 +151,6 @@ public static class ShortOrderGame
             : SplashScene);
     }
 
-    /// <summary>Forgets every class-wide value of a run, so one process can start the game afresh.</summary>
-    public static void ResetForNewProcess()
-    {
-        GameManager.ResetForNewProcess();
-        Services.AudioManager.ResetForNewProcess();
-        ManagerHolder.ResetForNewProcess();
-        MainMenu.ResetForNewProcess();
-        MenuAds.ResetForNewProcess();
-        Level.TutorialManger.ResetForNewProcess();
-        Level.LevelExits.ResetForNewProcess();
-        Services.Ads.MobAdsNetwork.ResetForNewProcess();
-        Services.Boot.LoadingScene.ResetForNewProcess();
-        SaveGameStore.ResetForNewProcess();
-    }
 
     private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
         KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);

@@ -1,8 +1,7 @@
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>The real executable booting a fresh data folder: its log and what is on screen when the menu opens.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class BootWindowTests(XDisplay display)
+public sealed class BootWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

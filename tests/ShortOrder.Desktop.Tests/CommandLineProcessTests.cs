@@ -47,8 +47,7 @@ public sealed class CommandLineProcessTests
 }
 
 /// <summary>What a real run leaves in the data folder and shows on the console.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class PlayerFilesProcessTests(XDisplay display)
+public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -18,7 +18,6 @@ public sealed class JourneyBotTests : IDisposable
 
     public JourneyBotTests()
     {
-        ShortOrderGame.ResetForNewProcess();
         host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value));
         host.Keys.SetInt("FirstTime", 1);
         host.Loop.MakeCurrent();
@@ -61,7 +60,6 @@ public sealed class JourneyBotTests : IDisposable
     public void A_new_players_consent_form_privacy_panel_and_ads_are_answered_with_keys_too()
     {
         host.Dispose();
-        ShortOrderGame.ResetForNewProcess();
         var ads = new AdPlatform(new AdSettings { Seed = 3 }, Assets.Value.Sprites);
         host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value, ads));
         host.Loop.MakeCurrent();
@@ -75,7 +73,6 @@ public sealed class JourneyBotTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ShortOrderGame.ResetForNewProcess();
     }
 
     private void Play(Func<bool> until, float seconds, string what) =>

@@ -10,8 +10,7 @@ namespace ShortOrder.Desktop.Tests;
 /// won, the win popup's next button, and the map again with level 2 open. Ads show as they would for
 /// anyone, and the player closes them.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class JourneyWindowTests(XDisplay display)
+public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 

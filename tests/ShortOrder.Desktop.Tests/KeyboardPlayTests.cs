@@ -7,8 +7,7 @@ namespace ShortOrder.Desktop.Tests;
 /// A level won in the real window with the keyboard alone: the bot names each key it would press, and
 /// the key comes through the X server as a player's would. The mouse is never pressed.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class KeyboardPlayTests(XDisplay display)
+public sealed class KeyboardPlayTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private const string KeyLine = "autoplay-key: ";
 

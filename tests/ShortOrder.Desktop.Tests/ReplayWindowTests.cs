@@ -7,8 +7,7 @@ using ShortOrder.Game.Replays;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>A level the bot wins in the window, watched again in the window and checked headless.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ReplayWindowTests(XDisplay display)
+public sealed class ReplayWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [WindowFact]
     public void A_level_won_in_the_window_replays_in_the_window_and_headless_to_the_same_result_and_is_listed()

@@ -1,8 +1,7 @@
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>A screenshot taken at a moment of the game rather than after a time: the win popup, as the README's is.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ScreenshotMomentTests(XDisplay display)
+public sealed class ScreenshotMomentTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [WindowFact]
     public void The_shot_waits_for_the_win_popup_the_bot_plays_to()

@@ -3,8 +3,7 @@ using System.Text.RegularExpressions;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>The real game's start: its first frame comes before the whole art set is on the GPU, and the rest follows.</summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class StartupTests(XDisplay display)
+public sealed partial class StartupTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

@@ -3,8 +3,7 @@ using System.Globalization;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>The first level on a fresh data folder, its tutorial clicked through in the window as a player would.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class TutorialWindowTests(XDisplay display)
+public sealed class TutorialWindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 

@@ -7,8 +7,7 @@ namespace ShortOrder.Desktop.Tests;
 /// with its first machines, and the second nearly full. A fresh data folder, a fixed seed and window size, and
 /// the start panel, which holds the scene frozen, make every capture the same.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class VisualTests(XDisplay display)
+public sealed class VisualTests(XDisplay display) : IClassFixture<XDisplay>
 {
     // The font .ci/run installs (fonts-dejavu-core): captures then do not depend on the machine's preferred sans.
     private const string Font = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";

@@ -3,8 +3,7 @@ using System.Globalization;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>The real executable in a real window, checked through its screenshots and its output.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowTests(XDisplay display)
+public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 

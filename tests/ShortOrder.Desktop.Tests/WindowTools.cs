@@ -31,7 +31,7 @@ public static class WindowTools
             : $"window tests need {string.Join(" and ", missing)} (on Debian: apt-get install xvfb xauth xdotool; .ci/run installs them)";
     }
 
-    private static bool OnPath(string program)
+    internal static bool OnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

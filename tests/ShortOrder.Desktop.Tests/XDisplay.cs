@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>
-/// An X display for the window tests: the session's own when it opens, else (none, or a stale one) a
-/// private Xvfb with a 1920x1080 screen for the whole test run.
+/// An X display for one class of window tests: a private Xvfb with a 1920x1080 screen, so classes run side
+/// by side without their windows, clicks and keys meeting; the session's own display where there is no Xvfb.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -13,7 +13,7 @@ public sealed class XDisplay : IDisposable
     public XDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && Platform.DisplayProbe.Problem() is null)
+        if (!WindowTools.OnPath("Xvfb") && !string.IsNullOrEmpty(existing) && Platform.DisplayProbe.Problem() is null)
         {
             Name = existing;
             return;
@@ -26,6 +26,31 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
+        // Servers started side by side can race for a number; starting them one at a time, each checked to
+        // answer before the next, keeps every class of window tests on a display of its own.
+        lock (Starting)
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                (xvfb, Name) = StartXvfb();
+                if (Answers(Name))
+                {
+                    return;
+                }
+
+                Stop(xvfb);
+                if (attempt == 3)
+                {
+                    throw new InvalidOperationException($"Xvfb on {Name} did not answer");
+                }
+            }
+        }
+    }
+
+    private static readonly Lock Starting = new();
+
+    private static (Process Server, string Name) StartXvfb()
+    {
         // -displayfd picks a free display number and reports it once the server is ready.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
@@ -33,16 +58,38 @@ public sealed class XDisplay : IDisposable
             start.ArgumentList.Add(a);
         }
 
-        xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.BeginErrorReadLine();
-        var line = xvfb.StandardOutput.ReadLine();
+        var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLine();
         if (!int.TryParse(line, out var number))
         {
+            Stop(server);
             throw new InvalidOperationException($"Xvfb did not report a display: '{line}'");
         }
 
-        Name = ":" + number;
+        return (server, ":" + number);
+    }
+
+    // A client that can open the display and read its screen size.
+    private static bool Answers(string name)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = name;
+        start.ArgumentList.Add("getdisplaygeometry");
+        using var p = Process.Start(start)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        return p.WaitForExit(10_000) && p.ExitCode == 0;
+    }
+
+    private static void Stop(Process server)
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
     }
 
     public string Name { get; }
@@ -73,12 +120,10 @@ public sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
-        if (xvfb is not null && !xvfb.HasExited)
+        if (xvfb is not null)
         {
-            xvfb.Kill();
-            xvfb.WaitForExit();
+            Stop(xvfb);
+            xvfb.Dispose();
         }
-
-        xvfb?.Dispose();
     }
 }

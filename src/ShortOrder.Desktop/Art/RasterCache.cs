@@ -63,6 +63,9 @@ public sealed class RasterCache(string folder)
     {
         var path = Path.Combine(Folder, key + ".px");
         var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+
+        // A test's crash in a file write on an art worker.
+        ShortOrder.Engine.Services.FaultPoints.OfProcess.Hit("art-cache");
         if (FreeBytes(Folder) is { } free && free < ReserveBytes + image.Rgba.Length)
         {
             return;

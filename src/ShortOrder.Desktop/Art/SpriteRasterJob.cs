@@ -71,7 +71,7 @@ public static class SpriteRasterJob
             cache?.Write(key, image);
             return (image, false, false);
         }
-        catch (Exception e)
+        catch (Exception e) when (!ShortOrder.Engine.GameLoop.IsFatal(e))
         {
             // Whatever a broken file makes the SVG library throw, the game goes on with a placeholder.
             log.Write(LogLevel.Error, $"Sprite {sprite.key} ({path}) cannot be drawn: {e.Message}");

@@ -198,6 +198,8 @@ public sealed class SpriteRasterQueue : IDisposable
     {
         while (TryTake(out var slot))
         {
+            // A test's crash on an art worker.
+            FaultPoints.OfProcess.Hit("art");
             var (image, isFailed, hit) = SpriteRasterJob.RasterOne(sprites[slot], root, Scale, cache, log, usedKeys);
 
             // Looked at here, on the worker, rather than while the texture is made.

@@ -72,6 +72,9 @@ public sealed class ClipCache(string folder) : IClipStore
 
         var path = PathOf(name);
         var temp = $"{path}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
+
+        // A test's crash while the sound synthesis writes its cache.
+        ShortOrder.Engine.Services.FaultPoints.OfProcess.Hit("sound-cache");
         if (FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
         {
             return;

@@ -41,10 +41,13 @@ public sealed class DesktopOptions
           --app-open-on-resume   show the app-open ad when the window comes back
           --consent MODE         required (default: the consent form until answered), not-required
                                  (ads start at once), or error (the consent service fails)
+          --version              print the game's version
           --help                 show this text
         """;
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -166,6 +169,9 @@ public sealed class DesktopOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--windowed":
                 case "--fullscreen":

@@ -15,12 +15,17 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
     /// <summary>A run that logs more than this is stuck in a loop; the rest would only fill the disk.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    /// <summary>Lines kept in memory for a crash report, the latest last.</summary>
+    public const int KeptLines = 200;
+
     private readonly Lock gate = new();
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly bool verbose;
     private StreamWriter? file;
     private long written;
+    private readonly string[] kept = new string[KeptLines];
+    private long lineCount;
 
     public RunLog(string dataFolder, bool verbose, TextWriter output, TextWriter error)
     {
@@ -50,6 +55,22 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
 
     public void Alert(string message) => Write(LogLevel.Error, message, toConsole: true);
 
+    /// <summary>The last <see cref="KeptLines"/> lines logged, oldest first, even those past the file's limit.</summary>
+    public IReadOnlyList<string> LastLines()
+    {
+        lock (gate)
+        {
+            var count = (int)Math.Min(lineCount, KeptLines);
+            var lines = new string[count];
+            for (var i = 0; i < count; i++)
+            {
+                lines[i] = kept[(lineCount - count + i) % KeptLines];
+            }
+
+            return lines;
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
@@ -72,6 +93,7 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
         // The art loader reports from worker threads.
         lock (gate)
         {
+            kept[lineCount++ % KeptLines] = line;
             WriteToFile(line);
             if (toConsole)
             {

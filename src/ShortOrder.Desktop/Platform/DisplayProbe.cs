@@ -14,6 +14,12 @@ public static unsafe class DisplayProbe
     // Opening the display a second time costs some 50 ms on the way to the first frame.
     private static (int Width, int Height)? probedScreen;
 
+    /// <summary>
+    /// Whether the display makes the OpenGL context the game draws with, tried on the same connection; null
+    /// where there is no X display to try (another system, or no display at all).
+    /// </summary>
+    public static GlxCheck.Result? Graphics { get; private set; }
+
     /// <summary>The size of the default X screen, or (0, 0) when it is not known.</summary>
     public static (int Width, int Height) ScreenSize()
     {
@@ -30,6 +36,7 @@ public static unsafe class DisplayProbe
     {
         screen = (0, 0);
         probedScreen = null;
+        Graphics = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -65,6 +72,7 @@ public static unsafe class DisplayProbe
             var number = defaultScreen(connection);
             screen = (width(connection, number), height(connection, number));
             probedScreen = screen;
+            Graphics = GlxCheck.Check(x11, connection, number);
             close(connection);
             return null;
         }

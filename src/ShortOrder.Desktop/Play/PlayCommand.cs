@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
@@ -66,14 +67,19 @@ public static class PlayCommand
             return 2;
         }
 
-        // One process may play more than once (the tests do): each run starts the game afresh.
-        ShortOrderGame.ResetForNewProcess();
         var folder = options.DataDir ?? ThrowAwayFolder();
         Directory.CreateDirectory(folder);
         log.FreshInstall = !File.Exists(Path.Combine(folder, SaveGameStore.DefaultFileName));
+        // A throw-away folder is deleted at the end, so its crash report goes to the temporary folder.
+        using var crash = new CrashReport(options.DataDir ?? Path.GetTempPath(), errors, runLog is null ? () => [] : runLog.LastLines);
+        crash.WatchOtherThreads();
         try
         {
-            return Play(options, assets, folder, log, output, soakFigures);
+            return Play(options, assets, folder, log, output, soakFigures, crash);
+        }
+        catch (Exception e) when (crash.Write(e, "the game's thread"))
+        {
+            return CrashReport.ExitCode;
         }
         finally
         {
@@ -104,7 +110,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures)
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash)
     {
         var services = new GameServices
         {
@@ -113,6 +119,7 @@ public static class PlayCommand
             Log = log,
             Device = new FakeDevice(folder),
             Random = new SeededRandom(options.Seed),
+            Faults = FaultPoints.OfProcess,
             Audio = new SilentAudioBackend(),
         };
 
@@ -120,6 +127,8 @@ public static class PlayCommand
         var ads = options.FromStart is null ? null : new AdPlatform(new AdSettings { Seed = options.Seed }, assets.Sprites);
         var loop = new GameLoop(services, ShortOrderGame.Scenes(assets, ads));
         loop.MakeCurrent();
+        crash.Guard(loop.Writes);
+        crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
 
         // Every level played is kept as a replay in the data folder, as the window keeps it.
         var replays = new ReplayStore(folder, log);

@@ -64,7 +64,6 @@ public static class ReplayCheck
     public static ReplayLevel Play(LevelReplay replay, GameAssets assets, ILog log, string folder, Action<ReplayLevel>? beforePlay = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        ShortOrderGame.ResetForNewProcess();
         var services = new GameServices
         {
             Keys = ReplayLevel.KeysOf(replay),

@@ -43,6 +43,7 @@ public sealed class GameWindow
     private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
     private bool sceneSwitched = true;
+    private volatile bool windowOpen;
 
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
@@ -69,6 +70,14 @@ public sealed class GameWindow
 
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
+    /// <summary>What the window's OpenGL context is, once the window is open.</summary>
+    public string? Graphics { get; private set; }
+
+    /// <summary>The window's size and mode while it is open; read from any thread, for a crash report.</summary>
+    public string? Size => windowOpen
+        ? $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? ", full screen" : "")}, monitor {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())}"
+        : null;
+
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
     public static void ReportNoDisplay() =>
@@ -76,7 +85,7 @@ public sealed class GameWindow
 
     public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
-        remembered = WindowSettings.Load(settings.DataFolder, log);
+        remembered = WindowSettings.Load(settings.DataFolder, log, settings.OnCopy);
         var fullscreen = settings.Fullscreen ?? remembered.fullscreen;
         var (width, height) = settings.WindowSize ?? (remembered.width, remembered.height);
         var screen = DisplayProbe.ScreenSize();
@@ -124,6 +133,9 @@ public sealed class GameWindow
             return 3;
         }
 
+        Graphics = GlStrings.Describe();
+        log.Write(LogLevel.Information, "Graphics: " + Graphics);
+        windowOpen = true;
         try
         {
             catalog = catalogJob.GetAwaiter().GetResult();
@@ -132,6 +144,7 @@ public sealed class GameWindow
         }
         finally
         {
+            windowOpen = false;
             Raylib.CloseWindow();
         }
     }
@@ -145,6 +158,7 @@ public sealed class GameWindow
             Log = log,
             Device = device,
             Random = new SeededRandom(settings.Seed),
+            Faults = FaultPoints.OfProcess,
             Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
         };
 

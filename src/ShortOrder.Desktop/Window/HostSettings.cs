@@ -8,6 +8,9 @@ public sealed class HostSettings
 {
     public required string DataFolder { get; init; }
 
+    /// <summary>The run plays on a copy of the player's files and writes none of them.</summary>
+    public bool OnCopy { get; init; }
+
     public bool? Fullscreen { get; init; }
 
     public (int Width, int Height)? WindowSize { get; init; }

@@ -19,22 +19,19 @@ public sealed class WindowSettings
 
     public bool fullscreen { get; set; }
 
-    // A run on a copy of the player's files leaves this one as it is too.
-    private static bool onCopy;
-
     // Remembers, from loading to saving, whether the file there may be replaced.
     private PlayerFile? file;
 
-    /// <summary>From now on for this process the file is read but never written.</summary>
-    public static void PlayOnCopy() => onCopy = true;
+    // A run on a copy of the player's files leaves this one as it is too.
+    private bool onCopy;
 
     /// <summary>
     /// Reads the file; a missing one gives the defaults, an unreadable one is moved aside, logged and gives
-    /// the defaults.
+    /// the defaults. <paramref name="onCopy"/>: the file is read but never set aside or written.
     /// </summary>
-    public static WindowSettings Load(string dataFolder, ILog log) => Load(dataFolder, log, TimeProvider.System);
+    public static WindowSettings Load(string dataFolder, ILog log, bool onCopy = false) => Load(dataFolder, log, TimeProvider.System, onCopy);
 
-    public static WindowSettings Load(string dataFolder, ILog log, TimeProvider time)
+    public static WindowSettings Load(string dataFolder, ILog log, TimeProvider time, bool onCopy = false)
     {
         var file = new PlayerFile(Path.Combine(dataFolder, FileName), "the window settings", log, time);
         var data = onCopy ? file.ReadWithoutSettingAside(64 << 10, out _) : file.Read(64 << 10);
@@ -66,6 +63,7 @@ public sealed class WindowSettings
         read.width = Math.Clamp(read.width, MinWidth, 16384);
         read.height = Math.Clamp(read.height, MinHeight, 16384);
         read.file = file;
+        read.onCopy = onCopy;
         return read;
     }
 

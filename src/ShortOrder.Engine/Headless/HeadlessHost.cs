@@ -14,7 +14,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataFolder;
 
-    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, ulong seed = 1, string? dataFolder = null, MemoryStoredKeys? keys = null)
+    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, ulong seed = 1, string? dataFolder = null, MemoryStoredKeys? keys = null, FaultPoints? faults = null)
     {
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("short-order-test-").FullName;
@@ -22,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
         Log = new MemoryLog();
         Device = new FakeDevice(DataFolder);
         Audio = new RecordingAudioBackend();
-        Services = new GameServices { Keys = Keys, Log = Log, Device = Device, Random = new SeededRandom(seed), Audio = Audio };
+        Services = new GameServices { Keys = Keys, Log = Log, Device = Device, Random = new SeededRandom(seed), Audio = Audio, Faults = faults ?? FaultPoints.None };
         Loop = new GameLoop(Services, scenes) { RethrowExceptions = true };
         Host = new HeadlessHostLoop(this);
     }

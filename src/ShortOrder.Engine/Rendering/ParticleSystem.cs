@@ -111,7 +111,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCloned()
     {
-        seed = 0x9E3779B9u ^ (gameObject.Loop.NextCloneSeed() * 0x85EBCA6Bu);
+        seed = 0x9E3779B9u ^ (gameObject.Loop.NextParticleSeed() * 0x85EBCA6Bu);
     }
 
     protected internal override void Start()

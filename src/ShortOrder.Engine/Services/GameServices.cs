@@ -14,4 +14,7 @@ public sealed class GameServices
     public required IRandomSource Random { get; init; }
 
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
+
+    /// <summary>Where a test wants the game to crash; nowhere unless a test armed a point.</summary>
+    public FaultPoints Faults { get; init; } = FaultPoints.None;
 }

@@ -95,7 +95,7 @@ internal sealed class TweenRunner(GameLoop loop)
                     {
                         done();
                     }
-                    catch (Exception e)
+                    catch (Exception e) when (!GameLoop.IsFatal(e))
                     {
                         loop.LogCaught($"Tween completion on {t.target.name} failed: {e}");
                     }

@@ -28,10 +28,18 @@ public sealed class ManagerHolder : Component
     public bool tutorialTime;
 
     /// <summary>Levels ended since the process started or the rate prompt was last shown.</summary>
-    public static int rateCounter;
+    public static int rateCounter
+    {
+        get => Shared.rateCounter;
+        set => Shared.rateCounter = value;
+    }
 
     /// <summary>Some level was won in this process.</summary>
-    public static bool canRate;
+    public static bool canRate
+    {
+        get => Shared.canRate;
+        set => Shared.canRate = value;
+    }
 
     protected override void Awake()
     {
@@ -56,12 +64,6 @@ public sealed class ManagerHolder : Component
 
     internal int CoinValue(int selectedObj, int arrayNum, int index) => KitchenUpgrades.CoinValue(selectedObj, arrayNum, index);
 
-    /// <summary>Forgets the class-wide counters, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess()
-    {
-        rateCounter = 0;
-        canRate = false;
-    }
 
     private void FillStartPanel(LevelDetails? row, int index)
     {
@@ -98,4 +100,13 @@ public sealed class ManagerHolder : Component
     }
 
     private void InitItems() => new KitchenUpgrades(this).Apply();
+
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public int rateCounter;
+        public bool canRate;
+    }
 }

@@ -4,7 +4,17 @@ namespace ShortOrder.Game.Level;
 public static class LevelExits
 {
     /// <summary>The menu opens straight on the level map.</summary>
-    public static bool enableSelection;
+    public static bool enableSelection
+    {
+        get => Shared.enableSelection;
+        set => Shared.enableSelection = value;
+    }
 
-    internal static void ResetForNewProcess() => enableSelection = false;
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public bool enableSelection;
+    }
 }

@@ -20,7 +20,11 @@ public sealed class TutorialManger : Component
     public string[] tutorialStrings = [];
 
     /// <summary>The step to show next; lives as long as the process, so a replayed level never restarts it.</summary>
-    public static int tutorialCounter;
+    public static int tutorialCounter
+    {
+        get => Shared.tutorialCounter;
+        set => Shared.tutorialCounter = value;
+    }
 
     /// <summary>The shade under the bubble; it takes taps only while the next button is the way on.</summary>
     public Image? shade;
@@ -108,8 +112,6 @@ public sealed class TutorialManger : Component
         }
     }
 
-    /// <summary>Forgets the step counter, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess() => tutorialCounter = 0;
 
     protected override void Awake()
     {
@@ -160,5 +162,13 @@ public sealed class TutorialManger : Component
         {
             shade.raycastTarget = nextBtn is { activeSelf: true };
         }
+    }
+
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public int tutorialCounter;
     }
 }

@@ -191,6 +191,9 @@ public sealed class UiManager : Component
         totalCoins += tempCoins;
         SetText(coins, Decimal(totalCoins));
         PlayerPrefs.SetInt("GameCoins", totalCoins);
+
+        // A test's crash in the middle of a level, just after a served order's coins were stored.
+        GameLoop.Current.Services.Faults.Hit("level");
     }
 
     /// <summary>Adds the level's coins a second time; no call site uses it yet.</summary>

@@ -99,6 +99,9 @@ public sealed class GameEconomy : Component
         }
         else if (menu.BuySelectedItem())
         {
+            // A test's crash between the saved upgrade and the payment: the frame must be undone whole.
+            GameLoop.Current.Services.Faults.Hit("purchase");
+
             // Paid once the upgrade is safely saved, in the same frame.
             gameCoins -= price;
             PlayerPrefs.SetInt("GameCoins", gameCoins);

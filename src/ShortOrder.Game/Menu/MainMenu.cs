@@ -65,7 +65,11 @@ public sealed partial class MainMenu : Component
     }
 
     /// <summary>The panel the next menu visit opens on, once; set by a host that starts past the splash.</summary>
-    public static MenuPanel? openOn;
+    public static MenuPanel? openOn
+    {
+        get => Shared.openOn;
+        set => Shared.openOn = value;
+    }
 
     // Settings and scene content of this game beyond the fields above.
     public string storePageUrl = "";
@@ -364,12 +368,6 @@ public sealed partial class MainMenu : Component
     public int PageOfLevel(int level) =>
         levelsPerPage <= 0 ? 0 : Math.Max(0, Math.Min(level, levelBtns.Length) - 1) / levelsPerPage;
 
-    /// <summary>Forgets the class-wide state, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess()
-    {
-        Level.LevelExits.ResetForNewProcess();
-        openOn = null;
-    }
 
     private static void OpenPage(string url, string what)
     {
@@ -421,4 +419,12 @@ public sealed partial class MainMenu : Component
     private static void Click() => AudioManager.instance?.Play("Click");
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public MenuPanel? openOn;
+    }
 }

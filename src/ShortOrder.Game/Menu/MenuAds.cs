@@ -9,15 +9,13 @@ namespace ShortOrder.Game.Menu;
 /// </summary>
 public static class MenuAds
 {
-    private static IMenuAds network = Facade.Instance;
-
     public static IMenuAds Network
     {
-        get => network;
-        set => network = value ?? Facade.Instance;
+        get => Shared.network;
+        set => Shared.network = value ?? Facade.Instance;
     }
 
-    internal static void ResetForNewProcess() => network = Facade.Instance;
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
 
     private sealed class Facade : IMenuAds
     {
@@ -41,5 +39,11 @@ public static class MenuAds
 
         private static MobAdsNetwork? Live() =>
             MobAdsNetwork.instance is { } ads && EngineObject.IsAlive(ads) ? ads : null;
+    }
+
+    // The network the menu talks to lives with the game loop, so each run has its own.
+    private sealed class ClassWide
+    {
+        public IMenuAds network = Facade.Instance;
     }
 }

@@ -16,6 +16,30 @@ public static class AtomicFile
     public static void Replace(string path, ReadOnlySpan<byte> content, Action<string>? beforeRename = null)
     {
         path = Resolve(path);
+
+        // A frame that fails after this write puts the file back as it was, so the bytes travel with the write.
+        var bytes = content.ToArray();
+        FrameWrites.Replace(path, () => ReplaceResolved(path, bytes, beforeRename));
+    }
+
+    /// <summary>
+    /// What a failed frame's undo does with a file it replaced: the content it had before, written the same safe
+    /// way, or no file where there was none.
+    /// </summary>
+    public static void PutBack(string path, byte[]? content)
+    {
+        if (content is not null)
+        {
+            ReplaceResolved(path, content, null);
+            return;
+        }
+
+        File.Delete(path);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    private static void ReplaceResolved(string path, ReadOnlySpan<byte> content, Action<string>? beforeRename)
+    {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {

@@ -89,6 +89,7 @@ public sealed class ReplayLevel
             throw new InvalidOperationException("A replay needs the loop's seeded random source.");
         }
 
+        loop.MakeCurrent();
         SaveGameStore.PlayOnCopy();
         var gm = GameManager.Instance;
         gm.gm_updateReport = replay.Record.Length > 0 ? SaveFileReader.Read(replay.Record) : assets.Content.CreateDefaultRecord();
@@ -105,7 +106,7 @@ public sealed class ReplayLevel
         }
 
         loop.SceneLoading += SetBack;
-        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = replay.Level });
+        ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = replay.Level, OnCopy = true });
         return new ReplayLevel(loop, replay);
     }
 

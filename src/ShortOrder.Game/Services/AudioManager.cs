@@ -10,7 +10,11 @@ public sealed class AudioManager : Component
     public bool isSoundMute;
     public bool canVibrate = true;
 
-    public static AudioManager? instance;
+    public static AudioManager? instance
+    {
+        get => Shared.instance;
+        set => Shared.instance = value;
+    }
 
     protected override void Awake()
     {
@@ -121,6 +125,11 @@ public sealed class AudioManager : Component
         }
     }
 
-    /// <summary>Forgets the surviving manager, as a new process would; for tests.</summary>
-    internal static void ResetForNewProcess() => instance = null;
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public AudioManager? instance;
+    }
 }

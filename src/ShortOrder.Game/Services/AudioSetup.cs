@@ -26,18 +26,12 @@ public static class AudioSetup
         ("LevelFail", 0.9f),
     ];
 
-    /// <summary>Where the synthesised clips are kept between runs; set before <see cref="PrepareClips"/>.</summary>
-    public static IClipStore? ClipStore
-    {
-        get => SoundLibrary.Store;
-        set => SoundLibrary.Store = value;
-    }
-
     /// <summary>
     /// Starts synthesising the clips on a worker thread, so the first scene that builds the manager
-    /// finds them ready (or waits only for the rest). Safe to call more than once.
+    /// finds them ready (or waits only for the rest); <paramref name="store"/> keeps them between runs.
+    /// Safe to call more than once.
     /// </summary>
-    public static void PrepareClips() => ThreadPool.QueueUserWorkItem(static _ => SoundLibrary.Prepare());
+    public static void PrepareClips(IClipStore? store = null) => ThreadPool.QueueUserWorkItem(static s => SoundLibrary.Prepare(s), store, preferLocal: false);
 
     public static GameObject CreateAudioManager() =>
         GameLoop.Current.Assemble(static () =>

@@ -1,10 +1,8 @@
 namespace ShortOrder.Game.State;
 
-/// <summary>The one game-state object of the process; it outlives every scene.</summary>
+/// <summary>The one game-state object of a run; it outlives every scene and lives with the game loop.</summary>
 public sealed class GameManager
 {
-    private static GameManager? instance;
-
     public int selectedLevel = 1;
     public List<GameObject> requireOrderRef = [];
     public GameItemsUpdateReport? gm_updateReport;
@@ -33,12 +31,9 @@ public sealed class GameManager
     {
     }
 
-    public static GameManager Instance => instance ??= new GameManager();
+    public static GameManager Instance => Of(GameLoop.Current);
 
-    /// <summary>Forgets the instance, as a new process would; for tests and the headless host.</summary>
-    internal static void ResetForNewProcess()
-    {
-        instance = null;
-        SaveGameStore.ResetForNewProcess();
-    }
+    /// <summary>The game state of the run <paramref name="loop"/> plays, asked from any thread.</summary>
+    public static GameManager Of(GameLoop loop) => loop.Own(static () => new GameManager());
+
 }

@@ -11,13 +11,6 @@ public sealed class SaveGameStore
 {
     public const string DefaultFileName = "KitchenGameData.dat";
 
-    // Save files that could be neither read nor moved aside this run: writing would destroy them. Kept for the
-    // process, not the store, because the menu and the shop each make a store of their own.
-    private static readonly HashSet<string> KeptOffDisk = new(StringComparer.Ordinal);
-
-    // A run on a copy reads the player's save and never writes, moves or creates one.
-    private static bool onCopy;
-
     private readonly ILog log;
     private readonly TimeProvider time;
     private readonly string fullPath;
@@ -42,23 +35,22 @@ public sealed class SaveGameStore
     /// Whether a change to the record would last: false when the file could be neither read nor moved aside
     /// this run. A purchase asks first, so that no coins are taken for an upgrade that would be lost.
     /// </summary>
-    public bool CanSave => onCopy || !KeptOffDisk.Contains(fullPath);
+    public bool CanSave => Run.onCopy || !KeptOffDisk.Contains(fullPath);
 
     /// <summary>Runs between the flushed temporary file and its rename; lets tests stop a write there.</summary>
     internal Action<string>? BeforeRename { get; set; }
 
     /// <summary>
-    /// From now on for this process every store reads the save file but keeps changes in memory only, so a
+    /// From now on for this run every store reads the save file but keeps changes in memory only, so a
     /// run that tries out a level leaves the player's progress as it was.
     /// </summary>
-    public static void PlayOnCopy() => onCopy = true;
+    public static void PlayOnCopy() => Run.onCopy = true;
 
-    /// <summary>Forgets which files this run must not write, as a new process would.</summary>
-    internal static void ResetForNewProcess()
-    {
-        KeptOffDisk.Clear();
-        onCopy = false;
-    }
+    private static RunFiles Run => GameLoop.Current.Own(static () => new RunFiles());
+
+    private static HashSet<string> KeptOffDisk => Run.keptOffDisk;
+
+
 
     /// <summary>
     /// The record the menu works on: the one already in memory this run, else the file's, else
@@ -96,7 +88,7 @@ public sealed class SaveGameStore
         }
         catch (SaveFileException e)
         {
-            if (onCopy)
+            if (Run.onCopy)
             {
                 log.Alert($"Save file {FilePath} is not a readable upgrade record ({PlayerFile.OneLine(e.Message)}); this run starts from the default record and leaves the file as it is");
                 manager.gm_updateReport = sceneRecord;
@@ -121,7 +113,7 @@ public sealed class SaveGameStore
     {
         ArgumentNullException.ThrowIfNull(savingInfo);
         GameManager.Instance.gm_updateReport = savingInfo;
-        if (onCopy)
+        if (Run.onCopy)
         {
             return true;
         }
@@ -199,5 +191,15 @@ public sealed class SaveGameStore
             log.Alert($"Save file {FilePath} is not a readable upgrade record ({PlayerFile.OneLine(reason)}) and cannot be moved aside: {PlayerFile.OneLine(e.Message)}; progress is not saved this run");
             KeptOffDisk.Add(fullPath);
         }
+    }
+
+    // What the run knows of its files, for every store it makes: the menu and the shop each make their own.
+    private sealed class RunFiles
+    {
+        // Save files that could be neither read nor moved aside this run: writing would destroy them.
+        public readonly HashSet<string> keptOffDisk = new(StringComparer.Ordinal);
+
+        // A run on a copy reads the player's save and never writes, moves or creates one.
+        public bool onCopy;
     }
 }

@@ -35,7 +35,6 @@ internal sealed class AdsFixture : IDisposable
     /// </summary>
     public static AdsFixture Boot(AdSettings? settings = null, bool consentAnswered = false, bool adsTest = false, Action<HeadlessHost>? before = null, string? dataFolder = null)
     {
-        ResetStatics();
         var ads = new AdPlatform(settings ?? new AdSettings(), KitchenFixture.Assets.Sprites);
         var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets, ads), dataFolder: dataFolder);
         var fixture = new AdsFixture(host, ads);
@@ -48,13 +47,6 @@ internal sealed class AdsFixture : IDisposable
         before?.Invoke(host);
         ShortOrderGame.Start(host.Loop, KitchenFixture.Assets, new GameOptions { AdsTest = adsTest });
         return fixture;
-    }
-
-    public static void ResetStatics()
-    {
-        KitchenFixture.ResetStatics();
-        MobAdsNetwork.ResetForNewProcess();
-        LoadingScene.ResetForNewProcess();
     }
 
     /// <summary>Steps until every ad the start-up asked for has had its answer.</summary>
@@ -90,6 +82,5 @@ internal sealed class AdsFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
     }
 }

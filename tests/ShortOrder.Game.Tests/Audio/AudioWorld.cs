@@ -16,7 +16,6 @@ internal sealed class AudioWorld : IDisposable
 
     public AudioWorld(Action<AudioManager>? configure = null)
     {
-        AudioManager.ResetForNewProcess();
         Folder = Directory.CreateTempSubdirectory("short-order-audio-").FullName;
         Device = new FakeDevice(Folder);
         var services = new GameServices
@@ -62,7 +61,6 @@ internal sealed class AudioWorld : IDisposable
 
     public void Dispose()
     {
-        AudioManager.ResetForNewProcess();
         try
         {
             Directory.Delete(Folder, recursive: true);

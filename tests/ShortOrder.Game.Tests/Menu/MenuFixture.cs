@@ -41,12 +41,6 @@ internal sealed class MenuFixture : IDisposable
         string? dataFolder = null,
         ulong seed = 1)
     {
-        KitchenFixture.ResetStatics();
-        if (ads is not null)
-        {
-            MenuAds.Network = ads;
-        }
-
         var stored = new MemoryStoredKeys();
         if (privacyAccepted)
         {
@@ -60,6 +54,11 @@ internal sealed class MenuFixture : IDisposable
 
         var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets, menu: settings), seed, dataFolder, stored);
         host.Loop.MakeCurrent();
+        if (ads is not null)
+        {
+            MenuAds.Network = ads;
+        }
+
         if (record is not null)
         {
             var r = KitchenFixture.Assets.Content.CreateDefaultRecord();
@@ -133,6 +132,5 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        KitchenFixture.ResetStatics();
     }
 }

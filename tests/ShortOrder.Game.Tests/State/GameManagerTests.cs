@@ -6,9 +6,10 @@ namespace ShortOrder.Game.Tests.State;
 
 public sealed class GameManagerTests : IDisposable
 {
-    public GameManagerTests() => GameManager.ResetForNewProcess();
+    // The game state belongs to a run: each test plays one of its own.
+    private readonly HeadlessHost run = new([]);
 
-    public void Dispose() => GameManager.ResetForNewProcess();
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void First_read_makes_one_instance_with_the_defaults()
@@ -35,10 +36,10 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Inspection_component_shows_the_live_references_from_its_first_frame()
     {
-        var record = new GameItemsUpdateReport();
-        GameManager.Instance.gm_updateReport = record;
         var scenes = new[] { new SceneDefinition("Inspect", _ => new GameObject("Data").AddComponent<GameManagerData>()) };
         using var host = new HeadlessHost(scenes);
+        var record = new GameItemsUpdateReport();
+        GameManager.Instance.gm_updateReport = record;
         host.Load(0);
 
         host.Step();

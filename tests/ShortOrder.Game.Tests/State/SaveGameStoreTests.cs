@@ -10,12 +10,20 @@ public sealed class SaveGameStoreTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly MemoryLog log = new();
 
-    public SaveGameStoreTests() => GameManager.ResetForNewProcess();
+    // The record a run holds, and what it knows of its files, belong to the run's game loop.
+    private HeadlessHost run = new([]);
 
     public void Dispose()
     {
-        GameManager.ResetForNewProcess();
+        run.Dispose();
         folder.Dispose();
+    }
+
+    /// <summary>Starts the next run, as the next start of the game would.</summary>
+    private void NextRun()
+    {
+        run.Dispose();
+        run = new HeadlessHost([]);
     }
 
     private string SavePath => folder.File("KitchenGameData.dat");
@@ -52,7 +60,7 @@ public sealed class SaveGameStoreTests : IDisposable
         record.table1Machines[2]!.updatedIndex = 3;
         Store().SaveFile(record);
 
-        GameManager.ResetForNewProcess();
+        NextRun();
         var nextRun = Store().LoadData(GoldenRecords.Full());
         Assert.NotSame(record, nextRun);
         Assert.Equal(UpgradeRecordJson.Write(record), UpgradeRecordJson.Write(nextRun));
@@ -107,7 +115,7 @@ public sealed class SaveGameStoreTests : IDisposable
     {
         File.WriteAllBytes(SavePath, [1]);
         Store().LoadData(GoldenRecords.Full());
-        GameManager.ResetForNewProcess();
+        NextRun();
         File.WriteAllBytes(SavePath, [2]);
 
         Store().LoadData(GoldenRecords.Full());
@@ -121,7 +129,7 @@ public sealed class SaveGameStoreTests : IDisposable
     {
         var old = GoldenRecords.Full();
         Store().SaveFile(old);
-        GameManager.ResetForNewProcess();
+        NextRun();
         var sceneRecord = GoldenRecords.Small();
         using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
@@ -133,7 +141,7 @@ public sealed class SaveGameStoreTests : IDisposable
 
         Assert.Equal(SaveFileWriter.Write(old), File.ReadAllBytes(SavePath));
         Assert.False(File.Exists(SavePath + ".corrupt-" + FixedTime.Stamp));
-        GameManager.ResetForNewProcess();
+        NextRun();
         Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(Store().LoadData(GoldenRecords.Full())));
     }
 
@@ -148,7 +156,7 @@ public sealed class SaveGameStoreTests : IDisposable
         crashing.SaveFile(GoldenRecords.Small());
         File.WriteAllBytes(SavePath + ".tmp", [0, 1, 2]);
 
-        GameManager.ResetForNewProcess();
+        NextRun();
         var loaded = Store().LoadData(GoldenRecords.Full());
         Assert.Equal(UpgradeRecordJson.Write(old), UpgradeRecordJson.Write(loaded));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("power lost", StringComparison.Ordinal));
@@ -184,7 +192,7 @@ public sealed class SaveGameStoreTests : IDisposable
         {
             var mutated = SaveFileMutator.Mutate(valid, random);
             File.WriteAllBytes(SavePath, mutated);
-            GameManager.ResetForNewProcess();
+            NextRun();
             var store = Store();
             var started = TimeProvider.System.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -266,7 +274,7 @@ public sealed class SaveGameStoreTests : IDisposable
         Assert.NotNull(new FileInfo(SavePath).LinkTarget);
         Assert.Equal(SaveFileWriter.Write(GoldenRecords.Full()), File.ReadAllBytes(target));
 
-        GameManager.ResetForNewProcess();
+        NextRun();
         File.WriteAllBytes(target, "damaged"u8.ToArray());
         Store().LoadData(GoldenRecords.Small());
         Assert.Equal("damaged"u8.ToArray(), File.ReadAllBytes(target + ".corrupt-" + FixedTime.Stamp));
@@ -295,7 +303,7 @@ public sealed class SaveGameStoreTests : IDisposable
         Store().SaveFile(first);
         Assert.Empty(folder.Names());
 
-        GameManager.ResetForNewProcess();
+        NextRun();
         SaveGameStore.PlayOnCopy();
         File.WriteAllBytes(SavePath, "not a record"u8.ToArray());
         var sceneRecord = GoldenRecords.Small();

@@ -5,10 +5,8 @@ using ShortOrder.Game.Tests.TestSupport;
 namespace ShortOrder.Game.Tests.State;
 
 /// <summary>What starting the game does to "UnlockLevel": a stored value belongs to the win rule.</summary>
-public sealed class StartKeysTests : IDisposable
+public sealed class StartKeysTests
 {
-    public void Dispose() => KitchenFixture.ResetStatics();
-
     [Theory]
     [InlineData(null, null, 1)]
     [InlineData(0, null, 0)]
@@ -19,7 +17,6 @@ public sealed class StartKeysTests : IDisposable
     [InlineData(12, 5, 12)]
     public void Only_a_new_player_or_a_level_asked_for_changes_the_unlock_level(int? stored, int? asked, int expected)
     {
-        KitchenFixture.ResetStatics();
         var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets));
         if (stored is { } value)
         {

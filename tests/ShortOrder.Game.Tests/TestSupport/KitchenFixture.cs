@@ -44,7 +44,6 @@ internal sealed class KitchenFixture : IDisposable
         bool closePanel = true,
         bool tutorial = false)
     {
-        ResetStatics();
         var host = new HeadlessHost(ShortOrderGame.Scenes(Assets));
 
         // A player who has seen the tutorial, unless the test is about it.
@@ -66,19 +65,6 @@ internal sealed class KitchenFixture : IDisposable
         }
 
         return fixture;
-    }
-
-    public static void ResetStatics()
-    {
-        GameManager.ResetForNewProcess();
-        AudioManager.ResetForNewProcess();
-        ManagerHolder.ResetForNewProcess();
-        MainMenu.ResetForNewProcess();
-        MenuAds.ResetForNewProcess();
-        TutorialManger.ResetForNewProcess();
-        LevelExits.ResetForNewProcess();
-        Services.Ads.MobAdsNetwork.ResetForNewProcess();
-        Services.Boot.LoadingScene.ResetForNewProcess();
     }
 
     /// <summary>A record with everything bought: every control of the kitchen shows.</summary>
@@ -105,9 +91,5 @@ internal sealed class KitchenFixture : IDisposable
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }

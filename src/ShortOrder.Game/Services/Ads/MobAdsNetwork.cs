@@ -9,9 +9,17 @@ namespace ShortOrder.Game.Services.Ads;
 /// </summary>
 public sealed partial class MobAdsNetwork : Component, ISecondaryInitializationListener, ISecondaryLoadListener, ISecondaryShowListener
 {
-    public static Action<string>? OnRewardCompleted;
+    public static Action<string>? OnRewardCompleted
+    {
+        get => Shared.OnRewardCompleted;
+        set => Shared.OnRewardCompleted = value;
+    }
 
-    public static MobAdsNetwork? instance;
+    public static MobAdsNetwork? instance
+    {
+        get => Shared.instance;
+        set => Shared.instance = value;
+    }
 
     public InterstitialAd? interstitial1;
     public InterstitialAd? interstitial2;
@@ -54,7 +62,11 @@ public sealed partial class MobAdsNetwork : Component, ISecondaryInitializationL
     public bool isAdClosed;
     public bool isAppOpenRunning;
 
-    public static List<string> TestDeviceIds = ["SIMULATOR", ""];
+    public static List<string> TestDeviceIds
+    {
+        get => Shared.TestDeviceIds;
+        set => Shared.TestDeviceIds = value;
+    }
 
     public bool isCustomBannerLoaded;
     public bool isRewardedAdLoaded;
@@ -69,13 +81,6 @@ public sealed partial class MobAdsNetwork : Component, ISecondaryInitializationL
 
     private SecondaryAds Secondary => platform!.Secondary;
 
-    /// <summary>Forgets the surviving facade and the class-wide fields, as a new process would.</summary>
-    public static void ResetForNewProcess()
-    {
-        instance = null;
-        OnRewardCompleted = null;
-        TestDeviceIds = ["SIMULATOR", ""];
-    }
 
     protected override void Awake()
     {
@@ -349,4 +354,14 @@ public sealed partial class MobAdsNetwork : Component, ISecondaryInitializationL
     }
 
     private static bool CanShow(InterstitialAd? ad) => ad is not null && ad.CanShowAd();
+
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public Action<string>? OnRewardCompleted;
+        public MobAdsNetwork? instance;
+        public List<string> TestDeviceIds = ["SIMULATOR", ""];
+    }
 }

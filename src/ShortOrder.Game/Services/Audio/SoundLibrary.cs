@@ -6,13 +6,17 @@ namespace ShortOrder.Game.Services.Audio;
 /// </summary>
 internal static class SoundLibrary
 {
-    private static readonly Lazy<Clips> Cache = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Made once and never changed: every run of the process plays the same clips.
+    private static Lazy<Clips>? cache;
+
+    private static Lazy<Clips> Cache => Volatile.Read(ref cache) ?? Start(null);
 
     public static AudioClip Music => Cache.Value.Music;
 
     public static IReadOnlyList<AudioClip> Effects => Cache.Value.Effects;
 
-    public static void Prepare() => _ = Cache.Value;
+    /// <summary>Makes the clips, reading and keeping them in <paramref name="store"/>; the first call's store is the one used.</summary>
+    public static void Prepare(IClipStore? store) => _ = Start(store).Value;
 
     /// <summary>The effect clip with this name; every effect clip is named after the sound it plays.</summary>
     public static AudioClip Effect(string name)
@@ -28,13 +32,14 @@ internal static class SoundLibrary
         throw new ArgumentException($"No synthesised sound named '{name}'.", nameof(name));
     }
 
-    /// <summary>Where the clips are kept between runs; set before the first clip is asked for.</summary>
-    internal static IClipStore? Store { get; set; }
-
     // The synthesis is the code of this assembly, so a rebuilt game makes its clips afresh.
     private static string Version => typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    private static Clips Build() => Build(Store);
+    private static Lazy<Clips> Start(IClipStore? store)
+    {
+        Interlocked.CompareExchange(ref cache, new Lazy<Clips>(() => Build(store), LazyThreadSafetyMode.ExecutionAndPublication), null);
+        return cache;
+    }
 
     internal static Clips Build(IClipStore? store)
     {

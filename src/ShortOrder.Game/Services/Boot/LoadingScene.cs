@@ -12,19 +12,21 @@ public sealed class LoadingScene : Component
     public Text? loadingAd;
 
     /// <summary>Build index opened when the bar is full; written by whoever opens this scene.</summary>
-    public static int sceneInd;
+    public static int sceneInd
+    {
+        get => Shared.sceneInd;
+        set => Shared.sceneInd = value;
+    }
 
     public GameObject? glow;
     public float rotationSpeed = 1f;
 
-    public static bool Adscheck;
-
-    /// <summary>Forgets the class-wide fields, as a new process would.</summary>
-    public static void ResetForNewProcess()
+    public static bool Adscheck
     {
-        sceneInd = 0;
-        Adscheck = false;
+        get => Shared.Adscheck;
+        set => Shared.Adscheck = value;
     }
+
 
     /// <summary>Opens <paramref name="buildIndex"/> through the loading scene.</summary>
     public static void Open(int buildIndex)
@@ -69,5 +71,14 @@ public sealed class LoadingScene : Component
         ads?.HideBanner();
         ads?.HideCustomBanner();
         SceneManager.LoadScene(sceneInd);
+    }
+
+    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
+
+    // The class-wide fields live with the game loop: each run, and each test, has its own.
+    private sealed class ClassWide
+    {
+        public int sceneInd;
+        public bool Adscheck;
     }
 }

@@ -1,0 +1,10 @@
+using System.Reflection;
+
+namespace ShortOrder.Desktop.Cli;
+
+/// <summary>The game's version, as the build stamped it (Directory.Build.props, or the release's own).</summary>
+public static class AppVersion
+{
+    public static string Text { get; } =
+        typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+}

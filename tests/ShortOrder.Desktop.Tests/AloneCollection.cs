@@ -1,0 +1,11 @@
+namespace ShortOrder.Desktop.Tests;
+
+/// <summary>
+/// Tests that measure the whole process (its heap, its threads): they run after the others, one at a time,
+/// so no test beside them moves their figures.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneCollection
+{
+    public const string Name = "alone";
+}
