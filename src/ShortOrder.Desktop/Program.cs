@@ -210,9 +210,12 @@ public static class Program
             crash.Guard(loop.Writes);
             crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
 
-            // Every level played is kept in the data folder's replays.
+            // Every level played is kept in the data folder's replays, but for a level tried on a copy, which
+            // leaves the player's folder as it was; a crash report still carries it.
             var replays = new ReplayStore(settings.DataFolder, services.Log);
-            recorder = new LevelRecorder(loop, level => replays.Save(level), TimeProvider.System);
+            recorder = new LevelRecorder(loop, level => _ = options.OnCopy ? null : replays.Save(level), TimeProvider.System);
+            var recording = recorder;
+            crash.Add("Replay", () => Play.PlayCommand.ReplaySoFar(recording));
             if (options.Autoplay || options.AutoplayKeys)
             {
                 Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest);

@@ -1,7 +1,9 @@
 using ShortOrder.Desktop.Cli;
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Desktop.Play;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
@@ -161,6 +163,38 @@ public sealed class ReplayCommandTests
         Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Empty(game.Output);
         Assert.Equal($"error: {damaged} is damaged: its check sum does not match: it is cut short or changed", Assert.Single(game.Errors));
+    }
+
+    [Fact]
+    public void A_crash_report_carries_the_level_so_far_and_its_replay_crashes_where_the_game_did()
+    {
+        using var folder = new TempFolder();
+        var fault = new Dictionary<string, string?> { [FaultPoints.Variable] = "level" };
+        using (var game = DesktopProcess.Start(fault, "play", "--levels", "3-3", "--data-dir", folder.Data))
+        {
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)) == CrashReport.ExitCode, game.Transcript());
+        }
+
+        var report = Assert.Single(Directory.GetFiles(folder.Data, "crash-*.txt"));
+        var carried = LevelReplayFile.Load(report);
+        Assert.Equal(3, carried.Level);
+        Assert.Equal(LevelDecision.Unfinished, carried.Tally.Decision);
+        Assert.Contains($"level 3 up to the crash, {carried.Input.FrameCount} frames", File.ReadAllText(report), StringComparison.Ordinal);
+
+        // Armed again, the replay meets the fault at the same moment: a crash of its own, with its report.
+        using (var again = DesktopProcess.Start(fault, "play", "--replay", report))
+        {
+            Assert.True(again.WaitForExit(TimeSpan.FromSeconds(120)) == CrashReport.ExitCode, again.Transcript());
+            var line = Assert.Single(again.Errors);
+            var second = line[(line.LastIndexOf(' ') + 1)..];
+            Assert.Contains("Fault injected by a test at 'level'", File.ReadAllText(second), StringComparison.Ordinal);
+            File.Delete(second);
+        }
+
+        // Without the fault the level plays through the frame that crashed, every check holding.
+        var check = Run(["--replay", report]);
+        Assert.Equal(0, check.Code);
+        Assert.Matches(@"^level 3 .* unfinished  stars 0  served  1 ", Assert.Single(check.Lines));
     }
 
     private static (int Code, string[] Lines, string[] Errors) Run(string[] args)

@@ -96,6 +96,10 @@ public static class PlayCommand
         }
     }
 
+    /// <summary>A crash report's replay section: the level being played up to the crash.</summary>
+    internal static string ReplaySoFar(LevelRecorder recorder) =>
+        recorder.SoFar is { } replay ? LevelReplayFile.ReportSection(replay) : "no level was being played";
+
     /// <summary>The game's art and tables; null when a table is broken, said on <paramref name="errors"/>.</summary>
     internal static GameAssets? LoadAssets(ILog log, TextWriter errors)
     {
@@ -133,6 +137,7 @@ public static class PlayCommand
         // Every level played is kept as a replay in the data folder, as the window keeps it.
         var replays = new ReplayStore(folder, log);
         var recorder = new LevelRecorder(loop, replay => replays.Save(replay), TimeProvider.System);
+        crash.Add("Replay", () => ReplaySoFar(recorder));
         if (options.FullUpgrades)
         {
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));

@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Replays;
@@ -51,7 +52,17 @@ public static class ReplayCheck
             return Refuse(errors, e);
         }
 
-        return Check(replay, assets, log, output, errors);
+        // A replay of a crash crashes as the game did, with a report of its own.
+        using var crash = new CrashReport(Path.GetTempPath(), errors, () => []);
+        crash.WatchOtherThreads();
+        try
+        {
+            return Check(replay, assets, log, output, errors);
+        }
+        catch (Exception e) when (crash.Write(e, "the game's thread"))
+        {
+            return CrashReport.ExitCode;
+        }
     }
 
     private static int Refuse(TextWriter errors, ReplayRefusedException e)
@@ -71,6 +82,7 @@ public static class ReplayCheck
             Device = new FakeDevice(folder),
             Random = new SeededRandom(0),
             Audio = new SilentAudioBackend(),
+            Faults = FaultPoints.OfProcess,
         };
         var loop = new GameLoop(services, ShortOrderGame.Scenes(assets));
         var level = ReplayLevel.Open(loop, assets, replay);
@@ -109,8 +121,10 @@ public static class ReplayCheck
 
             var line = ResultOf(replay.Level, level.Tally).Line();
             output.WriteLine(line);
+            // A level recorded to its end must end the same; one cut short (a crash, a closed window) was
+            // read in the middle of its last frame, which its replay plays whole.
             var recorded = ResultOf(replay.Level, replay.Tally).Line();
-            if (line != recorded)
+            if (replay.Tally.Decision != LevelDecision.Unfinished && line != recorded)
             {
                 errors.WriteLine("error: the replay ended otherwise than recorded: " + recorded.Trim());
                 return 1;

@@ -107,6 +107,7 @@ public static class LevelReplayFile
     public static ReplayHeader ReadHeader(ReadOnlyMemory<byte> file, string name, bool anyVersion = false) =>
         ReadHeader(Open(file, name, out _), name, anyVersion);
 
+    /// <summary>Reads a replay file, or the replay a crash report carries (<see cref="ReportSection"/>).</summary>
     public static LevelReplay Load(string path)
     {
         byte[] data;
@@ -119,7 +120,48 @@ public static class LevelReplayFile
             throw new ReplayRefusedException($"cannot read the replay {path}: {e.Message.ReplaceLineEndings(" ")}");
         }
 
-        return Read(data, path);
+        return Read(Carried(data) ?? data, path);
+    }
+
+    /// <summary>
+    /// A crash report's section that carries the level played up to the crash, so that the report alone
+    /// is enough to watch it again: <c>--replay</c> takes the report as it takes a replay file.
+    /// </summary>
+    public static string ReportSection(LevelReplay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"level {replay.Level} up to the crash, {replay.Input.FrameCount} frames, {replay.Input.Seconds:F1} s; play it again with --replay and this file{Environment.NewLine}{ReportPrefix}{Convert.ToBase64String(Write(replay))}");
+    }
+
+    private const string ReportPrefix = "replay: ";
+
+    // The replay in a crash report: the line after its prefix, in base 64.
+    private static byte[]? Carried(byte[] data)
+    {
+        if (data.AsSpan().StartsWith(Marker))
+        {
+            return null;
+        }
+
+        var text = System.Text.Encoding.UTF8.GetString(data);
+        var start = text.IndexOf("\n" + ReportPrefix + "U0hPUkRS", StringComparison.Ordinal);
+        if (start < 0)
+        {
+            return null;
+        }
+
+        start += 1 + ReportPrefix.Length;
+        var end = text.IndexOfAny(['\r', '\n'], start);
+        try
+        {
+            return Convert.FromBase64String(end < 0 ? text[start..] : text[start..end]);
+        }
+        catch (FormatException)
+        {
+            return [];
+        }
     }
 
     private static CompactReader Open(ReadOnlyMemory<byte> file, string name, out ReadOnlyMemory<byte> content)
