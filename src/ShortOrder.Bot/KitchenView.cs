@@ -22,13 +22,13 @@ internal sealed class KitchenView
         this.root = root;
         this.canvas = canvas;
         counter = root.transform.Find("Customers");
-        StartClose = canvas.transform.Find("StartPanel/Close")?.gameObject;
+        StartClose = canvas.transform.Find("StartPanel/Panel/Close")?.gameObject;
         StartPanel = canvas.transform.Find("StartPanel")?.gameObject;
         Tutorial = canvas.transform.Find("Tutorial")?.gameObject;
         TutorialNext = canvas.transform.Find("Tutorial/Bubble/Next")?.gameObject;
         Pointer = canvas.transform.Find("Pointer")?.gameObject;
-        StartAmount = canvas.transform.Find("StartPanel/Amount")?.gameObject.GetComponent<Text>();
-        StartDetail = canvas.transform.Find("StartPanel/Detail")?.gameObject.GetComponent<Text>();
+        StartAmount = canvas.transform.Find("StartPanel/Panel/Amount")?.gameObject.GetComponent<Text>();
+        StartDetail = canvas.transform.Find("StartPanel/Panel/Detail")?.gameObject.GetComponent<Text>();
         var stars = new List<Image>();
         for (var i = 1; canvas.transform.Find("CompletePopup/Card/Star " + i) is { } star; i++)
         {

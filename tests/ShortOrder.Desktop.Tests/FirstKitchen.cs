@@ -12,7 +12,7 @@ public static class FirstKitchen
     // The camera shows 10 world units over the canvas's 1080 points.
     private const float CanvasPerWorld = 1080f / 10f;
 
-    public static readonly (float X, float Y) StartClose = (350f, -208f);
+    public static readonly (float X, float Y) StartClose = (0f, -205f);
     public static readonly (float X, float Y) NextInMiddle = (230f, -185f);
     public static readonly (float X, float Y) NextRaised = (230f, -77f);
 

@@ -15,13 +15,13 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     // Canvas points of the 1920x1080 reference, where the builders put each control.
-    private static readonly (float X, float Y) Consent = (0f, -95f);
+    private static readonly (float X, float Y) Consent = (195f, -180f);
     private static readonly (float X, float Y) AdClose = (860f, 460f);
     private static readonly (float X, float Y) AdSkip = (740f, -450f);
     private static readonly (float X, float Y) PrivacyAccept = (190f, -200f);
     private static readonly (float X, float Y) TitlePlay = (0f, -110f);
     private static readonly (float X, float Y) MapPlay = (845f, -380f);
-    private static readonly (float X, float Y) WinNext = (290f, -220f);
+    private static readonly (float X, float Y) WinNext = (270f, -220f);
 
     // The win popup's three stars.
     private static readonly (float X, float Y)[] WinStars = [(-130f, 80f), (0f, 100f), (130f, 80f)];
@@ -60,7 +60,7 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
 
         // Play goes through the loading scene, whose interstitial the player closes, to the first kitchen.
         mouse.ClickUntil(MapPlay, () => !MapShown(mouse.Look(Shot("leaving-map")), out _), "the map's play button");
-        LookUntil(mouse, Shot("kitchen"), s => Near(s, 380f, -240f, "#49b84a"), "the kitchen's start panel");
+        LookUntil(mouse, Shot("kitchen"), s => Near(s, -104f, -224f, "#49b84a"), "the kitchen's start panel");
         FirstKitchen.PlayTutorial(mouse);
 
         // The level: the player keeps the stove busy and serves whoever waits, as fast as a person clicks.
@@ -78,7 +78,7 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
         // The win popup unfolds with the stars the level stored.
         var stars = Prefs(prefs)["Level_1_Stars"];
         Assert.InRange(stars, 1, 3);
-        var win = LookUntil(mouse, Shot("win"), s => Near(s, 400f, -250f, "#45b648"), "the win popup's next button");
+        var win = LookUntil(mouse, Shot("win"), s => Near(s, 370f, -250f, "#45b648"), "the win popup's next button");
         Near(win, 250f, 310f, "#ec5d3b", "the win popup's title ribbon");
         Assert.Equal(stars, WinStars.Count(p => Near(win, p.X, p.Y, "#ffd23f")));
 

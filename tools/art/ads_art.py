@@ -67,19 +67,7 @@ def banner_box():
                    (burger(k2.cheese_on_tray(0), k2.salad_on_tray(0)), 430, 284, 1.2)], (300, 424, 340, 90), 20)
 
 
-def consent_card():
-    w, h = 720, 560
-    d = ui_art.card(w, h)
-    d.add(rect(30, 30, w - 60, 110, d.linear([(0, "#8fd3ff"), (1, "#5ab4ee")]), rx=30, stroke=None))
-    d.add(rect(30, 110, w - 60, 30, "#fffaf0", stroke=None))
-    d.add(circle(w / 2, 88, 58, "#ffffff", "#1f6a9e", 5))
-    d.add(group(icons.privacy(), transform="translate(%g 40)" % (w / 2 - 48)))
-    d.add(shine(w / 2 - 22, 52, 14, 6, 0.5, -30))
-    return d
-
-
 def make(w):
     w.save("ads/house-ad", house_ad())
     w.save("ads/banner-320x50", banner_wide())
     w.save("ads/banner-300x250", banner_box())
-    w.save("ads/consent-card", consent_card())

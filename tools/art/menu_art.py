@@ -136,6 +136,15 @@ def node(kind):
     return d
 
 
+def node_newest():
+    """The ring round the newest open level: bright green and white, unlike the gold of the picked one."""
+    d = new_doc(200, 200)
+    d.add(circle(100, 100, 94, d.radial([(0, "#eaffd0", 0), (0.7, "#b6f27a", 0.5), (1, "#5fd14a", 0)]), stroke=None))
+    d.add(circle(100, 100, 82, "none", "#2f9a3a", 10))
+    d.add(circle(100, 100, 82, "none", "#ffffff", 4, stroke_dasharray="18 12"))
+    return d
+
+
 def kitchen_badge(n):
     w, h = 360, 300
     d = new_doc(w, h)
@@ -194,5 +203,6 @@ def make(w):
     w.save("menu/level-node", node("open"))
     w.save("menu/level-node-locked", node("locked"))
     w.save("menu/level-node-selected", node("selected"))
+    w.save("menu/level-node-newest", node_newest())
     w.save("menu/kitchen-1", kitchen_badge(1))
     w.save("menu/kitchen-2", kitchen_badge(2))

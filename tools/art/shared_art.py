@@ -151,7 +151,6 @@ def start_panel():
     d.add(polygon([(760, 60), (810, 40), (790, 70), (810, 100), (740, 96)], "#c83a21", stroke="#9c2a14", sw=4))
     d.add(shine(300, 30, 110, 8, 0.4))
     # A plate with a cloche as the panel's main picture behind icon and amount.
-    d.add(ellipse(450, 420, 220, 36, "#e5d6bd", stroke=None, opacity=0.7))
     d.add(rect(150, 150, 600, 220, "#ffffff", rx=24, stroke="#f0d6a8", sw=3, opacity=0.85))
     for x in (70, 830):
         d.add(star(x, 330, 18, "#ffd23f"))
@@ -234,6 +233,8 @@ def make(w):
     w.save("kitchen/start-customers", start_customers())
     w.save("kitchen/start-orders", start_orders())
     w.save("kitchen/start-close", start_close())
+    w.save("kitchen/burn-ring", burn_ring())
+    w.save("kitchen/burn-smoke", burn_smoke())
     for n in range(1, 51):
         w.save("kitchen/level-numbers/level-%d" % n, level_number(n))
 
@@ -269,3 +270,25 @@ def smoke(puffs):
     items.append(circle(puffs[0][0] - puffs[0][2] * 0.3, puffs[0][1] - puffs[0][2] * 0.3, puffs[0][2] * 0.35,
                         "#ffffff", stroke=None, opacity=0.35))
     return group(*items)
+
+
+def burn_ring():
+    """The warning round a machine whose food is burning: a hot orange glow with a red rim, pulsed by the game."""
+    w, h = 240, 150
+    d = Doc(w, h)
+    d.add(ellipse(w / 2, h / 2, 114, 68, d.radial([(0, "#ffdd55"), (0.55, "#ff8a2a"), (1, "#e0322a")], r=0.5),
+                  stroke=None, opacity=0.22))
+    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#7a1208", sw=16))
+    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ff3b1f", sw=11))
+    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ffd23f", sw=4))
+    return d
+
+
+def burn_smoke():
+    """One puff of dark smoke; the game lets a few rise and fade above burning food."""
+    d = Doc(80, 80)
+    d.add(circle(40, 46, 26, "#4a4440", stroke="#2e2926", sw=2, opacity=0.85))
+    d.add(circle(26, 34, 16, "#5c5550", stroke="#2e2926", sw=2, opacity=0.85))
+    d.add(circle(54, 30, 18, "#5c5550", stroke="#2e2926", sw=2, opacity=0.85))
+    d.add(circle(32, 26, 6, "#ffffff", stroke=None, opacity=0.25))
+    return d

@@ -7,6 +7,7 @@ import os
 
 from svgkit import path, shine
 from artkit import new_doc, lettering_centred
+from shared_art import button_tile
 
 SHOP = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "shop.json")
 W, H = 560, 120
@@ -36,6 +37,14 @@ def plate(name, kitchen):
     return d
 
 
+def tile():
+    """The bare tile every shop card shows its goods on: the ingredient buttons' own tile, empty."""
+    d = new_doc(110, 110)
+    button_tile(d, 0)
+    return d
+
+
 def make(w):
+    w.save("shop/tile", tile())
     for key, (name, kitchen) in sorted(titles().items()):
         w.save(key, plate(name, kitchen))

@@ -286,6 +286,10 @@ public sealed class SpriteTextures : IDisposable
         // cost tens of milliseconds a texture on a software renderer.
         Raylib.SetTextureFilter(texture, raster.Width > 1 ? TextureFilter.Bilinear : TextureFilter.Point);
 
+        // Repeating edges would blend a picture's bottom row into its top: a customer cut off at the
+        // counter showed a grey line over the head.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+
         return texture;
     }
 

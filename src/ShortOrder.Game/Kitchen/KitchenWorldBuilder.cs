@@ -158,6 +158,11 @@ public static class KitchenWorldBuilder
                 machine.myTimmer = BuildTimer(layout.timer, m, machine, timers, sprites);
             }
 
+            if (type is MachineType.stove or MachineType.pan)
+            {
+                BuildBurnLook(m, group, machine, body, sprites);
+            }
+
             rows[i] = new MachineDetails
             {
                 machineName = m.name,
@@ -181,6 +186,32 @@ public static class KitchenWorldBuilder
         }
 
         return rows;
+    }
+
+    /// <summary>
+    /// The burn warning beside the machine (not under it, so the machine's own children stay its food):
+    /// a ring round the machine, over its body and under the food, and a few puffs of smoke above.
+    /// </summary>
+    private static void BuildBurnLook(KitchenMachine m, Transform group, Machine machine, SpriteRenderer body, SpriteCatalog sprites)
+    {
+        var at = new GameObject("Burn " + m.name, group);
+        at.transform.localPosition = new Vector3(m.x, m.y, 0f);
+        var look = at.AddComponent<BurnLook>();
+        look.machine = machine;
+        var ringSprite = sprites.Get("kitchen/burn-ring");
+        var ring = Sprite("Ring", at.transform, ringSprite, 0f, 0f, m.order + 1, 1f);
+        ring.enabled = false;
+        look.ring = ring;
+        look.ringScale = ringSprite.width > 0f && body.sprite is { width: > 0f } b ? b.width * m.scale * 1.2f / ringSprite.width : 1f;
+        var smoke = new GameObject("Smoke", at.transform);
+        smoke.transform.localPosition = new Vector3(0f, 0.25f, 0f);
+        var puff = sprites.Get("kitchen/burn-smoke");
+        look.puffs = new SpriteRenderer[3];
+        for (var p = 0; p < look.puffs.Length; p++)
+        {
+            look.puffs[p] = Sprite("Puff " + (p + 1), smoke.transform, puff, 0f, 0f, m.order + 40, 1f);
+            look.puffs[p].enabled = false;
+        }
     }
 
     private static Timmer BuildTimer(KitchenTimerLook look, KitchenMachine m, Machine machine, Transform timers, SpriteCatalog sprites)

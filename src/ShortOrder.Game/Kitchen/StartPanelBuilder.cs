@@ -17,23 +17,29 @@ public static class StartPanelBuilder
         var at = panel.transform;
 
         var frameSprite = sprites.Get(p.panel);
-        UiKit.Image(at, "Panel", frameSprite, takesTaps: true);
+        var frame = UiKit.Image(at, "Panel", frameSprite, takesTaps: true).transform;
         var h = frameSprite.height;
 
-        // Read top down: "Level" on the ribbon, the number, then the goal in the board's box and as a sentence below it.
-        var level = UiKit.Label(at, "LevelCaption", "Level", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, h * 0.423f), 400f);
+        // Read top down: "Level" on the ribbon, the number, the goal in the board's box, as a sentence, then the start.
+        var level = UiKit.Label(frame, "LevelCaption", "Level", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, (h * 0.5f) - 60f), 400f);
+        level.transform.sizeDelta = new Vector2(400f, UiTheme.HeadingSize * 1.2f);
         level.outline = true;
-        var number = UiKit.Image(at, "LevelNumber", null, new Vector2(0f, h * 0.18f));
+        var number = UiKit.Image(frame, "LevelNumber", null, new Vector2(0f, h * 0.18f));
         number.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
-        var main = UiKit.Image(at, "MainImage", null, new Vector2(-235f, h * 0.024f));
+        var main = UiKit.Image(frame, "MainImage", null, new Vector2(-250f, h * 0.024f));
         main.transform.localScale = new Vector3(0.65f, 0.65f, 1f);
-        var amount = UiKit.Label(at, "Amount", "", UiTheme.NumberSize, UiTheme.Ink, new Vector2(-130f, h * 0.024f), 120f, TextAnchor.MiddleCenter);
-        var detail = UiKit.Label(at, "Detail", "", 56f, UiTheme.Ink, new Vector2(110f, h * 0.024f), 340f, TextAnchor.MiddleLeft);
-        ui.startGoalLine = UiKit.Label(at, "Goal", "", UiTheme.BodySize, UiTheme.Ink, new Vector2(-40f, h * -0.29f), 640f);
+        var amount = UiKit.Label(frame, "Amount", "", UiTheme.NumberSize, UiTheme.Ink, new Vector2(-110f, h * 0.024f), 150f, TextAnchor.MiddleCenter);
+        var detail = UiKit.Label(frame, "Detail", "", 56f, UiTheme.Ink, new Vector2(160f, h * 0.024f), 330f, TextAnchor.MiddleLeft);
+        ui.startGoalLine = UiKit.Label(frame, "Goal", "", UiTheme.BodySize, UiTheme.Ink, new Vector2(0f, -110f), 700f);
 
-        var closeSprite = sprites.Get(p.close);
-        var closeAt = new Vector2((frameSprite.width * 0.5f) - (closeSprite.width * 0.9f), (-h * 0.5f) + (closeSprite.height * 0.9f));
-        UiKit.Button(at, "Close", closeSprite, null, ui, static c => c.CloseStartInfoPanel(), closeAt);
+        // The level's one action, as large as any dialog's main button, with the kitchen's tick on it.
+        var start = UiKit.Button(frame, "Close", sprites.Get(UiTheme.ButtonPrimary), "Start", ui, static c => c.CloseStartInfoPanel(), new Vector2(0f, -205f));
+        start.transform.sizeDelta = new Vector2(380f, 110f);
+        var word = start.transform.Find("Label")!;
+        word.localPosition = new Vector3(35f, 4f, 0f);
+        word.sizeDelta = new Vector2(230f, 80f);
+        var tick = UiKit.Image(start.transform, "Icon", sprites.Get(p.close), new Vector2(-125f, 2f));
+        tick.transform.sizeDelta = new Vector2(80f, 80f);
 
         var numbers = new Sprite?[p.levelCount];
         for (var n = 1; n <= p.levelCount; n++)

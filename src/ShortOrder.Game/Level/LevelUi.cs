@@ -45,16 +45,20 @@ internal static class LevelUi
         image.raycastTarget = true;
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        // The icon keeps to the left end; the word is centred in what is left, clear of the icon.
+        const float IconSize = 64f;
+        var iconRight = (-size.X * 0.5f) + 24f + IconSize;
         if (icon is not null)
         {
-            var iconX = caption.Length == 0 ? 0f : (-size.X * 0.5f) + 70f;
-            Image("Icon", image.transform, icon, iconX, 0f, new Vector2(72f, 72f));
+            var iconX = caption.Length == 0 ? 0f : iconRight - (IconSize * 0.5f);
+            Image("Icon", image.transform, icon, iconX, 0f, new Vector2(IconSize, IconSize));
         }
 
         if (caption.Length > 0)
         {
-            var textX = icon is null ? 0f : 36f;
-            var label = Label("Label", image.transform, caption, 46f, textX, 0f, size.X - (icon is null ? 40f : 120f), Cream);
+            var left = icon is null ? (-size.X * 0.5f) + 20f : iconRight + 8f;
+            var right = (size.X * 0.5f) - 20f;
+            var label = Label("Label", image.transform, caption, 44f, (left + right) * 0.5f, 2f, right - left, Cream);
             label.outline = true;
         }
 

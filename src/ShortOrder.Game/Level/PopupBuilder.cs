@@ -5,7 +5,7 @@ internal static class PopupBuilder
 {
     private static readonly Vector2 CardSize = new(900f, 640f);
     private static readonly Vector2 SmallCard = new(720f, 420f);
-    private static readonly Vector2 ButtonSize = new(300f, 110f);
+    private static readonly Vector2 ButtonSize = new(420f, 120f);
 
     /// <summary>The unlock pictures in unlock order, shown on the win of the level that opens them.</summary>
     internal static readonly string[] UnlockPictures =
@@ -31,7 +31,8 @@ internal static class PopupBuilder
         coinsLine.transform.localPosition = new Vector3(-150f, -40f, 0f);
         LevelUi.Image("Coin", coinsLine.transform, sprites.Get("ui/icon-coin"), -110f, 0f, new Vector2(80f, 80f));
         ui.earnCoins = LevelUi.Label("Amount", coinsLine.transform, "0", 64f, 40f, 0f, 220f, LevelUi.Ink, TextAnchor.MiddleLeft);
-        ui.unlockImage = LevelUi.Image("UnlockImage", card, null, 210f, -40f, new Vector2(260f, 190f));
+        // Below the third star's row, so the new dish never hides a star.
+        ui.unlockImage = LevelUi.Image("UnlockImage", card, null, 230f, -60f, new Vector2(240f, 150f));
         var pictures = new Sprite?[UnlockPictures.Length];
         for (var i = 0; i < pictures.Length; i++)
         {
@@ -65,8 +66,9 @@ internal static class PopupBuilder
         ui.watchAdPanel = offer;
 
         var noAd = Popup("NoAdPanel", canvas, sprites, SmallCard, "No video", out card);
-        LevelUi.Label("Line", card, "No video could be shown right now", 44f, 0f, 20f, 620f, LevelUi.Ink);
-        b = Buttons(card, sprites, -120f, ("Ok", "ui/button-primary", "ui/icon-check", "OK"));
+        var noAdLine = LevelUi.Label("Line", card, "No video could be shown right now", 40f, 0f, 50f, 640f, LevelUi.Ink);
+        noAdLine.transform.sizeDelta = new Vector2(640f, 100f);
+        b = Buttons(card, sprites, -100f, ("Ok", "ui/button-primary", "ui/icon-check", "OK"));
         Bind(b[0], ui, static u => u.CancleWatchAd());
         ui.noAdPanel = noAd;
 
@@ -107,8 +109,8 @@ internal static class PopupBuilder
         // Two in a row have room for a two-word caption; three are narrower, so the row stays inside the card.
         var size = buttons.Length switch
         {
-            2 => new Vector2(350f, ButtonSize.Y),
-            >= 3 => new Vector2(270f, ButtonSize.Y),
+            2 => new Vector2(350f, 110f),
+            >= 3 => new Vector2(250f, 110f),
             _ => ButtonSize,
         };
         var step = size.X + 20f;

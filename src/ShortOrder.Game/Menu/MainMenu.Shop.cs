@@ -337,14 +337,32 @@ public sealed partial class MainMenu
         }
         else if (item.layerObj && lvl >= 0)
         {
-            for (var i = 0; i <= lvl && i < item.layersImage.Length; i++)
+            var shown = Math.Min(lvl + 1, item.layersImage.Length);
+            for (var i = 0; i < shown; i++)
             {
                 if (item.layersImage[i] is { } layer)
                 {
                     layer.enabled = true;
+                    PlaceLayer(layer, i, shown);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Lays the owned items out on their tile, centred: one fills it, more share it two to a row, never
+    /// covering each other.
+    /// </summary>
+    private static void PlaceLayer(Image layer, int index, int shown)
+    {
+        const float Room = 84f;
+        var columns = shown > 1 ? 2 : 1;
+        var rows = (shown + columns - 1) / columns;
+        var cell = Room / Math.Max(columns, rows);
+        var (row, column) = Math.DivRem(index, columns);
+        var inRow = Math.Min(columns, shown - (row * columns));
+        layer.transform.localPosition = new Vector3((column - ((inRow - 1) / 2f)) * cell, (((rows - 1) / 2f) - row) * cell, 0f);
+        layer.transform.sizeDelta = new Vector2(cell - 4f, cell - 4f);
     }
 
     private static void SetIcon(Image? icon, Sprite? sprite)

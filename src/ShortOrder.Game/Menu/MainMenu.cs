@@ -48,6 +48,12 @@ public sealed partial class MainMenu : Component
     public ShopItemDetails[] ShopItem = [];
     public Button?[] levelBtns = [];
     public GameObject? selectedLevelIndi;
+
+    /// <summary>The pulsing ring round the newest open level.</summary>
+    public GameObject? newestLevelIndi;
+
+    /// <summary>What the goal plate asks when Play is pressed with the picked level on another page.</summary>
+    public const string PickOnThisPage = "Pick a level on this page";
     public GameItemsUpdateReport? savingInfo;
     public string fileName = SaveGameStore.DefaultFileName;
     public int unlockLevels;
@@ -202,7 +208,27 @@ public sealed partial class MainMenu : Component
         SetToggle(soundBtn, !(AudioManager.instance?.isSoundMute ?? false));
         SetToggle(vibrateBtn, AudioManager.instance?.canVibrate ?? false);
         SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Enabled);
-        mapPages?.Show(PageOfLevel(PlayerPrefs.GetInt("UnlockLevel")));
+        var newest = PlayerPrefs.GetInt("UnlockLevel");
+        mapPages?.Show(PageOfLevel(newest));
+        MarkNewestLevel(newest);
+    }
+
+    /// <summary>Rings the newest open level, the one a win has just opened, so the eye finds it on its page.</summary>
+    private void MarkNewestLevel(int level)
+    {
+        if (newestLevelIndi is null)
+        {
+            return;
+        }
+
+        var shown = level >= 1 && level <= levelBtns.Length && levelBtns[level - 1] is not null;
+        newestLevelIndi.SetActive(shown);
+        if (shown)
+        {
+            newestLevelIndi.transform.SetParent(levelBtns[level - 1]!.transform, worldPositionStays: false);
+            newestLevelIndi.transform.SetAsFirstSibling();
+            newestLevelIndi.transform.localPosition = Vector3.Zero;
+        }
     }
 
     public void LevelSelected()
@@ -249,6 +275,15 @@ public sealed partial class MainMenu : Component
 
     public void LoadScene()
     {
+        // The picked level's marker must be in sight: from another page Play would start a level the player
+        // cannot see picked, so it asks for a pick here instead.
+        if (mapPages is not null && lobby is { activeInHierarchy: true } && mapPages.current != PageOfLevel(GameManager.Instance.selectedLevel))
+        {
+            SetText(numberOfItems, PickOnThisPage);
+            Click();
+            return;
+        }
+
         var target = !KitchenLayoutIndices.Levels.InFirstKitchen(GameManager.Instance.selectedLevel)
             ? ShortOrderGame.SecondKitchenScene
             : ShortOrderGame.FirstKitchenScene;

@@ -8,6 +8,8 @@ public static partial class MainMenuSceneBuilder
 {
     private const float CardWidth = 212f;
     private const float CardHeight = 212f;
+    private const float TileSize = 104f;
+    private const float TileY = 37f;
 
     private static void BuildShop(Transform panel, MainMenu menu, GameEconomy economy, GameAssets assets)
     {
@@ -56,37 +58,47 @@ public static partial class MainMenuSceneBuilder
         var name = " " + Decimal(index);
         var card = MenuUi.Button("Shop Item" + name, page, sprites.Get("ui/card-small"), x, y, CardWidth, CardHeight, menu, m => m.ShopItemClicked(index));
 
-        GameObject look;
+        // Every card shows its goods on the same tile, centred above the name: an ingredient's button
+        // art is that tile already; machines, plates and glasses get a bare tile with one picture per item owned.
+        var tile = MenuUi.Picture("Tile", card.transform, item.layerObj ? sprites.Get("shop/tile") : null, 0f, TileY, TileSize, TileSize);
+        tile.enabled = item.layerObj;
         if (item.layerObj)
         {
-            // One small picture per item of the group; the shop shows as many as are owned.
-            look = MenuUi.Group("Layers", card.transform, 0f, 30f);
             item.layersImage = new Image?[item.itemUpdateSprite.Length];
+            var columns = item.layersImage.Length > 1 ? 2 : 1;
+            var rows = (item.layersImage.Length + columns - 1) / columns;
+            var cell = (TileSize - 24f) / Math.Max(columns, rows);
             for (var l = 0; l < item.layersImage.Length; l++)
             {
-                var step = 150f / item.layersImage.Length;
-                var lx = (l - ((item.layersImage.Length - 1) / 2f)) * step;
-                var layer = MenuUi.Picture("Layer " + Decimal(l + 1), look.transform, item.itemUpdateSprite[l] ?? item.itemSprite, lx, l % 2 == 0 ? 6f : -6f, 84f, 96f);
+                var (row, column) = Math.DivRem(l, columns);
+                var inRow = Math.Min(columns, item.layersImage.Length - (row * columns));
+                var lx = (column - ((inRow - 1) / 2f)) * cell;
+                var ly = (((rows - 1) / 2f) - row) * cell;
+                var layer = MenuUi.Picture("Layer " + Decimal(l + 1), tile.transform, item.itemUpdateSprite[l] ?? item.itemSprite, lx, ly, cell - 4f, cell - 4f);
                 layer.enabled = false;
                 item.layersImage[l] = layer;
             }
         }
         else
         {
-            var picture = MenuUi.Picture("Picture", card.transform, item.itemSprite, 0f, 30f, 150f, 110f);
-            picture.gameObject.AddComponent<NativeFit>().box = new Vector2(150f, 110f);
+            var picture = MenuUi.Picture("Picture", tile.transform, item.itemSprite, 0f, 0f, TileSize, TileSize);
+            picture.gameObject.AddComponent<NativeFit>().box = new Vector2(TileSize, TileSize);
             item.mainItemImage = picture;
-            look = picture.gameObject;
         }
 
+        var look = tile.gameObject;
+
         // Long names get a smaller size so they stay on one line above the price.
-        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -38f, CardWidth - 8f, 34f, MenuUi.Ink);
-        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -78f, 176f, 52f);
+        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -30f, CardWidth - 24f, 34f, MenuUi.Ink);
+        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -66f, 170f, 44f);
         coinBase.preserveAspect = false;
-        MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -58f, 0f, 42f, 42f);
-        menu.ItemPurchasePrice[index] = MenuUi.Label("Price" + name, coinBase.transform, "", 38f, 22f, 2f, 110f, 50f, MenuUi.Cream, outline: true);
-        var max = MenuUi.Picture("Max" + name, card.transform, sprites.Get("ui/icon-check"), -46f, -78f, 54f, 54f);
-        MenuUi.Label("Caption", max.transform, "MAX", 36f, 80f, 2f, 110f, 50f, MenuUi.Ink);
+        MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -56f, 0f, 38f, 38f);
+        menu.ItemPurchasePrice[index] = MenuUi.Label("Price" + name, coinBase.transform, "", 34f, 22f, 0f, 104f, 44f, MenuUi.Cream, outline: true);
+        // An unseen box round the tick and its word, so the two show and hide together.
+        var max = MenuUi.Picture("Max" + name, card.transform, null, 0f, -66f, 170f, 46f);
+        max.color = new Color(1f, 1f, 1f, 0f);
+        MenuUi.Picture("Check", max.transform, sprites.Get("ui/icon-check"), -50f, 0f, 46f, 46f);
+        MenuUi.Label("Caption", max.transform, "MAX", 34f, 24f, 0f, 100f, 46f, MenuUi.Ink);
         max.gameObject.SetActive(false);
         menu.ItemMaxImage[index] = max;
 

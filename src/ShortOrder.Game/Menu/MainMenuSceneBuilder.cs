@@ -65,11 +65,12 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuildCoinBar(Transform root, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
     {
-        var bar = MenuUi.Picture("CoinBar", root, sprites.Get("hud/coin-bar"), 680f, 470f, 340f, 100f);
+        // The video button caps the bar's right end, so the bar is the frame of everything on it.
+        var bar = MenuUi.Picture("CoinBar", root, sprites.Get("hud/coin-bar"), 715f, 470f, 470f, 100f);
         bar.preserveAspect = false;
-        MenuUi.Picture("Coin", bar.transform, sprites.Get("ui/icon-coin"), -120f, 0f, 76f, 76f);
-        economy.coinUi = MenuUi.Label("Coins", bar.transform, "0", 50f, 30f, 2f, 200f, 60f, MenuUi.Ink);
-        var add = MenuUi.IconButton("AddCoins", bar.transform, sprites, "ui/icon-video", 220f, 0f, menu, static m => m.AdCoinsBtnClicked(), 100f);
+        MenuUi.Picture("Coin", bar.transform, sprites.Get("ui/icon-coin"), -182f, 0f, 76f, 76f);
+        economy.coinUi = MenuUi.Label("Coins", bar.transform, "0", 50f, -30f, 2f, 200f, 70f, MenuUi.Ink);
+        var add = MenuUi.IconButton("AddCoins", bar.transform, sprites, "ui/icon-video", 175f, 0f, menu, static m => m.AdCoinsBtnClicked(), 100f);
         return bar.gameObject;
     }
 
@@ -92,12 +93,13 @@ public static partial class MainMenuSceneBuilder
         goal.preserveAspect = false;
         economy.headerBase = goal;
         economy.orderUi = MenuUi.Label("Amount", goal.transform, "5", 60f, 70f, 0f, 200f, 90f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Goal Caption", header.transform, "Goal of the level", 28f, 130f, 395f, 380f, 40f, MenuUi.Cream, outline: true);
 
         var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 476f, economy, static e => e.ActivateBooster(), 100f);
         var tick = MenuUi.Picture("Tick", booster.transform, sprites.Get("ui/icon-check"), 38f, -34f, 64f, 64f);
         tick.gameObject.SetActive(false);
         economy.tick = tick.gameObject;
-        MenuUi.Label("Booster Caption", header.transform, "No burn", 28f, 430f, 402f, 200f, 30f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Booster Caption", header.transform, "No burn", 28f, 430f, 402f, 200f, 40f, MenuUi.Cream, outline: true);
 
         // Beside the map's right edge, where the road leaves room.
         var footer = MenuUi.Group("Footer", panel.transform);
@@ -153,6 +155,11 @@ public static partial class MainMenuSceneBuilder
         }
 
         KitchenTabs(lobby.transform, pages, sprites, down: true);
+
+        var newest = MenuUi.Picture("Newest", lobby.transform, sprites.Get("menu/level-node-newest"), 0f, 0f, NodeSize + 40f, NodeSize + 40f);
+        newest.gameObject.AddComponent<Pulse>();
+        newest.gameObject.SetActive(false);
+        menu.newestLevelIndi = newest.gameObject;
 
         var marker = MenuUi.Picture("Selected", lobby.transform, sprites.Get("menu/level-node-selected"), 0f, 0f, NodeSize + 36f, NodeSize + 36f);
         menu.selectedLevelIndi = marker.gameObject;

@@ -67,24 +67,15 @@ public sealed class LevelMapTests
     }
 
     [Theory]
-    [InlineData(0, ShortOrderGame.FirstKitchenScene)]
+    [InlineData(1, ShortOrderGame.FirstKitchenScene)]
     [InlineData(25, ShortOrderGame.FirstKitchenScene)]
     [InlineData(26, ShortOrderGame.SecondKitchenScene)]
     [InlineData(50, ShortOrderGame.SecondKitchenScene)]
     public void Play_opens_the_kitchen_of_the_selected_level(int level, int scene)
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 50 });
-        if (level > 0)
-        {
-            m.SelectLevel(level);
-        }
-        else
-        {
-            // Without a tap on the map the menu start's level 1 is played.
-            m.Tap(MenuFixture.Title + "/Play");
-        }
-
-        Assert.Equal(Math.Max(level, 1), m.Game.selectedLevel);
+        m.SelectLevel(level);
+        Assert.Equal(level, m.Game.selectedLevel);
         m.Tap(MenuFixture.Selection + "/Footer/Play");
         m.Host.Step();
         Assert.Equal(ShortOrderGame.LoadingScene, SceneManager.GetActiveScene().buildIndex);
@@ -92,8 +83,37 @@ public sealed class LevelMapTests
         m.Host.StepSeconds(4.2f);
 
         Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
-        var row = KitchenFixture_Levels()[Math.Max(level, 1) - 1];
+        var row = KitchenFixture_Levels()[level - 1];
         Assert.Equal(row.levelType, m.Host.Get<ManagerHolder>(KitchenSceneBuilder.RootName).levelType);
+    }
+
+    // The menu starts on level 1 picked and the map on the newest level's page: Play keeps to what it shows.
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(27, false)]
+    public void Play_starts_the_picked_level_only_from_its_own_page_and_rings_the_newest(int unlocked, bool plays)
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = unlocked });
+        m.Tap(MenuFixture.Title + "/Play");
+        Assert.Equal(1, m.Game.selectedLevel);
+        Assert.True(m.Active($"{MenuFixture.Map}/Kitchen {(unlocked <= 25 ? 1 : 2)}"));
+        Assert.Equal($"Level {unlocked}", m.Menu.newestLevelIndi!.transform.parent!.name);
+        Assert.True(m.Menu.newestLevelIndi.activeInHierarchy);
+
+        m.Tap(MenuFixture.Selection + "/Footer/Play");
+        m.Host.Step();
+        Assert.Equal(plays, SceneManager.GetActiveScene().buildIndex == ShortOrderGame.LoadingScene);
+        if (!plays)
+        {
+            Assert.Equal(MainMenu.PickOnThisPage, m.Menu.numberOfItems!.text);
+
+            // A level picked on this page plays.
+            m.Tap($"{MenuFixture.Map}/Kitchen 2/Level 27");
+            m.Tap(MenuFixture.Selection + "/Footer/Play");
+            m.Host.Step();
+            Assert.Equal(ShortOrderGame.LoadingScene, SceneManager.GetActiveScene().buildIndex);
+            Assert.Equal(27, m.Game.selectedLevel);
+        }
     }
 
     [Fact]

@@ -237,7 +237,7 @@ public sealed class ShopTests
         m.OpenShopAt(Juice);
 
         Assert.Equal(locked, m.Active($"{MenuFixture.Shop}/Kitchen 1/Lock {Juice}"));
-        Assert.Equal(!locked, m.Active($"{card}/Picture"));
+        Assert.Equal(!locked, m.Active($"{card}/Tile"));
         Assert.Equal(!locked, m.Active($"{card}/CoinBase {Juice}"));
         Assert.False(m.Active($"{card}/Max {Juice}"));
         // A tap on a locked entry stops at its lock.

@@ -27,7 +27,7 @@ public sealed class ShortSaveTests
             m.Tap(MenuFixture.Selection + "/Footer/Play");
             var host = m.Host;
             host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == ShortOrderGame.FirstKitchenScene, 6f, "the kitchen");
-            host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
+            host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
             host.StepUntil(() => GameManager.Instance.requireOrderRef.Count > 0, 8f, "an order");
 
             // The kitchen cooks on the completed record: the steak button and stove 0 exist and work.

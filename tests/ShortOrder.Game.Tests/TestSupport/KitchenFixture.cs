@@ -79,7 +79,7 @@ internal sealed class KitchenFixture : IDisposable
         }
     }
 
-    public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
+    public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
 
     public void Tap(string pathUnderKitchen) => Host.Tap(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
 

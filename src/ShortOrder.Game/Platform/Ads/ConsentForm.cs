@@ -16,20 +16,31 @@ public sealed class ConsentForm : Component
 
     internal static ConsentForm Open(AdPlatform platform, Action<bool> record)
     {
-        var popup = UiKit.Popup(platform.Runtime.Forms, ObjectName, platform.Sprite("ads/consent-card"));
+        // Drawn like every other dialog: the card, a ribbon with its own title, the choice in one row.
+        var popup = UiKit.Popup(platform.Runtime.Forms, ObjectName, platform.Sprite(UiTheme.Card));
         var form = popup.Root.AddComponent<ConsentForm>();
         form.record = record;
         var card = popup.Card.transform;
-        UiKit.Image(card, "Icon", platform.Sprite("ui/icon-privacy"), new Vector2(0f, 215f));
-        UiKit.Label(card, "Title", "Your privacy", UiTheme.HeadingSize, UiTheme.Ink, new Vector2(0f, 118f), 640f);
-        var body = UiKit.Label(card, "Body", "We show ads to keep Short Order free. With your consent our partners may use data from this device to choose the ads you see.", 28f, UiTheme.Ink, new Vector2(0f, 25f), 620f);
-        body.transform.sizeDelta = new Vector2(620f, 130f);
-        // Two buttons one above the other fit the card a little smaller than the kit draws them.
-        var buttonSize = new Vector2(330f, 105f);
-        OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), "Consent", 46f, () => form.Answer(true), new Vector2(0f, -95f)).transform.sizeDelta = buttonSize;
-        OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), "Do not consent", 38f, () => form.Answer(false), new Vector2(0f, -208f)).transform.sizeDelta = buttonSize;
+        card.sizeDelta = new Vector2(900f, 600f);
+        var ribbon = OverlayUi.Picture(card, "Ribbon", platform.Sprite(UiTheme.Ribbon), new Vector2(0f, 290f), new Vector2(760f, 130f));
+        UiKit.Label(ribbon.transform, "Title", "Ads and your data", 56f, UiTheme.Cream, new Vector2(0f, 8f), 680f, outline: true);
+        OverlayUi.Picture(card, "Icon", platform.Sprite("ui/icon-privacy"), new Vector2(-330f, 60f), new Vector2(120f, 120f));
+        var body = UiKit.Label(card, "Body", "We show ads to keep Short Order free. With your consent our partners may use data from this device to choose the ads you see.", 38f, UiTheme.Ink, new Vector2(70f, 60f), 600f, TextAnchor.MiddleLeft);
+        body.transform.sizeDelta = new Vector2(600f, 250f);
+        var buttonSize = new Vector2(360f, 110f);
+        Sized(OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), "Do not consent", 40f, () => form.Answer(false), new Vector2(-195f, -180f)), buttonSize);
+        Sized(OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), "Consent", 48f, () => form.Answer(true), new Vector2(195f, -180f)), buttonSize);
         popup.Open();
         return form;
+    }
+
+    private static void Sized(Button button, Vector2 size)
+    {
+        button.transform.sizeDelta = size;
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            label.transform.sizeDelta = new Vector2(size.X - 24f, size.Y - 16f);
+        }
     }
 
     public void Answer(bool agreed)

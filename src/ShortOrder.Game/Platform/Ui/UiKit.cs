@@ -124,7 +124,10 @@ public static class UiKit
         var half = card.sizeDelta * 0.5f;
         var ribbon = Image(card, "Ribbon", sprites.Get(UiTheme.Ribbon), new Vector2(0f, half.Y));
         Label(ribbon.transform, "Title", title, UiTheme.HeadingSize, UiTheme.Cream, width: ribbon.transform.sizeDelta.X * 0.85f, outline: true);
-        Label(card, "Body", body, UiTheme.BodySize, UiTheme.Ink, new Vector2(0f, half.Y * 0.15f), card.sizeDelta.X * 0.85f);
+        var bodyText = Label(card, "Body", body, UiTheme.BodySize, UiTheme.Ink, new Vector2(0f, half.Y * 0.15f), card.sizeDelta.X * 0.85f);
+
+        // Room for three lines: a dialog's question is a sentence or two.
+        bodyText.transform.sizeDelta = new Vector2(card.sizeDelta.X * 0.85f, UiTheme.BodySize * 1.12f * 3f);
 
         var buttonY = -half.Y * 0.6f;
         var primary = sprites.Get(UiTheme.ButtonPrimary);

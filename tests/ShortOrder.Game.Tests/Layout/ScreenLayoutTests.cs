@@ -1,0 +1,37 @@
+namespace ShortOrder.Game.Tests.Layout;
+
+public sealed class ScreenLayoutTests
+{
+    /// <summary>The window sizes every screen must hold at; the first is the smallest one clicks are judged at.</summary>
+    internal static readonly WindowSize[] Sizes = [new(1280, 720), new(1920, 1080), new(1000, 1000)];
+
+    public static TheoryData<string> ScreenNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (name, _) in Screens.All)
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenNames))]
+    public void Every_piece_sits_inside_its_frame_and_every_control_is_clear_and_large_enough(string screen)
+    {
+        var open = Array.Find(Screens.All, s => s.Name == screen).Open;
+        using var opened = open();
+        var loop = Screens.LoopOf(opened);
+        var problems = new List<string>();
+        foreach (var size in Sizes)
+        {
+            foreach (var p in LayoutCheck.Problems(loop, size, checkClickSize: size == Sizes[0]))
+            {
+                problems.Add($"{screen} at {size}: {p}");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
