@@ -1,7 +1,7 @@
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
-using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
 using ShortOrder.Game.Replays;
