@@ -39,6 +39,8 @@ public sealed class GameLoop
     private readonly List<EngineObject> pendingDestroy = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroy = [];
     private readonly List<GameObject> rootScratch = [];
+    private readonly List<(int Question, int Answer)> answers = [];
+    private readonly List<(int Question, Action<int> Handler)> expected = [];
     private readonly Scene persistentScene = new("DontDestroyOnLoad", -1);
     private Scene? buildingScene;
     private bool componentsDirty;
@@ -237,6 +239,35 @@ public sealed class GameLoop
         Keys.Queue(key);
     }
 
+    /// <summary>
+    /// An answer from outside the game to a question it asked (did the video play to its end?), handed to the
+    /// question's handler as the next frame's input, as a tap is: a recording keeps it with the frame it came
+    /// before, and a replay gives it back there instead of asking the outside again.
+    /// </summary>
+    public void QueueAnswer(int question, int answer)
+    {
+        Recorder?.OnAnswer(question, answer);
+        answers.Add((question, answer));
+    }
+
+    /// <summary>Who takes the next answer to <paramref name="question"/>; asking again replaces the last one.</summary>
+    public void ExpectAnswer(int question, Action<int> handler)
+    {
+        for (var i = 0; i < expected.Count; i++)
+        {
+            if (expected[i].Question == question)
+            {
+                expected[i] = (question, handler);
+                return;
+            }
+        }
+
+        expected.Add((question, handler));
+    }
+
+    /// <summary>Set while a replay plays: the outside is not asked, its recorded answers are given instead.</summary>
+    public bool AnswersFromRecording { get; set; }
+
     /// <summary>The loop's clocks, as a recording keeps them: logic compares times, so a replay starts at the same ones.</summary>
     public LoopClock CaptureClock() => new(GameTime, UnscaledTime, RealTime, FrameCount, timeScale);
 
@@ -302,6 +333,7 @@ public sealed class GameLoop
         backQueued = false;
         WheelThisFrame = wheelQueued;
         wheelQueued = 0f;
+        GiveAnswers();
         Keys.BeginFrame();
         BackKeyThisFrame |= Keys.BackRequested;
         Taps.BeginFrame();
@@ -340,6 +372,26 @@ public sealed class GameLoop
         WheelThisFrame = 0f;
         Recorder?.OnFrameEnd(this);
         Writes.End();
+    }
+
+    private void GiveAnswers()
+    {
+        for (var i = 0; i < answers.Count; i++)
+        {
+            var (question, answer) = answers[i];
+            for (var j = 0; j < expected.Count; j++)
+            {
+                if (expected[j].Question == question)
+                {
+                    var handler = expected[j].Handler;
+                    expected.RemoveAt(j);
+                    handler(answer);
+                    break;
+                }
+            }
+        }
+
+        answers.Clear();
     }
 
     internal void Safely(Action action, Component context)

@@ -19,6 +19,9 @@ public interface IFrameRecorder
 
     void OnApplicationPause(bool paused);
 
+    /// <summary>An answer from outside the game (<see cref="GameLoop.QueueAnswer"/>).</summary>
+    void OnAnswer(int question, int answer);
+
     void OnFrameStart(float realSeconds);
 
     void OnFrameEnd(GameLoop loop);

@@ -23,7 +23,7 @@ internal sealed class LevelWatch(int level, float start)
         }
     }
 
-    /// <param name="taps">Every tap since the kitchen opened, a closed ad's included; null for the kitchen bot's own.</param>
+    /// <param name="taps">The taps that reached the level since its kitchen opened; null for the kitchen bot's own count.</param>
     public LevelResult Finish(PlayerBot bot, float now, int coinsSpent = 0, int upgrades = 0, int? taps = null)
     {
         var counter = bot.GoalText;

@@ -152,6 +152,7 @@ public static class PlayCommand
         {
             // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
             KeepResults = options.Report is not null || options.Chart is not null,
+            LevelTaps = () => recorder.Presses,
         };
         if (meter is not null)
         {

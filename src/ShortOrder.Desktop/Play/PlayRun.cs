@@ -16,10 +16,8 @@ internal sealed class PlayRun
     private readonly JourneyBot bot;
     private readonly TextWriter output;
 
-    // A level's time and taps count from its kitchen's opening, however the bot got there, as its replay
-    // counts them: an ad closed over the kitchen is one of its taps.
+    // A level's time counts from its kitchen's opening, however the bot got there, as its replay counts it.
     private float kitchenOpenedAt;
-    private int tapsAtOpening;
 
     public PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     {
@@ -31,7 +29,6 @@ internal sealed class PlayRun
             if (index is ShortOrderGame.FirstKitchenScene or ShortOrderGame.SecondKitchenScene)
             {
                 kitchenOpenedAt = loop.RealTime;
-                tapsAtOpening = bot.Pacer.Taps;
             }
         };
     }
@@ -49,6 +46,9 @@ internal sealed class PlayRun
     private readonly List<(Purchase Bought, int Level)> purchases = [];
 
     public IReadOnlyList<LevelResult> Results => results;
+
+    /// <summary>The taps that reached the level being played, as its recording counts them; null: the kitchen bot's own count.</summary>
+    public Func<int>? LevelTaps { get; init; }
 
     /// <summary>Each purchase with the level it was bought for (the one played next).</summary>
     public IReadOnlyList<(Purchase Bought, int Level)> Purchases => purchases;
@@ -181,7 +181,7 @@ internal sealed class PlayRun
             Step();
         }
 
-        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count, bot.Pacer.Taps - tapsAtOpening);
+        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count, LevelTaps?.Invoke());
     }
 
     /// <summary>From the decided level's popup to the menu, through the shop, until the visit is done.</summary>

@@ -10,4 +10,7 @@ public enum InputEventKind : byte
     Wheel = 4,
     Pause = 5,
     Resume = 6,
+
+    /// <summary>An answer from outside the game: its value is the question, X the answer.</summary>
+    Answer = 7,
 }

@@ -117,6 +117,9 @@ public sealed class InputPlayback
 
                 loop.QueueWheel(e.X);
                 break;
+            case InputEventKind.Answer:
+                loop.QueueAnswer(e.Value, (int)e.X);
+                break;
             case InputEventKind.Pause:
                 loop.SetApplicationPaused(true);
                 break;

@@ -13,20 +13,28 @@ public sealed class InputRecorder : IFrameRecorder
 
     public InputRecording Recording { get; } = new();
 
+    /// <summary>
+    /// Whether something outside the scenes a replay plays (a full-screen ad) covers them now: the taps, keys
+    /// and wheel turns it takes never reached the level, so they are left out.
+    /// </summary>
+    public Func<bool>? Covered { get; set; }
+
     /// <summary>Runs after each recorded frame, with the frame's index (the game watches for the level's end).</summary>
     public Action<GameLoop, int>? FrameEnded { get; set; }
 
-    public void OnTap(Vector2 canvasPoint) => Add(new InputEvent(NextFrame, InputEventKind.Tap, canvasPoint.X, canvasPoint.Y));
+    public void OnTap(Vector2 canvasPoint) => AddUncovered(new InputEvent(NextFrame, InputEventKind.Tap, canvasPoint.X, canvasPoint.Y));
 
-    public void OnKey(Input.Key key) => Add(new InputEvent(NextFrame, InputEventKind.Key, Value: (int)key));
+    public void OnKey(Input.Key key) => AddUncovered(new InputEvent(NextFrame, InputEventKind.Key, Value: (int)key));
 
-    public void OnBackKey() => Add(new InputEvent(NextFrame, InputEventKind.BackKey));
+    public void OnBackKey() => AddUncovered(new InputEvent(NextFrame, InputEventKind.BackKey));
 
-    public void OnWheel(float notches, Vector2? pointer) => Add(pointer is { } p
+    public void OnWheel(float notches, Vector2? pointer) => AddUncovered(pointer is { } p
         ? new InputEvent(NextFrame, InputEventKind.Wheel, notches, Value: 1, PointerX: p.X, PointerY: p.Y)
         : new InputEvent(NextFrame, InputEventKind.Wheel, notches));
 
     public void OnApplicationPause(bool paused) => Add(new InputEvent(NextFrame, paused ? InputEventKind.Pause : InputEventKind.Resume));
+
+    public void OnAnswer(int question, int answer) => Add(new InputEvent(NextFrame, InputEventKind.Answer, answer, Value: question));
 
     public void OnFrameStart(float realSeconds)
     {
@@ -59,4 +67,12 @@ public sealed class InputRecorder : IFrameRecorder
     private int NextFrame => Recording.FrameCount;
 
     private void Add(InputEvent e) => Recording.AddEvent(e);
+
+    private void AddUncovered(InputEvent e)
+    {
+        if (Covered?.Invoke() != true)
+        {
+            Recording.AddEvent(e);
+        }
+    }
 }

@@ -102,6 +102,10 @@ public sealed class InputRecording
                 case InputEventKind.Key:
                     w.VarUInt((ulong)e.Value);
                     break;
+                case InputEventKind.Answer:
+                    w.VarUInt((ulong)e.Value);
+                    w.VarInt((long)e.X);
+                    break;
                 case InputEventKind.Wheel:
                     w.Float(e.X);
                     w.Bool(e.Value != 0);
@@ -155,6 +159,7 @@ public sealed class InputRecording
                 InputEventKind.Key => new InputEvent(frame, kind, Value: r.UInt()),
                 InputEventKind.BackKey or InputEventKind.Pause or InputEventKind.Resume => new InputEvent(frame, kind),
                 InputEventKind.Wheel => ReadWheel(r, frame),
+                InputEventKind.Answer => new InputEvent(frame, kind, Value: r.UInt(), X: r.Int()),
                 _ => throw new InvalidDataException($"an input of unknown kind {(byte)kind}"),
             };
             if (frame >= recording.FrameCount || (kind == InputEventKind.Key && !Enum.IsDefined((Key)e.Value)))

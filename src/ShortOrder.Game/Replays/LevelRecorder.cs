@@ -28,6 +28,9 @@ public sealed class LevelRecorder
     /// <summary>Whether levels opened from now on are recorded; a level opened only to be measured is not play.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Taps and keys that reached the level being recorded so far (not those an ad over it took).</summary>
+    public int Presses => current?.Recorder.Recording.Presses() ?? 0;
+
     /// <summary>The level being recorded, up to the last frame run; null outside a level.</summary>
     public LevelReplay? SoFar => current is { } c ? c.Replay() : null;
 
@@ -68,7 +71,7 @@ public sealed class LevelRecorder
         }
 
         var gm = GameManager.Instance;
-        var recorder = new InputRecorder();
+        var recorder = new InputRecorder { Covered = Platform.Ads.AdRuntime.CoversGame };
         var opening = new LevelReplay
         {
             GameVersion = GameVersion.Current,

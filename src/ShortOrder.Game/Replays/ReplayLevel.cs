@@ -90,6 +90,7 @@ public sealed class ReplayLevel
         }
 
         loop.MakeCurrent();
+        loop.AnswersFromRecording = true;
         SaveGameStore.PlayOnCopy();
         var gm = GameManager.Instance;
         gm.gm_updateReport = replay.Record.Length > 0 ? SaveFileReader.Read(replay.Record) : assets.Content.CreateDefaultRecord();
