@@ -66,6 +66,7 @@ public sealed partial class DesktopBench : IBenchmark
             Print(output, play, "level 40 played by the bot", "desktop-play-1080p-ms");
             Print(output, floor, "floor", "desktop-floor-1080p-ms");
             Print(output, sprites, "300 turning sprites and 50 UI elements", "desktop-sprites-1080p-ms", "desktop-sprites-render-cpu-ms");
+            Machine(output, exe, temp, empty);
             if (Value(kitchen, "desktop-frame-ms") is { } k && Value(floor, "desktop-frame-ms") is { } f)
             {
                 output.WriteLine($"desktop-frame-over-floor: {k / f:F2} x");
@@ -79,6 +80,42 @@ public sealed partial class DesktopBench : IBenchmark
         {
             Directory.Delete(temp, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// What a player's machine pays at the display's pace, CPU over all the process's threads: level 40 played
+    /// by the bot at 1920x1080 for a minute (and the memory held after it), its pause panel, and presenting
+    /// an unchanged frame, each measured in the same run.
+    /// </summary>
+    private static void Machine(TextWriter output, string exe, string temp, string empty)
+    {
+        string[] size = ["--window-size", "1920x1080"];
+        var floor = Frames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "present"), "--bench-cpu", "10", .. size]);
+        var play = Frames(exe, ["--level", "40", "--autoplay", "--seed", "1", "--data-dir", Path.Combine(temp, "played"), "--bench-cpu", "56", .. size]);
+        var pause = Frames(exe, ["--level", "40", "--autoplay", "--seed", "1", "--bench-back-key", "--data-dir", Path.Combine(temp, "paused"), "--bench-cpu", "10", .. size]);
+        output.WriteLine("at the display's pace, CPU time over all threads per second:");
+        PrintCpu(output, play, "level 40 played by the bot for a minute", "desktop-play-cpu-cores");
+        Rename(output, play, "desktop-rss-mb", "desktop-rss-1080p-mb");
+        Rename(output, play, "desktop-texture-mb", "desktop-texture-mb");
+        Rename(output, play, "desktop-gc-heap-mb", "desktop-gc-heap-mb");
+        PrintCpu(output, floor, "an unchanged frame presented every frame", "desktop-present-floor-cpu-cores");
+        PrintCpu(output, pause, "level 40 under its pause panel", "desktop-pause-cpu-cores");
+        if (Value(pause, "desktop-cpu-cores") is { } paused)
+        {
+            output.WriteLine($"desktop-pause-cpu-percent: {paused * 100:F1} %");
+        }
+
+        if (Value(play, "desktop-cpu-cores") is { } p && Value(floor, "desktop-cpu-cores") is { } f && f > 0)
+        {
+            output.WriteLine($"desktop-play-over-present-floor: {p / f:F2} x");
+        }
+    }
+
+    private static void PrintCpu(TextWriter output, List<string> lines, string what, string cpuCores)
+    {
+        var scene = lines.FirstOrDefault(l => l.StartsWith("bench cpu:", StringComparison.Ordinal));
+        output.WriteLine(scene is null ? $"{what}: the window did not report" : $"{what}: {scene["bench cpu:".Length..].Trim()}");
+        Rename(output, lines, "desktop-cpu-cores", cpuCores);
     }
 
     private static void Print(TextWriter output, List<string> lines, string what, string frameName, string? cpuName = null, string? bytesName = null)

@@ -47,16 +47,27 @@ public static class Program
             return 0;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        if (options.Command is { } command)
-        {
-            return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
-        }
-
-        if (options.Help)
+        if (options.Help && options.Command is null)
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+
+        string dataFolder;
+        try
+        {
+            // Only "keys" of the support commands works on the data folder; "save" takes its files by name.
+            dataFolder = options.Command is ["save", ..] ? "" : DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 2;
+        }
+
+        if (options.Command is { } command)
+        {
+            return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
         // A replay the game cannot play is refused before anything opens.
@@ -74,8 +85,18 @@ public static class Program
             }
         }
 
+        // Taken before the log is opened: a second game must not even turn the first one's log over.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(inUse
+                ? $"Short Order is already running with the data folder {dataFolder}; switch to that window, or give another folder with --data-dir DIR"
+                : $"error: cannot use the data folder {dataFolder}: {lockProblem}");
+            return inUse ? 1 : 2;
+        }
+
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
-        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null, Console.Out, Console.Error);
+        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
         using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
         crash.WatchOtherThreads();
         try
@@ -99,7 +120,7 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound"));
+            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound")) { DataFolder = dataFolder };
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
         }
 
@@ -149,6 +170,11 @@ public static class Program
             Screenshot = options.Screenshot,
             ExitAfter = options.ExitAfter,
             BenchFrames = options.BenchFrames,
+            BenchCpu = options.BenchCpu,
+            BenchBackKey = options.BenchBackKey,
+            PresentEveryFrame = options.Scene == "floor",
+            DamageCheck = options.DamageCheck,
+            DamageFault = options.DamageFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)

@@ -42,6 +42,9 @@ public abstract class HostLoop
 
     public bool Paused { get; private set; }
 
+    /// <summary>Nothing on screen has moved for a while: frames come as seldom as while paused, until something does.</summary>
+    public bool Resting { get; protected set; }
+
     public bool Minimised { get; private set; }
 
     /// <summary>Runs one pass; false when the window was minimised and no game frame ran.</summary>
@@ -121,6 +124,13 @@ public abstract class HostLoop
         return (float)interval;
     }
 
+    /// <summary>Input came during a wait: the next frame runs now, and the ones after at the full rate.</summary>
+    protected void Wake()
+    {
+        Resting = false;
+        nextDue = Now();
+    }
+
     /// <summary>Seconds on the host's clock.</summary>
     protected abstract double Now();
 
@@ -154,7 +164,7 @@ public abstract class HostLoop
 
     private void Pace()
     {
-        var hz = Paused ? Math.Min(PausedHz, RefreshHz) : RefreshHz;
+        var hz = Paused || Resting ? Math.Min(PausedHz, RefreshHz) : RefreshHz;
         var now = Now();
         if (double.IsPositiveInfinity(hz))
         {

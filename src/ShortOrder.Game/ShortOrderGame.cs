@@ -45,6 +45,7 @@ public static class ShortOrderGame
     private static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites, Task<ContentTables> tables)
     {
         var content = tables.GetAwaiter().GetResult();
+        ShopFile.CheckSprites(content.Shop, sprites);
         var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
         var kitchen2 = KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites);
         foreach (var kitchen in new[] { kitchen1, kitchen2 })

@@ -85,6 +85,6 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         Assert.Equal("{\"UnlockLevel\": 3, \"GameCoins\": \"lots\"}", File.ReadAllText(prefs));
         Assert.Equal("{ broken", File.ReadAllText(Path.Combine(data, "window.json")));
         string[] left = [.. Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal(["cache", "prefs.json", "short-order.log", "window.json"], left);
+        Assert.Equal(["cache", "prefs.json", "short-order.lock", "short-order.log", "window.json"], left);
     }
 }

@@ -82,14 +82,15 @@ public sealed partial class CrashReportTests(XDisplay display) : IClassFixture<X
         using var game = DesktopProcess.Start(env, "--data-dir", temp.Data, "--exit-after", "30");
         Assert.True(game.WaitForExit(Patience) == Crashed, game.Transcript());
 
-        var report = AssertOneReport(game, temp.Data);
+        // A worker can fail before the game has logged its first line, when the machine is busy.
+        var report = AssertOneReport(game, temp.Data, logged: false);
         Assert.Contains($"== Exception on", report, StringComparison.Ordinal);
         Assert.Contains(thread, report, StringComparison.Ordinal);
         Assert.Contains($"Fault injected by a test at '{point}'", report, StringComparison.Ordinal);
     }
 
     // One line on the console names the report; the report has every section, the log's lines last.
-    private static string AssertOneReport(DesktopProcess game, string data)
+    private static string AssertOneReport(DesktopProcess game, string data, bool logged = true)
     {
         var reports = Directory.GetFiles(data, "crash-*.txt");
         var report = Assert.Single(reports);
@@ -99,7 +100,7 @@ public sealed partial class CrashReportTests(XDisplay display) : IClassFixture<X
         Assert.Contains("Short Order 1.", Section(text, "Version"), StringComparison.Ordinal);
         Assert.NotEmpty(Section(text, "System"));
         Assert.Contains("   at ", text, StringComparison.Ordinal);
-        Assert.Matches(@"== Log, the last [1-9][0-9]* lines", text);
+        Assert.Matches(logged ? @"== Log, the last [1-9][0-9]* lines" : @"== Log, the last [0-9]+ lines", text);
         return text;
     }
 

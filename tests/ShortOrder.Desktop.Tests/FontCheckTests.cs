@@ -69,4 +69,39 @@ public sealed class FontCheckTests
             }
         }
     }
+
+    [Fact]
+    public void A_hung_fontconfig_is_given_up_on_in_time_and_a_pipe_for_a_font_is_refused_without_waiting()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            // No fontconfig and no named pipes in the file system there.
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("short-order-fonts-").FullName;
+        try
+        {
+            // Starts its answer and never ends it, as a fontconfig stuck on a broken cache does.
+            var hung = Path.Combine(folder, "fc-match");
+            File.WriteAllText(hung, "#!/bin/sh\nprintf /usr/share/fonts/never.ttf\nexec sleep 60\n");
+            File.SetUnixFileMode(hung, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+
+            Assert.Null(FontFinder.FromFontconfig(hung, TimeSpan.FromSeconds(1)));
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"waited {clock.Elapsed}");
+
+            var pipe = Path.Combine(folder, "font.ttf");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            Assert.Contains("not a regular file", FontCheck.Problem(pipe), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

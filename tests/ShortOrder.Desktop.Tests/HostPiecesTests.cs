@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Desktop.Drawing;
 using ShortOrder.Desktop.Platform;
@@ -81,6 +82,20 @@ public sealed class HostPiecesTests
         Assert.Equal(expected, folder);
     }
 
+    [Theory]
+    [InlineData(false, false, null, "")]
+    [InlineData(false, false, null, "relative/home")]
+    [InlineData(false, false, "relative/xdg", "")]
+    [InlineData(false, true, "/xdg", "")]
+    [InlineData(true, false, null, "")]
+    public void Data_folder_without_an_absolute_home_is_refused_naming_the_option(bool windows, bool mac, string? xdg, string home)
+    {
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, name => name == "XDG_DATA_HOME" ? xdg : null, windows, mac, home));
+        Assert.Contains("--data-dir", refused.Message, StringComparison.Ordinal);
+        Assert.Equal("/xdg/short-order", DataFolder.Resolve(null, _ => "/xdg", windows: false, mac: false, home));
+        Assert.Equal("/chosen", DataFolder.Resolve("/chosen", _ => null, windows, mac, home));
+    }
+
     [Fact]
     public void Data_folder_on_windows_is_under_appdata()
     {
@@ -101,6 +116,20 @@ public sealed class HostPiecesTests
     public void Only_web_and_file_addresses_reach_the_opener(string url, string? passed)
     {
         Assert.Equal(passed, UrlOpener.Validate(url));
+    }
+
+    // A machine without a browser: the opener is missing, or answers that it found nothing to open the page with.
+    [Theory]
+    [InlineData("/no/such/opener", false)]
+    [InlineData("false", true)]
+    public void An_address_that_no_opener_takes_is_reported(string opener, bool started)
+    {
+        using var reported = new BlockingCollection<string>();
+
+        Assert.Equal(started, UrlOpener.Open("https://example.com/store", reported.Add, opener));
+
+        Assert.True(reported.TryTake(out var line, TimeSpan.FromSeconds(30)), "nothing reported");
+        Assert.StartsWith("Cannot open 'https://example.com/store': ", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -116,6 +116,58 @@ public sealed partial class PlayCommandTests
         Assert.Empty(lines);
     }
 
+    // Each of these crashed after the whole run had played, or at its start with a stack trace.
+    [Theory]
+    [InlineData("a file for a data folder", "--data-dir", "{file}")]
+    [InlineData("a data folder under a file", "--data-dir", "{file}/data")]
+    [InlineData("a data folder another game holds", "--data-dir", "{held}")]
+    [InlineData("a report in a missing folder", "--report", "{root}/none/report.md")]
+    [InlineData("a report that is a folder", "--report", "{root}")]
+    [InlineData("a chart under a file", "--chart", "{file}/curve.svg")]
+    [InlineData("a chart where nobody may write, root included", "--chart", "/proc/curve.svg")]
+    public void What_would_stop_the_run_is_one_line_before_it_plays(string what, string option, string value)
+    {
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Root, "plain-file");
+        File.WriteAllText(file, "kept");
+        using var holder = ShortOrder.Game.Platform.DataFolderLock.TryTake(temp.Data, out _, out _);
+        var path = value.Replace("{file}", file, StringComparison.Ordinal).Replace("{held}", temp.Data, StringComparison.Ordinal)
+            .Replace("{root}", temp.Root, StringComparison.Ordinal);
+
+        var (code, lines, errors) = RunHere(["play", "--levels", "1-50", option, path]);
+
+        Assert.True(code == 2, $"{what}: exit {code}");
+        Assert.Empty(lines);
+        var line = Assert.Single(errors);
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("play", "--help")]
+    [InlineData("save", "--help")]
+    [InlineData("save", "show", "--help")]
+    [InlineData("keys", "reseed", "--help")]
+    [InlineData("--help")]
+    public void Every_command_answers_help_with_its_own_usage(params string[] args)
+    {
+        using var game = DesktopProcess.Start(new Dictionary<string, string?>(), args);
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        Assert.Empty(game.Errors);
+        var usage = string.Join("\n", game.Output);
+        // The support commands share one usage.
+        var (start, inside) = args[0] switch
+        {
+            "--help" => ("[options]", "play --levels"),
+            "play" => ("play", "--from-start"),
+            _ => ("save", "keys reseed"),
+        };
+        Assert.StartsWith("usage: ShortOrder.Desktop " + start, usage, StringComparison.Ordinal);
+        Assert.Contains(inside, usage, StringComparison.Ordinal);
+    }
+
     private static (int Code, IReadOnlyList<string> Lines, IReadOnlyList<string> Errors) Run(string[] args)
     {
         using var game = DesktopProcess.Start(new Dictionary<string, string?>(), args);

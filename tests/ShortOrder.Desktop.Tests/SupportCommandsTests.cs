@@ -70,6 +70,10 @@ public sealed class SupportCommandsTests : IDisposable
         { "save show", "garbage.dat", "\u0000garbage"u8.ToArray() },
         { "save show", "truncated.dat", GoldenSaves.Full[..100] },
         { "save write", "missing.json", [] },
+        { "save write", "empty.json", [] },
+        { "save write", "blank.json", "\n  \n"u8.ToArray() },
+        { "save write", "pipe.json", [] },
+        { "save show", "pipe.dat", [] },
         { "save write", "broken.json", "{\"table1RawMaterials\": [}"u8.ToArray() },
         { "save write", "wrong.json", "{\"table1RawMaterials\": 3}"u8.ToArray() },
         { "save write", "half-surrogate.json", "{\"table1RawMaterials\": [{\"ItemName\": \"\\uD800\"}]}"u8.ToArray() },
@@ -81,7 +85,13 @@ public sealed class SupportCommandsTests : IDisposable
     public void A_file_that_cannot_be_read_is_one_line_and_exit_2(string command, string file, byte[] content)
     {
         var path = folder.File(file);
-        if (!file.StartsWith("missing", StringComparison.Ordinal))
+        if (file.StartsWith("pipe", StringComparison.Ordinal))
+        {
+            // Read as a file, a pipe would wait for a writer for ever.
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else if (!file.StartsWith("missing", StringComparison.Ordinal))
         {
             File.WriteAllBytes(path, content);
         }
@@ -94,6 +104,7 @@ public sealed class SupportCommandsTests : IDisposable
         Assert.StartsWith("cannot read " + path + ": ", text, StringComparison.Ordinal);
         Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain(" at ", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("LineNumber", text, StringComparison.Ordinal);
         Assert.False(File.Exists(folder.File("out.dat")));
     }
 

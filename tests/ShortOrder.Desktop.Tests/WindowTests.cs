@@ -127,17 +127,18 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         s.AssertCanvas(-150f, 287.5f + 25f, "#ffffff", "the square in the third cell");
     }
 
+    // The game's own console stays quiet but for what the player must act on: a font they named is such a thing.
     [WindowTheory]
-    [InlineData("random bytes")]
-    [InlineData("first half")]
-    [InlineData("first nine tenths")]
-    public void A_damaged_font_is_one_error_line_and_the_built_in_font(string kind)
+    [InlineData("random bytes", false)]
+    [InlineData("first half", true)]
+    [InlineData("first nine tenths", false)]
+    public void A_damaged_font_is_one_error_line_and_the_built_in_font(string kind, bool quietGame)
     {
         using var temp = new TempFolder();
         var font = temp.PathOf("damaged.ttf");
         File.WriteAllBytes(font, FontCheckTests.Damaged(kind));
-        using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--font", font, "--exit-after", "0");
+        string[] what = quietGame ? ["--level", "1"] : ["--scene", "window-test", "--sprites", temp.Sprites];
+        using var game = DesktopProcess.Start(display.ChildEnvironment(), [.. what, "--data-dir", temp.Data, "--font", font, "--exit-after", "0"]);
         Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
         Assert.True(game.Errors.Count(l => l.Contains("damaged.ttf", StringComparison.Ordinal)) == 1, game.Transcript());
     }

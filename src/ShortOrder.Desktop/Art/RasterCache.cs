@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 
+using ShortOrder.Game.Platform;
+
 namespace ShortOrder.Desktop.Art;
 
 /// <summary>
@@ -16,6 +18,13 @@ public sealed class RasterCache(string folder)
     public const long ReserveBytes = 64L << 20;
 
     public string Folder { get; } = folder;
+
+    /// <summary>The data folder the cache belongs in: where the cache folder leads out of it, nothing is written or removed.</summary>
+    public string? DataFolder { get; init; }
+
+    private bool? writable;
+
+    private bool Writable => writable ??= DataFolder is null || FolderLinks.Within(FolderLinks.Real(Folder), FolderLinks.Real(DataFolder));
 
     /// <summary>Free bytes on the disk holding a folder, or null when the system cannot tell.</summary>
     public Func<string, long?> FreeBytes { get; init; } = FreeBytesOnDisk;
@@ -32,7 +41,7 @@ public sealed class RasterCache(string folder)
         var path = Path.Combine(Folder, key + ".px");
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var file = RegularFile.OpenRead(path, 1 << 16);
             Span<byte> header = stackalloc byte[12];
             file.ReadExactly(header);
             if (!header[..4].SequenceEqual(Magic))
@@ -52,7 +61,7 @@ public sealed class RasterCache(string folder)
             inflate.ReadExactly(pixels);
             return new RasterImage(width, height, pixels);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotRegularFileException)
         {
             // A missing, short or damaged entry is drawn again and rewritten.
             return null;
@@ -66,7 +75,7 @@ public sealed class RasterCache(string folder)
 
         // A test's crash in a file write on an art worker.
         ShortOrder.Engine.Services.FaultPoints.OfProcess.Hit("art-cache");
-        if (FreeBytes(Folder) is { } free && free < ReserveBytes + image.Rgba.Length)
+        if (!Writable || FreeBytes(Folder) is { } free && free < ReserveBytes + image.Rgba.Length)
         {
             return;
         }
@@ -74,7 +83,7 @@ public sealed class RasterCache(string folder)
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var file = AtomicFile.CreateTemporary(temp, 1 << 16))
             {
                 Span<byte> header = stackalloc byte[12];
                 Magic.CopyTo(header);
@@ -99,7 +108,7 @@ public sealed class RasterCache(string folder)
     {
         try
         {
-            if (!Directory.Exists(Folder))
+            if (!Writable || !Directory.Exists(Folder))
             {
                 return;
             }

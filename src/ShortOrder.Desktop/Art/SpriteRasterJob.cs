@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Art;
 
@@ -11,6 +12,9 @@ public static class SpriteRasterJob
 
     /// <summary>The longest side a sprite is drawn at: twice a 1080p screen, and 64 MiB of pixels at most.</summary>
     public const int MaxRasterSide = 4096;
+
+    // Our biggest drawing is a few hundred kilobytes of text.
+    private const int MaxSvgBytes = 16 << 20;
 
     /// <summary>
     /// Pixel size of a sprite drawn at <paramref name="scale"/> screen pixels per art pixel; a sprite that asks
@@ -58,7 +62,7 @@ public static class SpriteRasterJob
 
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var bytes = RegularFile.ReadAllBytes(path, MaxSvgBytes);
             var key = RasterCache.KeyFor(bytes, w, h);
             usedKeys[key] = 0;
             var cached = cache?.TryRead(key);

@@ -179,6 +179,15 @@ public sealed class SpriteRasterQueue : IDisposable
     /// <summary>The picture of a finished sprite, or null while it is not.</summary>
     public RasterImage? ImageOf(int slot) => (uint)slot < (uint)images.Length ? Volatile.Read(ref images[slot]) : null;
 
+    /// <summary>Lets go of a finished picture once the GPU holds it: the RAM copy would only sit there.</summary>
+    public void Release(int slot)
+    {
+        if ((uint)slot < (uint)images.Length)
+        {
+            Volatile.Write(ref images[slot], null);
+        }
+    }
+
     /// <summary>The next finished sprite the GPU has not been given yet.</summary>
     public bool TryTakeFinished(out int slot) => finished.TryDequeue(out slot);
 

@@ -62,6 +62,21 @@ public sealed class SpriteTextures : IDisposable
 
     public Texture2D White => white;
 
+    /// <summary>What the uploaded pictures take on the GPU (and in RAM, on software GL).</summary>
+    public long Bytes
+    {
+        get
+        {
+            var total = 0L;
+            for (var i = 0; i < textures.Length; i++)
+            {
+                total += 4L * textures[i].Width * textures[i].Height;
+            }
+
+            return total;
+        }
+    }
+
     /// <summary>
     /// Starts drawing every sprite of the catalog at <paramref name="scale"/> on workers; needs no window, so
     /// the art can be drawn while it opens. Slots are the catalog's order.
@@ -262,6 +277,7 @@ public sealed class SpriteTextures : IDisposable
         textures[slot] = texture;
         opaque[slot] = image.OpaqueBand;
         uploadedFor[slot] = generation;
+        queue.Release(slot);
         uploadedCount++;
         return true;
     }

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 using ShortOrder.Desktop.Art;
+using ShortOrder.Game.Platform;
 using ShortOrder.Game.Services.Audio;
 
 namespace ShortOrder.Desktop.Audio;
@@ -19,6 +20,13 @@ public sealed class ClipCache(string folder) : IClipStore
 
     public string Folder { get; } = folder;
 
+    /// <summary>The data folder the cache belongs in: where the cache folder leads out of it, nothing is written or removed.</summary>
+    public string? DataFolder { get; init; }
+
+    private bool? writable;
+
+    private bool Writable => writable ??= DataFolder is null || FolderLinks.Within(FolderLinks.Real(Folder), FolderLinks.Real(DataFolder));
+
     /// <summary>Free bytes on the disk holding a folder, or null when the system cannot tell.</summary>
     public Func<string, long?> FreeBytes { get; init; } = RasterCache.FreeBytesOnDisk;
 
@@ -33,7 +41,7 @@ public sealed class ClipCache(string folder) : IClipStore
 
         try
         {
-            using var file = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var file = RegularFile.OpenRead(PathOf(name), 1 << 16);
             var header = Header(version, 0, 0);
             Span<byte> read = stackalloc byte[header.Length];
             file.ReadExactly(read);
@@ -56,7 +64,7 @@ public sealed class ClipCache(string folder) : IClipStore
             sampleRate = rate;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotRegularFileException)
         {
             // A missing, short or unreadable clip is made again and rewritten.
             return false;
@@ -75,7 +83,7 @@ public sealed class ClipCache(string folder) : IClipStore
 
         // A test's crash while the sound synthesis writes its cache.
         ShortOrder.Engine.Services.FaultPoints.OfProcess.Hit("sound-cache");
-        if (FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
+        if (!Writable || FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
         {
             return;
         }
@@ -83,7 +91,7 @@ public sealed class ClipCache(string folder) : IClipStore
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var file = AtomicFile.CreateTemporary(temp, 1 << 16))
             {
                 file.Write(Header(version, sampleRate, samples.Length));
                 file.Write(MemoryMarshal.AsBytes(samples.AsSpan()));

@@ -7,7 +7,9 @@ public sealed class DesktopOptions
 {
     public const string Usage = """
         usage: ShortOrder.Desktop [options]
+               ShortOrder.Desktop play --levels A-B | --from-start N [options]   (play --help lists them)
                ShortOrder.Desktop save show FILE | save write JSON OUT | keys reseed ... [--data-dir DIR]
+                                                                   (save --help, keys --help)
 
           --data-dir DIR         keep the player's files in DIR instead of the usual data folder
           --verbose              show every log line on the console too (all of them go to short-order.log)
@@ -109,6 +111,18 @@ public sealed class DesktopOptions
 
     /// <summary>Draw this many frames without vsync, print their cost and exit.</summary>
     public int? BenchFrames { get; private set; }
+
+    /// <summary>Run at the display's pace and print what SECONDS of it cost the machine, then exit.</summary>
+    public float? BenchCpu { get; private set; }
+
+    /// <summary>Write frames drawn from their damage beside the same frames drawn whole, into this folder.</summary>
+    public string? DamageCheck { get; private set; }
+
+    /// <summary>Leave the world's sprites out of the damage, for the check to catch.</summary>
+    public bool DamageFault { get; private set; }
+
+    /// <summary>Press the back key once, early in the run: the bench's pause panel.</summary>
+    public bool BenchBackKey { get; private set; }
 
     public bool AdsTest { get; private set; }
 
@@ -247,6 +261,19 @@ public sealed class DesktopOptions
                     break;
                 case "--bench-frames":
                     o.BenchFrames = read.Int(1, 1_000_000, "--bench-frames needs a whole number of at least 1");
+                    break;
+                case "--bench-cpu":
+                    o.BenchCpu = read.Number(0.1f, 3600f, "--bench-cpu needs a number of seconds from 0.1 to 3600");
+                    break;
+                case "--damage-check":
+                    o.DamageCheck = read.Value();
+                    bad = o.DamageCheck is null ? "--damage-check needs a folder" : null;
+                    break;
+                case "--damage-fault":
+                    o.DamageFault = true;
+                    break;
+                case "--bench-back-key":
+                    o.BenchBackKey = true;
                     break;
                 case "--seed":
                     o.Seed = read.Seed();

@@ -42,7 +42,18 @@ public static class ReplaysCommand
             return Bad(errors, words.Count == 0 ? "replays needs a command" : $"unknown command 'replays {string.Join(' ', words)}'");
         }
 
-        var store = new ReplayStore(DataFolder.Resolve(dataDir), new Play.QuietLog());
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(dataDir);
+        }
+        catch (DataFolderException e)
+        {
+            errors.WriteLine("error: " + e.Message);
+            return 2;
+        }
+
+        var store = new ReplayStore(folder, new Play.QuietLog());
         var stored = store.List();
         foreach (var replay in stored)
         {

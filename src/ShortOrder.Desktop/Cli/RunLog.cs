@@ -36,12 +36,13 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            if (File.Exists(FilePath))
+            if (File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null)
             {
                 File.Move(FilePath, FilePath + ".1", overwrite: true);
             }
 
-            file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+            // Made anew, so that whatever stood there (a link, a pipe) is never written through.
+            file = new StreamWriter(new FileStream(FilePath, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.State;
@@ -42,7 +43,7 @@ public static class SupportCommands
             return null;
         }
 
-        if (args.Length >= 2 && args[1] is "--help" or "-h")
+        if (Array.Exists(args, a => a is "--help" or "-h"))
         {
             output.WriteLine(Usage);
             return Ok;
@@ -92,9 +93,9 @@ public static class SupportCommands
                 return CannotRead(error, jsonFile, $"the file is {info.Length} bytes, too large for a record");
             }
 
-            record = UpgradeRecordJson.Read(File.ReadAllText(jsonFile));
+            record = UpgradeRecordJson.Read(Encoding.UTF8.GetString(RegularFile.ReadAllBytes(jsonFile, (int)MaxJsonBytes)).TrimStart('\uFEFF'));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or NotRegularFileException)
         {
             return CannotRead(error, jsonFile, e.Message);
         }
@@ -152,6 +153,16 @@ public static class SupportCommands
         if (unlockLevel is null)
         {
             return BadUsage(error, "keys reseed needs --unlock-level N");
+        }
+
+        // The running game would write its own keys over the reseeded ones.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
+        if (folderLock is null)
+        {
+            error.WriteLine(inUse
+                ? $"cannot reseed {dataFolder}: the game is running with it; close it first. Nothing changed"
+                : $"cannot write {Path.Combine(dataFolder, FileStoredKeys.FileName)}: {OneLine(lockProblem)}");
+            return WriteFailed;
         }
 
         var log = new LinesLog();

@@ -26,6 +26,11 @@ internal sealed class BakedLayer : IDisposable
     private Letterbox bakedBox;
     private RenderTexture2D texture;
 
+    /// <summary>Bake at the first unchanged frame: the screen is resting.</summary>
+    public bool BakeSoon { get; set; }
+
+    public long Bytes => 4L * texture.Texture.Width * texture.Texture.Height;
+
     public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
     {
         var world = renderer.World;
@@ -59,9 +64,10 @@ internal sealed class BakedLayer : IDisposable
             var common = signatures.AsSpan(0, count).CommonPrefixLength(previous.AsSpan(0, previousCount));
             stable = stableFrames == 0 ? common : Math.Min(stable, common);
             stableFrames = stable >= MinSprites ? stableFrames + 1 : 0;
-            if (stableFrames >= FramesBeforeBaking)
+            if (stableFrames >= (BakeSoon ? 1 : FramesBeforeBaking))
             {
                 Bake(renderer, stable, ppu, eye);
+                BakeSoon = false;
             }
         }
 
@@ -94,7 +100,7 @@ internal sealed class BakedLayer : IDisposable
         if (texture.Id == 0 || texture.Texture.Width != w || texture.Texture.Height != h)
         {
             Dispose();
-            texture = Raylib.LoadRenderTexture(w, h);
+            texture = ColourOnly(w, h);
             if (texture.Id == 0)
             {
                 return;
@@ -117,6 +123,37 @@ internal sealed class BakedLayer : IDisposable
         Array.Copy(previous, baked, count);
         bakedCount = count;
         bakedBox = b;
+    }
+
+    // A render texture without the depth buffer raylib's own would add: flat pictures never test depth.
+    private static unsafe RenderTexture2D ColourOnly(int w, int h)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D { Id = fbo, Texture = colour };
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
     }
 
     private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using ShortOrder.Game.Platform;
 using SkiaSharp;
 
 namespace ShortOrder.Desktop.Drawing;
@@ -30,9 +31,9 @@ public static class FontCheck
                 return $"larger than {MaxBytes >> 20} MiB";
             }
 
-            data = File.ReadAllBytes(file);
+            data = RegularFile.ReadAllBytes(file, (int)MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or NotRegularFileException)
         {
             return e.Message;
         }

@@ -46,7 +46,11 @@ public static class FontFinder
         return null;
     }
 
-    private static string? FromFontconfig()
+    /// <summary>How long fontconfig may take to answer; a hung one must not hold the game's start.</summary>
+    public static readonly TimeSpan FontconfigPatience = TimeSpan.FromSeconds(2);
+
+    /// <summary>The font fontconfig names, or null when it has none, fails or takes longer than <paramref name="patience"/>.</summary>
+    public static string? FromFontconfig(string command = "fc-match", TimeSpan? patience = null)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -55,7 +59,7 @@ public static class FontFinder
 
         try
         {
-            var start = new ProcessStartInfo("fc-match")
+            var start = new ProcessStartInfo(command)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -69,14 +73,23 @@ public static class FontFinder
                 return null;
             }
 
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
+            // Read beside the wait, so the time limit holds even when the answer never ends.
+            var answer = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!answer.Wait(patience ?? FontconfigPatience))
+            {
+                process.Kill(entireProcessTree: true);
+                return null;
+            }
+
+            var file = answer.Result.Trim();
+
             // Raylib reads TrueType and OpenType outlines, not bitmap or Type 1 fonts.
             return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
                 ? file
                 : null;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
         {
             return null;
         }

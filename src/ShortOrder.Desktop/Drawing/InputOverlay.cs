@@ -1,6 +1,7 @@
 using Raylib_cs;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
+using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
@@ -26,6 +27,12 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     // The labels of every key, then of every pad button.
     private static readonly int PadLabels = Enum.GetValues<Key>().Length;
     private readonly List<(int Label, RectF Rect)> hints = new(48);
+    private float[]? labelWidths;
+
+    // Who is who between frames for the damage: the two rings, and each chip by its place in the list.
+    private readonly object hoverKey = new();
+    private readonly object focusKey = new();
+    private readonly List<object> hintKeys = new(48);
     private RectF? hover;
     private RectF? focus;
 
@@ -72,6 +79,63 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         }
 
         return hash;
+    }
+
+    /// <summary>Lists what <see cref="Draw"/> will draw, with the window pixels each may touch.</summary>
+    public void AddDamageItems(DamageTracker damage, Letterbox box)
+    {
+        if (hover is { } h)
+        {
+            damage.Add(hoverKey, Look(h, 1), Around(box, h, 4f * 1.5f));
+        }
+
+        if (focus is { } f)
+        {
+            damage.Add(focusKey, Look(f, 2), Around(box, f, 7f * 1.5f));
+        }
+
+        for (var i = 0; i < hints.Count; i++)
+        {
+            while (hintKeys.Count <= i)
+            {
+                hintKeys.Add(new object());
+            }
+
+            var (label, r) = hints[i];
+            var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(label) + 14f), HintSize);
+            damage.Add(hintKeys[i], Look(r, 3 + (ulong)label), Around(box, chip, 2f));
+        }
+    }
+
+    private static PixelRect Around(Letterbox box, RectF r, float grow)
+    {
+        var a = box.CanvasToWindow(new Vector2(r.x - grow, r.y - grow));
+        var b = box.CanvasToWindow(new Vector2(r.x + r.width + grow, r.y + r.height + grow));
+        return PixelRect.Around(a.X, a.Y, b.X, b.Y, 2);
+    }
+
+    private static ulong Look(RectF r, ulong kind)
+    {
+        var h = kind * 1099511628211UL;
+        Mix(ref h, r);
+        return h;
+    }
+
+    // The chip's label width in canvas pixels; text scales with the canvas, so once per label is enough.
+    private float LabelWidth(int label)
+    {
+        labelWidths ??= new float[labels.Length];
+        ref var width = ref labelWidths[label];
+        if (width == 0f)
+        {
+            var f = font.Font;
+            fixed (byte* p = labels[label])
+            {
+                width = Raylib.MeasureTextEx(f, (sbyte*)p, HintText, font.Spacing * HintText / f.BaseSize).X + 1f;
+            }
+        }
+
+        return width;
     }
 
     public void Draw(Letterbox box)

@@ -26,7 +26,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     private readonly Vector2[] radial = new Vector2[8];
     private readonly BakedLayer layer = new();
     private readonly InputOverlay overlay = new(font);
-    private ulong lastFrame;
+    private readonly DamageTracker damage = new();
+    private PixelRect[] worldBounds = new PixelRect[512];
+    private PixelRect[] uiBounds = new PixelRect[256];
     private Letterbox box;
 
     // What the baked layer draws from and through.
@@ -40,6 +42,18 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         set => box = value;
     }
 
+    /// <summary>
+    /// The window keeps the last presented frame in its back buffer, so a frame may redraw only what changed.
+    /// Off, every changed frame is drawn whole.
+    /// </summary>
+    public bool DrawDamage { get; set; }
+
+    /// <summary>A fault for the damage check to catch: the world's sprites are listed as never changing.</summary>
+    public bool LeaveOutWorldDamage { get; set; }
+
+    /// <summary>What the last prepared frame must draw again.</summary>
+    public DamageTracker Damage => damage;
+
     /// <summary>The live button under a held mouse button, drawn pressed.</summary>
     public GameObject? Pressed { get; set; }
 
@@ -50,6 +64,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
     public int LastBaked { get; private set; }
 
+    /// <summary>The font's texture (a third more for its mipmaps) and the baked layer's, in bytes.</summary>
+    public long TextureBytes => (4L * font.Font.Texture.Width * font.Font.Texture.Height * 4 / 3) + layer.Bytes;
+
     /// <summary>UI elements of the last frame drawn from the baked layer.</summary>
     public int LastBakedUi { get; private set; }
 
@@ -59,34 +76,63 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     /// </summary>
     public bool Prepare(GameLoop loop, Letterbox letterbox)
     {
+        box = letterbox;
         DrawList.CollectWorld(loop, world);
         DrawList.CollectUi(loop, ui);
-        var h = 14695981039346656037UL;
-        Mix(ref h, letterbox.OffsetX);
-        Mix(ref h, letterbox.OffsetY);
-        Mix(ref h, letterbox.Scale);
-        var eye = loop.Camera.position + loop.Camera.shakeOffset;
-        Mix(ref h, eye.X);
-        Mix(ref h, eye.Y);
+        if (worldBounds.Length < world.Count)
+        {
+            worldBounds = new PixelRect[world.Count * 2];
+        }
+
+        if (uiBounds.Length < ui.Count)
+        {
+            uiBounds = new PixelRect[ui.Count * 2];
+        }
+
+        damage.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var camera = loop.Camera;
+        var ppu = camera.PixelsPerUnit;
+        var eye = camera.position + camera.shakeOffset;
         for (var i = 0; i < world.Count; i++)
         {
+            var h = 14695981039346656037UL;
+            Mix(ref h, eye.X);
+            Mix(ref h, eye.Y);
             Mix(ref h, world[i]);
+            worldBounds[i] = WorldBounds(world[i], ppu, eye);
+            if (LeaveOutWorldDamage)
+            {
+                damage.Add(world[i], 0UL, default);
+            }
+            else
+            {
+                damage.Add(world[i], h, worldBounds[i]);
+            }
         }
 
         for (var i = 0; i < ui.Count; i++)
         {
+            var h = 14695981039346656037UL;
             Mix(ref h, ui[i]);
+            uiBounds[i] = UiBounds(ui[i]);
+            damage.Add(ui[i], h, uiBounds[i]);
         }
 
-        var over = overlay.Prepare(loop);
-        Mix(ref h, (uint)over);
-        Mix(ref h, (uint)(over >> 32));
-        var changed = h != lastFrame;
-        lastFrame = h;
-        return changed;
+        overlay.Prepare(loop);
+        overlay.AddDamageItems(damage, letterbox);
+        return damage.End();
     }
 
-    /// <summary>Draws the frame <see cref="Prepare"/> collected.</summary>
+    /// <summary>The frame rests: the next drawn one bakes its layer at once instead of after a while.</summary>
+    public void Rest() => layer.BakeSoon = true;
+
+    /// <summary>Forgets the kept frame: the next one is drawn whole.</summary>
+    public void Invalidate() => damage.Invalidate();
+
+    /// <summary>
+    /// Draws the frame <see cref="Prepare"/> collected: whole, or with <see cref="DrawDamage"/> only its
+    /// damage over the kept frame, each rectangle clipped and drawn with everything that touches it.
+    /// </summary>
     public void Draw(GameLoop loop, Letterbox letterbox)
     {
         box = letterbox;
@@ -96,16 +142,97 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var eye = camera.position + camera.shakeOffset;
         var covered = world.Count > 0 && CoversView(0, ppu, eye);
         layer.Update(this, covered, ppu, eye);
-        ClearOutside(covered);
+        layer.BakeSoon = false;
+        if (!DrawDamage || damage.Full)
+        {
+            ClearOutside(covered);
+            DrawClipped(new PixelRect((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.OffsetX + box.Width), (int)MathF.Round(box.OffsetY + box.Height)), ppu, eye, all: true);
+            return;
+        }
 
-        Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        var rects = damage.Rects;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            DrawClipped(rects[i], ppu, eye, all: false);
+        }
+    }
+
+    /// <summary>Draws the whole frame again over what was drawn: the damage check's reference.</summary>
+    public void DrawWhole(GameLoop loop, Letterbox letterbox)
+    {
+        var drawDamage = DrawDamage;
+        DrawDamage = false;
+        Draw(loop, letterbox);
+        DrawDamage = drawDamage;
+    }
+
+    /// <summary>Skips what lies wholly outside <paramref name="clip"/>, unless <paramref name="all"/>.</summary>
+    private void DrawClipped(PixelRect clip, float ppu, Vector2 eye, bool all)
+    {
+        Raylib.BeginScissorMode(clip.X0, clip.Y0, clip.Width, clip.Height);
         var from = layer.DrawBaked(this);
         LastBaked = Math.Min(from, world.Count);
         LastBakedUi = from - LastBaked;
-        DrawWorld(LastBaked, world.Count, ppu, eye);
-        DrawUi(LastBakedUi, ui.Count);
+        for (var i = LastBaked; i < world.Count; i++)
+        {
+            if (all || worldBounds[i].Overlaps(clip))
+            {
+                DrawSprite(i, ppu, eye);
+            }
+        }
+
+        for (var i = LastBakedUi; i < ui.Count; i++)
+        {
+            if (all || uiBounds[i].Overlaps(clip))
+            {
+                DrawGraphic(ui[i]);
+            }
+        }
+
         overlay.Draw(box);
         Raylib.EndScissorMode();
+    }
+
+    private PixelRect WorldBounds(SpriteRenderer r, float ppu, Vector2 eye)
+    {
+        var (canvas, x0, y0, x1, y1) = Bounds(r, ppu, eye);
+        return WindowBounds(canvas, r.transform.rotationZ, x0, y0, x1, y1, 0f);
+    }
+
+    private PixelRect UiBounds(Graphic g)
+    {
+        var t = g.transform;
+        var pivotPoint = new Vector2(t.position.X, t.position.Y);
+        if (g is Text text)
+        {
+            return TextBlock(text, out var block) ? WindowBounds(pivotPoint, t.rotationZ, block.X0, block.Y0, block.X1, block.Y1, block.Grow) : default;
+        }
+
+        var s = t.lossyScale;
+        var w = t.sizeDelta.X * MathF.Abs(s.X);
+        var h = t.sizeDelta.Y * MathF.Abs(s.Y);
+        var x0 = -t.pivot.X * w;
+        var y0 = -t.pivot.Y * h;
+        return WindowBounds(pivotPoint, t.rotationZ, x0, y0, x0 + w, y0 + h, 0f);
+    }
+
+    /// <summary>The window pixels a canvas rectangle about a pivot, turned, may touch, with a margin for filtering.</summary>
+    private PixelRect WindowBounds(Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float grow)
+    {
+        x0 -= grow;
+        y0 -= grow;
+        x1 += grow;
+        y1 += grow;
+        var a = ToWindow(pivotPoint, rotation, new Vector2(x0, y0));
+        var b = ToWindow(pivotPoint, rotation, new Vector2(x1, y1));
+        if (rotation == 0f)
+        {
+            return PixelRect.Around(a.X, a.Y, b.X, b.Y, 2);
+        }
+
+        var c = ToWindow(pivotPoint, rotation, new Vector2(x0, y1));
+        var d = ToWindow(pivotPoint, rotation, new Vector2(x1, y0));
+        return PixelRect.Around(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)), 2);
     }
 
     private uint TextureId(Sprite? sprite) => art.For(sprite).Id;
@@ -155,11 +282,16 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             Mix(ref h, TextureId(image.sprite));
             Mix(ref h, image.fillAmount);
             Mix(ref h, (uint)image.type);
+            Mix(ref h, (uint)image.fillMethod);
+            Mix(ref h, (uint)image.fillOrigin);
+            Mix(ref h, (image.fillClockwise ? 1u : 0u) | (image.preserveAspect ? 2u : 0u));
         }
         else if (g is Text text)
         {
             Mix(ref h, (uint)text.Version);
             Mix(ref h, text.fontSize);
+            Mix(ref h, (uint)text.alignment);
+            Mix(ref h, text.outline ? 1u : 0u);
         }
     }
 
@@ -262,22 +394,26 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     {
         for (var i = from; i < to; i++)
         {
-            var g = ui[i];
-            var color = g.color * Tint(g);
-            if (color.a <= 0f)
-            {
-                continue;
-            }
+            DrawGraphic(ui[i]);
+        }
+    }
 
-            switch (g)
-            {
-                case Image image:
-                    DrawImage(image, color);
-                    break;
-                case Text text:
-                    DrawText(text, color);
-                    break;
-            }
+    private void DrawGraphic(Graphic g)
+    {
+        var color = g.color * Tint(g);
+        if (color.a <= 0f)
+        {
+            return;
+        }
+
+        switch (g)
+        {
+            case Image image:
+                DrawImage(image, color);
+                break;
+            case Text text:
+                DrawText(text, color);
+                break;
         }
     }
 
@@ -520,8 +656,36 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private void DrawText(Text text, EngineColor color)
+    /// <summary>Where a text's lines go, in canvas pixels about its pivot.</summary>
+    private struct TextPlacement
     {
+        public TextLayout Layout;
+        public float Size;
+        public float Top;
+        public float LineHeight;
+        public float ToBase;
+        public float Left;
+        public float Width;
+        public int Column;
+        public float X0;
+        public float Y0;
+        public float X1;
+        public float Y1;
+
+        // Glyphs reach past their line box and the outline past the glyphs.
+        public float Grow;
+
+        public readonly float LineLeft(int i)
+        {
+            var lineWidth = Layout.Widths[i] / ToBase;
+            return Column switch { 0 => Left, 2 => Left + Width - lineWidth, _ => Left + ((Width - lineWidth) / 2f) };
+        }
+    }
+
+    /// <summary>Lays the text out (again only when it or its wrap width changed); false when it draws nothing.</summary>
+    private bool TextBlock(Text text, out TextPlacement p)
+    {
+        p = default;
         var t = text.transform;
         var s = t.lossyScale;
         var w = t.sizeDelta.X * MathF.Abs(s.X);
@@ -529,7 +693,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var size = text.fontSize * MathF.Abs(s.Y);
         if (size <= 0f || text.text.Length == 0)
         {
-            return;
+            return false;
         }
 
         var f = font.Font;
@@ -543,25 +707,55 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             text.HostVersion = text.Version;
         }
 
-        var pivotPoint = new Vector2(t.position.X, t.position.Y);
-        var x0 = -t.pivot.X * w;
         var y1 = (1f - t.pivot.Y) * h;
         var lineHeight = size * FontAtlas.LineHeight;
         var blockHeight = lineHeight * layout.Lines.Length;
         var a = text.alignment;
-        var top = a switch
+        p.Top = a switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => y1,
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => y1 - h + blockHeight,
             _ => y1 - ((h - blockHeight) / 2f),
         };
-        var column = a switch
+        p.Column = a switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0,
             TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 2,
             _ => 1,
         };
+        p.Layout = layout;
+        p.Size = size;
+        p.LineHeight = lineHeight;
+        p.ToBase = toBase;
+        p.Left = -t.pivot.X * w;
+        p.Width = w;
+        p.X0 = float.MaxValue;
+        p.X1 = float.MinValue;
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var left = p.LineLeft(i);
+            p.X0 = MathF.Min(p.X0, left);
+            p.X1 = MathF.Max(p.X1, left + (layout.Widths[i] / toBase));
+        }
 
+        p.Y1 = p.Top;
+        p.Y0 = p.Top - blockHeight;
+        p.Grow = (size * 0.3f) + ((MathF.Max(1f, size * box.Scale * 0.06f) + 1f) / box.Scale);
+        return layout.Lines.Length > 0;
+    }
+
+    private void DrawText(Text text, EngineColor color)
+    {
+        if (!TextBlock(text, out var p))
+        {
+            return;
+        }
+
+        var t = text.transform;
+        var f = font.Font;
+        var layout = p.Layout;
+        var size = p.Size;
+        var pivotPoint = new Vector2(t.position.X, t.position.Y);
         var pixelSize = size * box.Scale;
         var spacing = font.Spacing * pixelSize / f.BaseSize;
         var main = Rl(color);
@@ -570,9 +764,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var outline = MathF.Max(1f, pixelSize * 0.06f);
         for (var i = 0; i < layout.Lines.Length; i++)
         {
-            var lineWidth = layout.Widths[i] / toBase;
-            var left = column switch { 0 => x0, 2 => x0 + w - lineWidth, _ => x0 + ((w - lineWidth) / 2f) };
-            var lineTop = top - (i * lineHeight) - ((lineHeight - size) / 2f);
+            var left = p.LineLeft(i);
+            var lineTop = p.Top - (i * p.LineHeight) - ((p.LineHeight - size) / 2f);
 
             // Raylib turns a text about its origin: put the origin at the pivot, and the glyphs where they belong.
             var position = box.CanvasToWindow(pivotPoint);

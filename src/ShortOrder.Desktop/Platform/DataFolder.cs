@@ -7,6 +7,10 @@ public static class DataFolder
         Resolve(overridePath, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS(),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>
+    /// The data folder; throws <see cref="DataFolderException"/> when the system names no absolute home, since a
+    /// folder under wherever the game happened to start would scatter the player's progress.
+    /// </summary>
     public static string Resolve(string? overridePath, Func<string, string?> env, bool windows, bool mac, string home)
     {
         if (!string.IsNullOrEmpty(overridePath))
@@ -17,21 +21,30 @@ public static class DataFolder
         if (windows)
         {
             var appData = env("APPDATA");
-            return Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, "ShortOrder");
+            return Path.Combine(!string.IsNullOrEmpty(appData) ? appData : Path.Combine(Home(home, "APPDATA"), "AppData", "Roaming"), "ShortOrder");
         }
 
         if (mac)
         {
-            return Path.Combine(home, "Library", "Application Support", "ShortOrder");
+            return Path.Combine(Home(home, "HOME"), "Library", "Application Support", "ShortOrder");
         }
 
         // XDG says a relative value is invalid and must be ignored.
         var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        if (Rooted(xdg))
         {
-            return Path.Combine(xdg, "short-order");
+            return Path.Combine(xdg!, "short-order");
         }
 
-        return Path.Combine(home, ".local", "share", "short-order");
+        return Path.Combine(Home(home, "HOME"), ".local", "share", "short-order");
     }
+
+    private static bool Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
+
+    private static string Home(string home, string variable) =>
+        Rooted(home)
+            ? home
+            : throw new DataFolderException(string.IsNullOrEmpty(home)
+                ? $"cannot tell where to keep the player's files: {variable} is not set and the system names no home folder; give one with --data-dir DIR"
+                : $"cannot tell where to keep the player's files: the home folder '{home}' is not an absolute path; give one with --data-dir DIR");
 }

@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Services;
 
+using ShortOrder.Game.Platform;
+
 namespace ShortOrder.Desktop.Platform;
 
 /// <summary>The machine as the game sees it: data folder, network, opener, quitting; vibration is a camera shake.</summary>
@@ -51,7 +53,8 @@ public sealed class DesktopDevice(string dataFolder, ILog log) : IDevice
 
     public const float ShakeSeconds = 0.25f;
 
-    public bool OpenUrl(string url) => UrlOpener.Open(url, message => log.Write(LogLevel.Error, message));
+    // The player pressed a button to see a page: when none opens, they should hear why.
+    public bool OpenUrl(string url) => UrlOpener.Open(url, log.Alert);
 
     public void Quit() => QuitRequested = true;
 

@@ -92,6 +92,9 @@ public sealed unsafe class InstantClicks : IDisposable
         return new InstantClicks(x11, xi, display, opcode);
     }
 
+    /// <summary>Whether the server has reported anything not taken yet.</summary>
+    public bool HasEvents => pending(display) > 0;
+
     /// <summary>Left-button presses the server reported since the last call.</summary>
     public int TakePresses()
     {

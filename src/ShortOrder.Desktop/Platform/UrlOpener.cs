@@ -30,7 +30,11 @@ public static class UrlOpener
     public static string Opener =>
         OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
-    public static bool Open(string url, Action<string> reportError)
+    /// <summary>
+    /// Hands <paramref name="url"/> to the system's opener (or <paramref name="opener"/>); reports an opener
+    /// that is missing or finds nothing to open the address with, the latter once it has answered.
+    /// </summary>
+    public static bool Open(string url, Action<string> reportError, string? opener = null)
     {
         var address = Validate(url);
         if (address is null)
@@ -39,12 +43,30 @@ public static class UrlOpener
             return false;
         }
 
-        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
+        opener ??= Opener;
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(address);
         try
         {
-            using var process = Process.Start(start);
-            return process is not null;
+            var process = Process.Start(start);
+            if (process is null)
+            {
+                return false;
+            }
+
+            // The opener answers only once it has tried, and may stay with the browser it starts: heard on a worker.
+            _ = Task.Run(() =>
+            {
+                using (process)
+                {
+                    process.WaitForExit();
+                    if (process.ExitCode != 0)
+                    {
+                        reportError($"Cannot open '{address}': {opener} found nothing to open it with (exit {process.ExitCode})");
+                    }
+                }
+            });
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

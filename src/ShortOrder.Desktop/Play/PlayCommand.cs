@@ -40,6 +40,12 @@ public static class PlayCommand
     /// </param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, bool soakFigures = true)
     {
+        if (args.Count > 0 && args[0] is "--help" or "-h")
+        {
+            output.WriteLine(PlayOptions.Usage);
+            return 0;
+        }
+
         if (args.Contains("--replay"))
         {
             return ReplayCheck.Run(args, output, errors);
@@ -50,6 +56,24 @@ public static class PlayCommand
         {
             errors.WriteLine("error: " + error);
             errors.WriteLine(PlayOptions.Usage);
+            return 2;
+        }
+
+        // Whatever stops the run is said before it plays, not after: a whole game played for a lost report.
+        if ((OutputProblem("--report", options.Report) ?? OutputProblem("--chart", options.Chart)) is { } badOutput)
+        {
+            errors.WriteLine("error: " + badOutput);
+            return 2;
+        }
+
+        var inUse = false;
+        var lockProblem = "";
+        using var folderLock = options.DataDir is { } named ? DataFolderLock.TryTake(named, out inUse, out lockProblem) : null;
+        if (options.DataDir is not null && folderLock is null)
+        {
+            errors.WriteLine(inUse
+                ? $"error: the data folder {options.DataDir} is in use: another game is running with it; play refuses to share it"
+                : $"error: cannot use the data folder {options.DataDir}: {lockProblem}");
             return 2;
         }
 
@@ -199,17 +223,73 @@ public static class PlayCommand
             output.WriteLine(errorLine);
         }
 
-        if (options.Report is { } report)
+        var written = Write("report", options.Report, () => PlayReport.Markdown(run, summary), output)
+            & Write("chart", options.Chart, () => PlayChart.Svg(run.Results), output);
+        if (!written)
         {
-            File.WriteAllText(report, PlayReport.Markdown(run, summary));
+            return 1;
         }
 
-        if (options.Chart is { } chart)
+        // A soak asks whether the game held up; whether each level was won is in its table.
+        if (meter is not null)
         {
-            File.WriteAllText(chart, PlayChart.Svg(run.Results));
+            return meter.Held ? 0 : 1;
         }
 
         return run.AllWon ? 0 : 1;
+    }
+
+    /// <summary>Why a file named for the run's output could not be written, or null when it can.</summary>
+    internal static string? OutputProblem(string option, string? file)
+    {
+        if (file is null)
+        {
+            return null;
+        }
+
+        var full = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(full)!;
+        if (Directory.Exists(full))
+        {
+            return $"{option} {file} is a folder; it needs a file";
+        }
+
+        if (!Directory.Exists(folder))
+        {
+            return $"{option} {file}: there is no folder {folder}";
+        }
+
+        // Trying is the only sure test of a right to write there; the trial file goes at once.
+        var trial = full + AtomicFile.TempSuffix;
+        try
+        {
+            AtomicFile.CreateTemporary(trial).Dispose();
+            File.Delete(trial);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{option} {file} cannot be written: {PlayerFile.OneLine(e.Message)}";
+        }
+    }
+
+    private static bool Write(string what, string? file, Func<string> text, TextWriter output)
+    {
+        if (file is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(text()));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"error: the {what} {file} could not be written: {PlayerFile.OneLine(e.Message)}");
+            return false;
+        }
     }
 
     /// <summary>

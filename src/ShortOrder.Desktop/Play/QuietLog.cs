@@ -10,6 +10,12 @@ internal sealed class QuietLog(ILog? inner = null) : ILog
 {
     public const string MissingSave = "File not found";
 
+    /// <summary>
+    /// The game's own fixed note, logged as an error, for a plate passed over because it lacks its topping:
+    /// part of play, not a fault, so it is counted apart.
+    /// </summary>
+    public const string PlatePassedOver = "No item Prepaid";
+
     private const int Kept = 100;
 
     /// <summary>The first error lines, beside a fresh install's missing save.</summary>
@@ -23,6 +29,9 @@ internal sealed class QuietLog(ILog? inner = null) : ILog
     /// every new player's game starts, not a fault worth reporting.
     /// </summary>
     public bool FreshInstall { get; set; }
+
+    /// <summary>How often the game noted a plate passed over (left out of the errors).</summary>
+    public int PassedOver { get; private set; }
 
     /// <summary>A fresh install's missing save was logged (and left out of the errors).</summary>
     public bool MissingSaveSeen { get; private set; }
@@ -41,6 +50,12 @@ internal sealed class QuietLog(ILog? inner = null) : ILog
             return;
         }
 
+        if (message == PlatePassedOver)
+        {
+            PassedOver++;
+            return;
+        }
+
         ErrorCount++;
         if (Errors.Count < Kept)
         {
@@ -51,12 +66,13 @@ internal sealed class QuietLog(ILog? inner = null) : ILog
     /// <summary>The summary's line about the errors, or null when there were none.</summary>
     public string? Summary()
     {
+        var notes = PassedOver == 0 ? "" : $"; apart from them, {PassedOver} times the game's note \"{PlatePassedOver}\" for a plate passed over";
         if (ErrorCount == 0)
         {
-            return null;
+            return notes.Length == 0 ? null : $"no error lines in the game's log{notes}";
         }
 
         var beside = MissingSaveSeen ? " beside a fresh install's missing save" : "";
-        return $"{ErrorCount} error lines in the game's log{beside}; the first: {Errors[0]}";
+        return $"{ErrorCount} error lines in the game's log{beside}; the first: {Errors[0]}{notes}";
     }
 }

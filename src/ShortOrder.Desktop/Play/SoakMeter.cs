@@ -52,6 +52,9 @@ public sealed class SoakMeter
     /// <summary>Adds the figures of the next repeat.</summary>
     public void Add(SoakSample sample) => samples.Add(sample);
 
+    /// <summary>Whether nothing grew past its margin: the soak's answer.</summary>
+    public bool Held => Growing().Count == 0;
+
     /// <summary>The verdict line: flat or growing, the figures compared, and the rule.</summary>
     public string Verdict()
     {

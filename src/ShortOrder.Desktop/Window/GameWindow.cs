@@ -8,6 +8,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
 
@@ -45,6 +46,9 @@ public sealed class GameWindow
     private bool sceneSwitched = true;
     private volatile bool windowOpen;
 
+    // Full screen on or off: the kept frame is no guide to the next.
+    private bool modeChanged;
+
     public GameWindow(HostSettings settings, ILog log, Stopwatch sinceStart)
     {
         this.settings = settings;
@@ -59,6 +63,21 @@ public sealed class GameWindow
     /// </summary>
     // What the host loop reads of the window it runs in.
     internal HostSettings Settings => settings;
+
+    internal InstantClicks? Clicks => clicks;
+
+    internal PadReader Pads => pads;
+
+    /// <summary>The keys pressed since the events were last read.</summary>
+    internal List<KeyboardKey> PressedKeys => pressed;
+
+    /// <summary>Full screen went on or off since the host last asked.</summary>
+    internal bool TakeModeChange()
+    {
+        var changed = modeChanged;
+        modeChanged = false;
+        return changed;
+    }
 
     internal ILog Log => log;
 
@@ -106,7 +125,7 @@ public sealed class GameWindow
 
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
-        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art"));
+        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art")) { DataFolder = settings.DataFolder };
         artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
         var expectedScale = RasterScale(expected.Scale * 1.08f);
@@ -117,7 +136,7 @@ public sealed class GameWindow
             raster.Start();
             return raster;
         });
-        var fontJob = FontAtlas.PrepareAsync(settings.FontFile, message => log.Write(LogLevel.Error, message));
+        var fontJob = FontAtlas.PrepareAsync(settings.FontFile, FontProblem);
 
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
@@ -183,6 +202,19 @@ public sealed class GameWindow
         }
     }
 
+    // A font the player named with --font and could not have is theirs to hear about; a system font only logged.
+    private void FontProblem(string message)
+    {
+        if (settings.FontFile is null)
+        {
+            log.Write(LogLevel.Error, message);
+        }
+        else
+        {
+            log.Alert(message);
+        }
+    }
+
     private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterQueue raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
@@ -223,7 +255,7 @@ public sealed class GameWindow
 
             art.Use(raster);
             idealScale = scale;
-            using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), message => log.Write(LogLevel.Error, message));
+            using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), FontProblem);
             if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
             {
                 log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
@@ -279,7 +311,11 @@ public sealed class GameWindow
 
     private int Loop(GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
     {
-        loop.SceneLoaded += _ => sceneSwitched = true;
+        loop.SceneLoaded += _ =>
+        {
+            sceneSwitched = true;
+            renderer.Invalidate();
+        };
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
         while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
@@ -386,6 +422,7 @@ public sealed class GameWindow
             }
 
             Raylib.ToggleBorderlessWindowed();
+            modeChanged = true;
             remembered.fullscreen = !wasFullscreen;
             SaveWindowSettings();
         }
@@ -486,6 +523,7 @@ public sealed class GameWindow
             art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete)
             {
+                MemoryTrim.AfterLoading();
                 log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
             }
         }

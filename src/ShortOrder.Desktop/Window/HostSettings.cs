@@ -31,6 +31,21 @@ public sealed class HostSettings
 
     public int? BenchFrames { get; init; }
 
+    /// <summary>Seconds of paced frames whose cost to the machine is printed.</summary>
+    public float? BenchCpu { get; init; }
+
+    /// <summary>The back key pressed once, two seconds in.</summary>
+    public bool BenchBackKey { get; init; }
+
+    /// <summary>A folder for pairs of frames, drawn from their damage and drawn whole, to compare.</summary>
+    public string? DamageCheck { get; init; }
+
+    /// <summary>A fault put in on purpose: world sprites never add to the damage, so the check must catch it.</summary>
+    public bool DamageFault { get; init; }
+
+    /// <summary>Present every frame, changed or not: the floor of presenting measures just that.</summary>
+    public bool PresentEveryFrame { get; init; }
+
     public ulong Seed { get; init; }
 
     public required Func<ILog, IStoredKeys> MakeKeys { get; init; }

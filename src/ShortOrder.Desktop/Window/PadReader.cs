@@ -60,6 +60,33 @@ public sealed class PadReader(ILog log)
         }
     }
 
+    /// <summary>Any button of a plugged pad held, or a stick pushed: input a resting window wakes for.</summary>
+    public bool AnyHeld()
+    {
+        for (var pad = 0; pad < Slots; pad++)
+        {
+            if (!connected[pad] || !Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var (raw, _) in Buttons)
+            {
+                if (Raylib.IsGamepadButtonDown(pad, raw))
+                {
+                    return true;
+                }
+            }
+
+            if (MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)) > StickRest || MathF.Abs(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)) > StickRest)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool Plugged(int pad)
     {
         var now = Raylib.IsGamepadAvailable(pad);

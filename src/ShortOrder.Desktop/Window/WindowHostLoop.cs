@@ -30,6 +30,19 @@ internal sealed class WindowHostLoop : HostLoop
     private double frameStart;
     private double lastDrawn = double.NegativeInfinity;
     private readonly FrameBench bench = new();
+    private readonly CpuBench? cpuBench;
+    private readonly KeptFrame kept = new();
+    private readonly DamageCheck? damageCheck;
+    private bool backKeyPressed;
+    private bool wasMinimised;
+    private bool drained;
+    private int unchangedFrames;
+    private Vector2 restingMouse;
+    private bool focusedAtRest;
+
+    // Frames without a change before the window rests; a short lull in play does not.
+    private const int FramesBeforeResting = 30;
+    private const double WakeCheckSeconds = 1.0 / 60.0;
 
     public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
         : base(loop)
@@ -42,6 +55,9 @@ internal sealed class WindowHostLoop : HostLoop
 
         // Benches measure the frame itself, so nothing waits for the display.
         RefreshHz = window.Settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
+        cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
+        damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
+        renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
     }
 
     public int? ExitCode { get; private set; }
@@ -50,20 +66,65 @@ internal sealed class WindowHostLoop : HostLoop
 
     protected override bool IsFocused() => Raylib.IsWindowFocused();
 
-    protected override bool IsMinimised() => Raylib.IsWindowMinimized();
+    protected override bool IsMinimised() => wasMinimised |= Raylib.IsWindowMinimized();
 
-    protected override void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    protected override void Wait(double seconds)
+    {
+        if (!Resting && !Paused)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+
+        // A resting window still reads its events at the display's pace, and the first one wakes it.
+        restingMouse = Raylib.GetMousePosition();
+        focusedAtRest = Raylib.IsWindowFocused();
+        var until = Now() + seconds;
+        for (var left = seconds; left > 0; left = until - Now())
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
+            if (Raylib.IsWindowMinimized() || InputCame())
+            {
+                Wake();
+                return;
+            }
+        }
+    }
+
+    private bool InputCame()
+    {
+        if (window.Clicks?.HasEvents == true)
+        {
+            return true;
+        }
+
+        Raylib.PollInputEvents();
+        polled = true;
+        window.DrainKeys();
+        drained = true;
+        var mouse = Raylib.GetMousePosition();
+        var moved = mouse != restingMouse;
+        restingMouse = mouse;
+        return moved || window.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Side)
+            || Raylib.IsMouseButtonPressed(MouseButton.Back) || window.Pads.AnyHeld();
+    }
 
     protected override void PollEvents()
     {
-        // Presenting a frame reads the events; a pass that drew nothing must read them itself.
+        // Presenting a frame reads the events; a pass that drew nothing must read them itself, unless a
+        // resting wait just did.
         if (!polled)
         {
             Raylib.PollInputEvents();
         }
 
-        polled = false;
-        window.DrainKeys();
+        if (!drained)
+        {
+            window.DrainKeys();
+        }
+
+        (polled, drained) = (false, false);
         window.HandleFullscreenKeys();
     }
 
@@ -97,6 +158,11 @@ internal sealed class WindowHostLoop : HostLoop
         frameStart = Now();
         box = GameWindow.CurrentBox();
         window.ReadInput(Game, box, renderer);
+        if (window.Settings.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
+        {
+            backKeyPressed = true;
+            Game.QueueBackKey();
+        }
     }
 
     protected override void AfterFrame(float seconds)
@@ -111,20 +177,52 @@ internal sealed class WindowHostLoop : HostLoop
             SkipTime();
         }
 
+        // A restored window may have lost what it kept; the frame marked to find out must go.
+        if (wasMinimised | window.TakeModeChange() | kept.CheckAfterPresent())
+        {
+            renderer.Invalidate();
+        }
+
+        wasMinimised = false;
+        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa;
+
         var drawStart = Now();
         var changed = renderer.Prepare(Game, box);
+        unchangedFrames = changed ? 0 : unchangedFrames + 1;
+        var mayRest = window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame;
+        if (unchangedFrames == 1 && mayRest)
+        {
+            // The resting frame is drawn once more, into the baked layer, so a redraw of it costs one quad.
+            renderer.Rest();
+            changed = true;
+        }
+
+        if (mayRest && unchangedFrames >= FramesBeforeResting)
+        {
+            Resting = true;
+        }
+        else if (changed && unchangedFrames != 1)
+        {
+            Resting = false;
+        }
 
         // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
-        // to draw. It is drawn again now and then, in case the window system lost it.
-        if (!changed && !exitDue && window.Settings.BenchFrames is null && drawStart - lastDrawn < (Paused ? PausedRedrawSeconds : RedrawSeconds))
+        // to draw. It is presented again now and then, in case the window system lost it.
+        if (!changed && !exitDue && window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame
+            && drawStart - lastDrawn < (Paused || Resting ? PausedRedrawSeconds : RedrawSeconds))
         {
-            CheckExit();
+            if (!BenchDone(drewFrame: false))
+            {
+                CheckExit();
+            }
+
             return;
         }
 
         lastDrawn = drawStart;
         Raylib.BeginDrawing();
         renderer.Draw(Game, box);
+        damageCheck?.AfterDraw(Game, box, renderer, drawStart);
         var drawn = Now() - drawStart;
 
         if (exitDue && window.Settings.Screenshot is not null)
@@ -134,6 +232,7 @@ internal sealed class WindowHostLoop : HostLoop
             return;
         }
 
+        kept.MarkBeforePresent(wholeFrame: !renderer.DrawDamage || renderer.Damage.Full);
         Raylib.EndDrawing();
         polled = true;
 
@@ -158,7 +257,23 @@ internal sealed class WindowHostLoop : HostLoop
             return;
         }
 
-        CheckExit();
+        if (!BenchDone(drewFrame: true))
+        {
+            CheckExit();
+        }
+    }
+
+    private bool BenchDone(bool drewFrame)
+    {
+        if (cpuBench is null || !cpuBench.Pass(Now(), drewFrame))
+        {
+            return false;
+        }
+
+        window.Log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
+        cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes);
+        ExitCode = 0;
+        return true;
     }
 
     private void CheckExit()

@@ -2,6 +2,7 @@ using Raylib_cs;
 using ShortOrder.Desktop.Art;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
 
@@ -49,7 +50,7 @@ public sealed class WindowIcon
     {
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            var bytes = RegularFile.ReadAllBytes(file, 16 << 20);
             var pictures = new RasterImage[Sides.Length];
             for (var i = 0; i < Sides.Length; i++)
             {

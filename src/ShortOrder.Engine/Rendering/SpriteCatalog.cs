@@ -86,6 +86,14 @@ public sealed class SpriteCatalog
         error = "";
         try
         {
+            // A named pipe in the art's place reports no length and would hold the start until written to;
+            // an empty file is no picture either, so neither is opened.
+            if (new FileInfo(file).Length == 0)
+            {
+                error = "the file is empty or not a file";
+                return false;
+            }
+
             using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
             while (reader.Read())
             {

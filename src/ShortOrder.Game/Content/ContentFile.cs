@@ -31,7 +31,19 @@ internal sealed class ContentFile
         try
         {
             var value = JsonSerializer.Deserialize(bytes, info);
-            return value is null ? throw content.Error("(file)", "(file)", "is empty") : (content, value);
+            if (value is null)
+            {
+                throw content.Error("(file)", "(file)", "is empty");
+            }
+
+            // The serializer takes a null where a list holds entries; the game would only meet it while playing.
+            if (NullElement(bytes) is { } where)
+            {
+                explain(content, content.Parse(bytes));
+                throw content.Error(where, "(entry)", "must not be null");
+            }
+
+            return (content, value);
         }
         catch (JsonException e)
         {
@@ -250,16 +262,69 @@ internal sealed class ContentFile
         return type.IsGenericType && typeof(IEnumerable).IsAssignableFrom(type) ? type.GetGenericArguments()[0] : null;
     }
 
+    /// <summary>The path to the first null element of an array in the document, such as "table1[2]", or null when there is none.</summary>
+    internal static string? NullElement(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        var path = new List<(string? Field, int Index)>();
+        string? field = null;
+        while (reader.Read())
+        {
+            var inArray = path.Count > 0 && path[^1].Index >= 0;
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.PropertyName:
+                    field = reader.GetString();
+                    continue;
+                case JsonTokenType.EndArray or JsonTokenType.EndObject:
+                    path.RemoveAt(path.Count - 1);
+                    continue;
+            }
+
+            if (inArray)
+            {
+                path[^1] = (path[^1].Field, path[^1].Index + 1);
+            }
+
+            if (reader.TokenType == JsonTokenType.Null && inArray)
+            {
+                var text = new System.Text.StringBuilder();
+                foreach (var (name, index) in path)
+                {
+                    text.Append(name is null || text.Length == 0 ? name : "." + name);
+                    if (index >= 0)
+                    {
+                        text.Append('[').Append(index - 1).Append(']');
+                    }
+                }
+
+                return text.ToString();
+            }
+
+            if (reader.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject)
+            {
+                path.Add((inArray ? null : field, reader.TokenType == JsonTokenType.StartArray ? 0 : -1));
+            }
+
+            field = null;
+        }
+
+        return null;
+    }
+
+    // The largest table is a few tens of kilobytes; far more is no table of ours.
+    private const int MaxBytes = 16 << 20;
+
     /// <summary>The bytes of a content file, without a byte order mark.</summary>
     public static byte[] ReadBytes(string contentFolder, string file)
     {
         var path = Path.Combine(contentFolder, file);
         try
         {
-            var bytes = System.IO.File.ReadAllBytes(path);
+            var bytes = Platform.RegularFile.ReadAllBytes(path, MaxBytes);
             return bytes is [0xEF, 0xBB, 0xBF, ..] ? bytes[3..] : bytes;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Platform.NotRegularFileException)
         {
             throw new ContentException(file, "(file)", "(file)", $"cannot be read from {path}: {e.Message}");
         }

@@ -186,6 +186,33 @@ internal static partial class ShopFile
         }
     }
 
+    /// <summary>
+    /// Refuses a picture the art set does not hold. The tables load beside the art, so this runs once both
+    /// are there; the kitchens check theirs the same way.
+    /// </summary>
+    public static void CheckSprites(IReadOnlyList<ShopEntry> entries, SpriteCatalog sprites)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var entryName = $"shop[{i}] \"{entry.itemName}\"";
+            CheckSprite(entryName, "titleSprite", entry.titleSprite, sprites);
+            CheckSprite(entryName, "itemSprite", entry.itemSprite, sprites);
+            for (var n = 0; n < entry.itemUpdateSprite.Count; n++)
+            {
+                CheckSprite(entryName, $"itemUpdateSprite[{n}]", entry.itemUpdateSprite[n], sprites);
+            }
+        }
+    }
+
+    private static void CheckSprite(string entryName, string field, string key, SpriteCatalog sprites)
+    {
+        if (!sprites.Contains(key))
+        {
+            throw new ContentException(Name, entryName, field, $"sprite \"{key}\" is not in the art set");
+        }
+    }
+
     private static void CheckKey(ContentFile json, string entryName, string field, string key)
     {
         if (!ArtKey().IsMatch(key))

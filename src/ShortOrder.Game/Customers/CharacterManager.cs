@@ -21,8 +21,20 @@ public sealed class CharacterManager : Component
     public int characterCounter;
     public int requireCustumer;
 
+    // A fresh copy of each look, made ahead in a frame that has time for it, so an arrival only moves one
+    // into place instead of copying a whole customer in the frame it walks in.
+    private GameObject?[] prepared = [];
+
+    // Frames since a customer walked in: its own activation has the frame after it, the next copy waits.
+    private int sinceArrival = FramesBeforePreparing;
+    private const int FramesBeforePreparing = 10;
+
     protected override void Start()
     {
+        while (PrepareOne())
+        {
+        }
+
         var gm = GameManager.Instance;
         var levels = gm.gm_levelsDetail;
         var index = gm.selectedLevel - 1;
@@ -60,14 +72,15 @@ public sealed class CharacterManager : Component
 
         var handler = Handler(pos)!;
         handler.isBusy = true;
-        var template = characterTemplates[Rng.Range(0, characterTemplates.Length)];
+        var look = Rng.Range(0, characterTemplates.Length);
+        var template = characterTemplates[look];
         var place = standingPos[pos]!;
         if (template is null)
         {
             return;
         }
 
-        var customer = Instantiate(template, place);
+        var customer = TakePrepared(look, place) ?? Instantiate(template, place);
         customer.SetActive(true);
         characterCounter++;
         if (place.childCount > 1)
@@ -95,6 +108,48 @@ public sealed class CharacterManager : Component
         }
 
         Tween.Move(customer, place.position, WalkSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(om, pos));
+    }
+
+    protected override void Update()
+    {
+        if (++sinceArrival >= FramesBeforePreparing)
+        {
+            PrepareOne();
+        }
+    }
+
+    // One copy a frame at most, in a frame well after an arrival.
+    private bool PrepareOne()
+    {
+        if (prepared.Length != characterTemplates.Length)
+        {
+            prepared = new GameObject?[characterTemplates.Length];
+        }
+
+        for (var i = 0; i < prepared.Length; i++)
+        {
+            // Made beside its template, where nothing is active, so it wakes only when it walks in.
+            if (prepared[i] is null && characterTemplates[i] is { } template)
+            {
+                prepared[i] = Instantiate(template, template.transform.parent);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private GameObject? TakePrepared(int look, Transform place)
+    {
+        if (look >= prepared.Length || prepared[look] is not { } copy || copy.IsDestroyed)
+        {
+            return null;
+        }
+
+        prepared[look] = null;
+        sinceArrival = 0;
+        copy.transform.SetParent(place, worldPositionStays: false);
+        return copy;
     }
 
     internal bool Stopped => managerHolder?.uiManager?.stopProcessing ?? false;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace ShortOrder.Game.Platform;
 
@@ -49,7 +48,7 @@ public static class AtomicFile
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemporary(temp))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -68,12 +67,40 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// As <see cref="Replace"/>, for a file of the data folder: a symbolic link that leads out of the folder is
+    /// refused, never written through.
+    /// </summary>
+    public static void ReplaceInFolder(string path, ReadOnlySpan<byte> content, Action<string>? beforeRename = null)
+    {
+        if (FolderLinks.OutsideTarget(path) is { } target)
+        {
+            throw new IOException($"it is a symbolic link to {target}, outside its folder, and is never written through");
+        }
+
+        Replace(path, content, beforeRename);
+    }
+
+    /// <summary>
+    /// A new temporary file of a write. Whatever holds its name is left over from a crash (or planted): it is
+    /// removed first, and the file is made anew, so a link there is never written through.
+    /// </summary>
+    public static FileStream CreateTemporary(string temp, int bufferSize = 4096)
+    {
+        if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null)
+        {
+            File.Delete(temp);
+        }
+
+        return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize);
+    }
+
+    /// <summary>
     /// Flushes a folder's entries to the disk, so that a rename in it survives a power cut; returns whether it
     /// could. Only POSIX systems let a program do this; elsewhere the file system keeps renames itself.
     /// </summary>
     internal static bool SyncDirectory(string? folder)
     {
-        if (string.IsNullOrEmpty(folder) || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()))
+        if (string.IsNullOrEmpty(folder) || !Posix.Available)
         {
             return false;
         }
@@ -101,13 +128,23 @@ public static class AtomicFile
 
     /// <summary>
     /// Renames a file to its name plus <paramref name="marker"/> and the UTC time, never over another file;
-    /// returns the new path. Behind a symbolic link the target moves, so the link shows the new file next.
+    /// returns the new path. Behind a symbolic link within the folder the target moves, so the link shows the
+    /// new file next; a link that leads out of the folder is moved itself and what it leads to stays as it is.
+    /// A folder or pipe in the file's place moves as a file would.
     /// </summary>
     public static string MoveAside(string path, string marker, TimeProvider time)
     {
-        path = Resolve(path);
+        path = FolderLinks.OutsideTarget(path) is null ? Resolve(path) : Path.GetFullPath(path);
         var target = FreeName(path, marker, time);
-        File.Move(path, target);
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
+
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
         return target;
     }
@@ -153,21 +190,6 @@ public static class AtomicFile
         }
 
         return target;
-    }
-
-    // The runtime maps "libc" to the C library of the system it runs on.
-    private static class Posix
-    {
-        public const int ReadOnly = 0;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int descriptor);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int descriptor);
     }
 
     private static void TryDelete(string path)

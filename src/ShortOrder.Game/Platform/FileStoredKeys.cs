@@ -16,9 +16,11 @@ public sealed class FileStoredKeys : IStoredKeys
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly PlayerFile file;
+    private readonly ILog log;
 
     private FileStoredKeys(string path, ILog log, TimeProvider time)
     {
+        this.log = log;
         file = new PlayerFile(path, "the stored keys", log, time);
     }
 
@@ -71,7 +73,7 @@ public sealed class FileStoredKeys : IStoredKeys
         var problem = Parse(data, read, out var dropped);
         if (problem is not null || dropped.Count > 0)
         {
-            log.Alert($"The stored keys {path} are damaged ({problem ?? Dropped(dropped)}); this run uses what could be read and leaves the file as it is");
+            log.Alert($"The stored keys {path} are damaged ({problem ?? DroppedForPlayer(dropped, path, log)}); this run uses what could be read and leaves the file as it is");
         }
 
         foreach (var (key, value) in read)
@@ -128,22 +130,41 @@ public sealed class FileStoredKeys : IStoredKeys
         else if (dropped.Count > 0)
         {
             // The readable keys carry the player's progress; only the bad entries are lost, and the original is kept.
-            if (file.SetAside(Dropped(dropped), "the other keys are kept") is not null)
+            if (file.SetAside(DroppedForPlayer(dropped, file.Path, log), "the other keys are kept") is not null)
             {
                 Persist();
             }
         }
     }
 
-    private static string Dropped(List<string> keys)
+    // The console shows a few names; a file of thousands of bad keys would otherwise print a line as long as the file.
+    private const int NamesShown = 5;
+
+    private static string Dropped(List<string> keys, int shown = int.MaxValue)
     {
-        var text = new StringBuilder(keys.Count == 1 ? "dropped the key " : "dropped the keys ");
-        for (var i = 0; i < keys.Count; i++)
+        var text = new StringBuilder(keys.Count == 1 ? "dropped the key " : keys.Count > shown ? $"dropped {keys.Count} keys, " : "dropped the keys ");
+        for (var i = 0; i < keys.Count && i < shown; i++)
         {
             text.Append(i == 0 ? "" : ", ").Append('"').Append(keys[i]).Append('"');
         }
 
+        if (keys.Count > shown)
+        {
+            text.Append(", ... (all of them in the log)");
+        }
+
         return text.Append(keys.Count == 1 ? ", whose value is not a 32-bit integer" : ", whose values are not 32-bit integers").ToString();
+    }
+
+    // Every name goes to the log alone; the line that the player sees names the first few.
+    private static string DroppedForPlayer(List<string> keys, string path, ILog log)
+    {
+        if (keys.Count > NamesShown)
+        {
+            log.Write(LogLevel.Error, $"The stored keys {path}: {Dropped(keys)}");
+        }
+
+        return Dropped(keys, NamesShown);
     }
 
     /// <summary>
@@ -153,6 +174,9 @@ public sealed class FileStoredKeys : IStoredKeys
     private static string? Parse(byte[] data, SortedDictionary<string, int> into, out List<string> dropped)
     {
         dropped = [];
+
+        // A key may come again later in the file, and the last value holds; a set keeps that linear in the keys.
+        var bad = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             ReadOnlySpan<byte> text = data;
@@ -178,17 +202,22 @@ public sealed class FileStoredKeys : IStoredKeys
                 if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
                 {
                     into[key] = value;
-                    dropped.Remove(key);
+                    bad.Remove(key);
                     continue;
                 }
 
                 into.Remove(key);
-                if (!dropped.Contains(key))
+                if (bad.Add(key))
                 {
                     dropped.Add(key);
                 }
 
                 reader.Skip();
+            }
+
+            if (bad.Count < dropped.Count)
+            {
+                dropped.RemoveAll(key => !bad.Contains(key));
             }
 
             if (reader.TokenType != JsonTokenType.EndObject)

@@ -6,7 +6,9 @@ namespace ShortOrder.Game.Platform;
 /// <summary>
 /// One file of the player's in the data folder, kept by the rule they all share: an unreadable file is moved
 /// aside as NAME.corrupt-TIME and logged with its reason, never overwritten; a file that can be neither read
-/// nor moved aside is left alone for the run; writes are atomic and go through symbolic links.
+/// nor moved aside is left alone for the run; writes are atomic and go through symbolic links that stay
+/// within the data folder. A folder, pipe or device in a file's place is a damaged file, and so is a link
+/// leading out of the folder: the link alone is moved aside, what it leads to is never touched.
 /// </summary>
 public sealed class PlayerFile(string path, string title, ILog log, TimeProvider time)
 {
@@ -30,8 +32,18 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
     /// </summary>
     public byte[]? Read(int maxBytes)
     {
-        var data = ReadBytes(maxBytes, out var length, out var unreachable);
-        if (unreachable is not null)
+        if (FolderLinks.OutsideTarget(Path) is { } target)
+        {
+            SetAside($"it is a symbolic link to {target}, outside the data folder, which is left as it is", "starting from defaults");
+            return null;
+        }
+
+        var data = ReadBytes(maxBytes, out var length, out var unreachable, out var notAFile);
+        if (notAFile is not null)
+        {
+            SetAside(notAFile, "starting from defaults");
+        }
+        else if (unreachable is not null)
         {
             log.Alert($"Cannot read {Title} {Path}: {unreachable}; starting from defaults, changes are not saved this run");
             KeptOffDisk = true;
@@ -47,38 +59,31 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
     /// <summary>The file's bytes for a run that must leave the file as it is: nothing is moved, only logged.</summary>
     public byte[]? ReadWithoutSettingAside(int maxBytes, out bool tooLarge)
     {
-        var data = ReadBytes(maxBytes, out var length, out var unreachable);
-        if (unreachable is not null)
+        var data = ReadBytes(maxBytes, out var length, out var unreachable, out var notAFile);
+        if ((unreachable ?? notAFile) is { } reason)
         {
-            log.Alert($"Cannot read {Title} {Path}: {unreachable}; starting from defaults");
+            log.Alert($"Cannot read {Title} {Path}: {reason}; starting from defaults");
         }
 
         tooLarge = length > maxBytes;
         return data;
     }
 
-    // Null with length -1 when there is no file, with the length when it is too large, with a reason when out of reach.
-    private byte[]? ReadBytes(int maxBytes, out long length, out string? unreachable)
+    // Null with length -1 when there is no file, with the length when it is too large, with a reason when out
+    // of reach or not a file at all.
+    private byte[]? ReadBytes(int maxBytes, out long length, out string? unreachable, out string? notAFile)
     {
         length = -1;
         unreachable = null;
+        notAFile = null;
         try
         {
-            if (!File.Exists(Path))
-            {
-                return null;
-            }
-
-            using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            length = file.Length;
-            if (length > maxBytes)
-            {
-                return null;
-            }
-
-            var data = new byte[length];
-            file.ReadExactly(data);
-            return data;
+            return RegularFile.ReadAll(Path, maxBytes, out length);
+        }
+        catch (NotRegularFileException e)
+        {
+            notAFile = e.Message;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,7 +120,7 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
 
         try
         {
-            AtomicFile.Replace(Path, content, BeforeRename);
+            AtomicFile.ReplaceInFolder(Path, content, BeforeRename);
             WriteProblem = null;
             return true;
         }

@@ -23,7 +23,7 @@ public static class SaveFileReader
         byte[] data;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var file = Platform.RegularFile.OpenRead(path);
             if (file.Length > MaxFileBytes)
             {
                 throw new SaveFileException($"the file is {file.Length} bytes; a save file is at most {MaxFileBytes}");
@@ -35,6 +35,10 @@ public static class SaveFileReader
         catch (SaveFileException)
         {
             throw;
+        }
+        catch (Platform.NotRegularFileException e)
+        {
+            throw new SaveFileException(e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -66,7 +66,15 @@ public sealed class SaveGameStore
         }
 
         log.Write(LogLevel.Information, FilePath);
-        if (!File.Exists(FilePath))
+        if (!Run.onCopy && FolderLinks.OutsideTarget(FilePath) is { } target)
+        {
+            // Never renamed or replaced through: the link alone is moved aside, and the game starts afresh here.
+            SetAside($"it is a symbolic link to {target}, outside the data folder, which is left as it is");
+            SaveFile(sceneRecord);
+            return sceneRecord;
+        }
+
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
         {
             log.Write(LogLevel.Error, "File not found");
             SaveFile(sceneRecord);
@@ -126,7 +134,7 @@ public sealed class SaveGameStore
 
         try
         {
-            AtomicFile.Replace(FilePath, SaveFileWriter.Write(savingInfo), BeforeRename);
+            AtomicFile.ReplaceInFolder(FilePath, SaveFileWriter.Write(savingInfo), BeforeRename);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

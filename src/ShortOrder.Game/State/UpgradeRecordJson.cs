@@ -55,6 +55,11 @@ public static class UpgradeRecordJson
     public static GameItemsUpdateReport Read(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            throw new SaveFileException("the file is empty; it needs the record as JSON, as \"save show\" writes it");
+        }
+
         JsonDocument document;
         try
         {
@@ -62,7 +67,8 @@ public static class UpgradeRecordJson
         }
         catch (JsonException e)
         {
-            throw new SaveFileException("not valid JSON: " + e.Message, e);
+            // The parser's own text speaks of tokens and zero-based lines; the player wants where to look.
+            throw new SaveFileException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"not valid JSON: line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}"), e);
         }
 
         using (document)
@@ -74,7 +80,7 @@ public static class UpgradeRecordJson
             catch (InvalidOperationException e)
             {
                 // A name or string escaping half of a surrogate pair parses, but cannot be read as text.
-                throw new SaveFileException("not valid JSON text: " + e.Message, e);
+                throw new SaveFileException("not valid JSON text: a name or string holds half of a surrogate pair", e);
             }
         }
     }

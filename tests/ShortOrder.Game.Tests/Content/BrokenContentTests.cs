@@ -33,6 +33,7 @@ public sealed class BrokenContentTests : IDisposable
         { "an unknown field", "levels.json", n => Set(n[10]!, "bonus", 1), "levels[10]", "bonus" },
         { "a missing field", "levels.json", n => Drop(n[7]!, "levelValue"), "levels[7]", "levelValue" },
         { "coins that do not follow the goal", "levels.json", n => Set(n[26]!, "levelCoins", 1), "levels[26]", "levelCoins" },
+        { "a null level", "levels.json", n => n[5] = null, "levels[5]", "(entry)" },
 
         // shop.json
         { "22 entries", "shop.json", n => Remove(n.AsArray(), 22), "shop", "(file)" },
@@ -44,6 +45,8 @@ public sealed class BrokenContentTests : IDisposable
         { "a missing price", "shop.json", n => Set(n[1]!, "purchasingValues", new JsonArray(80, 160)), "shop[1] \"Stoves\"", "purchasingValues" },
         { "soup on sale before its machine", "shop.json", n => Set(n[20]!, "unlockItemLevel", 30), "shop[20] \"Soup\"", "unlockItemLevel" },
         { "a file name for an art key", "shop.json", n => Set(n[8]!, "titleSprite", "Shop/Juice.svg"), "shop[8] \"Juice\"", "titleSprite" },
+        { "a null entry", "shop.json", n => n[3] = null, "shop[3]", "(entry)" },
+        { "a null price", "shop.json", n => Set(n[0]!, "coinDetails", new JsonArray(2, null, 9)), "shop[0] \"Steak\"", "coinDetails[1]" },
         { "an extra entry that sells nothing", "shop.json", n => n.AsArray().Add(With(n[0]!.DeepClone(), "arrayNumber", 5)), "shop[23] \"Steak\"", "arrayNumber" },
 
         // default-record.json
@@ -61,6 +64,7 @@ public sealed class BrokenContentTests : IDisposable
         { "lemon before it unlocks", "orders.json", n => Set(n["table2"]![1]!, "itemIndex", new JsonArray(0, 2)), "table2[1] \"Fish, sauce\"", "itemIndex[1]" },
         { "a burger without its bun", "orders.json", n => Set(n["table2"]![2]!, "itemIndex", new JsonArray(0)), "table2[2] \"Burger\"", "itemIndex" },
         { "a slot the fish plate lacks", "orders.json", n => Set(n["table2"]![4]!, "itemIndex", new JsonArray(0, 3)), "table2[4] \"Fish, lemon\"", "itemIndex[1]" },
+        { "a null row", "orders.json", n => n["table1"]![1] = null, "table1[1]", "(entry)" },
         { "a missing row", "orders.json", n => Remove(n["table1"]!.AsArray(), 7), "orders", "table1" },
     };
 
@@ -78,6 +82,31 @@ public sealed class BrokenContentTests : IDisposable
         Assert.True((file, entry, field) == (error.File, error.Entry, error.Field), $"{rule}: got {error.Message}");
     }
 
+    public static TheoryData<string, string, Action<JsonNode>, string, string> CasesWithArt => new()
+    {
+        { "a null piece of scenery", "kitchen1.json", n => n["scenery"]![0] = null, "scenery[0]", "(entry)" },
+        { "an unknown title picture", "shop.json", n => Set(n[2]!, "titleSprite", "shop/no-such-title"), "shop[2] \"Plates\"", "titleSprite" },
+        { "an unknown item picture", "shop.json", n => Set(n[4]!, "itemSprite", "no-such-item"), "shop[4] \"Tomato\"", "itemSprite" },
+        { "an unknown upgrade picture", "shop.json", n => n[0]!["itemUpdateSprite"]![1] = "shop/no-such-upgrade", "shop[0] \"Steak\"", "itemUpdateSprite[1]" },
+    };
+
+    // The kitchens and the shop's pictures are checked against the art set, which the tables alone do not load.
+    [Theory]
+    [MemberData(nameof(CasesWithArt))]
+    public void A_broken_rule_checked_against_the_art_names_file_entry_and_field(string rule, string file, Action<JsonNode> breakIt, string entry, string field)
+    {
+        var path = Path.Combine(folder, file);
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        breakIt(node);
+        File.WriteAllText(path, node.ToJsonString());
+
+        var error = Assert.Throws<ContentException>(() => ShortOrderGame.LoadAssets(folder, Art.Value));
+
+        Assert.True((file, entry, field) == (error.File, error.Entry, error.Field), $"{rule}: got {error.Message}");
+    }
+
+    private static readonly Lazy<Engine.Rendering.SpriteCatalog> Art = new(() => Engine.Rendering.SpriteCatalog.Load(GamePaths.SpriteFolder));
+
     [Fact]
     public void Malformed_json_names_its_line()
     {
@@ -92,13 +121,28 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Contains("line 5", error.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_missing_file_is_named()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("a named pipe")]
+    [InlineData("a folder")]
+    public async Task A_table_that_is_no_file_is_named_without_waiting_on_it(string what)
     {
-        File.Delete(Path.Combine(folder, "shop.json"));
+        var path = Path.Combine(folder, "shop.json");
+        File.Delete(path);
+        if (what == "a named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else if (what == "a folder")
+        {
+            Directory.CreateDirectory(path);
+        }
 
-        var error = Assert.Throws<ContentException>(() => ContentTables.Load(folder));
+        var load = Task.Run(() => ContentTables.Load(folder));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, $"{what}: the load waits");
 
+        var error = await Assert.ThrowsAsync<ContentException>(() => load);
         Assert.Equal("shop.json", error.File);
     }
 

@@ -169,4 +169,42 @@ public sealed class FileStoredKeysTests : IDisposable
         Assert.Contains("\"GameCoins\"", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
         Assert.Equal(4, FileStoredKeys.ReadCopy(folder.Path, log).GetInt("UnlockLevel"));
     }
+
+    [Fact]
+    public void Thousands_of_bad_keys_are_dropped_in_linear_time_and_named_in_full_only_in_the_log()
+    {
+        // About a megabyte of string values: dropping them one list search at a time took seconds.
+        var names = Enumerable.Range(0, 74_000).Select(i => "k" + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        File.WriteAllText(PrefsPath, "{\"GameCoins\":12," + string.Join(",", names.Select(n => $"\"{n}\":\"\"")) + ",\"k00001\":4}");
+        Assert.True(new FileInfo(PrefsPath).Length < FileStoredKeys.MaxFileBytes);
+        var alerts = new AlertLog();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var keys = FileStoredKeys.Open(folder.Path, alerts, FixedTime.Default);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"took {clock.Elapsed}");
+        Assert.Equal(12, keys.GetInt("GameCoins"));
+        Assert.Equal(4, keys.GetInt("k00001"));
+        var shown = Assert.Single(alerts.Shown);
+        Assert.True(shown.Length < 400, shown);
+        Assert.Contains("dropped 73999 keys, \"k00000\", \"k00002\"", shown, StringComparison.Ordinal);
+        Assert.Contains(alerts.Lines, l => l.Text.Contains("\"k73999\"", StringComparison.Ordinal) && !l.Text.Contains("\"k00001\"", StringComparison.Ordinal));
+    }
+
+    private sealed class AlertLog : ILog, IPlayerAlerts
+    {
+        private readonly MemoryLog log = new();
+
+        public List<string> Shown { get; } = [];
+
+        public IReadOnlyList<LogLine> Lines => log.Lines;
+
+        public void Write(LogLevel level, string message) => log.Write(level, message);
+
+        public void Alert(string message)
+        {
+            Shown.Add(message);
+            log.Write(LogLevel.Error, message);
+        }
+    }
 }
