@@ -81,7 +81,7 @@ public static class ReplaysCommand
         var line = string.Create(
             CultureInfo.InvariantCulture,
             $"level {h.Level,-2}  {h.RecordedAt:yyyy-MM-dd HH:mm:ss}  {t.DecisionWord,-10}  stars {t.Stars}  missed {t.Missed}  coins {t.Coins,4}  length {t.Seconds,5:F1} s  {name}");
-        return h.Version == GameVersion.Current ? line : line + "  (" + replay.Problem + ")";
+        return replay.Problem is null ? line : line + "  (" + replay.Problem + ")";
     }
 
     private static int Bad(TextWriter errors, string message)

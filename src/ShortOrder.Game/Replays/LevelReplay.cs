@@ -11,6 +11,9 @@ public sealed record LevelReplay
 {
     public required string GameVersion { get; init; }
 
+    /// <summary>The build that recorded it (<see cref="Game.GameVersion.Build"/>).</summary>
+    public ulong Build { get; init; } = Game.GameVersion.Build;
+
     public required int Level { get; init; }
 
     /// <summary>When it was recorded, by the host's wall clock: for listing, never for play.</summary>

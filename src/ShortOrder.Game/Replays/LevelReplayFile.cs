@@ -82,6 +82,7 @@ public static class LevelReplayFile
             return new LevelReplay
             {
                 GameVersion = header.Version,
+                Build = header.Build,
                 Level = header.Level,
                 RecordedAt = header.RecordedAt,
                 RandomState = new UInt128(high, low),
@@ -190,6 +191,7 @@ public static class LevelReplayFile
     private static void WriteHeader(CompactWriter w, LevelReplay replay)
     {
         w.String(replay.GameVersion);
+        w.UInt64(replay.Build);
         w.VarUInt((ulong)replay.Level);
         w.VarInt(replay.RecordedAt.Ticks);
         var t = replay.Tally;
@@ -216,9 +218,15 @@ public static class LevelReplayFile
             }
 
             var version = r.String();
+            var build = r.UInt64();
             if (version != Game.GameVersion.Current && !anyVersion)
             {
                 throw new ReplayRefusedException($"{name} was recorded by version {version} of the game; this is version {Game.GameVersion.Current}");
+            }
+
+            if (build != Game.GameVersion.Build && !anyVersion)
+            {
+                throw new ReplayRefusedException($"{name} was recorded by another build of version {version}, whose rules or tables differ from this one's");
             }
 
             var level = r.UInt();
@@ -246,7 +254,7 @@ public static class LevelReplayFile
                 Taps = r.UInt(),
                 Frame = r.Int(),
             };
-            return new ReplayHeader(version, level, new DateTime(ticks, DateTimeKind.Utc), tally, r.UInt());
+            return new ReplayHeader(version, build, level, new DateTime(ticks, DateTimeKind.Utc), tally, r.UInt());
         }
         catch (Exception e) when (e is InvalidDataException or OverflowException or ArgumentException)
         {

@@ -68,7 +68,9 @@ public sealed class ReplayStore
             try
             {
                 var header = LevelReplayFile.ReadHeader(File.ReadAllBytes(path), Path.GetFileName(path), anyVersion: true);
-                list.Add(new StoredReplay(path, header, header.Version == GameVersion.Current ? null : "recorded by version " + header.Version));
+                list.Add(new StoredReplay(path, header, header.OfThisBuild ? null
+                    : header.Version == GameVersion.Current ? "recorded by another build of this version"
+                    : "recorded by version " + header.Version));
             }
             catch (ReplayRefusedException e)
             {

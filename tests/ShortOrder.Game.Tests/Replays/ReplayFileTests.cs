@@ -85,6 +85,10 @@ public sealed class ReplayFileTests
             $"sample was recorded by version 0.0.1-old of the game; this is version {GameVersion.Current}",
             Refusal(LevelReplayFile.Write(Sample(version: "0.0.1-old"))));
 
+        Assert.Equal(
+            $"sample was recorded by another build of version {GameVersion.Current}, whose rules or tables differ from this one's",
+            Refusal(LevelReplayFile.Write(Sample() with { Build = GameVersion.Build ^ 1 })));
+
         // A listing still reads another version's header, to show it and keep the folder in bounds.
         Assert.Equal("0.0.1-old", LevelReplayFile.ReadHeader(LevelReplayFile.Write(Sample(version: "0.0.1-old")), "old", anyVersion: true).Version);
     }
