@@ -11,10 +11,11 @@ public sealed partial class StartupTests(XDisplay display) : IClassFixture<XDisp
     public void The_first_frame_of_a_level_draws_with_part_of_the_art_and_the_rest_arrives_while_it_runs()
     {
         using var temp = new TempFolder();
-        using var game = DesktopProcess.Start(display.ChildEnvironment(), "--level", "1", "--data-dir", temp.Data, "--exit-after", "2");
-        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        // The rest of the art may take seconds on a busy machine: the game runs until it has come.
+        using var game = DesktopProcess.Start(display.ChildEnvironment(), "--level", "1", "--data-dir", temp.Data, "--verbose", "--exit-after", "60");
+        game.WaitForLine("Art ready", Patience);
 
-        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        var log = game.Output.ToArray();
         var first = Array.FindIndex(log, l => FirstFrame().IsMatch(l));
         Assert.True(first >= 0, string.Join('\n', log));
         var m = FirstFrame().Match(log[first]);

@@ -1,0 +1,120 @@
+using System.Reflection.PortableExecutable;
+using SkiaSharp;
+
+namespace ShortOrder.Release;
+
+/// <summary>
+/// What an unpacked archive must hold for its system: the executable, the icon the way that system shows it,
+/// the notices, that system's native libraries and no other's. Each fault is one line.
+/// </summary>
+public static class Inspect
+{
+    public static List<string> Problems(string top, string runtime)
+    {
+        var problems = new List<string>();
+        void Need(bool ok, string what)
+        {
+            if (!ok)
+            {
+                problems.Add(what);
+            }
+        }
+
+        Need(File.Exists(Path.Combine(top, "NOTICES.txt")), "no NOTICES.txt");
+        var natives = new StringWriter();
+        Need(NativeCheck.OnlyOwn(top, runtime, natives), natives.ToString().Trim());
+        switch (NativeCheck.ExpectedFor(runtime))
+        {
+            case NativeCheck.Kind.Windows:
+                var exe = Path.Combine(top, "short-order.exe");
+                Need(File.Exists(exe), "no short-order.exe");
+                Need(File.Exists(exe) && HasIcon(exe), "short-order.exe carries no icon");
+                break;
+            case NativeCheck.Kind.MacOS:
+                var contents = Path.Combine(top, "Short Order.app", "Contents");
+                var plist = Path.Combine(contents, "Info.plist");
+                Need(File.Exists(plist) && File.ReadAllText(plist).Contains("<key>CFBundleExecutable</key><string>short-order</string>", StringComparison.Ordinal), "no Info.plist naming short-order");
+                Need(File.Exists(plist) && File.ReadAllText(plist).Contains("<string>short-order.icns</string>", StringComparison.Ordinal), "Info.plist names no icon");
+                var binary = Path.Combine(contents, "MacOS", "short-order");
+                Need(File.Exists(binary) && MachOCpu(binary) == (runtime.EndsWith("arm64", StringComparison.Ordinal) ? 0x0100000Cu : 0x01000007u), $"no short-order executable for {runtime} in the .app");
+                var icns = Path.Combine(contents, "Resources", "short-order.icns");
+                Need(File.Exists(icns) && File.ReadAllBytes(icns).AsSpan(0, 4).SequenceEqual("icns"u8), "no short-order.icns in the .app");
+                break;
+            default:
+                var elf = Path.Combine(top, "short-order");
+                Need(File.Exists(elf) && (OperatingSystem.IsWindows() || File.GetUnixFileMode(elf).HasFlag(UnixFileMode.UserExecute)), "no executable short-order");
+                var desktop = Path.Combine(top, "short-order.desktop");
+                Need(File.Exists(desktop) && File.ReadAllText(desktop).Contains("Icon=short-order", StringComparison.Ordinal), "no short-order.desktop naming its icon");
+                foreach (var side in IconWriter.PngSides)
+                {
+                    var png = Path.Combine(top, "icons", "hicolor", $"{side}x{side}", "apps", "short-order.png");
+                    using var bitmap = File.Exists(png) ? SKBitmap.Decode(png) : null;
+                    Need(bitmap is { } b && b.Width == side && b.Height == side, $"no {side}x{side} icon");
+                }
+
+                break;
+        }
+
+        return problems;
+    }
+
+    /// <summary>Whether a picture shows something: more than a few colours, none covering nearly all of it.</summary>
+    public static string? Blank(string png)
+    {
+        using var bitmap = SKBitmap.Decode(png);
+        if (bitmap is null)
+        {
+            return $"{png} is not a picture";
+        }
+
+        var counts = new Dictionary<uint, int>();
+        for (var y = 0; y < bitmap.Height; y += 4)
+        {
+            for (var x = 0; x < bitmap.Width; x += 4)
+            {
+                var c = (uint)bitmap.GetPixel(x, y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        }
+
+        var total = counts.Values.Sum();
+        var most = counts.Values.Max();
+        return counts.Count < 64 || most > total * 0.8
+            ? $"{png} looks blank: {counts.Count} colours, the commonest on {100 * most / total} % of it"
+            : null;
+    }
+
+    // The resource table's root lists resource types; 14 is a group of icons.
+    private static bool HasIcon(string exe)
+    {
+        using var pe = new PEReader(File.OpenRead(exe));
+        var table = pe.PEHeaders.PEHeader?.ResourceTableDirectory;
+        if (table is not { RelativeVirtualAddress: > 0 } resources)
+        {
+            return false;
+        }
+
+        var data = pe.GetSectionData(resources.RelativeVirtualAddress).GetContent().ToArray();
+        int named = BitConverter.ToUInt16(data.AsSpan(12)), ids = BitConverter.ToUInt16(data.AsSpan(14));
+        for (var i = named; i < named + ids; i++)
+        {
+            if (BitConverter.ToUInt32(data.AsSpan(16 + (8 * i))) == 14)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static uint MachOCpu(string file)
+    {
+        var head = new byte[8];
+        using (var stream = File.OpenRead(file))
+        {
+            stream.ReadExactly(head);
+        }
+
+        return BitConverter.ToUInt32(head, 0) == 0xfeedfacf ? BitConverter.ToUInt32(head, 4) : 0;
+    }
+}

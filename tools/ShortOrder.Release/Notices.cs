@@ -1,0 +1,78 @@
+using System.Text;
+using System.Text.Json;
+using System.Xml.Linq;
+
+namespace ShortOrder.Release;
+
+/// <summary>
+/// The notices file of a build: every package its deps.json names, with the licence, copyright and home page
+/// its own package description gives, and the native libraries those packages carry.
+/// </summary>
+public static class Notices
+{
+    // Inside the packages' native files, and not named by any deps.json.
+    private const string Natives = """
+        Native libraries inside those packages:
+        - raylib (inside Raylib-cs's native library): zlib licence, Copyright (c) 2013-2024 Ramon Santamaria and contributors. https://www.raylib.com
+        - GLFW (built into raylib): zlib licence, Copyright (c) 2002-2006 Marcus Geelnard, (c) 2006-2019 Camilla Lowy. https://www.glfw.org
+        - miniaudio (built into raylib): public domain or MIT No Attribution, David Reid. https://miniaud.io
+        - Skia (inside SkiaSharp's native library): BSD-3-Clause, Copyright (c) 2011 Google Inc. https://skia.org
+        - HarfBuzz (inside HarfBuzzSharp's native library): MIT ("Old MIT") licence, Copyright the HarfBuzz authors. https://harfbuzz.github.io
+        - the .NET runtime (the runtime pack above, native and managed): MIT, Copyright (c) .NET Foundation and Contributors. https://dot.net
+        """;
+
+    /// <summary>Where restored packages are: NUGET_PACKAGES, else the user's usual folder.</summary>
+    public static string PackageRoot() =>
+        Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } root
+            ? root
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
+
+    public static string Text(string depsJson, string packageRoot)
+    {
+        using var deps = JsonDocument.Parse(File.ReadAllBytes(depsJson));
+        var text = new StringBuilder();
+        text.AppendLine("Short Order bundles these libraries. Each keeps its own licence; the licence named here is the one its package declares.");
+        text.AppendLine();
+        foreach (var library in deps.RootElement.GetProperty("libraries").EnumerateObject().OrderBy(l => l.Name, StringComparer.OrdinalIgnoreCase))
+        {
+            var type = library.Value.GetProperty("type").GetString();
+            if (type is not ("package" or "runtimepack"))
+            {
+                continue;
+            }
+
+            var slash = library.Name.IndexOf('/', StringComparison.Ordinal);
+            var id = library.Name[..slash];
+            var version = library.Name[(slash + 1)..];
+            if (type == "runtimepack" && id.StartsWith("runtimepack.", StringComparison.Ordinal))
+            {
+                id = id["runtimepack.".Length..];
+            }
+
+            text.AppendLine(Describe(id, version, packageRoot));
+        }
+
+        text.AppendLine();
+        text.Append(Natives);
+        text.AppendLine();
+        return text.ToString();
+    }
+
+    private static string Describe(string id, string version, string packageRoot)
+    {
+        var nuspec = Path.Combine(packageRoot, id.ToLowerInvariant(), version.ToLowerInvariant(), id.ToLowerInvariant() + ".nuspec");
+        if (!File.Exists(nuspec))
+        {
+            throw new InvalidDataException($"no package description for {id} {version} ({nuspec}): restore first");
+        }
+
+        var metadata = XDocument.Load(nuspec).Root?.Elements().FirstOrDefault(e => e.Name.LocalName == "metadata")
+            ?? throw new InvalidDataException($"{nuspec} has no metadata");
+        string? Field(string name) => metadata.Elements().FirstOrDefault(e => e.Name.LocalName == name)?.Value.Trim();
+        var licence = Field("license") ?? Field("licenseUrl")
+            ?? throw new InvalidDataException($"{id} {version} declares no licence; name it before shipping it");
+        var copyright = Field("copyright") ?? "Copyright " + Field("authors");
+        var home = Field("projectUrl");
+        return $"- {id} {version}: {licence}. {copyright}.{(home is null ? "" : " " + home)}";
+    }
+}

@@ -1,0 +1,59 @@
+namespace ShortOrder.Release;
+
+/// <summary>The pieces of a release that need more than a shell: icons drawn from the game's art, the notices, zip files.</summary>
+public static class Program
+{
+    private const string Usage = """
+        usage: ShortOrder.Release icons SVG OUT_DIR        PNGs in the usual sizes, short-order.ico and short-order.icns
+               ShortOrder.Release notices DEPS_JSON OUT     the bundled libraries and their licences
+               ShortOrder.Release zip DIR OUT.zip           DIR as one top folder of OUT.zip
+               ShortOrder.Release natives DIR RUNTIME       exit 1, naming them, if DIR holds natives of another system
+               ShortOrder.Release inspect DIR RUNTIME       exit 1 unless the unpacked DIR holds what RUNTIME's archive must
+               ShortOrder.Release blank PNG                 exit 1 if the picture shows (next to) nothing
+               ShortOrder.Release unzip ZIP DIR             unpack ZIP into DIR
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            switch (args)
+            {
+                case ["icons", var svg, var folder]:
+                    IconWriter.Write(svg, folder);
+                    return 0;
+                case ["notices", var deps, var output]:
+                    File.WriteAllText(output, Notices.Text(deps, Notices.PackageRoot()));
+                    return 0;
+                case ["zip", var folder, var output]:
+                    Archive.Zip(folder, output);
+                    return 0;
+                case ["natives", var folder, var runtime]:
+                    return NativeCheck.OnlyOwn(folder, runtime, Console.Error) ? 0 : 1;
+                case ["inspect", var folder, var runtime]:
+                    var problems = Inspect.Problems(folder, runtime);
+                    problems.ForEach(Console.Error.WriteLine);
+                    return problems.Count == 0 ? 0 : 1;
+                case ["blank", var png]:
+                    var blank = Inspect.Blank(png);
+                    if (blank is not null)
+                    {
+                        Console.Error.WriteLine(blank);
+                    }
+
+                    return blank is null ? 0 : 1;
+                case ["unzip", var zip, var folder]:
+                    System.IO.Compression.ZipFile.ExtractToDirectory(zip, folder);
+                    return 0;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+#!/usr/bin/env bash
+# Release archives for the four systems the game ships on:
+#   tools/publish.sh VERSION [OUT_DIR]      (OUT_DIR defaults to publish/)
+# writes short-order-VERSION-{linux-x64,osx-x64,osx-arm64}.tar.gz and short-order-VERSION-win-x64.zip, each
+# one top folder with a self-contained, ReadyToRun build, the icon the way its system expects and NOTICES.txt.
+# Needs only the .NET SDK (and tar); everything else it makes with tools/ShortOrder.Release.
+set -euo pipefail
+
+usage() { echo "usage: tools/publish.sh VERSION [OUT_DIR]   (VERSION like 1.2.0 or 1.2.0-beta.1)" >&2; exit 2; }
+(($# >= 1 && $# <= 2)) || usage
+version=$1
+[[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.-]+)?$ ]] || usage
+
+repo=$(cd "$(dirname "$0")/.." && pwd)
+mkdir -p "${2:-$repo/publish}"
+out=$(cd "${2:-$repo/publish}" && pwd)
+runtimes=(linux-x64 win-x64 osx-x64 osx-arm64)
+work=$(mktemp -d "${TMPDIR:-/tmp}/short-order-publish-XXXXXX")
+trap 'rm -rf "$work"' EXIT
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+cd "$repo"
+echo "== tools"
+dotnet build tools/ShortOrder.Release -c Release -o "$work/tool" -v quiet -nologo >/dev/null
+release() { dotnet "$work/tool/ShortOrder.Release.dll" "$@"; }
+release icons assets/sprites/boot/icon.svg "$work/icons"
+
+for rid in "${runtimes[@]}"; do
+  echo "== $rid"
+  name="short-order-$version-$rid"
+  stage="$work/$rid/$name"
+  bin="$stage"
+  case $rid in
+    osx-*) bin="$stage/Short Order.app/Contents/MacOS" ;;
+  esac
+  mkdir -p "$bin"
+  icon=()
+  if [[ $rid == win-* ]]; then icon=(-p:ShortOrderIcon="$work/icons/short-order.ico"); fi
+  dotnet publish src/ShortOrder.Desktop -c Release -r "$rid" --self-contained \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:Version="$version" "${icon[@]}" \
+    -o "$bin" -v quiet -nologo >/dev/null
+
+  # The executable has its own name; the dll it starts is named inside it, so the file can be renamed.
+  case $rid in
+    win-*) mv "$bin/ShortOrder.Desktop.exe" "$bin/short-order.exe" ;;
+    *) mv "$bin/ShortOrder.Desktop" "$bin/short-order" && chmod 755 "$bin/short-order" ;;
+  esac
+
+  release notices "$bin/ShortOrder.Desktop.deps.json" "$stage/NOTICES.txt"
+  case $rid in
+    linux-*)
+      for side in 16 24 32 48 64 128 256 512; do
+        mkdir -p "$stage/icons/hicolor/${side}x${side}/apps"
+        cp "$work/icons/short-order-$side.png" "$stage/icons/hicolor/${side}x${side}/apps/short-order.png"
+      done
+      cat >"$stage/short-order.desktop" <<DESKTOP
+[Desktop Entry]
+Type=Application
+Version=1.0
+Name=Short Order
+Comment=A kitchen time-management game
+Exec=short-order
+Icon=short-order
+Terminal=false
+Categories=Game;ArcadeGame;
+DESKTOP
+      cat >"$stage/install-menu-entry.sh" <<'INSTALL'
+#!/bin/sh
+# Adds Short Order to the desktop's application menu, started from this folder; run it again after moving the folder.
+set -e
+here=$(cd "$(dirname "$0")" && pwd)
+data=${XDG_DATA_HOME:-$HOME/.local/share}
+mkdir -p "$data/applications"
+for dir in "$here"/icons/hicolor/*/apps; do
+  size=$(basename "$(dirname "$dir")")
+  mkdir -p "$data/icons/hicolor/$size/apps"
+  cp "$dir/short-order.png" "$data/icons/hicolor/$size/apps/short-order.png"
+done
+sed "s|^Exec=.*|Exec=\"$here/short-order\"|" "$here/short-order.desktop" >"$data/applications/short-order.desktop"
+echo "Short Order is in the application menu: $data/applications/short-order.desktop"
+INSTALL
+      chmod 755 "$stage/install-menu-entry.sh"
+      ;;
+    osx-*)
+      contents="$stage/Short Order.app/Contents"
+      mkdir -p "$contents/Resources"
+      cp "$work/icons/short-order.icns" "$contents/Resources/short-order.icns"
+      cp "$stage/NOTICES.txt" "$contents/Resources/NOTICES.txt"
+      cat >"$contents/Info.plist" <<PLIST
+<?xml version="1.0" encoding="UTF-8"?>
+<!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
+<plist version="1.0">
+<dict>
+  <key>CFBundleName</key><string>Short Order</string>
+  <key>CFBundleDisplayName</key><string>Short Order</string>
+  <key>CFBundleIdentifier</key><string>games.shortorder.desktop</string>
+  <key>CFBundleExecutable</key><string>short-order</string>
+  <key>CFBundleIconFile</key><string>short-order.icns</string>
+  <key>CFBundlePackageType</key><string>APPL</string>
+  <key>CFBundleVersion</key><string>$version</string>
+  <key>CFBundleShortVersionString</key><string>${version%%-*}</string>
+  <key>CFBundleInfoDictionaryVersion</key><string>6.0</string>
+  <key>LSMinimumSystemVersion</key><string>12.0</string>
+  <key>LSApplicationCategoryType</key><string>public.app-category.casual-games</string>
+  <key>NSHighResolutionCapable</key><true/>
+</dict>
+</plist>
+PLIST
+      ;;
+  esac
+
+  # A native library of another system in a build is a packaging fault: name it and stop.
+  release natives "$stage" "$rid"
+
+  case $rid in
+    win-*) archive="$out/$name.zip"; release zip "$stage" "$archive" ;;
+    *) archive="$out/$name.tar.gz"; tar -C "$work/$rid" -czf "$archive" "$name" ;;
+  esac
+  echo "$archive $(du -h "$archive" | cut -f1)"
+done
