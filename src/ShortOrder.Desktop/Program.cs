@@ -217,7 +217,7 @@ public static class Program
             var game = assetsJob!.GetAwaiter().GetResult();
             if (replay is not null)
             {
-                return Watch(replay, game, services, settings);
+                return Watch(replay, game, services, settings, crash);
             }
 
             if (options.Level is { } level && (level < 1 || level > game.Content.Levels.Length))
@@ -261,9 +261,10 @@ public static class Program
     }
 
     /// <summary>The replay's level in the window, on copies in memory and with the ads a headless check plays with.</summary>
-    private static (GameLoop Loop, Action Start) Watch(LevelReplay replay, GameAssets game, GameServices services, HostSettings settings)
+    private static (GameLoop Loop, Action Start) Watch(LevelReplay replay, GameAssets game, GameServices services, HostSettings settings, CrashReport crash)
     {
         var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+        crash.Add("Playing", () => "a replay of " + ShortOrderGame.Whereabouts(loop));
         return (loop, () =>
         {
             var viewer = new ReplayViewer(ReplayLevel.Open(loop, game, replay), services.Log);

@@ -187,7 +187,9 @@ public sealed class ReplayCommandTests
             Assert.True(again.WaitForExit(TimeSpan.FromSeconds(120)) == CrashReport.ExitCode, again.Transcript());
             var line = Assert.Single(again.Errors);
             var second = line[(line.LastIndexOf(' ') + 1)..];
-            Assert.Contains("Fault injected by a test at 'level'", File.ReadAllText(second), StringComparison.Ordinal);
+            var text = File.ReadAllText(second);
+            Assert.Contains("Fault injected by a test at 'level'", text, StringComparison.Ordinal);
+            Assert.Contains("a replay of level 3 in Kitchen1", text, StringComparison.Ordinal);
             File.Delete(second);
         }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Desktop.Play;
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine.Headless;
+using ShortOrder.Engine.Services;
 using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Tests;
@@ -60,5 +62,28 @@ public sealed class ReplayWindowTests(XDisplay display) : IClassFixture<XDisplay
 
         // The win popup's first star, earned, under the replay's label.
         new Screenshot(temp.PathOf("replay.png")).AssertCanvas(-135f, 90f, "#ffd23f", "the popup's first star, earned");
+    }
+
+    [WindowFact]
+    public void The_replay_a_crash_report_carries_crashes_the_window_where_the_game_did()
+    {
+        using var temp = new TempFolder();
+        var fault = display.ChildEnvironment();
+        fault[FaultPoints.Variable] = "level";
+        using (var game = DesktopProcess.Start(fault, "--level", "3", "--autoplay", "--data-dir", temp.Data, "--exit-after", "90"))
+        {
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(150)) == CrashReport.ExitCode, game.Transcript());
+        }
+
+        var report = Assert.Single(Directory.GetFiles(temp.Data, "crash-*.txt"));
+        var watcher = Path.Combine(temp.Root, "watcher");
+        using (var replay = DesktopProcess.Start(fault, "--replay", report, "--data-dir", watcher, "--exit-after", "90"))
+        {
+            Assert.True(replay.WaitForExit(TimeSpan.FromSeconds(150)) == CrashReport.ExitCode, replay.Transcript());
+        }
+
+        var again = File.ReadAllText(Assert.Single(Directory.GetFiles(watcher, "crash-*.txt")));
+        Assert.Contains("Fault injected by a test at 'level'", again, StringComparison.Ordinal);
+        Assert.Contains("level 3 in Kitchen1", again, StringComparison.Ordinal);
     }
 }

@@ -57,7 +57,7 @@ public static class ReplayCheck
         crash.WatchOtherThreads();
         try
         {
-            return Check(replay, assets, log, output, errors);
+            return Check(replay, assets, log, output, errors, crash);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -106,13 +106,13 @@ public static class ReplayCheck
         Taps = tally.Taps,
     };
 
-    private static int Check(LevelReplay replay, GameAssets assets, QuietLog log, TextWriter output, TextWriter errors)
+    private static int Check(LevelReplay replay, GameAssets assets, QuietLog log, TextWriter output, TextWriter errors, CrashReport crash)
     {
         // The replay plays on copies in memory; the folder only stands in for a data folder nothing is written to.
         var folder = Directory.CreateTempSubdirectory("short-order-replay-").FullName;
         try
         {
-            var level = Play(replay, assets, log, folder);
+            var level = Play(replay, assets, log, folder, opened => crash.Add("Playing", () => "a replay of " + ShortOrderGame.Whereabouts(opened.Loop)));
             if (level.Playback.Mismatch is { } mismatch)
             {
                 errors.WriteLine("error: the replay went another way: " + mismatch.Describe());

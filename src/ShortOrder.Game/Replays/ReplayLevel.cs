@@ -31,6 +31,8 @@ public sealed class ReplayLevel
 
     public LevelReplay Replay => replay;
 
+    public GameLoop Loop => loop;
+
     /// <summary>Runs after each frame played, with its index: a host's or a test's look at the replayed level.</summary>
     public Action<GameLoop, int>? Watch { get; set; }
 
