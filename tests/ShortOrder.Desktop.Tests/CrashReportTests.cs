@@ -46,23 +46,33 @@ public sealed partial class CrashReportTests(XDisplay display) : IClassFixture<X
         AssertFilesRead(temp.Data);
     }
 
-    [WindowFact]
-    public void A_crash_in_a_level_in_the_window_leaves_the_coins_as_they_were_and_the_game_plays_on_the_files()
+    public static TheoryData<string, string[], string, string> WindowCrashes => new()
+    {
+        // A served order's coins were stored: they are taken back.
+        { "level", ["--level", "3", "--autoplay"], "level 3 in Kitchen1", "prefs.json" },
+
+        // The bot's first purchase, from the title on: the saved upgrade is taken back, no coin was paid.
+        { "purchase", ["--autoplay", "--autoplay-shop"], "MainMenu", "KitchenGameData.dat" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(WindowCrashes))]
+    public void A_crash_in_the_window_leaves_the_coins_as_they_were_and_the_game_plays_on_the_files(string point, string[] run, string playing, string putBack)
     {
         using var temp = new TempFolder();
         Reseed(temp.Data);
         var coins = Keys(temp.Data)["GameCoins"];
 
         var env = display.ChildEnvironment();
-        env[FaultPoints.Variable] = "level";
-        using var game = DesktopProcess.Start(env, "--level", "3", "--autoplay", "--data-dir", temp.Data, "--exit-after", "90");
-        Assert.True(game.WaitForExit(Patience) == Crashed, game.Transcript());
+        env[FaultPoints.Variable] = point;
+        using var game = DesktopProcess.Start(env, [.. run, "--data-dir", temp.Data, "--exit-after", "150"]);
+        Assert.True(game.WaitForExit(Patience + Patience) == Crashed, game.Transcript());
 
         var report = AssertOneReport(game, temp.Data);
         Assert.Matches("OpenGL [0-9]", Section(report, "Graphics"));
         Assert.Matches("^[0-9]+x[0-9]+", Section(report, "Window"));
-        Assert.Contains("level 3 in Kitchen1", Section(report, "Playing"), StringComparison.Ordinal);
-        Assert.Contains("put back as it was before the failed frame: " + Path.Combine(temp.Data, "prefs.json"), Section(report, "Player files"), StringComparison.Ordinal);
+        Assert.Contains(playing, Section(report, "Playing"), StringComparison.Ordinal);
+        Assert.Contains("put back as it was before the failed frame: " + Path.Combine(temp.Data, putBack), Section(report, "Player files"), StringComparison.Ordinal);
         Assert.Equal(coins, Keys(temp.Data)["GameCoins"]);
 
         AssertFilesRead(temp.Data);

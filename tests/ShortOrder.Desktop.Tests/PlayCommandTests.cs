@@ -124,6 +124,7 @@ public sealed partial class PlayCommandTests
     [InlineData("a report in a missing folder", "--report", "{root}/none/report.md")]
     [InlineData("a report that is a folder", "--report", "{root}")]
     [InlineData("a chart under a file", "--chart", "{file}/curve.svg")]
+    [InlineData("a report that is a named pipe", "--report", "{pipe}")]
     [InlineData("a chart where nobody may write, root included", "--chart", "/proc/curve.svg")]
     public void What_would_stop_the_run_is_one_line_before_it_plays(string what, string option, string value)
     {
@@ -131,7 +132,13 @@ public sealed partial class PlayCommandTests
         var file = Path.Combine(temp.Root, "plain-file");
         File.WriteAllText(file, "kept");
         using var holder = ShortOrder.Game.Platform.DataFolderLock.TryTake(temp.Data, out _, out _);
-        var path = value.Replace("{file}", file, StringComparison.Ordinal).Replace("{held}", temp.Data, StringComparison.Ordinal)
+        var pipe = Path.Combine(temp.Root, "pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var path = value.Replace("{pipe}", pipe, StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal).Replace("{held}", temp.Data, StringComparison.Ordinal)
             .Replace("{root}", temp.Root, StringComparison.Ordinal);
 
         var (code, lines, errors) = RunHere(["play", "--levels", "1-50", option, path]);

@@ -14,7 +14,7 @@ public sealed partial class SoakTests
     {
         // Level 1 holds the tutorial, 26 and 27 open the second kitchen.
         var output = new StringWriter();
-        PlayCommand.Run(["--levels", "1-27", "--repeat", "3"], output, TextWriter.Null);
+        var code = PlayCommand.Run(["--levels", "1-27", "--repeat", "3"], output, TextWriter.Null);
         var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
 
         var repeats = lines.Where(l => l.StartsWith("repeat ", StringComparison.Ordinal)).ToArray();
@@ -29,6 +29,9 @@ public sealed partial class SoakTests
         var grown = growing.Success ? growing.Groups[1].Value.Split(", ") : [];
         Assert.DoesNotContain("objects", grown);
         Assert.DoesNotContain("heap", grown);
+
+        // The exit code answers the soak's question, whatever levels were lost on the way.
+        Assert.Equal(growing.Success ? 1 : 0, code);
     }
 
     public static TheoryData<string, (int Objects, long Heap)[], int, string> Cases => new()
@@ -53,6 +56,7 @@ public sealed partial class SoakTests
         }
 
         Assert.True(meter.Verdict().StartsWith(verdict + ":", StringComparison.Ordinal), why + ": " + meter.Verdict());
+        Assert.Equal(verdict == "soak flat", meter.Held);
         Assert.Contains($"  exceptions {exceptions}  (", meter.Verdict(), StringComparison.Ordinal);
     }
 

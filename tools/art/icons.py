@@ -83,7 +83,8 @@ def keys():
 
 
 def off():
-    return group(line("M16 80 L80 16", "#ffffff", 20), line("M16 80 L80 16", "#e0322a", 12))
+    """A bold cross: "off" is a different sign from the tick, not the same one struck through."""
+    return group(glyph_line("M26 26 L70 70", 13), glyph_line("M70 26 L26 70", 13))
 
 
 def star_icon(filled=True):

@@ -68,13 +68,15 @@ def fish_burnt(n):
 # ---------------------------------------------------------------- fish toppings
 
 def fish_sauce_on_plate(level):
-    band = "M44 46 Q66 38 92 46 Q95 51 90 54 Q66 48 46 56 Q39 52 44 46Z"
-    items = [path(band, "#f6efc8", "#b9a660", 2.5)]
+    # A pale green herb sauce with a dark rim and dill in it, so it reads on the orange fish even in a bubble.
+    band = "M42 45 Q66 36 94 45 Q98 51 92 55 Q66 48 46 57 Q37 52 42 45Z"
+    sauce, rim = "#e6f5b8", "#4f6e12"
+    items = [path(band, sauce, rim, 3.5), dill(54, 48, 0.9), dill(74, 45, 0.9)]
     if level >= 1:
-        items += [path("M50 58 Q66 52 84 58 Q86 62 82 63 Q66 58 52 63 Q47 61 50 58Z", "#f6efc8", "#b9a660", 2),
-                  circle(40, 60, 3, "#f6efc8", "#b9a660", 1.5), circle(96, 58, 3, "#f6efc8", "#b9a660", 1.5)]
+        items += [path("M50 58 Q66 52 84 58 Q86 62 82 63 Q66 58 52 63 Q47 61 50 58Z", sauce, rim, 3),
+                  circle(40, 60, 3.5, sauce, rim, 2), circle(96, 58, 3.5, sauce, rim, 2)]
     if level >= 2:
-        items += [ellipse(68, 46, 9, 5, "#fff8dc", "#b9a660", 2), circle(68, 46, 2, "#b9a660", stroke=None)]
+        items += [ellipse(68, 46, 9, 5, "#f4fbd8", rim, 2.5), circle(68, 46, 2, rim, stroke=None)]
     items.append(shine(62, 44, 7, 1.8, 0.8))
     return group(*items)
 
@@ -99,7 +101,7 @@ def fish_sauce_layer(n):
 
 
 def lemon_wedge(x, y, r=15, rot=0):
-    items = [path("M%g %g A%g %g 0 0 1 %g %gZ" % (x - r, y, r, r, x + r, y), "#ffd83a", "#c99a00", 2.5),
+    items = [path("M%g %g A%g %g 0 0 1 %g %gZ" % (x - r, y, r, r, x + r, y), "#ffd83a", "#8a6400", 3.5),
              path("M%g %g A%g %g 0 0 1 %g %gZ" % (x - r * 0.75, y, r * 0.75, r * 0.75, x + r * 0.75, y),
                   "#fff3a6", stroke=None),
              line("M%g %g L%g %g M%g %g L%g %g M%g %g L%g %g" % (
@@ -110,9 +112,9 @@ def lemon_wedge(x, y, r=15, rot=0):
 
 
 def lemon_on_plate(level):
-    items = [lemon_wedge(120, 70, 15, -8)]
+    items = [lemon_wedge(118, 72, 20, -8)]
     if level >= 1:
-        items.insert(0, lemon_wedge(110, 58, 13, 18))
+        items.insert(0, lemon_wedge(108, 58, 16, 18))
     if level >= 2:
         items += [path("M126 48 Q138 40 144 50 Q134 56 126 48Z", "#4fae45", "#2f7a2a", 2),
                   path("M126 48 Q124 36 134 34 Q136 46 126 48Z", "#5fbe55", "#2f7a2a", 2), sparkle(140, 66, 5)]
@@ -186,9 +188,9 @@ def patty_burnt():
 def cheese_on_tray(level):
     col = ["#ffc629", "#ffb820", "#ffd23f"][level]
     slice_ = "M26 46 L134 46 L131 55 L112 55 L106 64 L100 55 L68 55 L60 65 L52 55 L29 55Z"
-    items = [path(slice_, col, "#c98a00", 2.5)]
+    items = [path(slice_, col, "#8f5c00", 3.5)]
     if level >= 1:
-        items.append(path("M86 55 L92 62 L96 55Z", col, "#c98a00", 2))
+        items.append(path("M86 55 L92 62 L96 55Z", col, "#8f5c00", 2.5))
         items += [circle(46, 50, 2, "#e59e00", stroke=None), circle(116, 50, 2, "#e59e00", stroke=None)]
     if level >= 2:
         items += [shine(80, 49, 30, 1.6, 0.7), sparkle(22, 42, 5)]
@@ -203,7 +205,7 @@ LETTUCE = ("M22 45 Q28 37 36 43 Q44 35 52 43 Q60 35 68 43 Q76 35 84 43 Q92 35 10
 
 def salad_on_tray(level):
     col = ["#6cc04a", "#7fd05a", "#5fbe55"][level]
-    items = [path(LETTUCE, col, "#2f7a2a", 2.5)]
+    items = [path(LETTUCE, col, "#1f5a1c", 3.5)]
     if level >= 1:
         items.append(line("M30 45 Q50 41 70 45 Q90 41 110 45 Q124 42 132 45", lighter(col, 0.5), 1.8))
     if level >= 2:

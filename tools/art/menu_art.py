@@ -87,13 +87,13 @@ def map_one():
         x, y = (i * 397) % SW, (i * 263) % SH
         d.add(ellipse(x, y, 50, 16, "#8fd36a", stroke=None, opacity=0.6))
     road(d, "#f2d09a", "#b9874c")
-    for x, y, s in ((70, 120, 1.1), (1850, 200, 1.0), (70, 640, 1.0), (1860, 560, 1.1),
+    for x, y, s in ((70, 120, 1.1), (70, 640, 1.0), (1860, 560, 1.1),
                     (70, 1000, 0.9), (1850, 1000, 1.0), (960, 1040, 0.6), (560, 1040, 0.6)):
         d.add(tree(x, y, s))
     d.add(house(1850, 400, 0.8, "#ffe3b3", "#e94f3f"))
     d.add(house(80, 400, 0.8, "#fff4dc", "#e97f2a"))
-    # The diner at the road's end.
-    d.add(house(1620, 80, 1.1, "#ffd597", "#c9463d"))
+    # The diner at the road's end, below the header's coin bar.
+    d.add(house(1790, 215, 0.8, "#ffd597", "#c9463d"))
     return d
 
 
@@ -108,13 +108,13 @@ def map_two():
     road(d, "#d9b98e", "#9b7448")
     for x, y, s in ((1850, 300, 0.9), (1850, 700, 1.0), (1840, 1010, 0.9), (960, 1050, 0.6), (200, 1030, 0.8)):
         d.add(palm(x, y, s))
-    # A boat and a lighthouse.
+    # A boat (in the bay between the header and the kitchen tabs) and a lighthouse.
     d.add(group(path("M-60 0 L60 0 L44 30 L-44 30Z", "#e94f3f", "#8f1a14", 3), line("M0 0 L0 -70", "#5a3a1a", 5),
-                polygon([(4, -66), (4, -8), (48, -8)], "#ffffff", "#b9b0a4", 3), transform="translate(520 120)"))
+                polygon([(4, -66), (4, -8), (48, -8)], "#ffffff", "#b9b0a4", 3), transform="translate(150 215) scale(0.9)"))
     d.add(group(polygon([(-30, 60), (30, 60), (18, -80), (-18, -80)], "#ffffff", "#b9b0a4", 3),
                 rect(-20, -40, 40, 18, "#e94f3f", stroke=None), rect(-22, 10, 44, 18, "#e94f3f", stroke=None),
                 rect(-22, -110, 44, 30, "#ffd23f", rx=6, stroke="#b06f07", sw=3),
-                polygon([(-28, -110), (0, -140), (28, -110)], "#e94f3f", "#8f1a14", 3), transform="translate(110 820)"))
+                polygon([(-28, -110), (0, -140), (28, -110)], "#e94f3f", "#8f1a14", 3), transform="translate(100 935)"))
     return d
 
 

@@ -6,7 +6,9 @@ from artkit import new_doc
 import icons
 
 BUTTONS = {"primary": ("#8ee26b", "#3bb043", "#25782f"), "secondary": ("#ffc46a", "#f28a1c", "#a85a0a"),
-           "danger": ("#ff8a7a", "#e0322a", "#8f1a14")}
+           "danger": ("#ff8a7a", "#e0322a", "#8f1a14"),
+           # A main button whose action cannot go through yet: the same shape, drained of colour.
+           "muted": ("#d6d0c8", "#a8a097", "#6e675f")}
 
 
 def card(w, h):
@@ -46,10 +48,17 @@ def button(kind):
     return d
 
 
-def button_round():
+ROUND = {"round": ("#8fd3ff", "#3a9ad9", "#1f5f8e", "#1f6a9e"),
+         # A switch that is on glows green; one that is off is grey.
+         "round-on": ("#a6ec7e", "#3bb043", "#25782f", "#1d6a27"),
+         "round-off": ("#d6d0c8", "#9a928a", "#5e5750", "#554e48")}
+
+
+def button_round(kind="round"):
+    top, base, rim, shadow = ROUND[kind]
     d = new_doc(120, 120)
-    d.add(circle(60, 66, 52, "#1f6a9e", stroke=None))
-    d.add(circle(60, 58, 52, d.linear([(0, "#8fd3ff"), (1, "#3a9ad9")]), "#1f5f8e", 5))
+    d.add(circle(60, 66, 52, shadow, stroke=None))
+    d.add(circle(60, 58, 52, d.linear([(0, top), (1, base)]), rim, 5))
     d.add(ellipse(60, 30, 32, 12, "#ffffff", stroke=None, opacity=0.35))
     d.add(shine(36, 30, 12, 6, 0.5, -35))
     return d
@@ -79,7 +88,8 @@ def make(w):
     w.save("ui/ribbon", ribbon())
     for kind in BUTTONS:
         w.save("ui/button-" + kind, button(kind))
-    w.save("ui/button-round", button_round())
+    for kind in ROUND:
+        w.save("ui/button-" + kind, button_round(kind))
     w.save("ui/button-tab", tab(False))
     w.save("ui/button-tab-active", tab(True))
     for name in icons.ICONS:

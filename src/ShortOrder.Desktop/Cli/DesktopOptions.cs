@@ -22,6 +22,7 @@ public sealed class DesktopOptions
                                  memory; Space, P or Escape pause it
           --menu PANEL           open the menu on title, map or shop, past the splash and its consent form
           --autoplay             let the player bot play in the window
+          --autoplay-shop        the bot also buys upgrades in the shop between levels (with --autoplay)
           --autoplay-keys        the bot names each key it would press on the console ("autoplay-key: Q")
                                  and waits for the keyboard to press it
           --no-key-hints         hide the key shown on each control from now on (stored with the progress)
@@ -76,6 +77,9 @@ public sealed class DesktopOptions
 
     /// <summary>The bot plays through the keyboard: it names the keys, someone else presses them.</summary>
     public bool AutoplayKeys { get; private set; }
+
+    /// <summary>The bot in the window buys upgrades between levels, cheapest first, as <c>play --upgrades shop</c>.</summary>
+    public bool AutoplayShop { get; private set; }
 
     /// <summary>Hide the key hints and remember that.</summary>
     public bool NoKeyHints { get; private set; }
@@ -205,6 +209,9 @@ public sealed class DesktopOptions
                     break;
                 case "--autoplay-keys":
                     o.AutoplayKeys = true;
+                    break;
+                case "--autoplay-shop":
+                    o.AutoplayShop = true;
                     break;
                 case "--no-key-hints":
                     o.NoKeyHints = true;

@@ -5,7 +5,8 @@ public static class DataFolder
 {
     public static string Resolve(string? overridePath) =>
         Resolve(overridePath, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS(),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            // Unverified, so that a home that is not there or not absolute is named in the refusal.
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     /// <summary>
     /// The data folder; throws <see cref="DataFolderException"/> when the system names no absolute home, since a

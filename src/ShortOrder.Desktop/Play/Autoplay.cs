@@ -12,11 +12,11 @@ public static class Autoplay
     /// <summary>
     /// Lets the bot play in the window. <paramref name="fromStart"/>: the game starts as a new player's does
     /// and the bot goes on through the menu, level after level, as <c>play --from-start</c> does; without,
-    /// it plays the level opened.
+    /// it plays the level opened. <paramref name="buyUpgrades"/>: between levels it buys in the shop.
     /// </summary>
-    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false)
+    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false, bool buyUpgrades = false)
     {
-        var journey = new JourneyBot(new TapPacer(), buyUpgrades: false, act: throughKeys ? new KeyCoach().Say : null);
+        var journey = new JourneyBot(new TapPacer(), buyUpgrades, act: throughKeys ? new KeyCoach().Say : null);
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
         if (settings.Screenshot is null)

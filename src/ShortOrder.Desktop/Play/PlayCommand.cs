@@ -259,6 +259,23 @@ public static class PlayCommand
             return $"{option} {file}: there is no folder {folder}";
         }
 
+        // A pipe or device of that name is not for a report to replace.
+        if (File.Exists(full))
+        {
+            try
+            {
+                RegularFile.OpenRead(full).Dispose();
+            }
+            catch (NotRegularFileException e)
+            {
+                return $"{option} {file}: {e.Message}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Whether it can be written is what the trial below tells.
+            }
+        }
+
         // Trying is the only sure test of a right to write there; the trial file goes at once.
         var trial = full + AtomicFile.TempSuffix;
         try

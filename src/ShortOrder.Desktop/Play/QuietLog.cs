@@ -6,7 +6,7 @@ namespace ShortOrder.Desktop.Play;
 /// The game's log during a headless run: passed on to the run's log file when the run keeps a data folder,
 /// dropped otherwise; errors are counted and the first ones kept for the summary either way.
 /// </summary>
-internal sealed class QuietLog(ILog? inner = null) : ILog
+public sealed class QuietLog(ILog? inner = null) : ILog
 {
     public const string MissingSave = "File not found";
 
@@ -73,6 +73,8 @@ internal sealed class QuietLog(ILog? inner = null) : ILog
         }
 
         var beside = MissingSaveSeen ? " beside a fresh install's missing save" : "";
-        return $"{ErrorCount} error lines in the game's log{beside}; the first: {Errors[0]}{notes}";
+        // One console line, however long the first error is.
+        var first = Errors[0].Length > 300 ? Errors[0][..300] + "..." : Errors[0];
+        return $"{ErrorCount} error lines in the game's log{beside}; the first: {first}{notes}";
     }
 }

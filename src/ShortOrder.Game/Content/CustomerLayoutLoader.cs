@@ -79,6 +79,15 @@ public static class CustomerLayoutLoader
             throw Fail("bubble", "scale", "must be above 0");
         }
 
+        if (c.bubble.scales.Length > 0)
+        {
+            Count("bubble", "scales", c.bubble.scales.Length, 3);
+            if (Array.Exists(c.bubble.scales, v => !(v > 0f)))
+            {
+                throw Fail("bubble", "scales", "must all be above 0");
+            }
+        }
+
         Count("displays", "x", c.displays.x.Length, 3);
         if (!(c.displays.scale > 0f))
         {

@@ -107,7 +107,24 @@ public sealed class CharacterManager : Component
             om.AttachWaitingBar(handler.waitingBar);
         }
 
+        // On the way in the customer passes those already standing: behind them, not over them, until it stands.
+        WalkBehind(om, -WalkingBack);
         Tween.Move(customer, place.position, WalkSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(om, pos));
+    }
+
+    /// <summary>Draw steps a walking customer is put back by: more than the four places' own steps apart.</summary>
+    private const int WalkingBack = 10;
+
+    private static void WalkBehind(OrderManager? om, int by)
+    {
+        if (om?.GetComponent<SpriteRenderer>() is { } body)
+        {
+            body.sortingOrder += by;
+            if (om.closingEyes is { } eyes)
+            {
+                eyes.sortingOrder = body.sortingOrder + 1;
+            }
+        }
     }
 
     protected override void Update()
@@ -163,6 +180,8 @@ public sealed class CharacterManager : Component
         {
             return;
         }
+
+        WalkBehind(om, WalkingBack);
 
         switch (om.currentTable)
         {

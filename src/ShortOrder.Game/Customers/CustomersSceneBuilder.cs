@@ -115,6 +115,7 @@ public static class CustomersSceneBuilder
             om.backSprite = KitchenWorldBuilder.Looks(sprites, layout.waitingBar.back);
             om.bubbleLeft = layout.bubble.left;
             om.bubbleScale = layout.bubble.scale;
+            om.bubbleScales = layout.bubble.scales;
 
             var eyes = new GameObject("Eyes", customer.transform).AddComponent<SpriteRenderer>();
             eyes.sprite = sprites.Get(look.eyes);

@@ -43,6 +43,9 @@ public sealed class OrderManager : Component
     public float bubbleLeft;
     public float bubbleScale = 1f;
 
+    /// <summary>The bubble's scale for one, two and three orders; the displays grow with it. Empty: <see cref="bubbleScale"/>.</summary>
+    public float[] bubbleScales = [];
+
     /// <summary>Draw order of a leaving customer: behind the counter and every waiting customer.</summary>
     public int leavingOrder = -15;
 
@@ -506,8 +509,23 @@ public sealed class OrderManager : Component
         if (count - 1 < bubbleSprites.Length && bubbleSprites[count - 1] is { } look)
         {
             bubble.sprite = look;
+            var scale = count - 1 < bubbleScales.Length ? bubbleScales[count - 1] : bubbleScale;
             var p = bubble.transform.localPosition;
-            bubble.transform.localPosition = new Vector3(bubbleLeft + (look.WorldSize.X * bubbleScale * 0.5f), p.Y, p.Z);
+
+            // Grown about its left edge and its bottom, so it stays beside the head and over the patience bar.
+            var bottom = p.Y - (look.WorldSize.Y * bubble.transform.localScale.Y * 0.5f);
+            var centre = new Vector3(bubbleLeft + (look.WorldSize.X * scale * 0.5f), bottom + (look.WorldSize.Y * scale * 0.5f), p.Z);
+            var grow = scale / bubble.transform.localScale.Y;
+            for (var i = 0; i < orders.Length; i++)
+            {
+                var d = orders[i].transform;
+                var at = d.localPosition;
+                d.localPosition = new Vector3(bubbleLeft + ((at.X - bubbleLeft) * grow), centre.Y + ((at.Y - p.Y) * grow), at.Z);
+                d.localScale = new Vector3(d.localScale.X * grow, d.localScale.Y * grow, d.localScale.Z);
+            }
+
+            bubble.transform.localPosition = centre;
+            bubble.transform.localScale = new Vector3(scale, scale, 1f);
         }
 
         bubble.enabled = true;

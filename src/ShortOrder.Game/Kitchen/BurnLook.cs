@@ -35,6 +35,12 @@ public sealed class BurnLook : Component
             return;
         }
 
+        // A level that has ended freezes its timers; the warning stands still with them.
+        if (machine!.managerHolder?.uiManager is { stopProcessing: true })
+        {
+            return;
+        }
+
         clock += Time.deltaTime;
         var progress = Math.Clamp(timer!.ElapsedInPhase / timer.burningTime, 0f, 1f);
         Darken(food!, Shades[Math.Min(Shades.Length - 1, (int)(progress * Shades.Length))]);

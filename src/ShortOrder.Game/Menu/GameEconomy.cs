@@ -37,6 +37,7 @@ public sealed class GameEconomy : Component
     {
         SetText(coinUi, Decimal(gameCoins));
         SetText(orderUi, Decimal(orderAmount));
+        referaceContainer?.ShowBuyState();
     }
 
     public void ChangeUiBackGround(int index, int amount)
@@ -105,6 +106,7 @@ public sealed class GameEconomy : Component
             // Paid once the upgrade is safely saved, in the same frame.
             gameCoins -= price;
             PlayerPrefs.SetInt("GameCoins", gameCoins);
+            menu.ShowPurchased();
         }
         else
         {

@@ -140,8 +140,72 @@ public sealed partial class MainMenu
             buy.interactable = !status;
         }
 
+        ShowBuyState();
         GameManager.Instance.shopItem_referance = ShopItem;
     }
+
+    /// <summary>
+    /// The buy button's price and look: the selected entry's price, greyed while the coins fall short (a
+    /// press then still asks and says so), no price at the maximum.
+    /// </summary>
+    public void ShowBuyState()
+    {
+        var selected = GameManager.Instance.selectedShopItem;
+        var price = status ? null : At(ItemPurchasePrice, selected);
+        SetText(buyPrice, price?.text ?? "");
+        var cost = int.TryParse(price?.text, NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 0;
+        var look = status || PlayerPrefs.GetInt("GameCoins") < cost ? buyShort : buyReady;
+        if (buyBtn?.GetComponent<Image>() is { } image && look is not null && image.sprite != look)
+        {
+            image.sprite = look;
+        }
+    }
+
+    /// <summary>A purchase that lasted: its card pops and the coins ring, so the player sees it went through.</summary>
+    internal void ShowPurchased()
+    {
+        var selected = GameManager.Instance.selectedShopItem;
+        var card = At(ItemPurchasePrice, selected)?.transform.parent?.parent?.gameObject;
+        if (card is not null)
+        {
+            var pop = card.GetComponent<Animation>() ?? card.AddComponent<Animation>();
+            pop.Play();
+        }
+
+        Services.AudioManager.instance?.Play("Coins");
+    }
+
+    /// <summary>Turning the shop to the other kitchen shows that kitchen's first entry, not the last page's.</summary>
+    private void FollowShopPage()
+    {
+        if (shopPages is null || shop is not { activeInHierarchy: true } || shopPages.current == shopPageShown)
+        {
+            return;
+        }
+
+        var first = shopPageShown < 0 ? -1 : At(shopPageFirst, shopPages.current);
+        shopPageShown = shopPages.current;
+        if (first >= 0 && PageOf(GameManager.Instance.selectedShopItem) != shopPages.current)
+        {
+            GameManager.Instance.selectedShopItem = first;
+            UpdateShopItemUI(first);
+        }
+    }
+
+    private int PageOf(int entry)
+    {
+        for (var p = shopPageFirst.Length - 1; p >= 0; p--)
+        {
+            if (entry >= shopPageFirst[p])
+            {
+                return p;
+            }
+        }
+
+        return 0;
+    }
+
+    private static int At(int[] array, int index) => index >= 0 && index < array.Length ? array[index] : -1;
 
     public int CalculateUpdateLevel(int arrayNum, int index)
     {

@@ -49,6 +49,20 @@ public sealed partial class MainMenu : Component
     public Button?[] levelBtns = [];
     public GameObject? selectedLevelIndi;
 
+    /// <summary>The settings switches' own looks when on and off, beside the signs on them.</summary>
+    public Sprite? switchOn;
+    public Sprite? switchOff;
+
+    /// <summary>The buy button's price, and its look when the coins do or do not reach it.</summary>
+    public Text? buyPrice;
+    public Sprite? buyReady;
+    public Sprite? buyShort;
+
+    /// <summary>The shop's kitchen pages, and the first entry of each: turning a page shows that entry's details.</summary>
+    public MenuPages? shopPages;
+    public int[] shopPageFirst = [];
+    private int shopPageShown = -1;
+
     /// <summary>The pulsing ring round the newest open level.</summary>
     public GameObject? newestLevelIndi;
 
@@ -141,6 +155,7 @@ public sealed partial class MainMenu : Component
 
     protected override void Update()
     {
+        FollowShopPage();
         if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf) || Platform.Ads.AdRuntime.CoversGame())
         {
             return;
@@ -431,6 +446,12 @@ public sealed partial class MainMenu : Component
         if (image is not null)
         {
             image.sprite = isOn ? on : off;
+
+            // The switch itself changes colour too, so the state never rests on the small sign alone.
+            if (image.transform.parent?.gameObject.GetComponent<Image>() is { } back && (isOn ? switchOn : switchOff) is { } look)
+            {
+                back.sprite = look;
+            }
         }
     }
 

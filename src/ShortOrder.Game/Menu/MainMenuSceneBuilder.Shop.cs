@@ -47,10 +47,30 @@ public static partial class MainMenuSceneBuilder
         marker.gameObject.SetActive(false);
         menu.selectedShopIndi = marker.gameObject;
 
+        menu.shopPages = pages;
+        menu.shopPageFirst = new int[pages.pages.Length];
+        for (var p = 0; p < pages.pages.Length; p++)
+        {
+            menu.shopPageFirst[p] = FirstOnPage(entries, p);
+        }
+
         KitchenTabs(shop.transform, pages, sprites, down: false);
         pages.Show(0);
         BuildDetails(shop.transform, menu, economy, sprites);
         shop.SetActive(false);
+    }
+
+    private static int FirstOnPage(IReadOnlyList<ShopEntry> entries, int page)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if ((ShopFile.SlotOf(i, entries[i]).Kitchen == 2 ? 1 : 0) == page)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private static void ShopCard(Transform page, MainMenu menu, SpriteCatalog sprites, ShopItemDetails item, int unlockLevel, int index, float x, float y)
@@ -59,9 +79,10 @@ public static partial class MainMenuSceneBuilder
         var card = MenuUi.Button("Shop Item" + name, page, sprites.Get("ui/card-small"), x, y, CardWidth, CardHeight, menu, m => m.ShopItemClicked(index));
 
         // Every card shows its goods on the same tile, centred above the name: an ingredient's button
-        // art is that tile already; machines, plates and glasses get a bare tile with one picture per item owned.
-        var tile = MenuUi.Picture("Tile", card.transform, item.layerObj ? sprites.Get("shop/tile") : null, 0f, TileY, TileSize, TileSize);
-        tile.enabled = item.layerObj;
+        // art is that tile already; machines, plates and glasses get a bare tile, a group one picture per item owned.
+        var onTile = item.layerObj || item.itemSprite?.key.Contains("/button-", StringComparison.Ordinal) != true;
+        var tile = MenuUi.Picture("Tile", card.transform, onTile ? sprites.Get("shop/tile") : null, 0f, TileY, TileSize, TileSize);
+        tile.enabled = onTile;
         if (item.layerObj)
         {
             item.layersImage = new Image?[item.itemUpdateSprite.Length];
@@ -81,8 +102,10 @@ public static partial class MainMenuSceneBuilder
         }
         else
         {
-            var picture = MenuUi.Picture("Picture", tile.transform, item.itemSprite, 0f, 0f, TileSize, TileSize);
-            picture.gameObject.AddComponent<NativeFit>().box = new Vector2(TileSize, TileSize);
+            // A button's art is a whole tile; a machine sits inside the bare tile's rim.
+            var box = onTile ? TileSize - 24f : TileSize;
+            var picture = MenuUi.Picture("Picture", tile.transform, item.itemSprite, 0f, 0f, box, box);
+            picture.gameObject.AddComponent<NativeFit>().box = new Vector2(box, box);
             item.mainItemImage = picture;
         }
 
@@ -140,8 +163,16 @@ public static partial class MainMenuSceneBuilder
         menu.timeRow = time;
         menu.countRow = count;
 
-        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 360f, 120f, economy, static e => e.PurchaseBtnClicked(), "BUY", 60f);
+        // The button names its price; greyed while the coins fall short, and still pressed to say so.
+        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 420f, 120f, economy, static e => e.PurchaseBtnClicked(), "BUY", 56f);
+        var word = buy.transform.Find("Label")!;
+        word.localPosition = new Vector3(-95f, 4f, 0f);
+        word.sizeDelta = new Vector2(170f, 90f);
+        MenuUi.Picture("Coin", buy.transform, sprites.Get("ui/icon-coin"), 30f, 4f, 60f, 60f);
+        menu.buyPrice = MenuUi.Label("Price", buy.transform, "", 52f, 125f, 4f, 130f, 90f, MenuUi.Cream, outline: true);
         menu.buyBtn = buy.gameObject;
+        menu.buyReady = sprites.Get("ui/button-primary");
+        menu.buyShort = sprites.Get("ui/button-muted");
 
         static (Text Old, Text New) Row(Transform parent, SpriteCatalog sprites)
         {

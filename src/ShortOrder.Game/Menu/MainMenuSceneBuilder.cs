@@ -28,6 +28,8 @@ public static partial class MainMenuSceneBuilder
         menu.savingInfo = assets.Content.CreateDefaultRecord();
         menu.on = sprites.Get("ui/icon-check");
         menu.off = sprites.Get("ui/icon-off");
+        menu.switchOn = sprites.Get("ui/button-round-on");
+        menu.switchOff = sprites.Get("ui/button-round-off");
         economy.levels = assets.Content.Levels;
         economy.custumerSprite = sprites.Get("hud/goal-customers");
         economy.dishSprite = sprites.Get("hud/goal-orders");

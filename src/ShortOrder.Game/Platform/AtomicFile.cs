@@ -72,9 +72,9 @@ public static class AtomicFile
     /// </summary>
     public static void ReplaceInFolder(string path, ReadOnlySpan<byte> content, Action<string>? beforeRename = null)
     {
-        if (FolderLinks.OutsideTarget(path) is { } target)
+        if (FolderLinks.Refusal(path) is { } link)
         {
-            throw new IOException($"it is a symbolic link to {target}, outside its folder, and is never written through");
+            throw new IOException(link + ", and is never written through");
         }
 
         Replace(path, content, beforeRename);

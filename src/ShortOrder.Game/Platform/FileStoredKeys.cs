@@ -161,7 +161,7 @@ public sealed class FileStoredKeys : IStoredKeys
     {
         if (keys.Count > NamesShown)
         {
-            log.Write(LogLevel.Error, $"The stored keys {path}: {Dropped(keys)}");
+            log.Write(LogLevel.Information, $"The stored keys {path}: {Dropped(keys)}");
         }
 
         return Dropped(keys, NamesShown);

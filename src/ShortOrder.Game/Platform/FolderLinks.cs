@@ -8,11 +8,26 @@ namespace ShortOrder.Game.Platform;
 public static class FolderLinks
 {
     /// <summary>
+    /// Why the game must not follow <paramref name="path"/>, such as "it is a symbolic link to /x, outside the
+    /// data folder", or null for a plain file, no file, or a link that stays in the folder.
+    /// </summary>
+    public static string? Refusal(string path)
+    {
+        var target = OutsideTarget(path, out var loop);
+        return target is null ? null
+            : loop ? $"it is a symbolic link to {target} that leads round in a loop"
+            : $"it is a symbolic link to {target}, outside the data folder";
+    }
+
+    /// <summary>
     /// The target of <paramref name="path"/> when it is a symbolic link leading out of the folder that holds
     /// it (or into a loop); null for a plain file, no file, or a link that stays in the folder.
     /// </summary>
-    public static string? OutsideTarget(string path)
+    public static string? OutsideTarget(string path) => OutsideTarget(path, out _);
+
+    private static string? OutsideTarget(string path, out bool loop)
     {
+        loop = false;
         var full = Path.GetFullPath(path);
         string? link;
         try
@@ -37,6 +52,7 @@ public static class FolderLinks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A loop of links leads nowhere the game could keep a file.
+            loop = true;
             return link;
         }
 

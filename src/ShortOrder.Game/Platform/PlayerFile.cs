@@ -32,9 +32,9 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
     /// </summary>
     public byte[]? Read(int maxBytes)
     {
-        if (FolderLinks.OutsideTarget(Path) is { } target)
+        if (FolderLinks.Refusal(Path) is { } link)
         {
-            SetAside($"it is a symbolic link to {target}, outside the data folder, which is left as it is", "starting from defaults");
+            SetAside(link + "; what it leads to is left as it is", "starting from defaults");
             return null;
         }
 

@@ -66,10 +66,10 @@ public sealed class SaveGameStore
         }
 
         log.Write(LogLevel.Information, FilePath);
-        if (!Run.onCopy && FolderLinks.OutsideTarget(FilePath) is { } target)
+        if (!Run.onCopy && FolderLinks.Refusal(FilePath) is { } link)
         {
             // Never renamed or replaced through: the link alone is moved aside, and the game starts afresh here.
-            SetAside($"it is a symbolic link to {target}, outside the data folder, which is left as it is");
+            SetAside(link + "; what it leads to is left as it is");
             SaveFile(sceneRecord);
             return sceneRecord;
         }

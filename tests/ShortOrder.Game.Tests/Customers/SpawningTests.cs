@@ -1,4 +1,6 @@
 using ShortOrder.Engine;
+using ShortOrder.Engine.Rendering;
+using ShortOrder.Game.Customers;
 using ShortOrder.Game.Tests.TestSupport;
 
 namespace ShortOrder.Game.Tests.Customers;
@@ -49,6 +51,25 @@ public sealed class SpawningTests
         c.Run(0.2f);
         Assert.Single(c.Characters.generatedOrder);
         Assert.Equal(c.Characters.standingPos[3]!.position, customer.transform.position);
+    }
+
+    [Fact]
+    public void A_customer_walks_in_behind_those_standing_and_takes_its_place_in_the_draw_order_on_arrival()
+    {
+        using var c = Counter.Open(1);
+        c.Run(3.2f);
+        var standing = c.At(3)!;
+        c.Characters.InitCharacter();
+        var walking = c.At(2)!;
+        c.Run(1f);
+
+        static int Order(OrderManager m) => m.GetComponent<SpriteRenderer>()!.sortingOrder;
+        Assert.True(Order(walking) < Order(standing), $"walking {Order(walking)} over standing {Order(standing)}");
+        Assert.Equal(Order(walking) + 1, walking.closingEyes!.sortingOrder);
+
+        c.Run(2.2f);
+        Assert.Equal(Order(standing) + 1, Order(walking));
+        Assert.Equal(Order(walking) + 1, walking.closingEyes.sortingOrder);
     }
 
     [Fact]

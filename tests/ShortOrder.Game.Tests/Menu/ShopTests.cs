@@ -52,7 +52,18 @@ public sealed class ShopTests
         var file = Path.Combine(m.Host.DataFolder, SaveGameStore.DefaultFileName);
         var before = File.ReadAllBytes(file);
 
+        // The buy button names the price and is greyed while the coins fall short, yet still asks.
+        m.OpenShopAt(Steak);
+        m.Tap(m.ShopItem(Steak));
+        var buy = m.Get<Image>(MenuFixture.Shop + "/Details/Buy");
+        Assert.Equal("150", m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Price").text);
+        Assert.Equal(bought ? "ui/button-primary" : "ui/button-muted", buy.sprite!.key);
+        Assert.True(buy.GetComponent<Button>()!.interactable);
+        var coinSounds = m.Host.Audio.CountOf("Coins");
+
         m.Buy(Steak);
+        Assert.Equal(bought ? 1 : 0, m.Host.Audio.CountOf("Coins") - coinSounds);
+        Assert.Equal(bought, m.Host.Get(m.ShopItem(Steak)).GetComponent<ShortOrder.Engine.Animation>()?.isPlaying ?? false);
 
         Assert.Equal(bought ? coins - 150 : coins, m.Host.Keys.GetInt("GameCoins"));
         Assert.Equal(bought ? coins - 150 : coins, m.Economy.gameCoins);
@@ -66,6 +77,31 @@ public sealed class ShopTests
         {
             Assert.Equal(before, File.ReadAllBytes(file));
         }
+    }
+
+    [Fact]
+    public void Turning_to_the_other_kitchen_shows_that_kitchens_first_entry_and_buys_it()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 10000, ["UnlockLevel"] = 50 });
+        m.OpenShopAt(Steak);
+        m.Tap(m.ShopItem(Stoves));
+        m.Tap(MenuFixture.Shop + "/Tabs/Kitchen 2");
+        m.Host.Step();
+
+        const int fish = 9;
+        Assert.Equal(fish, m.Game.selectedShopItem);
+        Assert.Same(m.Menu.ShopItem[fish].titleSprite, m.Menu.ItemTitle!.sprite);
+        Assert.Equal(m.Price(fish), m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Price").text);
+        Assert.True(m.Active(m.ShopItem(fish) + "/Selected"));
+
+        m.Tap(MenuFixture.Shop + "/Details/Buy");
+        m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Card/Yes");
+        Assert.Equal(1, m.Menu.savingInfo!.table2Button![0]!.updatedIndex);
+
+        // Back on the first page, its first entry is shown.
+        m.Tap(MenuFixture.Shop + "/Tabs/Kitchen 1");
+        m.Host.Step();
+        Assert.Equal(Steak, m.Game.selectedShopItem);
     }
 
     [Fact]
