@@ -1,7 +1,7 @@
 using System.Globalization;
 using ShortOrder.Desktop.Cli;
-using ShortOrder.Desktop.Play;
 using ShortOrder.Desktop.Platform;
+using ShortOrder.Desktop.Play;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Replays;
