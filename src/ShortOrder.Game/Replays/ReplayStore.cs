@@ -41,7 +41,7 @@ public sealed class ReplayStore
             index ??= Load();
             var bytes = LevelReplayFile.Write(replay);
             var path = FreeName(replay);
-            AtomicFile.Replace(path, bytes);
+            Write(path, bytes);
             index.Add(new Entry(path, LevelReplayFile.ReadHeader(bytes, path), ++sequence));
             Trim(index);
             return path;
@@ -134,6 +134,31 @@ public sealed class ReplayStore
         }
 
         return entries;
+    }
+
+    // Whole or not at all: a temporary file renamed into place. Unlike the player's progress a replay is not
+    // flushed to the disk first: a power cut may lose the last one, and play on a disk is not held up by it.
+    private void Write(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Folder);
+        var temp = path + AtomicFile.TempSuffix;
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: false);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (IOException)
+            {
+            }
+
+            throw;
+        }
     }
 
     private string FreeName(LevelReplay replay)
