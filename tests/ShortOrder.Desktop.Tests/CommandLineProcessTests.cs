@@ -28,7 +28,10 @@ public sealed class CommandLineProcessTests
     [InlineData("--level", "51")]
     public void A_bad_command_line_prints_an_error_and_the_usage_and_exits_2(params string[] args)
     {
-        using var game = DesktopProcess.Start(new Dictionary<string, string?>(), args);
+        // A level out of range is told once the tables are read, after the data folder's lock: a game
+        // running on the player's own folder must not turn this into "already running".
+        using var temp = new TempFolder();
+        using var game = DesktopProcess.Start(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Data }, args);
         Assert.Equal(2, game.WaitForExit(Patience));
         Assert.StartsWith("error: ", game.Errors.First(), StringComparison.Ordinal);
         Assert.Contains(game.Errors, l => l.StartsWith("usage:", StringComparison.Ordinal));
