@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
 using ShortOrder.Engine.UI;
@@ -12,7 +13,7 @@ namespace ShortOrder.Engine.Replays;
 public static class SceneHash
 {
     private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
+    private const ulong Prime = 0x9E3779B97F4A7C15UL;
 
     public static ulong Of(GameLoop loop)
     {
@@ -106,22 +107,29 @@ public static class SceneHash
             return;
         }
 
-        for (var i = 0; i < text.Length; i++)
+        // Four characters a step: names and texts are most of what a scene holds.
+        var chars = text.AsSpan();
+        var words = MemoryMarshal.Cast<char, ulong>(chars);
+        for (var i = 0; i < words.Length; i++)
         {
-            h = (h ^ text[i]) * Prime;
+            Add(ref h, words[i]);
         }
 
-        Add(ref h, (ulong)text.Length);
+        ulong rest = (ulong)text.Length << 48;
+        for (var i = words.Length * 4; i < chars.Length; i++)
+        {
+            rest = (rest << 16) ^ chars[i];
+        }
+
+        Add(ref h, rest);
     }
 
     private static void Add(ref ulong h, float value) => Add(ref h, BitConverter.SingleToUInt32Bits(value));
 
+    // One multiply a word, with the high bits folded back in so that every bit of the word reaches every bit of the hash.
     private static void Add(ref ulong h, ulong value)
     {
-        for (var i = 0; i < 8; i++)
-        {
-            h = (h ^ (value & 0xFF)) * Prime;
-            value >>= 8;
-        }
+        h = (h ^ value) * Prime;
+        h ^= h >> 29;
     }
 }
