@@ -15,10 +15,11 @@ def pill(d, x, y, w, h):
     d.add(shine(x + w * 0.55, y + 14, w * 0.22, 4, 0.6))
 
 
-def coin_bar():
-    """The coin icon goes in the round socket at the left (centre 50, 50); the balance to its right."""
-    d = new_doc(340, 100)
-    pill(d, 40, 18, 294, 66)
+def coin_bar(w=340):
+    """The coin icon goes in the round socket at the left (centre 50, 50); the balance to its right.
+    The menu's is longer: its right end holds the button for video coins."""
+    d = new_doc(w, 100)
+    pill(d, 40, 18, w - 46, 66)
     d.add(circle(50, 50, 44, d.linear([(0, "#7a4a2a"), (1, "#4e2c16")]), "#2e180a", 4))
     d.add(circle(50, 50, 36, "#3a200e", stroke=None, opacity=0.6))
     return d
@@ -40,6 +41,7 @@ def pause_button():
 
 def make(w):
     w.save("hud/coin-bar", coin_bar())
+    w.save("hud/coin-bar-long", coin_bar(470))
     w.save("hud/goal-customers", goal("customers"))
     w.save("hud/goal-orders", goal("orders"))
     w.save("hud/coin", new_doc(48, 48).add(icons.group(icons.coin(), transform="scale(0.5)")))

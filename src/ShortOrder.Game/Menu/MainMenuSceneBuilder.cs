@@ -68,7 +68,7 @@ public static partial class MainMenuSceneBuilder
     private static GameObject BuildCoinBar(Transform root, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
     {
         // The video button caps the bar's right end, so the bar is the frame of everything on it.
-        var bar = MenuUi.Picture("CoinBar", root, sprites.Get("hud/coin-bar"), 715f, 470f, 470f, 100f);
+        var bar = MenuUi.Picture("CoinBar", root, sprites.Get("hud/coin-bar-long"), 715f, 470f, 470f, 100f);
         bar.preserveAspect = false;
         MenuUi.Picture("Coin", bar.transform, sprites.Get("ui/icon-coin"), -182f, 0f, 76f, 76f);
         economy.coinUi = MenuUi.Label("Coins", bar.transform, "0", 50f, -30f, 2f, 200f, 70f, MenuUi.Ink);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Engine;
+using ShortOrder.Engine.Input;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
 
@@ -74,6 +75,11 @@ internal static class LayoutCheck
         }
 
         CheckCrowding(drawn, drawnSet, scale, problems);
+
+        if (checkClickSize)
+        {
+            CheckTapAreas(loop, scale, problems);
+        }
 
         var front = FrontButtons(drawn);
         for (var i = 0; i < front.Count; i++)
@@ -190,6 +196,23 @@ internal static class LayoutCheck
         if ((high - box.height) * scale > Slack)
         {
             problems.Add($"{name} takes {lines.Count} line(s), {Px(high * scale)} px high, in a box {Px(box.height * scale)} px high");
+        }
+    }
+
+    /// <summary>The kitchen's own taps (machines, plates, ingredients): every live one as large as a button must be.</summary>
+    private static void CheckTapAreas(GameLoop loop, float scale, List<string> problems)
+    {
+        var areas = new List<TapArea>();
+        DrawList.CollectTapAreas(loop, areas);
+        var ppu = loop.Camera.PixelsPerUnit;
+        foreach (var a in areas)
+        {
+            var r = a.WorldRect;
+            var (w, h) = (r.width * ppu * scale, r.height * ppu * scale);
+            if (a.IsLive && (w < MinClickable || h < MinClickable))
+            {
+                problems.Add($"{PathOf(a.transform)} is {Px(w)}x{Px(h)} px, under {MinClickable} px to click");
+            }
         }
     }
 

@@ -23,8 +23,17 @@ public sealed class FailedFrameTests : IDisposable
     public void A_crash_between_the_save_and_the_payment_leaves_both_files_as_the_frame_found_them(bool saveExisted)
     {
         var keys = FileStoredKeys.Open(folder.Path, log, FixedTime.Default);
-        keys.SetInt("GameCoins", 120);
         var store = new SaveGameStore(folder.Path, log, FixedTime.Default);
+
+        // Made first: the record a store saves belongs to the loop of the thread that saves it.
+        using var host = Host("purchase", () =>
+        {
+            store.SaveFile(Record(upgrade: 1));
+            keys.SetInt("GameCoins", 80);
+            keys.SetInt("GameCoins", 70);
+            GameLoop.Current.Services.Faults.Hit("purchase");
+        });
+        keys.SetInt("GameCoins", 120);
         if (saveExisted)
         {
             store.SaveFile(Record(upgrade: 0));
@@ -33,13 +42,6 @@ public sealed class FailedFrameTests : IDisposable
         var prefsBefore = File.ReadAllBytes(keys.FilePath);
         var saveBefore = saveExisted ? File.ReadAllBytes(store.FilePath) : null;
 
-        using var host = Host("purchase", () =>
-        {
-            store.SaveFile(Record(upgrade: 1));
-            keys.SetInt("GameCoins", 80);
-            keys.SetInt("GameCoins", 70);
-            GameLoop.Current.Services.Faults.Hit("purchase");
-        });
         host.Loop.RethrowExceptions = false;
         var crash = Assert.Throws<InjectedFaultException>(() => host.Step());
         Assert.Equal("purchase", crash.Point);
