@@ -146,9 +146,15 @@ public sealed class CrashReport : IDisposable
         {
             try
             {
-                foreach (var path in writes.Undo(AtomicFile.PutBack))
+                var undone = writes.Undo(AtomicFile.PutBack, out var unknown);
+                foreach (var path in undone)
                 {
                     lines.AppendLine($"put back as it was before the failed frame: {path}");
+                }
+
+                foreach (var path in unknown)
+                {
+                    lines.AppendLine($"left as the failed frame wrote it (what it held before could not be read): {path}");
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

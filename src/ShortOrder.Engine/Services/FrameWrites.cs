@@ -12,7 +12,8 @@ public sealed class FrameWrites
     private static FrameWrites? current;
 
     private readonly Lock gate = new();
-    private readonly Dictionary<string, byte[]?> before = new(StringComparer.Ordinal);
+    // Per file: whether its content before the frame could be read, and that content (null: there was no file).
+    private readonly Dictionary<string, (bool Known, byte[]? Content)> before = new(StringComparer.Ordinal);
     private bool stopped;
 
     /// <summary>Files changed since the frame began, in no order.</summary>
@@ -29,14 +30,17 @@ public sealed class FrameWrites
 
     /// <summary>
     /// Runs <paramref name="write"/>, a whole replacement of the file <paramref name="path"/> (already resolved to
-    /// the file itself), keeping the file's content first if a frame is running and has not changed it yet.
+    /// the file itself), first keeping what <paramref name="readBefore"/> reads of it (null: no file) if a frame is
+    /// running and has not changed it yet. A file it cannot read (it throws) is written all the same, and left
+    /// as the frame wrote it by an undo, which says so.
     /// </summary>
-    public static void Replace(string path, Action write)
+    public static void Replace(string path, Func<byte[]?> readBefore, Action write)
     {
+        ArgumentNullException.ThrowIfNull(readBefore);
         ArgumentNullException.ThrowIfNull(write);
         if (current is { } frame)
         {
-            frame.Record(path, write);
+            frame.Record(path, readBefore, write);
         }
         else
         {
@@ -58,11 +62,12 @@ public sealed class FrameWrites
 
     /// <summary>
     /// Puts back what this frame replaced: its content before the frame (through <paramref name="putBack"/>), or no
-    /// file where there was none; returns the files put back. Called from another thread (a worker that crashed),
+    /// file where there was none; returns the files put back, and in <paramref name="unknown"/> those whose
+    /// content before could not be read, left as they are. Called from another thread (a worker that crashed),
     /// it first lets a write in progress finish, and the frame's thread can write nothing more through it. Called
     /// on the frame's own thread, which is unwinding from the failed frame, it also ends the frame there.
     /// </summary>
-    public IReadOnlyList<string> Undo(Action<string, byte[]?> putBack)
+    public IReadOnlyList<string> Undo(Action<string, byte[]?> putBack, out IReadOnlyList<string> unknown)
     {
         ArgumentNullException.ThrowIfNull(putBack);
         if (current == this)
@@ -74,13 +79,22 @@ public sealed class FrameWrites
         {
             stopped = true;
             var undone = new List<string>(before.Count);
-            foreach (var (path, content) in before)
+            var unread = new List<string>();
+            foreach (var (path, (known, content)) in before)
             {
-                putBack(path, content);
-                undone.Add(path);
+                if (known)
+                {
+                    putBack(path, content);
+                    undone.Add(path);
+                }
+                else
+                {
+                    unread.Add(path);
+                }
             }
 
             before.Clear();
+            unknown = unread;
             return undone;
         }
     }
@@ -93,7 +107,7 @@ public sealed class FrameWrites
         }
     }
 
-    private void Record(string path, Action write)
+    private void Record(string path, Func<byte[]?> readBefore, Action write)
     {
         lock (gate)
         {
@@ -104,7 +118,14 @@ public sealed class FrameWrites
 
             if (!before.ContainsKey(path))
             {
-                before[path] = File.Exists(path) ? File.ReadAllBytes(path) : null;
+                try
+                {
+                    before[path] = (true, readBefore());
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    before[path] = (false, null);
+                }
             }
 
             write();

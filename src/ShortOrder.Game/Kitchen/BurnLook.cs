@@ -65,7 +65,7 @@ public sealed class BurnLook : Component
             puff.transform.localPosition = new Vector3(0.18f * MathF.Sin((t * 5f) + i), t * rise, 0f);
             var size = 0.8f + (0.9f * t);
             puff.transform.localScale = new Vector3(size, size, 1f);
-            puff.color = new Color(1f, 1f, 1f, MathF.Min(1f, 3f * t) * (1f - t) * (0.6f + (0.4f * progress)));
+            puff.color = new Color(1f, 1f, 1f, MathF.Min(1f, 4f * t) * (1f - (t * t)) * (0.7f + (0.3f * progress)));
         }
     }
 

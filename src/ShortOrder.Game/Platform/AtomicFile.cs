@@ -7,6 +7,9 @@ public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
+    /// <summary>The largest file a failed frame's undo keeps a copy of; the player's files are far smaller.</summary>
+    public const int MaxUndoBytes = 16 << 20;
+
     /// <summary>
     /// Writes to a temporary file beside the target, flushes it to the disk and renames it over the target, so
     /// the target is always either the old or the new content. A symbolic link is written through: its final
@@ -18,7 +21,20 @@ public static class AtomicFile
 
         // A frame that fails after this write puts the file back as it was, so the bytes travel with the write.
         var bytes = content.ToArray();
-        FrameWrites.Replace(path, () => ReplaceResolved(path, bytes, beforeRename));
+        FrameWrites.Replace(path, () => Before(path), () => ReplaceResolved(path, bytes, beforeRename));
+    }
+
+    // What the file holds now, for the frame's undo; never waits on a pipe or a device in the file's place.
+    private static byte[]? Before(string path)
+    {
+        try
+        {
+            return RegularFile.ReadAllBytes(path, MaxUndoBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

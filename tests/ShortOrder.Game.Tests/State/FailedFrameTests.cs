@@ -48,7 +48,7 @@ public sealed class FailedFrameTests : IDisposable
 
         // As a worker's crash does it: from another thread, while the frame's thread is stopped.
         IReadOnlyList<string> undone = [];
-        var worker = new Thread(() => undone = host.Loop.Writes.Undo(AtomicFile.PutBack));
+        var worker = new Thread(() => undone = host.Loop.Writes.Undo(AtomicFile.PutBack, out _));
         worker.Start();
         worker.Join();
 
@@ -63,7 +63,7 @@ public sealed class FailedFrameTests : IDisposable
         Assert.Equal(saveBefore, File.Exists(store.FilePath) ? File.ReadAllBytes(store.FilePath) : null);
 
         // On the frame's own thread the undo also ends the failed frame there.
-        Assert.Empty(host.Loop.Writes.Undo(AtomicFile.PutBack));
+        Assert.Empty(host.Loop.Writes.Undo(AtomicFile.PutBack, out _));
     }
 
     [Fact]
@@ -90,8 +90,26 @@ public sealed class FailedFrameTests : IDisposable
 
         Assert.Throws<InjectedFaultException>(() => host.Step());
         Assert.Equal(1, host.Loop.ExceptionCount);
-        Assert.Equal([keys.FilePath], host.Loop.Writes.Undo(AtomicFile.PutBack));
+        Assert.Equal([keys.FilePath], host.Loop.Writes.Undo(AtomicFile.PutBack, out var unknown));
+        Assert.Empty(unknown);
         Assert.Equal(afterFirst, File.ReadAllBytes(keys.FilePath));
+    }
+
+    [Fact]
+    public void A_file_whose_content_before_cannot_be_read_is_written_and_left_as_the_frame_wrote_it()
+    {
+        var path = folder.File("huge.json");
+        File.WriteAllBytes(path, new byte[AtomicFile.MaxUndoBytes + 1]);
+        using var host = Host("level", () =>
+        {
+            AtomicFile.Replace(path, "{}"u8);
+            GameLoop.Current.Services.Faults.Hit("level");
+        });
+
+        Assert.Throws<InjectedFaultException>(() => host.Step());
+        Assert.Empty(host.Loop.Writes.Undo(AtomicFile.PutBack, out var unknown));
+        Assert.Equal([path], unknown);
+        Assert.Equal("{}"u8.ToArray(), File.ReadAllBytes(path));
     }
 
     private static HeadlessHost Host(string armed, Action update)
