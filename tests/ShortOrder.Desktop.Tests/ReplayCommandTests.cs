@@ -116,6 +116,7 @@ public sealed class ReplayCommandTests
     [InlineData("no such level")]
     [InlineData("not a replay")]
     [InlineData("missing")]
+    [InlineData("a named pipe")]
     public void A_replay_the_game_cannot_play_is_one_line_and_exit_code_2(string damage)
     {
         using var folder = new TempFolder();
@@ -143,6 +144,14 @@ public sealed class ReplayCommandTests
                 break;
             case "missing":
                 File.Delete(path);
+                break;
+            case "a named pipe":
+                File.Delete(path);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+
                 break;
         }
 

@@ -71,7 +71,7 @@ public sealed class LevelRecorder
         }
 
         var gm = GameManager.Instance;
-        var recorder = new InputRecorder { Covered = Platform.Ads.AdRuntime.CoversGame };
+        var recorder = new InputRecorder { Covered = () => Covered(loop) };
         var opening = new LevelReplay
         {
             GameVersion = GameVersion.Current,
@@ -90,6 +90,19 @@ public sealed class LevelRecorder
         recorder.FrameEnded = c.Observe;
         current = c;
         loop.Recorder = recorder;
+    }
+
+    // Inputs reach the loop from the host's thread, which may not have run a frame of it yet. Without the
+    // ads' layer (a level opened directly) nothing can cover the level.
+    private static bool Covered(GameLoop loop)
+    {
+        if (loop.FindByPath(Platform.Ads.AdRuntime.RootName) is not { activeInHierarchy: true })
+        {
+            return false;
+        }
+
+        loop.MakeCurrent();
+        return Platform.Ads.AdRuntime.CoversGame();
     }
 
     private static SortedDictionary<string, int> Snapshot(IStoredKeys keys)

@@ -14,6 +14,9 @@ public static class LevelReplayFile
     public const string Extension = ".replay";
     public const int Format = 1;
 
+    /// <summary>More than hours of play, or a crash report with a long log: anything larger is not one.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     private static readonly byte[] Marker = "SHORDREP"u8.ToArray();
 
     public static byte[] Write(LevelReplay replay)
@@ -114,9 +117,9 @@ public static class LevelReplayFile
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = Platform.RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Platform.NotRegularFileException)
         {
             throw new ReplayRefusedException($"cannot read the replay {path}: {e.Message.ReplaceLineEndings(" ")}");
         }

@@ -67,7 +67,7 @@ public sealed class ReplayStore
         {
             try
             {
-                var header = LevelReplayFile.ReadHeader(File.ReadAllBytes(path), Path.GetFileName(path), anyVersion: true);
+                var header = LevelReplayFile.ReadHeader(RegularFile.ReadAllBytes(path, LevelReplayFile.MaxFileBytes), Path.GetFileName(path), anyVersion: true);
                 list.Add(new StoredReplay(path, header, header.OfThisBuild ? null
                     : header.Version == GameVersion.Current ? "recorded by another build of this version"
                     : "recorded by version " + header.Version));
@@ -76,7 +76,7 @@ public sealed class ReplayStore
             {
                 list.Add(new StoredReplay(path, null, e.Message));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotRegularFileException)
             {
                 list.Add(new StoredReplay(path, null, PlayerFile.OneLine(e.Message)));
             }
