@@ -50,7 +50,7 @@ public sealed class KitchenBench : IBenchmark
         GameManager.Instance.gm_updateReport = record;
         ShortOrderGame.Start(host.Loop, assets, new GameOptions { StartLevel = 40 });
         var hub = host.Get<ManagerHolder>(KitchenSceneBuilder.RootName);
-        host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Close");
+        host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
         var customers = FillCounter(host, hub);
         var cook = new Cook(hub);
         var sprites = new List<SpriteRenderer>(256);

@@ -97,6 +97,38 @@ public sealed class ArtStreamingTests
     }
 
     [Fact]
+    public void A_large_picture_no_scene_holds_leaves_the_gpu_and_comes_back_whole_when_drawn_again()
+    {
+        using var temp = new TempFolder();
+        temp.WriteSprite("big", BigPicture(0));
+        temp.WriteSprite("held", BigPicture(1));
+        temp.WriteSprite("small", TempFolder.WhiteSquare);
+        var catalog = SpriteCatalog.Load(temp.Sprites);
+        var (big, held, small) = (catalog.Get("big"), catalog.Get("held"), catalog.Get("small"));
+        var gpu = new FakeGpu();
+        using var textures = new SpriteTextures(catalog, gpu.Upload, gpu.Unload);
+        var queue = SpriteTextures.RasterQueue(catalog, null, new MemoryLog(), 1f);
+        textures.Use(queue);
+        queue.Start(workerCount: 1);
+        queue.WaitForAll();
+        while (textures.Pump(1.0) > 0)
+        {
+        }
+
+        var before = gpu.Images[textures.For(big).Id].Rgba;
+        Assert.Equal(1, textures.EvictUnused([small], [held], minBytes: 1L << 20));
+        Assert.Equal((900, 900), (textures.For(held).Width, textures.For(small).Width * 9));
+        Assert.Equal(1, textures.For(big).Width);
+        Assert.True(textures.IsComplete && textures.HasRequests);
+
+        textures.Pump(1.0);
+        var again = textures.For(big);
+        Assert.Equal(900, again.Width);
+        Assert.Equal(before, gpu.Images[again.Id].Rgba);
+        Assert.False(textures.HasRequests);
+    }
+
+    [Fact]
     public async Task A_queue_left_for_another_scale_stops_and_its_waiters_return()
     {
         using var temp = new TempFolder();

@@ -179,6 +179,9 @@ public sealed class SpriteRasterQueue : IDisposable
     /// <summary>The picture of a finished sprite, or null while it is not.</summary>
     public RasterImage? ImageOf(int slot) => (uint)slot < (uint)images.Length ? Volatile.Read(ref images[slot]) : null;
 
+    /// <summary>Draws a finished sprite's picture once more, on the calling thread (from the disk cache when it is there).</summary>
+    public RasterImage RasterAgain(int slot) => SpriteRasterJob.RasterOne(sprites[slot], root, Scale, cache, log, usedKeys).Image;
+
     /// <summary>Lets go of a finished picture once the GPU holds it: the RAM copy would only sit there.</summary>
     public void Release(int slot)
     {

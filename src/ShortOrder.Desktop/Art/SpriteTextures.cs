@@ -17,6 +17,8 @@ public sealed class SpriteTextures : IDisposable
     private readonly int[] uploadedFor;
     private readonly bool[] requested;
     private readonly int[] requests;
+    private readonly bool[] evicted;
+    private readonly bool[] keep;
     private int requestCount;
     private int generation;
     private int uploadedCount;
@@ -44,6 +46,8 @@ public sealed class SpriteTextures : IDisposable
         uploadedFor = new int[count];
         requested = new bool[count];
         requests = new int[count];
+        evicted = new bool[count];
+        keep = new bool[count];
         placeholder = upload(RasterImage.Placeholder(64, 64));
         white = upload(new RasterImage(1, 1, [255, 255, 255, 255]));
         pending = upload(new RasterImage(1, 1, [0, 0, 0, 0]));
@@ -61,6 +65,9 @@ public sealed class SpriteTextures : IDisposable
     public bool IsComplete => queue is not null && uploadedCount == textures.Length;
 
     public Texture2D White => white;
+
+    /// <summary>Sprites drawn while they had no texture, waiting for the next <see cref="Pump"/>.</summary>
+    public bool HasRequests => requestCount > 0;
 
     /// <summary>What the uploaded pictures take on the GPU (and in RAM, on software GL).</summary>
     public long Bytes
@@ -111,7 +118,48 @@ public sealed class SpriteTextures : IDisposable
         queue?.Dispose();
         queue = next;
         generation++;
+        Array.Clear(evicted);
         uploadedCount = 0;
+    }
+
+    /// <summary>
+    /// Frees the textures of large pictures that no renderer or image of the loaded scenes holds (another
+    /// kitchen's room, the menu's backgrounds under a kitchen): software GL keeps every texture in RAM. One
+    /// asked for again is drawn again, from the disk cache where it is there.
+    /// </summary>
+    public int EvictUnused(IReadOnlyList<Sprite> visible, IReadOnlyList<Sprite> hidden, long minBytes)
+    {
+        Array.Clear(keep);
+        Mark(visible);
+        Mark(hidden);
+        var freed = 0;
+        for (var slot = 0; slot < textures.Length; slot++)
+        {
+            var t = textures[slot];
+            if (t.Id == 0 || keep[slot] || 4L * t.Width * t.Height < minBytes || uploadedFor[slot] != generation)
+            {
+                continue;
+            }
+
+            unload(t);
+            textures[slot] = default;
+            uploadedFor[slot] = -1;
+            evicted[slot] = true;
+            freed++;
+        }
+
+        return freed;
+    }
+
+    private void Mark(IReadOnlyList<Sprite> sprites)
+    {
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            if ((uint)sprites[i].HostSlot < (uint)keep.Length)
+            {
+                keep[sprites[i].HostSlot] = true;
+            }
+        }
     }
 
     /// <summary>Waits for the sprites' pictures and uploads them: a scene is first drawn whole.</summary>
@@ -196,6 +244,10 @@ public sealed class SpriteTextures : IDisposable
         {
             queue.Prioritize(requests[i]);
             requested[requests[i]] = false;
+            if (evicted[requests[i]])
+            {
+                UploadSlot(requests[i]);
+            }
         }
 
         requestCount = 0;
@@ -263,10 +315,24 @@ public sealed class SpriteTextures : IDisposable
 
     private bool UploadSlot(int slot)
     {
-        if ((uint)slot >= (uint)textures.Length || uploadedFor[slot] == generation || queue?.ImageOf(slot) is not { } image)
+        if ((uint)slot >= (uint)textures.Length || uploadedFor[slot] == generation || queue is null)
         {
             return false;
         }
+
+        var image = queue.ImageOf(slot);
+        if (image is null && evicted[slot] && queue.IsDone(slot))
+        {
+            image = queue.RasterAgain(slot);
+        }
+
+        if (image is null)
+        {
+            return false;
+        }
+
+        var again = evicted[slot];
+        evicted[slot] = false;
 
         var texture = upload(image);
         if (textures[slot].Id != 0)
@@ -278,7 +344,7 @@ public sealed class SpriteTextures : IDisposable
         opaque[slot] = image.OpaqueBand;
         uploadedFor[slot] = generation;
         queue.Release(slot);
-        uploadedCount++;
+        uploadedCount += again ? 0 : 1;
         return true;
     }
 

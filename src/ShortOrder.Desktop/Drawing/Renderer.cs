@@ -65,7 +65,14 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     public int LastBaked { get; private set; }
 
     /// <summary>The font's texture (a third more for its mipmaps) and the baked layer's, in bytes.</summary>
-    public long TextureBytes => (4L * font.Font.Texture.Width * font.Font.Texture.Height * 4 / 3) + layer.Bytes;
+    public long TextureBytes
+    {
+        get
+        {
+            var t = font.Font.Texture;
+            return (Raylib.GetPixelDataSize(t.Width, t.Height, t.Format) * 4L / 3) + layer.Bytes;
+        }
+    }
 
     /// <summary>UI elements of the last frame drawn from the baked layer.</summary>
     public int LastBakedUi { get; private set; }

@@ -24,6 +24,9 @@ public sealed class GameWindow
     // Of a 60 Hz frame's 16.7 ms, what uploading the art may take while the game runs.
     private const double UploadSecondsPerFrame = 0.002;
 
+    // Pictures at least this large leave the GPU while no loaded scene holds them; small ones are not worth it.
+    private const long EvictBytes = 1L << 20;
+
     private readonly HostSettings settings;
     private readonly ILog log;
     private readonly Stopwatch sinceStart;
@@ -516,13 +519,19 @@ public sealed class GameWindow
             sceneSwitched = false;
             sceneSprites.Collect(loop);
             waited = art!.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
-        }
-
-        if (uploadMore && !art!.IsComplete)
-        {
-            art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete)
             {
+                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden, EvictBytes);
+            }
+        }
+
+        if (uploadMore && (!art!.IsComplete || art.HasRequests))
+        {
+            var wasComplete = art.IsComplete;
+            art.Pump(UploadSecondsPerFrame);
+            if (art.IsComplete && !wasComplete)
+            {
+                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden, EvictBytes);
                 MemoryTrim.AfterLoading();
                 log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
             }

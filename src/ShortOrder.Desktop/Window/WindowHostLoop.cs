@@ -85,6 +85,8 @@ internal sealed class WindowHostLoop : HostLoop
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
             if (Raylib.IsWindowMinimized() || InputCame())
             {
+                // Awake for a while: what the input changes, and a click the game sees a frame later, come at once.
+                unchangedFrames = 0;
                 Wake();
                 return;
             }
@@ -184,7 +186,8 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         wasMinimised = false;
-        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa;
+        // The frame benches measure whole frames, the worst a frame costs (a scene's first, a resize).
+        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa && window.Settings.BenchFrames is null;
 
         var drawStart = Now();
         var changed = renderer.Prepare(Game, box);
