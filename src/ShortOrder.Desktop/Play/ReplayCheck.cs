@@ -4,6 +4,7 @@ using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Play;

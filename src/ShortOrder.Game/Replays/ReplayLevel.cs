@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Replays;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.State;
 
