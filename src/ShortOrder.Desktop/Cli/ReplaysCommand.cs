@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Desktop.Platform;
+using ShortOrder.Engine.Headless;
 using ShortOrder.Game;
 using ShortOrder.Game.Replays;
 
@@ -53,7 +54,7 @@ public static class ReplaysCommand
             return 2;
         }
 
-        var store = new ReplayStore(folder, new Play.QuietLog());
+        var store = new ReplayStore(folder, new MemoryLog());
         var stored = store.List();
         foreach (var replay in stored)
         {

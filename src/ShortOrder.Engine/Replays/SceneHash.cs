@@ -6,7 +6,7 @@ using ShortOrder.Engine.UI;
 namespace ShortOrder.Engine.Replays;
 
 /// <summary>
-/// A hash of what a player could see and what comes next: every object's name, activity and transform,
+/// A hash of what a player could see and what comes next: every active object's name and transform,
 /// the looks of its sprites, images, texts and buttons in the active scene, the loop's clocks and the random generator's state.
 /// Two runs that hash alike at a frame show the same scene. Walks the tree without allocating.
 /// </summary>
@@ -46,6 +46,13 @@ public static class SceneHash
         var go = t.gameObject;
         Add(ref h, go.name);
         Add(ref h, go.activeSelf ? 1UL : 0UL);
+
+        // What is switched off shows nothing: its state counts once it is switched on again.
+        if (!go.activeSelf)
+        {
+            return;
+        }
+
         Add(ref h, t.localPosition.X);
         Add(ref h, t.localPosition.Y);
         Add(ref h, t.localPosition.Z);
