@@ -244,7 +244,7 @@ public static class Program
             crash.Add("Replay", () => Play.PlayCommand.ReplaySoFar(recording));
             if (options.Autoplay || options.AutoplayKeys)
             {
-                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, buyUpgrades: options.AutoplayShop);
+                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, buyUpgrades: options.AutoplayShop, input: options.Input);
             }
 
             if (options.ScreenshotWhen == "won")
