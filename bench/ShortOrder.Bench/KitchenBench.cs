@@ -62,7 +62,7 @@ public sealed class KitchenBench : IBenchmark
             var tapped = cook.Act(frame++);
             host.Loop.Frame(1f / 60f);
             DrawList.CollectWorld(host.Loop, sprites);
-            DrawList.CollectUi(host.Loop, graphics);
+            UiDrawList.Collect(host.Loop, graphics);
             return cook.Observe() || tapped;
         }
 

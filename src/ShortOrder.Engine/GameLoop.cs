@@ -105,6 +105,9 @@ public sealed class GameLoop
 
     public TapRouter Taps { get; }
 
+    /// <summary>The object whose button or tap area is being tapped, while its listeners run.</summary>
+    public GameObject? SelectedObject => Taps.Selected;
+
     public KeyRouter Keys { get; }
 
     public Hover Hover { get; }

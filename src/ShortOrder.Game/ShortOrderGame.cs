@@ -80,7 +80,7 @@ public static class ShortOrderGame
             new SceneDefinition("Loading", _ => BootScenes.BuildLoading(assets.Sprites)),
             new SceneDefinition("Kitchen1", _ => BuildKitchen(assets, assets.Kitchen1)),
             new SceneDefinition("Kitchen2", _ => BuildKitchen(assets, assets.Kitchen2)),
-            new SceneDefinition(Services.Ads.AdsTestScene.Name, _ => Services.Ads.AdsTestScene.Build(assets.Sprites, platform)),
+            new SceneDefinition(Services.Boot.AdsTestScene.Name, _ => Services.Boot.AdsTestScene.Build(assets.Sprites, platform)),
         ];
     }
 

@@ -144,8 +144,12 @@ public sealed class ArtStreamingTests
         queue.Dispose();
 
         await Task.Run(() => queue.WaitFor([catalog.All.Count - 1])).WaitAsync(TimeSpan.FromSeconds(30));
-        await Task.Delay(200);
-        Assert.True(queue.Completed < catalog.All.Count, $"{queue.Completed} of {catalog.All.Count} drawn after the stop");
+
+        // Once the worker has ended nothing more is drawn: what was drawn came first in the queue, and the rest is left.
+        Assert.True(queue.WaitForWorkers(TimeSpan.FromSeconds(30)), "the worker did not stop");
+        var drawn = queue.FinishedOrder();
+        Assert.Equal(Enumerable.Range(0, drawn.Length), drawn);
+        Assert.True(drawn.Length < catalog.All.Count, $"{drawn.Length} of {catalog.All.Count} drawn after the stop");
     }
 
     // Large enough that drawing one takes a while, each distinct so none is a copy of another.

@@ -31,22 +31,24 @@ public static class FirstKitchen
     /// Closes the start panel and follows the six steps as a new player would: the steak, the stove when it
     /// is cooked, the plate when the customer waits, and the explanations' next buttons.
     /// </summary>
-    public static void PlayTutorial(PlayerMouse mouse)
+    public static void PlayTutorial(PlayerMouse mouse, string shot)
     {
-        mouse.Click(StartClose);
-        Thread.Sleep(800);
+        mouse.ClickUntil(StartClose, () => !StartPanelShown(mouse.Look(shot)), "the start panel closed");
 
         // A player waits for the steak, and clicks again when nothing happened yet; the tutorial refuses a second steak.
         mouse.ClickUntil(() => mouse.Count("Machine Clicked Detected : 2") > 0, "the cooked steak taken from the stove", Wait, 700, Steak, Stove);
         mouse.ClickUntil(Plate0, "Plate Clicked Detected : 3");
 
         // The explanations' next button stands in the middle for the first and higher for the rest; the last
-        // one calls the regular customers, who walk in and order.
-        Thread.Sleep(1000);
+        // one calls the regular customers, who walk in and order. The first shows once the served customer has gone.
+        mouse.WaitUntil(() => mouse.Count("yes tutorial") > 0, "the tutorial's explanations", Wait);
         mouse.ClickUntil(() => mouse.Count("Order Index") >= 2, "the customers after the tutorial", Wait, 700, NextInMiddle, NextRaised, NextRaised);
     }
 
     private static (float X, float Y) Plate0 => Plates[0];
+
+    /// <summary>The level's start panel is up: its green button shows.</summary>
+    public static bool StartPanelShown(Screenshot s) => s.IsNear(-104f, -224f, "#49b84a");
 
     private static Layout Load()
     {

@@ -3,6 +3,7 @@ using ShortOrder.Desktop.Play;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Game;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.State;
 

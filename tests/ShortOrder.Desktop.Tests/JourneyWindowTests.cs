@@ -60,8 +60,8 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
 
         // Play goes through the loading scene, whose interstitial the player closes, to the first kitchen.
         mouse.ClickUntil(MapPlay, () => !MapShown(mouse.Look(Shot("leaving-map")), out _), "the map's play button");
-        LookUntil(mouse, Shot("kitchen"), s => Near(s, -104f, -224f, "#49b84a"), "the kitchen's start panel");
-        FirstKitchen.PlayTutorial(mouse);
+        LookUntil(mouse, Shot("kitchen"), FirstKitchen.StartPanelShown, "the kitchen's start panel");
+        FirstKitchen.PlayTutorial(mouse, Shot("start-panel"));
 
         // The level: the player keeps the stove busy and serves whoever waits, as fast as a person clicks.
         var plates = FirstKitchen.Plates;
@@ -134,14 +134,26 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
 
             // The primary network's close sits top right, the secondary's skip bottom right.
             mouse.Click(i % 2 == 0 ? AdClose : AdSkip);
-            Thread.Sleep(500);
-            s = mouse.Look(shot);
+            s = LookFor(mouse, shot, after => !AdShown(after), TimeSpan.FromMilliseconds(1500));
         }
 
         return s;
     }
 
     private static bool AdShown(Screenshot s) => Near(s, -900f, -500f, "#1e150f", tolerance: 12);
+
+    /// <summary>Looks until the window <paramref name="shows"/> something, or the time is up; the last look either way.</summary>
+    private static Screenshot LookFor(PlayerMouse mouse, string shot, Func<Screenshot, bool> shows, TimeSpan within)
+    {
+        var clock = Stopwatch.StartNew();
+        var s = mouse.Look(shot);
+        while (!shows(s) && clock.Elapsed < within)
+        {
+            s = mouse.Look(shot);
+        }
+
+        return s;
+    }
 
     /// <summary>Looks at the window, closing any ad over it, until it <paramref name="shows"/> what the player waits for.</summary>
     private static Screenshot LookUntil(PlayerMouse mouse, string shot, Func<Screenshot, bool> shows, string what)
@@ -156,18 +168,10 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
             }
 
             Assert.True(clock.Elapsed < Patience, $"{what} did not show: {s.Path}\n" + mouse.ReadLog());
-            Thread.Sleep(250);
         }
     }
 
-    private static bool Near(Screenshot s, float x, float y, string hex, int tolerance = 40)
-    {
-        var expected = SkiaSharp.SKColor.Parse(hex);
-        var actual = s.AtCanvas(x, y);
-        return Math.Abs(actual.Red - expected.Red) <= tolerance
-            && Math.Abs(actual.Green - expected.Green) <= tolerance
-            && Math.Abs(actual.Blue - expected.Blue) <= tolerance;
-    }
+    private static bool Near(Screenshot s, float x, float y, string hex, int tolerance = 40) => s.IsNear(x, y, hex, tolerance);
 
     private static void Near(Screenshot s, float x, float y, string hex, string what, int tolerance = 40) =>
         s.AssertCanvas(x, y, hex, what, tolerance);

@@ -32,14 +32,17 @@ public sealed class Screenshot
 
     public SKColor At(int x, int y) => bitmap.GetPixel(x, y);
 
-    /// <summary>Fails unless the pixel is within <paramref name="tolerance"/> of the colour on each channel.</summary>
-    public void AssertCanvas(float x, float y, string hex, string what, int tolerance = 40)
+    /// <summary>Whether the pixel at a canvas point is within <paramref name="tolerance"/> of the colour on each channel.</summary>
+    public bool IsNear(float x, float y, string hex, int tolerance = 40)
     {
         var expected = SKColor.Parse(hex);
         var actual = AtCanvas(x, y);
-        var close = Math.Abs(actual.Red - expected.Red) <= tolerance
+        return Math.Abs(actual.Red - expected.Red) <= tolerance
             && Math.Abs(actual.Green - expected.Green) <= tolerance
             && Math.Abs(actual.Blue - expected.Blue) <= tolerance;
-        Assert.True(close, $"{what}: at canvas ({x}, {y}) expected {expected} but found {actual} in {Path}");
     }
+
+    /// <summary>Fails unless the pixel is within <paramref name="tolerance"/> of the colour on each channel.</summary>
+    public void AssertCanvas(float x, float y, string hex, string what, int tolerance = 40) =>
+        Assert.True(IsNear(x, y, hex, tolerance), $"{what}: at canvas ({x}, {y}) expected {hex} but found {AtCanvas(x, y)} in {Path}");
 }

@@ -18,8 +18,8 @@ public sealed class TutorialWindowTests(XDisplay display) : IClassFixture<XDispl
         var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         var mouse = new PlayerMouse(display, window, Path.Combine(temp.Data, "short-order.log"));
 
-        Thread.Sleep(1500);
-        FirstKitchen.PlayTutorial(mouse);
+        mouse.WaitUntil(() => FirstKitchen.StartPanelShown(mouse.Look(temp.PathOf("start-panel.png"))), "the start panel", Patience);
+        FirstKitchen.PlayTutorial(mouse, temp.PathOf("start-panel.png"));
 
         // After the last explanation the regular customers come and order.
         mouse.WaitUntil(() => mouse.Count("Order Index") >= 2, "no order after the tutorial", TimeSpan.FromSeconds(20));

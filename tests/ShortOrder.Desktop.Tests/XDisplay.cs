@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace ShortOrder.Desktop.Tests;
 
@@ -26,49 +27,63 @@ public sealed class XDisplay : IDisposable
             return;
         }
 
-        // Servers started side by side can race for a number; starting them one at a time, each checked to
-        // answer before the next, keeps every class of window tests on a display of its own.
-        lock (Starting)
+        // A numbered server takes a lock file and refuses a number in use; the numbers here stay clear of the
+        // low ones that servers picking their own (-displayfd, without a lock file) start from.
+        for (var attempt = 1; ; attempt++)
         {
-            for (var attempt = 1; ; attempt++)
+            var name = ":" + Random.Shared.Next(200, 900).ToString(CultureInfo.InvariantCulture);
+            var server = StartXvfb(name);
+            if (WaitUntilAnswers(server, name))
             {
-                (xvfb, Name) = StartXvfb();
-                if (Answers(Name))
-                {
-                    return;
-                }
+                (xvfb, Name) = (server, name);
+                return;
+            }
 
-                Stop(xvfb);
-                if (attempt == 3)
-                {
-                    throw new InvalidOperationException($"Xvfb on {Name} did not answer");
-                }
+            Stop(server);
+            server.Dispose();
+            if (attempt == 10)
+            {
+                throw new InvalidOperationException("no Xvfb display could be started");
             }
         }
     }
 
-    private static readonly Lock Starting = new();
-
-    private static (Process Server, string Name) StartXvfb()
+    private static Process StartXvfb(string name)
     {
-        // -displayfd picks a free display number and reports it once the server is ready.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { name, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }
 
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.OutputDataReceived += (_, _) => { };
         server.ErrorDataReceived += (_, _) => { };
+        server.BeginOutputReadLine();
         server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLine();
-        if (!int.TryParse(line, out var number))
+        return server;
+    }
+
+    // The server is up once a client can open it; one that exits has lost the number to another.
+    private static bool WaitUntilAnswers(Process server, string name)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
         {
-            Stop(server);
-            throw new InvalidOperationException($"Xvfb did not report a display: '{line}'");
+            if (server.HasExited)
+            {
+                return false;
+            }
+
+            if (Answers(name))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
         }
 
-        return (server, ":" + number);
+        return false;
     }
 
     // A client that can open the display and read its screen size.

@@ -28,7 +28,7 @@ public sealed class SceneSprites
             Add(r.sprite, Visible);
         }
 
-        DrawList.CollectUi(loop, ui);
+        UiDrawList.Collect(loop, ui);
         foreach (var g in ui)
         {
             Add((g as Image)?.sprite, Visible);

@@ -287,6 +287,21 @@ public sealed class SpriteRasterQueue : IDisposable
         }
     }
 
+    /// <summary>Waits until every worker has ended: once stopped, when the sprites they were drawing are done.</summary>
+    public bool WaitForWorkers(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        foreach (var worker in workers)
+        {
+            if (!worker.Join(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64))))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Stops handing out work; sprites being drawn finish, the rest are left.</summary>
     public void Dispose()
     {

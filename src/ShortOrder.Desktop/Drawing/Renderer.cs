@@ -85,7 +85,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     {
         box = letterbox;
         DrawList.CollectWorld(loop, world);
-        DrawList.CollectUi(loop, ui);
+        UiDrawList.Collect(loop, ui);
         if (worldBounds.Length < world.Count)
         {
             worldBounds = new PixelRect[world.Count * 2];

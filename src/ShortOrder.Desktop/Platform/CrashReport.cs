@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using ShortOrder.Desktop.Cli;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Platform;
 

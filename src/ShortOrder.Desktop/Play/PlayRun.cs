@@ -2,6 +2,7 @@ using System.Globalization;
 using ShortOrder.Bot;
 using ShortOrder.Engine;
 using ShortOrder.Game;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Play;

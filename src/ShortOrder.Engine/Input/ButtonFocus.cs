@@ -175,7 +175,7 @@ public sealed class ButtonFocus
     {
         candidates.Clear();
         graphics.Clear();
-        DrawList.CollectUi(loop, graphics);
+        UiDrawList.Collect(loop, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];

@@ -64,7 +64,7 @@ public sealed class TapRouter
         area = null;
         graphic = null;
         graphics.Clear();
-        DrawList.CollectUi(loop, graphics);
+        UiDrawList.Collect(loop, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
@@ -89,7 +89,7 @@ public sealed class TapRouter
         }
 
         areas.Clear();
-        DrawList.CollectTapAreas(loop, areas);
+        TapAreaList.Collect(loop, areas);
         var world = loop.Camera.CanvasToWorld(canvasPoint);
         for (var i = areas.Count - 1; i >= 0; i--)
         {

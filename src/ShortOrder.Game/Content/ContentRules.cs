@@ -1,7 +1,7 @@
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.State;
-using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
+using static ShortOrder.Game.Content.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Content;
 

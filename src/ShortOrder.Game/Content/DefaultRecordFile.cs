@@ -1,5 +1,5 @@
 using ShortOrder.Game.State;
-using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
+using static ShortOrder.Game.Content.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Content;
 

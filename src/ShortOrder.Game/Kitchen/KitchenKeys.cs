@@ -1,3 +1,4 @@
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.Platform.Ui;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.State;
-using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
+using static ShortOrder.Game.Content.KitchenLayoutIndices;
 
 namespace ShortOrder.Game.Kitchen;
 

@@ -1,3 +1,4 @@
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 

@@ -1,3 +1,5 @@
+using ShortOrder.Game.Content;
+
 namespace ShortOrder.Game.Kitchen;
 
 /// <summary>One row of a kitchen's machine table; the row index is the machine's index everywhere.</summary>

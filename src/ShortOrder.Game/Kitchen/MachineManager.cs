@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Level;
 
 namespace ShortOrder.Game.Kitchen;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.State;

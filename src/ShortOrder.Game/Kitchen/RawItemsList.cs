@@ -1,3 +1,5 @@
+using ShortOrder.Game.Content;
+
 namespace ShortOrder.Game.Kitchen;
 
 /// <summary>One raw ingredient: the template that is copied onto a machine and its looks.</summary>

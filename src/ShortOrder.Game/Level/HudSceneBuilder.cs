@@ -1,3 +1,4 @@
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 
 namespace ShortOrder.Game.Level;

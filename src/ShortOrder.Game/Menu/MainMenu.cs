@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;

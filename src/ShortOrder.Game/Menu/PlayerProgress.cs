@@ -1,3 +1,4 @@
+using ShortOrder.Game.Content;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Menu;

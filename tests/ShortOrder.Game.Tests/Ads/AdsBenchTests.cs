@@ -1,5 +1,6 @@
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Services.Ads;
+using ShortOrder.Game.Services.Boot;
 using Xunit;
 
 namespace ShortOrder.Game.Tests.Ads;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Engine;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Kitchen;
 

@@ -46,7 +46,7 @@ internal static class LayoutCheck
     public static List<string> Problems(GameLoop loop, WindowSize size, bool checkClickSize)
     {
         var drawn = new List<Graphic>();
-        DrawList.CollectUi(loop, drawn);
+        UiDrawList.Collect(loop, drawn);
         drawn.RemoveAll(g => !Visible(g));
 
         var problems = new List<string>();
@@ -203,7 +203,7 @@ internal static class LayoutCheck
     private static void CheckTapAreas(GameLoop loop, float scale, List<string> problems)
     {
         var areas = new List<TapArea>();
-        DrawList.CollectTapAreas(loop, areas);
+        TapAreaList.Collect(loop, areas);
         var ppu = loop.Camera.PixelsPerUnit;
         foreach (var a in areas)
         {

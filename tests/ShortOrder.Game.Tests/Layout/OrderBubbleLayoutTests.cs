@@ -21,7 +21,7 @@ public sealed class OrderBubbleLayoutTests
         var ppu = loop.Camera.PixelsPerUnit;
         var hud = new List<RectF>();
         var drawn = new List<Graphic>();
-        DrawList.CollectUi(loop, drawn);
+        UiDrawList.Collect(loop, drawn);
         foreach (var g in drawn)
         {
             if (g.transform.IsChildOf(k.Host.Get("Canvas/HUD").transform))

@@ -1,7 +1,7 @@
 using ShortOrder.Game.State;
-using static ShortOrder.Game.Kitchen.KitchenLayoutIndices;
+using static ShortOrder.Game.Content.KitchenLayoutIndices;
 
-namespace ShortOrder.Game.Menu;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// The unlocks that come with reaching a level. Evaluated from the reached level alone every time the

@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Kitchen;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// The fixed layouts of the two kitchens: which level plays where, which machine row is which, which

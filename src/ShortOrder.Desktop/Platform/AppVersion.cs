@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace ShortOrder.Desktop.Cli;
+namespace ShortOrder.Desktop.Platform;
 
 /// <summary>The game's version, as the build stamped it (Directory.Build.props, or the release's own).</summary>
 public static class AppVersion

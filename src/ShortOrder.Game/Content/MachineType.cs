@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Kitchen;
+namespace ShortOrder.Game.Content;
 
 /// <summary>Machine kinds; no machine logic handles <see cref="topping"/> or <see cref="notDefine"/>.</summary>
 public enum MachineType

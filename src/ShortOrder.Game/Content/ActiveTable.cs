@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Kitchen;
+namespace ShortOrder.Game.Content;
 
 /// <summary>Which kitchen a scene is; fixed per scene.</summary>
 public enum ActiveTable

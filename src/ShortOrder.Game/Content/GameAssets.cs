@@ -1,6 +1,5 @@
-using ShortOrder.Game.Content;
 
-namespace ShortOrder.Game;
+namespace ShortOrder.Game.Content;
 
 /// <summary>Everything the scenes are built from: the art catalog, the content tables and the kitchen layouts.</summary>
 public sealed class GameAssets

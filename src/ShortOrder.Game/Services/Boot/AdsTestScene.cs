@@ -1,8 +1,8 @@
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Platform.Ui;
-using ShortOrder.Game.Services.Boot;
+using ShortOrder.Game.Services.Ads;
 
-namespace ShortOrder.Game.Services.Ads;
+namespace ShortOrder.Game.Services.Boot;
 
 /// <summary>Builds the ads test scene: its own facade, the bench's buttons and counters, and the game's consent panel.</summary>
 public static class AdsTestScene
