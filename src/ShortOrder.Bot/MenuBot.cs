@@ -130,7 +130,12 @@ public sealed class MenuBot
             Chose(loop, choice);
             TapPacer.Tap(loop, choice);
         }
-        else if (Act(loop, choice))
+        else if (!Act(loop, choice))
+        {
+            Pacer.Steered(now);
+            return;
+        }
+        else
         {
             Chose(loop, choice);
         }

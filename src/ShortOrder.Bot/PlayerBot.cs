@@ -131,7 +131,15 @@ public sealed class PlayerBot
             }
         }
 
-        Pacer.Tapped(choice, now);
+        if (pressed)
+        {
+            Pacer.Tapped(choice, now);
+        }
+        else
+        {
+            Pacer.Steered(now);
+        }
+
         Taps++;
     }
 

@@ -20,6 +20,12 @@ public sealed class TapPacer
 
     public float Reaction { get; init; } = 0.35f;
 
+    /// <summary>
+    /// What acting on a target costs the hand (presses, for a pad that steers to it); with it, of the
+    /// changes in sight long enough the cheapest is done first. Null: the first named is.
+    /// </summary>
+    public Func<GameObject, int>? Cost { get; init; }
+
     /// <summary>Every tap so far.</summary>
     public int Taps { get; private set; }
 
@@ -73,16 +79,26 @@ public sealed class TapPacer
         }
 
         Change? ready = null;
+        var cheapest = int.MaxValue;
+        var handFree = now - lastTap >= (1f / TapsPerSecond) - 1e-4f;
         for (var c = 0; c < candidates.Count; c++)
         {
+            // Every candidate is looked at, so each change's clock starts when it comes in sight.
             var since = SeenSince(candidates[c], now);
-            if (ready is null && now - since >= Reaction - 1e-4f)
+            if (!handFree || now - since < Reaction - 1e-4f || (ready is not null && Cost is null))
+            {
+                continue;
+            }
+
+            var cost = Cost?.Invoke(candidates[c].Target) ?? 0;
+            if (ready is null || (cost >= 0 && cost < cheapest))
             {
                 ready = candidates[c] with { Since = since };
+                cheapest = cost < 0 ? int.MaxValue : cost;
             }
         }
 
-        if (ready is not { } r || now - lastTap < (1f / TapsPerSecond) - 1e-4f)
+        if (ready is not { } r)
         {
             return null;
         }
@@ -103,6 +119,16 @@ public sealed class TapPacer
             }
         }
 
+        Taps++;
+    }
+
+    /// <summary>
+    /// Records a press that only moved a focus towards the chosen target: it uses the hand, so the rate
+    /// clock restarts, but the change it answers stays in sight and needs no fresh reaction.
+    /// </summary>
+    public void Steered(float now)
+    {
+        lastTap = now;
         Taps++;
     }
 

@@ -197,7 +197,7 @@ public static class Program
             crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
             if (options.Autoplay || options.AutoplayKeys)
             {
-                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, buyUpgrades: options.AutoplayShop);
+                Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, buyUpgrades: options.AutoplayShop, input: options.Input);
             }
 
             if (options.ScreenshotWhen == "won")

@@ -24,6 +24,9 @@ public static class FirstKitchen
 
     public static (float X, float Y) Stove => Read.Value.Stove;
 
+    /// <summary>The first glass, there from level 7: each tap on it is logged, full or empty.</summary>
+    public static (float X, float Y) Glass => Read.Value.Glass;
+
     /// <summary>The plates a new player owns.</summary>
     public static (float X, float Y)[] Plates => Read.Value.Plates;
 
@@ -57,10 +60,11 @@ public static class FirstKitchen
         var stove = root.GetProperty("machines")[0];
         var steak = root.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == "Steak Button");
         var plates = root.GetProperty("plates").GetProperty("positions");
-        return new Layout(At(steak.GetProperty("x"), steak.GetProperty("y")), At(stove.GetProperty("x"), stove.GetProperty("y")), [At(plates[0][0], plates[0][1]), At(plates[1][0], plates[1][1])]);
+        var glass = root.GetProperty("glasses").GetProperty("positions")[0];
+        return new Layout(At(steak.GetProperty("x"), steak.GetProperty("y")), At(stove.GetProperty("x"), stove.GetProperty("y")), [At(plates[0][0], plates[0][1]), At(plates[1][0], plates[1][1])], At(glass[0], glass[1]));
 
         static (float X, float Y) At(JsonElement x, JsonElement y) => (x.GetSingle() * CanvasPerWorld, y.GetSingle() * CanvasPerWorld);
     }
 
-    private sealed record Layout((float X, float Y) Steak, (float X, float Y) Stove, (float X, float Y)[] Plates);
+    private sealed record Layout((float X, float Y) Steak, (float X, float Y) Stove, (float X, float Y)[] Plates, (float X, float Y) Glass);
 }

@@ -15,6 +15,8 @@ public sealed class HostPiecesTests
     [InlineData(1280, 720, 0f, 0f)]
     [InlineData(1000, 1000, 0f, 218.75f)]
     [InlineData(2400, 1080, 240f, 0f)]
+    [InlineData(1280, 800, 0f, 40f)]
+    [InlineData(800, 500, 0f, 25f)]
     public void Letterbox_centres_the_canvas_and_maps_both_ways(int w, int h, float barX, float barY)
     {
         var box = Letterbox.For(w, h);
@@ -29,6 +31,19 @@ public sealed class HostPiecesTests
         }
 
         Assert.Equal(barX > 0f || barY > 0f, !box.Contains(new Vector2(barX / 2f, barY / 2f)));
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 500)]
+    [InlineData(1920, 1200)]
+    public void A_16_10_screen_shows_the_view_at_its_full_width_so_text_keeps_its_size_against_the_screen(int w, int h)
+    {
+        // At 1280x720 the view fills the window; a 16:10 window as wide shows it as large, bars above and below.
+        var wide = Letterbox.For(1280, 720);
+        var box = Letterbox.For(w, h);
+        Assert.Equal(w, box.Width, 3);
+        Assert.Equal(wide.Scale * w / 1280f, box.Scale, 5);
     }
 
     [Fact]

@@ -98,7 +98,21 @@ public sealed partial class PlayCommandTests
     }
 
     [Theory]
+    [InlineData("keys", "1-2")]
+    [InlineData("pad", "1-2")]
+    [InlineData("keys", "26-27")]
+    [InlineData("pad", "26-27")]
+    public void The_bot_wins_through_keys_and_through_a_pad(string input, string levels)
+    {
+        var (code, lines, _) = RunHere(["play", "--levels", levels, "--input", input, "--seed", "2"]);
+        Assert.True(code == 0, string.Join('\n', lines));
+        Assert.All(lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)), l => Assert.Contains("  won ", l, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("play")]
+    [InlineData("play", "--levels", "1-2", "--input", "mouse")]
+    [InlineData("play", "--levels", "1-2", "--presses-per-second", "0")]
     [InlineData("play", "--levels", "3-1")]
     [InlineData("play", "--levels", "1-2", "--upgrades", "some")]
     [InlineData("play", "--levels", "1-2", "--taps-per-second", "0")]

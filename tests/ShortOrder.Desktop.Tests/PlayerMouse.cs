@@ -13,10 +13,47 @@ public sealed class PlayerMouse(XDisplay display, string window, string log)
 
     public void Click((float X, float Y) at)
     {
+        MoveTo(at);
+        display.XDoTool("mousedown", "--window", window, "1", "sleep", "0.15", "mouseup", "--window", window, "1");
+    }
+
+    public void MoveTo((float X, float Y) at)
+    {
         var x = ((at.X + 960f) * Scale).ToString("0", CultureInfo.InvariantCulture);
         var y = ((540f - at.Y) * Scale).ToString("0", CultureInfo.InvariantCulture);
         display.XDoTool("mousemove", "--window", window, x, y);
-        display.XDoTool("mousedown", "--window", window, "1", "sleep", "0.15", "mouseup", "--window", window, "1");
+    }
+
+    /// <summary>Presses at one point, slides to another in a few steps and lets go there, as a finger drags.</summary>
+    public void Drag((float X, float Y) from, (float X, float Y) to)
+    {
+        MoveTo(from);
+        display.XDoTool("mousedown", "--window", window, "1");
+        for (var step = 1; step <= 4; step++)
+        {
+            Thread.Sleep(40);
+            MoveTo((from.X + ((to.X - from.X) * step / 4f), from.Y + ((to.Y - from.Y) * step / 4f)));
+        }
+
+        display.XDoTool("mouseup", "--window", window, "1");
+    }
+
+    /// <summary>
+    /// Two quick taps at one point, <paramref name="gapMs"/> apart; 0 sends both in one go, well within a frame.
+    /// They come through the X server's test device, as a touch screen's do, not as events sent to the window.
+    /// </summary>
+    public void DoubleTap((float X, float Y) at, int gapMs)
+    {
+        MoveTo(at);
+        if (gapMs == 0)
+        {
+            display.XDoTool("mousedown", "1", "mouseup", "1", "mousedown", "1", "mouseup", "1");
+            return;
+        }
+
+        display.XDoTool("click", "1");
+        Thread.Sleep(gapMs);
+        display.XDoTool("click", "1");
     }
 
     /// <summary>

@@ -43,6 +43,54 @@ public sealed class TapPacerTests
         }
     }
 
+    [Fact]
+    public void A_hand_that_steers_does_the_nearest_first_and_keeps_what_it_steers_to_in_sight()
+    {
+        using var host = new HeadlessHost([]);
+        host.Loop.MakeCurrent();
+        var far = new GameObject("far");
+        var near = new GameObject("near");
+        var pacer = new TapPacer { TapsPerSecond = 6f, Reaction = 0.35f, Cost = t => t == far ? 3 : 1 };
+        var presses = new List<(string Target, float At)>();
+        for (var frame = 0; frame * Frame <= 2f && presses.Count < 4; frame++)
+        {
+            var now = frame * Frame;
+            pacer.Begin();
+            if (!presses.Exists(p => p.Target == "far!"))
+            {
+                pacer.Candidate(far);
+            }
+
+            if (!presses.Exists(p => p.Target == "near"))
+            {
+                pacer.Candidate(near);
+            }
+
+            if (pacer.Ready(now) is not { } ready)
+            {
+                continue;
+            }
+
+            // The near one is one press; the far one takes two steering presses before the one that lands.
+            if (ready == far && presses.Count(p => p.Target == "far") < 2)
+            {
+                pacer.Steered(now);
+                presses.Add(("far", now));
+            }
+            else
+            {
+                pacer.Tapped(ready, now);
+                presses.Add((ready == far ? "far!" : "near", now));
+            }
+        }
+
+        Assert.Equal(["near", "far", "far", "far!"], presses.Select(p => p.Target));
+
+        // The steering presses follow at the hand's rate: no fresh reaction between them.
+        Assert.InRange(presses[0].At, 0.35f - 1e-3f, 0.35f + Frame + 1e-3f);
+        Assert.InRange(presses[3].At - presses[0].At, 0.5f - 1e-3f, 0.5f + (3 * Frame) + 1e-3f);
+    }
+
     private static Wants Script(string name) => name switch
     {
         "one change in sight" => (now, tapped) => now >= 1f && tapped.Count == 0 ? [("A", 0, null)] : [],

@@ -23,6 +23,8 @@ public sealed class DesktopOptions
           --autoplay-shop        the bot also buys upgrades in the shop between levels (with --autoplay)
           --autoplay-keys        the bot names each key it would press on the console ("autoplay-key: Q")
                                  and waits for the keyboard to press it
+          --input taps|keys|pad  with --autoplay: the bot taps (default), presses keys, or presses a
+                                 gamepad's buttons, each handed to the game as the device's own would be
           --no-key-hints         hide the key shown on each control from now on (stored with the progress)
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw text with this TrueType font
@@ -72,6 +74,9 @@ public sealed class DesktopOptions
 
     /// <summary>The bot plays through the keyboard: it names the keys, someone else presses them.</summary>
     public bool AutoplayKeys { get; private set; }
+
+    /// <summary>What the bot plays through with --autoplay.</summary>
+    public Bot.PlayInput Input { get; private set; } = Bot.PlayInput.Taps;
 
     /// <summary>The bot in the window buys upgrades between levels, cheapest first, as <c>play --upgrades shop</c>.</summary>
     public bool AutoplayShop { get; private set; }
@@ -205,6 +210,9 @@ public sealed class DesktopOptions
                 case "--autoplay-keys":
                     o.AutoplayKeys = true;
                     break;
+                case "--input":
+                    o.Input = read.Input();
+                    break;
                 case "--autoplay-shop":
                     o.AutoplayShop = true;
                     break;
@@ -317,6 +325,12 @@ public sealed class DesktopOptions
         if (read.Error is { } fault)
         {
             error = fault;
+            return null;
+        }
+
+        if (o.Input != Bot.PlayInput.Taps && (!o.Autoplay || o.AutoplayKeys))
+        {
+            error = "--input goes with --autoplay (and not with --autoplay-keys)";
             return null;
         }
 

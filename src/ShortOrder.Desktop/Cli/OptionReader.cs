@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Bot;
 
 namespace ShortOrder.Desktop.Cli;
 
@@ -64,6 +65,23 @@ public sealed class OptionReader(IReadOnlyList<string> args)
         var ok = TryNumber(Value(), min, max, out var value) && (!above || value > min);
         Check(ok, wanted);
         return value;
+    }
+
+    /// <summary>How the bot plays: "taps", "keys" or "pad".</summary>
+    public PlayInput Input()
+    {
+        switch (Value())
+        {
+            case "taps":
+                return PlayInput.Taps;
+            case "keys":
+                return PlayInput.Keys;
+            case "pad":
+                return PlayInput.Pad;
+            default:
+                Fail("--input must be taps, keys or pad");
+                return PlayInput.Taps;
+        }
     }
 
     public static bool TryInt(string? text, int min, int max, out int value) =>

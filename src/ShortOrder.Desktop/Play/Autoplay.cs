@@ -14,10 +14,17 @@ public static class Autoplay
     /// Lets the bot play in the window. <paramref name="fromStart"/>: the game starts as a new player's does
     /// and the bot goes on through the menu, level after level, as <c>play --from-start</c> does; without,
     /// it plays the level opened. <paramref name="buyUpgrades"/>: between levels it buys in the shop.
+    /// <paramref name="input"/>: through keys or a pad, the bot's presses go to the game's input as the
+    /// device's own would, and each pad press and the outcome are named on the console.
     /// </summary>
-    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false, bool buyUpgrades = false)
+    public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false, bool buyUpgrades = false, PlayInput input = PlayInput.Taps)
     {
-        var journey = new JourneyBot(new TapPacer(), buyUpgrades, act: throughKeys ? new KeyCoach().Say : null);
+        // Keys or pad pressed by the bot itself go at a press's pace; keys named for a person, at a tap's.
+        var (pressed, cost) = PlayCommand.Hands(loop, input, echo: true);
+        var pacer = new TapPacer { TapsPerSecond = input == PlayInput.Taps ? 3f : 6f, Cost = cost };
+        var act = throughKeys ? new KeyCoach().Say : pressed;
+        var journey = new JourneyBot(pacer, buyUpgrades, act: act);
+        var announce = throughKeys || input != PlayInput.Taps;
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
         if (settings.Screenshot is null)
@@ -40,7 +47,7 @@ public static class Autoplay
                 bot.Tick(loop);
             }
 
-            if (throughKeys && bot.Outcome != told)
+            if (announce && bot.Outcome != told)
             {
                 told = bot.Outcome;
                 Console.WriteLine(KeyCoach.OutcomeLine + told.ToString().ToLowerInvariant());

@@ -144,8 +144,9 @@ public static class PlayCommand
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
         }
 
-        var pacer = new TapPacer { TapsPerSecond = options.TapsPerSecond, Reaction = options.Reaction };
-        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine);
+        var (act, cost) = Hands(loop, options.Input);
+        var pacer = new TapPacer { TapsPerSecond = options.ActsPerSecond, Reaction = options.Reaction, Cost = cost };
+        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine, act);
         var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
         var repeatWall = 0.0;
@@ -330,5 +331,23 @@ public static class PlayCommand
         }
 
         return record;
+    }
+
+    /// <summary>
+    /// What the bot does with a choice, by the input it plays through (null: it taps), and what a choice
+    /// costs its hand (a pad steers, so the nearest goes first; null: all cost the same).
+    /// </summary>
+    public static (Func<GameLoop, GameObject, bool>? Act, Func<GameObject, int>? Cost) Hands(GameLoop loop, PlayInput input, bool echo = false)
+    {
+        switch (input)
+        {
+            case PlayInput.Keys:
+                return (new KeyCoach().Press, null);
+            case PlayInput.Pad:
+                var pad = new PadCoach { Echo = echo };
+                return (pad.Press, target => pad.Presses(loop, target));
+            default:
+                return (null, null);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using ShortOrder.Bot;
+
 namespace ShortOrder.Desktop.Play;
 
 /// <summary>The options of the <c>play</c> command.</summary>
@@ -14,7 +16,10 @@ public sealed class PlayOptions
                                    full: everything bought; shop: buy upgrades in the shop between levels
           --seed N                 seed the game's random source (default 1)
           --data-dir DIR           play in DIR instead of a temporary folder that is deleted afterwards
+          --input taps|keys|pad    how the bot plays: taps where things are drawn (default), the keyboard's
+                                   keys, or a gamepad's buttons (the d-pad steers the focus, A presses)
           --taps-per-second R      the bot's fastest tapping (default 3)
+          --presses-per-second R   the bot's fastest key or button presses, with --input keys or pad (default 6)
           --reaction S             seconds between seeing a change and acting on it (default 0.35)
           --repeat K               play the levels K times (default 1)
           --report FILE            also write a markdown report of the run to FILE
@@ -38,6 +43,14 @@ public sealed class PlayOptions
     public string? DataDir { get; private set; }
 
     public float TapsPerSecond { get; private set; } = 3f;
+
+    public PlayInput Input { get; private set; } = PlayInput.Taps;
+
+    /// <summary>A press is quicker than moving a pointer to a spot and tapping it.</summary>
+    public float PressesPerSecond { get; private set; } = 6f;
+
+    /// <summary>The bot's fastest hand with the input it plays through.</summary>
+    public float ActsPerSecond => Input == PlayInput.Taps ? TapsPerSecond : PressesPerSecond;
 
     public float Reaction { get; private set; } = 0.35f;
 
@@ -89,6 +102,12 @@ public sealed class PlayOptions
                     break;
                 case "--taps-per-second":
                     o.TapsPerSecond = read.Number(0f, float.MaxValue, "--taps-per-second needs a number above 0", above: true);
+                    break;
+                case "--input":
+                    o.Input = read.Input();
+                    break;
+                case "--presses-per-second":
+                    o.PressesPerSecond = read.Number(0f, float.MaxValue, "--presses-per-second needs a number above 0", above: true);
                     break;
                 case "--reaction":
                     o.Reaction = read.Number(0f, float.MaxValue, "--reaction needs a number of seconds of at least 0");

@@ -37,8 +37,9 @@ public sealed class GameWindow
     private readonly List<KeyboardKey> pressed = new(8);
     private readonly PadReader pads;
     private InstantClicks? clicks;
-    private int framesSinceSeen;
-    private bool unseenPress;
+    private const int PressLagFrames = 3;
+    private int pressBalance;
+    private int balanceAge;
     private DesktopDevice? device;
     private SpriteCatalog? catalog;
     private RasterCache? artCache;
@@ -349,7 +350,7 @@ public sealed class GameWindow
             loop.QueueTap(box.WindowToCanvas(mouse));
         }
 
-        if (InstantPresses() && box.Contains(mouse))
+        for (var n = InstantPresses(); n > 0 && box.Contains(mouse); n--)
         {
             loop.QueueTap(box.WindowToCanvas(mouse));
         }
@@ -374,17 +375,30 @@ public sealed class GameWindow
         settings.OnKeys?.Invoke(pressed);
     }
 
-    // A press the server reported but raylib never saw down, released within one frame. The two connections
-    // read the server at different moments, so a press counts only when raylib saw the button neither in the
-    // two frames before it arrived nor in the frame after.
-    private bool InstantPresses()
+    // Presses the server reported that raylib never saw: raylib samples the button once a frame, so a press
+    // released within one frame (a quick tap, a double tap on a touch screen) slips past it. The two
+    // connections read the server at different moments, so the count of raw presses against the presses
+    // raylib saw may lead or lag by a frame or two; only what is still unmatched after that becomes taps.
+    private int InstantPresses()
     {
-        var seen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
-        framesSinceSeen = seen ? 0 : framesSinceSeen + 1;
-        var due = !seen && unseenPress;
+        var seen = Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
         var raw = clicks?.TakePresses() ?? 0;
-        unseenPress = raw > 0 && framesSinceSeen > 2 && Raylib.IsCursorOnScreen();
-        return due;
+        pressBalance += raw - seen;
+        if (pressBalance == 0)
+        {
+            balanceAge = 0;
+            return 0;
+        }
+
+        if (++balanceAge < PressLagFrames)
+        {
+            return 0;
+        }
+
+        var due = Math.Max(0, pressBalance);
+        pressBalance = 0;
+        balanceAge = 0;
+        return Raylib.IsCursorOnScreen() ? due : 0;
     }
 
     // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only

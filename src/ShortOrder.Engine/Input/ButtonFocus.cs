@@ -80,7 +80,7 @@ public sealed class ButtonFocus
             return Key.Enter;
         }
 
-        var move = FocusStep.FirstMove(candidates.Count, at, goal, Arrows, Step);
+        var (move, _) = FocusStep.ShortestWay(candidates.Count, at, goal, Arrows, Step);
         return move < 0 ? Key.None : Arrows[move];
     }
 

@@ -16,6 +16,8 @@ public sealed class ControlFocus
     private readonly List<int> rows = [];
     private readonly List<int> rowOrder = [];
     private readonly List<Vector2> points = [];
+    private readonly List<int> live = [];
+    private readonly List<GameObject?> hits = [];
     private GameObject? current;
 
     internal ControlFocus(GameLoop loop)
@@ -52,6 +54,9 @@ public sealed class ControlFocus
             return candidates;
         }
     }
+
+    /// <summary>Whether the last look found controls in reach (<see cref="Towards"/> looks afresh).</summary>
+    public bool HasCandidates => candidates.Count > 0;
 
     /// <summary>Adds a control to the ring, in a row (the shoulders jump between rows, lowest first).</summary>
     public void Add(GameObject target, int row)
@@ -94,8 +99,46 @@ public sealed class ControlFocus
             return PadButton.A;
         }
 
-        var move = FocusStep.FirstMove(candidates.Count, at, goal, Moves, Step);
+        var (move, _) = FocusStep.ShortestWay(candidates.Count, at, goal, Moves, Step);
         return move < 0 ? PadButton.None : Moves[move];
+    }
+
+    /// <summary>
+    /// How many presses it takes to press each control in reach from where the ring is, A included, into
+    /// <paramref name="presses"/> (cleared first); a control no way leads to is left out.
+    /// </summary>
+    public void PressesFromHere(Dictionary<GameObject, int> presses)
+    {
+        ArgumentNullException.ThrowIfNull(presses);
+        presses.Clear();
+        Collect();
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+
+        // With the ring hidden, the first move shows it on its first control.
+        var at = current is null ? -1 : candidates.IndexOf(current);
+        var shown = at < 0 ? 1 : 0;
+        at = Math.Max(at, 0);
+        var length = new int[candidates.Count];
+        Array.Fill(length, -1);
+        length[at] = 0;
+        var queue = new Queue<int>();
+        queue.Enqueue(at);
+        while (queue.TryDequeue(out var i))
+        {
+            presses[candidates[i]] = shown + length[i] + 1;
+            foreach (var move in Moves)
+            {
+                var next = Step(i, move);
+                if (length[next] < 0)
+                {
+                    length[next] = length[i] + 1;
+                    queue.Enqueue(next);
+                }
+            }
+        }
     }
 
     /// <summary>An arrow or a shoulder moves the ring; false when it has nothing to move among.</summary>
@@ -199,12 +242,26 @@ public sealed class ControlFocus
         candidates.Clear();
         rows.Clear();
         points.Clear();
-        var keys = loop.Keys;
+        live.Clear();
         for (var i = 0; i < members.Count; i++)
         {
-            var (target, row) = members[i];
-            if (keys.IsReachable(target, out var point))
+            var target = members[i].Target;
+            if (!target.IsDestroyed && target.activeInHierarchy && KeyRouter.TryTapPoint(loop, target, out var point))
             {
+                live.Add(i);
+                points.Add(point);
+            }
+        }
+
+        // Every member's point against one walk of the scene: the ring asks for all of them at once.
+        loop.Taps.HitTestAll(points, hits);
+        points.Clear();
+        for (var i = 0; i < live.Count; i++)
+        {
+            var (target, row) = members[live[i]];
+            if (hits[i] == target)
+            {
+                KeyRouter.TryTapPoint(loop, target, out var point);
                 candidates.Add(target);
                 rows.Add(row);
                 points.Add(point);

@@ -38,12 +38,14 @@ internal static class FocusStep
     }
 
     /// <summary>
-    /// The index in <paramref name="moves"/> of the move that starts the shortest way from
-    /// <paramref name="at"/> to <paramref name="goal"/> among <paramref name="count"/> places; -1 when none leads there.
+    /// The shortest way from <paramref name="at"/> to <paramref name="goal"/> among <paramref name="count"/>
+    /// places: the index in <paramref name="moves"/> of its first move and how many moves it takes; (-1, 0)
+    /// when none leads there.
     /// </summary>
-    public static int FirstMove<TMove>(int count, int at, int goal, TMove[] moves, Func<int, TMove, int> step)
+    public static (int Move, int Length) ShortestWay<TMove>(int count, int at, int goal, TMove[] moves, Func<int, TMove, int> step)
     {
         var first = new int[count];
+        var length = new int[count];
         Array.Fill(first, -1);
         var queue = new Queue<int>();
         queue.Enqueue(at);
@@ -59,16 +61,17 @@ internal static class FocusStep
                 }
 
                 first[next] = i == at ? m : first[i];
+                length[next] = length[i] + 1;
                 if (next == goal)
                 {
-                    return first[next];
+                    return (first[next], length[next]);
                 }
 
                 queue.Enqueue(next);
             }
         }
 
-        return -1;
+        return (-1, 0);
     }
 
     public static Key ArrowOf(PadButton button) => button switch

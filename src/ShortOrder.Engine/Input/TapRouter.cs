@@ -13,6 +13,8 @@ public sealed class TapRouter
     private readonly GameLoop loop;
     private readonly List<Graphic> graphics = [];
     private readonly List<TapArea> areas = [];
+    private readonly List<RectF> uiRects = [];
+    private readonly List<RectF> areaRects = [];
     private readonly List<Vector2> queued = [];
 
     internal TapRouter(GameLoop loop)
@@ -58,17 +60,61 @@ public sealed class TapRouter
         return graphic;
     }
 
+    /// <summary>What taps at each of the points would reach, as <see cref="HitTest"/> says, walking the scene once for all.</summary>
+    internal void HitTestAll(List<Vector2> points, List<GameObject?> hits)
+    {
+        hits.Clear();
+        CollectUi();
+        CollectAreas();
+
+        // Each rectangle once for all the points: working one out walks the object's parents.
+        uiRects.Clear();
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            uiRects.Add(graphics[i].raycastTarget ? graphics[i].CanvasRect : default);
+        }
+
+        areaRects.Clear();
+        for (var i = 0; i < areas.Count; i++)
+        {
+            areaRects.Add(areas[i].IsLive ? areas[i].WorldRect : default);
+        }
+
+        for (var p = 0; p < points.Count; p++)
+        {
+            Search(points[p], out var button, out var area, out _, cached: true);
+            hits.Add(button?.gameObject ?? area?.gameObject);
+        }
+    }
+
     private bool Find(Vector2 canvasPoint, out Button? button, out TapArea? area, out Graphic? graphic)
+    {
+        CollectUi();
+        return Search(canvasPoint, out button, out area, out graphic);
+    }
+
+    private void CollectUi()
+    {
+        graphics.Clear();
+        UiDrawList.Collect(loop, graphics);
+    }
+
+    private void CollectAreas()
+    {
+        areas.Clear();
+        TapAreaList.Collect(loop, areas);
+    }
+
+    // Cached: the rectangles were worked out for a batch of points (HitTestAll).
+    private bool Search(Vector2 canvasPoint, out Button? button, out TapArea? area, out Graphic? graphic, bool cached = false)
     {
         button = null;
         area = null;
         graphic = null;
-        graphics.Clear();
-        UiDrawList.Collect(loop, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
-            if (!g.raycastTarget || !g.CanvasRect.Contains(canvasPoint))
+            if (!g.raycastTarget || !(cached ? uiRects[i] : g.CanvasRect).Contains(canvasPoint))
             {
                 continue;
             }
@@ -88,13 +134,17 @@ public sealed class TapRouter
             }
         }
 
-        areas.Clear();
-        TapAreaList.Collect(loop, areas);
+        // A single point reaches the world only when no UI took it: the areas are gathered then.
+        if (!cached)
+        {
+            CollectAreas();
+        }
+
         var world = loop.Camera.CanvasToWorld(canvasPoint);
         for (var i = areas.Count - 1; i >= 0; i--)
         {
             var a = areas[i];
-            if (a.IsLive && a.WorldRect.Contains(world))
+            if (a.IsLive && (cached ? areaRects[i] : a.WorldRect).Contains(world))
             {
                 area = a;
                 return true;
