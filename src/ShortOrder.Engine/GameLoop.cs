@@ -225,6 +225,9 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>A gamepad was unplugged: a level played with the pad pauses, as Start would pause it.</summary>
+    public void QueuePadUnplugged() => Keys.QueueUnplugged();
+
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
     {

@@ -7,8 +7,8 @@ namespace ShortOrder.Desktop.Window;
 
 /// <summary>
 /// Hands the frame's gamepad presses to the game. Every pad plugged in plays, and pads may come and go
-/// while the game runs; the left stick is a second d-pad, pressed when pushed well over and ready again
-/// once it comes back near the middle.
+/// while the game runs (a level played with a pad that goes away pauses); the left stick is a second
+/// d-pad, pressed when pushed well over and ready again once it comes back near the middle.
 /// </summary>
 public sealed class PadReader(ILog log)
 {
@@ -36,7 +36,7 @@ public sealed class PadReader(ILog log)
     {
         for (var pad = 0; pad < Slots; pad++)
         {
-            if (!Plugged(pad))
+            if (!Plugged(loop, pad))
             {
                 continue;
             }
@@ -87,7 +87,7 @@ public sealed class PadReader(ILog log)
         return false;
     }
 
-    private bool Plugged(int pad)
+    private bool Plugged(GameLoop loop, int pad)
     {
         var now = Raylib.IsGamepadAvailable(pad);
         if (now != connected[pad])
@@ -95,6 +95,10 @@ public sealed class PadReader(ILog log)
             connected[pad] = now;
             stick[pad] = PadButton.None;
             log.Write(LogLevel.Information, now ? $"Gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}" : $"Gamepad {pad} disconnected");
+            if (!now)
+            {
+                loop.QueuePadUnplugged();
+            }
         }
 
         return now;

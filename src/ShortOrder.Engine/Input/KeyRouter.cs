@@ -126,6 +126,9 @@ public sealed class KeyRouter
 
     internal void Queue(PadButton button) => queued.Add((Key.None, button));
 
+    // A pad unplugged travels with the presses as None, so it lands in their order.
+    internal void QueueUnplugged() => queued.Add((Key.None, PadButton.None));
+
     // Runs before the frame's taps are routed, so a key's tap lands in the same frame as a click would.
     internal void BeginFrame()
     {
@@ -133,7 +136,11 @@ public sealed class KeyRouter
         for (var i = 0; i < queued.Count; i++)
         {
             var (key, pad) = queued[i];
-            if (pad == PadButton.None)
+            if (key == Key.None && pad == PadButton.None)
+            {
+                Unplugged();
+            }
+            else if (pad == PadButton.None)
             {
                 LastDevice = InputDevice.Keyboard;
                 Handle(key);
@@ -166,6 +173,16 @@ public sealed class KeyRouter
         if (!Focus.Handle(key) && !Press(key) && !(key == Key.Enter && Ring.Show()))
         {
             Focus.HandleUnfocused(key);
+        }
+    }
+
+    // The pad that was playing went away: a level stops where Start would stop it, and waits for the
+    // player; anything else (the menu, a level already paused) stays as it is.
+    private void Unplugged()
+    {
+        if (LastDevice == InputDevice.Pad && StartTarget is { } start && IsReachable(start, out var point))
+        {
+            loop.Taps.Queue(point);
         }
     }
 

@@ -110,7 +110,7 @@ public sealed class PadTests
     }
 
     [Fact]
-    public void Start_pauses_and_resumes_and_the_paused_panel_takes_the_d_pad()
+    public void Start_pauses_and_resumes_the_paused_panel_takes_the_d_pad_and_an_unplugged_pad_pauses()
     {
         using var c = Counter.Open(1);
         var k = c.K;
@@ -133,5 +133,22 @@ public sealed class PadTests
         Assert.True(pause.activeInHierarchy);
         Press(k, PadButton.B);
         Assert.False(pause.activeInHierarchy);
+
+        // The pad unplugged mid-level pauses it, and again leaves it paused; after a key, it is not the pad's level.
+        Unplug(k);
+        Assert.True(pause.activeInHierarchy);
+        Unplug(k);
+        Assert.True(pause.activeInHierarchy);
+        Press(k, PadButton.B);
+        k.Host.Loop.QueueKey(Key.Right);
+        k.Host.Step();
+        Unplug(k);
+        Assert.False(pause.activeInHierarchy);
+    }
+
+    private static void Unplug(KitchenFixture k)
+    {
+        k.Host.Loop.QueuePadUnplugged();
+        k.Host.Step();
     }
 }
