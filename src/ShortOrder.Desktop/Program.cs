@@ -22,6 +22,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        MemoryTrim.FewHeaps();
 
         if (args.Length > 0 && args[0] == "play")
         {
