@@ -12,6 +12,7 @@ using ShortOrder.Game.Content;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
@@ -21,10 +22,16 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        MemoryTrim.FewHeaps();
 
         if (args.Length > 0 && args[0] == "play")
         {
             return Play.PlayCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
+        if (args.Length > 0 && args[0] == "replays")
+        {
+            return ReplaysCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
         var options = DesktopOptions.Parse(args, out var error);
@@ -64,6 +71,21 @@ public static class Program
             return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
+        // A replay the game cannot play is refused before anything opens.
+        LevelReplay? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = LevelReplayFile.Load(replayFile);
+            }
+            catch (ReplayRefusedException e)
+            {
+                Console.Error.WriteLine("error: " + e.Message);
+                return 2;
+            }
+        }
+
         // Taken before the log is opened: a second game must not even turn the first one's log over.
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
         if (folderLock is null)
@@ -80,7 +102,7 @@ public static class Program
         crash.WatchOtherThreads();
         try
         {
-            return RunGame(options, dataFolder, log, crash, sinceStart);
+            return RunGame(options, dataFolder, log, crash, sinceStart, replay);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -88,7 +110,7 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart)
+    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay)
     {
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
@@ -101,6 +123,18 @@ public static class Program
             // What an earlier run synthesised is read back rather than made again on every core.
             var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound")) { DataFolder = dataFolder };
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
+        }
+
+        if (replay is not null && assetsJob is not null)
+        {
+            try
+            {
+                ReplayLevel.CheckPlayable(replay, assetsJob.GetAwaiter().GetResult());
+            }
+            catch (Exception e) when (Refusal(e, options) is { } refused)
+            {
+                return refused.Code;
+            }
         }
 
         if (!GameWindow.HasDisplay())
@@ -143,7 +177,9 @@ public static class Program
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
-            MakeKeys = keysLog => options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog) : FileStoredKeys.Open(dataFolder, keysLog),
+            MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
+                : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)
+                : FileStoredKeys.Open(dataFolder, keysLog),
         };
 
         var window = new GameWindow(settings, log, sinceStart);
@@ -151,7 +187,7 @@ public static class Program
         crash.Add("Window", () => window.Size ?? "no window was open");
         try
         {
-            return RunWindow(window, catalogJob, options, settings, assetsJob, crash);
+            return RunWindow(window, catalogJob, options, settings, assetsJob, crash, replay);
         }
         catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
         {
@@ -159,9 +195,10 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, CrashReport crash)
+    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, CrashReport crash, LevelReplay? replay)
     {
-        return window.Run(catalogJob, (services, device) =>
+        LevelRecorder? recorder = null;
+        var code = window.Run(catalogJob, (services, device) =>
         {
             var catalog = catalogJob.GetAwaiter().GetResult();
             if (options.Gallery)
@@ -179,6 +216,11 @@ public static class Program
             }
 
             var game = assetsJob!.GetAwaiter().GetResult();
+            if (replay is not null)
+            {
+                return Watch(replay, game, services, settings, crash);
+            }
+
             if (options.Level is { } level && (level < 1 || level > game.Content.Levels.Length))
             {
                 throw new BadLevelException(game.Content.Levels.Length);
@@ -194,6 +236,13 @@ public static class Program
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             crash.Guard(loop.Writes);
             crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
+
+            // Every level played is kept in the data folder's replays, but for a level tried on a copy, which
+            // leaves the player's folder as it was; a crash report still carries it.
+            var replays = new ReplayStore(settings.DataFolder, services.Log);
+            recorder = new LevelRecorder(loop, level => _ = options.OnCopy ? null : replays.Save(level), TimeProvider.System);
+            var recording = recorder;
+            crash.Add("Replay", () => Play.PlayCommand.ReplaySoFar(recording));
             if (options.Autoplay || options.AutoplayKeys)
             {
                 Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, buyUpgrades: options.AutoplayShop, input: options.Input);
@@ -206,6 +255,24 @@ public static class Program
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
         });
+
+        // The level being played when the window closes is kept as it stands.
+        recorder?.Detach();
+        return code;
+    }
+
+    /// <summary>The replay's level in the window, on copies in memory and with the ads a headless check plays with.</summary>
+    private static (GameLoop Loop, Action Start) Watch(LevelReplay replay, GameAssets game, GameServices services, HostSettings settings, CrashReport crash)
+    {
+        var loop = new GameLoop(services, ShortOrderGame.Scenes(game));
+        crash.Add("Playing", () => "a replay of " + ShortOrderGame.Whereabouts(loop));
+        return (loop, () =>
+        {
+            var viewer = new ReplayViewer(ReplayLevel.Open(loop, game, replay), services.Log);
+            viewer.ShowLabel(loop);
+            settings.Replay = viewer;
+        }
+        );
     }
 
     private readonly record struct Refused(int Code);
@@ -233,6 +300,9 @@ public static class Program
             case ContentException content:
                 Console.Error.WriteLine(content.Message.ReplaceLineEndings(" "));
                 return new Refused(1);
+            case ReplayRefusedException refused:
+                Console.Error.WriteLine("error: " + refused.Message);
+                return new Refused(2);
             case BadLevelException bad:
                 Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level}");
                 Console.Error.WriteLine(DesktopOptions.Usage);

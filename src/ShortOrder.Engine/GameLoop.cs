@@ -25,7 +25,8 @@ public sealed class GameLoop
     // Objects that live as long as this loop, one per type: a run's state, never the process's.
     private object?[] owned = new object?[16];
 
-    // Each particle system of the run starts its own sequence, in the order they are made.
+    // Each particle system of a scene starts its own sequence, in the order they are made; counted per
+    // scene, so a level replayed on its own draws them as it did in a longer run.
     private uint particleSeeds;
 
     private readonly List<Component> components = [];
@@ -38,6 +39,8 @@ public sealed class GameLoop
     private readonly List<EngineObject> pendingDestroy = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroy = [];
     private readonly List<GameObject> rootScratch = [];
+    private readonly List<(int Question, int Answer)> answers = [];
+    private readonly List<(int Question, Action<int> Handler)> expected = [];
     private readonly Scene persistentScene = new("DontDestroyOnLoad", -1);
     private Scene? buildingScene;
     private bool componentsDirty;
@@ -155,6 +158,12 @@ public sealed class GameLoop
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised just before a scene at this build index is built, once the old scene is gone.</summary>
+    public event Action<int>? SceneLoading;
+
+    /// <summary>Sees every input the host hands the loop and every frame it runs; null when nothing records.</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
     public int RunningRoutines => Routines.Count;
 
     public int RunningTweens => Tweens.Count;
@@ -205,16 +214,74 @@ public sealed class GameLoop
     }
 
     /// <summary>A tap at a canvas point (reference pixels, origin at the centre, y up), routed next frame.</summary>
-    public void QueueTap(Vector2 canvasPoint) => Taps.Queue(canvasPoint);
+    public void QueueTap(Vector2 canvasPoint)
+    {
+        Recorder?.OnTap(canvasPoint);
+        Taps.Queue(canvasPoint);
+    }
 
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
-    public void QueueBackKey() => backQueued = true;
+    public void QueueBackKey()
+    {
+        Recorder?.OnBackKey();
+        backQueued = true;
+    }
 
     /// <summary>A turn of the mouse wheel, seen by the next frame's updates; turns in one frame add up.</summary>
-    public void QueueWheel(float notches) => wheelQueued += float.IsFinite(notches) ? notches : 0f;
+    public void QueueWheel(float notches)
+    {
+        var turn = float.IsFinite(notches) ? notches : 0f;
+        Recorder?.OnWheel(turn, Hover.Position);
+        wheelQueued += turn;
+    }
 
     /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
-    public void QueueKey(Key key) => Keys.Queue(key);
+    public void QueueKey(Key key)
+    {
+        Recorder?.OnKey(key);
+        Keys.Queue(key);
+    }
+
+    /// <summary>
+    /// An answer from outside the game to a question it asked (did the video play to its end?), handed to the
+    /// question's handler as the next frame's input, as a tap is: a recording keeps it with the frame it came
+    /// before, and a replay gives it back there instead of asking the outside again.
+    /// </summary>
+    public void QueueAnswer(int question, int answer)
+    {
+        Recorder?.OnAnswer(question, answer);
+        answers.Add((question, answer));
+    }
+
+    /// <summary>Who takes the next answer to <paramref name="question"/>; asking again replaces the last one.</summary>
+    public void ExpectAnswer(int question, Action<int> handler)
+    {
+        for (var i = 0; i < expected.Count; i++)
+        {
+            if (expected[i].Question == question)
+            {
+                expected[i] = (question, handler);
+                return;
+            }
+        }
+
+        expected.Add((question, handler));
+    }
+
+    /// <summary>Set while a replay plays: the outside is not asked, its recorded answers are given instead.</summary>
+    public bool AnswersFromRecording { get; set; }
+
+    /// <summary>The loop's clocks, as a recording keeps them: logic compares times, so a replay starts at the same ones.</summary>
+    public LoopClock CaptureClock() => new(GameTime, UnscaledTime, RealTime, FrameCount, timeScale);
+
+    public void RestoreClock(LoopClock clock)
+    {
+        GameTime = clock.GameTime;
+        UnscaledTime = clock.UnscaledTime;
+        RealTime = clock.RealTime;
+        FrameCount = clock.FrameCount;
+        timeScale = clock.TimeScale;
+    }
 
     /// <summary>A gamepad press, routed next frame with the keys: it moves the focus, presses, or is the back key.</summary>
     public void QueuePad(PadButton button)
@@ -238,6 +305,7 @@ public sealed class GameLoop
         }
 
         IsApplicationPaused = paused;
+        Recorder?.OnApplicationPause(paused);
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
@@ -257,6 +325,7 @@ public sealed class GameLoop
         // A frame that throws never reaches its end, so what it wrote stays listed for the crash report to undo.
         Writes.Begin();
         var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
+        Recorder?.OnFrameStart(raw);
         RealTime += raw;
         UnscaledDeltaTime = Math.Min(raw, Time.MaxFrameSeconds);
         DeltaTime = UnscaledDeltaTime * timeScale;
@@ -270,6 +339,7 @@ public sealed class GameLoop
         backQueued = false;
         WheelThisFrame = wheelQueued;
         wheelQueued = 0f;
+        GiveAnswers();
         Keys.BeginFrame();
         BackKeyThisFrame |= Keys.BackRequested;
         Taps.BeginFrame();
@@ -306,7 +376,28 @@ public sealed class GameLoop
 
         BackKeyThisFrame = false;
         WheelThisFrame = 0f;
+        Recorder?.OnFrameEnd(this);
         Writes.End();
+    }
+
+    private void GiveAnswers()
+    {
+        for (var i = 0; i < answers.Count; i++)
+        {
+            var (question, answer) = answers[i];
+            for (var j = 0; j < expected.Count; j++)
+            {
+                if (expected[j].Question == question)
+                {
+                    var handler = expected[j].Handler;
+                    expected.RemoveAt(j);
+                    handler(answer);
+                    break;
+                }
+            }
+        }
+
+        answers.Clear();
     }
 
     internal void Safely(Action action, Component context)
@@ -681,6 +772,8 @@ public sealed class GameLoop
         RunDestroys();
         rootScratch.Clear();
 
+        SceneLoading?.Invoke(buildIndex);
+        particleSeeds = 0;
         var definition = BuildList[buildIndex];
         var scene = new Scene(definition.Name, buildIndex);
         ActiveScene = scene;

@@ -16,11 +16,15 @@ public abstract class HostLoop
     /// <summary>Passes per second while minimised, each only reading the window's events.</summary>
     public const double MinimisedHz = 10;
 
+    /// <summary>How far from one refresh interval a frame may be and still count as exactly one.</summary>
+    public const double SteadyTolerance = 0.25;
+
     private double last;
     private double nextDue;
     private bool started;
     private bool hadFocus;
     private double refreshHz = UnknownRefreshHz;
+    private double slack;
 
     protected HostLoop(GameLoop game)
     {
@@ -64,7 +68,7 @@ public abstract class HostLoop
         if (pauseNow != Paused)
         {
             Paused = pauseNow;
-            Game.SetApplicationPaused(pauseNow);
+            OnPauseChanged(pauseNow);
         }
 
         if (minimised)
@@ -74,14 +78,15 @@ public abstract class HostLoop
             // The first frame after a restore must not count the time spent minimised.
             last = Now();
             nextDue = last;
+            slack = 0;
             return false;
         }
 
         var now = Now();
-        var seconds = (float)(now - last);
+        var seconds = Steady(now - last);
         last = now;
         BeforeFrame(seconds);
-        Game.Frame(seconds);
+        RunFrame(seconds);
         AfterFrame(seconds);
         Pace();
         return true;
@@ -92,6 +97,31 @@ public abstract class HostLoop
     {
         last = Now();
         nextDue = last;
+        slack = 0;
+    }
+
+    /// <summary>
+    /// A frame that lasted about one refresh interval is handed exactly that interval, and the clock's small
+    /// jitter is carried to the next frame, so game time keeps to the wall clock and a steady display hands
+    /// the game the same step frame after frame (which is what makes a recording of the frames small).
+    /// </summary>
+    private float Steady(double measured)
+    {
+        var seconds = measured + slack;
+        slack = 0;
+        if (Paused || double.IsPositiveInfinity(RefreshHz))
+        {
+            return (float)seconds;
+        }
+
+        var interval = 1.0 / RefreshHz;
+        if (Math.Abs(seconds - interval) > interval * SteadyTolerance)
+        {
+            return (float)seconds;
+        }
+
+        slack = seconds - interval;
+        return (float)interval;
     }
 
     /// <summary>Input came during a wait: the next frame runs now, and the ones after at the full rate.</summary>
@@ -115,6 +145,12 @@ public abstract class HostLoop
     protected virtual void PollEvents()
     {
     }
+
+    /// <summary>Runs the game's frame; a host that plays a recording runs the recorded frames instead.</summary>
+    protected virtual void RunFrame(float seconds) => Game.Frame(seconds);
+
+    /// <summary>The window lost or regained focus: the app's pause, unless the host hands the game something else.</summary>
+    protected virtual void OnPauseChanged(bool paused) => Game.SetApplicationPaused(paused);
 
     /// <summary>Input for the frame about to run.</summary>
     protected virtual void BeforeFrame(float seconds)

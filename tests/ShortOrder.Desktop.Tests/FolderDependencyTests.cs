@@ -29,7 +29,7 @@ public sealed class FolderDependencyTests
     {
         {
             "ShortOrder.Engine",
-            ["Services", "Audio", "Rendering", "UI", "Input", "Tweening", "Headless"],
+            ["Services", "Audio", "Rendering", "UI", "Input", "Tweening", "Headless", "Replays"],
 
             // The service bag names the audio backend among the services it carries.
             ["Services -> Audio"]
@@ -38,7 +38,7 @@ public sealed class FolderDependencyTests
             "ShortOrder.Game",
             [
                 "Platform", "Platform.Ui", "Platform.Ads", "State", "Content", "Services.Audio", "Services",
-                "Services.Ads", "Services.Boot", "Kitchen", "Customers", "Level", "Menu", "",
+                "Services.Ads", "Services.Boot", "Kitchen", "Customers", "Level", "Menu", "", "Replays",
             ],
 
             // The kitchen's hub and machines, the customers' plates and the level's HUD and tutorial name each

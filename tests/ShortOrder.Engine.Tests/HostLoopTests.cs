@@ -109,4 +109,30 @@ public sealed class HostLoopTests
             Assert.Equal(60, 60 / (host.Host.Clock - start), 1);
         }
     }
+
+    [Theory]
+    [InlineData(0.0172f)] // a little slower than the display: the slack is carried, then handed over in one frame
+    [InlineData(0.002f)] // quick frames, each waited out to the display's interval
+    [InlineData(0.025f)] // too slow to count as one interval: each frame gets what it took
+    public void A_frame_of_about_one_refresh_interval_is_handed_exactly_one_and_game_time_keeps_to_the_clock(float frameCost)
+    {
+        var (host, _) = Open();
+        using (host)
+        {
+            host.Host.RefreshHz = 60;
+            host.FixedStep = frameCost;
+            host.Step();
+            var steps = new List<float>();
+            var start = (Clock: host.Host.Clock, Real: host.Loop.RealTime);
+            for (var i = 0; i < 240; i++)
+            {
+                host.Step();
+                steps.Add(host.Loop.UnscaledDeltaTime);
+            }
+
+            Assert.Equal(host.Host.Clock - start.Clock, host.Loop.RealTime - start.Real, 0.02);
+            var exact = steps.Count(s => s == (float)(1.0 / 60));
+            Assert.True(frameCost > 0.02f ? exact == 0 : exact > 180, $"{exact} of 240 frames were handed exactly 1/60 s");
+        }
+    }
 }

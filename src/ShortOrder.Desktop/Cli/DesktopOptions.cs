@@ -18,6 +18,8 @@ public sealed class DesktopOptions
           --window-size WxH      the window's size in pixels
           --level N              open the kitchen of level N on a copy of the progress in memory: nothing
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
+          --replay FILE          watch a recorded level again (replays/ in the data folder), on a copy in
+                                 memory; Space, P or Escape pause it
           --menu PANEL           open the menu on title, map or shop, past the splash and its consent form
           --autoplay             let the player bot play in the window
           --autoplay-shop        the bot also buys upgrades in the shop between levels (with --autoplay)
@@ -60,7 +62,10 @@ public sealed class DesktopOptions
     public string[]? Command { get; private set; }
 
     /// <summary>Whether the run plays on a copy of the player's files and never writes them.</summary>
-    public bool OnCopy => Level is not null && DataDir is null;
+    public bool OnCopy => (Level is not null && DataDir is null) || Replay is not null;
+
+    /// <summary>A replay file to watch in the window.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>True for --fullscreen, false for --windowed, null to use the remembered mode.</summary>
     public bool? Fullscreen { get; private set; }
@@ -219,6 +224,10 @@ public sealed class DesktopOptions
                 case "--no-key-hints":
                     o.NoKeyHints = true;
                     break;
+                case "--replay":
+                    o.Replay = read.Value();
+                    bad = o.Replay is null ? "--replay needs a file" : null;
+                    break;
                 case "--font":
                     o.FontFile = read.Value();
                     bad = o.FontFile is null ? "--font needs a file"
@@ -343,6 +352,12 @@ public sealed class DesktopOptions
         if (o.ScreenshotWhen is not null && o.Screenshot is null)
         {
             error = "--screenshot-when needs --screenshot FILE";
+            return null;
+        }
+
+        if (o.Replay is not null && (o.Level is not null || o.Menu is not null || o.AdsTest || o.Gallery || o.Scene is not null || o.Autoplay || o.AutoplayKeys))
+        {
+            error = "--replay cannot be used with --level, --menu, --ads-test, --gallery, --scene or --autoplay";
             return null;
         }
 

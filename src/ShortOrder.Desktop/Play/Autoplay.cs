@@ -1,7 +1,6 @@
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
-using ShortOrder.Engine.UI;
 
 namespace ShortOrder.Desktop.Play;
 
@@ -30,7 +29,7 @@ public static class Autoplay
         if (settings.Screenshot is null)
         {
             // A screenshot shows the game as its player sees it.
-            loop.SceneLoaded += _ => AddLabel();
+            CornerLabel.Add(loop, LabelName, "AUTOPLAY");
         }
 
         // The window reads its keys once a frame, just before the frame runs: the bot's moment to look and tap.
@@ -53,19 +52,5 @@ public static class Autoplay
                 Console.WriteLine(KeyCoach.OutcomeLine + told.ToString().ToLowerInvariant());
             }
         };
-    }
-
-    private static void AddLabel()
-    {
-        var root = new GameObject(LabelName);
-        root.AddComponent<Canvas>().sortingOrder = 1000;
-        var go = new GameObject("Label", root.transform);
-        go.transform.localPosition = new Vector3(-830f, -515f, 0f);
-        go.transform.sizeDelta = new Vector2(240f, 44f);
-        var text = go.AddComponent<Text>();
-        text.text = "AUTOPLAY";
-        text.fontSize = 34f;
-        text.outline = true;
-        text.color = new ShortOrder.Engine.Rendering.Color(1f, 0.95f, 0.6f);
     }
 }

@@ -34,7 +34,10 @@ internal sealed class LevelResult
     /// <summary>The longest wait from an order appearing to its serving, in seconds.</summary>
     public float SlowestServe { get; init; }
 
+    /// <summary>The result's word when it is neither won nor lost (a replay that ends before the level does).</summary>
+    public string? Word { get; init; }
+
     public string Line() => string.Create(
         CultureInfo.InvariantCulture,
-        $"level {Level,-2}  kitchen {Kitchen}  goal {Goal,-12}  {(Won ? "won " : "lost")}  stars {Stars}  served {Served,2}  missed {Missed}  coins {Coins,4}  time {Seconds,5:F1} s  taps {Taps}");
+        $"level {Level,-2}  kitchen {Kitchen}  goal {Goal,-12}  {Word ?? (Won ? "won " : "lost")}  stars {Stars}  served {Served,2}  missed {Missed}  coins {Coins,4}  time {Seconds,5:F1} s  taps {Taps}");
 }

@@ -23,7 +23,8 @@ internal sealed class LevelWatch(int level, float start)
         }
     }
 
-    public LevelResult Finish(PlayerBot bot, float now, int coinsSpent = 0, int upgrades = 0)
+    /// <param name="taps">The taps that reached the level since its kitchen opened; null for the kitchen bot's own count.</param>
+    public LevelResult Finish(PlayerBot bot, float now, int coinsSpent = 0, int upgrades = 0, int? taps = null)
     {
         var counter = bot.GoalText;
         var slash = counter.IndexOf('/', StringComparison.Ordinal);
@@ -40,7 +41,7 @@ internal sealed class LevelWatch(int level, float start)
             Missed = 3 - bot.LivesLeft,
             Coins = (ScreenReader.Number(bot.CoinsText) ?? 0) - Math.Max(0, startCoins),
             Seconds = now - Start,
-            Taps = bot.Taps,
+            Taps = taps ?? bot.Taps,
             CoinsSpent = coinsSpent,
             Upgrades = upgrades,
             SlowestServe = bot.SlowestServe,

@@ -12,6 +12,7 @@ using ShortOrder.Game;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Play;
@@ -45,6 +46,11 @@ public static class PlayCommand
             return 0;
         }
 
+        if (args.Contains("--replay"))
+        {
+            return ReplayCheck.Run(args, output, errors);
+        }
+
         var options = PlayOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -74,14 +80,8 @@ public static class PlayCommand
         // A kept data folder keeps the game's log beside its files, as a played game does.
         using var runLog = options.DataDir is { } kept ? new RunLog(kept, verbose: false, output, errors) : null;
         var log = new QuietLog(runLog);
-        GameAssets assets;
-        try
+        if (LoadAssets(log, errors) is not { } assets)
         {
-            assets = ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
-        }
-        catch (ContentException e)
-        {
-            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
             return 1;
         }
 
@@ -120,6 +120,24 @@ public static class PlayCommand
         }
     }
 
+    /// <summary>A crash report's replay section: the level being played up to the crash.</summary>
+    internal static string ReplaySoFar(LevelRecorder recorder) =>
+        recorder.SoFar is { } replay ? LevelReplayFile.ReportSection(replay) : "no level was being played";
+
+    /// <summary>The game's art and tables; null when a table is broken, said on <paramref name="errors"/>.</summary>
+    internal static GameAssets? LoadAssets(ILog log, TextWriter errors)
+    {
+        try
+        {
+            return ShortOrderGame.LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
+            return null;
+        }
+    }
+
     private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash)
     {
         var services = new GameServices
@@ -139,6 +157,11 @@ public static class PlayCommand
         loop.MakeCurrent();
         crash.Guard(loop.Writes);
         crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
+
+        // Every level played is kept as a replay in the data folder, as the window keeps it.
+        var replays = new ReplayStore(folder, log);
+        var recorder = new LevelRecorder(loop, replay => replays.Save(replay), TimeProvider.System);
+        crash.Add("Replay", () => ReplaySoFar(recorder));
         if (options.FullUpgrades)
         {
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
@@ -154,6 +177,7 @@ public static class PlayCommand
         {
             // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
             KeepResults = options.Report is not null || options.Chart is not null,
+            LevelTaps = () => recorder.Presses,
         };
         if (meter is not null)
         {
@@ -162,9 +186,11 @@ public static class PlayCommand
                 // The meter's collections are not play: the clock waits while it measures. It measures at the
                 // same moment each time, a level just opened, not wherever the last level happened to end.
                 wall.Stop();
+                recorder.Enabled = false;
                 run.Open(assets, options.First);
                 output.WriteLine(meter.Take(loop, simulated, wall.Elapsed.TotalSeconds - repeatWall).Line());
                 repeatWall = wall.Elapsed.TotalSeconds;
+                recorder.Enabled = true;
                 wall.Start();
             };
         }
@@ -178,6 +204,7 @@ public static class PlayCommand
             run.Levels(assets, options.First, options.Last, options.Repeat, options.ShopUpgrades);
         }
 
+        recorder.Detach();
         var seconds = wall.Elapsed.TotalSeconds;
         // The summary stays the last line of the table.
         if (bot.Menu.Purchases.Count > 0 || options.ShopUpgrades)

@@ -11,8 +11,29 @@ namespace ShortOrder.Desktop.Play;
 /// The headless frames of a <c>play</c> run: each frame ends early when the bot's next tap falls due, so
 /// taps and reactions keep their times. It notes each try at a level as the screen shows it.
 /// </summary>
-internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
+internal sealed class PlayRun
 {
+    private readonly GameLoop loop;
+    private readonly JourneyBot bot;
+    private readonly TextWriter output;
+
+    // A level's time counts from its kitchen's opening, however the bot got there, as its replay counts it.
+    private float kitchenOpenedAt;
+
+    public PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
+    {
+        this.loop = loop;
+        this.bot = bot;
+        this.output = output;
+        loop.SceneLoading += index =>
+        {
+            if (index is ShortOrderGame.FirstKitchenScene or ShortOrderGame.SecondKitchenScene)
+            {
+                kitchenOpenedAt = loop.RealTime;
+            }
+        };
+    }
+
     /// <summary>Tries at one level before the run gives up on it.</summary>
     public const int MaxTries = 4;
 
@@ -26,6 +47,9 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
     private readonly List<(Purchase Bought, int Level)> purchases = [];
 
     public IReadOnlyList<LevelResult> Results => results;
+
+    /// <summary>The taps that reached the level being played, as its recording counts them; null: the kitchen bot's own count.</summary>
+    public Func<int>? LevelTaps { get; init; }
 
     /// <summary>Each purchase with the level it was bought for (the one played next).</summary>
     public IReadOnlyList<(Purchase Bought, int Level)> Purchases => purchases;
@@ -144,7 +168,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             spent += bot.Menu.Purchases[i].Price;
         }
 
-        var start = loop.RealTime;
+        var start = kitchenOpenedAt;
         var watch = new LevelWatch(level, start);
         while (loop.RealTime - start < PlayCommand.LevelLimitSeconds)
         {
@@ -158,7 +182,7 @@ internal sealed class PlayRun(GameLoop loop, JourneyBot bot, TextWriter output)
             Step();
         }
 
-        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count);
+        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count, LevelTaps?.Invoke());
     }
 
     /// <summary>From the decided level's popup to the menu, through the shop, until the visit is done.</summary>

@@ -345,6 +345,20 @@ public sealed class GameWindow
     internal void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
     {
         var mouse = Raylib.GetMousePosition();
+        if (settings.Replay is { } replay)
+        {
+            // Watching a replay: the viewer's keys hold it and let it go; nothing reaches the game.
+            if (pressed.Contains(KeyboardKey.Space) || pressed.Contains(KeyboardKey.P) || pressed.Contains(KeyboardKey.Escape)
+                || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
+            {
+                replay.TogglePause();
+            }
+
+            renderer.Pressed = null;
+            settings.OnKeys?.Invoke(pressed);
+            return;
+        }
+
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
         {
             loop.QueueTap(box.WindowToCanvas(mouse));

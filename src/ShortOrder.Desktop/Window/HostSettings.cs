@@ -26,6 +26,9 @@ public sealed class HostSettings
     /// <summary>The moment the screenshot waits for, instead of <see cref="ExitAfter"/>; asked once a frame.</summary>
     public Func<bool>? ShootWhen { get; set; }
 
+    /// <summary>A replay being watched: the window plays its frames and keeps the viewer's input from the game.</summary>
+    public ReplayViewer? Replay { get; set; }
+
     public int? BenchFrames { get; init; }
 
     /// <summary>Seconds of paced frames whose cost to the machine is printed.</summary>

@@ -130,6 +130,31 @@ internal sealed class WindowHostLoop : HostLoop
         window.HandleFullscreenKeys();
     }
 
+    protected override void RunFrame(float seconds)
+    {
+        if (window.Settings.Replay is { } replay)
+        {
+            replay.Advance(seconds);
+        }
+        else
+        {
+            Game.Frame(seconds);
+        }
+    }
+
+    // A replay plays the focus changes it recorded; the viewer's window losing focus only holds it.
+    protected override void OnPauseChanged(bool paused)
+    {
+        if (window.Settings.Replay is { } replay)
+        {
+            replay.FocusChanged(paused);
+        }
+        else
+        {
+            Game.SetApplicationPaused(paused);
+        }
+    }
+
     protected override void BeforeFrame(float seconds)
     {
         frameStart = Now();

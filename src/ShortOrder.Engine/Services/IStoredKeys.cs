@@ -12,4 +12,7 @@ public interface IStoredKeys
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>Every key and its value: what a recording keeps of the store.</summary>
+    IReadOnlyDictionary<string, int> Values { get; }
 }

@@ -24,6 +24,22 @@ public sealed class SeededRandom : IRandomSource
         }
     }
 
+    /// <summary>The generator's whole state: a replay sets it back to go on drawing the same numbers.</summary>
+    public UInt128 State
+    {
+        get => new(((ulong)s0 << 32) | s1, ((ulong)s2 << 32) | s3);
+        set
+        {
+            var high = (ulong)(value >> 64);
+            var low = (ulong)value;
+            (s0, s1, s2, s3) = ((uint)(high >> 32), (uint)high, (uint)(low >> 32), (uint)low);
+            if ((s0 | s1 | s2 | s3) == 0)
+            {
+                s0 = 1;
+            }
+        }
+    }
+
     private static ulong SplitMix(ref ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;

@@ -16,6 +16,9 @@ public sealed class UiManager : Component
 {
     public const int Lives = 3;
 
+    /// <summary>The question a rewarded video answers: 1 when it played to its end, 0 when none did.</summary>
+    public const int RewardedContinue = 1;
+
     public Text? coins;
     public Text? earnCoins;
     public int totalLevelCoins;
@@ -130,14 +133,33 @@ public sealed class UiManager : Component
 
     public void WatchAd_Custumer()
     {
+        // The video's result comes from outside the game, as the next frame's input: a replay hands it over
+        // at the same moment without showing any video.
+        var loop = GameLoop.Current;
+        loop.ExpectAnswer(RewardedContinue, watched =>
+        {
+            if (watched == 1)
+            {
+                Reward_Custumer();
+            }
+            else
+            {
+                FailRewardAd();
+            }
+        });
+        if (loop.AnswersFromRecording)
+        {
+            return;
+        }
+
         if (MobAdsNetwork.instance is { } ads)
         {
-            ads.ShowRewardedAd(Reward_Custumer, FailRewardAd);
+            ads.ShowRewardedAd(() => loop.QueueAnswer(RewardedContinue, 1), () => loop.QueueAnswer(RewardedContinue, 0));
         }
         else
         {
             // A level opened without the boot has no ad network: no video can show.
-            FailRewardAd();
+            loop.QueueAnswer(RewardedContinue, 0);
         }
     }
 

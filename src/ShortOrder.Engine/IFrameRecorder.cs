@@ -1,0 +1,28 @@
+using ShortOrder.Engine.Input;
+
+namespace ShortOrder.Engine;
+
+/// <summary>
+/// Sees what a loop is handed from outside, in order: each input as the host queues it, each frame's time
+/// step and the end of each frame. What it sees is everything a replay of the loop needs.
+/// </summary>
+public interface IFrameRecorder
+{
+    void OnTap(Vector2 canvasPoint);
+
+    void OnKey(Key key);
+
+    void OnBackKey();
+
+    /// <summary>A wheel turn, with where the pointer rested: the wheel acts on what lies under it.</summary>
+    void OnWheel(float notches, Vector2? pointer);
+
+    void OnApplicationPause(bool paused);
+
+    /// <summary>An answer from outside the game (<see cref="GameLoop.QueueAnswer"/>).</summary>
+    void OnAnswer(int question, int answer);
+
+    void OnFrameStart(float realSeconds);
+
+    void OnFrameEnd(GameLoop loop);
+}

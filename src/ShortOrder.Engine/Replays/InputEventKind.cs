@@ -1,0 +1,16 @@
+namespace ShortOrder.Engine.Replays;
+
+public enum InputEventKind : byte
+{
+    Tap = 1,
+    Key = 2,
+    BackKey = 3,
+
+    /// <summary>A wheel turn; its value is 1 when the pointer rested in the view, 0 when outside.</summary>
+    Wheel = 4,
+    Pause = 5,
+    Resume = 6,
+
+    /// <summary>An answer from outside the game: its value is the question, X the answer.</summary>
+    Answer = 7,
+}

@@ -1,0 +1,196 @@
+using ShortOrder.Engine.Input;
+
+namespace ShortOrder.Engine.Replays;
+
+/// <summary>
+/// What a loop was handed over a stretch of frames: each frame's time step (kept as runs, since a paced
+/// host hands the same step frame after frame), each input with the frame it came before, and a hash of
+/// the scene once a second.
+/// </summary>
+public sealed class InputRecording
+{
+    private readonly List<(float Step, int Count)> runs = new(64);
+    private readonly List<InputEvent> events = new(256);
+    private readonly List<StateCheck> checks = new(256);
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Seconds of real time the frames lasted, in all.</summary>
+    public double Seconds { get; private set; }
+
+    public IReadOnlyList<InputEvent> Events => events;
+
+    public IReadOnlyList<StateCheck> Checks => checks;
+
+    /// <summary>The steps as runs of equal ones; how many there are is what the steps cost in a file.</summary>
+    public IReadOnlyList<(float Step, int Count)> Runs => runs;
+
+    public void AddStep(float seconds)
+    {
+        if (runs.Count > 0 && BitConverter.SingleToUInt32Bits(runs[^1].Step) == BitConverter.SingleToUInt32Bits(seconds))
+        {
+            runs[^1] = (seconds, runs[^1].Count + 1);
+        }
+        else
+        {
+            runs.Add((seconds, 1));
+        }
+
+        FrameCount++;
+        Seconds += seconds;
+    }
+
+    /// <summary>Adds an input; it comes before the frame the next step will start.</summary>
+    public void AddEvent(InputEvent e) => events.Add(e);
+
+    public void AddCheck(StateCheck check) => checks.Add(check);
+
+    /// <summary>A copy of the frames run so far, without the inputs queued for a frame that has not run.</summary>
+    public InputRecording UpToLastFrame()
+    {
+        var copy = new InputRecording { FrameCount = FrameCount, Seconds = Seconds };
+        copy.runs.AddRange(runs);
+        copy.checks.AddRange(checks);
+        foreach (var e in events)
+        {
+            if (e.Frame < FrameCount)
+            {
+                copy.events.Add(e);
+            }
+        }
+
+        return copy;
+    }
+
+    /// <summary>The taps and keys a player made, not counting the back key, the wheel or focus.</summary>
+    public int Presses(int beforeFrame = int.MaxValue)
+    {
+        var n = 0;
+        foreach (var e in events)
+        {
+            if (e.Frame < beforeFrame && e.Kind is InputEventKind.Tap or InputEventKind.Key)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void Write(CompactWriter w)
+    {
+        w.VarUInt((ulong)runs.Count);
+        foreach (var (step, count) in runs)
+        {
+            w.VarUInt((ulong)count);
+            w.Float(step);
+        }
+
+        w.VarUInt((ulong)events.Count);
+        var frame = 0;
+        foreach (var e in events)
+        {
+            w.VarUInt((ulong)(e.Frame - frame));
+            frame = e.Frame;
+            w.Byte((byte)e.Kind);
+            switch (e.Kind)
+            {
+                case InputEventKind.Tap:
+                    w.Float(e.X);
+                    w.Float(e.Y);
+                    break;
+                case InputEventKind.Key:
+                    w.VarUInt((ulong)e.Value);
+                    break;
+                case InputEventKind.Answer:
+                    w.VarUInt((ulong)e.Value);
+                    w.VarInt((long)e.X);
+                    break;
+                case InputEventKind.Wheel:
+                    w.Float(e.X);
+                    w.Bool(e.Value != 0);
+                    if (e.Value != 0)
+                    {
+                        w.Float(e.PointerX);
+                        w.Float(e.PointerY);
+                    }
+
+                    break;
+            }
+        }
+
+        w.VarUInt((ulong)checks.Count);
+        frame = 0;
+        foreach (var c in checks)
+        {
+            w.VarUInt((ulong)(c.Frame - frame));
+            frame = c.Frame;
+            w.UInt64(c.Hash);
+        }
+    }
+
+    public static InputRecording Read(CompactReader r)
+    {
+        var recording = new InputRecording();
+        var runCount = r.Count(5);
+        for (var i = 0; i < runCount; i++)
+        {
+            var count = r.UInt();
+            var step = r.Float();
+            if (count <= 0 || !float.IsFinite(step) || step < 0)
+            {
+                throw new InvalidDataException($"a run of {count} steps of {step} s");
+            }
+
+            recording.runs.Add((step, count));
+            recording.FrameCount = checked(recording.FrameCount + count);
+            recording.Seconds += (double)step * count;
+        }
+
+        var eventCount = r.Count(2);
+        var frame = 0;
+        for (var i = 0; i < eventCount; i++)
+        {
+            frame = checked(frame + r.UInt());
+            var kind = (InputEventKind)r.Byte();
+            var e = kind switch
+            {
+                InputEventKind.Tap => new InputEvent(frame, kind, r.Float(), r.Float()),
+                InputEventKind.Key => new InputEvent(frame, kind, Value: r.UInt()),
+                InputEventKind.BackKey or InputEventKind.Pause or InputEventKind.Resume => new InputEvent(frame, kind),
+                InputEventKind.Wheel => ReadWheel(r, frame),
+                InputEventKind.Answer => new InputEvent(frame, kind, Value: r.UInt(), X: r.Int()),
+                _ => throw new InvalidDataException($"an input of unknown kind {(byte)kind}"),
+            };
+            if (frame >= recording.FrameCount || (kind == InputEventKind.Key && !Enum.IsDefined((Key)e.Value)))
+            {
+                throw new InvalidDataException($"an input at frame {frame} of {recording.FrameCount}");
+            }
+
+            recording.events.Add(e);
+        }
+
+        var checkCount = r.Count(9);
+        frame = 0;
+        for (var i = 0; i < checkCount; i++)
+        {
+            frame = checked(frame + r.UInt());
+            if (frame >= recording.FrameCount)
+            {
+                throw new InvalidDataException($"a check after frame {frame} of {recording.FrameCount}");
+            }
+
+            recording.checks.Add(new StateCheck(frame, r.UInt64()));
+        }
+
+        return recording;
+    }
+
+    private static InputEvent ReadWheel(CompactReader r, int frame)
+    {
+        var notches = r.Float();
+        return r.Bool()
+            ? new InputEvent(frame, InputEventKind.Wheel, notches, Value: 1, PointerX: r.Float(), PointerY: r.Float())
+            : new InputEvent(frame, InputEventKind.Wheel, notches);
+    }
+}
