@@ -288,12 +288,17 @@ public sealed class GameLoop
     {
         if (button != PadButton.None)
         {
+            Recorder?.OnPad(button);
             Keys.Queue(button);
         }
     }
 
     /// <summary>A gamepad was unplugged: a level played with the pad pauses, as Start would pause it.</summary>
-    public void QueuePadUnplugged() => Keys.QueueUnplugged();
+    public void QueuePadUnplugged()
+    {
+        Recorder?.OnPadUnplugged();
+        Keys.QueueUnplugged();
+    }
 
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)

@@ -14,6 +14,10 @@ public interface IFrameRecorder
 
     void OnBackKey();
 
+    void OnPad(PadButton button);
+
+    void OnPadUnplugged();
+
     /// <summary>A wheel turn, with where the pointer rested: the wheel acts on what lies under it.</summary>
     void OnWheel(float notches, Vector2? pointer);
 

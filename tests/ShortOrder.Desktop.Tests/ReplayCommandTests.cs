@@ -42,6 +42,29 @@ public sealed class ReplayCommandTests
         Assert.Matches(@"^level 1   \d{4}-\d\d-\d\d \d\d:\d\d:\d\d  won         stars [1-3]  missed \d  coins\s+\d+  length\s+[\d.]+ s  level-01-.*\.replay$", listed[0]);
     }
 
+    [Theory]
+    [InlineData("keys", "2-3")]
+    [InlineData("pad", "2-3")]
+    [InlineData("pad", "26-27")]
+    public void Levels_played_with_keys_or_a_pad_replay_to_the_lines_they_printed(string input, string levels)
+    {
+        using var folder = new TempFolder();
+        var play = Run(["--levels", levels, "--input", input, "--data-dir", folder.Data]);
+        Assert.Equal(0, play.Code);
+        var table = play.Lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
+
+        // The presses are counted as taps are: a line with none would say the recording lost them.
+        Assert.All(table, l => Assert.DoesNotMatch(@"taps 0$", l));
+        var replays = new ReplayStore(folder.Data, new MemoryLog()).List();
+        Assert.Equal(table.Length, replays.Count);
+        for (var i = 0; i < table.Length; i++)
+        {
+            var check = Run(["--replay", replays[i].Path]);
+            Assert.Equal(0, check.Code);
+            Assert.Equal([table[i]], check.Lines);
+        }
+    }
+
     [Fact]
     public void A_different_cooking_time_makes_the_replay_go_another_way_from_the_first_checked_frame_it_shows()
     {

@@ -10,6 +10,7 @@ public sealed class DesktopOptions
                ShortOrder.Desktop play --levels A-B | --from-start N [options]   (play --help lists them)
                ShortOrder.Desktop save show FILE | save write JSON OUT | keys reseed ... [--data-dir DIR]
                                                                    (save --help, keys --help)
+               ShortOrder.Desktop replays list [--data-dir DIR]
 
           --data-dir DIR         keep the player's files in DIR instead of the usual data folder
           --verbose              show every log line on the console too (all of them go to short-order.log)

@@ -13,4 +13,10 @@ public enum InputEventKind : byte
 
     /// <summary>An answer from outside the game: its value is the question, X the answer.</summary>
     Answer = 7,
+
+    /// <summary>A gamepad button; its value is the button.</summary>
+    Pad = 8,
+
+    /// <summary>A gamepad was unplugged (a level played with it pauses).</summary>
+    PadUnplugged = 9,
 }

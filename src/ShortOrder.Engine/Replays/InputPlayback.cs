@@ -105,6 +105,12 @@ public sealed class InputPlayback
             case InputEventKind.BackKey:
                 loop.QueueBackKey();
                 break;
+            case InputEventKind.Pad:
+                loop.QueuePad((PadButton)e.Value);
+                break;
+            case InputEventKind.PadUnplugged:
+                loop.QueuePadUnplugged();
+                break;
             case InputEventKind.Wheel:
                 if (e.Value != 0)
                 {

@@ -26,6 +26,10 @@ public sealed class InputRecorder : IFrameRecorder
 
     public void OnKey(Input.Key key) => AddUncovered(new InputEvent(NextFrame, InputEventKind.Key, Value: (int)key));
 
+    public void OnPad(Input.PadButton button) => AddUncovered(new InputEvent(NextFrame, InputEventKind.Pad, Value: (int)button));
+
+    public void OnPadUnplugged() => Add(new InputEvent(NextFrame, InputEventKind.PadUnplugged));
+
     public void OnBackKey() => AddUncovered(new InputEvent(NextFrame, InputEventKind.BackKey));
 
     public void OnWheel(float notches, Vector2? pointer) => AddUncovered(pointer is { } p

@@ -62,13 +62,14 @@ public sealed class InputRecording
         return copy;
     }
 
-    /// <summary>The taps and keys a player made, not counting the back key, the wheel or focus.</summary>
+    /// <summary>The taps, keys and pad buttons a player pressed, not counting the back key (B too), the wheel or focus.</summary>
     public int Presses(int beforeFrame = int.MaxValue)
     {
         var n = 0;
         foreach (var e in events)
         {
-            if (e.Frame < beforeFrame && e.Kind is InputEventKind.Tap or InputEventKind.Key)
+            if (e.Frame < beforeFrame && (e.Kind is InputEventKind.Tap or InputEventKind.Key
+                || (e.Kind == InputEventKind.Pad && e.Value != (int)PadButton.B)))
             {
                 n++;
             }
@@ -99,7 +100,7 @@ public sealed class InputRecording
                     w.Float(e.X);
                     w.Float(e.Y);
                     break;
-                case InputEventKind.Key:
+                case InputEventKind.Key or InputEventKind.Pad:
                     w.VarUInt((ulong)e.Value);
                     break;
                 case InputEventKind.Answer:
@@ -156,13 +157,14 @@ public sealed class InputRecording
             var e = kind switch
             {
                 InputEventKind.Tap => new InputEvent(frame, kind, r.Float(), r.Float()),
-                InputEventKind.Key => new InputEvent(frame, kind, Value: r.UInt()),
-                InputEventKind.BackKey or InputEventKind.Pause or InputEventKind.Resume => new InputEvent(frame, kind),
+                InputEventKind.Key or InputEventKind.Pad => new InputEvent(frame, kind, Value: r.UInt()),
+                InputEventKind.BackKey or InputEventKind.Pause or InputEventKind.Resume or InputEventKind.PadUnplugged => new InputEvent(frame, kind),
                 InputEventKind.Wheel => ReadWheel(r, frame),
                 InputEventKind.Answer => new InputEvent(frame, kind, Value: r.UInt(), X: r.Int()),
                 _ => throw new InvalidDataException($"an input of unknown kind {(byte)kind}"),
             };
-            if (frame >= recording.FrameCount || (kind == InputEventKind.Key && !Enum.IsDefined((Key)e.Value)))
+            if (frame >= recording.FrameCount || (kind == InputEventKind.Key && !Enum.IsDefined((Key)e.Value))
+                || (kind == InputEventKind.Pad && (e.Value == (int)PadButton.None || !Enum.IsDefined((PadButton)e.Value))))
             {
                 throw new InvalidDataException($"an input at frame {frame} of {recording.FrameCount}");
             }
