@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game;
 
 namespace ShortOrder.Desktop.Play;
 
@@ -7,7 +8,7 @@ internal sealed class LevelResult
 {
     public int Level { get; init; }
 
-    public int Kitchen { get; init; }
+    public int Kitchen => ShortOrderGame.KitchenSceneOf(Level) == ShortOrderGame.FirstKitchenScene ? 1 : 2;
 
     public string Goal { get; init; } = "";
 

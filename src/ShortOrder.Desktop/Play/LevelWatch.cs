@@ -33,7 +33,6 @@ internal sealed class LevelWatch(int level, float start)
         return new LevelResult
         {
             Level = Level,
-            Kitchen = ShortOrderGame.KitchenSceneOf(Level) == ShortOrderGame.FirstKitchenScene ? 1 : 2,
             Goal = goal,
             Won = won,
             Stars = won ? bot.StarsShown : 0,

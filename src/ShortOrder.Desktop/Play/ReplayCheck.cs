@@ -95,10 +95,9 @@ public static class ReplayCheck
     internal static LevelResult ResultOf(int level, LevelTally tally) => new()
     {
         Level = level,
-        Kitchen = ShortOrderGame.KitchenSceneOf(level) == ShortOrderGame.FirstKitchenScene ? 1 : 2,
         Goal = tally.Goal,
         Won = tally.Decision == LevelDecision.Won,
-        Word = tally.Decision == LevelDecision.Unfinished ? "unfinished" : null,
+        Word = tally.Decision == LevelDecision.Unfinished ? tally.DecisionWord : null,
         Stars = tally.Stars,
         Served = tally.Served,
         Missed = tally.Missed,
