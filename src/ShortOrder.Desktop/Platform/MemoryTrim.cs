@@ -4,27 +4,42 @@ using System.Runtime.InteropServices;
 namespace ShortOrder.Desktop.Platform;
 
 /// <summary>
-/// Keeps the C heap small: few per-thread heaps from the start, and once the art is ready, what loading it
-/// used and let go of handed back (the managed pictures, and what glibc keeps unless asked to return it).
+/// Keeps the C heap small: few per-thread heaps from the start, large blocks given back as soon as they are
+/// freed, and once the art is ready, what loading it used and let go of handed back (the managed pictures,
+/// and what glibc keeps unless asked to return it).
 /// </summary>
 public static partial class MemoryTrim
 {
+    private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
+    /// <summary>Blocks from this size up get pages of their own, which go back to the system when freed.</summary>
+    public const int OwnPagesFrom = 256 << 10;
+
     /// <summary>
-    /// Before the workers start: glibc gives each busy thread a heap of its own and keeps what is freed in it;
-    /// with the rasterising and GL threads that is a hundred megabytes held for nothing. Two are plenty here.
+    /// Before the workers start: glibc gives each busy thread a heap of its own and keeps what is freed in
+    /// it; with the rasterising and GL threads that is tens of megabytes held for nothing. The runtime's own
+    /// early threads have fixed the number of heaps by now, so large blocks (pictures, textures, the GL's
+    /// buffers) are kept out of them instead.
     /// </summary>
     public static void FewHeaps()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is not null)
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
         try
         {
-            _ = MallOpt(ArenaMax, 2);
+            if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is null)
+            {
+                _ = MallOpt(ArenaMax, 2);
+            }
+
+            if (Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") is null)
+            {
+                _ = MallOpt(MmapThreshold, OwnPagesFrom);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

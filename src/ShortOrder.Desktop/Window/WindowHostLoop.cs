@@ -260,21 +260,21 @@ internal sealed class WindowHostLoop : HostLoop
             return;
         }
 
-        if (!BenchDone(drewFrame: true))
+        if (!BenchDone(drewFrame: true, renderer.DrawDamage ? renderer.Damage.Pixels : (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight(), renderer.DrawDamage && !renderer.Damage.Full ? renderer.Damage.Rects.Count : 1))
         {
             CheckExit();
         }
     }
 
-    private bool BenchDone(bool drewFrame)
+    private bool BenchDone(bool drewFrame, long pixels = 0, int rectangles = 0)
     {
-        if (cpuBench is null || !cpuBench.Pass(Now(), drewFrame))
+        if (cpuBench is null || !cpuBench.Pass(Now(), drewFrame, pixels, rectangles))
         {
             return false;
         }
 
         window.Log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
-        cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes);
+        cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes, (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
         ExitCode = 0;
         return true;
     }
