@@ -49,8 +49,8 @@ public sealed class KitchenBench : IBenchmark
 
         GameManager.Instance.gm_updateReport = record;
         ShortOrderGame.Start(host.Loop, assets, new GameOptions { StartLevel = 40 });
-        var hub = host.Get<ManagerHolder>(KitchenSceneBuilder.RootName);
-        host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
+        var hub = host.Get<ManagerHolder>(KitchenScene.RootName);
+        host.Tap(KitchenScene.CanvasName + "/StartPanel/Panel/Close");
         var customers = FillCounter(host, hub);
         var cook = new Cook(hub);
         var sprites = new List<SpriteRenderer>(256);
@@ -74,7 +74,7 @@ public sealed class KitchenBench : IBenchmark
     /// <summary>Four customers at the counter, each with three orders (fish, burger, coke), whose patience does not run out.</summary>
     private static int FillCounter(HeadlessHost host, ManagerHolder hub)
     {
-        var characters = hub.characterManager!;
+        var characters = hub.Characters()!;
         for (var i = 0; i < 4; i++)
         {
             characters.InitCharacter();
@@ -123,7 +123,7 @@ public sealed class KitchenBench : IBenchmark
     /// <summary>The frames that allocate by design: a customer sent to a free place, a coin burst, and the steady cost of a customer's copy.</summary>
     private static void Arrivals(TextWriter output, HeadlessHost host, ManagerHolder hub)
     {
-        var characters = hub.characterManager!;
+        var characters = hub.Characters()!;
         characters.standingPos[0]!.GetChild(0).gameObject.GetComponent<OrderManager>()!.TimeOver_OrderNotServed(true);
         host.Loop.Frame(1f / 60f);
         var (createUs, createBytes) = Once(host, characters.InitCharacter);

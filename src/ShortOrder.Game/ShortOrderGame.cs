@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Level;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Platform.Ui;
@@ -154,5 +155,5 @@ public static class ShortOrderGame
 
 
     private static void BuildKitchen(GameAssets assets, KitchenLayout layout) =>
-        KitchenSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
+        LevelSceneBuilder.Build(layout, assets.Sprites, assets.Customers, layout == assets.Kitchen1 ? assets.Content.Table1Orders : assets.Content.Table2Orders);
 }

@@ -30,9 +30,7 @@ public sealed class FolderDependencyTests
         {
             "ShortOrder.Engine",
             ["Services", "Audio", "Rendering", "UI", "Input", "Tweening", "Headless", "Replays"],
-
-            // The service bag names the audio backend among the services it carries.
-            ["Services -> Audio"]
+            []
         },
         {
             "ShortOrder.Game",
@@ -40,10 +38,7 @@ public sealed class FolderDependencyTests
                 "Platform", "Platform.Ui", "Platform.Ads", "State", "Content", "Services.Audio", "Services",
                 "Services.Ads", "Services.Boot", "Kitchen", "Customers", "Level", "Menu", "", "Replays",
             ],
-
-            // The kitchen's hub and machines, the customers' plates and the level's HUD and tutorial name each
-            // other in their own fields: the one tangle left, which may shrink and never grow.
-            ["Kitchen -> Customers", "Kitchen -> Level", "Customers -> Level"]
+            []
         },
         {
             "ShortOrder.Desktop",

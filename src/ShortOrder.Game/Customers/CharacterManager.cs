@@ -8,7 +8,7 @@ namespace ShortOrder.Game.Customers;
 /// The customer spawner: sends a customer from a template to the first free standing position, walks it
 /// in, and holds the waiting list of open orders and the combination table the orders are drawn from.
 /// </summary>
-public sealed class CharacterManager : Component
+public sealed class CharacterManager : Component, ICharacterManager
 {
     public const float EnterX = 15f;
     public const float StandY = 2.1f;
@@ -17,9 +17,11 @@ public sealed class CharacterManager : Component
     public ManagerHolder? managerHolder;
     public GameObject?[] characterTemplates = [];
     public Transform?[] standingPos = [];
-    public List<GameObject> generatedOrder = [];
+    public List<GameObject> generatedOrder { get; } = [];
+
     public UnlockOrderDetails[] table1Order = [];
-    public int characterCounter;
+    public int characterCounter { get; set; }
+
     public int requireCustumer;
 
     // A fresh copy of each look, made ahead in a frame that has time for it, so an arrival only moves one

@@ -1,6 +1,6 @@
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
-using ShortOrder.Game.Level;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Customers;
 
@@ -16,18 +16,17 @@ public static class CustomersSceneBuilder
     /// <summary>The displays of each group of a kitchen: plates, glasses, then (second kitchen) coke glasses and trays.</summary>
     private const int DisplaysPerGroup = 3;
 
-    /// <summary>A build step of the kitchen scene; a scene built without the customers' tables gets no counter.</summary>
-    public static void Build(KitchenScene scene)
+    /// <summary>A build step of the kitchen scene; a scene built without the customers' tables gets no counter (false).</summary>
+    public static bool Build(KitchenScene scene, PlateController plates)
     {
         if (scene.Customers is not { } layout || scene.Orders is not { } orders)
         {
-            return;
+            return false;
         }
 
         var root = scene.Root;
         var canvas = scene.Canvas.transform;
         var hub = scene.Hub;
-        var ui = scene.Ui;
         var sprites = scene.Sprites;
         var kitchen = scene.Layout;
         var table = scene.Table;
@@ -54,8 +53,8 @@ public static class CustomersSceneBuilder
         characters.standingPos = positions;
         characters.characterTemplates = Templates(layout, kitchen, table, root.transform, sprites);
 
-        HudSceneBuilder.Build(ui, canvas, root.transform, sprites);
-        BindTaps(hub, kitchen, table);
+        BindTaps(hub, plates, kitchen, table);
+        return true;
     }
 
     private static UnlockOrderDetails[] Combinations(IReadOnlyList<OrderRow> rows)
@@ -80,13 +79,20 @@ public static class CustomersSceneBuilder
     {
         var b = layout.waitingBar;
         var at = Camera.main.WorldToCanvas(new Vector2(standing[0] + b.x, standing[1] + b.y));
-        var back = LevelUi.Image("Bar " + (i + 1), bars, sprites.Get(b.back[0]), at.X, at.Y, new Vector2(200f, 28f));
-        var fill = LevelUi.Image("Fill", back.transform, sprites.Get(b.fill[0]), 0f, 0f, new Vector2(200f, 28f));
+        var back = BarImage(bars, "Bar " + (i + 1), sprites.Get(b.back[0]), at);
+        var fill = BarImage(back.transform, "Fill", sprites.Get(b.fill[0]), Vector2.Zero);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;
         back.gameObject.SetActive(false);
         return back.gameObject;
+    }
+
+    private static Image BarImage(Transform parent, string name, Sprite? sprite, Vector2 at)
+    {
+        var image = UiKit.Image(parent, name, sprite, at);
+        image.transform.sizeDelta = new Vector2(200f, 28f);
+        return image;
     }
 
     private static GameObject?[] Templates(CustomerLayout layout, KitchenLayout kitchen, ActiveTable table, Transform root, SpriteCatalog sprites)
@@ -179,9 +185,8 @@ public static class CustomersSceneBuilder
     }
 
     /// <summary>Every plate, tray and glass serves itself; every topping control passes its own slot.</summary>
-    private static void BindTaps(ManagerHolder hub, KitchenLayout kitchen, ActiveTable table)
+    private static void BindTaps(ManagerHolder hub, PlateController plates, KitchenLayout kitchen, ActiveTable table)
     {
-        var plates = hub.plateController!;
         Bind(plates.tablePlates, plates, static (c, i) => c.SurvedDish(i), button: false);
         Bind(plates.tableGlasses, plates, static (c, i) => c.SurvedJuice(i), button: false);
         Bind(plates.burgerTray, plates, static (c, i) => c.SurvedBurger(i), button: false);

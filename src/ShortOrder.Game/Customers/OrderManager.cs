@@ -57,7 +57,7 @@ public sealed class OrderManager : Component
     private float nextBlink = float.PositiveInfinity;
     private bool positionFreed;
 
-    private CharacterManager? Characters => managerHolder?.characterManager;
+    private CharacterManager? Characters => managerHolder?.Characters();
 
     private bool Stopped => managerHolder?.uiManager?.stopProcessing ?? false;
 
@@ -76,7 +76,7 @@ public sealed class OrderManager : Component
 
     protected override void Start()
     {
-        managerHolder = GameObject.Find(KitchenSceneBuilder.RootName)?.GetComponent<ManagerHolder>();
+        managerHolder = GameObject.Find(KitchenScene.RootName)?.GetComponent<ManagerHolder>();
         Set_OrderSprites();
         Blinking();
     }

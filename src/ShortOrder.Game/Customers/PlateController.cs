@@ -1,7 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
-using ShortOrder.Game.Level;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -11,17 +10,20 @@ namespace ShortOrder.Game.Customers;
 /// The kitchen's containers: plates, glasses, burger trays and coke glasses. Puts toppings on the first
 /// plate that can take them, and serves a tapped container to the oldest order it matches.
 /// </summary>
-public sealed class PlateController : Component
+public sealed class PlateController : Component, IPlateController
 {
     private const float FlightSeconds = 0.4f;
     private const float ShrinkSeconds = 0.5f;
     private const int FlightOrderRaise = 5;
 
     public ManagerHolder? managerHolder;
-    public Plates[] tablePlates = [];
-    public Plates[] tableGlasses = [];
-    public Plates[] burgerTray = [];
-    public Plates[] cokeGlass = [];
+    public Plates[] tablePlates { get; set; } = [];
+
+    public Plates[] tableGlasses { get; set; } = [];
+
+    public Plates[] burgerTray { get; set; } = [];
+
+    public Plates[] cokeGlass { get; set; } = [];
 
     private bool Stopped => managerHolder?.uiManager?.stopProcessing ?? false;
 
@@ -186,8 +188,8 @@ public sealed class PlateController : Component
         if (managerHolder is { tutorialTime: true } hub)
         {
             Time.timeScale = 1f;
-            TutorialManger.tutorialCounter++;
-            Debug.Log("Plate Clicked Detected : " + TutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
+            ITutorialManger.tutorialCounter++;
+            Debug.Log("Plate Clicked Detected : " + ITutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
             hub.tutorialManger?.CloseTutorial();
         }
 

@@ -1,5 +1,4 @@
 using ShortOrder.Game.Content;
-using ShortOrder.Game.Level;
 using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Kitchen;
@@ -50,7 +49,7 @@ public static class KitchenKeys
             BindRow(keys, "coke glasses", SecondCokeGlasses, CounterRow, plates.cokeGlass, static p => p.transform.Find("Button")?.gameObject);
         }
 
-        if (scene.Canvas.transform.Find(HudSceneBuilder.HudName + "/Pause") is { } pause)
+        if (scene.Canvas.transform.Find(KitchenScene.HudName + "/Pause") is { } pause)
         {
             keys.Bind(Pause, pause.gameObject);
             keys.BindStart(pause.gameObject);

@@ -1,17 +1,21 @@
 using ShortOrder.Game.Content;
-using ShortOrder.Game.Customers;
-using ShortOrder.Game.Level;
 
 namespace ShortOrder.Game.Kitchen;
 
 /// <summary>
-/// A kitchen scene while it is built: its layout and art, the "Kitchen" world root with the hub and its
-/// managers wired to each other, and the "Canvas" with the level's UI manager. Each builder step adds its
-/// own concern to it.
+/// A kitchen scene while it is built: its layout and art, the "Kitchen" world root with the hub and the
+/// kitchen's own managers wired to each other, and the "Canvas". The level's builder adds the managers of
+/// the folders above to the hub before the kitchen's world is built on it.
 /// </summary>
 public sealed class KitchenScene
 {
-    private KitchenScene(KitchenLayout layout, SpriteCatalog sprites, ActiveTable table, GameObject root, ManagerHolder hub, GameObject canvas, UiManager ui)
+    public const string RootName = "Kitchen";
+    public const string CanvasName = "Canvas";
+
+    /// <summary>The level's HUD under the canvas; the kitchen's pause key presses its pause button.</summary>
+    public const string HudName = "HUD";
+
+    private KitchenScene(KitchenLayout layout, SpriteCatalog sprites, ActiveTable table, GameObject root, ManagerHolder hub, GameObject canvas)
     {
         Layout = layout;
         Sprites = sprites;
@@ -19,7 +23,6 @@ public sealed class KitchenScene
         Root = root;
         Hub = hub;
         Canvas = canvas;
-        Ui = ui;
     }
 
     public KitchenLayout Layout { get; }
@@ -28,15 +31,13 @@ public sealed class KitchenScene
 
     public ActiveTable Table { get; }
 
-    /// <summary>The world root, named <see cref="KitchenSceneBuilder.RootName"/>.</summary>
+    /// <summary>The world root, named <see cref="RootName"/>.</summary>
     public GameObject Root { get; }
 
     public ManagerHolder Hub { get; }
 
-    /// <summary>The screen canvas, named <see cref="KitchenSceneBuilder.CanvasName"/>.</summary>
+    /// <summary>The screen canvas, named <see cref="CanvasName"/>.</summary>
     public GameObject Canvas { get; }
-
-    public UiManager Ui { get; }
 
     /// <summary>The customers' places and looks; without them the scene has no counter.</summary>
     public CustomerLayout? Customers { get; init; }
@@ -48,31 +49,25 @@ public sealed class KitchenScene
 
     public MachineManager Machines => Hub.machineManager!;
 
-    public PlateController Plates => Hub.plateController!;
+    public IPlateController Plates => Hub.plateController!;
 
-    /// <summary>Creates the two roots and wires the hub, its managers and the UI manager to each other.</summary>
+    /// <summary>Creates the two roots and wires the hub and the kitchen's managers to each other.</summary>
     public static KitchenScene Create(KitchenLayout layout, SpriteCatalog sprites, CustomerLayout? customers = null, IReadOnlyList<OrderRow>? orders = null)
     {
         var table = layout.table == "table2" ? ActiveTable.table2 : ActiveTable.table1;
-        var root = new GameObject(KitchenSceneBuilder.RootName);
+        var root = new GameObject(RootName);
         var hub = root.AddComponent<ManagerHolder>();
         var items = root.AddComponent<ItemManager>();
         var machines = root.AddComponent<MachineManager>();
-        var plates = root.AddComponent<PlateController>();
         root.AddComponent<CookedFoodManager>().managerHolder = hub;
         hub.currentTable = table;
         hub.itemManager = items;
         hub.machineManager = machines;
-        hub.plateController = plates;
         items.managerHolder = hub;
         machines.managerHolder = hub;
-        plates.managerHolder = hub;
 
-        var canvas = new GameObject(KitchenSceneBuilder.CanvasName);
+        var canvas = new GameObject(CanvasName);
         canvas.AddComponent<Canvas>();
-        var ui = canvas.AddComponent<UiManager>();
-        ui.managerHolder = hub;
-        hub.uiManager = ui;
-        return new KitchenScene(layout, sprites, table, root, hub, canvas, ui) { Customers = customers, Orders = orders };
+        return new KitchenScene(layout, sprites, table, root, hub, canvas) { Customers = customers, Orders = orders };
     }
 }

@@ -37,8 +37,8 @@ public sealed class MachineManager : Component
                 {
                     if (managerHolder is { tutorialTime: true } hub)
                     {
-                        TutorialManger.tutorialCounter++;
-                        Debug.Log("Machine Clicked Detected : " + TutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
+                        ITutorialManger.tutorialCounter++;
+                        Debug.Log("Machine Clicked Detected : " + ITutorialManger.tutorialCounter.ToString(CultureInfo.InvariantCulture));
                         hub.tutorialManger?.NextAction();
                     }
 

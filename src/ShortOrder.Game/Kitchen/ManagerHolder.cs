@@ -1,7 +1,5 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
-using ShortOrder.Game.Customers;
-using ShortOrder.Game.Level;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Kitchen;
@@ -16,10 +14,13 @@ public sealed class ManagerHolder : Component
     public LevelType levelType;
     public ItemManager? itemManager;
     public MachineManager? machineManager;
-    public PlateController? plateController;
-    public UiManager? uiManager;
-    public CharacterManager? characterManager;
-    public TutorialManger? tutorialManger;
+
+    // The managers of the folders above the kitchen, held by what the kitchen and its customers use of them.
+    public IPlateController? plateController;
+    public IUiManager? uiManager;
+    public ICharacterManager? characterManager;
+    public ITutorialManger? tutorialManger;
+
     public ItemData[] table1ButtonSprite = [];
     public GameObject?[] table1Button = [];
     public ItemData[] table2ButtonSprite = [];

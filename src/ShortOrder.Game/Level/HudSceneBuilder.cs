@@ -9,7 +9,7 @@ namespace ShortOrder.Game.Level;
 /// </summary>
 public static class HudSceneBuilder
 {
-    public const string HudName = "HUD";
+    public const string HudName = KitchenScene.HudName;
 
     // Reference-canvas places (origin at the centre, y up): coins top left, goal top centre, lives and pause top right.
     private const float TopY = 480f;

@@ -7,7 +7,7 @@ namespace ShortOrder.Game.Level;
 /// The first-play tutorial of the first kitchen: one order walked through step by step, time stopped
 /// while a step is shown and a pointer on the object to click. The kitchen and the customers move it on.
 /// </summary>
-public sealed class TutorialManger : Component
+public sealed class TutorialManger : Component, ITutorialManger
 {
     public const int StepCount = 6;
 
@@ -19,11 +19,11 @@ public sealed class TutorialManger : Component
     public Text? tutorialText;
     public string[] tutorialStrings = [];
 
-    /// <summary>The step to show next; lives as long as the process, so a replayed level never restarts it.</summary>
+    /// <summary>The step to show next; the kitchen keeps it, as its clicks move it on.</summary>
     public static int tutorialCounter
     {
-        get => Shared.tutorialCounter;
-        set => Shared.tutorialCounter = value;
+        get => ITutorialManger.tutorialCounter;
+        set => ITutorialManger.tutorialCounter = value;
     }
 
     /// <summary>The shade under the bubble; it takes taps only while the next button is the way on.</summary>
@@ -72,7 +72,7 @@ public sealed class TutorialManger : Component
                 break;
             case 3:
                 SetStepText(3);
-                PointAtCanvas(hub.uiManager is { livesImages: [_, { } life, ..] } ? life.CanvasRect.Center : null);
+                PointAtCanvas(hub.Ui() is { livesImages: [_, { } life, ..] } ? life.CanvasRect.Center : null);
                 MoveBubble(0f);
                 indicator?.SetActive(true);
                 nextBtn?.SetActive(true);
@@ -162,13 +162,5 @@ public sealed class TutorialManger : Component
         {
             shade.raycastTarget = nextBtn is { activeSelf: true };
         }
-    }
-
-    private static ClassWide Shared => GameLoop.Current.Own(static () => new ClassWide());
-
-    // The class-wide fields live with the game loop: each run, and each test, has its own.
-    private sealed class ClassWide
-    {
-        public int tutorialCounter;
     }
 }

@@ -12,7 +12,7 @@ namespace ShortOrder.Game.Level;
 /// The level's HUD and referee: coins, goal counter and lives; after every served or missed order it
 /// decides whether the level is won or lost, records the result and opens the matching popup.
 /// </summary>
-public sealed class UiManager : Component
+public sealed class UiManager : Component, IUiManager
 {
     public const int Lives = 3;
 
@@ -23,7 +23,7 @@ public sealed class UiManager : Component
     public Text? earnCoins;
     public int totalLevelCoins;
     public int totalCoins;
-    public GameObject? coinsParticles;
+    public GameObject? coinsParticles { get; set; }
     public Image? uiBar;
     public Sprite?[] uiBarSprite = [];
     public Text? orderAmountText;
@@ -35,12 +35,12 @@ public sealed class UiManager : Component
     public GameObject? pausePanel;
     public GameObject? startPanel;
     public bool isAdWatched;
-    public Text? startAmount;
-    public Text? startDetailText;
-    public Image? startLevelNumber;
-    public Sprite?[] startLevelNumberSprite = [];
-    public Image? startMainImage;
-    public Sprite?[] startMainSprite = [];
+    public Text? startAmount { get; set; }
+    public Text? startDetailText { get; set; }
+    public Image? startLevelNumber { get; set; }
+    public Sprite?[] startLevelNumberSprite { get; set; } = [];
+    public Image? startMainImage { get; set; }
+    public Sprite?[] startMainSprite { get; set; } = [];
 
     /// <summary>Start panel: the goal as a sentence, "Serve 15 orders to win".</summary>
     public Text? startGoalLine;
@@ -49,9 +49,9 @@ public sealed class UiManager : Component
     public Image?[] livesImages = [];
 
     /// <summary>True once the level has ended; timers, customers and serving stop acting.</summary>
-    public bool stopProcessing;
-    public int orderCompleted;
-    public int orderMissed;
+    public bool stopProcessing { get; set; }
+    public int orderCompleted { get; set; }
+    public int orderMissed { get; set; }
     public int requireCustumer;
 
     public ManagerHolder? managerHolder;

@@ -19,11 +19,11 @@ internal sealed class Counter : IDisposable
 
     public KitchenFixture K { get; }
 
-    public CharacterManager Characters => K.Hub.characterManager!;
+    public CharacterManager Characters => K.Hub.Characters()!;
 
-    public UiManager Ui => K.Hub.uiManager!;
+    public UiManager Ui => K.Ui;
 
-    public PlateController Plates => K.Hub.plateController!;
+    public PlateController Plates => K.Hub.Plates()!;
 
     /// <summary>
     /// Opens <paramref name="level"/> with "UnlockLevel" at <paramref name="unlock"/> (at least the level)

@@ -131,7 +131,7 @@ public sealed class CookingTests
         using var k = KitchenFixture.Open(1);
         k.Tap(Steak);
         k.Run(1f);
-        k.Hub.uiManager!.stopProcessing = true;
+        k.Ui.stopProcessing = true;
         var fill = k.Machines[0].machinePlace!.myTimmer!.greenFillBar!.fillAmount;
         k.Run(5f);
         Assert.Equal(fill, k.Machines[0].machinePlace!.myTimmer!.greenFillBar!.fillAmount);

@@ -27,7 +27,7 @@ public sealed class KeyboardTests
         var k = c.K;
 
         // The start panel covers the kitchen: a control's key does nothing, Enter presses its only button.
-        var panel = k.Host.Get(KitchenSceneBuilder.CanvasName + "/StartPanel");
+        var panel = k.Host.Get(KitchenScene.CanvasName + "/StartPanel");
         Assert.False(Press(k, Key.Digit1));
         Assert.True(panel.activeInHierarchy);
         Assert.True(Press(k, Key.Enter));

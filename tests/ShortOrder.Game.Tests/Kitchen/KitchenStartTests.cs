@@ -29,7 +29,7 @@ public sealed class KitchenStartTests
         var levels = KitchenFixture.Assets.Content.Levels;
         using var k = KitchenFixture.Open(level, closePanel: false);
         var row = levels[level - 1];
-        var ui = k.Host.Get<UiManager>(KitchenSceneBuilder.CanvasName);
+        var ui = k.Host.Get<UiManager>(KitchenScene.CanvasName);
         var scene = SceneManager.GetActiveScene().buildIndex;
 
         Assert.Equal(level <= 25 ? 3 : 4, scene);

@@ -46,7 +46,7 @@ public sealed class PadTests
 
         // The start panel is all there is to press: A presses its only button.
         Assert.True(Press(k, PadButton.A));
-        Assert.False(k.Host.Get(KitchenSceneBuilder.CanvasName + "/StartPanel").activeInHierarchy);
+        Assert.False(k.Host.Get(KitchenScene.CanvasName + "/StartPanel").activeInHierarchy);
         c.Run(3.1f);
 
         // A with nothing focused shows the ring on the first ingredient, where a second A takes it.

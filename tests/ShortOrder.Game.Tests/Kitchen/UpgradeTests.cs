@@ -147,7 +147,7 @@ public sealed class UpgradeTests
         Assert.True(k.Get("Machines/BunMachines/Locked Bun Machine 2").activeSelf);
 
         // Burger stoves keep their own "Lock Stove" markers and get no second padlock.
-        Assert.Null(k.Host.TryGet(KitchenSceneBuilder.RootName + "/Machines/BurgerStoves/Locked BurgerStove 1"));
+        Assert.Null(k.Host.TryGet(KitchenScene.RootName + "/Machines/BurgerStoves/Locked BurgerStove 1"));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class UpgradeTests
         k.Game.gm_levelsDetail = [new LevelDetails { levelType = LevelType.timmer, requireOrder = 8, requireCustumer = 12, requireTime = 90 }];
         k.Game.selectedLevel = 1;
         k.Host.Load(3);
-        var ui = k.Hub.uiManager!;
+        var ui = k.Ui;
         Assert.Equal("Orders", ui.startDetailText!.text);
         Assert.Equal("8", ui.startAmount!.text);
         Assert.Same(ui.startMainSprite[1], ui.startMainImage!.sprite);

@@ -46,8 +46,8 @@ internal static class Screens
         ("win", () => Kitchen(2, closePanel: true, k => Finish(k, won: true))),
         ("win without an unlock", () => Kitchen(5, closePanel: true, k => Finish(k, won: true))),
         ("continue offer", () => Kitchen(10, closePanel: true, k => Finish(k, won: false))),
-        ("fail", () => Kitchen(10, closePanel: true, k => { Finish(k, won: false); k.Hub.uiManager!.CancleWatchAd(); })),
-        ("no video in a level", () => Kitchen(10, closePanel: true, k => { Finish(k, won: false); k.Hub.uiManager!.FailRewardAd(); })),
+        ("fail", () => Kitchen(10, closePanel: true, k => { Finish(k, won: false); k.Ui.CancleWatchAd(); })),
+        ("no video in a level", () => Kitchen(10, closePanel: true, k => { Finish(k, won: false); k.Ui.FailRewardAd(); })),
         ("consent form", () => Boot(f => f.Settle(), consentAnswered: false)),
         ("loading", () => Boot(f => { f.Settle(); f.Host.Load(ShortOrderGame.LoadingScene); f.Host.Step(); }, consentAnswered: true)),
         ("ad overlay", () => Boot(f => { f.Settle(); f.Facade.ShowInterstitial(); f.Host.Step(); f.RequireOverlay(); }, consentAnswered: true)),
@@ -55,7 +55,7 @@ internal static class Screens
     ];
 
     private const string MainMenuCanvas = MenuFixture.Canvas;
-    private const string KitchenCanvas = ShortOrder.Game.Kitchen.KitchenSceneBuilder.CanvasName;
+    private const string KitchenCanvas = ShortOrder.Game.Kitchen.KitchenScene.CanvasName;
 
     public static GameLoop LoopOf(IDisposable opened) => opened switch
     {
@@ -89,7 +89,7 @@ internal static class Screens
 
     private static void Finish(KitchenFixture k, bool won)
     {
-        var ui = k.Hub.uiManager!;
+        var ui = k.Ui;
         if (won)
         {
             ui.orderCompleted = ui.requireCustumer;

@@ -17,11 +17,11 @@ public sealed class TutorialTests
         // A second stove shows that the steak button really refuses a second steak.
         using var k = KitchenFixture.Open(1, record: r => r.table1Machines![1]!.isLocked = false, tutorial: true);
         var host = k.Host;
-        var t = k.Hub.tutorialManger!;
+        var t = k.Tutorial!;
         Assert.Equal(1, host.Keys.GetInt("FirstTime", 0));
         Shows(k, 0, indicatorOn: Counter.Steak);
         Assert.Equal(1, TutorialManger.tutorialCounter);
-        Assert.False(k.Hub.uiManager!.pauseButton!.activeSelf);
+        Assert.False(k.Ui.pauseButton!.activeSelf);
 
         // Nothing moves behind a step.
         var walker = Customers(k)[0];
@@ -31,7 +31,7 @@ public sealed class TutorialTests
 
         k.Tap(Counter.Steak);
         Assert.False(t.tutorialBg!.activeSelf);
-        Assert.True(k.Hub.uiManager.pauseButton.activeSelf);
+        Assert.True(k.Ui.pauseButton.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         host.TapAt(host.ScreenPointOf(k.Get(Counter.Steak)));
         Assert.False(k.Machines[1].isBusy);
@@ -47,8 +47,8 @@ public sealed class TutorialTests
         Assert.Contains("Plate Clicked Detected : 3", host.Log.Lines.Select(l => l.Text));
         host.StepUntil(() => t.nextBtn!.activeSelf, 2f, "the explanation after the serve");
         Shows(k, 3, indicatorOn: null);
-        Assert.Equal(1, k.Hub.uiManager.orderCompleted);
-        Assert.Equal(k.Hub.uiManager.livesImages[1]!.CanvasRect.Center, Indicator(t));
+        Assert.Equal(1, k.Ui.orderCompleted);
+        Assert.Equal(k.Ui.livesImages[1]!.CanvasRect.Center, Indicator(t));
         var served = Customers(k)[0];
         var leavingX = served.transform.position.X;
 
@@ -65,7 +65,7 @@ public sealed class TutorialTests
         host.Tap("Canvas/Tutorial/Bubble/Next");
         Assert.False(k.Hub.tutorialTime);
         Assert.False(t.tutorialBg!.activeSelf);
-        Assert.True(k.Hub.uiManager.pauseButton.activeSelf);
+        Assert.True(k.Ui.pauseButton.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(spawned + 1, k.Hub.characterManager.characterCounter);
         Assert.True(k.Get(Counter.Steak).GetComponent<TapArea>()!.enabled);
@@ -76,7 +76,7 @@ public sealed class TutorialTests
     {
         using var k = KitchenFixture.Open(1, tutorial: true, closePanel: false);
         var host = k.Host;
-        var t = k.Hub.tutorialManger!;
+        var t = k.Tutorial!;
 
         // Each step's shade leaves the key of the control it points at working, and Enter takes the next button.
         Press(Key.Enter);
@@ -92,7 +92,7 @@ public sealed class TutorialTests
         Press(Key.Enter);
         Press(Key.Enter);
         Assert.False(k.Hub.tutorialTime);
-        Assert.Equal(1, k.Hub.uiManager!.orderCompleted);
+        Assert.Equal(1, k.Ui.orderCompleted);
 
         void Press(Key key)
         {
@@ -121,7 +121,7 @@ public sealed class TutorialTests
         k.Host.StepUntil(() => k.Hub.characterManager.generatedOrder.Count > 0, 4f, "the customer's order");
         k.Tap("Plates/Plate 1");
         Assert.Equal(3, TutorialManger.tutorialCounter);
-        k.Host.StepUntil(() => k.Hub.tutorialManger!.nextBtn!.activeSelf, 2f, "the explanation after the serve");
+        k.Host.StepUntil(() => k.Tutorial!.nextBtn!.activeSelf, 2f, "the explanation after the serve");
     }
 
     // Level, whether "FirstTime" is stored already, and whether the tutorial runs when the start panel closes.
@@ -133,7 +133,7 @@ public sealed class TutorialTests
     {
         using var k = KitchenFixture.Open(level, before: h => Seen(h.Keys, seen), tutorial: true);
         Assert.Equal(teaches, k.Hub.tutorialTime);
-        Assert.Equal(teaches, k.Hub.tutorialManger?.tutorialBg!.activeSelf ?? false);
+        Assert.Equal(teaches, k.Tutorial?.tutorialBg!.activeSelf ?? false);
         Assert.Equal(teaches ? 0f : 1f, Time.timeScale);
         Assert.True(k.Host.Keys.HasKey("FirstTime"));
     }
@@ -142,7 +142,7 @@ public sealed class TutorialTests
     public void A_call_while_tutorial_mode_is_off_changes_nothing()
     {
         using var k = KitchenFixture.Open(1);
-        var t = k.Hub.tutorialManger!;
+        var t = k.Tutorial!;
         foreach (var counter in new[] { 1, 3, 6 })
         {
             TutorialManger.tutorialCounter = counter;
@@ -165,7 +165,7 @@ public sealed class TutorialTests
         k.Host.Load(ShortOrderGame.FirstKitchenScene);
         k.ClosePanel();
         Assert.False(k.Hub.tutorialTime);
-        Assert.False(k.Hub.tutorialManger!.tutorialBg!.activeSelf);
+        Assert.False(k.Tutorial!.tutorialBg!.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -179,7 +179,7 @@ public sealed class TutorialTests
 
     private static void Shows(KitchenFixture k, int step, string? indicatorOn, bool frozen = true)
     {
-        var t = k.Hub.tutorialManger!;
+        var t = k.Tutorial!;
         Assert.True(t.tutorialBg!.activeSelf, "step " + step);
         Assert.Equal(TutorialBuilder.StepTexts[step], t.tutorialText!.text);
         Assert.Equal(frozen ? 0f : 1f, Time.timeScale);

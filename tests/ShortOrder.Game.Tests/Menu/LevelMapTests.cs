@@ -84,7 +84,7 @@ public sealed class LevelMapTests
 
         Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
         var row = KitchenFixture_Levels()[level - 1];
-        Assert.Equal(row.levelType, m.Host.Get<ManagerHolder>(KitchenSceneBuilder.RootName).levelType);
+        Assert.Equal(row.levelType, m.Host.Get<ManagerHolder>(KitchenScene.RootName).levelType);
     }
 
     // The menu starts on level 1 picked and the map on the newest level's page: Play keeps to what it shows.

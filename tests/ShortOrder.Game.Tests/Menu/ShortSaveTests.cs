@@ -27,16 +27,16 @@ public sealed class ShortSaveTests
             m.Tap(MenuFixture.Selection + "/Footer/Play");
             var host = m.Host;
             host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == ShortOrderGame.FirstKitchenScene, 6f, "the kitchen");
-            host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
+            host.Tap(KitchenScene.CanvasName + "/StartPanel/Panel/Close");
             host.StepUntil(() => GameManager.Instance.requireOrderRef.Count > 0, 8f, "an order");
 
             // The kitchen cooks on the completed record: the steak button and stove 0 exist and work.
-            host.Loop.QueueTap(host.ScreenPointOf(host.Get<ManagerHolder>(KitchenSceneBuilder.RootName).table1Button[0]!));
+            host.Loop.QueueTap(host.ScreenPointOf(host.Get<ManagerHolder>(KitchenScene.RootName).table1Button[0]!));
             host.Step();
-            Assert.True(host.Get<ManagerHolder>(KitchenSceneBuilder.RootName).machineManager!.machineDetails[0].isBusy);
+            Assert.True(host.Get<ManagerHolder>(KitchenScene.RootName).machineManager!.machineDetails[0].isBusy);
 
-            host.Tap(KitchenSceneBuilder.CanvasName + "/HUD/Pause");
-            host.Tap(KitchenSceneBuilder.CanvasName + "/PausePanel/Card/Home");
+            host.Tap(KitchenScene.CanvasName + "/HUD/Pause");
+            host.Tap(KitchenScene.CanvasName + "/PausePanel/Card/Home");
             host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == ShortOrderGame.MainMenuScene, 6f, "the menu");
             host.Step();
 

@@ -27,9 +27,14 @@ internal sealed class KitchenFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public ManagerHolder Hub => Host.Get<ManagerHolder>(KitchenSceneBuilder.RootName);
+    public ManagerHolder Hub => Host.Get<ManagerHolder>(KitchenScene.RootName);
 
     public MachineDetails[] Machines => Hub.machineManager!.machineDetails;
+
+    public UiManager Ui => Hub.Ui()!;
+
+    /// <summary>The first kitchen's tutorial; null in the second kitchen.</summary>
+    public TutorialManger? Tutorial => Hub.Tutorial();
 
     public GameManager Game => GameManager.Instance;
 
@@ -79,14 +84,14 @@ internal sealed class KitchenFixture : IDisposable
         }
     }
 
-    public void ClosePanel() => Host.Tap(KitchenSceneBuilder.CanvasName + "/StartPanel/Panel/Close");
+    public void ClosePanel() => Host.Tap(KitchenScene.CanvasName + "/StartPanel/Panel/Close");
 
-    public void Tap(string pathUnderKitchen) => Host.Tap(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
+    public void Tap(string pathUnderKitchen) => Host.Tap(KitchenScene.RootName + "/" + pathUnderKitchen);
 
-    public GameObject Get(string pathUnderKitchen) => Host.Get(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
+    public GameObject Get(string pathUnderKitchen) => Host.Get(KitchenScene.RootName + "/" + pathUnderKitchen);
 
     public T Get<T>(string pathUnderKitchen)
-        where T : class => Host.Get<T>(KitchenSceneBuilder.RootName + "/" + pathUnderKitchen);
+        where T : class => Host.Get<T>(KitchenScene.RootName + "/" + pathUnderKitchen);
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds) => Host.StepSeconds(seconds);

@@ -1,16 +1,16 @@
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Platform.Ui;
 
-namespace ShortOrder.Game.Kitchen;
+namespace ShortOrder.Game.Level;
 
 /// <summary>The start panel: the level's number, its goal and the close button that starts the level.</summary>
 public static class StartPanelBuilder
 {
-    public static void Build(KitchenScene scene)
+    public static void Build(KitchenScene scene, UiManager ui)
     {
         var p = scene.Layout.startPanel;
         var sprites = scene.Sprites;
-        var ui = scene.Ui;
 
         // The shade takes every tap, so nothing in the kitchen can be used before the panel is closed.
         var panel = UiKit.Panel(scene.Canvas.transform, "StartPanel", KitchenLayoutIndices.Screen.Size, color: UiTheme.KitchenShade);

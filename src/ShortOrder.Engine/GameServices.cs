@@ -1,8 +1,12 @@
 using ShortOrder.Engine.Audio;
+using ShortOrder.Engine.Services;
 
-namespace ShortOrder.Engine.Services;
+namespace ShortOrder.Engine;
 
-/// <summary>The platform services a game loop runs against.</summary>
+/// <summary>
+/// The platform services a game loop runs against, handed to it whole; it sits with the loop, above the
+/// service contracts and the audio backend it names.
+/// </summary>
 public sealed class GameServices
 {
     public required IStoredKeys Keys { get; init; }
