@@ -98,6 +98,8 @@ public sealed partial class DesktopBench : IBenchmark
         Rename(output, play, "desktop-rss-mb", "desktop-rss-1080p-mb");
         Rename(output, play, "desktop-texture-mb", "desktop-texture-mb");
         Rename(output, play, "desktop-gc-heap-mb", "desktop-gc-heap-mb");
+        Rename(output, play, "desktop-drawn-share", "desktop-play-drawn-share");
+        Rename(output, play, "desktop-art-remade", "desktop-play-art-remade");
         PrintCpu(output, floor, "an unchanged frame presented every frame", "desktop-present-floor-cpu-cores");
         PrintCpu(output, pause, "level 40 under its pause panel", "desktop-pause-cpu-cores");
         if (Value(pause, "desktop-cpu-cores") is { } paused)

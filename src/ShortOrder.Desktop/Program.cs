@@ -23,6 +23,7 @@ public static class Program
     {
         var sinceStart = Stopwatch.StartNew();
         MemoryTrim.FewHeaps();
+        RasterThreads.Limit();
 
         if (args.Length > 0 && args[0] == "play")
         {

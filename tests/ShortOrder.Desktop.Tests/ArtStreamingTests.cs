@@ -97,14 +97,15 @@ public sealed class ArtStreamingTests
     }
 
     [Fact]
-    public void A_large_picture_no_scene_holds_leaves_the_gpu_and_comes_back_whole_when_drawn_again()
+    public void A_picture_no_scene_holds_leaves_the_gpu_and_comes_back_whole_the_moment_it_is_drawn_again()
     {
         using var temp = new TempFolder();
         temp.WriteSprite("big", BigPicture(0));
         temp.WriteSprite("held", BigPicture(1));
         temp.WriteSprite("small", TempFolder.WhiteSquare);
+        temp.WriteSprite("coin", """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="40"><circle cx="20" cy="20" r="15" fill="#f5c542"/></svg>""");
         var catalog = SpriteCatalog.Load(temp.Sprites);
-        var (big, held, small) = (catalog.Get("big"), catalog.Get("held"), catalog.Get("small"));
+        var (big, held, small, coin) = (catalog.Get("big"), catalog.Get("held"), catalog.Get("small"), catalog.Get("coin"));
         var gpu = new FakeGpu();
         using var textures = new SpriteTextures(catalog, gpu.Upload, gpu.Unload);
         var queue = SpriteTextures.RasterQueue(catalog, null, new MemoryLog(), 1f);
@@ -116,15 +117,18 @@ public sealed class ArtStreamingTests
         }
 
         var before = gpu.Images[textures.For(big).Id].Rgba;
-        Assert.Equal(1, textures.EvictUnused([small], [held], minBytes: 1L << 20));
-        Assert.Equal((900, 900), (textures.For(held).Width, textures.For(small).Width * 9));
-        Assert.Equal(1, textures.For(big).Width);
-        Assert.True(textures.IsComplete && textures.HasRequests);
+        var bytes = textures.Bytes;
 
-        textures.Pump(1.0);
+        // Neither drawn nor held: the large room, the small coin a component swaps in later and the fixture's square all go.
+        Assert.Equal(3, textures.EvictUnused([small], [held]));
+        Assert.Equal(bytes - (4L * ((900 * 900) + (40 * 40) + (100 * 100))), textures.Bytes);
+
+        // Drawn again, each is back before the frame draws it, as it was, with nothing left to wait for.
         var again = textures.For(big);
-        Assert.Equal(900, again.Width);
+        Assert.Equal((900, 40), (again.Width, textures.For(coin).Width));
         Assert.Equal(before, gpu.Images[again.Id].Rgba);
+        Assert.Equal(2, textures.Reloaded);
+        Assert.True(textures.IsComplete);
         Assert.False(textures.HasRequests);
     }
 

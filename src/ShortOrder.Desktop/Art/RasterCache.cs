@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 using ShortOrder.Game.Platform;
 
@@ -31,9 +31,9 @@ public sealed class RasterCache(string folder)
 
     public static string KeyFor(byte[] svgBytes, int width, int height)
     {
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(svgBytes, hash);
-        return $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}";
+        Span<byte> hash = stackalloc byte[16];
+        XxHash128.Hash(svgBytes, hash);
+        return $"{Convert.ToHexStringLower(hash)}-{width}x{height}";
     }
 
     public RasterImage? TryRead(string key)

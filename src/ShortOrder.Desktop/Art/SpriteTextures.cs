@@ -58,6 +58,9 @@ public sealed class SpriteTextures : IDisposable
 
     public int Count => textures.Length;
 
+    /// <summary>Textures made again after they were freed as unused.</summary>
+    public int Reloaded { get; private set; }
+
     /// <summary>Sprites with a texture at the current scale.</summary>
     public int Uploaded => uploadedCount;
 
@@ -123,11 +126,11 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Frees the textures of large pictures that no renderer or image of the loaded scenes holds (another
-    /// kitchen's room, the menu's backgrounds under a kitchen): software GL keeps every texture in RAM. One
-    /// asked for again is drawn again, from the disk cache where it is there.
+    /// Frees the textures of pictures that no renderer or image of the loaded scenes holds (another kitchen's
+    /// room and machines, the menu's backgrounds under a kitchen): software GL keeps every texture in RAM.
+    /// One drawn again is made again at once, from the disk cache where it is there.
     /// </summary>
-    public int EvictUnused(IReadOnlyList<Sprite> visible, IReadOnlyList<Sprite> hidden, long minBytes)
+    public int EvictUnused(IReadOnlyList<Sprite> visible, IReadOnlyList<Sprite> hidden)
     {
         Array.Clear(keep);
         Mark(visible);
@@ -136,7 +139,7 @@ public sealed class SpriteTextures : IDisposable
         for (var slot = 0; slot < textures.Length; slot++)
         {
             var t = textures[slot];
-            if (t.Id == 0 || keep[slot] || 4L * t.Width * t.Height < minBytes || uploadedFor[slot] != generation)
+            if (t.Id == 0 || keep[slot] || uploadedFor[slot] != generation)
             {
                 continue;
             }
@@ -284,6 +287,13 @@ public sealed class SpriteTextures : IDisposable
             return texture;
         }
 
+        // A picture freed as unused (one a component swaps in, a coin, a bubble) comes back before the frame
+        // that draws it, so it never blinks.
+        if (evicted[slot] && UploadSlot(slot))
+        {
+            return textures[slot];
+        }
+
         if (!requested[slot])
         {
             requested[slot] = true;
@@ -333,6 +343,7 @@ public sealed class SpriteTextures : IDisposable
 
         var again = evicted[slot];
         evicted[slot] = false;
+        Reloaded += again ? 1 : 0;
 
         var texture = upload(image);
         if (textures[slot].Id != 0)

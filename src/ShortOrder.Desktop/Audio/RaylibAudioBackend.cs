@@ -8,7 +8,8 @@ namespace ShortOrder.Desktop.Audio;
 /// <summary>
 /// Engine audio through raylib. Each clip is loaded once; each source plays through its own alias of it, so
 /// two sources sound together and playing a source again restarts it. Looping sources stream the clip as
-/// music, which loops without a gap.
+/// music, which loops without a gap. A clip gets the sound or the stream's file only when first played that
+/// way: the kitchen's tune as a sound in the device's format would hold ten megabytes never played.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -18,7 +19,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private sealed class ClipEntry
     {
+        public AudioClip Clip = null!;
         public Sound Sound;
+        public bool HasSound;
         public byte* Wav;
         public int WavLength;
     }
@@ -51,6 +54,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             {
                 UnloadMusic(entry);
                 var c = clips[clipSlot];
+                MakeWav(c);
                 fixed (byte* type = ".wav\0"u8)
                 {
                     entry.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, c.Wav, c.WavLength);
@@ -71,7 +75,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (entry.AliasClip != clipSlot)
         {
             UnloadAlias(entry);
-            entry.Alias = Raylib.LoadSoundAlias(clips[clipSlot].Sound);
+            entry.Alias = Raylib.LoadSoundAlias(MakeSound(clips[clipSlot]));
             entry.AliasClip = clipSlot;
         }
 
@@ -182,7 +186,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return slot;
         }
 
-        var entry = new ClipEntry();
+        clip.HostSlot = clips.Count;
+        clips.Add(new ClipEntry { Clip = clip });
+        return clip.HostSlot;
+    }
+
+    private static Sound MakeSound(ClipEntry entry)
+    {
+        if (entry.HasSound)
+        {
+            return entry.Sound;
+        }
+
+        var clip = entry.Clip;
         fixed (float* samples = clip.samples)
         {
             var wave = new Wave
@@ -196,13 +212,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             entry.Sound = Raylib.LoadSoundFromWave(wave);
         }
 
-        // Music streams read their file from memory while they play, so the bytes live as long as the clip.
-        entry.WavLength = 44 + (clip.samples.Length * 4);
+        entry.HasSound = true;
+        return entry.Sound;
+    }
+
+    // Music streams read their file from memory while they play, so the bytes live as long as the clip.
+    private static void MakeWav(ClipEntry entry)
+    {
+        if (entry.Wav is not null)
+        {
+            return;
+        }
+
+        var samples = entry.Clip.samples;
+        entry.WavLength = 44 + (samples.Length * 4);
         entry.Wav = (byte*)NativeMemory.Alloc((nuint)entry.WavLength);
-        WriteWav(new Span<byte>(entry.Wav, entry.WavLength), clip.samples, clip.frequency);
-        clip.HostSlot = clips.Count;
-        clips.Add(entry);
-        return clip.HostSlot;
+        WriteWav(new Span<byte>(entry.Wav, entry.WavLength), samples, entry.Clip.frequency);
     }
 
     /// <summary>A mono 32-bit float WAV file.</summary>
@@ -276,8 +301,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         foreach (var c in clips)
         {
-            Raylib.UnloadSound(c.Sound);
+            if (c.HasSound)
+            {
+                Raylib.UnloadSound(c.Sound);
+            }
+
             NativeMemory.Free(c.Wav);
+            c.Wav = null;
         }
 
         clips.Clear();

@@ -10,11 +10,19 @@ namespace ShortOrder.Desktop.Platform;
 /// </summary>
 public static partial class MemoryTrim
 {
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
-    /// <summary>Blocks from this size up get pages of their own, which go back to the system when freed.</summary>
-    public const int OwnPagesFrom = 256 << 10;
+    /// <summary>
+    /// Blocks from this size up (most textures) get pages of their own, which go back to the system when
+    /// freed; the software renderer's 64 KB blocks for each frame stay in the heap.
+    /// </summary>
+    public const int OwnPagesFrom = 128 << 10;
+
+    // With the threshold fixed, glibc would give the top of the heap back at 128 KB free and take it again
+    // the next frame, a page fault at a time.
+    private const int KeepFreeAtTop = 8 << 20;
 
     /// <summary>
     /// Before the workers start: glibc gives each busy thread a heap of its own and keeps what is freed in
@@ -39,6 +47,7 @@ public static partial class MemoryTrim
             if (Environment.GetEnvironmentVariable("MALLOC_MMAP_THRESHOLD_") is null)
             {
                 _ = MallOpt(MmapThreshold, OwnPagesFrom);
+                _ = MallOpt(TrimThreshold, KeepFreeAtTop);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

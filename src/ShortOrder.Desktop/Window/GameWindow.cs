@@ -25,7 +25,6 @@ public sealed class GameWindow
     private const double UploadSecondsPerFrame = 0.002;
 
     // Pictures at least this large leave the GPU while no loaded scene holds them; small ones are not worth it.
-    private const long EvictBytes = 1L << 20;
 
     private readonly HostSettings settings;
     private readonly ILog log;
@@ -535,7 +534,7 @@ public sealed class GameWindow
             waited = art!.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
             if (art.IsComplete)
             {
-                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden, EvictBytes);
+                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden);
             }
         }
 
@@ -545,7 +544,7 @@ public sealed class GameWindow
             art.Pump(UploadSecondsPerFrame);
             if (art.IsComplete && !wasComplete)
             {
-                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden, EvictBytes);
+                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden);
                 MemoryTrim.AfterLoading();
                 log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
             }

@@ -274,6 +274,7 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         window.Log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
+        window.Log.Write(LogLevel.Information, $"desktop-art-remade: {window.Art!.Reloaded} textures made again after they were freed as unused");
         cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes, (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
         ExitCode = 0;
         return true;
