@@ -9,12 +9,15 @@ namespace ShortOrder.Desktop.Drawing;
 /// The bottom of the frame that has not moved for a while (the room, the counters, the machines at rest,
 /// and when the whole world rests, the UI over it up to its first moving part: a popup's shade and panel),
 /// drawn once into a texture the size of the view and then drawn as one opaque quad a frame, so the
-/// software renderer does not blend the same large pictures sixty times a second.
+/// software renderer does not blend the same large pictures sixty times a second. It pays only where frames
+/// are drawn whole: while frames redraw just their damage, which touches a few small rectangles, it is not
+/// made, and one made for whole frames goes once they have stopped, with the view-sized texture it holds.
 /// </summary>
 internal sealed class BakedLayer : IDisposable
 {
     private const int FramesBeforeBaking = 30;
     private const int MinSprites = 2;
+    private const int DamageFramesBeforeRelease = 60;
 
     private ulong[] signatures = new ulong[512];
     private ulong[] previous = new ulong[512];
@@ -23,6 +26,7 @@ internal sealed class BakedLayer : IDisposable
     private int bakedCount;
     private int stable;
     private int stableFrames;
+    private int damageFrames;
     private Letterbox bakedBox;
     private RenderTexture2D texture;
 
@@ -31,8 +35,15 @@ internal sealed class BakedLayer : IDisposable
 
     public long Bytes => 4L * texture.Texture.Width * texture.Texture.Height;
 
-    public void Update(Renderer renderer, bool covered, float ppu, Vector2 eye)
+    /// <param name="whole">Whether this frame is drawn whole, not just its damage.</param>
+    public void Update(Renderer renderer, bool covered, bool whole, float ppu, Vector2 eye)
     {
+        damageFrames = whole ? 0 : damageFrames + 1;
+        if (damageFrames >= DamageFramesBeforeRelease && texture.Id != 0)
+        {
+            Dispose();
+        }
+
         var world = renderer.World;
         var ui = renderer.Ui;
         var count = world.Count + ui.Count;
@@ -59,7 +70,7 @@ internal sealed class BakedLayer : IDisposable
             stableFrames = 0;
         }
 
-        if (bakedCount == 0 && covered)
+        if (bakedCount == 0 && covered && whole)
         {
             var common = signatures.AsSpan(0, count).CommonPrefixLength(previous.AsSpan(0, previousCount));
             stable = stableFrames == 0 ? common : Math.Min(stable, common);

@@ -148,7 +148,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var ppu = camera.PixelsPerUnit;
         var eye = camera.position + camera.shakeOffset;
         var covered = world.Count > 0 && CoversView(0, ppu, eye);
-        layer.Update(this, covered, ppu, eye);
+        layer.Update(this, covered, whole: !DrawDamage || damage.Full, ppu, eye);
         layer.BakeSoon = false;
         if (!DrawDamage || damage.Full)
         {
