@@ -24,6 +24,7 @@ public abstract class HostLoop
     private bool started;
     private bool hadFocus;
     private double refreshHz = UnknownRefreshHz;
+    private double pacedHz = UnknownRefreshHz;
     private double slack;
 
     protected HostLoop(GameLoop game)
@@ -39,6 +40,12 @@ public abstract class HostLoop
         get => refreshHz;
         set => refreshHz = value > 0 && !double.IsNaN(value) ? value : UnknownRefreshHz;
     }
+
+    /// <summary>
+    /// The step every frame is handed, however long it took, while the host runs unpaced (a frame bench): the
+    /// game sees a steady display's frames as fast as they come, and its replay log stays one run long.
+    /// </summary>
+    public double? UnpacedStep { get; set; }
 
     public bool Paused { get; private set; }
 
@@ -101,20 +108,21 @@ public abstract class HostLoop
     }
 
     /// <summary>
-    /// A frame that lasted about one refresh interval is handed exactly that interval, and the clock's small
-    /// jitter is carried to the next frame, so game time keeps to the wall clock and a steady display hands
-    /// the game the same step frame after frame (which is what makes a recording of the frames small).
+    /// A frame that lasted about one interval of the pace it was waited to (the display's, or the slow one of
+    /// a paused or resting window) is handed exactly that interval, and the clock's small jitter is carried to
+    /// the next frame, so game time keeps to the wall clock and a steady window hands the game the same step
+    /// frame after frame (which is what keeps a recording of the frames small, and from growing at rest).
     /// </summary>
     private float Steady(double measured)
     {
         var seconds = measured + slack;
         slack = 0;
-        if (Paused || double.IsPositiveInfinity(RefreshHz))
+        if (double.IsPositiveInfinity(RefreshHz))
         {
-            return (float)seconds;
+            return UnpacedStep is { } step ? (float)step : (float)seconds;
         }
 
-        var interval = 1.0 / RefreshHz;
+        var interval = 1.0 / pacedHz;
         if (Math.Abs(seconds - interval) > interval * SteadyTolerance)
         {
             return (float)seconds;
@@ -165,6 +173,7 @@ public abstract class HostLoop
     private void Pace()
     {
         var hz = Paused || Resting ? Math.Min(PausedHz, RefreshHz) : RefreshHz;
+        pacedHz = hz;
         var now = Now();
         if (double.IsPositiveInfinity(hz))
         {

@@ -53,8 +53,14 @@ internal sealed class WindowHostLoop : HostLoop
         this.audio = audio;
         loopStart = Now();
 
-        // Benches measure the frame itself, so nothing waits for the display.
-        RefreshHz = window.Settings.BenchFrames is null ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : double.PositiveInfinity;
+        // Benches measure the frame itself, so nothing waits for the display; the game is still handed the
+        // display's steps, so its frames are a player's, and the replay log does not grow a run a frame.
+        RefreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (window.Settings.BenchFrames is not null)
+        {
+            UnpacedStep = 1.0 / RefreshHz;
+            RefreshHz = double.PositiveInfinity;
+        }
         cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
         damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
         renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
