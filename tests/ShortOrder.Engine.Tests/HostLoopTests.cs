@@ -135,4 +135,51 @@ public sealed class HostLoopTests
             Assert.True(frameCost > 0.02f ? exact == 0 : exact > 180, $"{exact} of 240 frames were handed exactly 1/60 s");
         }
     }
+
+    // Waits overshoot as sleeps do; each frame's step is what the replay log keeps, a run per change of step.
+    [Theory]
+    [InlineData("paused", false, null)]
+    [InlineData("unpaced bench", true, 1.0 / 60)]
+    public void Steady_frames_keep_the_replay_log_one_run_long(string what, bool focused, double? unpacedStep)
+    {
+        using var host = Hosts.With(_ => new GameObject("A"));
+        var loop = new JitteryLoop(host.Loop) { Focused = true };
+        loop.RunOnce();
+        loop.Focused = focused;
+        if (unpacedStep is not null)
+        {
+            (loop.RefreshHz, loop.UnpacedStep) = (double.PositiveInfinity, unpacedStep);
+        }
+
+        loop.RunOnce();
+        loop.RunOnce();
+        var recorder = new Replays.InputRecorder();
+        host.Loop.Recorder = recorder;
+        for (var i = 0; i < 40; i++)
+        {
+            loop.RunOnce();
+        }
+
+        var runs = recorder.Recording.Runs;
+        Assert.True(runs.Count == 1, $"{what}: {runs.Count} runs");
+        Assert.Equal((float)(unpacedStep ?? 1.0 / HostLoop.PausedHz), runs[0].Step);
+    }
+
+    private sealed class JitteryLoop(GameLoop game) : HostLoop(game)
+    {
+        private double clock;
+        private int waits;
+
+        public bool Focused { get; set; }
+
+        protected override double Now() => clock;
+
+        protected override bool IsFocused() => Focused;
+
+        protected override bool IsMinimised() => false;
+
+        protected override void PollEvents() => clock += 0.001 + (0.0003 * (waits % 3));
+
+        protected override void Wait(double seconds) => clock += seconds + (0.002 * (++waits % 4));
+    }
 }
