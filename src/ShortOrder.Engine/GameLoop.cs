@@ -405,11 +405,14 @@ public sealed class GameLoop
         answers.Clear();
     }
 
-    internal void Safely(Action action, Component context)
+    internal void Safely(Action action, Component context) => Safely(static a => a(), action, context);
+
+    // With a static lambda and its state, a call made every tap makes no delegate.
+    internal void Safely<T>(Action<T> action, T state, Component context)
     {
         try
         {
-            action();
+            action(state);
         }
         catch (Exception e) when (!RethrowExceptions && !IsFatal(e))
         {

@@ -50,6 +50,39 @@ public class TapTests
         Assert.Equal(4, hits.Count);
     }
 
+    // The bot taps three times a second; a tap on a listener that allocates nothing must not allocate either.
+    [Fact]
+    public void Routing_a_tap_to_a_button_or_a_tap_area_allocates_nothing()
+    {
+        var counts = new int[2];
+        using var host = Hosts.With(_ =>
+        {
+            var world = new GameObject("Stove");
+            world.AddComponent<SpriteRenderer>().sprite = new Sprite("k/stove", 200f, 200f);
+            world.AddComponent<TapArea>().onTap.AddListener(() => counts[0]++);
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject("Button", canvas.transform);
+            go.transform.localPosition = new Vector3(500f, 0f, 0f);
+            go.transform.sizeDelta = new Vector2(200f, 100f);
+            go.AddComponent<Image>();
+            go.AddComponent<Button>().onClick.AddListener(() => counts[1]++);
+        });
+
+        var button = new Vector2(500f, 0f);
+        host.TapAt(button);
+        host.TapAt(Vector2.Zero);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            host.TapAt(button);
+            host.TapAt(Vector2.Zero);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([6, 6], counts);
+    }
+
     [Fact]
     public void A_panel_blocks_buttons_beneath_it_and_ui_comes_before_the_world()
     {

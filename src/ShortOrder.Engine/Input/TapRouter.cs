@@ -179,12 +179,12 @@ public sealed class TapRouter
         if (button is not null)
         {
             Selected = button.gameObject;
-            loop.Safely(button.onClick.Invoke, button);
+            loop.Safely(static click => click.Invoke(), button.onClick, button);
         }
         else if (area is not null)
         {
             Selected = area.gameObject;
-            loop.Safely(area.onTap.Invoke, area);
+            loop.Safely(static click => click.Invoke(), area.onTap, area);
         }
     }
 }
