@@ -11,7 +11,7 @@ namespace ShortOrder.Desktop.Platform;
 /// when that frame began, and crash-&lt;UTC time&gt;.txt in the data folder, with what a developer needs to act
 /// on it. Whoever knows something worth reporting adds a section; each is asked only when a report is written.
 /// </summary>
-public sealed class CrashReport : IDisposable
+public sealed partial class CrashReport : IDisposable
 {
     /// <summary>The exit code of a run that crashed.</summary>
     public const int ExitCode = 70;
@@ -78,11 +78,33 @@ public sealed class CrashReport : IDisposable
             if (e.ExceptionObject is Exception exception)
             {
                 Write(exception, Thread.CurrentThread.Name ?? "a worker thread");
-                Environment.Exit(ExitCode);
+                EndNow(ExitCode);
             }
         };
         AppDomain.CurrentDomain.UnhandledException += watching;
     }
+
+    // The report is written and flushed, and nothing else needs to run. A normal exit would run the native
+    // libraries' exit handlers (the software GL's compiler among them) while the game's thread is still
+    // drawing, and glibc once found its heap torn under them.
+    private static void EndNow(int code)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            try
+            {
+                QuickExit(code);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+            }
+        }
+
+        Environment.Exit(code);
+    }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void QuickExit(int code);
 
     /// <summary>Stops watching the other threads: a process that plays more than once (the tests) reports each run apart.</summary>
     public void Dispose()
