@@ -19,6 +19,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     private const int RlQuads = 0x0007;
     // Canvas pixels above which drawing an opaque picture without blending saves more than the extra draw call costs.
     private const float LargeArea = Letterbox.CanvasWidth * Letterbox.CanvasHeight / 16f;
+
+    // How close to a pixel centre a fill's edge may be left to the rasteriser's rounding, in window pixels.
+    private const float FillEdgeMargin = 1f / 16f;
     private static readonly EngineColor PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
 
     private readonly List<SpriteRenderer> world = new(512);
@@ -287,7 +290,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         {
             MixIdentity(ref h, image.sprite);
             Mix(ref h, TextureId(image.sprite));
-            Mix(ref h, image.fillAmount);
+            Mix(ref h, FillKey(image, box));
             Mix(ref h, (uint)image.type);
             Mix(ref h, (uint)image.fillMethod);
             Mix(ref h, (uint)image.fillOrigin);
@@ -440,10 +443,10 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         return Pressed == button.gameObject && button.IsLive ? PressedTint : EngineColor.white;
     }
 
-    private void DrawImage(Image image, EngineColor color)
+    // The picture's rectangle about its pivot in canvas pixels, kept to the sprite's shape where asked.
+    private static (float X0, float Y0, float X1, float Y1) ImageRect(Image image)
     {
         var t = image.transform;
-        var pivotPoint = new Vector2(t.position.X, t.position.Y);
         var s = t.lossyScale;
         var w = t.sizeDelta.X * MathF.Abs(s.X);
         var h = t.sizeDelta.Y * MathF.Abs(s.Y);
@@ -472,11 +475,47 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             y1 = cy + (h / 2f);
         }
 
-        var texture = art.For(sprite);
+        return (x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// What decides a straight fill's pixels: which pixel centres its moving edge has passed, so a bar that
+    /// shrinks by less than a pixel a frame is not drawn again until it loses one. Near a centre, where the
+    /// rasteriser's own rounding decides, the edge itself counts; a turned or radial fill always counts its amount.
+    /// </summary>
+    public static float FillKey(Image image, Letterbox box)
+    {
+        var amount = image.fillAmount;
+        var t = image.transform;
+        if (image.type != ImageType.Filled || amount <= 0f || amount >= 1f || t.rotationZ != 0f
+            || image.fillMethod is not (FillMethod.Horizontal or FillMethod.Vertical))
+        {
+            return amount;
+        }
+
+        var (x0, y0, x1, y1) = ImageRect(image);
+        var pivotPoint = new Vector2(t.position.X, t.position.Y);
+        var fromEnd = image.fillOrigin == 1;
+        var horizontal = image.fillMethod == FillMethod.Horizontal;
+        var local = horizontal
+            ? new Vector2(fromEnd ? x1 - ((x1 - x0) * amount) : x0 + ((x1 - x0) * amount), y0)
+            : new Vector2(x0, fromEnd ? y1 - ((y1 - y0) * amount) : y0 + ((y1 - y0) * amount));
+        var window = box.CanvasToWindow(pivotPoint + local);
+        var edge = horizontal ? window.X : window.Y;
+        var passed = MathF.Floor(edge + 0.5f);
+        return MathF.Abs(edge + 0.5f - MathF.Round(edge + 0.5f)) < FillEdgeMargin ? edge : -1f - passed;
+    }
+
+    private void DrawImage(Image image, EngineColor color)
+    {
+        var t = image.transform;
+        var pivotPoint = new Vector2(t.position.X, t.position.Y);
+        var (x0, y0, x1, y1) = ImageRect(image);
+        var texture = art.For(image.sprite);
         var rotation = t.rotationZ;
         if (image.type != ImageType.Filled)
         {
-            BandedQuad(sprite, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            BandedQuad(image.sprite, pivotPoint, rotation, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
             return;
         }
 
