@@ -247,10 +247,6 @@ public sealed class SpriteTextures : IDisposable
         {
             queue.Prioritize(requests[i]);
             requested[requests[i]] = false;
-            if (evicted[requests[i]])
-            {
-                UploadSlot(requests[i]);
-            }
         }
 
         requestCount = 0;

@@ -495,15 +495,33 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         var (x0, y0, x1, y1) = ImageRect(image);
         var pivotPoint = new Vector2(t.position.X, t.position.Y);
+        var fill = StraightFill(image, x0, y0, x1, y1, amount);
         var fromEnd = image.fillOrigin == 1;
         var horizontal = image.fillMethod == FillMethod.Horizontal;
-        var local = horizontal
-            ? new Vector2(fromEnd ? x1 - ((x1 - x0) * amount) : x0 + ((x1 - x0) * amount), y0)
-            : new Vector2(x0, fromEnd ? y1 - ((y1 - y0) * amount) : y0 + ((y1 - y0) * amount));
+        var local = horizontal ? new Vector2(fromEnd ? fill.X0 : fill.X1, fill.Y0) : new Vector2(fill.X0, fromEnd ? fill.Y0 : fill.Y1);
         var window = box.CanvasToWindow(pivotPoint + local);
         var edge = horizontal ? window.X : window.Y;
         var passed = MathF.Floor(edge + 0.5f);
         return MathF.Abs(edge + 0.5f - MathF.Round(edge + 0.5f)) < FillEdgeMargin ? edge : -1f - passed;
+    }
+
+    /// <summary>
+    /// The part of a picture's rectangle a horizontal or vertical fill shows, and the part of the picture
+    /// in it: the picture is cut, not squeezed, so its pixels stay where they were as the fill moves.
+    /// </summary>
+    private static (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1) StraightFill(Image image, float x0, float y0, float x1, float y1, float amount)
+    {
+        var fromEnd = image.fillOrigin == 1;
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            return fromEnd
+                ? (x1 - ((x1 - x0) * amount), y0, x1, y1, 1f - amount, 0f, 1f, 1f)
+                : (x0, y0, x0 + ((x1 - x0) * amount), y1, 0f, 0f, amount, 1f);
+        }
+
+        return fromEnd
+            ? (x0, y1 - ((y1 - y0) * amount), x1, y1, 0f, 0f, 1f, amount)
+            : (x0, y0, x1, y0 + ((y1 - y0) * amount), 0f, 1f - amount, 1f, 1f);
     }
 
     private void DrawImage(Image image, EngineColor color)
@@ -527,27 +545,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         switch (image.fillMethod)
         {
-            case FillMethod.Horizontal:
-                if (image.fillOrigin == 1)
-                {
-                    Quad(texture, pivotPoint, rotation, x1 - ((x1 - x0) * amount), y0, x1, y1, 1f - amount, 0f, 1f, 1f, color);
-                }
-                else
-                {
-                    Quad(texture, pivotPoint, rotation, x0, y0, x0 + ((x1 - x0) * amount), y1, 0f, 0f, amount, 1f, color);
-                }
-
-                break;
-            case FillMethod.Vertical:
-                if (image.fillOrigin == 1)
-                {
-                    Quad(texture, pivotPoint, rotation, x0, y1 - ((y1 - y0) * amount), x1, y1, 0f, 0f, 1f, amount, color);
-                }
-                else
-                {
-                    Quad(texture, pivotPoint, rotation, x0, y0, x1, y0 + ((y1 - y0) * amount), 0f, 1f - amount, 1f, 1f, color);
-                }
-
+            case FillMethod.Horizontal or FillMethod.Vertical:
+                var f = StraightFill(image, x0, y0, x1, y1, amount);
+                Quad(texture, pivotPoint, rotation, f.X0, f.Y0, f.X1, f.Y1, f.U0, f.V0, f.U1, f.V1, color);
                 break;
             default:
                 if (amount >= 1f)

@@ -5,8 +5,8 @@ namespace ShortOrder.Desktop.Platform;
 /// <summary>
 /// How many drawing threads Mesa's software renderer starts: one a core unless told, and each batch wakes
 /// them all. A frame that redraws only what changed is a few small rectangles, where waking fifteen threads
-/// costs more than the drawing; four still draw a whole frame (a scene's first, a resize, a shake) within a 60 Hz frame. Other GL drivers
-/// ignore the setting, and one set by the player stands.
+/// costs more than the drawing; four still draw a whole frame (a scene's first, a resize, a shake) within a
+/// 60 Hz frame. Other GL drivers ignore the setting, and one set by the player stands.
 /// </summary>
 public static partial class RasterThreads
 {

@@ -266,22 +266,30 @@ internal sealed class WindowHostLoop : HostLoop
             return;
         }
 
-        if (!BenchDone(drewFrame: true, renderer.DrawDamage ? renderer.Damage.Pixels : (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight(), renderer.DrawDamage && !renderer.Damage.Full ? renderer.Damage.Rects.Count : 1))
+        if (!BenchDone(drewFrame: true))
         {
             CheckExit();
         }
     }
 
-    private bool BenchDone(bool drewFrame, long pixels = 0, int rectangles = 0)
+    private bool BenchDone(bool drewFrame)
     {
-        if (cpuBench is null || !cpuBench.Pass(Now(), drewFrame, pixels, rectangles))
+        if (cpuBench is null)
+        {
+            return false;
+        }
+
+        // What the frame drew: its damage, or all of it.
+        var whole = (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
+        var damaged = renderer.DrawDamage && !renderer.Damage.Full;
+        if (!cpuBench.Pass(Now(), drewFrame, damaged ? renderer.Damage.Pixels : whole, damaged ? renderer.Damage.Rects.Count : 1))
         {
             return false;
         }
 
         window.Log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
         window.Log.Write(LogLevel.Information, $"desktop-art-remade: {window.Art!.Reloaded} textures made again after they were freed as unused");
-        cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes, (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
+        cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes, whole);
         ExitCode = 0;
         return true;
     }
