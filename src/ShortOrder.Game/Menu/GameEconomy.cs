@@ -21,6 +21,12 @@ public sealed class GameEconomy : Component
     public Text? orderUi;
     public GameObject? tick;
 
+    /// <summary>
+    /// The header's goal picture with its caption: hidden while it holds the amount shown before a level is
+    /// picked, which is no level's goal, so the header never names a goal the picked level does not have.
+    /// </summary>
+    public GameObject? goalHeader;
+
     /// <summary>The confirmation dialog's question, naming the price about to be paid.</summary>
     public Text? confirmText;
 
@@ -37,12 +43,14 @@ public sealed class GameEconomy : Component
     {
         SetText(coinUi, Decimal(gameCoins));
         SetText(orderUi, Decimal(orderAmount));
+        goalHeader?.SetActive(false);
         referaceContainer?.ShowBuyState();
     }
 
     public void ChangeUiBackGround(int index, int amount)
     {
         SetText(orderUi, Decimal(amount));
+        goalHeader?.SetActive(true);
         if (headerBase is null)
         {
             return;
@@ -60,6 +68,12 @@ public sealed class GameEconomy : Component
 
     public void PurchaseBtnClicked()
     {
+        if (referaceContainer is { } locked && locked.IsShopItemLocked(GameManager.Instance.selectedShopItem))
+        {
+            // The button is dead then; a path that presses it anyway buys nothing and asks nothing.
+            return;
+        }
+
         if (referaceContainer is { } menu)
         {
             menu.isActivePanel = true;
@@ -84,7 +98,11 @@ public sealed class GameEconomy : Component
 
         menu.isActivePanel = false;
         menu.confirmPurchase?.SetActive(false);
-        if (!int.TryParse(PriceText(menu), NumberStyles.None, CultureInfo.InvariantCulture, out var price))
+        if (menu.IsShopItemLocked(GameManager.Instance.selectedShopItem))
+        {
+            Debug.LogError("Shop item is locked : " + Decimal(GameManager.Instance.selectedShopItem));
+        }
+        else if (!int.TryParse(PriceText(menu), NumberStyles.None, CultureInfo.InvariantCulture, out var price))
         {
             // Only a price label that lost its number gets here; charging a guess would be worse.
             Debug.LogError("Shop price label holds no price : " + PriceText(menu));

@@ -56,6 +56,10 @@ public sealed partial class MainMenu
         return false;
     }
 
+    /// <summary>Whether the entry's card is still under its lock: such an entry may be shown, never sold.</summary>
+    public bool IsShopItemLocked(int entry) =>
+        entry >= 0 && entry < shopUnlockLevels.Length && PlayerPrefs.GetInt("UnlockLevel") < shopUnlockLevels[entry];
+
     public void UnlockItemWhenLevelReached()
     {
         if (savingInfo is not null)
@@ -77,6 +81,9 @@ public sealed partial class MainMenu
     {
         UpdateShopItemUI(defualtImage);
         GameManager.Instance.selectedShopItem = defualtImage;
+
+        // The buy button names the price of what a press buys: the entry just selected.
+        ShowBuyState();
         Click();
     }
 
@@ -137,7 +144,7 @@ public sealed partial class MainMenu
         var buy = buyBtn?.GetComponent<Button>();
         if (buy is not null)
         {
-            buy.interactable = !status;
+            buy.interactable = !status && !IsShopItemLocked(d);
         }
 
         ShowBuyState();
@@ -151,17 +158,18 @@ public sealed partial class MainMenu
     public void ShowBuyState()
     {
         var selected = GameManager.Instance.selectedShopItem;
-        var price = status ? null : At(ItemPurchasePrice, selected);
+        var locked = IsShopItemLocked(selected);
+        var price = status || locked ? null : At(ItemPurchasePrice, selected);
         SetText(buyPrice, price?.text ?? "");
         var cost = int.TryParse(price?.text, NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 0;
-        var look = status || PlayerPrefs.GetInt("GameCoins") < cost ? buyShort : buyReady;
+        var look = status || locked || PlayerPrefs.GetInt("GameCoins") < cost ? buyShort : buyReady;
         if (buyBtn?.GetComponent<Image>() is { } image && look is not null && image.sprite != look)
         {
             image.sprite = look;
         }
     }
 
-    /// <summary>A purchase that lasted: its card pops and the coins ring, so the player sees it went through.</summary>
+    /// <summary>A purchase that lasted: its card pops, so the player sees it went through.</summary>
     internal void ShowPurchased()
     {
         var selected = GameManager.Instance.selectedShopItem;
@@ -171,38 +179,6 @@ public sealed partial class MainMenu
             var pop = card.GetComponent<Animation>() ?? card.AddComponent<Animation>();
             pop.Play();
         }
-
-        Services.AudioManager.instance?.Play("Coins");
-    }
-
-    /// <summary>Turning the shop to the other kitchen shows that kitchen's first entry, not the last page's.</summary>
-    private void FollowShopPage()
-    {
-        if (shopPages is null || shop is not { activeInHierarchy: true } || shopPages.current == shopPageShown)
-        {
-            return;
-        }
-
-        var first = shopPageShown < 0 ? -1 : At(shopPageFirst, shopPages.current);
-        shopPageShown = shopPages.current;
-        if (first >= 0 && PageOf(GameManager.Instance.selectedShopItem) != shopPages.current)
-        {
-            GameManager.Instance.selectedShopItem = first;
-            UpdateShopItemUI(first);
-        }
-    }
-
-    private int PageOf(int entry)
-    {
-        for (var p = shopPageFirst.Length - 1; p >= 0; p--)
-        {
-            if (entry >= shopPageFirst[p])
-            {
-                return p;
-            }
-        }
-
-        return 0;
     }
 
     private static int At(int[] array, int index) => index >= 0 && index < array.Length ? array[index] : -1;

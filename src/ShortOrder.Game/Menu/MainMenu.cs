@@ -59,16 +59,18 @@ public sealed partial class MainMenu : Component
     public Sprite? buyReady;
     public Sprite? buyShort;
 
-    /// <summary>The shop's kitchen pages, and the first entry of each: turning a page shows that entry's details.</summary>
+    /// <summary>The shop's kitchen pages; turning one leaves the selected entry as it was.</summary>
     public MenuPages? shopPages;
-    public int[] shopPageFirst = [];
-    private int shopPageShown = -1;
+
+    /// <summary>The reached level from which each shop entry is sold; below it the entry's card is locked.</summary>
+    public int[] shopUnlockLevels = [];
+
+    /// <summary>The map's play button's word: it names the level it starts, whatever page is shown.</summary>
+    public Text? playLabel;
 
     /// <summary>The pulsing ring round the newest open level.</summary>
     public GameObject? newestLevelIndi;
 
-    /// <summary>What the goal plate asks when Play is pressed with the picked level on another page.</summary>
-    public const string PickOnThisPage = "Pick a level on this page";
     public GameItemsUpdateReport? savingInfo;
     public string fileName = SaveGameStore.DefaultFileName;
     public int unlockLevels;
@@ -135,6 +137,7 @@ public sealed partial class MainMenu : Component
         UnlockItemWhenLevelReached();
         InitItems();
         economyScript = GetComponent<GameEconomy>();
+        ShowPickedLevel(GameManager.Instance.selectedLevel);
         if (enableSelection)
         {
             enableSelection = false;
@@ -156,7 +159,6 @@ public sealed partial class MainMenu : Component
 
     protected override void Update()
     {
-        FollowShopPage();
         if (!Input.backKeyDown || (privecyPanel is not null && privecyPanel.activeSelf) || Platform.Ads.AdRuntime.CoversGame())
         {
             return;
@@ -257,8 +259,30 @@ public sealed partial class MainMenu : Component
             return;
         }
 
-        var gm = GameManager.Instance;
-        gm.selectedLevel = level;
+        GameManager.Instance.selectedLevel = level;
+        ShowPickedLevel(level);
+        if (economyScript?.levels is { } levels && level >= 1 && level <= levels.Length && levels[level - 1] is { } row)
+        {
+            switch (row.levelType)
+            {
+                case LevelType.custumer:
+                    economyScript.ChangeUiBackGround(0, row.requireCustumer);
+                    break;
+                case LevelType.Order:
+                    economyScript.ChangeUiBackGround(1, row.requireOrder);
+                    break;
+            }
+        }
+
+        Click();
+    }
+
+    /// <summary>
+    /// The picked level as the map shows it: its marker on its own page, its goal on the plate and its number
+    /// on Play, so Play never starts a level the player cannot tell is picked, whichever page is shown.
+    /// </summary>
+    private void ShowPickedLevel(int level)
+    {
         if (selectedLevelIndi is not null && level >= 1 && level <= levelBtns.Length && levelBtns[level - 1] is { } button)
         {
             selectedLevelIndi.transform.SetParent(button.transform, worldPositionStays: false);
@@ -267,39 +291,27 @@ public sealed partial class MainMenu : Component
             selectedLevelIndi.SetActive(true);
         }
 
-        var levels = economyScript?.levels ?? [];
+        SetText(playLabel, "PLAY " + Decimal(level));
+        var levels = GetComponent<GameEconomy>()?.levels ?? [];
         if (level >= 1 && level <= levels.Length && levels[level - 1] is { } row)
         {
             switch (row.levelType)
             {
                 case LevelType.custumer:
                     SetText(numberOfItems, "Serve " + Decimal(row.requireCustumer) + " Customers");
-                    economyScript!.ChangeUiBackGround(0, row.requireCustumer);
                     break;
                 case LevelType.Order:
                     SetText(numberOfItems, "Serve " + Decimal(row.requireOrder) + " Orders");
-                    economyScript!.ChangeUiBackGround(1, row.requireOrder);
                     break;
                 case LevelType.timmer:
                     SetText(numberOfItems, "Playing Time " + Decimal(row.requireTime) + " Seconds");
                     break;
             }
         }
-
-        Click();
     }
 
     public void LoadScene()
     {
-        // The picked level's marker must be in sight: from another page Play would start a level the player
-        // cannot see picked, so it asks for a pick here instead.
-        if (mapPages is not null && lobby is { activeInHierarchy: true } && mapPages.current != PageOfLevel(GameManager.Instance.selectedLevel))
-        {
-            SetText(numberOfItems, PickOnThisPage);
-            Click();
-            return;
-        }
-
         var target = !KitchenLayoutIndices.Levels.InFirstKitchen(GameManager.Instance.selectedLevel)
             ? ShortOrderGame.SecondKitchenScene
             : ShortOrderGame.FirstKitchenScene;

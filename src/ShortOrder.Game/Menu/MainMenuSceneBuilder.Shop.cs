@@ -48,29 +48,16 @@ public static partial class MainMenuSceneBuilder
         menu.selectedShopIndi = marker.gameObject;
 
         menu.shopPages = pages;
-        menu.shopPageFirst = new int[pages.pages.Length];
-        for (var p = 0; p < pages.pages.Length; p++)
+        menu.shopUnlockLevels = new int[items.Length];
+        for (var i = 0; i < items.Length; i++)
         {
-            menu.shopPageFirst[p] = FirstOnPage(entries, p);
+            menu.shopUnlockLevels[i] = entries[i].unlockItemLevel;
         }
 
         KitchenTabs(shop.transform, pages, sprites, down: false);
         pages.Show(0);
         BuildDetails(shop.transform, menu, economy, sprites);
         shop.SetActive(false);
-    }
-
-    private static int FirstOnPage(IReadOnlyList<ShopEntry> entries, int page)
-    {
-        for (var i = 0; i < entries.Count; i++)
-        {
-            if ((ShopFile.SlotOf(i, entries[i]).Kitchen == 2 ? 1 : 0) == page)
-            {
-                return i;
-            }
-        }
-
-        return 0;
     }
 
     private static void ShopCard(Transform page, MainMenu menu, SpriteCatalog sprites, ShopItemDetails item, int unlockLevel, int index, float x, float y)

@@ -92,11 +92,13 @@ public static partial class MainMenuSceneBuilder
         Tab(levelsTab, menu.lobby, sprites);
         Tab(shopTab, menu.shop, sprites);
 
-        var goal = MenuUi.Picture("Goal", header.transform, economy.custumerSprite, 130f, 470f, 380f, 110f);
+        var goalHeader = MenuUi.Group("GoalHeader", header.transform);
+        var goal = MenuUi.Picture("Goal", goalHeader.transform, economy.custumerSprite, 130f, 470f, 380f, 110f);
         goal.preserveAspect = false;
         economy.headerBase = goal;
         economy.orderUi = MenuUi.Label("Amount", goal.transform, "5", 60f, 70f, 0f, 200f, 90f, MenuUi.Cream, outline: true);
-        MenuUi.Label("Goal Caption", header.transform, "Goal of the level", 28f, 130f, 395f, 380f, 40f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Goal Caption", goalHeader.transform, "Goal of the level", 28f, 130f, 395f, 380f, 40f, MenuUi.Cream, outline: true);
+        economy.goalHeader = goalHeader;
 
         var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 476f, economy, static e => e.ActivateBooster(), 100f);
         var tick = MenuUi.Picture("Tick", booster.transform, sprites.Get("ui/icon-check"), 38f, -34f, 64f, 64f);
@@ -110,9 +112,10 @@ public static partial class MainMenuSceneBuilder
         goalPlate.preserveAspect = false;
         menu.goalsDetail = goalPlate;
         menu.goalsDetailSprites = [economy.custumerSprite, economy.dishSprite];
-        menu.numberOfItems = MenuUi.Label("Goal", goalPlate.transform, "Pick a level", 36f, 0f, 0f, 180f, 150f, MenuUi.Ink);
-        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, menu, static m => m.LoadScene(), "PLAY", 56f);
+        menu.numberOfItems = MenuUi.Label("Goal", goalPlate.transform, "", 30f, 0f, 0f, 180f, 150f, MenuUi.Ink);
+        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, menu, static m => m.LoadScene(), "PLAY", 48f);
         menu.playBtn = play.gameObject;
+        menu.playLabel = play.transform.Find("Label")?.gameObject.GetComponent<Text>();
         panel.SetActive(false);
     }
 

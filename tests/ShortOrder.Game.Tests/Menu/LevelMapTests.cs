@@ -87,11 +87,12 @@ public sealed class LevelMapTests
         Assert.Equal(row.levelType, m.Host.Get<ManagerHolder>(KitchenScene.RootName).levelType);
     }
 
-    // The menu starts on level 1 picked and the map on the newest level's page: Play keeps to what it shows.
+    // The menu starts on level 1 picked and the map on the newest level's page: Play starts the picked
+    // level from either page, and names it, so a level picked out of sight is no surprise.
     [Theory]
-    [InlineData(10, true)]
-    [InlineData(27, false)]
-    public void Play_starts_the_picked_level_only_from_its_own_page_and_rings_the_newest(int unlocked, bool plays)
+    [InlineData(10)]
+    [InlineData(27)]
+    public void Play_starts_the_picked_level_from_either_page_and_names_it(int unlocked)
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = unlocked });
         m.Tap(MenuFixture.Title + "/Play");
@@ -99,21 +100,29 @@ public sealed class LevelMapTests
         Assert.True(m.Active($"{MenuFixture.Map}/Kitchen {(unlocked <= 25 ? 1 : 2)}"));
         Assert.Equal($"Level {unlocked}", m.Menu.newestLevelIndi!.transform.parent!.name);
         Assert.True(m.Menu.newestLevelIndi.activeInHierarchy);
+        Assert.Same(m.Level(1).transform, m.Menu.selectedLevelIndi!.transform.parent);
+        Assert.Equal("PLAY 1", m.Get<Text>(MenuFixture.Selection + "/Footer/Play/Label").text);
+        Assert.Equal($"Serve {KitchenFixture_Levels()[0].requireCustumer} Customers", m.Menu.numberOfItems!.text);
 
         m.Tap(MenuFixture.Selection + "/Footer/Play");
         m.Host.Step();
-        Assert.Equal(plays, SceneManager.GetActiveScene().buildIndex == ShortOrderGame.LoadingScene);
-        if (!plays)
-        {
-            Assert.Equal(MainMenu.PickOnThisPage, m.Menu.numberOfItems!.text);
+        Assert.Equal(ShortOrderGame.LoadingScene, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(ShortOrderGame.FirstKitchenScene, LoadingScene.sceneInd);
+        Assert.Equal(1, m.Game.selectedLevel);
+    }
 
-            // A level picked on this page plays.
-            m.Tap($"{MenuFixture.Map}/Kitchen 2/Level 27");
-            m.Tap(MenuFixture.Selection + "/Footer/Play");
-            m.Host.Step();
-            Assert.Equal(ShortOrderGame.LoadingScene, SceneManager.GetActiveScene().buildIndex);
-            Assert.Equal(27, m.Game.selectedLevel);
-        }
+    [Fact]
+    public void A_level_picked_on_one_page_plays_from_the_other_and_play_names_it_there()
+    {
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["UnlockLevel"] = 30 });
+        m.SelectLevel(27);
+        m.Tap($"{MenuFixture.Map}/Tabs/Kitchen 1");
+        Assert.True(m.Active($"{MenuFixture.Map}/Kitchen 1"));
+        Assert.Equal("PLAY 27", m.Get<Text>(MenuFixture.Selection + "/Footer/Play/Label").text);
+
+        m.Tap(MenuFixture.Selection + "/Footer/Play");
+        m.Host.Step();
+        Assert.Equal(ShortOrderGame.SecondKitchenScene, LoadingScene.sceneInd);
     }
 
     [Fact]
@@ -124,9 +133,13 @@ public sealed class LevelMapTests
         var orders = Array.FindIndex(levels, l => l.levelType == ShortOrder.Game.State.LevelType.Order) + 1;
         var customers = Array.FindIndex(levels, l => l.levelType == ShortOrder.Game.State.LevelType.custumer) + 1;
 
+        // The header's amount before a pick is no level's goal, so it is kept out of sight until one.
         Assert.Equal("5", m.Economy.orderUi!.text);
+        m.Tap(MenuFixture.Title + "/Play");
+        Assert.False(m.Active(MenuFixture.Selection + "/Header/GoalHeader"));
 
         m.SelectLevel(orders);
+        Assert.True(m.Active(MenuFixture.Selection + "/Header/GoalHeader"));
         var row = levels[orders - 1];
         Assert.Equal($"Serve {row.requireOrder} Orders", m.Menu.numberOfItems!.text);
         Assert.Equal(row.requireOrder.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Economy.orderUi.text);

@@ -60,9 +60,12 @@ public sealed class ShopTests
         Assert.Equal(bought ? "ui/button-primary" : "ui/button-muted", buy.sprite!.key);
         Assert.True(buy.GetComponent<Button>()!.interactable);
         var coinSounds = m.Host.Audio.CountOf("Coins");
+        var clicks = m.Host.Audio.CountOf("Click");
 
+        // The card pops; the sounds are the buttons' clicks (tab, card, buy, confirm), the coins ring for pay-outs only.
         m.Buy(Steak);
-        Assert.Equal(bought ? 1 : 0, m.Host.Audio.CountOf("Coins") - coinSounds);
+        Assert.Equal(0, m.Host.Audio.CountOf("Coins") - coinSounds);
+        Assert.Equal(4, m.Host.Audio.CountOf("Click") - clicks);
         Assert.Equal(bought, m.Host.Get(m.ShopItem(Steak)).GetComponent<ShortOrder.Engine.Animation>()?.isPlaying ?? false);
 
         Assert.Equal(bought ? coins - 150 : coins, m.Host.Keys.GetInt("GameCoins"));
@@ -80,7 +83,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Turning_to_the_other_kitchen_shows_that_kitchens_first_entry_and_buys_it()
+    public void Turning_a_page_keeps_the_selected_entry_shown_and_bought()
     {
         using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 10000, ["UnlockLevel"] = 50 });
         m.OpenShopAt(Steak);
@@ -88,20 +91,84 @@ public sealed class ShopTests
         m.Tap(MenuFixture.Shop + "/Tabs/Kitchen 2");
         m.Host.Step();
 
-        const int fish = 9;
-        Assert.Equal(fish, m.Game.selectedShopItem);
-        Assert.Same(m.Menu.ShopItem[fish].titleSprite, m.Menu.ItemTitle!.sprite);
-        Assert.Equal(m.Price(fish), m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Price").text);
-        Assert.True(m.Active(m.ShopItem(fish) + "/Selected"));
+        Assert.Equal(Stoves, m.Game.selectedShopItem);
+        Assert.Same(m.Menu.ShopItem[Stoves].titleSprite, m.Menu.ItemTitle!.sprite);
+        Assert.Equal(m.Price(Stoves), m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Price").text);
 
+        var stoves = m.Menu.CalculateUpdateLevel(1, 0);
         m.Tap(MenuFixture.Shop + "/Details/Buy");
         m.Tap(MenuFixture.Canvas + "/ConfirmPurchase/Card/Yes");
-        Assert.Equal(1, m.Menu.savingInfo!.table2Button![0]!.updatedIndex);
+        Assert.Equal(stoves + 1, m.Menu.CalculateUpdateLevel(1, 0));
+        Assert.Equal(0, m.Menu.savingInfo!.table2Button![0]!.updatedIndex);
 
-        // Back on the first page, its first entry is shown.
+        const int fish = 9;
+        m.Tap(m.ShopItem(fish));
         m.Tap(MenuFixture.Shop + "/Tabs/Kitchen 1");
         m.Host.Step();
-        Assert.Equal(Steak, m.Game.selectedShopItem);
+        Assert.Equal(fish, m.Game.selectedShopItem);
+    }
+
+    // Progress at level 12: the second kitchen's cards are under their locks, whatever presses reach them.
+    [Theory]
+    [InlineData("tap the card")]
+    [InlineData("tap buy")]
+    [InlineData("enter on buy")]
+    [InlineData("pad A on buy")]
+    [InlineData("confirm")]
+    public void A_locked_entry_is_never_sold_whatever_presses_it(string how)
+    {
+        const int fish = 9;
+        using var m = MenuFixture.Open(new Dictionary<string, int> { ["GameCoins"] = 10000, ["UnlockLevel"] = 12 });
+        m.OpenShopAt(fish);
+        m.Host.Step();
+        Assert.True(m.Menu.IsShopItemLocked(fish));
+        var buy = m.Get<Button>(MenuFixture.Shop + "/Details/Buy");
+        if (how == "tap the card")
+        {
+            // The lock over the card takes the tap.
+            var card = m.Host.Get(m.ShopItem(fish));
+            Assert.NotSame(card, m.Host.TapAt(m.Host.ScreenPointOf(card)));
+            Assert.Equal(Steak, m.Game.selectedShopItem);
+        }
+        else
+        {
+            // A selection made before the lock could be seen (none can be made now): the buy button is dead.
+            m.Game.selectedShopItem = fish;
+            m.Menu.UpdateShopItemUI(fish);
+            Assert.False(buy.interactable);
+            Assert.Equal("", m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Price").text);
+            switch (how)
+            {
+                case "tap buy":
+                    m.Host.TapAt(m.Host.ScreenPointOf(buy.gameObject));
+                    break;
+                case "enter on buy" or "pad A on buy":
+                    // The focus never lands on a dead button; what is pressed where it is buys nothing locked.
+                    m.Host.Loop.QueueKey(ShortOrder.Engine.Input.Key.Right);
+                    m.Host.Step();
+                    Assert.DoesNotContain(buy, m.Host.Loop.Keys.Focus.Candidates);
+                    if (how == "enter on buy")
+                    {
+                        m.Host.Loop.QueueKey(ShortOrder.Engine.Input.Key.Enter);
+                    }
+                    else
+                    {
+                        m.Host.Loop.QueuePad(ShortOrder.Engine.Input.PadButton.A);
+                    }
+
+                    m.Host.Step();
+                    break;
+                default:
+                    m.Economy.PurchaseBtnClicked();
+                    m.Economy.ConfirmPurchaseClicked();
+                    break;
+            }
+        }
+
+        Assert.False(m.Active(MenuFixture.Canvas + "/ConfirmPurchase"));
+        Assert.Equal(10000, m.Host.Keys.GetInt("GameCoins"));
+        Assert.Equal(0, m.Menu.savingInfo!.table2Button![0]!.updatedIndex);
+        Assert.Equal(0, SaveFileReader.Read(Path.Combine(m.Host.DataFolder, SaveGameStore.DefaultFileName)).table2Button![0]!.updatedIndex);
     }
 
     [Fact]
