@@ -148,6 +148,15 @@ public sealed class GameLoop
 
     public float ListenerVolume { get; internal set; } = 1f;
 
+    /// <summary>What the player hears: nothing while something covers the game, else the listener's volume.</summary>
+    public float AudibleVolume => IsCovered ? 0f : ListenerVolume;
+
+    /// <summary>
+    /// Something outside the game covers it whole (a full-screen ad), as another app covers a phone's game:
+    /// game time stands, answers from outside wait and nothing is heard until it goes.
+    /// </summary>
+    public bool IsCovered { get; private set; }
+
     public bool BackKeyThisFrame { get; private set; }
 
     /// <summary>Notches the mouse wheel turned this frame: positive away from the player, negative towards.</summary>
@@ -300,6 +309,19 @@ public sealed class GameLoop
         Keys.QueueUnplugged();
     }
 
+    /// <summary>Covers the game or uncovers it; the frames after it see the change (see <see cref="IsCovered"/>).</summary>
+    public void SetCovered(bool covered)
+    {
+        if (IsCovered == covered)
+        {
+            return;
+        }
+
+        Recorder?.OnCovered(covered);
+        IsCovered = covered;
+        Services.Audio.ListenerVolumeChanged(AudibleVolume);
+    }
+
     /// <summary>Tells every component that the app lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
     {
@@ -333,7 +355,7 @@ public sealed class GameLoop
         Recorder?.OnFrameStart(raw);
         RealTime += raw;
         UnscaledDeltaTime = Math.Min(raw, Time.MaxFrameSeconds);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = IsCovered ? 0f : UnscaledDeltaTime * timeScale;
         UnscaledTime += UnscaledDeltaTime;
         GameTime += DeltaTime;
         FrameCount++;
@@ -387,6 +409,12 @@ public sealed class GameLoop
 
     private void GiveAnswers()
     {
+        // A phone's game hears from the ad it showed only once it is back on screen.
+        if (IsCovered)
+        {
+            return;
+        }
+
         for (var i = 0; i < answers.Count; i++)
         {
             var (question, answer) = answers[i];

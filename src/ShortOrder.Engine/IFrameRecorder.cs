@@ -23,6 +23,9 @@ public interface IFrameRecorder
 
     void OnApplicationPause(bool paused);
 
+    /// <summary>Something outside the game covered it or went (<see cref="GameLoop.SetCovered"/>).</summary>
+    void OnCovered(bool covered);
+
     /// <summary>An answer from outside the game (<see cref="GameLoop.QueueAnswer"/>).</summary>
     void OnAnswer(int question, int answer);
 

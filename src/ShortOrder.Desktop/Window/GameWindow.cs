@@ -267,7 +267,7 @@ public sealed class GameWindow
             // The first frame's pictures go to the GPU one by one as the workers finish them.
             art.Missing(first.Visible, missing);
             art.EnsureReady(missing);
-            audioBackend?.ListenerVolumeChanged(loop.ListenerVolume);
+            audioBackend?.ListenerVolumeChanged(loop.AudibleVolume);
             using var renderer = new Renderer(art, font);
             return Loop(loop, device!, renderer, audioBackend);
         }

@@ -9,8 +9,9 @@ public static class AudioListener
         set
         {
             var v = Math.Clamp(value, 0f, 1f);
-            GameLoop.Current.ListenerVolume = v;
-            GameLoop.Current.Services.Audio.ListenerVolumeChanged(v);
+            var loop = GameLoop.Current;
+            loop.ListenerVolume = v;
+            loop.Services.Audio.ListenerVolumeChanged(loop.AudibleVolume);
         }
     }
 }

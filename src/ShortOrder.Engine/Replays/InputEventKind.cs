@@ -19,4 +19,8 @@ public enum InputEventKind : byte
 
     /// <summary>A gamepad was unplugged (a level played with it pauses).</summary>
     PadUnplugged = 9,
+
+    /// <summary>A full-screen ad covered the game, or went: time stood under it.</summary>
+    Cover = 10,
+    Uncover = 11,
 }

@@ -132,6 +132,12 @@ public sealed class InputPlayback
             case InputEventKind.Resume:
                 loop.SetApplicationPaused(false);
                 break;
+            case InputEventKind.Cover:
+                loop.SetCovered(true);
+                break;
+            case InputEventKind.Uncover:
+                loop.SetCovered(false);
+                break;
         }
     }
 }

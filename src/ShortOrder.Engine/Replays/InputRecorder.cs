@@ -38,6 +38,8 @@ public sealed class InputRecorder : IFrameRecorder
 
     public void OnApplicationPause(bool paused) => Add(new InputEvent(NextFrame, paused ? InputEventKind.Pause : InputEventKind.Resume));
 
+    public void OnCovered(bool covered) => Add(new InputEvent(NextFrame, covered ? InputEventKind.Cover : InputEventKind.Uncover));
+
     public void OnAnswer(int question, int answer) => Add(new InputEvent(NextFrame, InputEventKind.Answer, answer, Value: question));
 
     public void OnFrameStart(float realSeconds)

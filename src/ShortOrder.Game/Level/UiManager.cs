@@ -394,6 +394,7 @@ public sealed class UiManager : Component, IUiManager
 
     protected override void Update()
     {
+        HoldUnderAds();
         if (!ShortOrder.Engine.Input.Input.backKeyDown || Platform.Ads.AdRuntime.CoversGame())
         {
             return;
@@ -406,6 +407,27 @@ public sealed class UiManager : Component, IUiManager
         else if (CanPause)
         {
             PauseBtnClicked();
+        }
+    }
+
+    // A full-screen ad takes the whole screen, as another app takes a phone's: the level waits under it, its
+    // customers and cooking stood still and its sounds silent, and the video's answer comes once it has gone.
+    private void HoldUnderAds()
+    {
+        var covered = MobAdsNetwork.instance?.platform?.IsShowingFullScreen ?? false;
+        if (covered != heldUnderAd)
+        {
+            heldUnderAd = covered;
+            GameLoop.Current.SetCovered(covered);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (heldUnderAd)
+        {
+            heldUnderAd = false;
+            GameLoop.Current.SetCovered(false);
         }
     }
 
@@ -422,6 +444,8 @@ public sealed class UiManager : Component, IUiManager
     /// The level can be paused while the player could press the pause button: not behind the start
     /// panel, a tutorial step or a popup, each of which already holds the level.
     /// </summary>
+    private bool heldUnderAd;
+
     private bool CanPause => !stopProcessing && pauseButton is { activeInHierarchy: true } && startPanel is not { activeSelf: true };
 
     private static void Leave(int sceneInd)

@@ -175,6 +175,38 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void A_video_over_the_level_holds_its_time_and_sound_and_its_customers_come_once_it_has_gone()
+    {
+        using var c = Counter.Open(3);
+        var host = c.K.Host;
+        var ads = Network(c);
+        Lose(c);
+        host.Tap("Canvas/WatchAdPanel/Card/Watch");
+        host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the video");
+        host.Step();
+        var present = c.Present();
+        var places = present.Select(p => p.transform.position).ToArray();
+        var time = Time.time;
+        Assert.Equal(0f, host.Audio.ListenerVolume);
+
+        // Well past its end, with "Reward earned" on screen: nothing under it has moved or arrived.
+        host.StepSeconds(ads.Settings.AdSeconds + 5f);
+        Assert.True(ads.Overlay is { TimeUp: true });
+        Assert.Equal(time, Time.time);
+        Assert.True(c.Ui.stopProcessing);
+        Assert.Equal(present.Length, c.Present().Length);
+        Assert.Equal(places, present.Select(p => p.transform.position).ToArray());
+
+        host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
+        host.Step();
+        host.Step();
+        Assert.False(c.Ui.stopProcessing);
+        Assert.Equal(1f, host.Audio.ListenerVolume);
+        Assert.True(Time.time > time);
+        Assert.Equal(3, c.Ui.livesImages.Count(h => h!.enabled));
+    }
+
+    [Fact]
     public void The_back_key_under_an_app_open_ad_leaves_the_level_paused_behind_it()
     {
         using var c = Counter.Open(1);
@@ -204,11 +236,15 @@ public sealed class PanelTests
         return ads;
     }
 
+    // The video pays when its countdown ends, but the level hears of it only once the video has gone.
     private static void Watch(Counter c, AdPlatform ads)
     {
         c.K.Host.StepUntil(() => ads.Overlay is { IsOpen: true }, 2f, "the video");
-        c.K.Host.StepUntil(() => !c.Ui.stopProcessing, ads.Settings.AdSeconds + 1f, "the reward");
+        c.K.Host.StepUntil(() => ads.Overlay is { TimeUp: true }, ads.Settings.AdSeconds + 1f, "the reward");
+        c.K.Host.Step();
+        Assert.True(c.Ui.stopProcessing);
         c.K.Host.Tap(AdRuntime.RootName + "/FullScreen/" + AdOverlay.ObjectName + "/Close");
+        c.K.Host.StepUntil(() => !c.Ui.stopProcessing, 0.5f, "the continue once the video has gone");
     }
 
     private static OrderManager? Waiting(Counter c)
