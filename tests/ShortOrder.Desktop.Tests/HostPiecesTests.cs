@@ -135,16 +135,16 @@ public sealed class HostPiecesTests
 
     // A machine without a browser: the opener is missing, or answers that it found nothing to open the page with.
     [Theory]
-    [InlineData("/no/such/opener", false)]
-    [InlineData("false", true)]
-    public void An_address_that_no_opener_takes_is_reported(string opener, bool started)
+    [InlineData("/no/such/opener", false, "/no/such/opener is not installed, so no browser can be asked to show it")]
+    [InlineData("false", true, "false found nothing to open it with (exit 1)")]
+    public void An_address_that_no_opener_takes_is_reported(string opener, bool started, string why)
     {
         using var reported = new BlockingCollection<string>();
 
         Assert.Equal(started, UrlOpener.Open("https://example.com/store", reported.Add, opener));
 
         Assert.True(reported.TryTake(out var line, TimeSpan.FromSeconds(30)), "nothing reported");
-        Assert.StartsWith("Cannot open 'https://example.com/store': ", line, StringComparison.Ordinal);
+        Assert.Equal("Cannot open 'https://example.com/store': " + why, line);
     }
 
     [Fact]

@@ -28,6 +28,22 @@ public sealed partial class PlayCommandTests
         Assert.Equal(Table(first.Lines), Table(second.Lines));
     }
 
+    // The game's own lines reach the console only when asked, with a kept data folder or without.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Verbose_shows_the_game_s_log_on_the_console(bool verbose, bool keptFolder)
+    {
+        using var folder = new TempFolder();
+        string[] args = ["play", "--levels", "1-1", .. verbose ? ["--verbose"] : Array.Empty<string>(), .. keptFolder ? ["--data-dir", folder.Data] : Array.Empty<string>()];
+        var run = RunHere(args);
+
+        Assert.Equal(0, run.Code);
+        Assert.Equal(verbose, run.Lines.Contains("Order Index : 0"));
+        Assert.Equal(verbose, run.Errors.Contains("error: File not found"));
+    }
+
     [Theory]
     [InlineData("0.35", false)]
     [InlineData("4", true)] // slow enough to lose level 4: the continue, then the menu, the shop and videos for coins

@@ -80,7 +80,7 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
         }
     }
 
-    private static string Line(LogLevel level, string message) => level switch
+    internal static string Line(LogLevel level, string message) => level switch
     {
         LogLevel.Information => message,
         LogLevel.Warning => "warning: " + message,

@@ -70,7 +70,11 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            reportError($"Cannot open '{address}': {e.Message}");
+            // The runtime's own words name a working folder and an error number, nothing a player can act on.
+            var why = e is System.ComponentModel.Win32Exception { NativeErrorCode: 2 }
+                ? $"{opener} is not installed, so no browser can be asked to show it"
+                : $"{opener} could not be started";
+            reportError($"Cannot open '{address}': {why}");
             return false;
         }
     }

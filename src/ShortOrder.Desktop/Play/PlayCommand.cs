@@ -78,8 +78,9 @@ public static class PlayCommand
         }
 
         // A kept data folder keeps the game's log beside its files, as a played game does.
-        using var runLog = options.DataDir is { } kept ? new RunLog(kept, verbose: false, output, errors) : null;
-        var log = new QuietLog(runLog);
+        using var runLog = options.DataDir is { } kept ? new RunLog(kept, options.Verbose, output, errors) : null;
+        var echo = options.Verbose && runLog is null;
+        var log = new QuietLog(runLog, echo ? output : null, echo ? errors : null);
         if (LoadAssets(log, errors) is not { } assets)
         {
             return 1;

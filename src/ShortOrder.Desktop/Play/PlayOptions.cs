@@ -25,6 +25,7 @@ public sealed class PlayOptions
           --repeat K               play the levels K times (default 1)
           --report FILE            also write a markdown report of the run to FILE
           --chart FILE.svg         draw the run's curve (stars, coins, upgrades, slowest order per level)
+          --verbose                show every line the game logs on the console too
         """;
 
     public int First { get; private set; }
@@ -60,6 +61,9 @@ public sealed class PlayOptions
     public string? Report { get; private set; }
 
     public string? Chart { get; private set; }
+
+    /// <summary>Every line the game logs is shown on the console too.</summary>
+    public bool Verbose { get; private set; }
 
     public static PlayOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -115,6 +119,9 @@ public sealed class PlayOptions
                     break;
                 case "--repeat":
                     o.Repeat = read.Int(1, int.MaxValue, "--repeat needs a whole number of at least 1");
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--report":
                     o.Report = read.Text("--report needs a file");

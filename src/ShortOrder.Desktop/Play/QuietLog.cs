@@ -4,9 +4,10 @@ namespace ShortOrder.Desktop.Play;
 
 /// <summary>
 /// The game's log during a headless run: passed on to the run's log file when the run keeps a data folder,
-/// dropped otherwise; errors are counted and the first ones kept for the summary either way.
+/// dropped otherwise (or shown on the console when asked); errors are counted and the first ones kept for
+/// the summary either way.
 /// </summary>
-public sealed class QuietLog(ILog? inner = null) : ILog
+public sealed class QuietLog(ILog? inner = null, TextWriter? echo = null, TextWriter? echoErrors = null) : ILog
 {
     public const string MissingSave = "File not found";
 
@@ -39,6 +40,11 @@ public sealed class QuietLog(ILog? inner = null) : ILog
     public void Write(LogLevel level, string message)
     {
         inner?.Write(level, message);
+        if ((level == LogLevel.Information ? echo : echoErrors) is { } console)
+        {
+            console.WriteLine(Cli.RunLog.Line(level, message));
+        }
+
         if (level != LogLevel.Error)
         {
             return;

@@ -67,9 +67,10 @@ public static class SaveFileReader
             using var stream = new MemoryStream(data, writable: false);
             root = NrbfDecoder.Decode(stream, new PayloadOptions { UndoTruncatedTypeNames = false }, leaveOpen: true);
         }
-        catch (Exception e)
+        catch (Exception e) when (!GameLoop.IsFatal(e))
         {
-            // The decoder documents a few exception types and throws others on some inputs; all mean the same here.
+            // The decoder documents a few exception types and throws others on some inputs; all mean the same
+            // here. Running out of memory says nothing of the file, so it is never set aside for it.
             throw new SaveFileException("malformed MS-NRBF stream: " + e.Message, e);
         }
 
@@ -81,7 +82,7 @@ public static class SaveFileReader
         {
             throw;
         }
-        catch (Exception e)
+        catch (Exception e) when (!GameLoop.IsFatal(e))
         {
             throw new SaveFileException("unexpected record layout: " + e.Message, e);
         }
