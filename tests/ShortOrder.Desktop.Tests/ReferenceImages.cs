@@ -14,8 +14,11 @@ public static class ReferenceImages
 
     public static bool Updating => Environment.GetEnvironmentVariable(UpdateVariable) == "1";
 
-    /// <summary>The source folder's References/, found from the build output by the solution file above it.</summary>
-    public static string Folder
+    /// <summary>The source folder's References/.</summary>
+    public static string Folder => Path.Combine(RepositoryRoot, "tests", "ShortOrder.Desktop.Tests", "References");
+
+    /// <summary>The clone's root, found from the build output by the solution file above it.</summary>
+    public static string RepositoryRoot
     {
         get
         {
@@ -26,7 +29,7 @@ public static class ReferenceImages
             }
 
             Assert.NotNull(dir);
-            return Path.Combine(dir.FullName, "tests", "ShortOrder.Desktop.Tests", "References");
+            return dir.FullName;
         }
     }
 
