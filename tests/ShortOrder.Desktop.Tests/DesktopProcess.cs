@@ -59,6 +59,8 @@ public sealed class DesktopProcess : IDisposable
             start.ArgumentList.Add(a);
         }
 
+        // The runtime's debugger pipes outlive a game a test kills, in the temporary folder every run shares.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var (key, value) in environment)
         {
             if (value is null)

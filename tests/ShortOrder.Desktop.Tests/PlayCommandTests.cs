@@ -46,7 +46,7 @@ public sealed partial class PlayCommandTests
 
     [Theory]
     [InlineData("0.35", false)]
-    [InlineData("4", true)] // slow enough to lose level 4: the continue, then the menu, the shop and videos for coins
+    [InlineData("4.2", true)] // slow enough to lose level 4 after its continue: the menu, the shop and videos for coins
     public void From_a_fresh_install_the_bot_buys_in_the_shop_and_leaves_a_save_whose_coins_add_up(string reaction, bool loses)
     {
         using var shop = new TempFolder();

@@ -17,7 +17,7 @@ public sealed class StartKeysTests
     [InlineData(12, 5, 12)]
     public void Only_a_new_player_or_a_level_asked_for_changes_the_unlock_level(int? stored, int? asked, int expected)
     {
-        var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets));
+        using var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets));
         if (stored is { } value)
         {
             host.Keys.SetInt("UnlockLevel", value);
