@@ -75,6 +75,21 @@ def vibrate():
                  glyph_line("M22 32 L16 40 L22 48 L16 56 L22 64", 5), glyph_line("M74 32 L80 40 L74 48 L80 56 L74 64", 5))
 
 
+def shake():
+    """A screen jolted sideways: its ghost behind, motion strokes at both sides."""
+    return group(rect(22, 24, 52, 40, "none", rx=6, stroke="#ffffff", sw=4, opacity=0.55),
+                 rect(30, 20, 52, 40, "#ffffff", rx=6, stroke=INK, sw=5), rect(37, 27, 38, 26, "#8fd3ff", rx=3, stroke=None),
+                 rect(50, 62, 12, 10, "#ffffff", stroke=INK, sw=4), rect(40, 70, 32, 8, "#ffffff", rx=3, stroke=INK, sw=4),
+                 glyph_line("M10 30 L10 54", 5), glyph_line("M90 32 L90 52", 5))
+
+
+def quit_():
+    """An open door with an arrow walking out of it."""
+    return group(rect(18, 12, 40, 72, "#ffffff", rx=4, stroke=INK, sw=5),
+                 polygon([(24, 18), (46, 24), (46, 84), (24, 78)], "#c98a4b", INK, 4), circle(40, 54, 3, INK, stroke=None),
+                 glyph_line("M56 48 L84 48", 8), glyph_line("M72 36 L85 48 L72 60", 8))
+
+
 def keys():
     caps = [rect(x, 33, 10, 9, "#8fd3ff", rx=2, stroke=None) for x in range(17, 80, 13)]
     caps += [rect(x, 47, 10, 9, "#8fd3ff", rx=2, stroke=None) for x in range(23, 74, 13)]
@@ -153,7 +168,7 @@ def map_():
 
 ICONS = {
     "close": close, "pause": pause, "play": play, "home": home, "retry": retry, "next": next_,
-    "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "keys": keys, "off": off,
+    "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "shake": shake, "quit": quit_, "keys": keys, "off": off,
     "star": lambda: star_icon(True), "star-empty": lambda: star_icon(False), "lock": lock_icon, "coin": coin,
     "heart": lambda: heart(True), "heart-empty": lambda: heart(False), "video": video, "rate": rate,
     "privacy": privacy, "shop": shop, "map": map_, "check": check, "back": back,

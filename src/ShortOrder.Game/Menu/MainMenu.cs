@@ -319,6 +319,14 @@ public sealed partial class MainMenu : Component
         Click();
     }
 
+    /// <summary>The title's quit button: a window has no back key a new player would guess, so it asks as that does.</summary>
+    public void QuitBtnClicked()
+    {
+        isActivePanel = true;
+        exitPanel?.SetActive(true);
+        Click();
+    }
+
     public void PlayBtnClicked()
     {
         shop?.SetActive(false);

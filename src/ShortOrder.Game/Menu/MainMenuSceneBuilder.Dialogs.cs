@@ -57,7 +57,8 @@ public static partial class MainMenuSceneBuilder
         var card = dialog.Card.transform;
         menu.musicBtn = Toggle("Music", "ui/icon-music", 205f, 1);
         menu.soundBtn = Toggle("Sound", "ui/icon-sound", 90f, 2);
-        menu.vibrateBtn = Toggle("Vibrate", "ui/icon-vibrate", -25f, 3);
+        // A computer has no motor to buzz: the vibration switch turns the camera's shake on and off.
+        menu.vibrateBtn = Toggle("Screen shake", "ui/icon-shake", -25f, 3);
         menu.keyHintsBtn = Toggle("Key hints", "ui/icon-keys", -140f, 4);
         One(card, sprites, "OK", menu, static m => m.ClosePanels(), y: -280f);
         return dialog.Root;
@@ -65,7 +66,7 @@ public static partial class MainMenuSceneBuilder
         Image Toggle(string name, string icon, float y, int ind)
         {
             MenuUi.Picture(name + " Icon", card, sprites.Get(icon), -260f, y, 96f, 96f);
-            MenuUi.Label(name + " Caption", card, name, 52f, -40f, y, 300f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
+            MenuUi.Label(name + " Caption", card, name, 48f, -10f, y, 360f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
             var button = MenuUi.Button(name, card, sprites.Get(UiTheme.ButtonRound), 260f, y, 110f, 110f, menu, m => m.SoundMusicBtnClicked(ind));
             return MenuUi.Picture("State", button.transform, menu.on, 0f, 0f, 76f, 76f);
         }

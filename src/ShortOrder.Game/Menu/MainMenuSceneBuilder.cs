@@ -55,12 +55,14 @@ public static partial class MainMenuSceneBuilder
         var buttons = MenuUi.Group("Buttons", panel.transform);
         var play = MenuUi.Button("Play", buttons.transform, sprites.Get("ui/button-primary"), 0f, -110f, 440f, 146f, menu, static m => m.PlayBtnClicked(), "PLAY", 72f);
 
-        var settings = MenuUi.IconButton("Settings", buttons.transform, sprites, "ui/icon-settings", -220f, -330f, menu, static m => m.SettingBtnClicked());
-        var rate = MenuUi.IconButton("Rate", buttons.transform, sprites, "ui/icon-rate", 0f, -330f, menu, static m => m.RateBtnClicked());
-        var privacy = MenuUi.IconButton("Privacy", buttons.transform, sprites, "ui/icon-privacy", 220f, -330f, menu, static m => m.PrivacyBtnClicked());
-        Caption(buttons.transform, "Settings", -220f);
-        Caption(buttons.transform, "Rate us", 0f);
-        Caption(buttons.transform, "Privacy", 220f);
+        MenuUi.IconButton("Settings", buttons.transform, sprites, "ui/icon-settings", -330f, -330f, menu, static m => m.SettingBtnClicked());
+        MenuUi.IconButton("Rate", buttons.transform, sprites, "ui/icon-rate", -110f, -330f, menu, static m => m.RateBtnClicked());
+        MenuUi.IconButton("Privacy", buttons.transform, sprites, "ui/icon-privacy", 110f, -330f, menu, static m => m.PrivacyBtnClicked());
+        MenuUi.IconButton("Quit", buttons.transform, sprites, "ui/icon-quit", 330f, -330f, menu, static m => m.QuitBtnClicked());
+        Caption(buttons.transform, "Settings", -330f);
+        Caption(buttons.transform, "Rate us", -110f);
+        Caption(buttons.transform, "Privacy", 110f);
+        Caption(buttons.transform, "Quit", 330f);
 
         static void Caption(Transform parent, string text, float x) =>
             MenuUi.Label(text + " Caption", parent, text, 36f, x, -425f, 220f, 50f, MenuUi.Cream, outline: true);

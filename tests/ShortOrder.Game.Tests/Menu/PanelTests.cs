@@ -46,6 +46,21 @@ public sealed class PanelTests
         Assert.True(m.Host.Device.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("Stay", false)]
+    [InlineData("Leave", true)]
+    public void The_title_s_quit_button_asks_as_the_back_key_does(string answer, bool quits)
+    {
+        using var m = MenuFixture.Open();
+        m.Tap(MenuFixture.Title + "/Quit");
+        Assert.True(m.Active(Exit));
+        Assert.True(m.Menu.isActivePanel);
+
+        m.Tap(Exit + (answer == "Leave" ? "/Card/Yes" : "/Card/No"));
+        Assert.Equal(quits, m.Host.Device.QuitRequested);
+        Assert.Equal(!quits, m.Active(MainPanel) && !m.Active(Exit));
+    }
+
     [Fact]
     public void The_back_key_does_nothing_while_the_privacy_panel_is_open()
     {
@@ -134,7 +149,7 @@ public sealed class PanelTests
         Assert.True(m.Menu.isActivePanel);
         m.Tap(settings + "/Card/Music");
         m.Tap(settings + "/Card/Sound");
-        m.Tap(settings + "/Card/Vibrate");
+        m.Tap(settings + "/Card/Screen shake");
 
         Assert.False(audio.sounds[0].source!.isPlaying);
         Assert.True(audio.isSoundMute);
@@ -146,7 +161,7 @@ public sealed class PanelTests
 
         m.Tap(settings + "/Card/Music");
         m.Tap(settings + "/Card/Sound");
-        m.Tap(settings + "/Card/Vibrate");
+        m.Tap(settings + "/Card/Screen shake");
         Assert.True(audio.sounds[0].source!.isPlaying);
         Assert.False(audio.isSoundMute);
         Assert.True(audio.canVibrate);
