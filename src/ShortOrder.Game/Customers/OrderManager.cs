@@ -261,6 +261,7 @@ public sealed class OrderManager : Component
 
             if (managerHolder?.uiManager is { } ui)
             {
+                managerHolder.statistics?.OrderMissed();
                 ui.orderMissed++;
                 ui.LevelStatus();
                 if (!ui.stopProcessing)
@@ -294,6 +295,7 @@ public sealed class OrderManager : Component
     public void OrderServered(int survedOrderIndex, int orderPrice)
     {
         order_Price += orderPrice;
+        managerHolder?.statistics?.OrderServed();
         StartCoroutine(CallNextCustumer());
         var ui = managerHolder?.uiManager;
         var type = managerHolder?.levelType ?? LevelType.notDefine;
@@ -342,6 +344,7 @@ public sealed class OrderManager : Component
     private void Pay()
     {
         var ui = managerHolder?.uiManager;
+        managerHolder?.statistics?.CustomerServed();
         ui?.AddCoins(order_Price);
         if (ui?.coinsParticles is { } template && orders.Length > 2)
         {

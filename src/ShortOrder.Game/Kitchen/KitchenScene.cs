@@ -60,6 +60,8 @@ public sealed class KitchenScene
         var items = root.AddComponent<ItemManager>();
         var machines = root.AddComponent<MachineManager>();
         root.AddComponent<CookedFoodManager>().managerHolder = hub;
+        hub.statistics = root.AddComponent<PlayStatistics>();
+        hub.statistics.managerHolder = hub;
         hub.currentTable = table;
         hub.itemManager = items;
         hub.machineManager = machines;

@@ -21,6 +21,9 @@ public sealed class ManagerHolder : Component
     public ICharacterManager? characterManager;
     public ITutorialManger? tutorialManger;
 
+    /// <summary>Counts the level's play into the player's statistics.</summary>
+    public PlayStatistics? statistics;
+
     public ItemData[] table1ButtonSprite = [];
     public GameObject?[] table1Button = [];
     public ItemData[] table2ButtonSprite = [];

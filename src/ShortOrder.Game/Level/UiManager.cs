@@ -213,6 +213,7 @@ public sealed class UiManager : Component, IUiManager
         totalCoins += tempCoins;
         SetText(coins, Decimal(totalCoins));
         PlayerPrefs.SetInt("GameCoins", totalCoins);
+        managerHolder?.statistics?.CoinsEarned(tempCoins);
 
         // A test's crash in the middle of a level, just after a served order's coins were stored.
         GameLoop.Current.Services.Faults.Hit("level");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -124,6 +125,7 @@ public sealed class GameEconomy : Component
             // Paid once the upgrade is safely saved, in the same frame.
             gameCoins -= price;
             PlayerPrefs.SetInt("GameCoins", gameCoins);
+            StoredStatistics.Add(ShopKitchen(GameManager.Instance.selectedShopItem), Statistic.CoinsSpent, price);
             menu.ShowPurchased();
         }
         else
@@ -163,6 +165,7 @@ public sealed class GameEconomy : Component
         Debug.Log("Video Ad Reward Coins : " + Decimal(r));
         gameCoins += r;
         PlayerPrefs.SetInt("GameCoins", gameCoins);
+        StoredStatistics.Add(StoredStatistics.All, Statistic.VideoCoins, r);
         UpdateGameUI();
     }
 
@@ -184,6 +187,10 @@ public sealed class GameEconomy : Component
         menu.isActivePanel = true;
         menu.cannotSavePanel?.SetActive(true);
     }
+
+    // The fixed shop list names each entry's kitchen; an index outside it buys nothing anyway.
+    private static int ShopKitchen(int entry) =>
+        entry >= 0 && entry < Content.ShopLayout.Slots.Length ? Content.ShopLayout.Slots[entry].Kitchen : 1;
 
     private static string PriceText(MainMenu menu)
     {
