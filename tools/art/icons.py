@@ -166,12 +166,26 @@ def map_():
                  circle(58, 28, 4, "#ffffff", stroke=None))
 
 
+def stats():
+    """Three bars of a chart on a base line, rising left to right."""
+    return group(rect(14, 50, 18, 30, "#ffffff", rx=4, stroke=INK, sw=5), rect(39, 32, 18, 48, "#8fd3ff", rx=4, stroke=INK, sw=5),
+                 rect(64, 14, 18, 66, "#ffd23f", rx=4, stroke=INK, sw=5), glyph_line("M8 84 L88 84", 6))
+
+
+def credits():
+    """A scroll of paper with lines of text, rolled at both ends."""
+    return group(rect(22, 14, 52, 68, "#ffffff", rx=4, stroke=INK, sw=5),
+                 rect(14, 8, 68, 14, "#e8c89a", rx=7, stroke=INK, sw=5), rect(14, 74, 68, 14, "#e8c89a", rx=7, stroke=INK, sw=5),
+                 line("M32 34 L64 34 M32 46 L64 46 M32 58 L56 58", "#c9a06a", 5))
+
+
 ICONS = {
     "close": close, "pause": pause, "play": play, "home": home, "retry": retry, "next": next_,
     "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "shake": shake, "quit": quit_, "keys": keys, "off": off,
     "star": lambda: star_icon(True), "star-empty": lambda: star_icon(False), "lock": lock_icon, "coin": coin,
     "heart": lambda: heart(True), "heart-empty": lambda: heart(False), "video": video, "rate": rate,
     "privacy": privacy, "shop": shop, "map": map_, "check": check, "back": back,
+    "stats": stats, "credits": credits,
 }
 
 

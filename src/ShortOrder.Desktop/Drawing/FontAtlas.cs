@@ -129,7 +129,8 @@ public sealed unsafe class FontAtlas : IDisposable
             list.Add(c);
         }
 
-        for (var c = 160; c < 256; c++)
+        // Latin-1 and Latin Extended-A: the credits name authors whose names need the latter.
+        for (var c = 160; c < 0x180; c++)
         {
             list.Add(c);
         }

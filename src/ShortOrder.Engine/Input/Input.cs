@@ -9,6 +9,9 @@ public static class Input
     /// <summary>Notches the mouse wheel turned this frame (positive away from the player); 0 without a turn.</summary>
     public static float mouseScrollDelta => GameLoop.Current.WheelThisFrame;
 
+    /// <summary>True during the frame in which the key was pressed (a pad's d-pad counts as the arrows).</summary>
+    public static bool GetKeyDown(Key key) => GameLoop.Current.Keys.WasPressed(key);
+
     /// <summary>True during the frame in which the screen was tapped anywhere.</summary>
     public static bool tapped => GameLoop.Current.Taps.TappedThisFrame;
 

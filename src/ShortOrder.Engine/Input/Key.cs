@@ -46,4 +46,8 @@ public enum Key
     Down,
     Left,
     Right,
+
+    // After the others, so recorded key numbers keep their meaning.
+    PageUp,
+    PageDown,
 }

@@ -29,8 +29,8 @@ public static class KeyNames
 
     private static string[] MakeLabels()
     {
-        var labels = new string[(int)Key.Right + 1];
-        for (var k = Key.None; k <= Key.Right; k++)
+        var labels = new string[(int)Key.PageDown + 1];
+        for (var k = Key.None; k <= Key.PageDown; k++)
         {
             labels[(int)k] = k switch
             {

@@ -17,6 +17,7 @@ public sealed class KeyRouter
     private readonly GameLoop loop;
     private readonly List<KeyBinding> bindings = [];
     private readonly List<(Key Key, PadButton Pad)> queued = [];
+    private readonly List<Key> pressed = [];
     private GameObject? startTarget;
 
     internal KeyRouter(GameLoop loop)
@@ -133,6 +134,7 @@ public sealed class KeyRouter
     internal void BeginFrame()
     {
         BackRequested = false;
+        pressed.Clear();
         for (var i = 0; i < queued.Count; i++)
         {
             var (key, pad) = queued[i];
@@ -155,8 +157,15 @@ public sealed class KeyRouter
         queued.Clear();
     }
 
+    /// <summary>
+    /// Whether <paramref name="key"/> was pressed this frame, the pad's d-pad as the arrows; for a view that
+    /// scrolls with the arrows while they also move the focus.
+    /// </summary>
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
     private void Handle(Key key)
     {
+        pressed.Add(key);
         var arrow = key switch
         {
             Key.Up => PadButton.Up,

@@ -16,6 +16,7 @@ namespace ShortOrder.Game.Content;
 [JsonSerializable(typeof(OrdersDocument))]
 [JsonSerializable(typeof(RecordItem))]
 [JsonSerializable(typeof(CustomerLayout))]
+[JsonSerializable(typeof(CreditsDocument))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext;
 
 /// <summary>One row of levels.json as written.</summary>

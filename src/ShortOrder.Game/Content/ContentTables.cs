@@ -10,8 +10,9 @@ public sealed class ContentTables
 {
     private readonly GameItemsUpdateReport defaultRecord;
 
-    private ContentTables(LevelDetails[] levels, ShopEntry[] shop, GameItemsUpdateReport defaultRecord, OrderRow[] table1Orders, OrderRow[] table2Orders)
+    private ContentTables(LevelDetails[] levels, ShopEntry[] shop, GameItemsUpdateReport defaultRecord, OrderRow[] table1Orders, OrderRow[] table2Orders, string[] credits)
     {
+        Credits = credits;
         Levels = levels;
         Shop = shop;
         this.defaultRecord = defaultRecord;
@@ -31,6 +32,9 @@ public sealed class ContentTables
     /// <summary>Second kitchen's order combinations, by order index.</summary>
     public IReadOnlyList<OrderRow> Table2Orders { get; }
 
+    /// <summary>The credits screen's lines: the game, then its libraries with their licences.</summary>
+    public IReadOnlyList<string> Credits { get; }
+
     public static ContentTables Load(string contentFolder)
     {
         var (levelsJson, levels) = LevelsFile.Read(contentFolder);
@@ -38,7 +42,7 @@ public sealed class ContentTables
         var record = DefaultRecordFile.Read(contentFolder);
         var (ordersJson, table1, table2) = OrdersFile.Read(contentFolder);
         ContentRules.Check(levelsJson, levels, shopJson, shop, record, ordersJson, table1, table2);
-        return new ContentTables(levels, shop, record, table1, table2);
+        return new ContentTables(levels, shop, record, table1, table2, CreditsFile.Read(contentFolder));
     }
 
     /// <summary>A new player's upgrade record; a fresh copy each call, so a save never edits the template.</summary>

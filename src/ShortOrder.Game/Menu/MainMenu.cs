@@ -22,6 +22,10 @@ public sealed partial class MainMenu : Component
     public GameObject? noAdAvailable;
     public GameObject? privecyPanel;
     public GameObject? rateUsPanel;
+
+    /// <summary>The title's statistics and credits dialogs.</summary>
+    public GameObject? statisticsPanel;
+    public GameObject? creditsPanel;
     public Image? musicBtn;
     public Image? soundBtn;
     public Image? vibrateBtn;
@@ -369,6 +373,10 @@ public sealed partial class MainMenu : Component
         Click();
     }
 
+    public void StatisticsBtnClicked() => OpenPanel(statisticsPanel);
+
+    public void CreditsBtnClicked() => OpenPanel(creditsPanel);
+
     public void AdCoinsBtnClicked()
     {
         isActivePanel = true;
@@ -386,6 +394,15 @@ public sealed partial class MainMenu : Component
         watchAdCoin?.SetActive(false);
         noAdAvailable?.SetActive(false);
         cannotSavePanel?.SetActive(false);
+        statisticsPanel?.SetActive(false);
+        creditsPanel?.SetActive(false);
+        Click();
+    }
+
+    private void OpenPanel(GameObject? panel)
+    {
+        isActivePanel = true;
+        panel?.SetActive(true);
         Click();
     }
 

@@ -16,6 +16,8 @@ public static partial class MainMenuSceneBuilder
 
     private const float NodeSize = 140f;
 
+    private const float TitleButtonGap = 220f;
+
     public static void Build(GameAssets assets, MenuSettings settings)
     {
         var sprites = assets.Sprites;
@@ -41,6 +43,7 @@ public static partial class MainMenuSceneBuilder
         BuildSelectionPanel(root.transform, menu, economy, assets);
         var coinBar = BuildCoinBar(root.transform, menu, economy, sprites);
         BuildDialogs(root.transform, menu, economy, sprites);
+        BuildRecords(root.transform, menu, assets);
         BuildPrivacyPanel(root.transform, menu, sprites, [menu.mainPanel, coinBar]);
 
         AudioSetup.CreateAudioManager();
@@ -55,17 +58,25 @@ public static partial class MainMenuSceneBuilder
         var buttons = MenuUi.Group("Buttons", panel.transform);
         var play = MenuUi.Button("Play", buttons.transform, sprites.Get("ui/button-primary"), 0f, -110f, 440f, 146f, menu, static m => m.PlayBtnClicked(), "PLAY", 72f);
 
-        MenuUi.IconButton("Settings", buttons.transform, sprites, "ui/icon-settings", -330f, -330f, menu, static m => m.SettingBtnClicked());
-        MenuUi.IconButton("Rate", buttons.transform, sprites, "ui/icon-rate", -110f, -330f, menu, static m => m.RateBtnClicked());
-        MenuUi.IconButton("Privacy", buttons.transform, sprites, "ui/icon-privacy", 110f, -330f, menu, static m => m.PrivacyBtnClicked());
-        MenuUi.IconButton("Quit", buttons.transform, sprites, "ui/icon-quit", 330f, -330f, menu, static m => m.QuitBtnClicked());
-        Caption(buttons.transform, "Settings", -330f);
-        Caption(buttons.transform, "Rate us", -110f);
-        Caption(buttons.transform, "Privacy", 110f);
-        Caption(buttons.transform, "Quit", 330f);
+        // The title's row of small buttons, centred under Play.
+        (string Name, string Icon, string Caption, Action<MainMenu> Click)[] row =
+        [
+            ("Settings", "ui/icon-settings", "Settings", static m => m.SettingBtnClicked()),
+            ("Statistics", "ui/icon-stats", "Statistics", static m => m.StatisticsBtnClicked()),
+            ("Credits", "ui/icon-credits", "Credits", static m => m.CreditsBtnClicked()),
+            ("Rate", "ui/icon-rate", "Rate us", static m => m.RateBtnClicked()),
+            ("Privacy", "ui/icon-privacy", "Privacy", static m => m.PrivacyBtnClicked()),
+            ("Quit", "ui/icon-quit", "Quit", static m => m.QuitBtnClicked()),
+        ];
+        for (var i = 0; i < row.Length; i++)
+        {
+            var x = (i - ((row.Length - 1) / 2f)) * TitleButtonGap;
+            MenuUi.IconButton(row[i].Name, buttons.transform, sprites, row[i].Icon, x, -330f, menu, row[i].Click);
+            Caption(buttons.transform, row[i].Caption, x);
+        }
 
         static void Caption(Transform parent, string text, float x) =>
-            MenuUi.Label(text + " Caption", parent, text, 36f, x, -425f, 220f, 50f, MenuUi.Cream, outline: true);
+            MenuUi.Label(text + " Caption", parent, text, 36f, x, -425f, TitleButtonGap - 10f, 50f, MenuUi.Cream, outline: true);
     }
 
     private static GameObject BuildCoinBar(Transform root, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)

@@ -26,6 +26,8 @@ internal static class Screens
         ("title", () => Menu(null, _ => { })),
         ("settings", () => Menu(null, m => m.Tap(MenuFixture.Title + "/Settings"))),
         ("exit dialog", () => Menu(null, m => m.Host.PressBack())),
+        ("statistics", () => Menu(Rich, m => m.Tap(MenuFixture.Title + "/Statistics"))),
+        ("credits", () => Menu(null, m => m.Tap(MenuFixture.Title + "/Credits"))),
         ("rate dialog", () => Menu(null, m => m.Menu.rateUsPanel!.SetActive(true))),
         ("privacy panel", () => Menu(null, _ => { }, privacyAccepted: false)),
         ("map kitchen 1", () => Menu(Poor, m => m.Tap(MenuFixture.Title + "/Play"))),

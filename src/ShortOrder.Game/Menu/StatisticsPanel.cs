@@ -1,0 +1,51 @@
+using System.Globalization;
+using ShortOrder.Game.Kitchen;
+
+namespace ShortOrder.Game.Menu;
+
+/// <summary>The statistics dialog's table: one row a statistic, a column per kitchen and one for both, read each time it opens.</summary>
+public sealed class StatisticsPanel : Component
+{
+    public const int Columns = 3;
+
+    /// <summary>Cells row by row (rows in the order of <see cref="Statistic"/>), columns kitchen 1, kitchen 2, all.</summary>
+    public Text?[] cells = [];
+    public int levelCount;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        for (var row = 0; row < cells.Length / Columns; row++)
+        {
+            var statistic = (Statistic)row;
+            for (var column = 0; column < Columns; column++)
+            {
+                var kitchen = column == Columns - 1 ? StoredStatistics.All : column + 1;
+                if (cells[(row * Columns) + column] is not { } cell)
+                {
+                    continue;
+                }
+
+                cell.text = kitchen != StoredStatistics.All && StoredStatistics.IsKitchenless(statistic)
+                    ? "–"
+                    : Format(statistic, StoredStatistics.Read(kitchen, statistic, levelCount));
+            }
+        }
+    }
+
+    /// <summary>A value as the table shows it; time as hours and minutes, or minutes and seconds.</summary>
+    public static string Format(Statistic statistic, int value)
+    {
+        if (statistic != Statistic.SecondsPlayed)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var (hours, rest) = Math.DivRem(value, 3600);
+        var (minutes, seconds) = Math.DivRem(rest, 60);
+        return hours > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{hours} h {minutes:00} min")
+            : minutes > 0 ? string.Create(CultureInfo.InvariantCulture, $"{minutes} min {seconds:00} s") : string.Create(CultureInfo.InvariantCulture, $"{seconds} s");
+    }
+}
