@@ -24,8 +24,8 @@ internal static class CreditsFile
             var p = doc.packages[i];
             Require(json, $"packages[{i}]", p.id, p.version, p.licence);
             lines.Add(p.id + " " + p.version + ": " + p.licence);
-            lines.Add("    " + p.copyright);
-            lines.Add("    " + p.home);
+            lines.Add(p.copyright);
+            lines.Add(p.home);
         }
 
         lines.Add("");
@@ -35,8 +35,8 @@ internal static class CreditsFile
             var n = doc.natives[i];
             Require(json, $"natives[{i}]", n.name, n.licence);
             lines.Add(n.name + ": " + n.licence);
-            lines.Add("    " + n.copyright);
-            lines.Add("    " + n.home);
+            lines.Add(n.copyright);
+            lines.Add(n.home);
         }
 
         return [.. lines];

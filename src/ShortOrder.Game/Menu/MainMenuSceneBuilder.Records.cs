@@ -64,7 +64,7 @@ public static partial class MainMenuSceneBuilder
         panel.lines = new Text?[CreditsLines];
         for (var i = 0; i < CreditsLines; i++)
         {
-            panel.lines[i] = MenuUi.Label("Line " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card, "", 32f, -20f, Top - (i * LineHeight), 1080f, LineHeight, MenuUi.Ink, TextAnchor.MiddleLeft);
+            panel.lines[i] = MenuUi.Label("Line " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card, "", 30f, -20f, Top - (i * LineHeight), 1080f, LineHeight, MenuUi.Ink, TextAnchor.MiddleLeft);
         }
 
         // The bar beside the text shows how much there is and where the window stands in it.
