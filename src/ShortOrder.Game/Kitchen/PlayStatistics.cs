@@ -15,12 +15,6 @@ public sealed class PlayStatistics : Component
     private float seconds;
     private bool lastServeInPlay;
 
-    /// <summary>Seconds of play not yet stored, the part of a second included.</summary>
-    internal float UnstoredSeconds => seconds;
-
-    /// <summary>The orders served in a row since the last miss of this level.</summary>
-    internal int Streak => streak;
-
     protected override void Awake() => kitchen = StoredStatistics.KitchenOf(State.GameManager.Instance.selectedLevel);
 
     protected override void Update()
@@ -29,11 +23,10 @@ public sealed class PlayStatistics : Component
         {
             seconds += Time.deltaTime;
         }
-        else if (seconds >= 1f || bestStreak > 0)
-        {
-            Store();
-        }
     }
+
+    /// <summary>The level was just won or lost.</summary>
+    public void LevelEnded() => Store();
 
     /// <summary>A served plate reached its customer. A plate landing after the level ended is not counted.</summary>
     public void OrderServed()

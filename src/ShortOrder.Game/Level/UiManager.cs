@@ -49,7 +49,20 @@ public sealed class UiManager : Component, IUiManager
     public Image?[] livesImages = [];
 
     /// <summary>True once the level has ended; timers, customers and serving stop acting.</summary>
-    public bool stopProcessing { get; set; }
+    public bool stopProcessing
+    {
+        get => stopped;
+        set
+        {
+            // The level's play time is stored the moment it ends, as its stars are.
+            if (value && !stopped)
+            {
+                managerHolder?.statistics?.LevelEnded();
+            }
+
+            stopped = value;
+        }
+    }
     public int orderCompleted { get; set; }
     public int orderMissed { get; set; }
     public int requireCustumer;
@@ -446,6 +459,8 @@ public sealed class UiManager : Component, IUiManager
     /// panel, a tutorial step or a popup, each of which already holds the level.
     /// </summary>
     private bool heldUnderAd;
+
+    private bool stopped;
 
     private bool CanPause => !stopProcessing && pauseButton is { activeInHierarchy: true } && startPanel is not { activeSelf: true };
 

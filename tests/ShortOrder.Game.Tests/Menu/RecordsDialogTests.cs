@@ -16,8 +16,13 @@ public sealed class RecordsDialogTests
     // A data folder from before the statistics: stars and coins only. A lost level holds 0 stars.
     private static readonly Dictionary<string, int> OldFolder = new()
     {
-        ["UnlockLevel"] = 28, ["GameCoins"] = 900, ["Level_1_Stars"] = 3, ["Level_2_Stars"] = 1, ["Level_3_Stars"] = 0,
-        ["Level_26_Stars"] = 2, ["Level_27_Stars"] = 0,
+        ["UnlockLevel"] = 28,
+        ["GameCoins"] = 900,
+        ["Level_1_Stars"] = 3,
+        ["Level_2_Stars"] = 1,
+        ["Level_3_Stars"] = 0,
+        ["Level_26_Stars"] = 2,
+        ["Level_27_Stars"] = 0,
     };
 
     [Fact]
@@ -39,9 +44,12 @@ public sealed class RecordsDialogTests
     {
         using var m = MenuFixture.Open(new Dictionary<string, int>
         {
-            [StoredStatistics.Key(1, Statistic.OrdersServed)] = 40, [StoredStatistics.Key(2, Statistic.OrdersServed)] = 7,
-            [StoredStatistics.Key(1, Statistic.BestStreak)] = 9, [StoredStatistics.Key(2, Statistic.BestStreak)] = 12,
-            [StoredStatistics.Key(1, Statistic.SecondsPlayed)] = 3725, [StoredStatistics.Key(2, Statistic.SecondsPlayed)] = 65,
+            [StoredStatistics.Key(1, Statistic.OrdersServed)] = 40,
+            [StoredStatistics.Key(2, Statistic.OrdersServed)] = 7,
+            [StoredStatistics.Key(1, Statistic.BestStreak)] = 9,
+            [StoredStatistics.Key(2, Statistic.BestStreak)] = 12,
+            [StoredStatistics.Key(1, Statistic.SecondsPlayed)] = 3725,
+            [StoredStatistics.Key(2, Statistic.SecondsPlayed)] = 65,
             [StoredStatistics.Key(0, Statistic.VideoCoins)] = 120,
         });
         m.Tap(MenuFixture.Title + "/Statistics");
