@@ -12,16 +12,7 @@ public sealed class ScreenLayoutTests
     /// </summary>
     internal static readonly WindowSize[] Sizes = [new(1280, 720), new(1920, 1080), new(1000, 1000), new(1280, 800), new(800, 500)];
 
-    public static TheoryData<string> ScreenNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var screen in GameScreens.All)
-        {
-            data.Add(screen.Name);
-        }
-
-        return data;
-    }
+    public static TheoryData<string> ScreenNames() => new(GameScreens.All.Select(s => s.Name));
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
