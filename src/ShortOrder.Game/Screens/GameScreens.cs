@@ -33,7 +33,7 @@ public static class GameScreens
         Menu("shop kitchen 2", Rich, s => s.PickShopItem(9)),
         Menu("shop kitchen 2 short of coins", PoorLate, s => s.PickShopItem(9)),
         Menu("confirm purchase", Rich, s => { s.PickShopItem(0); s.Tap(ScreenStage.Shop + "/Details/Buy"); }),
-        Menu("not enough coins", Poor, s => { s.PickShopItem(0); s.Tap(ScreenStage.Shop + "/Details/Buy"); }),
+        Menu("not enough coins", Poor, s => { s.PickShopItem(0); s.Tap(ScreenStage.Shop + "/Details/Buy"); s.Tap(ScreenStage.MenuCanvas + "/ConfirmPurchase/Card/Yes"); }),
         Menu("video coins", NewPlayer, s => s.Tap(ScreenStage.MenuCanvas + "/CoinBar/AddCoins")),
         Menu("no video in the menu", NewPlayer, s => s.Menu.noAdAvailable!.SetActive(true)),
         Menu("cannot save", NewPlayer, s => s.Menu.cannotSavePanel!.SetActive(true)),
