@@ -13,6 +13,7 @@ using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Replays;
+using ShortOrder.Game.Screens;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop;
@@ -52,6 +53,13 @@ public static class Program
         if (options.Help && options.Command is null)
         {
             Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.ScreenNames);
+            return 0;
+        }
+
+        if (options.ListScreens)
+        {
+            Console.WriteLine(GameScreens.NameList);
             return 0;
         }
 
@@ -101,17 +109,26 @@ public static class Program
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
         using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
         crash.WatchOtherThreads();
+        // A screen is shown to a new player, whose own files (a consent answer) go in a folder gone at the end.
+        var scratch = options.Screen is null ? null : Directory.CreateTempSubdirectory("short-order-screen-").FullName;
         try
         {
-            return RunGame(options, dataFolder, log, crash, sinceStart, replay);
+            return RunGame(options, dataFolder, log, crash, sinceStart, replay, scratch);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
             return CrashReport.ExitCode;
         }
+        finally
+        {
+            if (scratch is not null)
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
     }
 
-    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay)
+    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch)
     {
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
@@ -178,7 +195,10 @@ public static class Program
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
+            PlayerFolder = scratch,
+            Hold = options.Screen is not null && options.Screenshot is not null,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
+                : options.Screen is { } screen ? screen.NewKeys()
                 : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)
                 : FileStoredKeys.Open(dataFolder, keysLog),
         };
@@ -252,6 +272,11 @@ public static class Program
             if (options.ScreenshotWhen == "won")
             {
                 settings.ShootWhen = WinPopupWatch.Watch(loop);
+            }
+
+            if (options.Screen is { } screen)
+            {
+                return (loop, () => screen.Open(loop, game));
             }
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));

@@ -26,6 +26,7 @@ public sealed class CommandLineProcessTests
     [InlineData("--seed", "-4")]
     [InlineData("--exit-after")]
     [InlineData("--level", "51")]
+    [InlineData("--screen", "no-such-screen")]
     public void A_bad_command_line_prints_an_error_and_the_usage_and_exits_2(params string[] args)
     {
         // A level out of range is told once the tables are read, after the data folder's lock: a game

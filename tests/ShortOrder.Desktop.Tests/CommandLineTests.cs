@@ -40,6 +40,30 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(o.Command);
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("win-without-an-unlock")]
+    [InlineData("win without an unlock")]
+    public void A_screen_is_named_with_dashes_or_spaces_and_plays_on_a_copy(string name)
+    {
+        var o = DesktopOptions.Parse(["--screen", name, "--data-dir", "X"], out var problem);
+
+        Assert.True(o is not null, problem);
+        Assert.Equal(name.Replace(' ', '-'), o.Screen!.Slug);
+        Assert.True(o.OnCopy);
+    }
+
+    [Fact]
+    public void Screen_list_and_the_help_name_every_screen()
+    {
+        Assert.True(DesktopOptions.Parse(["--screen", "list"], out _)!.ListScreens);
+        foreach (var screen in ShortOrder.Game.Screens.GameScreens.All)
+        {
+            Assert.Contains(screen.Slug, DesktopOptions.ScreenNames, StringComparison.Ordinal);
+            Assert.Contains(screen.Slug, ShortOrder.Game.Screens.GameScreens.NameList.Split(Environment.NewLine));
+        }
+    }
+
     [Fact]
     public void Both_usages_tell_of_the_data_folder_and_the_copy()
     {

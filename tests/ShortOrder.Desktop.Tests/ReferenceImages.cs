@@ -42,13 +42,36 @@ public static class ReferenceImages
         var reference = Path.Combine(Folder, name + ".png");
         if (Updating)
         {
-            Directory.CreateDirectory(Folder);
-            File.Copy(capture, reference, overwrite: true);
+            Update(reference, capture);
             return;
         }
 
         var failure = Check(reference, capture, FailureFolder, name);
         Assert.True(failure is null, failure);
+    }
+
+    /// <summary>
+    /// Writes the capture as the reference, packed harder than the game writes it (still lossless); a reference
+    /// with the very same pixels is left alone, so updating an unchanged tree changes no file.
+    /// </summary>
+    public static void Update(string reference, string capture)
+    {
+        using var actual = SKBitmap.Decode(capture) ?? throw new InvalidDataException($"{capture} is not an image");
+        if (File.Exists(reference))
+        {
+            using var expected = SKBitmap.Decode(reference);
+            if (expected is not null && expected.Width == actual.Width && expected.Height == actual.Height && expected.Pixels.AsSpan().SequenceEqual(actual.Pixels))
+            {
+                return;
+            }
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(reference)!);
+        // A window's frame is opaque: stored without its alpha channel, it is the same picture in fewer bytes.
+        using var pixels = actual.PeekPixels().WithAlphaType(SKAlphaType.Opaque);
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidDataException($"{capture} could not be packed");
+        using var file = File.Create(reference);
+        data.SaveTo(file);
     }
 
     /// <summary>

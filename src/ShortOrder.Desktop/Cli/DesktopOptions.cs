@@ -1,4 +1,5 @@
 using ShortOrder.Game.Menu;
+using ShortOrder.Game.Screens;
 
 namespace ShortOrder.Desktop.Cli;
 
@@ -22,6 +23,9 @@ public sealed class DesktopOptions
           --replay FILE          watch a recorded level again (replays/ in the data folder), on a copy in
                                  memory; Space, P or Escape pause it
           --menu PANEL           open the menu on title, map or shop, past the splash and its consent form
+          --screen NAME          open a named screen (title, pause, win, ad-overlay, ...) as a new player would
+                                 reach it, on progress in memory: nothing is saved; with --screenshot the
+                                 game stands still on it; --screen list names them all
           --autoplay             let the player bot play in the window
           --autoplay-shop        the bot also buys upgrades in the shop between levels (with --autoplay)
           --autoplay-keys        the bot names each key it would press on the console ("autoplay-key: Q")
@@ -51,6 +55,32 @@ public sealed class DesktopOptions
           --help                 show this text
         """;
 
+    /// <summary>The names --screen takes, wrapped as the usage text is.</summary>
+    public static string ScreenNames
+    {
+        get
+        {
+            var text = new System.Text.StringBuilder("screens for --screen:");
+            var line = text.Length;
+            foreach (var screen in GameScreens.All)
+            {
+                if (text.Length - line + screen.Slug.Length + 2 > 100)
+                {
+                    text.Append('\n').Append("  ");
+                    line = text.Length - 2;
+                }
+                else
+                {
+                    text.Append(' ');
+                }
+
+                text.Append(screen.Slug);
+            }
+
+            return text.ToString();
+        }
+    }
+
     public bool Help { get; private set; }
 
     public bool Version { get; private set; }
@@ -63,7 +93,13 @@ public sealed class DesktopOptions
     public string[]? Command { get; private set; }
 
     /// <summary>Whether the run plays on a copy of the player's files and never writes them.</summary>
-    public bool OnCopy => (Level is not null && DataDir is null) || Replay is not null;
+    public bool OnCopy => (Level is not null && DataDir is null) || Replay is not null || Screen is not null;
+
+    /// <summary>A named screen to open, on a new player's progress of its own.</summary>
+    public GameScreen? Screen { get; private set; }
+
+    /// <summary>--screen list: print the screens' names.</summary>
+    public bool ListScreens { get; private set; }
 
     /// <summary>A replay file to watch in the window.</summary>
     public string? Replay { get; private set; }
@@ -268,6 +304,13 @@ public sealed class DesktopOptions
                     };
                     bad = o.Menu is null ? "--menu must be title, map or shop" : null;
                     break;
+                case "--screen":
+                    var screenName = read.Value();
+                    o.ListScreens = screenName == "list";
+                    o.Screen = screenName is null || o.ListScreens ? null : GameScreens.Find(screenName);
+                    bad = screenName is null ? "--screen needs a name (--screen list names them)"
+                        : o.Screen is null && !o.ListScreens ? $"--screen: no screen named '{screenName}' (--screen list names them)" : null;
+                    break;
                 case "--scene":
                     o.Scene = read.Value();
                     bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
@@ -359,6 +402,12 @@ public sealed class DesktopOptions
         if (o.Replay is not null && (o.Level is not null || o.Menu is not null || o.AdsTest || o.Gallery || o.Scene is not null || o.Autoplay || o.AutoplayKeys))
         {
             error = "--replay cannot be used with --level, --menu, --ads-test, --gallery, --scene or --autoplay";
+            return null;
+        }
+
+        if (o.Screen is not null && (o.Level is not null || o.Menu is not null || o.AdsTest || o.Gallery || o.Scene is not null || o.Replay is not null || o.Autoplay || o.AutoplayKeys))
+        {
+            error = "--screen cannot be used with --level, --menu, --ads-test, --gallery, --scene, --replay or --autoplay";
             return null;
         }
 

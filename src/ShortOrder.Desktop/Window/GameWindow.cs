@@ -173,7 +173,7 @@ public sealed class GameWindow
 
     private (GameLoop Loop, SceneSprites First) MakeGame(GameFactory makeGame, SpriteRasterQueue raster, RaylibAudioBackend? audioBackend)
     {
-        var device = new DesktopDevice(settings.DataFolder, log);
+        var device = new DesktopDevice(settings.PlayerFolder ?? settings.DataFolder, log);
         var services = new GameServices
         {
             Keys = settings.MakeKeys(log),

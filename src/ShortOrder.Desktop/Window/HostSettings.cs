@@ -11,6 +11,15 @@ public sealed class HostSettings
     /// <summary>The run plays on a copy of the player's files and writes none of them.</summary>
     public bool OnCopy { get; init; }
 
+    /// <summary>Where the game keeps the player's own files (save, consent answer); the data folder when null.</summary>
+    public string? PlayerFolder { get; init; }
+
+    /// <summary>
+    /// The game stands where its start left it: no frame runs and no input reaches it, so a screen is shot at
+    /// the moment its steps reached, whatever the clock or the pointer does.
+    /// </summary>
+    public bool Hold { get; init; }
+
     public bool? Fullscreen { get; init; }
 
     public (int Width, int Height)? WindowSize { get; init; }

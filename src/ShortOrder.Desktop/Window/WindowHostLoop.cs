@@ -138,6 +138,11 @@ internal sealed class WindowHostLoop : HostLoop
 
     protected override void RunFrame(float seconds)
     {
+        if (window.Settings.Hold)
+        {
+            return;
+        }
+
         if (window.Settings.Replay is { } replay)
         {
             replay.Advance(seconds);
@@ -165,7 +170,11 @@ internal sealed class WindowHostLoop : HostLoop
     {
         frameStart = Now();
         box = GameWindow.CurrentBox();
-        window.ReadInput(Game, box, renderer);
+        if (!window.Settings.Hold)
+        {
+            window.ReadInput(Game, box, renderer);
+        }
+
         if (window.Settings.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
         {
             backKeyPressed = true;

@@ -1,3 +1,7 @@
+using ShortOrder.Engine.Headless;
+using ShortOrder.Game.Screens;
+using ShortOrder.Game.Tests.TestSupport;
+
 namespace ShortOrder.Game.Tests.Layout;
 
 public sealed class ScreenLayoutTests
@@ -8,30 +12,21 @@ public sealed class ScreenLayoutTests
     /// </summary>
     internal static readonly WindowSize[] Sizes = [new(1280, 720), new(1920, 1080), new(1000, 1000), new(1280, 800), new(800, 500)];
 
-    public static TheoryData<string> ScreenNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var (name, _) in Screens.All)
-        {
-            data.Add(name);
-        }
-
-        return data;
-    }
+    public static TheoryData<string> ScreenNames() => new(GameScreens.All.Select(s => s.Name));
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
-    public void Every_piece_sits_inside_its_frame_and_every_control_is_clear_and_large_enough(string screen)
+    public void Every_piece_sits_inside_its_frame_and_every_control_is_clear_and_large_enough(string name)
     {
-        var open = Array.Find(Screens.All, s => s.Name == screen).Open;
-        using var opened = open();
-        var loop = Screens.LoopOf(opened);
+        var screen = GameScreens.Find(name)!;
+        using var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets), keys: screen.NewKeys());
+        screen.Open(host.Loop, KitchenFixture.Assets);
         var problems = new List<string>();
         foreach (var size in Sizes)
         {
-            foreach (var p in LayoutCheck.Problems(loop, size, checkClickSize: size == Sizes[0]))
+            foreach (var p in LayoutCheck.Problems(host.Loop, size, checkClickSize: size == Sizes[0]))
             {
-                problems.Add($"{screen} at {size}: {p}");
+                problems.Add($"{name} at {size}: {p}");
             }
         }
 
