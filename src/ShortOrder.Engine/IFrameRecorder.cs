@@ -23,6 +23,9 @@ public interface IFrameRecorder
 
     void OnApplicationPause(bool paused);
 
+    /// <summary>Input that only tells the loop the player is about (<see cref="GameLoop.QueueActivity"/>).</summary>
+    void OnActivity();
+
     /// <summary>An answer from outside the game (<see cref="GameLoop.QueueAnswer"/>).</summary>
     void OnAnswer(int question, int answer);
 

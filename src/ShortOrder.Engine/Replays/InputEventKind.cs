@@ -19,4 +19,7 @@ public enum InputEventKind : byte
 
     /// <summary>A gamepad was unplugged (a level played with it pauses).</summary>
     PadUnplugged = 9,
+
+    /// <summary>The player was about (the pointer moved, or an input went to what covered the level).</summary>
+    Activity = 10,
 }

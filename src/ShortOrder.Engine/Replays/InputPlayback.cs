@@ -132,6 +132,9 @@ public sealed class InputPlayback
             case InputEventKind.Resume:
                 loop.SetApplicationPaused(false);
                 break;
+            case InputEventKind.Activity:
+                loop.QueueActivity();
+                break;
         }
     }
 }

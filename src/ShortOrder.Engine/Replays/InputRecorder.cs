@@ -38,6 +38,8 @@ public sealed class InputRecorder : IFrameRecorder
 
     public void OnApplicationPause(bool paused) => Add(new InputEvent(NextFrame, paused ? InputEventKind.Pause : InputEventKind.Resume));
 
+    public void OnActivity() => Add(new InputEvent(NextFrame, InputEventKind.Activity));
+
     public void OnAnswer(int question, int answer) => Add(new InputEvent(NextFrame, InputEventKind.Answer, answer, Value: question));
 
     public void OnFrameStart(float realSeconds)
@@ -72,11 +74,6 @@ public sealed class InputRecorder : IFrameRecorder
 
     private void Add(InputEvent e) => Recording.AddEvent(e);
 
-    private void AddUncovered(InputEvent e)
-    {
-        if (Covered?.Invoke() != true)
-        {
-            Recording.AddEvent(e);
-        }
-    }
+    // What covered the level took the input, but the loop still saw the player about.
+    private void AddUncovered(InputEvent e) => Recording.AddEvent(Covered?.Invoke() == true ? new InputEvent(NextFrame, InputEventKind.Activity) : e);
 }
