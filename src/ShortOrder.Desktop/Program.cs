@@ -174,6 +174,7 @@ public static class Program
             BenchFrames = options.BenchFrames,
             BenchCpu = options.BenchCpu,
             BenchBackKey = options.BenchBackKey,
+            BenchCpuAtRest = options.BenchCpuWhen == "rest",
             PresentEveryFrame = options.Scene == "floor",
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
@@ -252,6 +253,11 @@ public static class Program
             if (options.ScreenshotWhen == "won")
             {
                 settings.ShootWhen = WinPopupWatch.Watch(loop);
+            }
+
+            if (options.BenchCpuWhen == "won")
+            {
+                settings.BenchCpuWhen = WinPopupWatch.Watch(loop);
             }
 
             return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
