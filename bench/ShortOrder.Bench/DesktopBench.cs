@@ -111,6 +111,55 @@ public sealed partial class DesktopBench : IBenchmark
         {
             output.WriteLine($"desktop-play-over-present-floor: {p / f:F2} x");
         }
+
+        Resting(output, exe, temp, size);
+    }
+
+    /// <summary>
+    /// What each screen a player leaves alone costs once it rests, the game's threads and the X server's
+    /// together: the median of a few runs, as other builds share the machine.
+    /// </summary>
+    private static void Resting(TextWriter output, string exe, string temp, string[] size)
+    {
+        const int runs = 3;
+        string[] rest = ["--bench-cpu-when", "rest"];
+        (string Screen, string[] Args)[] screens =
+        [
+            ("title", ["--menu", "title", .. rest]),
+            ("map", ["--menu", "map", .. rest]),
+            ("shop", ["--menu", "shop", .. rest]),
+            ("pause", ["--level", "40", "--autoplay", "--seed", "1", "--bench-back-key", .. rest]),
+            ("win-popup", ["--level", "2", "--autoplay", "--seed", "1", "--bench-cpu-when", "won", "--exit-after", "240"]),
+            ("start-panel", ["--level", "40", .. rest]),
+        ];
+        output.WriteLine($"resting screens, the game and the X server, median of {runs} runs:");
+        foreach (var (screen, args) in screens)
+        {
+            var game = new List<double>();
+            var server = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                // A player who has answered the privacy panel, so the menu shows itself, not that panel over it.
+                var data = Directory.CreateDirectory(Path.Combine(temp, $"rest-{screen}-{i}")).FullName;
+                File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Policy_": 100}""");
+                var lines = Frames(exe, [.. args, "--data-dir", data, "--bench-cpu", "10", .. size]);
+                if (Value(lines, "desktop-cpu-cores") is { } cores)
+                {
+                    game.Add(cores);
+                    server.Add(Value(lines, "desktop-xserver-cpu-cores") ?? 0);
+                }
+            }
+
+            var name = "desktop-rest-cpu-percent-" + screen;
+            if (game.Count == 0)
+            {
+                output.WriteLine($"{name}: the window did not report");
+                continue;
+            }
+
+            var totals = game.Select((g, i) => (g + server[i]) * 100).ToList();
+            output.WriteLine($"{name}: {Median(totals):F1} % (game {Median(game) * 100:F1} %, X server {Median(server) * 100:F1} %; runs {string.Join(", ", totals.Select(t => t.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))})");
+        }
     }
 
     private static void PrintCpu(TextWriter output, List<string> lines, string what, string cpuCores)
@@ -118,6 +167,7 @@ public sealed partial class DesktopBench : IBenchmark
         var scene = lines.FirstOrDefault(l => l.StartsWith("bench cpu:", StringComparison.Ordinal));
         output.WriteLine(scene is null ? $"{what}: the window did not report" : $"{what}: {scene["bench cpu:".Length..].Trim()}");
         Rename(output, lines, "desktop-cpu-cores", cpuCores);
+        Rename(output, lines, "desktop-xserver-cpu-cores", cpuCores.Replace("-cpu-cores", "-xserver-cpu-cores", StringComparison.Ordinal));
     }
 
     private static void Print(TextWriter output, List<string> lines, string what, string frameName, string? cpuName = null, string? bytesName = null)
@@ -219,9 +269,18 @@ public sealed partial class DesktopBench : IBenchmark
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var lines = new List<string>();
+        var server = headless ? new XServerClock(process.Id) : null;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             lines.Add(line);
+            if (line.StartsWith("bench measuring:", StringComparison.Ordinal))
+            {
+                server?.Start();
+            }
+            else if (line.StartsWith("desktop-cpu-cores:", StringComparison.Ordinal) && server?.Stop() is { } cores)
+            {
+                lines.Add($"desktop-xserver-cpu-cores: {cores:F4} cores");
+            }
         }
 
         process.WaitForExit();

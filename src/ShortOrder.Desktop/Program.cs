@@ -191,6 +191,7 @@ public static class Program
             BenchFrames = options.BenchFrames,
             BenchCpu = options.BenchCpu,
             BenchBackKey = options.BenchBackKey,
+            BenchCpuAtRest = options.BenchCpuWhen == "rest",
             PresentEveryFrame = options.Scene == "floor",
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
@@ -272,6 +273,11 @@ public static class Program
             if (options.ScreenshotWhen == "won")
             {
                 settings.ShootWhen = WinPopupWatch.Watch(loop);
+            }
+
+            if (options.BenchCpuWhen == "won")
+            {
+                settings.BenchCpuWhen = WinPopupWatch.Watch(loop);
             }
 
             if (options.Screen is { } screen)

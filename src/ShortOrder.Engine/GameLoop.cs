@@ -48,6 +48,14 @@ public sealed class GameLoop
     private float wheelQueued;
     private int requestedScene = -1;
     private float timeScale = 1f;
+    private bool inputQueued;
+    private float lastInputAt;
+
+    /// <summary>
+    /// A pointer that keeps moving counts as input once in this many seconds, not every frame, so that a
+    /// recording keeps a moving pointer in a few events.
+    /// </summary>
+    public const float PointerInputSeconds = 1f;
 
     public GameLoop(GameServices services, IReadOnlyList<SceneDefinition> buildList)
     {
@@ -164,6 +172,13 @@ public sealed class GameLoop
 
     public bool IsApplicationPaused { get; private set; }
 
+    /// <summary>
+    /// Real seconds since the player last did anything the loop was handed (a tap, a key or pad press, the
+    /// back key, a turn of the wheel, a move of the pointer, the window coming back); from the first frame
+    /// until they do. Decorations settle on it; game logic never reads it.
+    /// </summary>
+    public float IdleTime => UnscaledTime - lastInputAt;
+
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -225,6 +240,7 @@ public sealed class GameLoop
     /// <summary>A tap at a canvas point (reference pixels, origin at the centre, y up), routed next frame.</summary>
     public void QueueTap(Vector2 canvasPoint)
     {
+        inputQueued = true;
         Recorder?.OnTap(canvasPoint);
         Taps.Queue(canvasPoint);
     }
@@ -232,6 +248,7 @@ public sealed class GameLoop
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
     public void QueueBackKey()
     {
+        inputQueued = true;
         Recorder?.OnBackKey();
         backQueued = true;
     }
@@ -240,6 +257,7 @@ public sealed class GameLoop
     public void QueueWheel(float notches)
     {
         var turn = float.IsFinite(notches) ? notches : 0f;
+        inputQueued = true;
         Recorder?.OnWheel(turn, Hover.Position);
         wheelQueued += turn;
     }
@@ -247,6 +265,7 @@ public sealed class GameLoop
     /// <summary>A key press, routed next frame as a tap on what it is bound to or through the focus.</summary>
     public void QueueKey(Key key)
     {
+        inputQueued = true;
         Recorder?.OnKey(key);
         Keys.Queue(key);
     }
@@ -290,6 +309,10 @@ public sealed class GameLoop
         RealTime = clock.RealTime;
         FrameCount = clock.FrameCount;
         timeScale = clock.TimeScale;
+
+        // A recording keeps no idle time: a replay starts as if the player had just been about, and the
+        // first input it plays (a level's start panel takes a tap) sets it as it was.
+        lastInputAt = UnscaledTime;
     }
 
     /// <summary>A gamepad press, routed next frame with the keys: it moves the focus, presses, or is the back key.</summary>
@@ -297,8 +320,28 @@ public sealed class GameLoop
     {
         if (button != PadButton.None)
         {
+            inputQueued = true;
             Recorder?.OnPad(button);
             Keys.Queue(button);
+        }
+    }
+
+    /// <summary>
+    /// Input the game has no other use for (the pointer moved, an input something outside the scenes took):
+    /// it only restarts <see cref="IdleTime"/>, and is recorded so that a replay's decorations settle alike.
+    /// </summary>
+    public void QueueActivity()
+    {
+        inputQueued = true;
+        Recorder?.OnActivity();
+    }
+
+    // Called as the pointer moves: once a second at most, and not beside other input.
+    internal void PointerMoved()
+    {
+        if (!inputQueued && IdleTime >= PointerInputSeconds)
+        {
+            QueueActivity();
         }
     }
 
@@ -332,6 +375,7 @@ public sealed class GameLoop
         }
 
         IsApplicationPaused = paused;
+        inputQueued |= !paused;
         Recorder?.OnApplicationPause(paused);
         var count = components.Count;
         for (var i = 0; i < count; i++)
@@ -359,6 +403,11 @@ public sealed class GameLoop
         UnscaledTime += UnscaledDeltaTime;
         GameTime += DeltaTime;
         FrameCount++;
+        if (inputQueued)
+        {
+            inputQueued = false;
+            lastInputAt = UnscaledTime;
+        }
 
         RunPendingStarts();
 

@@ -26,6 +26,9 @@ public interface IFrameRecorder
     /// <summary>Something outside the game covered it or went (<see cref="GameLoop.SetCovered"/>).</summary>
     void OnCovered(bool covered);
 
+    /// <summary>Input that only tells the loop the player is about (<see cref="GameLoop.QueueActivity"/>).</summary>
+    void OnActivity();
+
     /// <summary>An answer from outside the game (<see cref="GameLoop.QueueAnswer"/>).</summary>
     void OnAnswer(int question, int answer);
 

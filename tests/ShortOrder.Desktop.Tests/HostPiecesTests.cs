@@ -72,6 +72,8 @@ public sealed class HostPiecesTests
     [InlineData("--screenshot needs --exit-after", "--screenshot", "x.png")]
     [InlineData("--screenshot-when needs --screenshot", "--screenshot-when", "won", "--exit-after", "9")]
     [InlineData("--screenshot-when must be won", "--screenshot-when", "lost")]
+    [InlineData("--bench-cpu-when needs --bench-cpu", "--bench-cpu-when", "rest")]
+    [InlineData("--bench-cpu-when must be won or rest", "--bench-cpu-when", "paused", "--bench-cpu", "5")]
     [InlineData("--menu must be", "--menu", "kitchen")]
     [InlineData("--menu cannot be used with", "--menu", "map", "--level", "3")]
     [InlineData("no screen named 'kitchen'", "--screen", "kitchen")]

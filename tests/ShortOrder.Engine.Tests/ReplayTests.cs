@@ -53,6 +53,7 @@ public sealed class ReplayTests
                 original.Loop.QueueBackKey();
                 original.Loop.QueueKey(Key.Q);
                 original.Loop.QueueWheel(1.5f);
+                original.Loop.QueueActivity();
             }
 
             if (frame == 200)

@@ -161,6 +161,9 @@ public sealed class DesktopOptions
     /// <summary>Run at the display's pace and print what SECONDS of it cost the machine, then exit.</summary>
     public float? BenchCpu { get; private set; }
 
+    /// <summary>The moment the CPU bench waits for before its warm-up: "won" (the win popup is up) or "rest" (the window rests).</summary>
+    public string? BenchCpuWhen { get; private set; }
+
     /// <summary>Write frames drawn from their damage beside the same frames drawn whole, into this folder.</summary>
     public string? DamageCheck { get; private set; }
 
@@ -324,6 +327,10 @@ public sealed class DesktopOptions
                 case "--bench-cpu":
                     o.BenchCpu = read.Number(0.1f, 3600f, "--bench-cpu needs a number of seconds from 0.1 to 3600");
                     break;
+                case "--bench-cpu-when":
+                    o.BenchCpuWhen = read.Value();
+                    bad = o.BenchCpuWhen is "won" or "rest" ? null : "--bench-cpu-when must be won or rest";
+                    break;
                 case "--damage-check":
                     o.DamageCheck = read.Value();
                     bad = o.DamageCheck is null ? "--damage-check needs a folder" : null;
@@ -396,6 +403,12 @@ public sealed class DesktopOptions
         if (o.ScreenshotWhen is not null && o.Screenshot is null)
         {
             error = "--screenshot-when needs --screenshot FILE";
+            return null;
+        }
+
+        if (o.BenchCpuWhen is not null && o.BenchCpu is null)
+        {
+            error = "--bench-cpu-when needs --bench-cpu SECONDS";
             return null;
         }
 

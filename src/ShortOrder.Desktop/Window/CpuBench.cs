@@ -7,7 +7,7 @@ namespace ShortOrder.Desktop.Window;
 /// What paced frames cost the machine, for --bench-cpu: the process's CPU time over all its threads (software
 /// GL draws on many) per second of wall time, after a warm-up, beside the memory the run holds at its end.
 /// </summary>
-internal sealed class CpuBench(double seconds)
+internal sealed class CpuBench(double seconds, ILog log)
 {
     private const double WarmupSeconds = 4.0;
 
@@ -36,6 +36,9 @@ internal sealed class CpuBench(double seconds)
             {
                 measureFrom = now;
                 cpuBefore = ProcessorTime();
+
+                // Whoever runs the bench can measure what else pays (the X server) over the same stretch.
+                log.Write(LogLevel.Information, $"bench measuring: {seconds:F1} s from here");
             }
 
             return false;
@@ -48,7 +51,7 @@ internal sealed class CpuBench(double seconds)
         return now - measureFrom >= seconds;
     }
 
-    public void Report(ILog log, double now, long textureBytes, long windowPixels)
+    public void Report(double now, long textureBytes, long windowPixels)
     {
         var wall = now - measureFrom;
         var cpu = (ProcessorTime() - cpuBefore).TotalSeconds;

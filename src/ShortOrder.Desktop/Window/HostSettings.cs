@@ -43,6 +43,12 @@ public sealed class HostSettings
     /// <summary>Seconds of paced frames whose cost to the machine is printed.</summary>
     public float? BenchCpu { get; init; }
 
+    /// <summary>The moment the CPU bench's warm-up starts at, instead of the first frame; asked once a frame.</summary>
+    public Func<bool>? BenchCpuWhen { get; set; }
+
+    /// <summary>The CPU bench's warm-up starts once the window rests: what a screen left alone costs.</summary>
+    public bool BenchCpuAtRest { get; init; }
+
     /// <summary>The back key pressed once, two seconds in.</summary>
     public bool BenchBackKey { get; init; }
 

@@ -34,6 +34,7 @@ internal sealed class WindowHostLoop : HostLoop
     private readonly KeptFrame kept = new();
     private readonly DamageCheck? damageCheck;
     private bool backKeyPressed;
+    private bool benchMoment;
     private bool wasMinimised;
     private bool drained;
     private int unchangedFrames;
@@ -43,6 +44,7 @@ internal sealed class WindowHostLoop : HostLoop
     // Frames without a change before the window rests; a short lull in play does not.
     private const int FramesBeforeResting = 30;
     private const double WakeCheckSeconds = 1.0 / 60.0;
+    private const double BenchRestSeconds = 15.0;
 
     public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
         : base(loop)
@@ -61,7 +63,7 @@ internal sealed class WindowHostLoop : HostLoop
             UnpacedStep = 1.0 / RefreshHz;
             RefreshHz = double.PositiveInfinity;
         }
-        cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
+        cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds, window.Log) : null;
         damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
         renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
     }
@@ -288,6 +290,16 @@ internal sealed class WindowHostLoop : HostLoop
             return false;
         }
 
+        if (!benchMoment)
+        {
+            if (!BenchMomentCame())
+            {
+                return false;
+            }
+
+            benchMoment = true;
+        }
+
         // What the frame drew: its damage, or all of it.
         var whole = (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
         var damaged = renderer.DrawDamage && !renderer.Damage.Full;
@@ -298,9 +310,27 @@ internal sealed class WindowHostLoop : HostLoop
 
         window.Log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
         window.Log.Write(LogLevel.Information, $"desktop-art-remade: {window.Art!.Reloaded} textures made again after they were freed as unused");
-        cpuBench.Report(window.Log, Now(), window.Art!.Bytes + renderer.TextureBytes, whole);
+        cpuBench.Report(Now(), window.Art!.Bytes + renderer.TextureBytes, whole);
         ExitCode = 0;
         return true;
+    }
+
+    // A screen that never rests is measured all the same, a while in, so that what it costs shows.
+    private bool BenchMomentCame()
+    {
+        if (window.Settings.BenchCpuAtRest)
+        {
+            var given = !Resting && Now() - loopStart >= BenchRestSeconds;
+            if (given)
+            {
+                window.Log.Write(LogLevel.Warning, $"bench: the window did not rest within {BenchRestSeconds:F0} s; measured as it is");
+            }
+
+            // The pause panel the bench opens with the back key, not the kitchen resting before it.
+            return (Resting && (!window.Settings.BenchBackKey || backKeyPressed)) || given;
+        }
+
+        return window.Settings.BenchCpuWhen?.Invoke() ?? true;
     }
 
     private void CheckExit()

@@ -16,7 +16,21 @@ public sealed class Hover
     /// <summary>The object a click at the pointer would reach now; null when none would.</summary>
     public GameObject? Target => Position is { } p ? loop.Taps.HitTest(p) : null;
 
-    public void MoveTo(Vector2 canvasPoint) => Position = canvasPoint;
+    public void MoveTo(Vector2 canvasPoint)
+    {
+        if (Position != canvasPoint)
+        {
+            Position = canvasPoint;
+            loop.PointerMoved();
+        }
+    }
 
-    public void Leave() => Position = null;
+    public void Leave()
+    {
+        if (Position is not null)
+        {
+            Position = null;
+            loop.PointerMoved();
+        }
+    }
 }

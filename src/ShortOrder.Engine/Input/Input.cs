@@ -15,6 +15,9 @@ public static class Input
     /// <summary>True during the frame in which the screen was tapped anywhere.</summary>
     public static bool tapped => GameLoop.Current.Taps.TappedThisFrame;
 
+    /// <summary>Real seconds since the player's last input of any kind (<see cref="GameLoop.IdleTime"/>).</summary>
+    public static float idleTime => GameLoop.Current.IdleTime;
+
     /// <summary>Where the last tap landed, in canvas reference pixels (origin at the centre, y up).</summary>
     public static Vector2 lastTapPosition => GameLoop.Current.Taps.LastTap;
 }

@@ -23,4 +23,7 @@ public enum InputEventKind : byte
     /// <summary>A full-screen ad covered the game, or went: time stood under it.</summary>
     Cover = 10,
     Uncover = 11,
+
+    /// <summary>The player was about (the pointer moved, or an input went to what covered the level).</summary>
+    Activity = 12,
 }

@@ -138,6 +138,9 @@ public sealed class InputPlayback
             case InputEventKind.Uncover:
                 loop.SetCovered(false);
                 break;
+            case InputEventKind.Activity:
+                loop.QueueActivity();
+                break;
         }
     }
 }

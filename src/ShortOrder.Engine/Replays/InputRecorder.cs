@@ -40,6 +40,8 @@ public sealed class InputRecorder : IFrameRecorder
 
     public void OnCovered(bool covered) => Add(new InputEvent(NextFrame, covered ? InputEventKind.Cover : InputEventKind.Uncover));
 
+    public void OnActivity() => Add(new InputEvent(NextFrame, InputEventKind.Activity));
+
     public void OnAnswer(int question, int answer) => Add(new InputEvent(NextFrame, InputEventKind.Answer, answer, Value: question));
 
     public void OnFrameStart(float realSeconds)
@@ -74,11 +76,6 @@ public sealed class InputRecorder : IFrameRecorder
 
     private void Add(InputEvent e) => Recording.AddEvent(e);
 
-    private void AddUncovered(InputEvent e)
-    {
-        if (Covered?.Invoke() != true)
-        {
-            Recording.AddEvent(e);
-        }
-    }
+    // What covered the level took the input, but the loop still saw the player about.
+    private void AddUncovered(InputEvent e) => Recording.AddEvent(Covered?.Invoke() == true ? new InputEvent(NextFrame, InputEventKind.Activity) : e);
 }

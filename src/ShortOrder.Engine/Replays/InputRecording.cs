@@ -159,7 +159,7 @@ public sealed class InputRecording
                 InputEventKind.Tap => new InputEvent(frame, kind, r.Float(), r.Float()),
                 InputEventKind.Key or InputEventKind.Pad => new InputEvent(frame, kind, Value: r.UInt()),
                 InputEventKind.BackKey or InputEventKind.Pause or InputEventKind.Resume or InputEventKind.PadUnplugged
-                    or InputEventKind.Cover or InputEventKind.Uncover => new InputEvent(frame, kind),
+                    or InputEventKind.Cover or InputEventKind.Uncover or InputEventKind.Activity => new InputEvent(frame, kind),
                 InputEventKind.Wheel => ReadWheel(r, frame),
                 InputEventKind.Answer => new InputEvent(frame, kind, Value: r.UInt(), X: r.Int()),
                 _ => throw new InvalidDataException($"an input of unknown kind {(byte)kind}"),

@@ -30,15 +30,31 @@ public static class SceneHash
             Add(ref h, (ulong)(state >> 64));
         }
 
-        // The active scene only: what a host keeps across loads (its menus' services) differs between a
-        // game reached through the menu and one opened at the level, and plays no part in the level.
+        AddScene(ref h, loop);
+        return h;
+    }
+
+    /// <summary>
+    /// What the active scene shows, without the clocks and the random state: the same from frame to frame
+    /// while nothing on it moves, as a screen at rest.
+    /// </summary>
+    public static ulong LookOf(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var h = Offset;
+        AddScene(ref h, loop);
+        return h;
+    }
+
+    // The active scene only: what a host keeps across loads (its menus' services) differs between a game
+    // reached through the menu and one opened at the level, and plays no part in the level.
+    private static void AddScene(ref ulong h, GameLoop loop)
+    {
         var roots = loop.ActiveScene.roots;
         for (var i = 0; i < roots.Count; i++)
         {
             Add(ref h, roots[i].transform);
         }
-
-        return h;
     }
 
     private static void Add(ref ulong h, Transform t)

@@ -102,6 +102,28 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_hand_taps_while_the_player_is_about_and_holds_still_on_its_target_when_left_alone()
+    {
+        using var k = KitchenFixture.Open(1, tutorial: true);
+        var hand = k.Tutorial!.indicator!.transform.GetChild(0);
+        var reach = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            k.Host.Step();
+            reach.Add(hand.localPosition.Length());
+        }
+
+        Assert.True(reach.Max() - reach.Min() > 5f, "the hand taps");
+
+        // Settled, it is drawn back where it was put, as far from the target as a tap takes it.
+        k.Host.SettlesAndWakes(new Vector2(0f, -300f), IdleCycle.SettleAfter + 3f, () =>
+        {
+            Shows(k, 0, indicatorOn: Counter.Steak);
+            Assert.True(hand.localPosition.Length() >= reach.Max() - 0.01f, $"the hand {hand.localPosition.Length()} from its target");
+        });
+    }
+
+    [Fact]
     public void A_steak_ready_before_its_customer_arrives_waits_on_its_plate_and_is_served()
     {
         // The best steak cooks in a second, well before the first customer has walked in.

@@ -5,6 +5,7 @@ using ShortOrder.Engine.UI;
 using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Services.Boot;
+using ShortOrder.Game.Tests.TestSupport;
 
 namespace ShortOrder.Game.Tests.Menu;
 
@@ -85,6 +86,18 @@ public sealed class LevelMapTests
         Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
         var row = KitchenFixture_Levels()[level - 1];
         Assert.Equal(row.levelType, m.Host.Get<ManagerHolder>(KitchenScene.RootName).levelType);
+    }
+
+    [Fact]
+    public void The_newest_level_ring_pulses_while_the_player_is_about_and_settles_at_its_own_size_when_left_alone()
+    {
+        using var m = MenuFixture.Open();
+        m.Tap(MenuFixture.Title + "/Play");
+        var ring = m.Menu.newestLevelIndi!.transform;
+        m.Host.StepSeconds(0.4f);
+        Assert.True(ring.localScale.X > 1.02f, $"the ring at {ring.localScale.X}");
+
+        m.Host.SettlesAndWakes(m.Host.ScreenPointOf(m.Level(3).gameObject), IdleCycle.SettleAfter + 3f, () => Assert.Equal(Vector3.One, ring.localScale));
     }
 
     // The menu starts on level 1 picked and the map on the newest level's page: Play starts the picked
