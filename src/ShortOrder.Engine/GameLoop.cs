@@ -226,6 +226,7 @@ public sealed class GameLoop
     public void QueueTap(Vector2 canvasPoint)
     {
         Recorder?.OnTap(canvasPoint);
+        Keys.PointerUsed();
         Taps.Queue(canvasPoint);
     }
 

@@ -46,4 +46,10 @@ public enum Key
     Down,
     Left,
     Right,
+
+    /// <summary>Moves the focus to the next control in reading order.</summary>
+    Tab,
+
+    /// <summary>Shift+Tab: moves the focus to the previous control in reading order.</summary>
+    BackTab,
 }

@@ -113,6 +113,17 @@ public sealed class FileStoredKeys : IStoredKeys
         Persist();
     }
 
+    public void ReplaceAll(IReadOnlyDictionary<string, int> kept)
+    {
+        values.Clear();
+        foreach (var (key, value) in kept)
+        {
+            values[key] = value;
+        }
+
+        Persist();
+    }
+
     private void Load()
     {
         var data = file.Read(MaxFileBytes);

@@ -25,6 +25,7 @@ internal static class Screens
     [
         ("title", () => Menu(null, _ => { })),
         ("settings", () => Menu(null, m => m.Tap(MenuFixture.Title + "/Settings"))),
+        ("reset confirmation", () => Menu(null, m => { m.Tap(MenuFixture.Title + "/Settings"); m.Tap(MenuFixture.Canvas + "/Settings/Card/Reset progress"); })),
         ("exit dialog", () => Menu(null, m => m.Host.PressBack())),
         ("rate dialog", () => Menu(null, m => m.Menu.rateUsPanel!.SetActive(true))),
         ("privacy panel", () => Menu(null, _ => { }, privacyAccepted: false)),
@@ -43,6 +44,7 @@ internal static class Screens
         ("hud kitchen 1", () => Kitchen(10, closePanel: true, k => k.Run(20f))),
         ("hud kitchen 2", () => Kitchen(44, closePanel: true, k => k.Run(20f))),
         ("pause", () => Kitchen(10, closePanel: true, k => k.Host.Tap(KitchenCanvas + "/HUD/Pause"))),
+        ("settings over pause", () => Kitchen(10, closePanel: true, k => { k.Host.Tap(KitchenCanvas + "/HUD/Pause"); k.Host.Tap(KitchenCanvas + "/PausePanel/Card/Settings"); })),
         ("win", () => Kitchen(2, closePanel: true, k => Finish(k, won: true))),
         ("win without an unlock", () => Kitchen(5, closePanel: true, k => Finish(k, won: true))),
         ("continue offer", () => Kitchen(10, closePanel: true, k => Finish(k, won: false))),
