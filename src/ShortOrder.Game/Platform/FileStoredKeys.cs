@@ -249,10 +249,12 @@ public sealed class FileStoredKeys : IStoredKeys
         }
     }
 
-    private void Persist() => file.Write(Serialize());
+    private void Persist() => file.Write(Serialize(values));
 
-    private byte[] Serialize()
+    /// <summary>Keys as this file holds them, in name order.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, int> keys)
     {
+        var values = keys as SortedDictionary<string, int> ?? new SortedDictionary<string, int>(keys.ToDictionary(), StringComparer.Ordinal);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {

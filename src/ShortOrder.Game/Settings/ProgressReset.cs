@@ -41,6 +41,12 @@ public static class ProgressReset
                 {
                     copies.Add(AtomicFile.CopyAside(file.FilePath, BackupMarker, time));
                 }
+                else if (keys.Values.Count > 0)
+                {
+                    // Keys kept in memory only (a test host): the copy is what their file would hold.
+                    var path = Path.Combine(Application.persistentDataPath, FileStoredKeys.FileName);
+                    copies.Add(AtomicFile.WriteAside(path, FileStoredKeys.Serialize(keys.Values), BackupMarker, time));
+                }
 
                 if (File.Exists(store.FilePath))
                 {
