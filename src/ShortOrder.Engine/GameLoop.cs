@@ -242,6 +242,7 @@ public sealed class GameLoop
     {
         inputQueued = true;
         Recorder?.OnTap(canvasPoint);
+        Keys.PointerUsed();
         Taps.Queue(canvasPoint);
     }
 

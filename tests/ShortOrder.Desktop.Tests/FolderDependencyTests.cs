@@ -36,7 +36,7 @@ public sealed class FolderDependencyTests
             "ShortOrder.Game",
             [
                 "Platform", "Platform.Ui", "Platform.Ads", "State", "Content", "Services.Audio", "Services",
-                "Services.Ads", "Services.Boot", "Kitchen", "Customers", "Level", "Menu", "", "Replays", "Screens",
+                "Services.Ads", "Services.Boot", "Settings", "Kitchen", "Customers", "Level", "Menu", "", "Replays", "Screens",
             ],
             []
         },

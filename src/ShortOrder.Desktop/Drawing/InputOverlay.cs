@@ -8,8 +8,8 @@ using RlColor = Raylib_cs.Color;
 namespace ShortOrder.Desktop.Drawing;
 
 /// <summary>
-/// What the keyboard, the pad and the pointer add over a frame: a ring round what a click would hit, a
-/// ring round the focused control, and a small chip in the lower left corner of each reachable control
+/// What the keyboard, the pad and the pointer add over a frame: a ring round what a click would hit or a
+/// ring round the focused control, whichever device was used last, and a small chip in the lower left corner of each reachable control
 /// naming the key that presses it. After a pad press the chips name the pad's buttons instead: A on the
 /// focused control, Start on pause. The chips sit inside the control's own box, below the timer bars and
 /// far from the order bubbles.
@@ -39,9 +39,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     /// <summary>Reads what to draw from the loop; returns a hash of it so an unchanged frame can be kept.</summary>
     public ulong Prepare(GameLoop loop)
     {
-        hover = loop.Hover.Target is { } hovered && RectOf(loop, hovered, out var h) ? h : null;
         var keys = loop.Keys;
-        var focused = keys.Ring.Current ?? keys.Focus.Current?.gameObject;
+        hover = loop.Hover.RingTarget is { } hovered && RectOf(loop, hovered, out var h) ? h : null;
+        var focused = keys.RingTarget;
         focus = focused is not null && RectOf(loop, focused, out var f) ? f : null;
         hints.Clear();
         if (keys.ShowHints && keys.LastDevice == InputDevice.Pad)

@@ -58,6 +58,22 @@ public sealed class DesktopDevice(string dataFolder, ILog log) : IDevice
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The window's own switch (the one F11 uses); set by the window once it is open.</summary>
+    public Action? ToggleFullScreen { get; set; }
+
+    /// <summary>Whether the window fills the screen; asked of the window itself, so it follows F11 too.</summary>
+    public bool FullScreen
+    {
+        get => ToggleFullScreen is not null && Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen)
+            {
+                ToggleFullScreen?.Invoke();
+            }
+        }
+    }
+
     private static NetworkReachability Probe()
     {
         try

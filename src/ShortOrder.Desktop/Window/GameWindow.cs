@@ -196,6 +196,7 @@ public sealed class GameWindow
             }
 
             this.device = device;
+            device.ToggleFullScreen = ToggleFullscreen;
             return (loop, first);
         }
         catch
@@ -430,18 +431,24 @@ public sealed class GameWindow
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))))
         {
-            var wasFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (!wasFullscreen)
-            {
-                remembered.width = Raylib.GetScreenWidth();
-                remembered.height = Raylib.GetScreenHeight();
-            }
-
-            Raylib.ToggleBorderlessWindowed();
-            modeChanged = true;
-            remembered.fullscreen = !wasFullscreen;
-            SaveWindowSettings();
+            ToggleFullscreen();
         }
+    }
+
+    /// <summary>Switches between the window and full screen, remembering the window's size; F11 and the game's settings use it.</summary>
+    internal void ToggleFullscreen()
+    {
+        var wasFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!wasFullscreen)
+        {
+            remembered.width = Raylib.GetScreenWidth();
+            remembered.height = Raylib.GetScreenHeight();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        modeChanged = true;
+        remembered.fullscreen = !wasFullscreen;
+        SaveWindowSettings();
     }
 
     private void SaveWindowSettings()

@@ -18,11 +18,20 @@ public static class KeyMap
             loop.Hover.Leave();
         }
 
+        // Held for a drag (a slider's knob); the click itself comes as a tap.
+        loop.Hover.Hold(Raylib.IsMouseButtonDown(MouseButton.Left));
+
         // Alt+Enter belongs to the window (full screen), not to the game.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var i = 0; i < pressed.Count; i++)
         {
             var key = Of(pressed[i]);
+            if (key == Key.Tab && shift)
+            {
+                key = Key.BackTab;
+            }
+
             if (key != Key.None && !(alt && key == Key.Enter))
             {
                 loop.QueueKey(key);
@@ -43,6 +52,7 @@ public static class KeyMap
         KeyboardKey.Right => Key.Right,
         KeyboardKey.PageUp => Key.PageUp,
         KeyboardKey.PageDown => Key.PageDown,
+        KeyboardKey.Tab => Key.Tab,
         _ => Key.None,
     };
 }

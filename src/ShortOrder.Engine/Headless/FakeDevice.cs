@@ -17,6 +17,8 @@ public sealed class FakeDevice(string persistentDataPath) : IDevice
 
     public bool QuitRequested { get; private set; }
 
+    public bool FullScreen { get; set; }
+
     public void Vibrate() => Vibrations++;
 
     public bool OpenUrl(string url)

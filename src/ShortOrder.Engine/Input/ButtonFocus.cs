@@ -7,7 +7,8 @@ namespace ShortOrder.Engine.Input;
 /// A keyboard highlight among the buttons of the open panel: the live buttons a click at their centre
 /// would reach, so a popup's shade leaves only its own while a bar beside a panel joins the panel's.
 /// Arrows move it to the nearest button that way (on to the next or previous in reading order when none
-/// lies that way); Enter or Space taps it. It starts on the panel's default button, if it shows one.
+/// lies that way); Tab and Shift+Tab step through them in reading order; Enter or Space taps it. Left and
+/// right on a slider move its value instead. It starts on the panel's default button, if it shows one.
 /// </summary>
 public sealed class ButtonFocus
 {
@@ -92,7 +93,7 @@ public sealed class ButtonFocus
             return Current is { } focused && Tap(focused);
         }
 
-        if (key is not (Key.Up or Key.Down or Key.Left or Key.Right))
+        if (key is not (Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab or Key.BackTab))
         {
             return false;
         }
@@ -105,6 +106,18 @@ public sealed class ButtonFocus
         }
 
         var at = current is null ? -1 : candidates.IndexOf(current);
+        if (at >= 0 && key is Key.Left or Key.Right && candidates[at].GetComponent<Slider>() is { } slider)
+        {
+            slider.Step(key == Key.Right ? 1 : -1);
+            return true;
+        }
+
+        if (key is Key.Tab or Key.BackTab)
+        {
+            current = at < 0 ? Start() : candidates[(at + (key == Key.Tab ? 1 : candidates.Count - 1)) % candidates.Count];
+            return true;
+        }
+
         current = at < 0 ? Start() : candidates[Step(at, key)];
         return true;
     }
@@ -155,6 +168,12 @@ public sealed class ButtonFocus
 
     private int Step(int at, Key key)
     {
+        // Left and right on a slider change its value: the focus stays.
+        if (key is Key.Left or Key.Right && candidates[at].GetComponent<Slider>() is not null)
+        {
+            return at;
+        }
+
         var best = FocusStep.Nearest(points, at, key);
         if (best >= 0)
         {

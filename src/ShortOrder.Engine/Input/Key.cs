@@ -50,4 +50,10 @@ public enum Key
     // After the others, so recorded key numbers keep their meaning.
     PageUp,
     PageDown,
+
+    /// <summary>Moves the focus to the next control in reading order.</summary>
+    Tab,
+
+    /// <summary>Shift+Tab: moves the focus to the previous control in reading order.</summary>
+    BackTab,
 }

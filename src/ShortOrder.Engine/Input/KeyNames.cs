@@ -29,14 +29,15 @@ public static class KeyNames
 
     private static string[] MakeLabels()
     {
-        var labels = new string[(int)Key.PageDown + 1];
-        for (var k = Key.None; k <= Key.PageDown; k++)
+        var labels = new string[(int)Key.BackTab + 1];
+        for (var k = Key.None; k <= Key.BackTab; k++)
         {
             labels[(int)k] = k switch
             {
                 Key.None => "",
                 >= Key.A and <= Key.Z => ((char)('A' + (k - Key.A))).ToString(),
                 >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (k - Key.Digit0))).ToString(),
+                Key.BackTab => "Shift+Tab",
                 _ => k.ToString(),
             };
         }

@@ -35,6 +35,15 @@ public sealed class KeyRouter
     /// <summary>The device of the last press: hints show its buttons.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
 
+    /// <summary>
+    /// Whether the pointer was used after the last key or pad press: the hover ring shows then, the focus
+    /// ring otherwise, so the two never stand on the screen together.
+    /// </summary>
+    public bool PointerLast { get; private set; }
+
+    /// <summary>What the focus ring is drawn round: the ring's control, else the focused button; none while the pointer leads.</summary>
+    public GameObject? RingTarget => PointerLast ? null : Ring.Current ?? Focus.Current?.gameObject;
+
     /// <summary>The control the pad's Start presses, while it lives.</summary>
     public GameObject? StartTarget => startTarget is { IsDestroyed: false } t ? t : null;
 
@@ -125,6 +134,8 @@ public sealed class KeyRouter
 
     internal void Queue(Key key) => queued.Add((key, PadButton.None));
 
+    internal void PointerUsed() => PointerLast = true;
+
     internal void Queue(PadButton button) => queued.Add((Key.None, button));
 
     // A pad unplugged travels with the presses as None, so it lands in their order.
@@ -144,11 +155,13 @@ public sealed class KeyRouter
             }
             else if (pad == PadButton.None)
             {
+                PointerLast = false;
                 LastDevice = InputDevice.Keyboard;
                 Handle(key);
             }
             else
             {
+                PointerLast = false;
                 LastDevice = InputDevice.Pad;
                 Handle(pad);
             }

@@ -17,4 +17,7 @@ public interface IDevice
     bool OpenUrl(string url);
 
     void Quit();
+
+    /// <summary>Whether the game fills the screen; setting it asks the host to switch, as its own keys for it do.</summary>
+    bool FullScreen { get; set; }
 }

@@ -13,6 +13,16 @@ public interface IStoredKeys
 
     void DeleteAll();
 
+    /// <summary>Leaves exactly <paramref name="kept"/>: a store that writes a file writes it once, so it holds the old keys or the new.</summary>
+    void ReplaceAll(IReadOnlyDictionary<string, int> kept)
+    {
+        DeleteAll();
+        foreach (var (key, value) in kept)
+        {
+            SetInt(key, value);
+        }
+    }
+
     /// <summary>Every key and its value: what a recording keeps of the store.</summary>
     IReadOnlyDictionary<string, int> Values { get; }
 }

@@ -23,6 +23,9 @@ public sealed class Machine : Component
 
     private AudioSource? source;
 
+    // The source's own volume before the player's effects volume scales it; a sound without one keeps the last.
+    private float ownVolume = 1f;
+
     /// <summary>The ingredient row last put on this machine.</summary>
     internal int CookingItemIndex => cookingItemInd;
 
@@ -288,12 +291,11 @@ public sealed class Machine : Component
             return;
         }
 
-        own.clip = sound.clip;
         if (volume >= 0f)
         {
-            own.volume = volume;
+            ownVolume = volume;
         }
 
-        own.Play();
+        audio.PlayOn(own, sound.clip, ownVolume);
     }
 }

@@ -74,8 +74,9 @@ internal static class PopupBuilder
 
         var pause = Popup("PausePanel", canvas, sprites, CardSize, "Paused", out card);
         LevelUi.Label("Line", card, "The kitchen waits for you", 44f, 0f, 150f, 780f, LevelUi.Ink);
-        b = Buttons(card, sprites, 10f, ("Resume", "ui/button-primary", "ui/icon-play", "Resume"));
+        b = Buttons(card, sprites, 10f, ("Resume", "ui/button-primary", "ui/icon-play", "Resume"), ("Settings", "ui/button-secondary", "ui/icon-settings", "Settings"));
         Bind(b[0], ui, static u => u.ResumeBtnClicked());
+        Bind(b[1], ui, static u => u.SettingsBtnClicked());
         b = Buttons(card, sprites, -160f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"));
         Bind(b[0], ui, static u => u.LoadMainMenu());
         Bind(b[1], ui, static u => u.RetryLevel());
@@ -83,6 +84,11 @@ internal static class PopupBuilder
         // The pause panel is not an outcome: it opens unfolded.
         card.localScale = Vector3.One;
         ui.pausePanel = pause;
+
+        // The title's settings, over the pause panel; built after it, so it is drawn on top.
+        var settings = Settings.SettingsDialog.Build(canvas, sprites, withReset: false, out _);
+        settings.onClose.AddListener(ui, static u => u.CloseSettings());
+        ui.settingsPanel = settings;
 
         ui.levelNumbers = [.. levelLabels];
     }

@@ -33,6 +33,9 @@ public sealed class UiManager : Component, IUiManager
     public GameObject? watchAdPanel;
     public GameObject? noAdPanel;
     public GameObject? pausePanel;
+
+    /// <summary>The settings dialog the pause panel opens; the level stays paused under it.</summary>
+    public Settings.SettingsPanel? settingsPanel;
     public GameObject? startPanel;
     public bool isAdWatched;
     public Text? startAmount { get; set; }
@@ -136,6 +139,31 @@ public sealed class UiManager : Component, IUiManager
         pausePanel?.SetActive(true);
         AudioListener.volume = 0f;
     }
+
+    /// <summary>
+    /// The pause panel's settings: the dialog opens over it, time still stopped; the listener is heard
+    /// again meanwhile, so the player hears the volumes they set.
+    /// </summary>
+    public void SettingsBtnClicked()
+    {
+        settingsPanel?.gameObject.SetActive(true);
+        AudioListener.volume = 1f;
+        AudioManager.instance?.Play("Click");
+    }
+
+    /// <summary>Back to the pause panel, as silent as before.</summary>
+    public void CloseSettings()
+    {
+        settingsPanel?.gameObject.SetActive(false);
+        if (pausePanel is { activeSelf: true })
+        {
+            AudioListener.volume = 0f;
+        }
+
+        AudioManager.instance?.Play("Click");
+    }
+
+    private bool SettingsOpen => settingsPanel is { gameObject.activeSelf: true };
 
     public void ResumeBtnClicked()
     {
@@ -414,7 +442,11 @@ public sealed class UiManager : Component, IUiManager
             return;
         }
 
-        if (pausePanel is { activeSelf: true })
+        if (SettingsOpen)
+        {
+            CloseSettings();
+        }
+        else if (pausePanel is { activeSelf: true })
         {
             ResumeBtnClicked();
         }

@@ -32,6 +32,13 @@ public sealed partial class MainMenu : Component
 
     /// <summary>The settings switch that shows or hides the key on each control.</summary>
     public Image? keyHintsBtn;
+
+    /// <summary>The settings dialog the switches belong to, the same one a level's pause panel opens.</summary>
+    public Settings.SettingsPanel? settings;
+
+    /// <summary>The question before progress is reset, and the record a new player starts with.</summary>
+    public GameObject? resetPanel;
+    public GameItemsUpdateReport? newPlayerRecord;
     public Sprite? on;
     public Sprite? off;
     public GameObject? shop;
@@ -226,10 +233,7 @@ public sealed partial class MainMenu : Component
 
         // The entry a purchase applies to is the one the shop shows as selected.
         UpdateShopItemUI(SelectedShopItemInRange());
-        SetToggle(musicBtn, MusicPlaying());
-        SetToggle(soundBtn, !(AudioManager.instance?.isSoundMute ?? false));
-        SetToggle(vibrateBtn, AudioManager.instance?.canVibrate ?? false);
-        SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Enabled);
+        settings?.Refresh();
         var newest = PlayerPrefs.GetInt("UnlockLevel");
         mapPages?.Show(PageOfLevel(newest));
         MarkNewestLevel(newest);
@@ -396,6 +400,7 @@ public sealed partial class MainMenu : Component
         cannotSavePanel?.SetActive(false);
         statisticsPanel?.SetActive(false);
         creditsPanel?.SetActive(false);
+        resetPanel?.SetActive(false);
         Click();
     }
 
@@ -406,6 +411,38 @@ public sealed partial class MainMenu : Component
         Click();
     }
 
+    /// <summary>The settings' reset button: asks first, over the settings.</summary>
+    public void ResetBtnClicked()
+    {
+        isActivePanel = true;
+        resetPanel?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>Keeps the progress: back to the settings.</summary>
+    public void ResetNoBtn()
+    {
+        resetPanel?.SetActive(false);
+        Click();
+    }
+
+    /// <summary>
+    /// Resets the progress after keeping a copy, then opens the menu again as a new player's: the music,
+    /// sound and shake switches stay as they are, as they would across a new start of the menu.
+    /// </summary>
+    public void ResetYesBtn()
+    {
+        Click();
+        if (newPlayerRecord is null || Settings.ProgressReset.Run(Store, newPlayerRecord, TimeProvider.System) is null)
+        {
+            resetPanel?.SetActive(false);
+            return;
+        }
+
+        savingInfo = newPlayerRecord;
+        SceneManager.LoadScene(ShortOrderGame.MainMenuScene);
+    }
+
     public void ExitYesBtn() => Application.Quit();
 
     public void ExitNoBtn() => ClosePanels();
@@ -414,41 +451,10 @@ public sealed partial class MainMenu : Component
 
     public void PrivacyBtnClicked() => OpenPage(privacyPolicyUrl, "privacy policy");
 
+    /// <summary>The settings switches: 1 music, 2 sound, 3 vibration, 4 key hints, 5 full screen; then the click.</summary>
     public void SoundMusicBtnClicked(int ind)
     {
-        var audio = AudioManager.instance;
-        switch (ind)
-        {
-            case 1:
-                var playing = MusicPlaying();
-                SetToggle(musicBtn, !playing);
-                audio?.BgController(!playing);
-                break;
-            case 2:
-                if (audio is not null)
-                {
-                    audio.isSoundMute = !audio.isSoundMute;
-                    SetToggle(soundBtn, !audio.isSoundMute);
-                }
-
-                break;
-            case 3:
-                if (audio is not null)
-                {
-                    audio.canVibrate = !audio.canVibrate;
-                    SetToggle(vibrateBtn, audio.canVibrate);
-                    if (audio.canVibrate)
-                    {
-                        Handheld.Vibrate();
-                    }
-                }
-
-                break;
-            case 4:
-                SetToggle(keyHintsBtn, Platform.Ui.KeyHints.Toggle());
-                break;
-        }
-
+        settings?.Toggle(ind);
         Click();
     }
 
@@ -472,26 +478,6 @@ public sealed partial class MainMenu : Component
     }
 
     private static void OpenThroughLoading(int target) => Services.Boot.LoadingScene.Open(target);
-
-    private static bool MusicPlaying()
-    {
-        var sounds = AudioManager.instance?.sounds;
-        return sounds is { Length: > 0 } && sounds[0].source is { isPlaying: true };
-    }
-
-    private void SetToggle(Image? image, bool isOn)
-    {
-        if (image is not null)
-        {
-            image.sprite = isOn ? on : off;
-
-            // The switch itself changes colour too, so the state never rests on the small sign alone.
-            if (image.transform.parent?.gameObject.GetComponent<Image>() is { } back && (isOn ? switchOn : switchOff) is { } look)
-            {
-                back.sprite = look;
-            }
-        }
-    }
 
     private static void EnableImage(GameObject? star)
     {

@@ -53,23 +53,20 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuildSettings(Transform root, MainMenu menu, SpriteCatalog sprites)
     {
-        var dialog = MenuUi.Popup(root, sprites, "Settings", "Settings", 900f, 760f, small: false);
-        var card = dialog.Card.transform;
-        menu.musicBtn = Toggle("Music", "ui/icon-music", 205f, 1);
-        menu.soundBtn = Toggle("Sound", "ui/icon-sound", 90f, 2);
-        // A computer has no motor to buzz: the vibration switch turns the camera's shake on and off.
-        menu.vibrateBtn = Toggle("Screen shake", "ui/icon-shake", -25f, 3);
-        menu.keyHintsBtn = Toggle("Key hints", "ui/icon-keys", -140f, 4);
-        One(card, sprites, "OK", menu, static m => m.ClosePanels(), y: -280f);
-        return dialog.Root;
+        var panel = Settings.SettingsDialog.Build(root, sprites, withReset: true, out var dialog);
+        menu.settings = panel;
+        menu.musicBtn = panel.musicBtn;
+        menu.soundBtn = panel.soundBtn;
+        menu.vibrateBtn = panel.vibrateBtn;
+        menu.keyHintsBtn = panel.keyHintsBtn;
+        panel.onClose.AddListener(menu, static m => m.ClosePanels());
+        panel.onReset.AddListener(menu, static m => m.ResetBtnClicked());
 
-        Image Toggle(string name, string icon, float y, int ind)
-        {
-            MenuUi.Picture(name + " Icon", card, sprites.Get(icon), -260f, y, 96f, 96f);
-            MenuUi.Label(name + " Caption", card, name, 48f, -10f, y, 360f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
-            var button = MenuUi.Button(name, card, sprites.Get(UiTheme.ButtonRound), 260f, y, 110f, 110f, menu, m => m.SoundMusicBtnClicked(ind));
-            return MenuUi.Picture("State", button.transform, menu.on, 0f, 0f, 76f, 76f);
-        }
+        // Built after the settings, so it opens over them.
+        var confirm = Simple(root, sprites, "ResetProgress", "Reset progress?", "Your coins, levels, stars and upgrades go; a backup is kept in the data folder.");
+        Pair(confirm, sprites, "No", "Keep", menu, static m => m.ResetNoBtn(), "Yes", "Reset", menu, static m => m.ResetYesBtn(), danger: true);
+        menu.resetPanel = confirm.Root;
+        return dialog.Root;
     }
 
     private static void BuildPrivacyPanel(Transform root, MainMenu menu, SpriteCatalog sprites, GameObject?[] hide)

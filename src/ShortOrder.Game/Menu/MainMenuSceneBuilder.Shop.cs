@@ -1,4 +1,5 @@
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Menu;

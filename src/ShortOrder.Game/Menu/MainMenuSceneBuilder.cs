@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -29,6 +30,7 @@ public static partial class MainMenuSceneBuilder
         menu.storePageUrl = settings.StorePageUrl;
         menu.privacyPolicyUrl = settings.PrivacyPolicyUrl;
         menu.savingInfo = assets.Content.CreateDefaultRecord();
+        menu.newPlayerRecord = assets.Content.CreateDefaultRecord();
         menu.on = sprites.Get("ui/icon-check");
         menu.off = sprites.Get("ui/icon-off");
         menu.switchOn = sprites.Get("ui/button-round-on");

@@ -175,6 +175,14 @@ public static class AtomicFile
         return target;
     }
 
+    /// <summary>Writes <paramref name="content"/> as a copy would be named (see <see cref="CopyAside"/>), for data held in memory only.</summary>
+    public static string WriteAside(string path, ReadOnlySpan<byte> content, string marker, TimeProvider time)
+    {
+        var target = FreeName(Resolve(path), marker, time);
+        Replace(target, content);
+        return target;
+    }
+
     /// <summary>The file a path finally names: itself, or the end of its chain of symbolic links.</summary>
     public static string Resolve(string path)
     {

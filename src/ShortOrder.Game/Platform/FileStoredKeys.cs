@@ -113,6 +113,17 @@ public sealed class FileStoredKeys : IStoredKeys
         Persist();
     }
 
+    public void ReplaceAll(IReadOnlyDictionary<string, int> kept)
+    {
+        values.Clear();
+        foreach (var (key, value) in kept)
+        {
+            values[key] = value;
+        }
+
+        Persist();
+    }
+
     private void Load()
     {
         var data = file.Read(MaxFileBytes);
@@ -238,10 +249,12 @@ public sealed class FileStoredKeys : IStoredKeys
         }
     }
 
-    private void Persist() => file.Write(Serialize());
+    private void Persist() => file.Write(Serialize(values));
 
-    private byte[] Serialize()
+    /// <summary>Keys as this file holds them, in name order.</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, int> keys)
     {
+        var values = keys as SortedDictionary<string, int> ?? new SortedDictionary<string, int>(keys.ToDictionary(), StringComparer.Ordinal);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {

@@ -46,6 +46,9 @@ public sealed class SaveGameStore
     /// </summary>
     public static void PlayOnCopy() => Run.onCopy = true;
 
+    /// <summary>Whether this run keeps its changes in memory only (see <see cref="PlayOnCopy"/>).</summary>
+    public static bool PlaysOnCopy => Run.onCopy;
+
     private static RunFiles Run => GameLoop.Current.Own(static () => new RunFiles());
 
     private static HashSet<string> KeptOffDisk => Run.keptOffDisk;

@@ -29,6 +29,7 @@ internal static class LayoutCheck
         ["Tick"] = "a badge on the button's corner",
         ["Selected"] = "the ring round the picked level or card",
         ["Glow"] = "the soft light behind the loading screen's art",
+        ["Knob"] = "a slider's knob stands over its bar",
     };
 
     /// <summary>

@@ -1,10 +1,9 @@
-using ShortOrder.Game.Platform.Ui;
-
-namespace ShortOrder.Game.Menu;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>
 /// The menu's pieces on top of the UI kit, sized to the menu's layout: the kit draws art at its own size,
-/// the menu fits it into the boxes of its map, shop and dialogs.
+/// the menu fits it into the boxes of its map, shop and dialogs. The settings dialog, which the kitchen's
+/// pause panel opens too, is built from them.
 /// </summary>
 internal static class MenuUi
 {
