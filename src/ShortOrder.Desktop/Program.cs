@@ -177,6 +177,7 @@ public static class Program
             PresentEveryFrame = options.Scene == "floor",
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
+            DamageUnclippedFault = options.DamageUnclippedFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)

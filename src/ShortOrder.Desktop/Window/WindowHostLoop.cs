@@ -64,6 +64,7 @@ internal sealed class WindowHostLoop : HostLoop
         cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds) : null;
         damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
         renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
+        renderer.LeaveDamageUnclipped = window.Settings.DamageUnclippedFault;
     }
 
     public int? ExitCode { get; private set; }
