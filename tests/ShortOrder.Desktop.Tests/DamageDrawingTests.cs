@@ -4,14 +4,18 @@ namespace ShortOrder.Desktop.Tests;
 
 /// <summary>
 /// A frame drawn from its damage over the kept frame must look as the same frame drawn whole, bars and all.
-/// The bot plays a level of each kitchen in a 16:9 window, one with bars above and below and one with bars
-/// either side, while the game writes such pairs of the whole window now and then; each pair is compared
-/// with the visual tests' tolerance. Faults put in on purpose must show in the same comparison: the world's
-/// sprites left out of the damage leave stale pixels where customers walk, and damage not clipped to the view
-/// paints the customers and coins that reach past it onto the bars, which only a whole frame clears.
+/// The bot plays a level of each kitchen in a 16:9 window, one with bars above and below, one with bars
+/// either side, and full screen, while the game writes such pairs of the whole window now and then; each
+/// pair is compared with the visual tests' tolerance. Faults put in on purpose must show in the same
+/// comparison: the world's sprites left out of the damage leave stale pixels where customers walk, and
+/// damage not clipped to the view paints the customers and coins that reach past it onto the bars, which
+/// only a whole frame clears.
 /// </summary>
 public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDisplay>
 {
+    // The screen's size, from a window of the default size: full screen comes on after the first frame.
+    private const string FullScreen = "full screen";
+
     // At 1280x800 only the coins reach past the view, flying up to the counter once the first order is served,
     // some 11 s into level 3: those runs play longer.
     [WindowTheory]
@@ -19,6 +23,7 @@ public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDispla
     [InlineData(40, "1920x1080", 14)]
     [InlineData(3, "1280x800", 20)]
     [InlineData(40, "1600x600", 14)]
+    [InlineData(40, FullScreen, 14)]
     public void Frames_drawn_from_their_damage_match_the_whole_frame(int level, string size, int seconds)
     {
         var (pairs, failures) = PlayAndCompare(level, size, seconds, fault: null);
@@ -44,8 +49,9 @@ public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDispla
         using var temp = new TempFolder();
         var frames = temp.PathOf("frames");
         string[] faulty = fault is null ? [] : [fault];
+        string[] window = size == FullScreen ? ["--fullscreen"] : ["--windowed", "--window-size", size];
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            ["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", "--windowed", "--window-size", size,
+            ["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", .. window,
             "--data-dir", temp.Data, "--damage-check", frames, "--exit-after", seconds.ToString(CultureInfo.InvariantCulture), .. faulty]);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)) == 0, game.Transcript());
 

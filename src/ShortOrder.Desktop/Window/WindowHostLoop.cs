@@ -187,7 +187,10 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         // A restored window may have lost what it kept; the frame marked to find out must go.
-        if (wasMinimised | window.TakeModeChange() | kept.CheckAfterPresent())
+        var modeChanged = window.TakeModeChange();
+        var looked = kept.CheckAfterPresent();
+        kept.Follow(modeChanged);
+        if (wasMinimised | modeChanged | looked)
         {
             renderer.Invalidate();
         }
