@@ -84,14 +84,18 @@ public sealed partial class DesktopBench : IBenchmark
 
     /// <summary>
     /// What a player's machine pays at the display's pace, CPU over all the process's threads: level 40 played
-    /// by the bot at 1920x1080 for a minute (and the memory held after it), its pause panel, and presenting
-    /// an unchanged frame, each measured in the same run.
+    /// by the bot at 1920x1080 for a minute (and the memory held after it), the same full screen (the screen's
+    /// size: 1920x1080 under Xvfb), its pause panel, and presenting an unchanged frame, each measured in the same run.
     /// </summary>
     private static void Machine(TextWriter output, string exe, string temp, string empty)
     {
         string[] size = ["--window-size", "1920x1080"];
         var floor = Frames(exe, ["--scene", "floor", "--sprites", empty, "--data-dir", Path.Combine(temp, "present"), "--bench-cpu", "10", .. size]);
-        var play = Frames(exe, ["--level", "40", "--autoplay", "--seed", "1", "--data-dir", Path.Combine(temp, "played"), "--bench-cpu", "56", .. size]);
+        string[] played = ["--level", "40", "--autoplay", "--seed", "1", "--bench-cpu", "56"];
+        var play = Frames(exe, [.. played, "--data-dir", Path.Combine(temp, "played"), .. size]);
+
+        // From a fresh data folder's window, as a player's first full-screen start: it goes full screen after its first frame.
+        var full = Frames(exe, [.. played, "--data-dir", Path.Combine(temp, "played-full"), "--fullscreen"]);
         var pause = Frames(exe, ["--level", "40", "--autoplay", "--seed", "1", "--bench-back-key", "--data-dir", Path.Combine(temp, "paused"), "--bench-cpu", "10", .. size]);
         output.WriteLine("at the display's pace, CPU time over all threads per second:");
         PrintCpu(output, play, "level 40 played by the bot for a minute", "desktop-play-cpu-cores");
@@ -100,6 +104,13 @@ public sealed partial class DesktopBench : IBenchmark
         Rename(output, play, "desktop-gc-heap-mb", "desktop-gc-heap-mb");
         Rename(output, play, "desktop-drawn-share", "desktop-play-drawn-share");
         Rename(output, play, "desktop-art-remade", "desktop-play-art-remade");
+        PrintCpu(output, full, $"the same full screen, {ScreenSize(full)}", "desktop-fullscreen-play-cpu-cores");
+        Rename(output, full, "desktop-drawn-share", "desktop-fullscreen-play-drawn-share");
+        if (Value(full, "desktop-cpu-cores") is { } fullCores && Value(play, "desktop-cpu-cores") is { } windowCores && windowCores > 0)
+        {
+            output.WriteLine($"desktop-fullscreen-over-window: {fullCores / windowCores:F2} x");
+        }
+
         PrintCpu(output, floor, "an unchanged frame presented every frame", "desktop-present-floor-cpu-cores");
         PrintCpu(output, pause, "level 40 under its pause panel", "desktop-pause-cpu-cores");
         if (Value(pause, "desktop-cpu-cores") is { } paused)
@@ -193,6 +204,14 @@ public sealed partial class DesktopBench : IBenchmark
         {
             output.WriteLine(shown + line[name.Length..]);
         }
+    }
+
+    // The window's size as the bench scene line names it.
+    private static string ScreenSize(List<string> lines)
+    {
+        var scene = lines.FirstOrDefault(l => l.StartsWith("bench scene:", StringComparison.Ordinal));
+        var m = scene is null ? null : Size().Match(scene);
+        return m is { Success: true } ? m.Value : "size not reported";
     }
 
     private static double? Value(List<string> lines, string name)
@@ -309,4 +328,7 @@ public sealed partial class DesktopBench : IBenchmark
 
     [GeneratedRegex(@"[0-9]+(\.[0-9]+)?")]
     private static partial Regex Number();
+
+    [GeneratedRegex(@"\b[0-9]+x[0-9]+\b")]
+    private static partial Regex Size();
 }

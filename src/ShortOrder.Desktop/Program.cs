@@ -195,6 +195,7 @@ public static class Program
             PresentEveryFrame = options.Scene == "floor",
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
+            DamageUnclippedFault = options.DamageUnclippedFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             PlayerFolder = scratch,
             Hold = options.Screen is not null && options.Screenshot is not null,

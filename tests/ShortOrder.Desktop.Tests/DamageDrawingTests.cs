@@ -3,44 +3,61 @@ using System.Globalization;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>
-/// A frame drawn from its damage over the kept frame must look as the same frame drawn whole. The bot plays
-/// a level of each kitchen at 1920x1080 while the game writes such pairs now and then; each pair is compared
-/// with the visual tests' tolerance. With the world's sprites left out of the damage on purpose, the walking
-/// customers leave stale pixels behind, and the same comparison must see them.
+/// A frame drawn from its damage over the kept frame must look as the same frame drawn whole, bars and all.
+/// The bot plays a level of each kitchen in a 16:9 window, one with bars above and below, one with bars
+/// either side, and full screen, while the game writes such pairs of the whole window now and then; each
+/// pair is compared with the visual tests' tolerance. Faults put in on purpose must show in the same
+/// comparison: the world's sprites left out of the damage leave stale pixels where customers walk, and
+/// damage not clipped to the view paints the customers and coins that reach past it onto the bars, which
+/// only a whole frame clears.
 /// </summary>
 public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDisplay>
 {
+    // The screen's size, from a window of the default size: full screen comes on after the first frame.
+    private const string FullScreen = "full screen";
+
+    // At 1280x800 only the coins reach past the view, flying up to the counter once the first order is served,
+    // some 11 s into level 3: those runs play longer.
     [WindowTheory]
-    [InlineData(3)]
-    [InlineData(40)]
-    public void Frames_drawn_from_their_damage_match_the_whole_frame(int level)
+    [InlineData(3, "1920x1080", 14)]
+    [InlineData(40, "1920x1080", 14)]
+    [InlineData(3, "1280x800", 20)]
+    [InlineData(40, "1600x600", 14)]
+    [InlineData(40, FullScreen, 14)]
+    public void Frames_drawn_from_their_damage_match_the_whole_frame(int level, string size, int seconds)
     {
-        var (pairs, failures) = PlayAndCompare(level, fault: false);
+        var (pairs, failures) = PlayAndCompare(level, size, seconds, fault: null);
         Assert.True(pairs.Count >= 4, $"only {pairs.Count} damage-drawn frames were written");
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
 
-    [WindowFact]
-    public void Leaving_moved_sprites_out_of_the_damage_is_caught()
+    [WindowTheory]
+    [InlineData("--damage-fault", 40, "1920x1080", 14)]
+    [InlineData("--damage-fault", 40, "1280x800", 14)]
+    [InlineData("--damage-fault", 40, "1600x600", 14)]
+    [InlineData("--damage-fault-unclipped", 3, "1280x800", 20)]
+    [InlineData("--damage-fault-unclipped", 40, "1600x600", 14)]
+    public void A_fault_in_the_damage_is_caught(string fault, int level, string size, int seconds)
     {
-        var (pairs, failures) = PlayAndCompare(40, fault: true);
+        var (pairs, failures) = PlayAndCompare(level, size, seconds, fault);
         Assert.True(pairs.Count >= 4, $"only {pairs.Count} damage-drawn frames were written");
         Assert.NotEmpty(failures);
     }
 
-    private (List<string> Pairs, List<string> Failures) PlayAndCompare(int level, bool fault)
+    private (List<string> Pairs, List<string> Failures) PlayAndCompare(int level, string size, int seconds, string? fault)
     {
         using var temp = new TempFolder();
         var frames = temp.PathOf("frames");
-        string[] faulty = fault ? ["--damage-fault"] : [];
+        string[] faulty = fault is null ? [] : [fault];
+        string[] window = size == FullScreen ? ["--fullscreen"] : ["--windowed", "--window-size", size];
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            ["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", "--windowed", "--window-size", "1920x1080",
-            "--data-dir", temp.Data, "--damage-check", frames, "--exit-after", "14", .. faulty]);
+            ["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "--seed", "1", .. window,
+            "--data-dir", temp.Data, "--damage-check", frames, "--exit-after", seconds.ToString(CultureInfo.InvariantCulture), .. faulty]);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)) == 0, game.Transcript());
 
         var pairs = Directory.Exists(frames) ? Directory.GetFiles(frames, "*-damage.png").Order(StringComparer.Ordinal).ToList() : [];
         var failures = new List<string>();
-        var failureFolder = Path.Combine(ReferenceImages.FailureFolder, $"damage-{level}{(fault ? "-fault" : "")}");
+        var failureFolder = Path.Combine(ReferenceImages.FailureFolder, $"damage-{level}-{size}{fault}");
         foreach (var damaged in pairs)
         {
             var name = Path.GetFileName(damaged).Replace("-damage.png", "", StringComparison.Ordinal);

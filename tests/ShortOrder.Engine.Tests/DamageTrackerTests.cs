@@ -93,4 +93,27 @@ public sealed class DamageTrackerTests
         Assert.True(Frame(damage, (A, 5, new PixelRect(0, 0, 1000, 600))));
         Assert.True(damage.Full);
     }
+
+    [Fact]
+    public void Damage_stays_inside_the_drawn_area_and_a_new_area_draws_the_whole_frame()
+    {
+        // A view with bars either side: a sprite walking in across its left edge, one out past its right.
+        var view = new PixelRect(100, 0, 900, 800);
+        var damage = new DamageTracker();
+        void Drawn(PixelRect area, PixelRect a, PixelRect b)
+        {
+            damage.Begin(1000, 800, area);
+            damage.Add(A, 1, a);
+            damage.Add(B, 2, b);
+            damage.End();
+        }
+
+        Drawn(view, new PixelRect(20, 300, 80, 360), new PixelRect(860, 300, 920, 360));
+        Drawn(view, new PixelRect(60, 300, 120, 360), new PixelRect(900, 300, 960, 360));
+        Assert.False(damage.Full);
+        Assert.Equal([new PixelRect(100, 300, 120, 360), new PixelRect(860, 300, 900, 360)], damage.Rects.OrderBy(r => r.X0).ToArray());
+
+        Drawn(new PixelRect(0, 0, 1000, 800), new PixelRect(60, 300, 120, 360), new PixelRect(900, 300, 960, 360));
+        Assert.True(damage.Full);
+    }
 }

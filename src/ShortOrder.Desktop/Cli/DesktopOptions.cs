@@ -170,6 +170,9 @@ public sealed class DesktopOptions
     /// <summary>Leave the world's sprites out of the damage, for the check to catch.</summary>
     public bool DamageFault { get; private set; }
 
+    /// <summary>Leave the damage unclipped to the view, for the check to catch on the bars.</summary>
+    public bool DamageUnclippedFault { get; private set; }
+
     /// <summary>Press the back key once, early in the run: the bench's pause panel.</summary>
     public bool BenchBackKey { get; private set; }
 
@@ -337,6 +340,9 @@ public sealed class DesktopOptions
                     break;
                 case "--damage-fault":
                     o.DamageFault = true;
+                    break;
+                case "--damage-fault-unclipped":
+                    o.DamageUnclippedFault = true;
                     break;
                 case "--bench-back-key":
                     o.BenchBackKey = true;

@@ -1,3 +1,5 @@
+using ShortOrder.Engine.Rendering;
+
 namespace ShortOrder.Desktop.Drawing;
 
 /// <summary>
@@ -20,6 +22,10 @@ public readonly record struct Letterbox(float OffsetX, float OffsetY, float Scal
     public float Width => CanvasWidth * Scale;
 
     public float Height => CanvasHeight * Scale;
+
+    /// <summary>The whole window pixels the view draws into; what lies outside is bar.</summary>
+    public PixelRect Pixels =>
+        new((int)MathF.Round(OffsetX), (int)MathF.Round(OffsetY), (int)MathF.Round(OffsetX + Width), (int)MathF.Round(OffsetY + Height));
 
     public Vector2 CanvasToWindow(Vector2 canvas) =>
         new(OffsetX + ((canvas.X + (CanvasWidth / 2f)) * Scale), OffsetY + (((CanvasHeight / 2f) - canvas.Y) * Scale));

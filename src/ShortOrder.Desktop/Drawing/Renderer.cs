@@ -54,6 +54,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     /// <summary>A fault for the damage check to catch: the world's sprites are listed as never changing.</summary>
     public bool LeaveOutWorldDamage { get; set; }
 
+    /// <summary>A fault for the damage check to catch: damage reaches into the bars, where only a whole frame draws (black).</summary>
+    public bool LeaveDamageUnclipped { get; set; }
+
     /// <summary>What the last prepared frame must draw again.</summary>
     public DamageTracker Damage => damage;
 
@@ -99,7 +102,10 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             uiBounds = new PixelRect[ui.Count * 2];
         }
 
-        damage.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Sprites reach past the view (customers walking in, coins flying to the counter); its bars stay black.
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        damage.Begin(width, height, LeaveDamageUnclipped ? new PixelRect(0, 0, width, height) : letterbox.Pixels);
         var camera = loop.Camera;
         var ppu = camera.PixelsPerUnit;
         var eye = camera.position + camera.shakeOffset;
@@ -156,7 +162,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         if (!DrawDamage || damage.Full)
         {
             ClearOutside(covered);
-            DrawClipped(new PixelRect((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.OffsetX + box.Width), (int)MathF.Round(box.OffsetY + box.Height)), ppu, eye, all: true);
+            DrawClipped(box.Pixels, ppu, eye, all: true);
             return;
         }
 

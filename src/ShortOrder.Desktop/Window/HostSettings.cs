@@ -58,6 +58,9 @@ public sealed class HostSettings
     /// <summary>A fault put in on purpose: world sprites never add to the damage, so the check must catch it.</summary>
     public bool DamageFault { get; init; }
 
+    /// <summary>A fault put in on purpose: damage is not clipped to the view, so what reaches past it is drawn on the bars.</summary>
+    public bool DamageUnclippedFault { get; init; }
+
     /// <summary>Present every frame, changed or not: the floor of presenting measures just that.</summary>
     public bool PresentEveryFrame { get; init; }
 

@@ -4,9 +4,9 @@ namespace ShortOrder.Desktop.Window;
 
 /// <summary>
 /// Whether the back buffer still holds the last presented frame after a swap, so a frame can draw only what
-/// changed over it. GL leaves that undefined; software GL under X keeps it, a flipping swap chain does not.
-/// The first whole frame is presented with one marked pixel, and the back buffer is read once after the swap:
-/// the mark still there means the frame is kept.
+/// changed over it. GL leaves that undefined; software GL under X keeps it, in a window and full screen alike,
+/// a flipping swap chain does not. A whole frame is presented with one marked pixel, and the back buffer is
+/// read once after the swap: the mark still there means the frame is kept.
 /// </summary>
 internal sealed unsafe class KeptFrame
 {
@@ -15,11 +15,13 @@ internal sealed unsafe class KeptFrame
 
     private bool marked;
     private bool decided;
+    private int width;
+    private int height;
 
     /// <summary>The swap keeps the frame: damage alone may be drawn.</summary>
     public bool Kept { get; private set; }
 
-    /// <summary>After a whole frame is drawn, before it is presented: marks its corner pixel, once.</summary>
+    /// <summary>After a whole frame is drawn, before it is presented: marks its corner pixel, until it is decided.</summary>
     public void MarkBeforePresent(bool wholeFrame)
     {
         if (decided || marked || !wholeFrame)
@@ -28,6 +30,7 @@ internal sealed unsafe class KeptFrame
         }
 
         Raylib.DrawRectangle(0, 0, 1, 1, Mark);
+        (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         marked = true;
     }
 
@@ -39,9 +42,16 @@ internal sealed unsafe class KeptFrame
             return false;
         }
 
+        marked = false;
+
+        // A window resized under the mark (full screen coming on after the first frame) has a new back buffer,
+        // which says nothing of the swap: the next whole frame is marked again.
+        if (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height)
+        {
+            return true;
+        }
+
         decided = true;
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
         var pixels = Rlgl.ReadScreenPixels(width, height);
         if (pixels is not null)
         {
@@ -50,5 +60,18 @@ internal sealed unsafe class KeptFrame
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Once a frame, after <see cref="CheckAfterPresent"/>: full screen on or off may change what the swap does,
+    /// and a resize may have raced the look that found the frame lost; either looks again.
+    /// </summary>
+    public void Follow(bool modeChanged)
+    {
+        var resized = Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height;
+        if (decided && (modeChanged || (resized && !Kept)))
+        {
+            (decided, Kept) = (false, false);
+        }
     }
 }

@@ -66,6 +66,7 @@ internal sealed class WindowHostLoop : HostLoop
         cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds, window.Log) : null;
         damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
         renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
+        renderer.LeaveDamageUnclipped = window.Settings.DamageUnclippedFault;
     }
 
     public int? ExitCode { get; private set; }
@@ -197,7 +198,10 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         // A restored window may have lost what it kept; the frame marked to find out must go.
-        if (wasMinimised | window.TakeModeChange() | kept.CheckAfterPresent())
+        var modeChanged = window.TakeModeChange();
+        var looked = kept.CheckAfterPresent();
+        kept.Follow(modeChanged);
+        if (wasMinimised | modeChanged | looked)
         {
             renderer.Invalidate();
         }

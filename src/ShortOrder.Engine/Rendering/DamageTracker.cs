@@ -9,7 +9,7 @@ namespace ShortOrder.Engine.Rendering;
 /// </summary>
 public sealed class DamageTracker
 {
-    /// <summary>Damage above this share of the window is drawn as a whole frame, which costs no more.</summary>
+    /// <summary>Damage above this share of the drawn area is drawn as a whole frame, which costs no more.</summary>
     public const double FullShare = 0.55;
 
     // Small rectangles this close are drawn as one: each costs a pass over the draw list and a batch.
@@ -25,6 +25,7 @@ public sealed class DamageTracker
     private int previousCount;
     private int width;
     private int height;
+    private PixelRect area;
     private bool invalid = true;
 
     public DamageTracker(int maxRects = 12)
@@ -42,7 +43,7 @@ public sealed class DamageTracker
     /// <summary>The frame changed so much (or the kept one is gone) that all of it is drawn again.</summary>
     public bool Full { get; private set; } = true;
 
-    /// <summary>The rectangles to draw again, inside the window, apart from one another; empty when nothing changed.</summary>
+    /// <summary>The rectangles to draw again, inside the drawn area, apart from one another; empty when nothing changed.</summary>
     public IReadOnlyList<PixelRect> Rects => rects;
 
     /// <summary>Pixels the rectangles cover.</summary>
@@ -51,14 +52,22 @@ public sealed class DamageTracker
     /// <summary>The next frame is drawn whole: the window was resized, the scene switched, the kept frame lost.</summary>
     public void Invalidate() => invalid = true;
 
-    /// <summary>Starts listing a frame of a window of this size.</summary>
-    public void Begin(int windowWidth, int windowHeight)
+    /// <summary>Starts listing a frame of a window of this size, all of which is drawn.</summary>
+    public void Begin(int windowWidth, int windowHeight) => Begin(windowWidth, windowHeight, new PixelRect(0, 0, windowWidth, windowHeight));
+
+    /// <summary>
+    /// Starts listing a frame of a window of this size that draws only inside <paramref name="drawn"/> (the
+    /// rest stays as a whole frame left it): no rectangle reaches past it.
+    /// </summary>
+    public void Begin(int windowWidth, int windowHeight, PixelRect drawn)
     {
-        if (windowWidth != width || windowHeight != height)
+        var inside = drawn.Intersect(new PixelRect(0, 0, windowWidth, windowHeight));
+        if (windowWidth != width || windowHeight != height || inside != area)
         {
             invalid = true;
             width = windowWidth;
             height = windowHeight;
+            area = inside;
         }
 
         currentCount = 0;
@@ -88,8 +97,8 @@ public sealed class DamageTracker
         Pixels = 0;
         if (!Full)
         {
-            Compare(screen);
-            Full = Pixels > FullShare * screen.Area;
+            Compare();
+            Full = Pixels > FullShare * area.Area;
         }
 
         if (Full)
@@ -102,7 +111,7 @@ public sealed class DamageTracker
         return Full || rects.Count > 0;
     }
 
-    private void Compare(PixelRect screen)
+    private void Compare()
     {
         if (seen.Length < previousCount)
         {
@@ -119,7 +128,7 @@ public sealed class DamageTracker
             ref var now = ref current[i];
             if (!previousIndex.TryGetValue(now.Key, out var j))
             {
-                Damage(now.Bounds, screen);
+                Damage(now.Bounds);
                 continue;
             }
 
@@ -127,12 +136,12 @@ public sealed class DamageTracker
             ref var before = ref previous[j];
             if (before.Look != now.Look || before.Bounds != now.Bounds)
             {
-                Damage(before.Bounds, screen);
-                Damage(now.Bounds, screen);
+                Damage(before.Bounds);
+                Damage(now.Bounds);
             }
             else if (j < latest)
             {
-                Damage(now.Bounds, screen);
+                Damage(now.Bounds);
             }
 
             latest = Math.Max(latest, j);
@@ -142,7 +151,7 @@ public sealed class DamageTracker
         {
             if (!seen[j])
             {
-                Damage(previous[j].Bounds, screen);
+                Damage(previous[j].Bounds);
             }
         }
 
@@ -153,9 +162,9 @@ public sealed class DamageTracker
         }
     }
 
-    private void Damage(PixelRect bounds, PixelRect screen)
+    private void Damage(PixelRect bounds)
     {
-        var r = bounds.Intersect(screen);
+        var r = bounds.Intersect(area);
         if (r.IsEmpty)
         {
             return;
