@@ -30,14 +30,8 @@ public static class GameVersion
     // Deterministic builds give the same module id to the same code.
     private static ulong ReadBuild()
     {
-        var h = 14695981039346656037UL;
-        void Add(ReadOnlySpan<byte> bytes)
-        {
-            foreach (var b in bytes)
-            {
-                h = (h ^ b) * 1099511628211UL;
-            }
-        }
+        var h = Fnv.Offset;
+        void Add(ReadOnlySpan<byte> bytes) => Fnv.Mix(ref h, bytes);
 
         Add(typeof(GameVersion).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         Add(typeof(GameLoop).Assembly.ManifestModule.ModuleVersionId.ToByteArray());

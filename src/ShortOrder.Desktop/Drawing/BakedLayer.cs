@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
 using RlColor = Raylib_cs.Color;
@@ -169,7 +170,7 @@ internal sealed class BakedLayer : IDisposable
 
     private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)
     {
-        var h = 14695981039346656037UL;
+        var h = Fnv.Offset;
         Renderer.Mix(ref h, eye.X);
         Renderer.Mix(ref h, eye.Y);
         renderer.Mix(ref h, r);
@@ -178,7 +179,7 @@ internal sealed class BakedLayer : IDisposable
 
     private static ulong Signature(Renderer renderer, Graphic g)
     {
-        var h = 14695981039346656037UL;
+        var h = Fnv.Offset;
         renderer.Mix(ref h, g);
         return h;
     }

@@ -116,7 +116,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
     private static ulong Look(RectF r, ulong kind)
     {
-        var h = kind * 1099511628211UL;
+        var h = kind * Fnv.Prime;
         Mix(ref h, r);
         return h;
     }
@@ -246,9 +246,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
     private static void Mix(ref ulong h, RectF r)
     {
-        h = (h ^ BitConverter.SingleToUInt32Bits(r.x)) * 1099511628211UL;
-        h = (h ^ BitConverter.SingleToUInt32Bits(r.y)) * 1099511628211UL;
-        h = (h ^ BitConverter.SingleToUInt32Bits(r.width)) * 1099511628211UL;
-        h = (h ^ BitConverter.SingleToUInt32Bits(r.height)) * 1099511628211UL;
+        Fnv.Mix(ref h, r.x);
+        Fnv.Mix(ref h, r.y);
+        Fnv.Mix(ref h, r.width);
+        Fnv.Mix(ref h, r.height);
     }
 }

@@ -111,7 +111,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var eye = camera.position + camera.shakeOffset;
         for (var i = 0; i < world.Count; i++)
         {
-            var h = 14695981039346656037UL;
+            var h = Fnv.Offset;
             Mix(ref h, eye.X);
             Mix(ref h, eye.Y);
             Mix(ref h, world[i]);
@@ -128,7 +128,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         for (var i = 0; i < ui.Count; i++)
         {
-            var h = 14695981039346656037UL;
+            var h = Fnv.Offset;
             Mix(ref h, ui[i]);
             uiBounds[i] = UiBounds(ui[i]);
             damage.Add(ui[i], h, uiBounds[i]);
@@ -253,9 +253,9 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
     private uint TextureId(Sprite? sprite) => art.For(sprite).Id;
 
-    internal static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToUInt32Bits(v));
+    internal static void Mix(ref ulong h, float v) => Fnv.Mix(ref h, v);
 
-    private static void Mix(ref ulong h, uint v) => h = (h ^ v) * 1099511628211UL;
+    private static void Mix(ref ulong h, uint v) => Fnv.Mix(ref h, v);
 
     private static void MixIdentity(ref ulong h, object? o) => Mix(ref h, o is null ? 0u : (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
 

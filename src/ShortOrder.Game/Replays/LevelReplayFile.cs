@@ -299,14 +299,5 @@ public static class LevelReplayFile
         return output.ToArray();
     }
 
-    private static ulong Hash(ReadOnlySpan<byte> data)
-    {
-        var h = 14695981039346656037UL;
-        foreach (var b in data)
-        {
-            h = (h ^ b) * 1099511628211UL;
-        }
-
-        return h;
-    }
+    private static ulong Hash(ReadOnlySpan<byte> data) => Fnv.Of(data);
 }
