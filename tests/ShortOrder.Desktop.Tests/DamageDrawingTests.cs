@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiaSharp;
 
 namespace ShortOrder.Desktop.Tests;
 
@@ -65,8 +66,39 @@ public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDispla
             {
                 failures.Add($"frame {name}: {failure}");
             }
+
+            // The bars are the one place nothing may ever be drawn: a coin there is a fault however faint.
+            if (PaintedBarPixels(damaged) is var painted and > 0)
+            {
+                failures.Add($"frame {name}: {painted} pixels painted on the black bars");
+            }
         }
 
         return (pairs, failures);
+    }
+
+    /// <summary>Pixels that are not black outside the 16:9 view, two pixels clear of its edge for rounding.</summary>
+    private static int PaintedBarPixels(string frame)
+    {
+        using var bitmap = SKBitmap.Decode(frame) ?? throw new InvalidDataException($"{frame} is not an image");
+        var viewWidth = Math.Min(bitmap.Width, bitmap.Height * 16.0 / 9.0);
+        var viewHeight = viewWidth * 9.0 / 16.0;
+        var left = (bitmap.Width - viewWidth) / 2.0 - 2.0;
+        var top = (bitmap.Height - viewHeight) / 2.0 - 2.0;
+        var painted = 0;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                var inBar = x < left || x >= bitmap.Width - left || y < top || y >= bitmap.Height - top;
+                var c = bitmap.GetPixel(x, y);
+                if (inBar && (c.Red > 8 || c.Green > 8 || c.Blue > 8))
+                {
+                    painted++;
+                }
+            }
+        }
+
+        return painted;
     }
 }
