@@ -153,7 +153,7 @@ public sealed partial class MainMenu
 
     /// <summary>
     /// The buy button's price and look: the selected entry's price, greyed while the coins fall short (a
-    /// press then still asks and says so), no price at the maximum.
+    /// press then still asks and says so); at the maximum or under its lock it says so instead of a price.
     /// </summary>
     public void ShowBuyState()
     {
@@ -161,6 +161,15 @@ public sealed partial class MainMenu
         var locked = IsShopItemLocked(selected);
         var price = status || locked ? null : At(ItemPurchasePrice, selected);
         SetText(buyPrice, price?.text ?? "");
+        SetText(buyWord, status ? "MAX" : locked ? "LOCKED" : "BUY");
+        buyCoin?.SetActive(!status && !locked);
+        if (buyWord is not null)
+        {
+            // Without a price the word has the whole button.
+            buyWord.transform.localPosition = status || locked ? new Vector3(0f, 4f, 0f) : new Vector3(-95f, 4f, 0f);
+            buyWord.transform.sizeDelta = status || locked ? new Vector2(380f, 90f) : new Vector2(170f, 90f);
+        }
+
         var cost = int.TryParse(price?.text, NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 0;
         var look = status || locked || PlayerPrefs.GetInt("GameCoins") < cost ? buyShort : buyReady;
         if (buyBtn?.GetComponent<Image>() is { } image && look is not null && image.sprite != look)

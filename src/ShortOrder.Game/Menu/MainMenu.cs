@@ -67,6 +67,10 @@ public sealed partial class MainMenu : Component
 
     /// <summary>The buy button's price, and its look when the coins do or do not reach it.</summary>
     public Text? buyPrice;
+
+    /// <summary>The buy button's word and coin: "BUY" with a price, or what stands in its way.</summary>
+    public Text? buyWord;
+    public GameObject? buyCoin;
     public Sprite? buyReady;
     public Sprite? buyShort;
 

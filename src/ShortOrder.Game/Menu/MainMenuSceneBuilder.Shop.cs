@@ -156,7 +156,8 @@ public static partial class MainMenuSceneBuilder
         var word = buy.transform.Find("Label")!;
         word.localPosition = new Vector3(-95f, 4f, 0f);
         word.sizeDelta = new Vector2(170f, 90f);
-        MenuUi.Picture("Coin", buy.transform, sprites.Get("ui/icon-coin"), 30f, 4f, 60f, 60f);
+        menu.buyWord = word.gameObject.GetComponent<Text>();
+        menu.buyCoin = MenuUi.Picture("Coin", buy.transform, sprites.Get("ui/icon-coin"), 30f, 4f, 60f, 60f).gameObject;
         menu.buyPrice = MenuUi.Label("Price", buy.transform, "", 52f, 125f, 4f, 130f, 90f, MenuUi.Cream, outline: true);
         menu.buyBtn = buy.gameObject;
         menu.buyReady = sprites.Get("ui/button-primary");

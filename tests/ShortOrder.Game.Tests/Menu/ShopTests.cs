@@ -34,12 +34,16 @@ public sealed class ShopTests
         Assert.True(m.Active($"{m.ShopItem(Steak)}/Max {Steak}"));
         Assert.True(m.Menu.status);
         Assert.False(m.Get<Button>(MenuFixture.Shop + "/Details/Buy").interactable);
+        Assert.Equal("MAX", m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Label").text);
+        Assert.False(m.Active(MenuFixture.Shop + "/Details/Buy/Coin"));
         Assert.Equal(("12", "12", "1", "1"), Details(m));
         Assert.Same(steak.itemUpdateSprite[2], steak.mainItemImage!.sprite);
 
         // Another entry that is not at its maximum turns the button back on.
         m.Tap(m.ShopItem(Stoves));
         Assert.True(m.Get<Button>(MenuFixture.Shop + "/Details/Buy").interactable);
+        Assert.Equal("BUY", m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Label").text);
+        Assert.True(m.Active(MenuFixture.Shop + "/Details/Buy/Coin"));
     }
 
     [Theory]
@@ -137,6 +141,7 @@ public sealed class ShopTests
             m.Menu.UpdateShopItemUI(fish);
             Assert.False(buy.interactable);
             Assert.Equal("", m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Price").text);
+            Assert.Equal("LOCKED", m.Get<Text>(MenuFixture.Shop + "/Details/Buy/Label").text);
             switch (how)
             {
                 case "tap buy":
