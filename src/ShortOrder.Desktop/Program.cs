@@ -205,7 +205,7 @@ public static class Program
                 : FileStoredKeys.Open(dataFolder, keysLog),
         };
 
-        var window = new GameWindow(settings, log, sinceStart);
+        using var window = new GameWindow(settings, log, sinceStart);
         crash.Add("Graphics", () => window.Graphics ?? "no window was open");
         crash.Add("Window", () => window.Size ?? "no window was open");
         try

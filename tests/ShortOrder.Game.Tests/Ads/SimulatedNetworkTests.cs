@@ -38,13 +38,13 @@ public sealed class SimulatedNetworkTests
 
         public void OnInitializationComplete() => Events.Add("init");
 
-        public void OnInitializationFailed(SecondaryError error, string message) => Events.Add("init failed " + error);
+        public void OnInitializationFailed(SecondaryError failure, string message) => Events.Add("init failed " + failure);
 
         public void OnAdLoaded(string placementId) => Events.Add("loaded " + placementId);
 
-        public void OnAdFailedToLoad(string placementId, SecondaryError error, string message) => Events.Add("load failed " + error);
+        public void OnAdFailedToLoad(string placementId, SecondaryError failure, string message) => Events.Add("load failed " + failure);
 
-        public void OnShowFailure(string placementId, SecondaryError error, string message) => Events.Add("show failed " + error);
+        public void OnShowFailure(string placementId, SecondaryError failure, string message) => Events.Add("show failed " + failure);
 
         public void OnShowStart(string placementId) => Events.Add("start");
 
