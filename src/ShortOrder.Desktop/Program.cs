@@ -201,8 +201,8 @@ public static class Program
             Hold = options.Screen is not null && options.Screenshot is not null,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.Screen is { } screen ? screen.NewKeys()
-                : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)
-                : FileStoredKeys.Open(dataFolder, keysLog),
+                : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog, TimeProvider.System)
+                : FileStoredKeys.Open(dataFolder, keysLog, TimeProvider.System),
         };
 
         using var window = new GameWindow(settings, log, sinceStart);

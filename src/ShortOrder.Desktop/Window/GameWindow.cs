@@ -180,6 +180,7 @@ public sealed class GameWindow : IDisposable
             Log = log,
             Device = device,
             Random = new SeededRandom(settings.Seed),
+            Clock = TimeProvider.System,
             Faults = FaultPoints.OfProcess,
             Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
         };
