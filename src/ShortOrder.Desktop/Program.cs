@@ -331,7 +331,7 @@ public static class Program
         switch (inner)
         {
             case ContentException content:
-                Console.Error.WriteLine(content.Message.ReplaceLineEndings(" "));
+                Console.Error.WriteLine(content.Message);
                 return new Refused(1);
             case ReplayRefusedException refused:
                 Console.Error.WriteLine("error: " + refused.Message);

@@ -134,7 +134,7 @@ public static class PlayCommand
         }
         catch (ContentException e)
         {
-            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
+            errors.WriteLine(e.Message);
             return null;
         }
     }
