@@ -201,11 +201,11 @@ public static class Program
             Hold = options.Screen is not null && options.Screenshot is not null,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.Screen is { } screen ? screen.NewKeys()
-                : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)
-                : FileStoredKeys.Open(dataFolder, keysLog),
+                : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog, TimeProvider.System)
+                : FileStoredKeys.Open(dataFolder, keysLog, TimeProvider.System),
         };
 
-        var window = new GameWindow(settings, log, sinceStart);
+        using var window = new GameWindow(settings, log, sinceStart);
         crash.Add("Graphics", () => window.Graphics ?? "no window was open");
         crash.Add("Window", () => window.Size ?? "no window was open");
         try
@@ -331,7 +331,7 @@ public static class Program
         switch (inner)
         {
             case ContentException content:
-                Console.Error.WriteLine(content.Message.ReplaceLineEndings(" "));
+                Console.Error.WriteLine(content.Message);
                 return new Refused(1);
             case ReplayRefusedException refused:
                 Console.Error.WriteLine("error: " + refused.Message);

@@ -774,7 +774,7 @@ public sealed class GameLoop
         var parent = go.transform.parent;
         if (parent is not null)
         {
-            parent.children.Remove(go.transform);
+            parent.childList.Remove(go.transform);
         }
         else
         {
@@ -790,7 +790,7 @@ public sealed class GameLoop
         go.IsDestroyed = true;
         t.IsDestroyed = true;
         GameObjectCount--;
-        var list = go.components;
+        var list = go.componentList;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -810,9 +810,9 @@ public sealed class GameLoop
         Routines.StopAllOn(go);
         DelayedCalls.CancelAllOn(go);
         Tweens.Cancel(go);
-        for (var i = 0; i < t.children.Count; i++)
+        for (var i = 0; i < t.childList.Count; i++)
         {
-            FinishSubtree(t.children[i]);
+            FinishSubtree(t.childList[i]);
         }
     }
 
@@ -837,7 +837,7 @@ public sealed class GameLoop
         c.IsDestroyed = true;
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
-        c.gameObject.components.Remove(c);
+        c.gameObject.componentList.Remove(c);
         componentsDirty = true;
     }
 
@@ -948,7 +948,7 @@ public sealed class GameLoop
             return t.gameObject;
         }
 
-        foreach (var child in t.children)
+        foreach (var child in t.childList)
         {
             var found = FindByName(child, name);
             if (found is not null)

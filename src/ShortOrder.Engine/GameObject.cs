@@ -3,7 +3,7 @@ namespace ShortOrder.Engine;
 /// <summary>A scene object: a name, a transform, an active flag and a list of components.</summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = [];
+    internal readonly List<Component> componentList = [];
     private bool selfActive = true;
 
     /// <summary>Creates a root object in the scene being built or, at run time, in the active scene.</summary>
@@ -44,7 +44,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Active itself and under active parents; only such objects update, draw and take taps.</summary>
     public bool activeInHierarchy { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentList;
 
     public void SetActive(bool value)
     {
@@ -69,20 +69,20 @@ public sealed class GameObject : EngineObject
         activeInHierarchy = now;
         if (now)
         {
-            for (var i = 0; i < components.Count; i++)
+            for (var i = 0; i < componentList.Count; i++)
             {
-                Loop.OnBecameActive(components[i]);
+                Loop.OnBecameActive(componentList[i]);
             }
         }
         else
         {
-            for (var i = 0; i < components.Count; i++)
+            for (var i = 0; i < componentList.Count; i++)
             {
-                Loop.OnBecameInactive(components[i]);
+                Loop.OnBecameInactive(componentList[i]);
             }
         }
 
-        var children = transform.children;
+        var children = transform.childList;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].gameObject.RefreshActiveInHierarchy();
@@ -104,16 +104,16 @@ public sealed class GameObject : EngineObject
     {
         hasCanvas |= component is UI.Canvas;
         component.gameObject = this;
-        components.Add(component);
+        componentList.Add(component);
         Loop.OnComponentAdded(component);
     }
 
     public T? GetComponent<T>()
         where T : class
     {
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < componentList.Count; i++)
         {
-            if (components[i] is T found && !components[i].IsDestroyed)
+            if (componentList[i] is T found && !componentList[i].IsDestroyed)
             {
                 return found;
             }
@@ -144,7 +144,7 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        var children = transform.children;
+        var children = transform.childList;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
@@ -166,15 +166,15 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < componentList.Count; i++)
         {
-            if (components[i] is T found && !components[i].IsDestroyed)
+            if (componentList[i] is T found && !componentList[i].IsDestroyed)
             {
                 results.Add(found);
             }
         }
 
-        var children = transform.children;
+        var children = transform.childList;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].gameObject.GetComponentsInChildren(results, includeInactive);

@@ -17,6 +17,12 @@ public sealed class GameServices
 
     public required IRandomSource Random { get; init; }
 
+    /// <summary>
+    /// The date and time outside the game, for what a player's files are named or stamped with; the game's
+    /// own time is the loop's. The host picks it: the machine's clock on a desktop, a fixed one in tests.
+    /// </summary>
+    public required TimeProvider Clock { get; init; }
+
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
 
     /// <summary>Where a test wants the game to crash; nowhere unless a test armed a point.</summary>

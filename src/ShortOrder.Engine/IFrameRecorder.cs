@@ -19,7 +19,7 @@ public interface IFrameRecorder
     void OnPadUnplugged();
 
     /// <summary>A wheel turn, with where the pointer rested: the wheel acts on what lies under it.</summary>
-    void OnWheel(float notches, Vector2? pointer);
+    void OnWheel(float notches, Vector2? cursor);
 
     void OnApplicationPause(bool paused);
 
@@ -34,5 +34,5 @@ public interface IFrameRecorder
 
     void OnFrameStart(float realSeconds);
 
-    void OnFrameEnd(GameLoop loop);
+    void OnFrameEnd(GameLoop gameLoop);
 }

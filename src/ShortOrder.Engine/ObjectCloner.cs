@@ -84,7 +84,7 @@ internal static class ObjectCloner
         copy.SetActive(source.activeSelf);
         Remember(source, copy);
         Remember(st, ct);
-        foreach (var c in source.components)
+        foreach (var c in source.componentList)
         {
             if (c.IsDestroyed)
             {
@@ -96,7 +96,7 @@ internal static class ObjectCloner
             pairs.Add((c, cc));
         }
 
-        foreach (var child in st.children)
+        foreach (var child in st.childList)
         {
             if (!child.IsDestroyed)
             {

@@ -7,7 +7,7 @@ namespace ShortOrder.Engine;
 /// </summary>
 public sealed class Transform : EngineObject
 {
-    internal readonly List<Transform> children = [];
+    internal readonly List<Transform> childList = [];
     private Transform? parentTransform;
 
     internal Transform(GameObject owner)
@@ -34,11 +34,11 @@ public sealed class Transform : EngineObject
 
     public Transform? parent => parentTransform;
 
-    public int childCount => children.Count;
+    public int childCount => childList.Count;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => childList[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => childList;
 
     /// <summary>The local-to-world matrix in the row-vector convention of System.Numerics.</summary>
     public Matrix3x2 LocalToWorld
@@ -112,7 +112,7 @@ public sealed class Transform : EngineObject
         }
         else
         {
-            parentTransform.children.Remove(this);
+            parentTransform.childList.Remove(this);
         }
 
         parentTransform = newParent;
@@ -122,7 +122,7 @@ public sealed class Transform : EngineObject
         }
         else
         {
-            newParent.children.Add(this);
+            newParent.childList.Add(this);
             SetSceneRecursive(newParent.gameObject.scene);
         }
 
@@ -145,19 +145,19 @@ public sealed class Transform : EngineObject
     internal void SetSceneRecursive(Scene scene)
     {
         gameObject.scene = scene;
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; i < childList.Count; i++)
         {
-            children[i].SetSceneRecursive(scene);
+            childList[i].SetSceneRecursive(scene);
         }
     }
 
-    private List<Transform>? Siblings => parentTransform?.children;
+    private List<Transform>? Siblings => parentTransform?.childList;
 
     public int GetSiblingIndex()
     {
         if (parentTransform is not null)
         {
-            return parentTransform.children.IndexOf(this);
+            return parentTransform.childList.IndexOf(this);
         }
 
         return gameObject.scene?.roots.IndexOf(gameObject) ?? 0;
@@ -167,7 +167,7 @@ public sealed class Transform : EngineObject
     {
         if (parentTransform is not null)
         {
-            var list = parentTransform.children;
+            var list = parentTransform.childList;
             list.Remove(this);
             list.Insert(Math.Clamp(index, 0, list.Count), this);
             return;
@@ -200,7 +200,7 @@ public sealed class Transform : EngineObject
 
             var segment = path.AsSpan(start, end - start);
             Transform? next = null;
-            var list = current.children;
+            var list = current.childList;
             for (var i = 0; i < list.Count; i++)
             {
                 if (segment.SequenceEqual(list[i].gameObject.name))

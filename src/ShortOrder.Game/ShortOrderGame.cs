@@ -25,7 +25,7 @@ public static class ShortOrderGame
     public const string Kitchen1File = "kitchen1.json";
     public const string Kitchen2File = "kitchen2.json";
 
-    /// <summary>Reads the art catalog and the content tables; a broken table throws <see cref="ContentException"/>.</summary>
+    /// <summary>Reads the art catalog and the content tables; broken tables throw one <see cref="ContentException"/> with every fault.</summary>
     public static GameAssets LoadAssets(string contentFolder, string spriteFolder, ILog log)
     {
         // The sounds synthesise on a worker while the art and the tables load; the tables need no art, so
@@ -33,22 +33,34 @@ public static class ShortOrderGame
         Services.AudioSetup.PrepareClips();
         var tables = Task.Run(() => ContentTables.Load(contentFolder));
         var sprites = SpriteCatalog.Load(spriteFolder, message => log.Write(LogLevel.Error, message));
-        return LoadAssets(contentFolder, sprites, tables);
+        return LoadAssets(contentFolder, sprites, () => tables.GetAwaiter().GetResult());
     }
 
     /// <summary>Reads the content tables against an art catalog that is already loaded; <paramref name="clips"/> keeps the sounds between runs.</summary>
     public static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites, Services.Audio.IClipStore? clips = null)
     {
         Services.AudioSetup.PrepareClips(clips);
-        return LoadAssets(contentFolder, sprites, Task.FromResult(ContentTables.Load(contentFolder)));
+        return LoadAssets(contentFolder, sprites, () => ContentTables.Load(contentFolder));
     }
 
-    private static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites, Task<ContentTables> tables)
+    private static GameAssets LoadAssets(string contentFolder, SpriteCatalog sprites, Func<ContentTables> tables)
     {
-        var content = tables.GetAwaiter().GetResult();
-        ShopFile.CheckSprites(content.Shop, sprites);
-        var kitchen1 = KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites);
-        var kitchen2 = KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites);
+        // Each file's faults wait for the others', so a broken start names every one of them.
+        var faults = new List<ContentException>();
+        var content = ContentFile.Collect(faults, tables);
+        if (faults.Count == 0)
+        {
+            ContentFile.Collect(faults, () => ShopFile.CheckSprites(content.Shop, sprites));
+        }
+
+        var kitchen1 = ContentFile.Collect(faults, () => KitchenLayoutLoader.Load(contentFolder, Kitchen1File, ActiveTable.table1, sprites));
+        var kitchen2 = ContentFile.Collect(faults, () => KitchenLayoutLoader.Load(contentFolder, Kitchen2File, ActiveTable.table2, sprites));
+        var customers = ContentFile.Collect(faults, () => CustomerLayoutLoader.Load(contentFolder));
+        if (faults.Count > 0)
+        {
+            throw ContentException.Of(faults);
+        }
+
         foreach (var kitchen in new[] { kitchen1, kitchen2 })
         {
             // The start panel shows the number picture of whichever level is played.
@@ -62,7 +74,7 @@ public static class ShortOrderGame
             }
         }
 
-        return new GameAssets { Sprites = sprites, ContentFolder = contentFolder, Content = content, Kitchen1 = kitchen1, Kitchen2 = kitchen2, Customers = CustomerLayoutLoader.Load(contentFolder) };
+        return new GameAssets { Sprites = sprites, ContentFolder = contentFolder, Content = content, Kitchen1 = kitchen1, Kitchen2 = kitchen2, Customers = customers };
     }
 
     public static GameAssets LoadAssets(ILog log) => LoadAssets(GamePaths.ContentFolder, GamePaths.SpriteFolder, log);

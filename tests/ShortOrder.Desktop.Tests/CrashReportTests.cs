@@ -9,7 +9,7 @@ namespace ShortOrder.Desktop.Tests;
 /// report, the exit code says it crashed, the report says what a developer needs, and the player's files are as
 /// the failed frame found them and read by the game and by <c>save show</c> afterwards.
 /// </summary>
-[Collection(AloneCollection.Name)]
+[Collection(RunAlone.Name)]
 public sealed partial class CrashReportTests(XDisplay display) : IClassFixture<XDisplay>
 {
     private const int Crashed = 70;

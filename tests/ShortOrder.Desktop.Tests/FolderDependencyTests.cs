@@ -23,7 +23,7 @@ public sealed class FolderDependencyTests
 
     /// <summary>
     /// Each project's folders from the bottom up: a folder may use those below it, never one above. The
-    /// project's root namespace is left out where it is the core every folder hangs on (the engine's loop).
+    /// engine's root namespace is left out here and has a rule of its own.
     /// </summary>
     public static TheoryData<string, string[], string[]> Projects => new()
     {
@@ -59,7 +59,7 @@ public sealed class FolderDependencyTests
             var target = Array.IndexOf(layers, to);
             if (below < 0 || target < 0)
             {
-                // The engine's core is everyone's; any other folder must have its place in the table.
+                // The engine's root has a rule of its own; any other folder must have its place in the table.
                 if (!(project == "ShortOrder.Engine" && (from.Length == 0 || to.Length == 0)))
                 {
                     faults.Add($"{Name(from)} -> {Name(to)}: a folder without a layer ({example})");
@@ -76,6 +76,32 @@ public sealed class FolderDependencyTests
         }
 
         Assert.True(faults.Count == 0, project + " uses a folder above one of its own:\n" + string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// The engine's root (the loop, scene objects and components) and the folders whose components it runs
+    /// use each other: a component is a root type, and the loop drives input, tweens, sound and drawing. So the
+    /// root has no single layer, but it sits in one band: above the services, below the hosts' pieces.
+    /// </summary>
+    [Fact]
+    public void The_engine_root_uses_only_the_services_and_the_folders_it_runs()
+    {
+        string[] runs = ["Services", "Audio", "Rendering", "UI", "Input", "Tweening"];
+        var faults = new List<string>();
+        foreach (var ((from, to), example) in FolderEdges("ShortOrder.Engine"))
+        {
+            if (from.Length == 0 && !runs.Contains(to))
+            {
+                faults.Add($"(root) -> {to} ({example})");
+            }
+
+            if (to.Length == 0 && from == "Services")
+            {
+                faults.Add($"Services -> (root) ({example}): the service contracts sit below the loop");
+            }
+        }
+
+        Assert.True(faults.Count == 0, "The engine's root leaves its band:\n" + string.Join('\n', faults));
     }
 
     [Theory]

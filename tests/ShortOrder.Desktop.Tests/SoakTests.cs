@@ -4,7 +4,7 @@ using ShortOrder.Desktop.Play;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>The bot's long runs: the figures after each repeat and the verdict on them.</summary>
-[Collection(AloneCollection.Name)]
+[Collection(RunAlone.Name)]
 public sealed partial class SoakTests
 {
     private const long MB = 1 << 20;

@@ -150,7 +150,7 @@ public sealed class SupportCommandsTests : IDisposable
     [Fact]
     public void Reseed_leaves_exactly_the_unlock_level_the_coins_and_one_star_key_per_level_and_keeps_the_old_file()
     {
-        var keys = FileStoredKeys.Open(folder.Path, new Engine.Headless.MemoryLog());
+        var keys = FileStoredKeys.Open(folder.Path, new Engine.Headless.MemoryLog(), TimeProvider.System);
         keys.SetInt("FirstTime", 1);
         keys.SetInt("Policy_", 100);
         keys.SetInt("Level_9_Stars", 3);
@@ -177,7 +177,7 @@ public sealed class SupportCommandsTests : IDisposable
                 "Values Update .....",
             ],
             output.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
-        var reseeded = FileStoredKeys.Open(folder.Path, new Engine.Headless.MemoryLog()).Values;
+        var reseeded = FileStoredKeys.Open(folder.Path, new Engine.Headless.MemoryLog(), TimeProvider.System).Values;
         Assert.Equal(
             new Dictionary<string, int>
             {

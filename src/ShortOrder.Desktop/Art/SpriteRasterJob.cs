@@ -38,7 +38,7 @@ public static class SpriteRasterJob
     /// <summary>Every sprite, all workers at once; returns when the last one is drawn.</summary>
     public static Result Run(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
-        using var queue = new SpriteRasterQueue(sprites, root, scale, cache, log);
+        using var queue = new SpriteRasterizer(sprites, root, scale, cache, log);
         queue.Start();
         queue.WaitForAll();
         return queue.Result();

@@ -22,7 +22,7 @@ public sealed class SpriteTextures : IDisposable
     private int requestCount;
     private int generation;
     private int uploadedCount;
-    private SpriteRasterQueue? queue;
+    private SpriteRasterizer? queue;
     private Texture2D placeholder;
     private Texture2D white;
     private Texture2D pending;
@@ -91,7 +91,7 @@ public sealed class SpriteTextures : IDisposable
     /// Starts drawing every sprite of the catalog at <paramref name="scale"/> on workers; needs no window, so
     /// the art can be drawn while it opens. Slots are the catalog's order.
     /// </summary>
-    public static SpriteRasterQueue StartRaster(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
+    public static SpriteRasterizer StartRaster(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
         var queue = RasterQueue(catalog, cache, log, scale);
         queue.Start();
@@ -99,7 +99,7 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>The same, not started yet.</summary>
-    public static SpriteRasterQueue RasterQueue(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
+    public static SpriteRasterizer RasterQueue(SpriteCatalog catalog, RasterCache? cache, ILog log, float scale)
     {
         var sprites = new List<Sprite>(catalog.All);
         for (var i = 0; i < sprites.Count; i++)
@@ -107,11 +107,11 @@ public sealed class SpriteTextures : IDisposable
             sprites[i].HostSlot = i;
         }
 
-        return new SpriteRasterQueue(sprites, catalog.Root ?? "", scale, cache, log);
+        return new SpriteRasterizer(sprites, catalog.Root ?? "", scale, cache, log);
     }
 
     /// <summary>Uploads from <paramref name="next"/> from now on; textures of an earlier scale stay until replaced.</summary>
-    public void Use(SpriteRasterQueue next)
+    public void Use(SpriteRasterizer next)
     {
         if (ReferenceEquals(next, queue))
         {

@@ -83,7 +83,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(entry.Alias);
     }
 
-    public void Stop(AudioSource source)
+    public void Silence(AudioSource source)
     {
         if (!TryGet(source, out var entry))
         {

@@ -322,10 +322,10 @@ public sealed class DesktopOptions
                     bad = o.Scene is "window-test" or "draw-bench" or "floor" ? null : "--scene must be window-test, draw-bench or floor";
                     break;
                 case "--level":
-                    o.Level = read.Int(1, int.MaxValue, "--level needs a whole number of at least 1");
+                    o.Level = read.WholeNumber(1, int.MaxValue, "--level needs a whole number of at least 1");
                     break;
                 case "--bench-frames":
-                    o.BenchFrames = read.Int(1, 1_000_000, "--bench-frames needs a whole number of at least 1");
+                    o.BenchFrames = read.WholeNumber(1, 1_000_000, "--bench-frames needs a whole number of at least 1");
                     break;
                 case "--bench-cpu":
                     o.BenchCpu = read.Number(0.1f, 3600f, "--bench-cpu needs a number of seconds from 0.1 to 3600");

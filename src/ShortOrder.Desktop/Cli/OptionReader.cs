@@ -44,7 +44,7 @@ public sealed class OptionReader(IReadOnlyList<string> args)
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public int Int(int min, int max, string wanted)
+    public int WholeNumber(int min, int max, string wanted)
     {
         var ok = TryInt(Value(), min, max, out var value);
         Check(ok, wanted);

@@ -134,7 +134,7 @@ public static class PlayCommand
         }
         catch (ContentException e)
         {
-            errors.WriteLine(e.Message.ReplaceLineEndings(" "));
+            errors.WriteLine(e.Message);
             return null;
         }
     }
@@ -144,10 +144,11 @@ public static class PlayCommand
         var services = new GameServices
         {
             // A throw-away folder keeps nothing, so its keys stay in memory; a named one is written as the game writes it.
-            Keys = options.DataDir is null ? new MemoryStoredKeys() : FileStoredKeys.Open(folder, log),
+            Keys = options.DataDir is null ? new MemoryStoredKeys() : FileStoredKeys.Open(folder, log, TimeProvider.System),
             Log = log,
             Device = new FakeDevice(folder),
             Random = new SeededRandom(options.Seed),
+            Clock = TimeProvider.System,
             Faults = FaultPoints.OfProcess,
             Audio = new SilentAudioBackend(),
         };
@@ -161,11 +162,11 @@ public static class PlayCommand
 
         // Every level played is kept as a replay in the data folder, as the window keeps it.
         var replays = new ReplayStore(folder, log);
-        var recorder = new LevelRecorder(loop, replay => replays.Save(replay), TimeProvider.System);
+        var recorder = new LevelRecorder(loop, replay => replays.Save(replay), services.Clock);
         crash.Add("Replay", () => ReplaySoFar(recorder));
         if (options.FullUpgrades)
         {
-            new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
+            new SaveGameStore(folder, log, services.Clock).SaveFile(FullRecord(assets));
         }
 
         var (act, cost) = Hands(loop, options.Input);

@@ -85,7 +85,7 @@ public sealed class PlayOptions
                     (o.First, o.Last) = (a, b);
                     break;
                 case "--from-start":
-                    o.FromStart = read.Int(1, int.MaxValue, "--from-start needs a level of at least 1");
+                    o.FromStart = read.WholeNumber(1, int.MaxValue, "--from-start needs a level of at least 1");
                     o.First = 1;
                     o.Last = o.FromStart.Value;
                     break;
@@ -118,7 +118,7 @@ public sealed class PlayOptions
                     o.Reaction = read.Number(0f, float.MaxValue, "--reaction needs a number of seconds of at least 0");
                     break;
                 case "--repeat":
-                    o.Repeat = read.Int(1, int.MaxValue, "--repeat needs a whole number of at least 1");
+                    o.Repeat = read.WholeNumber(1, int.MaxValue, "--repeat needs a whole number of at least 1");
                     break;
                 case "--verbose":
                     o.Verbose = true;

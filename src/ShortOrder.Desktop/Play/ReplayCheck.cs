@@ -82,6 +82,7 @@ public static class ReplayCheck
             Log = log,
             Device = new FakeDevice(folder),
             Random = new SeededRandom(0),
+            Clock = TimeProvider.System,
             Audio = new SilentAudioBackend(),
             Faults = FaultPoints.OfProcess,
         };

@@ -16,7 +16,7 @@ namespace ShortOrder.Desktop.Window;
 /// The raylib window and its frame: input to taps and the back key, focus to app pause, the game's frame,
 /// drawing, screenshots and timed exits.
 /// </summary>
-public sealed class GameWindow
+public sealed class GameWindow : IDisposable
 {
     public const string Title = "Short Order";
     private const float ShakeAmplitude = 0.08f;
@@ -42,7 +42,7 @@ public sealed class GameWindow
     private DesktopDevice? device;
     private SpriteCatalog? catalog;
     private RasterCache? artCache;
-    private SpriteRasterQueue? heldRaster;
+    private SpriteRasterizer? heldRaster;
     private readonly SceneSprites sceneSprites = new();
     private readonly WindowIcon icon = new();
     private readonly List<int> missing = new(256);
@@ -171,7 +171,7 @@ public sealed class GameWindow
         }
     }
 
-    private (GameLoop Loop, SceneSprites First) MakeGame(GameFactory makeGame, SpriteRasterQueue raster, RaylibAudioBackend? audioBackend)
+    private (GameLoop Loop, SceneSprites First) MakeGame(GameFactory makeGame, SpriteRasterizer raster, RaylibAudioBackend? audioBackend)
     {
         var device = new DesktopDevice(settings.PlayerFolder ?? settings.DataFolder, log);
         var services = new GameServices
@@ -180,6 +180,7 @@ public sealed class GameWindow
             Log = log,
             Device = device,
             Random = new SeededRandom(settings.Seed),
+            Clock = TimeProvider.System,
             Faults = FaultPoints.OfProcess,
             Audio = (IAudioBackend?)audioBackend ?? new SilentAudioBackend(),
         };
@@ -219,7 +220,7 @@ public sealed class GameWindow
         }
     }
 
-    private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterQueue raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
+    private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterizer raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -276,8 +277,16 @@ public sealed class GameWindow
         {
             SaveWindowSettings();
             CloseAudio(game, audioBackend);
-            art.Dispose();
+
+            // The textures go while the window's GL context still lives.
+            Dispose();
         }
+    }
+
+    public void Dispose()
+    {
+        art?.Dispose();
+        art = null;
     }
 
     // The first frame's sprites had the machine to themselves; the rest of the scene's come next, then all.

@@ -7,9 +7,9 @@ namespace ShortOrder.Desktop.Window;
 /// <summary>Hands the frame's key presses and the pointer to the game, in the game's own key names.</summary>
 public static class KeyMap
 {
-    public static void Feed(GameLoop loop, List<KeyboardKey> pressed, Vector2? pointer)
+    public static void Feed(GameLoop loop, List<KeyboardKey> pressed, Vector2? cursor)
     {
-        if (pointer is { } p)
+        if (cursor is { } p)
         {
             loop.Hover.MoveTo(p);
         }

@@ -89,7 +89,7 @@ public sealed class AudioSource : Component
         }
 
         playing = false;
-        gameObject.Loop.Services.Audio.Stop(this);
+        gameObject.Loop.Services.Audio.Silence(this);
     }
 
     protected internal override void OnEnable()

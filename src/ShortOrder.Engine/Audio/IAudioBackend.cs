@@ -6,7 +6,8 @@ public interface IAudioBackend
     /// <summary>Starts the source's clip from its beginning, replacing whatever the source was playing.</summary>
     void Play(AudioSource source);
 
-    void Stop(AudioSource source);
+    /// <summary>The source stopped; end its sound.</summary>
+    void Silence(AudioSource source);
 
     /// <summary>The source's volume changed while it may be playing.</summary>
     void VolumeChanged(AudioSource source);

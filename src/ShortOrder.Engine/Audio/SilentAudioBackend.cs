@@ -7,7 +7,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
-    public void Stop(AudioSource source)
+    public void Silence(AudioSource source)
     {
     }
 

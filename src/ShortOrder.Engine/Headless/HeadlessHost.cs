@@ -7,14 +7,14 @@ namespace ShortOrder.Engine.Headless;
 
 /// <summary>
 /// Runs a game without a window: a fixed step per frame on a fake clock, stored keys in memory, a data
-/// folder of its own, a seeded random source and a log that tests read. Exceptions in game code fail
+/// folder of its own, a seeded random source, a fixed date and a log that tests read. Exceptions in game code fail
 /// the step instead of being logged.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataFolder;
 
-    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, ulong seed = 1, string? dataFolder = null, MemoryStoredKeys? keys = null, FaultPoints? faults = null)
+    public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, ulong seed = 1, string? dataFolder = null, MemoryStoredKeys? keys = null, FaultPoints? faults = null, TimeProvider? clock = null)
     {
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("short-order-test-").FullName;
@@ -22,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
         Log = new MemoryLog();
         Device = new FakeDevice(DataFolder);
         Audio = new RecordingAudioBackend();
-        Services = new GameServices { Keys = Keys, Log = Log, Device = Device, Random = new SeededRandom(seed), Audio = Audio, Faults = faults ?? FaultPoints.None };
+        Services = new GameServices { Keys = Keys, Log = Log, Device = Device, Random = new SeededRandom(seed), Clock = clock ?? FixedClock.Default, Audio = Audio, Faults = faults ?? FaultPoints.None };
         Loop = new GameLoop(Services, scenes) { RethrowExceptions = true };
         Host = new HeadlessHostLoop(this);
     }

@@ -20,7 +20,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         volumes[source] = source.volume;
     }
 
-    public void Stop(AudioSource source)
+    public void Silence(AudioSource source)
     {
     }
 

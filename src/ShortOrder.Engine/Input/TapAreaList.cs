@@ -29,7 +29,7 @@ public static class TapAreaList
             return;
         }
 
-        var components = go.components;
+        var components = go.componentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is TapArea a && a.enabled && !a.IsDestroyed)
@@ -38,7 +38,7 @@ public static class TapAreaList
             }
         }
 
-        var children = t.children;
+        var children = t.childList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectAreas(children[i], output);

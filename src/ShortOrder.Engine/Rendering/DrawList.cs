@@ -29,7 +29,7 @@ public static class DrawList
             return;
         }
 
-        var components = go.components;
+        var components = go.componentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is SpriteRenderer r && r.enabled && !r.IsDestroyed && r.sprite is not null)
@@ -38,7 +38,7 @@ public static class DrawList
             }
         }
 
-        var children = t.children;
+        var children = t.childList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectRenderers(children[i], output);

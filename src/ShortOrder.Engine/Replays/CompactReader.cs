@@ -11,20 +11,20 @@ public sealed class CompactReader(ReadOnlyMemory<byte> data)
 
     public int Position => position;
 
-    public byte Byte()
+    public byte ReadByte()
     {
         Need(1);
         return data.Span[position++];
     }
 
-    public bool Bool() => Byte() switch
+    public bool ReadBool() => ReadByte() switch
     {
         0 => false,
         1 => true,
         var other => throw new InvalidDataException($"a flag of {other} at byte {position - 1}"),
     };
 
-    public ReadOnlyMemory<byte> Raw(int count)
+    public ReadOnlyMemory<byte> ReadRaw(int count)
     {
         Need(count);
         var slice = data.Slice(position, count);
@@ -32,14 +32,14 @@ public sealed class CompactReader(ReadOnlyMemory<byte> data)
         return slice;
     }
 
-    public byte[] Bytes() => Raw(Count()).ToArray();
+    public byte[] ReadBytes() => ReadRaw(ReadCount()).ToArray();
 
-    public ulong VarUInt()
+    public ulong ReadVarUInt()
     {
         ulong value = 0;
         for (var shift = 0; shift < 64; shift += 7)
         {
-            var b = Byte();
+            var b = ReadByte();
             value |= (ulong)(b & 0x7F) << shift;
             if (b < 0x80)
             {
@@ -50,16 +50,16 @@ public sealed class CompactReader(ReadOnlyMemory<byte> data)
         throw new InvalidDataException($"a number longer than 64 bits at byte {position}");
     }
 
-    public long VarInt()
+    public long ReadVarInt()
     {
-        var raw = VarUInt();
+        var raw = ReadVarUInt();
         return (long)(raw >> 1) ^ -(long)(raw & 1);
     }
 
     /// <summary>A count that must fit in what is left of the buffer, so a damaged one cannot ask for gigabytes.</summary>
-    public int Count(int minBytesEach = 1)
+    public int ReadCount(int minBytesEach = 1)
     {
-        var value = VarUInt();
+        var value = ReadVarUInt();
         if (value > (ulong)((data.Length - position) / Math.Max(1, minBytesEach)))
         {
             throw new InvalidDataException($"a count of {value} at byte {position}, more than the file holds");
@@ -69,23 +69,23 @@ public sealed class CompactReader(ReadOnlyMemory<byte> data)
     }
 
     /// <summary>An unsigned varint that fits an int.</summary>
-    public int UInt()
+    public int ReadUInt()
     {
-        var value = VarUInt();
+        var value = ReadVarUInt();
         return value <= int.MaxValue ? (int)value : throw new InvalidDataException($"a number out of range at byte {position}");
     }
 
-    public int Int()
+    public int ReadInt()
     {
-        var value = VarInt();
+        var value = ReadVarInt();
         return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw new InvalidDataException($"a number out of range at byte {position}");
     }
 
-    public float Float() => BitConverter.UInt32BitsToSingle(BitConverter.ToUInt32(Raw(4).Span));
+    public float ReadFloat() => BitConverter.UInt32BitsToSingle(BitConverter.ToUInt32(ReadRaw(4).Span));
 
-    public ulong UInt64() => BitConverter.ToUInt64(Raw(8).Span);
+    public ulong ReadUInt64() => BitConverter.ToUInt64(ReadRaw(8).Span);
 
-    public string String() => Encoding.UTF8.GetString(Raw(Count()).Span);
+    public string ReadString() => Encoding.UTF8.GetString(ReadRaw(ReadCount()).Span);
 
     private void Need(int count)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace ShortOrder.Engine.Replays;
@@ -8,50 +9,53 @@ namespace ShortOrder.Engine.Replays;
 /// </summary>
 public sealed class CompactWriter
 {
-    private readonly MemoryStream buffer = new();
+    // A growing array rather than a stream: nothing here needs disposing.
+    private readonly ArrayBufferWriter<byte> buffer = new();
 
-    public long Length => buffer.Length;
+    public long Length => buffer.WrittenCount;
 
-    public byte[] ToArray() => buffer.ToArray();
+    public byte[] ToArray() => buffer.WrittenSpan.ToArray();
 
-    public void Byte(byte value) => buffer.WriteByte(value);
-
-    public void Bytes(ReadOnlySpan<byte> data)
+    public void WriteByte(byte value)
     {
-        VarUInt((ulong)data.Length);
+        buffer.GetSpan(1)[0] = value;
+        buffer.Advance(1);
+    }
+
+    public void WriteBytes(ReadOnlySpan<byte> data)
+    {
+        WriteVarUInt((ulong)data.Length);
         buffer.Write(data);
     }
 
-    public void Raw(ReadOnlySpan<byte> data) => buffer.Write(data);
+    public void WriteRaw(ReadOnlySpan<byte> data) => buffer.Write(data);
 
-    public void Bool(bool value) => buffer.WriteByte(value ? (byte)1 : (byte)0);
+    public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
-    public void VarUInt(ulong value)
+    public void WriteVarUInt(ulong value)
     {
         while (value >= 0x80)
         {
-            buffer.WriteByte((byte)(value | 0x80));
+            WriteByte((byte)(value | 0x80));
             value >>= 7;
         }
 
-        buffer.WriteByte((byte)value);
+        WriteByte((byte)value);
     }
 
-    public void VarInt(long value) => VarUInt((ulong)((value << 1) ^ (value >> 63)));
+    public void WriteVarInt(long value) => WriteVarUInt((ulong)((value << 1) ^ (value >> 63)));
 
-    public void Float(float value)
+    public void WriteFloat(float value)
     {
-        Span<byte> bytes = stackalloc byte[4];
-        BitConverter.TryWriteBytes(bytes, BitConverter.SingleToUInt32Bits(value));
-        buffer.Write(bytes);
+        BitConverter.TryWriteBytes(buffer.GetSpan(4), BitConverter.SingleToUInt32Bits(value));
+        buffer.Advance(4);
     }
 
-    public void UInt64(ulong value)
+    public void WriteUInt64(ulong value)
     {
-        Span<byte> bytes = stackalloc byte[8];
-        BitConverter.TryWriteBytes(bytes, value);
-        buffer.Write(bytes);
+        BitConverter.TryWriteBytes(buffer.GetSpan(8), value);
+        buffer.Advance(8);
     }
 
-    public void String(string value) => Bytes(Encoding.UTF8.GetBytes(value));
+    public void WriteString(string value) => WriteBytes(Encoding.UTF8.GetBytes(value));
 }

@@ -32,7 +32,7 @@ public sealed class InputRecorder : IFrameRecorder
 
     public void OnBackKey() => AddUncovered(new InputEvent(NextFrame, InputEventKind.BackKey));
 
-    public void OnWheel(float notches, Vector2? pointer) => AddUncovered(pointer is { } p
+    public void OnWheel(float notches, Vector2? cursor) => AddUncovered(cursor is { } p
         ? new InputEvent(NextFrame, InputEventKind.Wheel, notches, Value: 1, PointerX: p.X, PointerY: p.Y)
         : new InputEvent(NextFrame, InputEventKind.Wheel, notches));
 
@@ -51,7 +51,7 @@ public sealed class InputRecorder : IFrameRecorder
         seconds += realSeconds;
     }
 
-    public void OnFrameEnd(GameLoop loop)
+    public void OnFrameEnd(GameLoop gameLoop)
     {
         // A recorder set inside a frame (a level opened as a frame ends) starts with the next frame.
         if (!inFrame)
@@ -65,10 +65,10 @@ public sealed class InputRecorder : IFrameRecorder
         if (second != checkedSecond)
         {
             checkedSecond = second;
-            Recording.AddCheck(new StateCheck(frame, SceneHash.Of(loop)));
+            Recording.AddCheck(new StateCheck(frame, SceneHash.Of(gameLoop)));
         }
 
-        FrameEnded?.Invoke(loop, frame);
+        FrameEnded?.Invoke(gameLoop, frame);
     }
 
     // An input queued during a frame (by game code) is seen by the frame after it, as on the host.

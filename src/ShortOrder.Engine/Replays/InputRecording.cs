@@ -80,64 +80,64 @@ public sealed class InputRecording
 
     public void Write(CompactWriter w)
     {
-        w.VarUInt((ulong)runs.Count);
+        w.WriteVarUInt((ulong)runs.Count);
         foreach (var (step, count) in runs)
         {
-            w.VarUInt((ulong)count);
-            w.Float(step);
+            w.WriteVarUInt((ulong)count);
+            w.WriteFloat(step);
         }
 
-        w.VarUInt((ulong)events.Count);
+        w.WriteVarUInt((ulong)events.Count);
         var frame = 0;
         foreach (var e in events)
         {
-            w.VarUInt((ulong)(e.Frame - frame));
+            w.WriteVarUInt((ulong)(e.Frame - frame));
             frame = e.Frame;
-            w.Byte((byte)e.Kind);
+            w.WriteByte((byte)e.Kind);
             switch (e.Kind)
             {
                 case InputEventKind.Tap:
-                    w.Float(e.X);
-                    w.Float(e.Y);
+                    w.WriteFloat(e.X);
+                    w.WriteFloat(e.Y);
                     break;
                 case InputEventKind.Key or InputEventKind.Pad:
-                    w.VarUInt((ulong)e.Value);
+                    w.WriteVarUInt((ulong)e.Value);
                     break;
                 case InputEventKind.Answer:
-                    w.VarUInt((ulong)e.Value);
-                    w.VarInt((long)e.X);
+                    w.WriteVarUInt((ulong)e.Value);
+                    w.WriteVarInt((long)e.X);
                     break;
                 case InputEventKind.Wheel:
-                    w.Float(e.X);
-                    w.Bool(e.Value != 0);
+                    w.WriteFloat(e.X);
+                    w.WriteBool(e.Value != 0);
                     if (e.Value != 0)
                     {
-                        w.Float(e.PointerX);
-                        w.Float(e.PointerY);
+                        w.WriteFloat(e.PointerX);
+                        w.WriteFloat(e.PointerY);
                     }
 
                     break;
             }
         }
 
-        w.VarUInt((ulong)checks.Count);
+        w.WriteVarUInt((ulong)checks.Count);
         frame = 0;
         foreach (var c in checks)
         {
-            w.VarUInt((ulong)(c.Frame - frame));
+            w.WriteVarUInt((ulong)(c.Frame - frame));
             frame = c.Frame;
-            w.UInt64(c.Hash);
+            w.WriteUInt64(c.Hash);
         }
     }
 
     public static InputRecording Read(CompactReader r)
     {
         var recording = new InputRecording();
-        var runCount = r.Count(5);
+        var runCount = r.ReadCount(5);
         for (var i = 0; i < runCount; i++)
         {
-            var count = r.UInt();
-            var step = r.Float();
+            var count = r.ReadUInt();
+            var step = r.ReadFloat();
             if (count <= 0 || !float.IsFinite(step) || step < 0)
             {
                 throw new InvalidDataException($"a run of {count} steps of {step} s");
@@ -148,20 +148,20 @@ public sealed class InputRecording
             recording.Seconds += (double)step * count;
         }
 
-        var eventCount = r.Count(2);
+        var eventCount = r.ReadCount(2);
         var frame = 0;
         for (var i = 0; i < eventCount; i++)
         {
-            frame = checked(frame + r.UInt());
-            var kind = (InputEventKind)r.Byte();
+            frame = checked(frame + r.ReadUInt());
+            var kind = (InputEventKind)r.ReadByte();
             var e = kind switch
             {
-                InputEventKind.Tap => new InputEvent(frame, kind, r.Float(), r.Float()),
-                InputEventKind.Key or InputEventKind.Pad => new InputEvent(frame, kind, Value: r.UInt()),
+                InputEventKind.Tap => new InputEvent(frame, kind, r.ReadFloat(), r.ReadFloat()),
+                InputEventKind.Key or InputEventKind.Pad => new InputEvent(frame, kind, Value: r.ReadUInt()),
                 InputEventKind.BackKey or InputEventKind.Pause or InputEventKind.Resume or InputEventKind.PadUnplugged
                     or InputEventKind.Cover or InputEventKind.Uncover or InputEventKind.Activity => new InputEvent(frame, kind),
                 InputEventKind.Wheel => ReadWheel(r, frame),
-                InputEventKind.Answer => new InputEvent(frame, kind, Value: r.UInt(), X: r.Int()),
+                InputEventKind.Answer => new InputEvent(frame, kind, Value: r.ReadUInt(), X: r.ReadInt()),
                 _ => throw new InvalidDataException($"an input of unknown kind {(byte)kind}"),
             };
             if (frame >= recording.FrameCount || (kind == InputEventKind.Key && !Enum.IsDefined((Key)e.Value))
@@ -173,17 +173,17 @@ public sealed class InputRecording
             recording.events.Add(e);
         }
 
-        var checkCount = r.Count(9);
+        var checkCount = r.ReadCount(9);
         frame = 0;
         for (var i = 0; i < checkCount; i++)
         {
-            frame = checked(frame + r.UInt());
+            frame = checked(frame + r.ReadUInt());
             if (frame >= recording.FrameCount)
             {
                 throw new InvalidDataException($"a check after frame {frame} of {recording.FrameCount}");
             }
 
-            recording.checks.Add(new StateCheck(frame, r.UInt64()));
+            recording.checks.Add(new StateCheck(frame, r.ReadUInt64()));
         }
 
         return recording;
@@ -191,9 +191,9 @@ public sealed class InputRecording
 
     private static InputEvent ReadWheel(CompactReader r, int frame)
     {
-        var notches = r.Float();
-        return r.Bool()
-            ? new InputEvent(frame, InputEventKind.Wheel, notches, Value: 1, PointerX: r.Float(), PointerY: r.Float())
+        var notches = r.ReadFloat();
+        return r.ReadBool()
+            ? new InputEvent(frame, InputEventKind.Wheel, notches, Value: 1, PointerX: r.ReadFloat(), PointerY: r.ReadFloat())
             : new InputEvent(frame, InputEventKind.Wheel, notches);
     }
 }

@@ -75,13 +75,13 @@ public static class SceneHash
         Add(ref h, t.localScale.X);
         Add(ref h, t.localScale.Y);
         Add(ref h, t.localRotationZ);
-        var components = go.components;
+        var components = go.componentList;
         for (var i = 0; i < components.Count; i++)
         {
             Add(ref h, components[i]);
         }
 
-        var children = t.children;
+        var children = t.childList;
         Add(ref h, (ulong)children.Count);
         for (var i = 0; i < children.Count; i++)
         {

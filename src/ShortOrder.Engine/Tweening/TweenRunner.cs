@@ -12,7 +12,7 @@ internal sealed class TweenRunner(GameLoop loop)
     public Tweener Create(GameObject target, TweenKind kind, Vector3 to, float duration, Image? image)
     {
         var t = pool.Count > 0 ? pool.Pop() : new Tweener();
-        t.target = target;
+        t.targetObject = target;
         t.image = image;
         t.kind = kind;
         t.to = to;
@@ -23,7 +23,7 @@ internal sealed class TweenRunner(GameLoop loop)
         t.realTime = false;
         t.cancelled = false;
         t.ease = Ease.Default;
-        t.onComplete = null;
+        t.completion = null;
         running.Add(t);
         return t;
     }
@@ -32,7 +32,7 @@ internal sealed class TweenRunner(GameLoop loop)
     {
         for (var i = 0; i < running.Count; i++)
         {
-            if (running[i].target == target)
+            if (running[i].targetObject == target)
             {
                 running[i].cancelled = true;
             }
@@ -43,7 +43,7 @@ internal sealed class TweenRunner(GameLoop loop)
     {
         for (var i = 0; i < running.Count; i++)
         {
-            if (!running[i].cancelled && running[i].target == target)
+            if (!running[i].cancelled && running[i].targetObject == target)
             {
                 return true;
             }
@@ -63,7 +63,7 @@ internal sealed class TweenRunner(GameLoop loop)
                 continue;
             }
 
-            if (t.target.IsDestroyed)
+            if (t.targetObject.IsDestroyed)
             {
                 t.cancelled = true;
                 continue;
@@ -88,7 +88,7 @@ internal sealed class TweenRunner(GameLoop loop)
             if (progress >= 1f)
             {
                 t.cancelled = true;
-                var done = t.onComplete;
+                var done = t.completion;
                 if (done is not null)
                 {
                     try
@@ -97,7 +97,7 @@ internal sealed class TweenRunner(GameLoop loop)
                     }
                     catch (Exception e) when (!GameLoop.IsFatal(e))
                     {
-                        loop.LogCaught($"Tween completion on {t.target.name} failed: {e}");
+                        loop.LogCaught($"Tween completion on {t.targetObject.name} failed: {e}");
                     }
                 }
             }
@@ -109,9 +109,9 @@ internal sealed class TweenRunner(GameLoop loop)
             var t = running[read];
             if (t.cancelled)
             {
-                t.onComplete = null;
+                t.completion = null;
                 t.image = null;
-                t.target = null!;
+                t.targetObject = null!;
                 pool.Push(t);
                 continue;
             }
@@ -124,7 +124,7 @@ internal sealed class TweenRunner(GameLoop loop)
 
     private static Vector3 Read(Tweener t)
     {
-        var tr = t.target.transform;
+        var tr = t.targetObject.transform;
         return t.kind switch
         {
             TweenKind.Move => tr.position,
@@ -139,7 +139,7 @@ internal sealed class TweenRunner(GameLoop loop)
 
     private static void Write(Tweener t, Vector3 value, bool last)
     {
-        var tr = t.target.transform;
+        var tr = t.targetObject.transform;
         switch (t.kind)
         {
             case TweenKind.Move:

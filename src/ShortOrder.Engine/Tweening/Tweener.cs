@@ -5,7 +5,7 @@ namespace ShortOrder.Engine.Tweening;
 /// <summary>One running tween. Configure it right after creating it; the engine recycles finished ones.</summary>
 public sealed class Tweener
 {
-    internal GameObject target = null!;
+    internal GameObject targetObject = null!;
     internal Image? image;
     internal TweenKind kind;
     internal Vector3 from;
@@ -17,13 +17,13 @@ public sealed class Tweener
     internal bool realTime;
     internal bool cancelled;
     internal Ease ease;
-    internal Action? onComplete;
+    internal Action? completion;
 
     internal Tweener()
     {
     }
 
-    public GameObject Target => target;
+    public GameObject Target => targetObject;
 
     public Tweener SetEase(Ease value)
     {
@@ -40,7 +40,7 @@ public sealed class Tweener
     /// <summary>Runs when the tween reaches its end; never when it is cancelled.</summary>
     public Tweener OnComplete(Action callback)
     {
-        onComplete = callback;
+        completion = callback;
         return this;
     }
 

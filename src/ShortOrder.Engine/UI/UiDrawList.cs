@@ -51,7 +51,7 @@ public static class UiDrawList
             return;
         }
 
-        var children = t.children;
+        var children = t.childList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectCanvases(children[i], output);
@@ -66,7 +66,7 @@ public static class UiDrawList
             return;
         }
 
-        var components = go.components;
+        var components = go.componentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g && g.enabled && !g.IsDestroyed)
@@ -75,7 +75,7 @@ public static class UiDrawList
             }
         }
 
-        var children = t.children;
+        var children = t.childList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectGraphics(children[i], output);

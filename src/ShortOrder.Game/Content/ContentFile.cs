@@ -10,6 +10,8 @@ namespace ShortOrder.Game.Content;
 /// </summary>
 internal sealed class ContentFile
 {
+    private readonly List<ContentException> faults = [];
+
     private ContentFile(string file)
     {
         File = file;
@@ -40,6 +42,7 @@ internal sealed class ContentFile
             if (NullElement(bytes) is { } where)
             {
                 explain(content, content.Parse(bytes));
+                content.ThrowFaults();
                 throw content.Error(where, "(entry)", "must not be null");
             }
 
@@ -48,6 +51,7 @@ internal sealed class ContentFile
         catch (JsonException e)
         {
             explain(content, content.Parse(bytes));
+            content.ThrowFaults();
             throw content.Error(string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path, "(json)", e.Message.Split(" Path:", 2)[0]);
         }
     }
@@ -60,6 +64,53 @@ internal sealed class ContentFile
     }
 
     public ContentException Error(string entry, string field, string problem) => new(File, entry, field, problem);
+
+    /// <summary>Notes a fault and lets the checks go on, so one run names every fault the file has.</summary>
+    public void Fault(string entry, string field, string problem) => faults.Add(Error(entry, field, problem));
+
+    /// <summary>Throws the faults the files noted, all at once, if there is one.</summary>
+    public static void ThrowFaults(params ContentFile[] files)
+    {
+        var all = new List<ContentException>();
+        foreach (var file in files)
+        {
+            all.AddRange(file.faults);
+        }
+
+        if (all.Count > 0)
+        {
+            throw ContentException.Of(all);
+        }
+    }
+
+    /// <summary>Runs one file's read; its faults join <paramref name="faults"/>, so the next file is read too.</summary>
+    public static T Collect<T>(List<ContentException> faults, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (ContentException e)
+        {
+            faults.Add(e);
+            return default!;
+        }
+    }
+
+    public static void Collect(List<ContentException> faults, Action check) => Collect(faults, () =>
+    {
+        check();
+        return true;
+    });
+
+    /// <summary>Throws every fault noted so far at once, if there is one.</summary>
+    public void ThrowFaults()
+    {
+        if (faults.Count > 0)
+        {
+            throw ContentException.Of(faults);
+        }
+    }
 
     /// <summary>Checks that <paramref name="element"/> is an array whose every item has the shape of <paramref name="item"/>.</summary>
     /// <param name="nameField">The items' field whose text names an entry in messages, if any.</param>
@@ -88,7 +139,11 @@ internal sealed class ContentFile
             names[i] = properties[i].Name;
         }
 
-        CheckFields(element, entry, names, properties);
+        if (!CheckFields(element, entry, names, properties))
+        {
+            return;
+        }
+
         foreach (var property in properties)
         {
             if (element.TryGetProperty(property.Name, out var value))
@@ -103,12 +158,13 @@ internal sealed class ContentFile
         }
     }
 
-    /// <summary>Requires an object with exactly the given fields, each once.</summary>
-    public void CheckFields(JsonElement element, string entry, string[] names, IList<JsonPropertyInfo>? optional = null)
+    /// <summary>Requires an object with exactly the given fields, each once; false when it is no object at all.</summary>
+    public bool CheckFields(JsonElement element, string entry, string[] names, IList<JsonPropertyInfo>? optional = null)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw Error(entry, "(entry)", $"must be an object, was {Describe(element)}");
+            Fault(entry, "(entry)", $"must be an object, was {Describe(element)}");
+            return false;
         }
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -116,12 +172,11 @@ internal sealed class ContentFile
         {
             if (System.Array.IndexOf(names, property.Name) < 0)
             {
-                throw Error(entry, property.Name, "unknown field");
+                Fault(entry, property.Name, "unknown field");
             }
-
-            if (!seen.Add(property.Name))
+            else if (!seen.Add(property.Name))
             {
-                throw Error(entry, property.Name, "appears twice");
+                Fault(entry, property.Name, "appears twice");
             }
         }
 
@@ -129,9 +184,11 @@ internal sealed class ContentFile
         {
             if (!seen.Contains(names[i]) && (optional is null || optional[i].IsRequired))
             {
-                throw Error(entry, names[i], "missing");
+                Fault(entry, names[i], "missing");
             }
         }
+
+        return true;
     }
 
     public JsonElement[] Array(JsonElement element, string entry, string field)
@@ -182,32 +239,38 @@ internal sealed class ContentFile
         {
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out _))
             {
-                throw Error(entry, field, $"must be a whole number, was {Describe(value)}");
+                Fault(entry, field, $"must be a whole number, was {Describe(value)}");
             }
         }
         else if (type == typeof(float))
         {
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out _))
             {
-                throw Error(entry, field, $"must be a number, was {Describe(value)}");
+                Fault(entry, field, $"must be a number, was {Describe(value)}");
             }
         }
         else if (type == typeof(bool))
         {
             if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
             {
-                throw Error(entry, field, $"must be true or false, was {Describe(value)}");
+                Fault(entry, field, $"must be true or false, was {Describe(value)}");
             }
         }
         else if (type == typeof(string))
         {
             if (value.ValueKind != JsonValueKind.String)
             {
-                throw Error(entry, field, $"must be a string, was {Describe(value)}");
+                Fault(entry, field, $"must be a string, was {Describe(value)}");
             }
         }
         else if (ItemType(type) is { } item)
         {
+            if (value.ValueKind != JsonValueKind.Array)
+            {
+                Fault(entry, field, $"must be an array, was {Describe(value)}");
+                return;
+            }
+
             var items = Array(value, entry, field);
             if (ItemType(item) is null && (item == typeof(int) || item == typeof(float) || item == typeof(bool) || item == typeof(string)))
             {

@@ -15,6 +15,7 @@ internal static class ContentRules
         CheckOrdersFillable(ordersJson, record, 1, table1);
         CheckOrdersFillable(ordersJson, record, 2, table2);
         CheckLevelCoins(levelsJson, levels, shop, table1, table2);
+        ContentFile.ThrowFaults(shopJson, ordersJson, levelsJson);
     }
 
     /// <summary>The record a player holds at an unlock level having bought nothing.</summary>
@@ -136,7 +137,7 @@ internal static class ContentRules
             var record = RecordAt(defaults, entry.unlockItemLevel);
             if (!IsOpen(record, slot.BaseArray, slot.BaseIndex))
             {
-                throw json.Error($"shop[{i}] \"{entry.itemName}\"", "unlockItemLevel",
+                json.Fault($"shop[{i}] \"{entry.itemName}\"", "unlockItemLevel",
                     $"at level {entry.unlockItemLevel} {DefaultRecordFile.EntryName(record, slot.BaseArray, slot.BaseIndex)} is still locked; the entry would sell something the player cannot use yet");
             }
         }
@@ -154,8 +155,9 @@ internal static class ContentRules
             {
                 if (!IsOpen(record, array, index))
                 {
-                    throw json.Error(entry, "itemIndex",
+                    json.Fault(entry, "itemIndex",
                         $"first drawn at level {u}, when {DefaultRecordFile.EntryName(record, array, index)} is still locked");
+                    break;
                 }
             }
 
@@ -163,8 +165,9 @@ internal static class ContentRules
             {
                 if (SlotButton(holder, rows[a].itemIndex[k]) is var (array, index) && !IsOpen(record, array, index))
                 {
-                    throw json.Error(entry, $"itemIndex[{k}]",
+                    json.Fault(entry, $"itemIndex[{k}]",
                         $"slot {rows[a].itemIndex[k]} cannot be filled at level {u}, its first draw: {DefaultRecordFile.EntryName(record, array, index)} is still locked");
+                    break;
                 }
             }
         }
@@ -185,12 +188,12 @@ internal static class ContentRules
             total += coins;
             if (levels[i].levelCoins != coins)
             {
-                throw json.Error($"levels[{i}]", "levelCoins", $"must be {coins}, the least a win pays (goal × cheapest order {cheapest}), was {levels[i].levelCoins}");
+                json.Fault($"levels[{i}]", "levelCoins", $"must be {coins}, the least a win pays (goal × cheapest order {cheapest}), was {levels[i].levelCoins}");
             }
 
             if (levels[i].levelTotalCoins != total)
             {
-                throw json.Error($"levels[{i}]", "levelTotalCoins", $"must be {total}, the running sum of levelCoins, was {levels[i].levelTotalCoins}");
+                json.Fault($"levels[{i}]", "levelTotalCoins", $"must be {total}, the running sum of levelCoins, was {levels[i].levelTotalCoins}");
             }
         }
     }

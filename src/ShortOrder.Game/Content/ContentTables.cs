@@ -3,8 +3,8 @@ using ShortOrder.Game.State;
 namespace ShortOrder.Game.Content;
 
 /// <summary>
-/// The game's content tables, read and checked once at start-up. Any broken rule throws
-/// <see cref="ContentException"/> naming the file, the entry and the field.
+/// The game's content tables, read and checked once at start-up. Broken rules throw one
+/// <see cref="ContentException"/> naming each fault's file, entry and field.
 /// </summary>
 public sealed class ContentTables
 {
@@ -37,12 +37,21 @@ public sealed class ContentTables
 
     public static ContentTables Load(string contentFolder)
     {
-        var (levelsJson, levels) = LevelsFile.Read(contentFolder);
-        var (shopJson, shop) = ShopFile.Read(contentFolder);
-        var record = DefaultRecordFile.Read(contentFolder);
-        var (ordersJson, table1, table2) = OrdersFile.Read(contentFolder);
+        // Every file is read and checked before any fault is thrown, so one run names them all; the rules
+        // across files need every file sound.
+        var faults = new List<ContentException>();
+        var (levelsJson, levels) = ContentFile.Collect(faults, () => LevelsFile.Read(contentFolder));
+        var (shopJson, shop) = ContentFile.Collect(faults, () => ShopFile.Read(contentFolder));
+        var record = ContentFile.Collect(faults, () => DefaultRecordFile.Read(contentFolder));
+        var (ordersJson, table1, table2) = ContentFile.Collect(faults, () => OrdersFile.Read(contentFolder));
+        var credits = ContentFile.Collect(faults, () => CreditsFile.Read(contentFolder));
+        if (faults.Count > 0)
+        {
+            throw ContentException.Of(faults);
+        }
+
         ContentRules.Check(levelsJson, levels, shopJson, shop, record, ordersJson, table1, table2);
-        return new ContentTables(levels, shop, record, table1, table2, CreditsFile.Read(contentFolder));
+        return new ContentTables(levels, shop, record, table1, table2, credits);
     }
 
     /// <summary>A new player's upgrade record; a fresh copy each call, so a save never edits the template.</summary>

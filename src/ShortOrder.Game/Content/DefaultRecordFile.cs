@@ -40,6 +40,7 @@ internal static class DefaultRecordFile
         var (json, root) = ContentFile.Open(contentFolder, Name);
         var names = GameItemsUpdateReport.ArrayNames;
         json.CheckFields(root, "record", names);
+        json.ThrowFaults();
         var order = 0;
         foreach (var property in root.EnumerateObject())
         {
@@ -62,6 +63,8 @@ internal static class DefaultRecordFile
             json.CheckArray(root.GetProperty(names[a]), "record", names[a], names[a], ContentJsonContext.Default.RecordItem, "ItemName");
         }
 
+        json.ThrowFaults();
+
         // The save tools' reader makes the record, so the file is exactly what "save show" prints and
         // "save write" takes; the checks above only make its faults point at an entry and a field.
         GameItemsUpdateReport record;
@@ -75,6 +78,7 @@ internal static class DefaultRecordFile
         }
 
         Check(json, record);
+        json.ThrowFaults();
         return record;
     }
 
@@ -92,12 +96,12 @@ internal static class DefaultRecordFile
                 var entry = EntryName(record, a, i);
                 if (string.IsNullOrWhiteSpace(item.ItemName))
                 {
-                    throw json.Error(entry, "ItemName", "must not be empty");
+                    json.Fault(entry, "ItemName", "must not be empty");
                 }
 
                 if (item.updatedIndex != 0)
                 {
-                    throw json.Error(entry, "updatedIndex", $"a new player has bought nothing; must be 0, was {item.updatedIndex}");
+                    json.Fault(entry, "updatedIndex", $"a new player has bought nothing; must be 0, was {item.updatedIndex}");
                 }
 
                 // Raw ingredients are never sold nor unlocked, so their lock means nothing either way.
@@ -109,14 +113,14 @@ internal static class DefaultRecordFile
                 var owned = Array.IndexOf(Owned, (a, i)) >= 0;
                 if (item.isLocked == owned)
                 {
-                    throw json.Error(entry, "isLocked", owned
+                    json.Fault(entry, "isLocked", owned
                         ? "a new player owns this; must be false"
                         : "progress and the shop open this; a new player starts with it locked");
                 }
 
                 if (!item.canUpdate && Array.IndexOf(MustShowUpgrades, (a, i)) >= 0)
                 {
-                    throw json.Error(entry, "canUpdate", "its level can rise and the kitchen shows the new look only when this is true");
+                    json.Fault(entry, "canUpdate", "its level can rise and the kitchen shows the new look only when this is true");
                 }
             }
         }
@@ -137,11 +141,14 @@ internal static class DefaultRecordFile
             switch (i)
             {
                 case Table1.YellowSauceButton when !isSauce || name == "BrownSauce":
-                    throw json.Error(entry, "ItemName", "button 1 is the yellow sauce: its name must contain \"Sauce\" and not be \"BrownSauce\"");
+                    json.Fault(entry, "ItemName", "button 1 is the yellow sauce: its name must contain \"Sauce\" and not be \"BrownSauce\"");
+                    break;
                 case Table1.BlackSauceButton when name != "BrownSauce":
-                    throw json.Error(entry, "ItemName", "button 2 is the black sauce and must be named \"BrownSauce\"");
+                    json.Fault(entry, "ItemName", "button 2 is the black sauce and must be named \"BrownSauce\"");
+                    break;
                 case Table1.SteakButton or Table1.CucumberButton or Table1.TomatoButton when isSauce:
-                    throw json.Error(entry, "ItemName", "only the two sauce buttons may contain \"Sauce\"");
+                    json.Fault(entry, "ItemName", "only the two sauce buttons may contain \"Sauce\"");
+                    break;
             }
         }
     }

@@ -24,10 +24,11 @@ internal static class LevelsFile
         {
             var entry = $"levels[{i}]";
             var row = rows[i];
+            var type = ReadType(json, row.levelType, entry);
             var level = new LevelDetails
             {
                 levelName = row.levelName,
-                levelType = ReadType(json, row.levelType, entry),
+                levelType = type ?? LevelType.custumer,
                 requireCustumer = row.requireCustumer,
                 requireTime = row.requireTime,
                 requireOrder = row.requireOrder,
@@ -35,10 +36,15 @@ internal static class LevelsFile
                 levelCoins = row.levelCoins,
                 levelTotalCoins = row.levelTotalCoins,
             };
-            Check(json, entry, i, level, i == 0 || i == KitchenLayoutIndices.Levels.LastFirstKitchen ? null : levels[i - 1]);
+            if (type is not null)
+            {
+                Check(json, entry, i, level, i == 0 || i == KitchenLayoutIndices.Levels.LastFirstKitchen ? null : levels[i - 1]);
+            }
+
             levels[i] = level;
         }
 
+        json.ThrowFaults();
         return (json, levels);
     }
 
@@ -47,22 +53,30 @@ internal static class LevelsFile
     private static void Explain(ContentFile json, System.Text.Json.JsonElement root) =>
         json.CheckArray(root, "levels", "(file)", "levels", ContentJsonContext.Default.LevelRow, null);
 
-    private static LevelType ReadType(ContentFile json, string text, string entry)
+    // Null for a kind the game cannot play: the level's other checks would only follow from it.
+    private static LevelType? ReadType(ContentFile json, string text, string entry)
     {
-        return text switch
+        switch (text)
         {
-            "custumer" => LevelType.custumer,
-            "Order" => LevelType.Order,
-            "timmer" => throw json.Error(entry, "levelType", "a \"timmer\" level has no win rule and could never be won"),
-            _ => throw json.Error(entry, "levelType", $"must be \"custumer\" or \"Order\", was \"{text}\""),
-        };
+            case "custumer":
+                return LevelType.custumer;
+            case "Order":
+                return LevelType.Order;
+            case "timmer":
+                json.Fault(entry, "levelType", "a \"timmer\" level has no win rule and could never be won");
+                return null;
+            default:
+                json.Fault(entry, "levelType", $"must be \"custumer\" or \"Order\", was \"{text}\"");
+                return null;
+        }
     }
 
     private static void Check(ContentFile json, string entry, int index, LevelDetails level, LevelDetails? previous)
     {
         if (string.IsNullOrWhiteSpace(level.levelName))
         {
-            throw json.Error(entry, "levelName", "must not be empty");
+            json.Fault(entry, "levelName", "must not be empty");
+            return;
         }
 
         var (goalField, otherField, other) = level.levelType == LevelType.Order
@@ -71,33 +85,39 @@ internal static class LevelsFile
         var goal = Goal(level);
         if (goal < MinGoal || goal > MaxGoal)
         {
-            throw json.Error(entry, goalField, $"the goal must be {MinGoal} to {MaxGoal}, was {goal}");
+            json.Fault(entry, goalField, $"the goal must be {MinGoal} to {MaxGoal}, was {goal}");
+            return;
         }
 
         // The kitchen reads only the goal of the level's own type; a number in the other field is a slip.
         if (other != 0)
         {
-            throw json.Error(entry, otherField, $"must be 0 on a \"{level.levelType}\" level, was {other}");
+            json.Fault(entry, otherField, $"must be 0 on a \"{level.levelType}\" level, was {other}");
+            return;
         }
 
         if (level.requireTime != 0)
         {
-            throw json.Error(entry, "requireTime", $"only a timed level has a playing time; must be 0, was {level.requireTime}");
+            json.Fault(entry, "requireTime", $"only a timed level has a playing time; must be 0, was {level.requireTime}");
+            return;
         }
 
         if (level.levelValue != index + 1)
         {
-            throw json.Error(entry, "levelValue", $"must be the level's number {index + 1}, was {level.levelValue}");
+            json.Fault(entry, "levelValue", $"must be the level's number {index + 1}, was {level.levelValue}");
+            return;
         }
 
         if (index == 0 && goal != MinGoal)
         {
-            throw json.Error(entry, goalField, $"the first level's goal must be {MinGoal}, was {goal}");
+            json.Fault(entry, goalField, $"the first level's goal must be {MinGoal}, was {goal}");
+            return;
         }
 
         if (previous != null && goal < Goal(previous))
         {
-            throw json.Error(entry, goalField, $"goals never fall within a kitchen: {goal} after {Goal(previous)}");
+            json.Fault(entry, goalField, $"goals never fall within a kitchen: {goal} after {Goal(previous)}");
+            return;
         }
     }
 }

@@ -21,6 +21,7 @@ internal static partial class ShopFile
             Check(json, $"shop[{i}] \"{entries[i].itemName}\"", i, entries[i]);
         }
 
+        json.ThrowFaults();
         return (json, entries);
     }
 
@@ -50,7 +51,8 @@ internal static partial class ShopFile
     {
         if (string.IsNullOrWhiteSpace(entry.itemName))
         {
-            throw json.Error(entryName, "itemName", "must not be empty");
+            json.Fault(entryName, "itemName", "must not be empty");
+            return;
         }
 
         var slot = SlotOf(index, entry);
@@ -58,17 +60,20 @@ internal static partial class ShopFile
         {
             if (entry.arrayNumber != slot.ArrayNumber)
             {
-                throw json.Error(entryName, "arrayNumber", $"entry {index} must map to array {slot.ArrayNumber}, was {entry.arrayNumber}");
+                json.Fault(entryName, "arrayNumber", $"entry {index} must map to array {slot.ArrayNumber}, was {entry.arrayNumber}");
+                return;
             }
 
             if (entry.myInd != slot.MyInd)
             {
-                throw json.Error(entryName, "myInd", $"entry {index} must map to index {slot.MyInd}, was {entry.myInd}");
+                json.Fault(entryName, "myInd", $"entry {index} must map to index {slot.MyInd}, was {entry.myInd}");
+                return;
             }
         }
         else if (slot.Levels == 0)
         {
-            throw json.Error(entryName, "arrayNumber", $"array {entry.arrayNumber} index {entry.myInd} is nothing the shop sells");
+            json.Fault(entryName, "arrayNumber", $"array {entry.arrayNumber} index {entry.myInd} is nothing the shop sells");
+            return;
         }
 
         CheckTables(json, entryName, slot, entry);
@@ -77,7 +82,8 @@ internal static partial class ShopFile
         var first = KitchenLayoutIndices.Levels.FirstOf(slot.Kitchen);
         if (entry.unlockItemLevel < first || entry.unlockItemLevel > LevelsFile.LevelCount)
         {
-            throw json.Error(entryName, "unlockItemLevel", $"must be {first} to {LevelsFile.LevelCount}, was {entry.unlockItemLevel}");
+            json.Fault(entryName, "unlockItemLevel", $"must be {first} to {LevelsFile.LevelCount}, was {entry.unlockItemLevel}");
+            return;
         }
     }
 
@@ -86,7 +92,8 @@ internal static partial class ShopFile
         var coins = entry.coinDetails;
         if (coins.Count != slot.Levels)
         {
-            throw json.Error(entryName, "coinDetails", $"must list {slot.Levels} levels, lists {coins.Count}");
+            json.Fault(entryName, "coinDetails", $"must list {slot.Levels} levels, lists {coins.Count}");
+            return;
         }
 
         for (var level = 0; level < coins.Count; level++)
@@ -94,29 +101,34 @@ internal static partial class ShopFile
             var field = $"coinDetails[{level}]";
             if (slot.Kind == ShopKind.Capacity && coins[level] != 0)
             {
-                throw json.Error(entryName, field, $"one more of a group earns nothing by itself; must be 0, was {coins[level]}");
+                json.Fault(entryName, field, $"one more of a group earns nothing by itself; must be 0, was {coins[level]}");
+                return;
             }
 
             if (slot.Kind != ShopKind.Capacity && coins[level] <= 0)
             {
-                throw json.Error(entryName, field, $"must be above 0, was {coins[level]}");
+                json.Fault(entryName, field, $"must be above 0, was {coins[level]}");
+                return;
             }
 
             if (level > 0 && slot.Kind != ShopKind.Capacity && coins[level] <= coins[level - 1])
             {
-                throw json.Error(entryName, field, $"an upgrade must pay more: {coins[level]} after {coins[level - 1]}");
+                json.Fault(entryName, field, $"an upgrade must pay more: {coins[level]} after {coins[level - 1]}");
+                return;
             }
 
             if (slot.ArrayNumber == 6 && slot.MyInd == 10 && coins[level] != ShopLayout.CokeCoins[level])
             {
-                throw json.Error(entryName, field, $"the kitchen pays a coke {ShopLayout.CokeCoins[level]} at this level; was {coins[level]}");
+                json.Fault(entryName, field, $"the kitchen pays a coke {ShopLayout.CokeCoins[level]} at this level; was {coins[level]}");
+                return;
             }
         }
 
         var times = entry.timeDetail;
         if (times.Count != coins.Count)
         {
-            throw json.Error(entryName, "timeDetail", $"must list as many levels as coinDetails ({coins.Count}), lists {times.Count}");
+            json.Fault(entryName, "timeDetail", $"must list as many levels as coinDetails ({coins.Count}), lists {times.Count}");
+            return;
         }
 
         for (var level = 0; level < times.Count; level++)
@@ -135,32 +147,37 @@ internal static partial class ShopFile
                     ShopKind.TimedMachine => "machines work for 5, 4, 3 seconds by level",
                     _ => "more of a group works no faster; the time stays the same at every level",
                 };
-                throw json.Error(entryName, $"timeDetail[{level}]", $"{rule}; was {times[level]}");
+                json.Fault(entryName, $"timeDetail[{level}]", $"{rule}; was {times[level]}");
+                return;
             }
         }
 
         var prices = entry.purchasingValues;
         if (prices.Count != coins.Count - 1)
         {
-            throw json.Error(entryName, "purchasingValues", $"must give a price for each of the {coins.Count - 1} upgrades, gives {prices.Count}");
+            json.Fault(entryName, "purchasingValues", $"must give a price for each of the {coins.Count - 1} upgrades, gives {prices.Count}");
+            return;
         }
 
         for (var level = 0; level < prices.Count; level++)
         {
             if (prices[level] <= 0)
             {
-                throw json.Error(entryName, $"purchasingValues[{level}]", $"must be above 0, was {prices[level]}");
+                json.Fault(entryName, $"purchasingValues[{level}]", $"must be above 0, was {prices[level]}");
+                return;
             }
 
             if (level > 0 && prices[level] < prices[level - 1])
             {
-                throw json.Error(entryName, $"purchasingValues[{level}]", $"prices never fall: {prices[level]} after {prices[level - 1]}");
+                json.Fault(entryName, $"purchasingValues[{level}]", $"prices never fall: {prices[level]} after {prices[level - 1]}");
+                return;
             }
         }
 
         if (entry.updateSprite == entry.layerObj)
         {
-            throw json.Error(entryName, "layerObj", "an entry shows either a picture by level (updateSprite) or stacked layers (layerObj)");
+            json.Fault(entryName, "layerObj", "an entry shows either a picture by level (updateSprite) or stacked layers (layerObj)");
+            return;
         }
 
         if (slot.Kind == ShopKind.Capacity != entry.layerObj)
@@ -177,7 +194,8 @@ internal static partial class ShopFile
         CheckKey(json, entryName, "itemSprite", entry.itemSprite);
         if (entry.itemUpdateSprite.Count != entry.coinDetails.Count)
         {
-            throw json.Error(entryName, "itemUpdateSprite", $"must give a picture for each of the {entry.coinDetails.Count} levels, gives {entry.itemUpdateSprite.Count}");
+            json.Fault(entryName, "itemUpdateSprite", $"must give a picture for each of the {entry.coinDetails.Count} levels, gives {entry.itemUpdateSprite.Count}");
+            return;
         }
 
         for (var i = 0; i < entry.itemUpdateSprite.Count; i++)
@@ -217,7 +235,8 @@ internal static partial class ShopFile
     {
         if (!ArtKey().IsMatch(key))
         {
-            throw json.Error(entryName, field, $"\"{key}\" is not an art key (lower-case path under assets/sprites, without \".svg\")");
+            json.Fault(entryName, field, $"\"{key}\" is not an art key (lower-case path under assets/sprites, without \".svg\")");
+            return;
         }
     }
 

@@ -9,7 +9,7 @@ public sealed partial class MainMenu
     private SaveGameStore? store;
     private bool lastSaveLasted;
 
-    internal SaveGameStore Store => store ??= new SaveGameStore(Application.persistentDataPath, GameLoop.Current.Services.Log, TimeProvider.System, fileName);
+    internal SaveGameStore Store => store ??= new SaveGameStore(Application.persistentDataPath, GameLoop.Current.Services.Log, GameLoop.Current.Services.Clock, fileName);
 
     public void LoadData()
     {

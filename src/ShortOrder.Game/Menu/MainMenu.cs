@@ -437,7 +437,7 @@ public sealed partial class MainMenu : Component
     public void ResetYesBtn()
     {
         Click();
-        if (newPlayerRecord is null || Settings.ProgressReset.Run(Store, newPlayerRecord, TimeProvider.System) is null)
+        if (newPlayerRecord is null || Settings.ProgressReset.Run(Store, newPlayerRecord, GameLoop.Current.Services.Clock) is null)
         {
             resetPanel?.SetActive(false);
             return;

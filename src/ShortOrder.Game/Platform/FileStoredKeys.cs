@@ -38,8 +38,6 @@ public sealed class FileStoredKeys : IStoredKeys
         set => file.BeforeRename = value;
     }
 
-    public static FileStoredKeys Open(string dataFolder, ILog log) => Open(dataFolder, log, TimeProvider.System);
-
     public static FileStoredKeys Open(string dataFolder, ILog log, TimeProvider time)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -52,12 +50,12 @@ public sealed class FileStoredKeys : IStoredKeys
     /// The keys a run would start with, in memory: the file is read and never written, moved or created, so
     /// the player's progress stays as it is whatever the run does.
     /// </summary>
-    public static IStoredKeys ReadCopy(string dataFolder, ILog log)
+    public static IStoredKeys ReadCopy(string dataFolder, ILog log, TimeProvider time)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
         var copy = new ShortOrder.Engine.Headless.MemoryStoredKeys();
-        var data = new PlayerFile(path, "the stored keys", log, TimeProvider.System).ReadWithoutSettingAside(MaxFileBytes, out var tooLarge);
+        var data = new PlayerFile(path, "the stored keys", log, time).ReadWithoutSettingAside(MaxFileBytes, out var tooLarge);
         if (tooLarge)
         {
             log.Alert($"The stored keys {path} are too large to be stored keys; this run starts from defaults");

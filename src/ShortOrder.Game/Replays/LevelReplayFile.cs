@@ -23,31 +23,31 @@ public static class LevelReplayFile
     {
         ArgumentNullException.ThrowIfNull(replay);
         var w = new CompactWriter();
-        w.Raw(Marker);
-        w.VarUInt(Format);
+        w.WriteRaw(Marker);
+        w.WriteVarUInt(Format);
         WriteHeader(w, replay);
 
         var body = new CompactWriter();
         var state = replay.RandomState;
-        body.UInt64((ulong)(state >> 64));
-        body.UInt64((ulong)state);
-        body.Float(replay.Clock.GameTime);
-        body.Float(replay.Clock.UnscaledTime);
-        body.Float(replay.Clock.RealTime);
-        body.VarUInt((ulong)replay.Clock.FrameCount);
-        body.Float(replay.Clock.TimeScale);
-        body.Bool(replay.NoBurn);
-        body.VarInt(replay.TutorialCounter);
-        body.Bytes(replay.Record);
-        body.VarUInt((ulong)replay.Keys.Count);
+        body.WriteUInt64((ulong)(state >> 64));
+        body.WriteUInt64((ulong)state);
+        body.WriteFloat(replay.Clock.GameTime);
+        body.WriteFloat(replay.Clock.UnscaledTime);
+        body.WriteFloat(replay.Clock.RealTime);
+        body.WriteVarUInt((ulong)replay.Clock.FrameCount);
+        body.WriteFloat(replay.Clock.TimeScale);
+        body.WriteBool(replay.NoBurn);
+        body.WriteVarInt(replay.TutorialCounter);
+        body.WriteBytes(replay.Record);
+        body.WriteVarUInt((ulong)replay.Keys.Count);
         foreach (var (key, value) in replay.Keys.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
-            body.String(key);
-            body.VarInt(value);
+            body.WriteString(key);
+            body.WriteVarInt(value);
         }
 
         replay.Input.Write(body);
-        w.Bytes(Deflate(body.ToArray()));
+        w.WriteBytes(Deflate(body.ToArray()));
         var content = w.ToArray();
         var file = new byte[content.Length + 8];
         content.CopyTo(file, 0);
@@ -62,18 +62,18 @@ public static class LevelReplayFile
         var header = ReadHeader(r, name);
         try
         {
-            var body = new CompactReader(Inflate(r.Bytes()));
-            var high = body.UInt64();
-            var low = body.UInt64();
-            var clock = new LoopClock(body.Float(), body.Float(), body.Float(), body.UInt(), body.Float());
-            var noBurn = body.Bool();
-            var tutorial = body.Int();
-            var record = body.Bytes();
-            var keyCount = body.Count(2);
+            var body = new CompactReader(Inflate(r.ReadBytes()));
+            var high = body.ReadUInt64();
+            var low = body.ReadUInt64();
+            var clock = new LoopClock(body.ReadFloat(), body.ReadFloat(), body.ReadFloat(), body.ReadUInt(), body.ReadFloat());
+            var noBurn = body.ReadBool();
+            var tutorial = body.ReadInt();
+            var record = body.ReadBytes();
+            var keyCount = body.ReadCount(2);
             var keys = new SortedDictionary<string, int>(StringComparer.Ordinal);
             for (var i = 0; i < keyCount; i++)
             {
-                keys[body.String()] = body.Int();
+                keys[body.ReadString()] = body.ReadInt();
             }
 
             var input = InputRecording.Read(body);
@@ -187,41 +187,41 @@ public static class LevelReplayFile
         }
 
         var r = new CompactReader(content);
-        r.Raw(Marker.Length);
+        r.ReadRaw(Marker.Length);
         return r;
     }
 
     private static void WriteHeader(CompactWriter w, LevelReplay replay)
     {
-        w.String(replay.GameVersion);
-        w.UInt64(replay.Build);
-        w.VarUInt((ulong)replay.Level);
-        w.VarInt(replay.RecordedAt.Ticks);
+        w.WriteString(replay.GameVersion);
+        w.WriteUInt64(replay.Build);
+        w.WriteVarUInt((ulong)replay.Level);
+        w.WriteVarInt(replay.RecordedAt.Ticks);
         var t = replay.Tally;
-        w.Byte((byte)t.Decision);
-        w.String(t.Goal);
-        w.VarUInt((ulong)t.Stars);
-        w.VarUInt((ulong)t.Served);
-        w.VarUInt((ulong)t.Missed);
-        w.VarInt(t.Coins);
-        w.Float(t.Seconds);
-        w.VarUInt((ulong)t.Taps);
-        w.VarInt(t.Frame);
-        w.VarUInt((ulong)replay.Input.FrameCount);
+        w.WriteByte((byte)t.Decision);
+        w.WriteString(t.Goal);
+        w.WriteVarUInt((ulong)t.Stars);
+        w.WriteVarUInt((ulong)t.Served);
+        w.WriteVarUInt((ulong)t.Missed);
+        w.WriteVarInt(t.Coins);
+        w.WriteFloat(t.Seconds);
+        w.WriteVarUInt((ulong)t.Taps);
+        w.WriteVarInt(t.Frame);
+        w.WriteVarUInt((ulong)replay.Input.FrameCount);
     }
 
     private static ReplayHeader ReadHeader(CompactReader r, string name, bool anyVersion = false)
     {
         try
         {
-            var format = r.VarUInt();
+            var format = r.ReadVarUInt();
             if (format != Format)
             {
                 throw new ReplayRefusedException(string.Create(CultureInfo.InvariantCulture, $"{name} is a replay of format {format}; this game reads format {Format}"));
             }
 
-            var version = r.String();
-            var build = r.UInt64();
+            var version = r.ReadString();
+            var build = r.ReadUInt64();
             if (version != Game.GameVersion.Current && !anyVersion)
             {
                 throw new ReplayRefusedException($"{name} was recorded by version {version} of the game; this is version {Game.GameVersion.Current}");
@@ -232,14 +232,14 @@ public static class LevelReplayFile
                 throw new ReplayRefusedException($"{name} was recorded by another build of version {version}, whose rules or tables differ from this one's");
             }
 
-            var level = r.UInt();
-            var ticks = r.VarInt();
+            var level = r.ReadUInt();
+            var ticks = r.ReadVarInt();
             if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
             {
                 throw new InvalidDataException("its date is out of range");
             }
 
-            var decision = (LevelDecision)r.Byte();
+            var decision = (LevelDecision)r.ReadByte();
             if (!Enum.IsDefined(decision))
             {
                 throw new InvalidDataException("its result is unknown");
@@ -248,16 +248,16 @@ public static class LevelReplayFile
             var tally = new LevelTally
             {
                 Decision = decision,
-                Goal = r.String(),
-                Stars = r.UInt(),
-                Served = r.UInt(),
-                Missed = r.UInt(),
-                Coins = r.Int(),
-                Seconds = r.Float(),
-                Taps = r.UInt(),
-                Frame = r.Int(),
+                Goal = r.ReadString(),
+                Stars = r.ReadUInt(),
+                Served = r.ReadUInt(),
+                Missed = r.ReadUInt(),
+                Coins = r.ReadInt(),
+                Seconds = r.ReadFloat(),
+                Taps = r.ReadUInt(),
+                Frame = r.ReadInt(),
             };
-            return new ReplayHeader(version, build, level, new DateTime(ticks, DateTimeKind.Utc), tally, r.UInt());
+            return new ReplayHeader(version, build, level, new DateTime(ticks, DateTimeKind.Utc), tally, r.ReadUInt());
         }
         catch (Exception e) when (e is InvalidDataException or OverflowException or ArgumentException)
         {

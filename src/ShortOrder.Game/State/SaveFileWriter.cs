@@ -47,10 +47,11 @@ public static class SaveFileWriter
     public static void Write(GameItemsUpdateReport record, Stream stream, string libraryName = LibraryName)
     {
         ArgumentNullException.ThrowIfNull(record);
-        new Session(stream).Run(record, libraryName);
+        using var session = new Session(stream);
+        session.Run(record, libraryName);
     }
 
-    private sealed class Session(Stream stream)
+    private sealed class Session(Stream stream) : IDisposable
     {
         private const int RootId = 1;
         private const int LibraryId = 2;
@@ -118,6 +119,8 @@ public static class SaveFileWriter
             output.Write(MessageEnd);
             output.Flush();
         }
+
+        public void Dispose() => output.Dispose();
 
         private void WriteObjectMember(object? value)
         {

@@ -25,9 +25,9 @@ public sealed class SaveGameStore
         fullPath = Path.GetFullPath(FilePath);
     }
 
-    /// <summary>The store for the running game: its data folder and log, and the wall clock for file names.</summary>
+    /// <summary>The store for the running game: its data folder, log and clock.</summary>
     public static SaveGameStore ForRunningGame() =>
-        new(Application.persistentDataPath, GameLoop.Current.Services.Log, TimeProvider.System);
+        new(Application.persistentDataPath, GameLoop.Current.Services.Log, GameLoop.Current.Services.Clock);
 
     public string FilePath { get; }
 

@@ -2,6 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Platform.Ads;
+using ShortOrder.Game.Tests.State;
 using Xunit;
 
 namespace ShortOrder.Game.Tests.Ads;
@@ -38,13 +39,13 @@ public sealed class SimulatedNetworkTests
 
         public void OnInitializationComplete() => Events.Add("init");
 
-        public void OnInitializationFailed(SecondaryError error, string message) => Events.Add("init failed " + error);
+        public void OnInitializationFailed(SecondaryError failure, string message) => Events.Add("init failed " + failure);
 
         public void OnAdLoaded(string placementId) => Events.Add("loaded " + placementId);
 
-        public void OnAdFailedToLoad(string placementId, SecondaryError error, string message) => Events.Add("load failed " + error);
+        public void OnAdFailedToLoad(string placementId, SecondaryError failure, string message) => Events.Add("load failed " + failure);
 
-        public void OnShowFailure(string placementId, SecondaryError error, string message) => Events.Add("show failed " + error);
+        public void OnShowFailure(string placementId, SecondaryError failure, string message) => Events.Add("show failed " + failure);
 
         public void OnShowStart(string placementId) => Events.Add("start");
 
@@ -243,7 +244,8 @@ public sealed class SimulatedNetworkTests
                 Assert.Equal(ConsentStatus.Unknown, b.Ads.Consent.Status);
                 Assert.False(b.Ads.Consent.CanRequestAds);
                 Assert.Contains(b.Host.Log.Errors, e => e.Text.StartsWith("The consent answer ", StringComparison.Ordinal) && e.Text.Contains(".corrupt-", StringComparison.Ordinal));
-                Assert.Single(Directory.GetFiles(folder, ConsentInformation.FileName + ".corrupt-*"));
+                // Named by the host's clock, the headless host's fixed one.
+                Assert.Equal([ConsentInformation.PathIn(folder) + ".corrupt-" + FixedTime.Stamp], Directory.GetFiles(folder, ConsentInformation.FileName + ".corrupt-*"));
                 Assert.False(File.Exists(ConsentInformation.PathIn(folder)));
             }
         }

@@ -24,6 +24,7 @@ internal sealed class AudioWorld : IDisposable
             Log = Log,
             Device = Device,
             Random = new SeededRandom(1),
+            Clock = FixedClock.Default,
             Audio = Backend,
         };
         var menu = new SceneDefinition("1.MainMenu", scene =>

@@ -11,7 +11,7 @@ internal sealed class SourceRecorder : IAudioBackend
 
     public void Play(AudioSource source) => Started.Add(source);
 
-    public void Stop(AudioSource source) => Stopped.Add(source);
+    public void Silence(AudioSource source) => Stopped.Add(source);
 
     public void VolumeChanged(AudioSource source)
     {

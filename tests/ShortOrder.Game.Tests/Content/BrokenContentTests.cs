@@ -72,10 +72,7 @@ public sealed class BrokenContentTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_broken_rule_names_file_entry_and_field(string rule, string file, Action<JsonNode> breakIt, string entry, string field)
     {
-        var path = Path.Combine(folder, file);
-        var node = JsonNode.Parse(File.ReadAllText(path))!;
-        breakIt(node);
-        File.WriteAllText(path, node.ToJsonString());
+        Break(file, breakIt);
 
         var error = Assert.Throws<ContentException>(() => ContentTables.Load(folder));
 
@@ -95,14 +92,58 @@ public sealed class BrokenContentTests : IDisposable
     [MemberData(nameof(CasesWithArt))]
     public void A_broken_rule_checked_against_the_art_names_file_entry_and_field(string rule, string file, Action<JsonNode> breakIt, string entry, string field)
     {
-        var path = Path.Combine(folder, file);
-        var node = JsonNode.Parse(File.ReadAllText(path))!;
-        breakIt(node);
-        File.WriteAllText(path, node.ToJsonString());
+        Break(file, breakIt);
 
         var error = Assert.Throws<ContentException>(() => ShortOrderGame.LoadAssets(folder, Art.Value));
 
         Assert.True((file, entry, field) == (error.File, error.Entry, error.Field), $"{rule}: got {error.Message}");
+    }
+
+    [Fact]
+    public void One_load_names_every_fault_of_every_file()
+    {
+        Break("levels.json", n =>
+        {
+            Set(n[3]!, "bonus", 1);
+            Drop(n[7]!, "levelValue");
+            Set(n[7]!, "requireTime", "60");
+        });
+        Break("shop.json", n =>
+        {
+            Set(n[5]!, "arrayNumber", 3);
+            Set(n[9]!, "coinDetails", new JsonArray(6, 9, 9));
+        });
+        Break("default-record.json", n =>
+        {
+            Set(n["table2Button"]![3]!, "updatedIndex", 1);
+            Set(n["table1Machines"]![1]!, "isLocked", false);
+        });
+        Break("kitchen1.json", n => n["scenery"]![0] = null);
+
+        var error = Assert.Throws<ContentException>(() => ShortOrderGame.LoadAssets(folder, Art.Value));
+
+        (string, string, string)[] expected =
+        [
+            ("levels.json", "levels[3]", "bonus"),
+            ("levels.json", "levels[7]", "levelValue"),
+            ("levels.json", "levels[7]", "requireTime"),
+            ("shop.json", "shop[5] \"Yellow Sauce\"", "arrayNumber"),
+            ("shop.json", "shop[9] \"Fish\"", "coinDetails[2]"),
+            ("default-record.json", "table1Machines[1] \"Stove2\"", "isLocked"),
+            ("default-record.json", "table2Button[3] \"Bun\"", "updatedIndex"),
+            ("kitchen1.json", "scenery[0]", "(entry)"),
+        ];
+        Assert.Equal(expected, error.Faults.Select(f => (f.File, f.Entry, f.Field)));
+        Assert.Equal(("levels.json", "levels[3]", "bonus"), (error.File, error.Entry, error.Field));
+        Assert.Equal(error.Faults.Select(f => f.Message), error.Message.Split('\n'));
+    }
+
+    private void Break(string file, Action<JsonNode> breakIt)
+    {
+        var path = Path.Combine(folder, file);
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        breakIt(node);
+        File.WriteAllText(path, node.ToJsonString());
     }
 
     private static readonly Lazy<Engine.Rendering.SpriteCatalog> Art = new(() => Engine.Rendering.SpriteCatalog.Load(GamePaths.SpriteFolder));

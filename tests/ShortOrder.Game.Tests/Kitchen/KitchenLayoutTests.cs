@@ -37,10 +37,10 @@ public sealed class KitchenLayoutTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_layout_names_its_file_entry_and_field(string file, string pointer, string json, string expected)
+    public void A_broken_layout_names_its_file_entry_and_field(string file, string path, string json, string expected)
     {
         var root = JsonNode.Parse(File.ReadAllText(Path.Combine(GamePaths.ContentFolder, file)))!;
-        var parts = pointer.Split('/');
+        var parts = path.Split('/');
         var node = root;
         for (var i = 0; i < parts.Length - 1; i++)
         {

@@ -87,9 +87,9 @@ public sealed class FileStoredKeysTests : IDisposable
     {
         var nested = Path.Combine(folder.Path, "new", "data");
 
-        FileStoredKeys.Open(nested, log).SetInt("Policy_", 100);
+        FileStoredKeys.Open(nested, log, FixedTime.Default).SetInt("Policy_", 100);
 
-        Assert.Equal(100, FileStoredKeys.Open(nested, log).GetInt("Policy_"));
+        Assert.Equal(100, FileStoredKeys.Open(nested, log, FixedTime.Default).GetInt("Policy_"));
     }
 
     [Theory]
@@ -160,14 +160,14 @@ public sealed class FileStoredKeysTests : IDisposable
         var content = "{\"UnlockLevel\": 4, \"GameCoins\": \"lots\"}";
         File.WriteAllText(PrefsPath, content);
 
-        var copy = FileStoredKeys.ReadCopy(folder.Path, log);
+        var copy = FileStoredKeys.ReadCopy(folder.Path, log, FixedTime.Default);
         copy.SetInt("UnlockLevel", 30);
         copy.DeleteAll();
 
         Assert.Equal(content, File.ReadAllText(PrefsPath));
         Assert.Equal(["prefs.json"], folder.Names());
         Assert.Contains("\"GameCoins\"", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
-        Assert.Equal(4, FileStoredKeys.ReadCopy(folder.Path, log).GetInt("UnlockLevel"));
+        Assert.Equal(4, FileStoredKeys.ReadCopy(folder.Path, log, FixedTime.Default).GetInt("UnlockLevel"));
     }
 
     [Fact]

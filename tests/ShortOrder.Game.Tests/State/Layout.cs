@@ -34,11 +34,11 @@ internal sealed class Layout
     /// <summary>MS-NRBF's field encodings: little-endian integers, strings with a 7-bit-encoded UTF-8 length.</summary>
     internal sealed class Fields
     {
-        private readonly MemoryStream stream = new();
+        private readonly List<byte> stream = [];
 
         public Fields Byte(byte value)
         {
-            stream.WriteByte(value);
+            stream.Add(value);
             return this;
         }
 
@@ -46,7 +46,7 @@ internal sealed class Layout
         {
             Span<byte> bytes = stackalloc byte[4];
             System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
-            stream.Write(bytes);
+            stream.AddRange(bytes);
             return this;
         }
 
@@ -56,12 +56,12 @@ internal sealed class Layout
             var length = (uint)utf8.Length;
             while (length >= 0x80)
             {
-                stream.WriteByte((byte)(length | 0x80));
+                stream.Add((byte)(length | 0x80));
                 length >>= 7;
             }
 
-            stream.WriteByte((byte)length);
-            stream.Write(utf8);
+            stream.Add((byte)length);
+            stream.AddRange(utf8);
             return this;
         }
 

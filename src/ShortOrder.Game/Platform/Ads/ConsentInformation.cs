@@ -114,7 +114,7 @@ public sealed class ConsentInformation
 
         read = true;
         status = platform.Settings.Consent == ConsentRegion.NotRequired ? ConsentStatus.NotRequired : ConsentStatus.Unknown;
-        file = new PlayerFile(PathIn(Application.persistentDataPath), "the consent answer", GameLoop.Current.Services.Log, TimeProvider.System);
+        file = new PlayerFile(PathIn(Application.persistentDataPath), "the consent answer", GameLoop.Current.Services.Log, GameLoop.Current.Services.Clock);
         var data = file.Read(64 << 10);
         if (data is null)
         {

@@ -4,5 +4,5 @@ public interface ISecondaryInitializationListener
 {
     void OnInitializationComplete();
 
-    void OnInitializationFailed(SecondaryError error, string message);
+    void OnInitializationFailed(SecondaryError failure, string message);
 }

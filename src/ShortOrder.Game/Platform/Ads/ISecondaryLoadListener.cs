@@ -4,5 +4,5 @@ public interface ISecondaryLoadListener
 {
     void OnAdLoaded(string placementId);
 
-    void OnAdFailedToLoad(string placementId, SecondaryError error, string message);
+    void OnAdFailedToLoad(string placementId, SecondaryError failure, string message);
 }

@@ -2,7 +2,7 @@ namespace ShortOrder.Game.Platform.Ads;
 
 public interface ISecondaryShowListener
 {
-    void OnShowFailure(string placementId, SecondaryError error, string message);
+    void OnShowFailure(string placementId, SecondaryError failure, string message);
 
     void OnShowStart(string placementId);
 

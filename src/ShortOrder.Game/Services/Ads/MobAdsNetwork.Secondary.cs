@@ -16,18 +16,18 @@ public sealed partial class MobAdsNetwork
         Debug.Log("Secondary ads initialization complete.");
     }
 
-    public void OnInitializationFailed(SecondaryError error, string message) =>
-        Debug.Log("Secondary ads initialization failed: " + error + " - " + message);
+    public void OnInitializationFailed(SecondaryError failure, string message) =>
+        Debug.Log("Secondary ads initialization failed: " + failure + " - " + message);
 
     public void OnAdLoaded(string placementId) => Debug.Log("Secondary ad loaded: " + placementId);
 
-    public void OnAdFailedToLoad(string placementId, SecondaryError error, string message) =>
-        Debug.Log("Secondary ad failed to load: " + placementId + " - " + error + " - " + message);
+    public void OnAdFailedToLoad(string placementId, SecondaryError failure, string message) =>
+        Debug.Log("Secondary ad failed to load: " + placementId + " - " + failure + " - " + message);
 
-    public void OnShowFailure(string placementId, SecondaryError error, string message)
+    public void OnShowFailure(string placementId, SecondaryError failure, string message)
     {
         isAdRunning = false;
-        Debug.Log("Secondary ad show failed: " + placementId + " - " + error + " - " + message);
+        Debug.Log("Secondary ad show failed: " + placementId + " - " + failure + " - " + message);
     }
 
     public void OnShowStart(string placementId)

@@ -32,7 +32,7 @@ public sealed partial class MobAdsNetwork : Component, ISecondaryInitializationL
     public ConsentController? _consentController;
 
     public string PackageName = "";
-    public bool TestMode = false;
+    public bool TestMode;
     public string SecondaryIdAndroid = "";
     public string SecondaryIdIOS = "";
     public string? _gameId;
@@ -54,7 +54,7 @@ public sealed partial class MobAdsNetwork : Component, ISecondaryInitializationL
 
     public string Ad_Rewarded = PrimaryAds.TestRewardedUnit;
 
-    public bool AppOpenRequired = false;
+    public bool AppOpenRequired;
     public string Ad_AppOpen = PrimaryAds.TestAppOpenUnit;
 
     public bool initialized;

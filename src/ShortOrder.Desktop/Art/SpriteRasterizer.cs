@@ -8,7 +8,7 @@ namespace ShortOrder.Desktop.Art;
 /// Rasterises a catalog's sprites on worker threads, the ones asked for first and the rest in catalog order.
 /// Finished pictures wait in <see cref="TryTakeFinished"/> for the thread that owns the GPU.
 /// </summary>
-public sealed class SpriteRasterQueue : IDisposable
+public sealed class SpriteRasterizer : IDisposable
 {
     private readonly IReadOnlyList<Sprite> sprites;
     private readonly string root;
@@ -31,7 +31,7 @@ public sealed class SpriteRasterQueue : IDisposable
     private bool cancelled;
     private bool restHeld;
 
-    public SpriteRasterQueue(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
+    public SpriteRasterizer(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
         this.sprites = sprites;
         this.root = root;

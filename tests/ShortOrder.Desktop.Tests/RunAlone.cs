@@ -5,7 +5,7 @@ namespace ShortOrder.Desktop.Tests;
 /// game's own first log lines: they run after the others, one at a time, so no test beside them moves their figures.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AloneCollection
+public sealed class RunAlone
 {
     public const string Name = "alone";
 }
