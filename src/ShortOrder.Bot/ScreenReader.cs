@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using ShortOrder.Engine;
 using ShortOrder.Engine.UI;
@@ -31,4 +32,24 @@ public static class ScreenReader
         var space = name.LastIndexOf(' ');
         return space >= 0 && int.TryParse(name.AsSpan(space + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
+
+    /// <summary>The object's path of names from its root, as <see cref="Shown"/> takes it.</summary>
+    public static string PathOf(GameObject o)
+    {
+        var path = o.name;
+        for (var t = o.transform.parent; t is not null; t = t.parent)
+        {
+            path = t.name + "/" + path;
+        }
+
+        return path;
+    }
+
+    // The bot looks at the same few numbered objects every frame: each path is built once.
+    private static readonly ConcurrentDictionary<(string Prefix, int Number), string> NumberedPaths = new();
+
+    public static string Numbered(string prefix, int number) =>
+        NumberedPaths.GetOrAdd((prefix, number), static k => k.Prefix + Decimal(k.Number));
+
+    public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
