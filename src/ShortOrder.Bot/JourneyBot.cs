@@ -1,4 +1,5 @@
 using ShortOrder.Engine;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -8,11 +9,11 @@ namespace ShortOrder.Bot;
 /// </summary>
 public sealed class JourneyBot
 {
-    public JourneyBot(TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<GameLoop, GameObject, bool>? act = null)
+    public JourneyBot(IScreen screen, TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<GameLoop, GameObject, bool>? act = null)
     {
         Pacer = pacer;
-        Player = new PlayerBot { Pacer = pacer, Act = act };
-        Menu = new MenuBot { Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act };
+        Player = new PlayerBot { Screen = screen, Pacer = pacer, Act = act };
+        Menu = new MenuBot { Screen = screen, Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act };
     }
 
     public TapPacer Pacer { get; }

@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -11,7 +12,7 @@ namespace ShortOrder.Bot;
 /// switched off it remembers the keys it read before. A button without a known key is reached with the
 /// arrows, each the first step of the shortest way there, and pressed with Enter.
 /// </summary>
-public sealed class KeyCoach
+public sealed class KeyCoach(IScreen screen)
 {
     public const string KeyLine = "autoplay-key: ";
     public const string OutcomeLine = "autoplay: ";
@@ -37,7 +38,7 @@ public sealed class KeyCoach
         var (key, presses) = KeyFor(loop, target);
         if (key != Key.None)
         {
-            loop.QueueKey(key);
+            Hand.Press(loop, screen, target, key);
         }
 
         return presses;

@@ -1,4 +1,5 @@
 using ShortOrder.Engine;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -25,6 +26,9 @@ public sealed class MenuBot
     private int continues;
 
     public TapPacer Pacer { get; init; } = new();
+
+    /// <summary>The screen it sees and sends its taps to.</summary>
+    public required IScreen Screen { get; init; }
 
     /// <summary>Acts on the chosen object instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
     public Func<GameLoop, GameObject, bool>? Act { get; init; }
@@ -105,7 +109,8 @@ public sealed class MenuBot
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
     public void Tick(GameLoop loop)
     {
-        var now = loop.RealTime;
+        Pacer.Look(Screen);
+        var now = Pacer.Seconds;
         Pacer.Begin();
         Look(loop);
         if (Pacer.Ready(now) is not { } choice)
@@ -117,7 +122,7 @@ public sealed class MenuBot
         if (Act is null)
         {
             Chose(loop, choice);
-            TapPacer.Tap(loop, choice);
+            TapPacer.Tap(loop, Screen, choice);
         }
         else if (!Act(loop, choice))
         {

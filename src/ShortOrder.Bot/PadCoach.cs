@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -10,7 +11,7 @@ namespace ShortOrder.Bot;
 /// moves the highlight and A presses; Start presses pause. Each press is the first step of the shortest
 /// way to what the bot chose.
 /// </summary>
-public sealed class PadCoach
+public sealed class PadCoach(IScreen screen)
 {
     public const string PadLine = "autoplay-pad: ";
 
@@ -26,7 +27,7 @@ public sealed class PadCoach
         var (button, presses) = ButtonFor(loop, target);
         if (button != PadButton.None)
         {
-            loop.QueuePad(button);
+            Hand.Press(loop, screen, target, Press(button));
             if (Echo)
             {
                 Console.WriteLine(PadLine + KeyNames.Label(button));
@@ -92,4 +93,17 @@ public sealed class PadCoach
             _ => (PadButton.None, false),
         };
     }
+
+    private static PadPress Press(PadButton button) => button switch
+    {
+        PadButton.B => PadPress.B,
+        PadButton.Start => PadPress.Start,
+        PadButton.Up => PadPress.Up,
+        PadButton.Down => PadPress.Down,
+        PadButton.Left => PadPress.Left,
+        PadButton.Right => PadPress.Right,
+        PadButton.LeftShoulder => PadPress.LeftShoulder,
+        PadButton.RightShoulder => PadPress.RightShoulder,
+        _ => PadPress.A,
+    };
 }

@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.UI;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -27,6 +28,9 @@ public sealed class PlayerBot
     private readonly List<SeenHolder> displays = [];
     private readonly List<SeenHolder> open = [];
     private KitchenView? view;
+
+    /// <summary>The screen it sees and sends its taps to.</summary>
+    public required IScreen Screen { get; init; }
 
     /// <summary>The hand and eyes this bot shares with the rest of the player.</summary>
     public TapPacer Pacer { get; init; } = new();
@@ -100,7 +104,8 @@ public sealed class PlayerBot
             Pacer.Forget();
         }
 
-        var now = loop.RealTime;
+        Pacer.Look(Screen);
+        var now = Pacer.Seconds;
         var choice = Choose(loop, now);
         if (choice is null)
         {
@@ -114,7 +119,7 @@ public sealed class PlayerBot
         }
         else
         {
-            TapPacer.Tap(loop, choice);
+            TapPacer.Tap(loop, Screen, choice);
         }
 
         for (var i = 0; pressed && i < view!.Holders.Length; i++)

@@ -1,5 +1,5 @@
 using ShortOrder.Engine;
-using ShortOrder.Engine.Input;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -15,6 +15,7 @@ public sealed class TapPacer
     private readonly List<Change> candidates = [];
     private readonly List<Change> seen = [];
     private float lastTap = float.NegativeInfinity;
+    private int dropped;
 
     public float TapsPerSecond { get; init; } = 3f;
 
@@ -140,12 +141,26 @@ public sealed class TapPacer
     }
 
     /// <summary>Taps the object where it is drawn, through the same routing as a mouse click.</summary>
-    public static void Tap(GameLoop loop, GameObject target)
+    public static void Tap(GameLoop loop, IScreen screen, GameObject target) => Hand.Tap(loop, screen, target);
+
+    /// <summary>Seconds the bot has watched the screen, as of its last look.</summary>
+    public float Seconds { get; private set; }
+
+    /// <summary>
+    /// Looks at the screen: its clock is the bot's. An act the host dropped because its aim no longer stood
+    /// leaves everything in sight to be seen afresh, so the next act comes a reaction later.
+    /// </summary>
+    public ScreenView Look(IScreen screen)
     {
-        if (KeyRouter.TryTapPoint(loop, target, out var point))
+        var view = screen.Look();
+        Seconds = view.Seconds;
+        if (screen.Dropped != dropped)
         {
-            loop.QueueTap(point);
+            dropped = screen.Dropped;
+            Forget();
         }
+
+        return view;
     }
 
     private float SeenSince(Change change, float now)

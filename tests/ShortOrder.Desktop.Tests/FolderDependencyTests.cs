@@ -16,6 +16,7 @@ public sealed class FolderDependencyTests
         typeof(Engine.GameLoop).Assembly,
         typeof(Game.ShortOrderGame).Assembly,
         typeof(Bot.TapPacer).Assembly,
+        typeof(Screen.ScreenView).Assembly,
         typeof(Program).Assembly,
     ];
 
@@ -79,7 +80,8 @@ public sealed class FolderDependencyTests
     }
 
     [Theory]
-    [InlineData("ShortOrder.Bot", new[] { "ShortOrder.Engine" })]
+    [InlineData("ShortOrder.Bot", new[] { "ShortOrder.Engine", "ShortOrder.Screen" })]
+    [InlineData("ShortOrder.Screen", new string[0])]
     [InlineData("ShortOrder.Game", new[] { "ShortOrder.Engine" })]
     [InlineData("ShortOrder.Engine", new string[0])]
     public void Each_project_references_only_what_it_may(string project, string[] allowed)

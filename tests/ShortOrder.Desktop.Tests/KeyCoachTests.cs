@@ -1,4 +1,5 @@
 using ShortOrder.Bot;
+using ShortOrder.Desktop.Play;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.Input;
@@ -25,7 +26,7 @@ public sealed class KeyCoachTests
         host.Step();
         var button = host.Get("Canvas/Start");
         host.Loop.Keys.Bind(Key.Q, button);
-        var coach = new KeyCoach();
+        var coach = new KeyCoach(new GameScreen(host.Loop));
         if (seenBefore)
         {
             coach.KeyFor(host.Loop, button);

@@ -168,9 +168,10 @@ public static class PlayCommand
             new SaveGameStore(folder, log, TimeProvider.System).SaveFile(FullRecord(assets));
         }
 
-        var (act, cost) = Hands(loop, options.Input);
+        var screen = new GameScreen(loop);
+        var (act, cost) = Hands(loop, screen, options.Input);
         var pacer = new TapPacer { TapsPerSecond = options.ActsPerSecond, Reaction = options.Reaction, Cost = cost };
-        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine, act);
+        var bot = new JourneyBot(screen, pacer, options.ShopUpgrades, output.WriteLine, act);
         var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
         var repeatWall = 0.0;
@@ -365,14 +366,14 @@ public static class PlayCommand
     /// What the bot does with a choice, by the input it plays through (null: it taps), and what a choice
     /// costs its hand (a pad steers, so the nearest goes first; null: all cost the same).
     /// </summary>
-    public static (Func<GameLoop, GameObject, bool>? Act, Func<GameObject, int>? Cost) Hands(GameLoop loop, PlayInput input, bool echo = false)
+    public static (Func<GameLoop, GameObject, bool>? Act, Func<GameObject, int>? Cost) Hands(GameLoop loop, GameScreen screen, PlayInput input, bool echo = false)
     {
         switch (input)
         {
             case PlayInput.Keys:
-                return (new KeyCoach().Press, null);
+                return (new KeyCoach(screen).Press, null);
             case PlayInput.Pad:
-                var pad = new PadCoach { Echo = echo };
+                var pad = new PadCoach(screen) { Echo = echo };
                 return (pad.Press, target => pad.Presses(loop, target));
             default:
                 return (null, null);

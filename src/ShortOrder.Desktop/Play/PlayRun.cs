@@ -233,7 +233,7 @@ internal sealed class PlayRun
     private void Step()
     {
         var before = loop.RealTime;
-        var due = bot.Pacer.NextTapAt - loop.RealTime;
+        var due = bot.Pacer.NextTapAt - bot.Pacer.Seconds;
         loop.Frame(Math.Clamp(due, PlayCommand.MinStep, PlayCommand.Step));
         Simulated += loop.RealTime - before;
     }

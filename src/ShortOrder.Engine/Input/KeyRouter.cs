@@ -124,6 +124,8 @@ public sealed class KeyRouter
 
     internal void Queue(Key key) => queued.Add((key, PadButton.None));
 
+    internal bool HasQueued => queued.Count > 0;
+
     internal void Queue(PadButton button) => queued.Add((Key.None, button));
 
     // A pad unplugged travels with the presses as None, so it lands in their order.

@@ -30,6 +30,8 @@ public sealed class TapRouter
 
     internal void Queue(Vector2 canvasPoint) => queued.Add(canvasPoint);
 
+    internal bool HasQueued => queued.Count > 0;
+
     internal void BeginFrame()
     {
         TappedThisFrame = false;
