@@ -1,4 +1,4 @@
-using ShortOrder.Engine;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -9,6 +9,9 @@ namespace ShortOrder.Bot;
 internal sealed class MapPicker
 {
     private const string Map = MenuBot.Selection + "/Lobby";
+
+    // More pages than the map has: the shown one is among them.
+    private const int MaxPages = 8;
 
     private int pickedNext;
     private bool levelTapped;
@@ -40,11 +43,11 @@ internal sealed class MapPicker
         }
     }
 
-    public void Screen(GameLoop loop)
+    public void Screen(ScreenView view)
     {
-        if (ScreenReader.Shown(loop, Map) is null)
+        if (!view.Shows(Map))
         {
-            if (ScreenReader.Reachable(loop, MenuBot.Selection + "/Header/LevelsTab") is { } levels)
+            if (ScreenReader.Reachable(view, MenuBot.Selection + "/Header/LevelsTab") is { } levels)
             {
                 Pacer.Candidate(levels);
             }
@@ -57,33 +60,35 @@ internal sealed class MapPicker
         var highest = 0;
         var lowest = int.MaxValue;
         var closed = false;
-        for (var k = 1; loop.FindByPath(ScreenReader.Numbered(Map + "/Kitchen ", k)) is { } p; k++)
+        for (var k = 1; k <= MaxPages; k++)
         {
-            if (!p.activeInHierarchy)
+            if (view.Shows(ScreenReader.Numbered(Map + "/Kitchen ", k)))
+            {
+                page = k;
+            }
+        }
+
+        var pagePath = ScreenReader.Numbered(Map + "/Kitchen ", Math.Max(page, 1));
+        var elements = view.Elements;
+        for (var i = 0; page > 0 && i < elements.Count; i++)
+        {
+            var child = ScreenReader.ChildOf(elements[i].Path, pagePath);
+            var level = child.StartsWith("Level ", StringComparison.Ordinal) ? ScreenReader.Suffix(child) : -1;
+            if (level < 0 || !elements[i].Visible)
             {
                 continue;
             }
 
-            page = k;
-            foreach (var child in p.transform.Children)
+            lowest = Math.Min(lowest, level);
+
+            // A closed level shows its padlock.
+            if (!view.Shows(ScreenReader.Numbered(pagePath + "/Level ", level) + "/Lock"))
             {
-                var level = child.name.StartsWith("Level ", StringComparison.Ordinal) ? ScreenReader.Suffix(child.name) : -1;
-                if (level < 0)
-                {
-                    continue;
-                }
-
-                lowest = Math.Min(lowest, level);
-
-                // A closed level shows its padlock.
-                if (child.Find("Lock") is { gameObject.activeInHierarchy: false })
-                {
-                    highest = Math.Max(highest, level);
-                }
-                else
-                {
-                    closed = true;
-                }
+                highest = Math.Max(highest, level);
+            }
+            else
+            {
+                closed = true;
             }
         }
 
@@ -92,7 +97,7 @@ internal sealed class MapPicker
             return;
         }
 
-        if (!closed && !pageTurned && highest < PlayUpTo && ScreenReader.Reachable(loop, ScreenReader.Numbered(Map + "/Tabs/Kitchen ", page + 1)) is { } next)
+        if (!closed && !pageTurned && highest < PlayUpTo && ScreenReader.Reachable(view, ScreenReader.Numbered(Map + "/Tabs/Kitchen ", page + 1)) is { } next)
         {
             pageTurned = true;
             Pacer.Candidate(next);
@@ -103,7 +108,7 @@ internal sealed class MapPicker
         if (target < lowest)
         {
             // A replay of an earlier kitchen's level: its page comes before this one.
-            if (ScreenReader.Reachable(loop, ScreenReader.Numbered(Map + "/Tabs/Kitchen ", page - 1)) is { } previous)
+            if (ScreenReader.Reachable(view, ScreenReader.Numbered(Map + "/Tabs/Kitchen ", page - 1)) is { } previous)
             {
                 Pacer.Candidate(previous);
             }
@@ -111,24 +116,24 @@ internal sealed class MapPicker
             return;
         }
 
-        var button = loop.FindByPath(ScreenReader.Numbered(ScreenReader.Numbered(Map + "/Kitchen ", page) + "/Level ", target));
-        if (button is null)
+        var button = ScreenReader.Numbered(pagePath + "/Level ", target);
+        if (!view.Shows(button))
         {
             return;
         }
 
-        if (!levelTapped || button.transform.Find("Selected") is not { gameObject.activeInHierarchy: true })
+        if (!levelTapped || !view.Shows(button + "/Selected"))
         {
-            if (ScreenReader.Reachable(loop, button))
+            if (ScreenReader.Reachable(view, button) is { } level)
             {
                 pickedNext = target;
-                Pacer.Candidate(button);
+                Pacer.Candidate(level);
             }
 
             return;
         }
 
-        if (ScreenReader.Reachable(loop, MenuBot.Selection + "/Footer/Play") is { } play)
+        if (ScreenReader.Reachable(view, MenuBot.Selection + "/Footer/Play") is { } play)
         {
             Pacer.Candidate(play);
         }

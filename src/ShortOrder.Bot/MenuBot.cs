@@ -1,4 +1,3 @@
-using ShortOrder.Engine;
 using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
@@ -20,9 +19,9 @@ public sealed class MenuBot
 
     private ShopBuyer? buyer;
     private MapPicker? picker;
-    private GameObject? adLayer;
-    private GameObject? visit;
-    private GameObject? attempt;
+    private bool inMenu;
+    private bool inKitchen;
+    private bool startShown;
     private int continues;
 
     public TapPacer Pacer { get; init; } = new();
@@ -31,7 +30,7 @@ public sealed class MenuBot
     public required IScreen Screen { get; init; }
 
     /// <summary>Acts on the chosen object instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
-    public Func<GameLoop, GameObject, bool>? Act { get; init; }
+    public Func<ScreenView, Target, bool>? Act { get; init; }
 
     /// <summary>Buy upgrades in the shop on every visit to the menu.</summary>
     public bool BuyUpgrades { get; init; }
@@ -61,7 +60,7 @@ public sealed class MenuBot
     public void ExpectVisit()
     {
         VisitDone = false;
-        visit = null;
+        inMenu = false;
     }
 
     /// <summary>Coins the menu's rewarded videos gave.</summary>
@@ -77,42 +76,15 @@ public sealed class MenuBot
     private MapPicker Picker => picker ??= new MapPicker { Pacer = Pacer };
 
     /// <summary>A consent form or a full-screen ad is over the screen: nothing under it can be tapped.</summary>
-    public bool OverlayUp(GameLoop loop)
-    {
-        // Asked every frame, so the ad layer is looked up once, not by path each time.
-        if (adLayer is null || !EngineObject.IsAlive(adLayer))
-        {
-            adLayer = loop.FindByPath(Ads);
-            if (adLayer is null)
-            {
-                return false;
-            }
-        }
-
-        return HasShown(adLayer.transform.Find("FullScreen"), "AdOverlay") || HasShown(adLayer.transform.Find("Forms"), "ConsentForm");
-
-        static bool HasShown(Transform? layer, string name)
-        {
-            for (var i = 0; layer is not null && i < layer.childCount; i++)
-            {
-                var child = layer.GetChild(i).gameObject;
-                if (child.activeInHierarchy && child.name == name)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+    public static bool OverlayUp(ScreenView view) => view.Shows(AdOverlay) || view.Shows(Ads + "/Forms/ConsentForm");
 
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
-    public void Tick(GameLoop loop)
+    public void Tick()
     {
-        Pacer.Look(Screen);
+        var view = Pacer.Look(Screen);
         var now = Pacer.Seconds;
         Pacer.Begin();
-        Look(loop);
+        Look(view);
         if (Pacer.Ready(now) is not { } choice)
         {
             return;
@@ -121,35 +93,35 @@ public sealed class MenuBot
         // A key that only steers the focus towards the choice does none of what a press would.
         if (Act is null)
         {
-            Chose(loop, choice);
-            TapPacer.Tap(loop, Screen, choice);
+            Chose(view, choice.Path);
+            Hand.Tap(Screen, view, choice);
         }
-        else if (!Act(loop, choice))
+        else if (!Act(view, choice))
         {
             Pacer.Steered(now);
             return;
         }
         else
         {
-            Chose(loop, choice);
+            Chose(view, choice.Path);
         }
 
         Pacer.Tapped(choice, now);
     }
 
-    private void Look(GameLoop loop)
+    private void Look(ScreenView view)
     {
-        if (ScreenReader.Reachable(loop, Consent) is { } consent)
+        if (ScreenReader.Reachable(view, Consent) is { } consent)
         {
             Pacer.Candidate(consent);
             return;
         }
 
-        if (ScreenReader.Shown(loop, AdOverlay) is not null)
+        if (view.Shows(AdOverlay))
         {
             // The close button is there from the start; a rewarded ad is watched to its end first.
-            var counting = ScreenReader.TextAt(loop, AdOverlay + "/Countdown").StartsWith("Reward in", StringComparison.Ordinal);
-            if (!counting && ScreenReader.Reachable(loop, AdOverlay + "/Close") is { } close)
+            var counting = view.TextAt(AdOverlay + "/Countdown").StartsWith("Reward in", StringComparison.Ordinal);
+            if (!counting && ScreenReader.Reachable(view, AdOverlay + "/Close") is { } close)
             {
                 Pacer.Candidate(close);
             }
@@ -157,27 +129,32 @@ public sealed class MenuBot
             return;
         }
 
-        var kitchen = loop.FindByPath("Kitchen");
-        if (kitchen is not null)
-        {
-            if (kitchen != attempt)
-            {
-                attempt = kitchen;
-                continues = 0;
-            }
+        var kitchen = KitchenView.IsKitchen(view);
+        var start = kitchen && view.Shows("Canvas/StartPanel");
 
-            Popups(loop);
+        // A kitchen coming into sight, or its start panel showing again, is a new try at a level.
+        if (kitchen && (!inKitchen || (start && !startShown)))
+        {
+            continues = 0;
+        }
+
+        inKitchen = kitchen;
+        startShown = start;
+        if (kitchen)
+        {
+            inMenu = false;
+            Popups(view);
             return;
         }
 
-        if (loop.FindByPath(Menu + "/MainPanel") is not null)
+        if (view.Shows(Menu + "/Background"))
         {
-            MenuScreen(loop);
+            MenuScreen(view);
         }
     }
 
     /// <summary>The kitchen's popups, each button once its card has opened far enough to be tapped.</summary>
-    private void Popups(GameLoop loop)
+    private void Popups(ScreenView view)
     {
         // Looked at every frame of a decided level: the paths are built once.
         var toMenu = Exit == KitchenExit.ToMenu;
@@ -189,48 +166,47 @@ public sealed class MenuBot
 
         void Offer(string path)
         {
-            if (ScreenReader.Reachable(loop, path) is { } button)
+            if (ScreenReader.Reachable(view, path) is { } button)
             {
                 Pacer.Candidate(button);
             }
         }
     }
 
-    private void MenuScreen(GameLoop loop)
+    private void MenuScreen(ScreenView view)
     {
-        var root = loop.FindByPath(Menu)!;
-        if (root != visit)
+        if (!inMenu)
         {
-            NewVisit(root);
+            NewVisit();
         }
 
-        if (Dialogs(loop))
+        if (Dialogs(view))
         {
             return;
         }
 
-        var coins = ScreenReader.Number(ScreenReader.TextAt(loop, Menu + "/CoinBar/Coins"));
+        var coins = ScreenReader.Number(view.TextAt(Menu + "/CoinBar/Coins"));
         Buyer.Settle(coins);
-        if (ScreenReader.Reachable(loop, Menu + "/Privacy/Card/Accept") is { } accept)
+        if (ScreenReader.Reachable(view, Menu + "/Privacy/Card/Accept") is { } accept)
         {
             Pacer.Candidate(accept);
             return;
         }
 
-        if (ScreenReader.Reachable(loop, Menu + "/MainPanel/Buttons/Play") is { } play)
+        if (ScreenReader.Reachable(view, Menu + "/MainPanel/Buttons/Play") is { } play)
         {
             Pacer.Candidate(play);
             return;
         }
 
-        if (ScreenReader.Shown(loop, Selection) is null)
+        if (!view.Shows(Selection))
         {
             return;
         }
 
         if (Buyer.Shopping && coins is { } have)
         {
-            Buyer.Screen(loop, have);
+            Buyer.Screen(view, have);
             return;
         }
 
@@ -240,19 +216,19 @@ public sealed class MenuBot
             return;
         }
 
-        Picker.Screen(loop);
+        Picker.Screen(view);
     }
 
-    private void NewVisit(GameObject root)
+    private void NewVisit()
     {
-        visit = root;
+        inMenu = true;
         Buyer.NewVisit(BuyUpgrades);
         Picker.NewVisit();
         VisitDone = false;
     }
 
     /// <summary>Answers whichever menu dialog is up; true when one is.</summary>
-    private bool Dialogs(GameLoop loop)
+    private bool Dialogs(ScreenView view)
     {
         if (Button(Menu + "/RateUs/Card/Never") is { } never)
         {
@@ -260,7 +236,7 @@ public sealed class MenuBot
             return true;
         }
 
-        if (Buyer.Dialog(loop))
+        if (Buyer.Dialog(view))
         {
             return true;
         }
@@ -281,7 +257,7 @@ public sealed class MenuBot
 
         return false;
 
-        GameObject? Button(string path) => ScreenReader.Reachable(loop, path);
+        Target? Button(string path) => ScreenReader.Reachable(view, path);
     }
 
     private static readonly (string Path, bool GiveUp)[] DialogsToClose =
@@ -294,10 +270,9 @@ public sealed class MenuBot
     ];
 
     /// <summary>Notes what a tap is about to do.</summary>
-    private void Chose(GameLoop loop, GameObject choice)
+    private void Chose(ScreenView view, string path)
     {
-        var path = ScreenReader.PathOf(choice);
-        Buyer.Chose(loop, path);
+        Buyer.Chose(view, path);
         Picker.Chose(path);
         switch (path)
         {

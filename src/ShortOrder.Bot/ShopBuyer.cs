@@ -1,4 +1,4 @@
-using ShortOrder.Engine;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -26,6 +26,9 @@ internal sealed class ShopBuyer
     private int coinsSeen;
     private Offer? buying;
     private int coinsBeforeBuy;
+
+    // Each card is read once a reading, however many of its parts are drawn.
+    private int readings;
 
     public required TapPacer Pacer { get; init; }
 
@@ -55,18 +58,18 @@ internal sealed class ShopBuyer
     public void LostLevel() => shortOfCoins = true;
 
     /// <summary>Answers the shop's own dialogs (the purchase's confirmation, the video offer); true when one is up.</summary>
-    public bool Dialog(GameLoop loop)
+    public bool Dialog(ScreenView view)
     {
-        if (ScreenReader.Reachable(loop, Menu + "/ConfirmPurchase/Card/Yes") is { } yes)
+        if (ScreenReader.Reachable(view, Menu + "/ConfirmPurchase/Card/Yes") is { } yes)
         {
             // Only the purchase it chose, at the price it read on the card.
-            var asked = ScreenReader.TextAt(loop, Menu + "/ConfirmPurchase/Card/Message");
+            var asked = view.TextAt(Menu + "/ConfirmPurchase/Card/Message");
             var expected = buyingNext is { } b ? "for " + ScreenReader.Decimal(b.Price) + " coins" : null;
             if (expected is not null && asked.Contains(expected, StringComparison.Ordinal))
             {
                 Pacer.Candidate(yes);
             }
-            else if (ScreenReader.Reachable(loop, Menu + "/ConfirmPurchase/Card/No") is { } no)
+            else if (ScreenReader.Reachable(view, Menu + "/ConfirmPurchase/Card/No") is { } no)
             {
                 // Not the price it read: it buys nothing more on this visit.
                 Shopping = false;
@@ -76,9 +79,9 @@ internal sealed class ShopBuyer
             return true;
         }
 
-        if (ScreenReader.Reachable(loop, Menu + "/WatchAdCoins/Card/Watch") is { } watch)
+        if (ScreenReader.Reachable(view, Menu + "/WatchAdCoins/Card/Watch") is { } watch)
         {
-            Pacer.Candidate(wantVideo ? watch : ScreenReader.Reachable(loop, Menu + "/WatchAdCoins/Card/Close") ?? watch);
+            Pacer.Candidate(wantVideo ? watch : ScreenReader.Reachable(view, Menu + "/WatchAdCoins/Card/Close") ?? watch);
             return true;
         }
 
@@ -127,13 +130,13 @@ internal sealed class ShopBuyer
     }
 
     /// <summary>Notes what a tap on <paramref name="path"/> is about to do.</summary>
-    public void Chose(GameLoop loop, string path)
+    public void Chose(ScreenView view, string path)
     {
         switch (path)
         {
             case Menu + "/WatchAdCoins/Card/Watch":
                 videos++;
-                coinsBeforeVideo = ScreenReader.Number(ScreenReader.TextAt(loop, Menu + "/CoinBar/Coins"));
+                coinsBeforeVideo = ScreenReader.Number(view.TextAt(Menu + "/CoinBar/Coins"));
                 break;
             case Menu + "/ConfirmPurchase/Card/Yes":
                 buying = buyingNext;
@@ -144,7 +147,7 @@ internal sealed class ShopBuyer
     }
 
     /// <summary>Reads both kitchens' lists, then buys the cheapest affordable entry, one at a time.</summary>
-    public void Screen(GameLoop loop, int coins)
+    public void Screen(ScreenView view, int coins)
     {
         if (buying is not null || coinsBeforeVideo is not null)
         {
@@ -152,16 +155,16 @@ internal sealed class ShopBuyer
             return;
         }
 
-        if (ScreenReader.Shown(loop, Shop) is null)
+        if (!view.Shows(Shop))
         {
             Tap(MenuBot.Selection + "/Header/ShopTab");
             return;
         }
 
-        var page = ShownPage(loop);
+        var page = ShownPage(view);
         if (page > 0 && !pageRead[page - 1])
         {
-            ReadPage(loop, page);
+            ReadPage(view, page);
         }
 
         for (var k = 1; k <= pageSeen.Length; k++)
@@ -190,7 +193,7 @@ internal sealed class ShopBuyer
 
         if (within is { } pick)
         {
-            Buy(loop, pick, page, coins);
+            Buy(view, pick, page, coins);
             return;
         }
 
@@ -206,20 +209,25 @@ internal sealed class ShopBuyer
 
         void Tap(string path)
         {
-            if (ScreenReader.Reachable(loop, path) is { } target)
+            if (ScreenReader.Reachable(view, path) is { } target)
             {
                 Pacer.Candidate(target);
             }
         }
     }
 
-    private static bool Cheaper(Offer a, Offer b) => a.Price < b.Price || (a.Price == b.Price && a.Index < b.Index);
+    // Of two at one price, the one read first: the first kitchen's, then top row first, left to right.
+    private static bool Cheaper(Offer a, Offer b) =>
+        a.Price != b.Price ? a.Price < b.Price
+        : a.Kitchen != b.Kitchen ? a.Kitchen < b.Kitchen
+        : MathF.Abs(a.At.Y - b.At.Y) > 40f ? a.At.Y < b.At.Y
+        : a.At.X < b.At.X;
 
-    private void Buy(GameLoop loop, Offer pick, int page, int coins)
+    private void Buy(ScreenView view, Offer pick, int page, int coins)
     {
         if (page != pick.Kitchen)
         {
-            if (ScreenReader.Reachable(loop, ScreenReader.Numbered(Shop + "/Tabs/Kitchen ", pick.Kitchen)) is { } tab)
+            if (ScreenReader.Reachable(view, ScreenReader.Numbered(Shop + "/Tabs/Kitchen ", pick.Kitchen)) is { } tab)
             {
                 Pacer.Candidate(tab);
             }
@@ -227,17 +235,16 @@ internal sealed class ShopBuyer
             return;
         }
 
-        var card = ScreenReader.Shown(loop, pick.Path);
-        if (card is null)
+        if (!view.Shows(pick.Path))
         {
             offers.Remove(pick.Index);
             return;
         }
 
         // The selection marker sits behind the card the detail area shows.
-        if (card.transform.Find("Selected") is not { gameObject.activeInHierarchy: true })
+        if (!view.Shows(pick.Path + "/Selected"))
         {
-            if (ScreenReader.Reachable(loop, card))
+            if (ScreenReader.Reachable(view, pick.Path) is { } card)
             {
                 Pacer.Candidate(card);
             }
@@ -245,7 +252,7 @@ internal sealed class ShopBuyer
             return;
         }
 
-        if (ScreenReader.Reachable(loop, Shop + "/Details/Buy") is { } buy)
+        if (ScreenReader.Reachable(view, Shop + "/Details/Buy") is { } buy)
         {
             buyingNext = pick;
             coinsSeen = coins;
@@ -254,11 +261,11 @@ internal sealed class ShopBuyer
     }
 
     /// <summary>The shop page shown, 1 or 2, or 0.</summary>
-    private static int ShownPage(GameLoop loop)
+    private static int ShownPage(ScreenView view)
     {
         for (var k = 1; k <= 2; k++)
         {
-            if (ScreenReader.Shown(loop, ScreenReader.Numbered(Shop + "/Kitchen ", k)) is not null)
+            if (view.Shows(ScreenReader.Numbered(Shop + "/Kitchen ", k)))
             {
                 return k;
             }
@@ -268,36 +275,43 @@ internal sealed class ShopBuyer
     }
 
     /// <summary>Every entry of the page that is open and not at its maximum, with the price on its card.</summary>
-    private void ReadPage(GameLoop loop, int kitchen)
+    private void ReadPage(ScreenView view, int kitchen)
     {
         pageSeen[kitchen - 1] = true;
         pageRead[kitchen - 1] = true;
+        readings++;
         var pagePath = ScreenReader.Numbered(Shop + "/Kitchen ", kitchen);
-        var page = loop.FindByPath(pagePath)!;
-        foreach (var child in page.transform.Children)
+        var elements = view.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            var name = child.name;
-            var index = ScreenReader.Suffix(name);
-            if (index < 0 || !name.StartsWith("Shop Item ", StringComparison.Ordinal))
+            var card = ScreenReader.ChildOf(elements[i].Path, pagePath);
+            if (!card.StartsWith("Shop Item ", StringComparison.Ordinal) || !elements[i].Visible)
             {
                 continue;
             }
 
+            var index = ScreenReader.Suffix(card);
+            if (index < 0 || (offers.TryGetValue(index, out var known) && known.Read == readings))
+            {
+                continue;
+            }
+
+            var name = card.ToString();
             var number = ScreenReader.Decimal(index);
             var path = pagePath + "/" + name;
-            var locked = ScreenReader.Shown(loop, pagePath + "/Lock " + number) is not null;
-            var atMaximum = ScreenReader.Shown(loop, path + "/Max " + number) is not null;
-            var price = ScreenReader.Number(ScreenReader.TextAt(loop, path + "/CoinBase " + number + "/Price " + number));
-            if (locked || atMaximum || price is not { } p)
+            var locked = view.Shows(pagePath + "/Lock " + number);
+            var atMaximum = view.Shows(path + "/Max " + number);
+            var price = ScreenReader.Number(view.TextAt(path + "/CoinBase " + number + "/Price " + number));
+            if (locked || atMaximum || price is not { } p || !view.TryRect(path, out var rect))
             {
                 offers.Remove(index);
             }
             else
             {
-                offers[index] = new Offer(index, kitchen, p, name, path);
+                offers[index] = new Offer(index, kitchen, p, name, path, rect.Centre, readings);
             }
         }
     }
 
-    private sealed record Offer(int Index, int Kitchen, int Price, string Item, string Path);
+    private sealed record Offer(int Index, int Kitchen, int Price, string Item, string Path, Vector2 At, int Read);
 }

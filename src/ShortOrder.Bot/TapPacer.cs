@@ -1,4 +1,3 @@
-using ShortOrder.Engine;
 using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
@@ -25,7 +24,7 @@ public sealed class TapPacer
     /// What acting on a target costs the hand (presses, for a pad that steers to it); with it, of the
     /// changes in sight long enough the cheapest is done first. Null: the first named is.
     /// </summary>
-    public Func<GameObject, int>? Cost { get; init; }
+    public Func<Target, int>? Cost { get; init; }
 
     /// <summary>Every tap so far.</summary>
     public int Taps { get; private set; }
@@ -55,7 +54,7 @@ public sealed class TapPacer
     /// Something the player could tap now, and why: <paramref name="reason"/> and <paramref name="about"/>
     /// (the order, plate or machine the tap is for) name the change it answers. The first named is the first done.
     /// </summary>
-    public void Candidate(GameObject target, int reason = 0, GameObject? about = null)
+    public void Candidate(Target target, int reason = 0, string? about = null)
     {
         var change = new Change(target, reason, about, 0f);
         if (IndexOf(candidates, change) < 0)
@@ -68,7 +67,7 @@ public sealed class TapPacer
     /// The first candidate whose change has been in sight for the reaction time, once the rate allows a tap;
     /// each change has its own clock, so several things in view are done one after another.
     /// </summary>
-    public GameObject? Ready(float now)
+    public Target? Ready(float now)
     {
         // A change out of sight is forgotten: seen again, it needs a fresh reaction.
         for (var i = seen.Count - 1; i >= 0; i--)
@@ -109,12 +108,12 @@ public sealed class TapPacer
     }
 
     /// <summary>Records a tap on <paramref name="target"/>: the rate clock restarts and whatever it answered must be seen afresh.</summary>
-    public void Tapped(GameObject target, float now)
+    public void Tapped(Target target, float now)
     {
         lastTap = now;
         for (var i = seen.Count - 1; i >= 0; i--)
         {
-            if (seen[i].Target == target)
+            if (seen[i].Target.Path == target.Path)
             {
                 seen.RemoveAt(i);
             }
@@ -139,9 +138,6 @@ public sealed class TapPacer
         candidates.Clear();
         seen.Clear();
     }
-
-    /// <summary>Taps the object where it is drawn, through the same routing as a mouse click.</summary>
-    public static void Tap(GameLoop loop, IScreen screen, GameObject target) => Hand.Tap(loop, screen, target);
 
     /// <summary>Seconds the bot has watched the screen, as of its last look.</summary>
     public float Seconds { get; private set; }
@@ -180,7 +176,7 @@ public sealed class TapPacer
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Target == change.Target && c.Reason == change.Reason && c.About == change.About)
+            if (c.Target.Path == change.Target.Path && c.Reason == change.Reason && c.About == change.About)
             {
                 return i;
             }
@@ -189,5 +185,5 @@ public sealed class TapPacer
         return -1;
     }
 
-    private readonly record struct Change(GameObject Target, int Reason, GameObject? About, float Since);
+    private readonly record struct Change(Target Target, int Reason, string? About, float Since);
 }

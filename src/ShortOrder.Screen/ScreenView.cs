@@ -96,18 +96,75 @@ public sealed class ScreenView
         return "";
     }
 
-    /// <summary>The chip drawn on a control whose rectangle is <paramref name="control"/>, if any.</summary>
-    public Chip? ChipOn(ScreenRect control)
+    /// <summary>
+    /// Where <paramref name="path"/> is seen: its own picture, or round everything seen inside it (a button
+    /// drawn by its parts).
+    /// </summary>
+    public bool TryRect(string path, out ScreenRect rect)
     {
-        for (var i = 0; i < chips.Count; i++)
+        if (TryGet(path, out var own) && own.Visible)
         {
-            var r = chips[i].Control;
-            if (MathF.Abs(r.X - control.X) < 1f && MathF.Abs(r.Y - control.Y) < 1f && MathF.Abs(r.Width - control.Width) < 1f && MathF.Abs(r.Height - control.Height) < 1f)
+            rect = own.Rect;
+            return true;
+        }
+
+        rect = default;
+        if (!shown.Contains(path))
+        {
+            return false;
+        }
+
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.Visible && Inside(e.Path, path))
             {
-                return chips[i];
+                x0 = MathF.Min(x0, e.Rect.X);
+                y0 = MathF.Min(y0, e.Rect.Y);
+                x1 = MathF.Max(x1, e.Rect.X + e.Rect.Width);
+                y1 = MathF.Max(y1, e.Rect.Y + e.Rect.Height);
             }
         }
 
-        return null;
+        rect = new ScreenRect(x0, y0, x1 - x0, y1 - y0);
+        return x1 >= x0;
+    }
+
+    /// <summary>
+    /// Whether a tap at the middle of <paramref name="path"/> would meet it first: it is seen, not greyed,
+    /// and nothing seen lies over that spot but its own parts; that spot.
+    /// </summary>
+    public bool Reachable(string path, out Vector2 point)
+    {
+        point = default;
+        if (!TryRect(path, out var rect) || (TryGet(path, out var own) && own.Greyed))
+        {
+            return false;
+        }
+
+        point = rect.Centre;
+        var top = TopAt(point);
+        return top == path || Inside(top, path);
+    }
+
+    /// <summary>Whether <paramref name="path"/> lies inside <paramref name="holder"/>.</summary>
+    public static bool Inside(string path, string holder) =>
+        path.Length > holder.Length && path[holder.Length] == '/' && path.StartsWith(holder, StringComparison.Ordinal);
+
+    /// <summary>The chip drawn on the control at <paramref name="point"/>, the smallest if several hold it.</summary>
+    public Chip? ChipAt(Vector2 point)
+    {
+        Chip? best = null;
+        for (var i = 0; i < chips.Count; i++)
+        {
+            var r = chips[i].Control;
+            if (r.Contains(point) && (best is not { } b || r.Width * r.Height < b.Control.Width * b.Control.Height))
+            {
+                best = chips[i];
+            }
+        }
+
+        return best;
     }
 }

@@ -87,7 +87,7 @@ public sealed class JourneyBotTests : IDisposable
         host.StepUntil(
             () =>
             {
-                bot.Tick(host.Loop);
+                bot.Tick();
                 return until();
             },
             seconds,

@@ -20,7 +20,7 @@ public static class Autoplay
     {
         // Keys or pad pressed by the bot itself go at a press's pace; keys named for a person, at a tap's.
         var screen = new GameScreen(loop);
-        var (pressed, cost) = PlayCommand.Hands(loop, screen, input, echo: true);
+        var (pressed, cost) = PlayCommand.Hands(screen, input, echo: true);
         var pacer = new TapPacer { TapsPerSecond = input == PlayInput.Taps ? 3f : 6f, Cost = cost };
         var act = throughKeys ? new KeyCoach(screen).Say : pressed;
         var journey = new JourneyBot(screen, pacer, buyUpgrades, act: act);
@@ -40,11 +40,11 @@ public static class Autoplay
             previous?.Invoke(keys);
             if (fromStart)
             {
-                journey.Tick(loop);
+                journey.Tick();
             }
             else
             {
-                bot.Tick(loop);
+                bot.Tick();
             }
 
             if (announce && bot.Outcome != told)

@@ -21,7 +21,7 @@ public sealed class GameScreen : IScreen
     private readonly List<SpriteRenderer> world = new(512);
     private readonly List<Graphic> ui = new(256);
     private readonly OverlayMarks marks = new();
-    private readonly Dictionary<GameObject, (string Path, string[] Holders)> names = [];
+    private readonly Dictionary<GameObject, (string Path, string[] Holders, string? Parent)> names = [];
     private readonly List<ScreenInput> held = [];
     private float startedAt = float.NaN;
     private int builtAt = -1;
@@ -140,27 +140,21 @@ public sealed class GameScreen : IScreen
 
     private static ScreenRect Rect(RectF r) => CanvasPoint.ToScreen(r.x, r.y, r.width, r.height);
 
-    /// <summary>The object's path of names and those of what holds it, innermost first; each worked out once.</summary>
+    /// <summary>
+    /// The object's path of names and those of what holds it, innermost first; worked out once and again
+    /// only when it has moved to another parent.
+    /// </summary>
     private (string Path, string[] Holders) Names(GameObject o)
     {
-        if (names.TryGetValue(o, out var known))
-        {
-            return known;
-        }
-
         var parent = o.transform.parent?.gameObject;
-        (string Path, string[] Holders) made;
-        if (parent is null)
+        (string Path, string[] Holders)? up = parent is null ? null : Names(parent);
+        if (names.TryGetValue(o, out var known) && ReferenceEquals(known.Parent, up?.Path))
         {
-            made = (o.name, []);
-        }
-        else
-        {
-            var (up, upHolders) = Names(parent);
-            made = (up + "/" + o.name, [up, .. upHolders]);
+            return (known.Path, known.Holders);
         }
 
-        names[o] = made;
+        (string Path, string[] Holders) made = up is { } u ? (u.Path + "/" + o.name, [u.Path, .. u.Holders]) : (o.name, []);
+        names[o] = (made.Path, made.Holders, up?.Path);
         return made;
     }
 

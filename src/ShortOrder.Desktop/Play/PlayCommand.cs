@@ -14,6 +14,7 @@ using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Desktop.Play;
 
@@ -169,7 +170,7 @@ public static class PlayCommand
         }
 
         var screen = new GameScreen(loop);
-        var (act, cost) = Hands(loop, screen, options.Input);
+        var (act, cost) = Hands(screen, options.Input);
         var pacer = new TapPacer { TapsPerSecond = options.ActsPerSecond, Reaction = options.Reaction, Cost = cost };
         var bot = new JourneyBot(screen, pacer, options.ShopUpgrades, output.WriteLine, act);
         var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
@@ -366,7 +367,7 @@ public static class PlayCommand
     /// What the bot does with a choice, by the input it plays through (null: it taps), and what a choice
     /// costs its hand (a pad steers, so the nearest goes first; null: all cost the same).
     /// </summary>
-    public static (Func<GameLoop, GameObject, bool>? Act, Func<GameObject, int>? Cost) Hands(GameLoop loop, GameScreen screen, PlayInput input, bool echo = false)
+    public static (Func<ScreenView, Target, bool>? Act, Func<Target, int>? Cost) Hands(GameScreen screen, PlayInput input, bool echo = false)
     {
         switch (input)
         {
@@ -374,7 +375,7 @@ public static class PlayCommand
                 return (new KeyCoach(screen).Press, null);
             case PlayInput.Pad:
                 var pad = new PadCoach(screen) { Echo = echo };
-                return (pad.Press, target => pad.Presses(loop, target));
+                return (pad.Press, target => PadCoach.Presses(screen.Look(), target));
             default:
                 return (null, null);
         }
