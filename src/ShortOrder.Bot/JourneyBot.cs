@@ -8,12 +8,12 @@ namespace ShortOrder.Bot;
 /// </summary>
 public sealed class JourneyBot
 {
-    public JourneyBot(IScreen screen, TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<ScreenView, Target, bool>? act = null)
+    public JourneyBot(IScreen screen, TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<ScreenView, Target, bool>? act = null, bool leavePausesAlone = false)
     {
         Pacer = pacer;
         Screen = screen;
         Player = new PlayerBot { Screen = screen, Pacer = pacer, Act = act };
-        Menu = new MenuBot { Screen = screen, Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act };
+        Menu = new MenuBot { Screen = screen, Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act, LeavePausesAlone = leavePausesAlone };
     }
 
     public TapPacer Pacer { get; }

@@ -35,6 +35,12 @@ public sealed class MenuBot
     /// <summary>Buy upgrades in the shop on every visit to the menu.</summary>
     public bool BuyUpgrades { get; init; }
 
+    /// <summary>
+    /// Leave the pause panel to whoever opened it: in the window a person at the keys owns the pause. Off,
+    /// the bot resumes a level paused behind its back (the window lost focus).
+    /// </summary>
+    public bool LeavePausesAlone { get; init; }
+
     /// <summary>Pick a level on the map and play it; without, a visit ends once the shopping is done.</summary>
     public bool PlayOnMap { get; set; } = true;
 
@@ -162,7 +168,10 @@ public sealed class MenuBot
         Offer(!toMenu && continues == 0 ? "Canvas/WatchAdPanel/Card/Watch" : "Canvas/WatchAdPanel/Card/NoThanks");
         Offer("Canvas/NoAdPanel/Card/Ok");
         Offer(toMenu || BuyUpgrades ? "Canvas/FailPopup/Card/Home" : "Canvas/FailPopup/Card/Retry");
-        Offer("Canvas/PausePanel/Card/Resume");
+        if (!LeavePausesAlone)
+        {
+            Offer("Canvas/PausePanel/Card/Resume");
+        }
 
         void Offer(string path)
         {

@@ -21,6 +21,7 @@ public sealed class PlayerBot
     private const int DrinkReason = 9;
     private const int DiscardReason = 10;
 
+    private const string Root = "Kitchen/";
     private const string StartPanel = "Canvas/StartPanel";
     private const string Tutorial = "Canvas/Tutorial";
     private const string Won = "Canvas/CompletePopup";
@@ -32,6 +33,7 @@ public sealed class PlayerBot
     private readonly List<(SeenHolder Display, float Patience)> orders = [];
     private readonly List<SeenHolder> open = [];
     private readonly KitchenView view = new();
+    private ScreenView? looking;
     private bool inKitchen;
     private bool startShown;
 
@@ -132,6 +134,7 @@ public sealed class PlayerBot
         }
 
         view.Read(screen, now);
+        looking = screen;
         var choice = Choose(screen, now);
         if (choice is not { } target)
         {
@@ -268,7 +271,17 @@ public sealed class PlayerBot
         return inKitchen && KitchenView.IsKitchen(v);
     }
 
-    private void Candidate(Target target, int reason, string? about = null) => Pacer.Candidate(target, reason, about);
+    private void Candidate(Target target, int reason, string? about = null)
+    {
+        // Something of the kitchen under a panel or a popup cannot be reached: the player waits. The
+        // tutorial's hand points through its own shade.
+        if (reason != TutorialReason && target.Path.StartsWith(Root, StringComparison.Ordinal) && !looking!.TopAt(target.Point).StartsWith(Root, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Pacer.Candidate(target, reason, about);
+    }
 
     /// <summary>What lies under the finger tip, but the hand itself.</summary>
     private static string? Pointed(ScreenView screen, Vector2 tip)

@@ -42,6 +42,25 @@ public sealed class JourneyBotTests : IDisposable
         Play(() => bot.Player.Taps > taps, 10f, "a tap in the kitchen after the resume");
     }
 
+    [Fact]
+    public void A_pause_the_player_opened_in_the_window_is_left_to_them_and_nothing_under_it_is_tapped()
+    {
+        var screen = new GameScreen(host.Loop);
+        bot = new JourneyBot(screen, new TapPacer(), buyUpgrades: false, leavePausesAlone: true);
+        ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions { StartLevel = 2 });
+        Play(() => bot.Player.Taps >= 3, 30f, "the first taps of the level");
+        host.Loop.QueueBackKey();
+        var taps = bot.Pacer.Taps;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            bot.Tick();
+            host.Step();
+        }
+
+        Assert.True(host.Get("Canvas/PausePanel").activeSelf);
+        Assert.Equal(taps, bot.Pacer.Taps);
+    }
+
     [Theory]
     [InlineData(12, 12)]
     [InlineData(27, 27)]

@@ -23,7 +23,7 @@ public static class Autoplay
         var (pressed, cost) = PlayCommand.Hands(screen, input, echo: true);
         var pacer = new TapPacer { TapsPerSecond = input == PlayInput.Taps ? 3f : 6f, Cost = cost };
         var act = throughKeys ? new KeyCoach(screen).Say : pressed;
-        var journey = new JourneyBot(screen, pacer, buyUpgrades, act: act);
+        var journey = new JourneyBot(screen, pacer, buyUpgrades, act: act, leavePausesAlone: true);
         var announce = throughKeys || input != PlayInput.Taps;
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
