@@ -5,9 +5,9 @@ namespace ShortOrder.Bot;
 /// <summary>
 /// Everything the player does outside the kitchen's play: answers the consent form and the privacy panel,
 /// closes ads (a rewarded one only once it has been watched), presses the popups' buttons, picks the next
-/// level on the map (a <see cref="MapPicker"/>) and, when asked to, buys upgrades in the shop (a <see cref="ShopBuyer"/>). It reads
-/// the screen by the objects' names and their texts and taps where they are drawn, with the same
-/// <see cref="TapPacer"/> as the kitchen bot.
+/// level on the map (a <see cref="MapPicker"/>) and, when asked to, buys upgrades in the shop (a
+/// <see cref="ShopBuyer"/>). It reads the drawn screen by the elements' names and words and taps where they
+/// are drawn, with the same <see cref="TapPacer"/> as the kitchen bot.
 /// </summary>
 public sealed class MenuBot
 {
@@ -29,7 +29,7 @@ public sealed class MenuBot
     /// <summary>The screen it sees and sends its taps to.</summary>
     public required IScreen Screen { get; init; }
 
-    /// <summary>Acts on the chosen object instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
+    /// <summary>Acts on the chosen target instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
     public Func<ScreenView, Target, bool>? Act { get; init; }
 
     /// <summary>Buy upgrades in the shop on every visit to the menu.</summary>

@@ -47,7 +47,7 @@ public sealed class PlayerBot
     public int Taps { get; private set; }
 
     /// <summary>
-    /// Acts on the chosen object instead of tapping it (keyboard play presses or names a key); true when
+    /// Acts on the chosen target instead of tapping it (keyboard play presses or names a key); true when
     /// the act presses it, false when it only steers the focus towards it.
     /// </summary>
     public Func<ScreenView, Target, bool>? Act { get; init; }

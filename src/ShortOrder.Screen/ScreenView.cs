@@ -2,8 +2,8 @@ namespace ShortOrder.Screen;
 
 /// <summary>
 /// The screen as one frame drew it: every element in draw order (the last drawn is on top), the focus
-/// ring and the key or pad chips if drawn, and how long the player has been watching. The host fills it
-/// from its draw list; a bot only reads it.
+/// ring and the key or pad chips if drawn, and how long the player has been watching. Only the host fills
+/// it, from its draw lists; a bot can only read it.
 /// </summary>
 public sealed class ScreenView
 {
@@ -27,7 +27,7 @@ public sealed class ScreenView
     public int Frame { get; private set; }
 
     /// <summary>Starts the next frame's picture.</summary>
-    public void Begin(float seconds, int frame)
+    internal void Begin(float seconds, int frame)
     {
         elements.Clear();
         chips.Clear();
@@ -39,7 +39,7 @@ public sealed class ScreenView
     }
 
     /// <summary>Adds an element drawn over all before it; <paramref name="holders"/> name what it sits in, innermost first.</summary>
-    public void Add(in DrawnElement element, ReadOnlySpan<string> holders)
+    internal void Add(in DrawnElement element, ReadOnlySpan<string> holders)
     {
         byPath[element.Path] = elements.Count;
         elements.Add(element);
@@ -58,9 +58,9 @@ public sealed class ScreenView
         }
     }
 
-    public void AddChip(in Chip chip) => chips.Add(chip);
+    internal void AddChip(in Chip chip) => chips.Add(chip);
 
-    public void SetFocus(ScreenRect? focus) => Focus = focus;
+    internal void SetFocus(ScreenRect? focus) => Focus = focus;
 
     /// <summary>The element drawn at <paramref name="path"/>, if one is.</summary>
     public bool TryGet(string path, out DrawnElement element)
