@@ -17,6 +17,10 @@ public sealed class OverlayMarks
 
     private static readonly string[] PadNames = MakePadNames();
 
+    private readonly List<KeyBinding> bound = new(48);
+    private readonly List<Vector2> points = new(48);
+    private readonly List<GameObject?> hits = new(48);
+
     public List<(int Label, RectF Rect)> Hints { get; } = new(48);
 
     public RectF? Hover { get; private set; }
@@ -46,11 +50,25 @@ public sealed class OverlayMarks
         }
         else if (keys.ShowHints)
         {
+            // Every bound control's centre against one walk of the screen, as a tap there would go.
             var bindings = keys.Bindings;
+            bound.Clear();
+            points.Clear();
             for (var i = 0; i < bindings.Count; i++)
             {
                 var b = bindings[i];
-                if (keys.IsReachable(b.Target, out _) && RectOf(loop, b.Target, out var r))
+                if (!b.Target.IsDestroyed && b.Target.activeInHierarchy && KeyRouter.TryTapPoint(loop, b.Target, out var point))
+                {
+                    bound.Add(b);
+                    points.Add(point);
+                }
+            }
+
+            loop.Taps.HitTestAll(points, hits);
+            for (var i = 0; i < bound.Count; i++)
+            {
+                var b = bound[i];
+                if (hits[i] == b.Target && RectOf(loop, b.Target, out var r))
                 {
                     Hints.Add(((int)b.Key, r));
                 }
