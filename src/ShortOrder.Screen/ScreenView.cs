@@ -12,7 +12,7 @@ public sealed class ScreenView
     private readonly Dictionary<string, int> byPath = new(512, StringComparer.Ordinal);
     private readonly HashSet<string> shown = new(StringComparer.Ordinal);
 
-    /// <summary>What was drawn, back to front.</summary>
+    /// <summary>What was drawn and can be seen, back to front.</summary>
     public IReadOnlyList<DrawnElement> Elements => elements;
 
     public IReadOnlyList<Chip> Chips => chips;
@@ -41,13 +41,14 @@ public sealed class ScreenView
     /// <summary>Adds an element drawn over all before it; <paramref name="holders"/> name what it sits in, innermost first.</summary>
     internal void Add(in DrawnElement element, ReadOnlySpan<string> holders)
     {
-        byPath[element.Path] = elements.Count;
-        elements.Add(element);
+        // Drawn fully transparent is not seen: taps may stop at it, but nobody knows it is there.
         if (!element.Visible)
         {
             return;
         }
 
+        byPath[element.Path] = elements.Count;
+        elements.Add(element);
         shown.Add(element.Path);
         foreach (var holder in holders)
         {

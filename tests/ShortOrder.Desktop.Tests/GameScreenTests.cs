@@ -56,26 +56,31 @@ public sealed class GameScreenTests : IDisposable
 
         // Taps would stop at the transparent shade, but nobody sees it.
         Assert.False(view.Shows("Canvas/Hidden"));
+        Assert.False(view.TryGet("Canvas/Hidden/Picture", out _));
     }
 
     [Theory]
-    [InlineData(false, 1, 0)]
+    [InlineData("nothing", 1, 0)]
 
     // The player's own back key opens a panel over the button in the frame the tap was meant for.
-    [InlineData(true, 0, 1)]
-    public void An_act_is_sent_only_while_what_it_aimed_at_is_still_there(bool panelOpens, int presses, int dropped)
+    [InlineData("a panel opens", 0, 1)]
+    [InlineData("the button moves", 0, 1)]
+    public void An_act_is_sent_only_while_what_it_aimed_at_is_still_there(string change, int presses, int dropped)
     {
         var view = screen.Look();
         var at = view.Elements[1].Rect.Centre;
-        if (panelOpens)
-        {
-            host.Loop.QueueBackKey();
-        }
 
+        // Input of the player's own waiting for the frame holds the act until that frame has been seen.
+        host.Loop.QueueBackKey();
         screen.Send(ScreenInput.Tap(at, view.TopAt(at)));
-        if (panelOpens)
+        switch (change)
         {
-            host.Get("Canvas/Hidden").SetActive(true);
+            case "a panel opens":
+                host.Get("Canvas/Hidden").SetActive(true);
+                break;
+            case "the button moves":
+                host.Get("Canvas/Play").transform.localPosition = new Vector3(500f, 0f, 0f);
+                break;
         }
 
         host.Step();
