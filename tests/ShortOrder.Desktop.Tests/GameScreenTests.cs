@@ -73,6 +73,9 @@ public sealed class GameScreenTests : IDisposable
         // Input of the player's own waiting for the frame holds the act until that frame has been seen.
         host.Loop.QueueBackKey();
         screen.Send(ScreenInput.Tap(at, view.TopAt(at)));
+
+        // Looking again before the frame has run sends nothing yet.
+        screen.Look();
         switch (change)
         {
             case "a panel opens":

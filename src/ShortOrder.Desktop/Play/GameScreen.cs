@@ -27,6 +27,7 @@ public sealed class GameScreen : IScreen
     private int builtAt = -1;
     private int firstFrame;
     private int sentAt = -1;
+    private int heldAt = -1;
 
     public GameScreen(GameLoop loop)
     {
@@ -38,8 +39,13 @@ public sealed class GameScreen : IScreen
 
     public ScreenView Look()
     {
+        // What was held for the player's input goes once a frame has seen that input, not before.
         var fresh = View();
-        Release(fresh);
+        if (heldAt != loop.FrameCount)
+        {
+            Release(fresh);
+        }
+
         return fresh;
     }
 
@@ -48,7 +54,11 @@ public sealed class GameScreen : IScreen
         held.Add(input);
 
         // Input already waiting that is not the bot's own is the player's: it is seen first.
-        if (!(loop.InputWaiting && sentAt != loop.FrameCount))
+        if (loop.InputWaiting && sentAt != loop.FrameCount)
+        {
+            heldAt = loop.FrameCount;
+        }
+        else
         {
             Release(View());
         }
