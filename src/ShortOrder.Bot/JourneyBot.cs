@@ -1,4 +1,4 @@
-using ShortOrder.Engine;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -8,32 +8,36 @@ namespace ShortOrder.Bot;
 /// </summary>
 public sealed class JourneyBot
 {
-    public JourneyBot(TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<GameLoop, GameObject, bool>? act = null)
+    public JourneyBot(IScreen screen, TapPacer pacer, bool buyUpgrades, Action<string>? say = null, Func<ScreenView, Target, bool>? act = null, bool leavePausesAlone = false)
     {
         Pacer = pacer;
-        Player = new PlayerBot { Pacer = pacer, Act = act };
-        Menu = new MenuBot { Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act };
+        Screen = screen;
+        Player = new PlayerBot { Screen = screen, Pacer = pacer, Act = act };
+        Menu = new MenuBot { Screen = screen, Pacer = pacer, BuyUpgrades = buyUpgrades, Say = say, Act = act, LeavePausesAlone = leavePausesAlone };
     }
 
     public TapPacer Pacer { get; }
+
+    public IScreen Screen { get; }
 
     public PlayerBot Player { get; }
 
     public MenuBot Menu { get; }
 
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
-    public void Tick(GameLoop loop)
+    public void Tick()
     {
         // Under an ad or the pause panel nothing of the kitchen can be reached.
-        if (!Menu.OverlayUp(loop) && !Player.Paused)
+        var view = Pacer.Look(Screen);
+        if (!MenuBot.OverlayUp(view) && !view.Shows("Canvas/PausePanel"))
         {
-            Player.Tick(loop);
+            Player.Tick();
             if (Player.InKitchen && Player.Outcome == LevelOutcome.Playing)
             {
                 return;
             }
         }
 
-        Menu.Tick(loop);
+        Menu.Tick();
     }
 }

@@ -1,104 +1,86 @@
-using ShortOrder.Engine;
-using ShortOrder.Engine.Input;
-using ShortOrder.Engine.UI;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
 /// <summary>
 /// The bot's choices as keys: it names on the console the key that presses what it chose
 /// ("autoplay-key: Q") and leaves the pressing to the keyboard, so a run proves the game can be played
-/// with keys alone. It knows a control's key as a player does, from the hint drawn on it; with the hints
-/// switched off it remembers the keys it read before. A button without a known key is reached with the
-/// arrows, each the first step of the shortest way there, and pressed with Enter.
+/// with keys alone. It knows a control's key as a player does, from the chip drawn on it; with the chips
+/// switched off it remembers the keys it read before. A control without a known key is reached with the
+/// arrows, steering the focus it sees, and pressed with Enter.
 /// </summary>
-public sealed class KeyCoach
+public sealed class KeyCoach(IScreen screen)
 {
     public const string KeyLine = "autoplay-key: ";
     public const string OutcomeLine = "autoplay: ";
 
-    // Keys read off the hints, by the control's place in its scene, which the next level builds the same.
-    private readonly Dictionary<string, Key> learned = new(StringComparer.Ordinal);
+    // Keys read off the chips, by the control's path, which the next level builds the same.
+    private readonly Dictionary<string, string> learned = new(StringComparer.Ordinal);
+    private readonly FocusSteer steer = new();
 
     /// <summary>Names the key on the console; true when that key presses the target rather than steering towards it.</summary>
-    public bool Say(GameLoop loop, GameObject target)
+    public bool Say(ScreenView view, Target target)
     {
-        var (key, presses) = KeyFor(loop, target);
-        if (key != Key.None)
+        var (key, presses) = KeyFor(view, target);
+        if (key.Length > 0)
         {
-            Console.WriteLine(KeyLine + KeyNames.Label(key));
+            Console.WriteLine(KeyLine + key);
         }
 
         return presses;
     }
+
+    /// <summary>The key <see cref="Press"/> pressed last.</summary>
+    public string LastKey { get; private set; } = "";
 
     /// <summary>Presses the key itself, as a headless keyboard player; true when it presses the target.</summary>
-    public bool Press(GameLoop loop, GameObject target)
+    public bool Press(ScreenView view, Target target)
     {
-        var (key, presses) = KeyFor(loop, target);
-        if (key != Key.None)
+        var (key, presses) = KeyFor(view, target);
+        LastKey = key;
+        if (key.Length > 0)
         {
-            loop.QueueKey(key);
+            Hand.Press(screen, view, target, key);
         }
 
         return presses;
     }
 
-    /// <summary>The key to use on the target, and whether it presses it (an arrow only steers the focus).</summary>
-    public (Key Key, bool Presses) KeyFor(GameLoop loop, GameObject target)
+    /// <summary>The key to use on the target, by its label, and whether it presses it (an arrow only steers the focus).</summary>
+    public (string Key, bool Presses) KeyFor(ScreenView view, Target target)
     {
-        var known = KnownKey(loop, target);
-        if (known != Key.None)
+        var known = KnownKey(view, target);
+        if (known.Length > 0)
         {
             return (known, true);
         }
 
-        if (target.GetComponent<Button>() is not { } button)
+        return steer.Towards(view, target) switch
         {
-            return (Key.None, false);
-        }
-
-        var focus = loop.Keys.Focus;
-        var candidates = focus.Candidates;
-
-        // A panel's only button is pressed by Enter with nothing focused.
-        if (candidates.Count == 1 && candidates[0] == button)
-        {
-            return (Key.Enter, true);
-        }
-
-        var arrow = focus.ArrowTowards(button);
-        return (arrow, arrow == Key.Enter);
+            FocusSteer.Arrow.Press => ("Enter", true),
+            FocusSteer.Arrow.Up => ("Up", false),
+            FocusSteer.Arrow.Down => ("Down", false),
+            FocusSteer.Arrow.Left => ("Left", false),
+            FocusSteer.Arrow.Right => ("Right", false),
+            _ => ("", false),
+        };
     }
 
-    private Key KnownKey(GameLoop loop, GameObject target)
+    private string KnownKey(ScreenView view, Target target)
     {
-        var place = Place(loop, target);
-        if (!loop.Keys.ShowHints)
+        if (view.ChipAt(target.Point) is { Pad: false } chip)
         {
-            return learned.GetValueOrDefault(place, Key.None);
+            learned[target.Path] = chip.Label;
+            return chip.Label;
         }
 
-        var key = loop.Keys.KeyOf(target);
-        if (key == Key.None)
+        // Chips on other controls but none on this one: it has no key now (or cannot be reached).
+        var keyChips = false;
+        foreach (var c in view.Chips)
         {
-            learned.Remove(place);
-        }
-        else
-        {
-            learned[place] = key;
+            keyChips |= !c.Pad;
         }
 
-        return key;
-    }
-
-    private static string Place(GameLoop loop, GameObject target)
-    {
-        var place = target.name;
-        for (var t = target.transform.parent; t is not null; t = t.parent)
-        {
-            place = t.name + "/" + place;
-        }
-
-        return loop.ActiveScene.name + ":" + place;
+        return keyChips ? "" : learned.GetValueOrDefault(target.Path, "");
     }
 }

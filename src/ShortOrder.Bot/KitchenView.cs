@@ -1,219 +1,232 @@
-using ShortOrder.Engine;
-using ShortOrder.Engine.Input;
-using ShortOrder.Engine.Rendering;
-using ShortOrder.Engine.UI;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
 /// <summary>
-/// The kitchen screen as a player sees it, found once per scene by walking the scene tree the way a
-/// screen reader would: buttons, machines with their timer bars, the counter's holders, the customers'
-/// order bubbles and patience bars, the HUD and the popups.
+/// The kitchen screen as a player sees it, read afresh every frame from what is drawn: the ingredient
+/// buttons, the machines with their timer bars, the counter's holders, the customers' order bubbles and
+/// patience bars, the HUD and the popups. What the player remembers about a holder or an order stays
+/// with it while it is in sight.
 /// </summary>
 internal sealed class KitchenView
 {
-    private readonly GameObject root;
-    private readonly GameObject canvas;
-    private readonly Transform? counter;
-    private readonly Image?[] patience;
+    private const string Root = "Kitchen";
+    private const string Buttons = Root + "/Buttons";
+    private const string Machines = Root + "/Machines";
+    private const string Customers = Root + "/Customers";
+    private const string Timers = "Canvas/Timers";
+    private const string Bars = "Canvas/WaitingBars";
 
-    private KitchenView(GameObject root, GameObject canvas)
+    private readonly Dictionary<string, SeenHolder> holders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SeenHolder> displays = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SeenMachine> machines = new(StringComparer.Ordinal);
+    private readonly List<SeenHolder> holderList = [];
+    private readonly List<SeenMachine> machineList = [];
+    private readonly List<(string Ingredient, Target Target)> buttons = [];
+    private readonly List<(SeenHolder Display, int Position)> shownDisplays = [];
+    private readonly Dictionary<int, float> patience = [];
+
+    public static bool IsKitchen(ScreenView view) => view.Shows(Root);
+
+    public List<(string Ingredient, Target Target)> ButtonList => buttons;
+
+    public List<SeenMachine> MachineList => machineList;
+
+    public List<SeenHolder> Holders => holderList;
+
+    /// <summary>Forgets what it remembered of the last kitchen.</summary>
+    public void Forget()
     {
-        this.root = root;
-        this.canvas = canvas;
-        counter = root.transform.Find("Customers");
-        StartClose = canvas.transform.Find("StartPanel/Panel/Close")?.gameObject;
-        StartPanel = canvas.transform.Find("StartPanel")?.gameObject;
-        Tutorial = canvas.transform.Find("Tutorial")?.gameObject;
-        TutorialNext = canvas.transform.Find("Tutorial/Bubble/Next")?.gameObject;
-        Pointer = canvas.transform.Find("Pointer")?.gameObject;
-        StartAmount = canvas.transform.Find("StartPanel/Panel/Amount")?.gameObject.GetComponent<Text>();
-        StartDetail = canvas.transform.Find("StartPanel/Panel/Detail")?.gameObject.GetComponent<Text>();
-        var stars = new List<Image>();
-        for (var i = 1; canvas.transform.Find("CompletePopup/Card/Star " + i) is { } star; i++)
+        holders.Clear();
+        displays.Clear();
+        machines.Clear();
+        holderList.Clear();
+        machineList.Clear();
+    }
+
+    /// <summary>Reads the frame: every holder, machine and button as drawn now.</summary>
+    public void Read(ScreenView screen, float now)
+    {
+        buttons.Clear();
+        shownDisplays.Clear();
+        patience.Clear();
+        foreach (var h in holderList)
         {
-            stars.Add(star.gameObject.GetComponent<Image>()!);
+            h.Clear();
         }
 
-        Stars = [.. stars];
-        Goal = canvas.transform.Find("HUD/GoalBar/Goal")?.gameObject.GetComponent<Text>();
-        Coins = canvas.transform.Find("HUD/CoinBar/Coins")?.gameObject.GetComponent<Text>();
-        Won = canvas.transform.Find("CompletePopup")?.gameObject;
-        Paused = canvas.transform.Find("PausePanel")?.gameObject;
-        Lost = [canvas.transform.Find("FailPopup")?.gameObject, canvas.transform.Find("WatchAdPanel")?.gameObject, canvas.transform.Find("NoAdPanel")?.gameObject];
-        var lives = new List<Image>();
-        for (var i = 1; canvas.transform.Find("HUD/Life " + i + "/Heart") is { } heart; i++)
+        foreach (var d in displays.Values)
         {
-            lives.Add(heart.gameObject.GetComponent<Image>()!);
+            d.Clear();
         }
 
-        Hearts = [.. lives];
-
-        var buttons = new List<(string, GameObject)>();
-        var machines = new List<SeenMachine>();
-        var holders = new List<SeenHolder>();
-        foreach (var group in root.transform.Children)
+        foreach (var m in machineList)
         {
-            switch (group.name)
+            m.Clear();
+        }
+
+        var elements = screen.Elements;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!e.Visible)
             {
-                case "Buttons":
-                    foreach (var b in group.Children)
-                    {
-                        buttons.Add((SeenHolder.Folder(b.gameObject.GetComponent<SpriteRenderer>()?.sprite?.key), b.gameObject));
-                    }
+                continue;
+            }
 
-                    break;
-                case "Machines":
-                    foreach (var kind in group.Children)
-                    {
-                        foreach (var m in kind.Children)
-                        {
-                            if (m.gameObject.GetComponent<TapArea>() is null)
-                            {
-                                continue;
-                            }
-
-                            var timer = canvas.transform.Find("Timers/Timer " + m.name);
-                            machines.Add(new SeenMachine(
-                                m.gameObject,
-                                SeenHolder.Folder(m.gameObject.GetComponent<SpriteRenderer>()?.sprite?.key),
-                                timer?.Find("Green")?.gameObject,
-                                timer?.Find("Red")?.gameObject));
-                        }
-                    }
-
-                    break;
-                default:
-                    foreach (var h in group.Children)
-                    {
-                        var tap = h.gameObject.GetComponent<TapArea>() is not null ? h.gameObject : h.Find("Button")?.gameObject;
-                        if (tap is not null && h.gameObject.GetComponent<SpriteRenderer>() is not null && h.childCount > 0)
-                        {
-                            holders.Add(new SeenHolder(h.gameObject, tap));
-                        }
-                    }
-
-                    break;
+            var path = e.Path;
+            if (ScreenView.Inside(path, Root))
+            {
+                Kitchen(e, now);
+            }
+            else if (ScreenView.Inside(path, Timers))
+            {
+                Timer(path);
+            }
+            else if (ScreenView.Inside(path, Bars) && e.Kind == DrawnKind.Fill)
+            {
+                patience[ScreenReader.Suffix(ScreenReader.ChildOf(path, Bars))] = e.Fill;
             }
         }
 
-        Buttons = [.. buttons];
-        Machines = [.. machines];
-        Holders = [.. holders];
-        var bars = canvas.transform.Find("WaitingBars");
-        patience = new Image?[bars?.childCount ?? 0];
-        for (var i = 0; i < patience.Length; i++)
+        // Food and timers belong to machines already found: a second pass over the few seen.
+        for (var i = 0; i < elements.Count; i++)
         {
-            patience[i] = bars!.GetChild(i).Find("Fill")?.gameObject.GetComponent<Image>();
+            var e = elements[i];
+            if (e.Visible && e.Kind == DrawnKind.Sprite && ScreenView.Inside(e.Path, Machines) && Parent(e.Path) is { } body
+                && machines.TryGetValue(body, out var m) && !e.Sprite.Contains("lock", StringComparison.Ordinal))
+            {
+                m.Food ??= e.Sprite;
+            }
         }
     }
 
-    public GameObject? StartPanel { get; }
-
-    public GameObject? StartClose { get; }
-
-    /// <summary>The tutorial's bubble, its next button and the pointing hand (whose origin is the finger tip).</summary>
-    public GameObject? Tutorial { get; }
-
-    public GameObject? TutorialNext { get; }
-
-    public GameObject? Pointer { get; }
-
-    public Text? Goal { get; }
-
-    public Text? StartAmount { get; }
-
-    public Text? StartDetail { get; }
-
-    /// <summary>The win popup's stars; a won star shows the full star picture.</summary>
-    public Image[] Stars { get; }
-
-    public Text? Coins { get; }
-
-    public GameObject? Won { get; }
-
-    public GameObject? Paused { get; }
-
-    public GameObject?[] Lost { get; }
-
-    public Image[] Hearts { get; }
-
-    public (string Ingredient, GameObject Target)[] Buttons { get; }
-
-    public SeenMachine[] Machines { get; }
-
-    public SeenHolder[] Holders { get; }
-
-    public bool IsCurrent => IsAliveObject(root) && IsAliveObject(canvas);
-
-    public static KitchenView? Find(GameLoop loop)
-    {
-        var root = loop.FindByPath("Kitchen");
-        var canvas = loop.FindByPath("Canvas");
-        return root is null || canvas is null || root.transform.Find("Customers") is null ? null : new KitchenView(root, canvas);
-    }
-
     /// <summary>The order bubbles now showing, each with how much patience its customer has left (0 to 1).</summary>
-    public void ReadOrders(List<(SeenHolder Display, float Patience)> output, List<SeenHolder> known, float now)
+    public void ReadOrders(List<(SeenHolder Display, float Patience)> output)
     {
         output.Clear();
-        known.RemoveAll(static k => !EngineObject.IsAlive(k.Frame));
-        if (counter is null)
+        foreach (var (display, position) in shownDisplays)
+        {
+            output.Add((display, patience.GetValueOrDefault(position, 1f)));
+        }
+
+        // An order out of sight is forgotten: seen again, it is a new one.
+        foreach (var (path, d) in displays)
+        {
+            if (!d.IsVisible)
+            {
+                displays.Remove(path);
+            }
+        }
+    }
+
+    private void Kitchen(in DrawnElement e, float now)
+    {
+        var path = e.Path;
+        var depth = Depth(path);
+        if (ScreenView.Inside(path, Buttons))
+        {
+            if (depth == 3)
+            {
+                buttons.Add((ScreenReader.Folder(e.Sprite), new Target(path, e.Rect.Centre)));
+            }
+
+            return;
+        }
+
+        if (ScreenView.Inside(path, Machines))
+        {
+            var name = Name(path);
+            if (depth == 4 && !e.Sprite.Contains("lock", StringComparison.Ordinal) && !name.StartsWith("Burn ", StringComparison.Ordinal))
+            {
+                if (!machines.TryGetValue(path, out var m))
+                {
+                    m = new SeenMachine(path, name.ToString());
+                    machines[path] = m;
+                    machineList.Add(m);
+                }
+
+                m.Saw(e.Sprite, e.Rect.Centre);
+            }
+
+            return;
+        }
+
+        if (ScreenView.Inside(path, Customers))
+        {
+            // Kitchen/Customers/Pos n/Customer/Order: the bubble's dish, then its items.
+            if (depth == 5 && Name(path).StartsWith("Order", StringComparison.Ordinal) && Dishes.Of(e.Sprite).Length > 0)
+            {
+                if (!displays.TryGetValue(path, out var d))
+                {
+                    d = new SeenHolder(path, e.Sprite) { FirstSeen = now };
+                    displays[path] = d;
+                }
+
+                d.Saw(e.Rect.Centre);
+                shownDisplays.Add((d, ScreenReader.Suffix(ScreenReader.ChildOf(path, Customers))));
+            }
+            else if (depth == 6 && Parent(path) is { } frame && displays.TryGetValue(frame, out var order))
+            {
+                order.SawItem(Name(path), e.Sprite);
+            }
+
+            return;
+        }
+
+        if (depth == 3 && Dishes.Of(e.Sprite).Length > 0)
+        {
+            if (!holders.TryGetValue(path, out var h))
+            {
+                h = new SeenHolder(path, e.Sprite);
+                holders[path] = h;
+                holderList.Add(h);
+
+                // Toppings go to the first holder that can take them, in the counter's own order.
+                holderList.Sort(CounterOrder);
+            }
+
+            h.Saw(e.Rect.Centre);
+        }
+        else if (depth == 4 && Parent(path) is { } holder && holders.TryGetValue(holder, out var on))
+        {
+            on.SawItem(Name(path), e.Sprite);
+        }
+    }
+
+    private void Timer(string path)
+    {
+        // Canvas/Timers/Timer Stove 1/Green
+        var timer = ScreenReader.ChildOf(path, Timers);
+        if (Depth(path) != 4 || !timer.StartsWith("Timer "))
         {
             return;
         }
 
-        for (var p = 0; p < counter.childCount; p++)
+        var machine = timer["Timer ".Length..];
+        var bar = Name(path);
+        foreach (var m in machineList)
         {
-            var pos = counter.GetChild(p);
-            var left = p < patience.Length && patience[p] is { } bar && bar.gameObject.activeInHierarchy ? bar.fillAmount : 1f;
-            for (var c = 0; c < pos.childCount; c++)
+            if (machine.SequenceEqual(m.Name))
             {
-                var customer = pos.GetChild(c);
-                for (var d = 0; d < customer.childCount; d++)
-                {
-                    var display = customer.GetChild(d).gameObject;
-                    if (!display.activeInHierarchy || !display.name.StartsWith("Order", StringComparison.Ordinal))
-                    {
-                        continue;
-                    }
-
-                    var seen = Known(known, display, now);
-
-                    output.Add((seen, left));
-                }
+                m.Working |= bar.SequenceEqual("Green");
+                m.Done |= bar.SequenceEqual("Red");
             }
         }
     }
 
-    private static SeenHolder Known(List<SeenHolder> known, GameObject display, float now)
+    private static int CounterOrder(SeenHolder a, SeenHolder b)
     {
-        foreach (var k in known)
-        {
-            if (k.Frame == display)
-            {
-                return k;
-            }
-        }
-
-        var seen = new SeenHolder(display, display) { FirstSeen = now };
-        known.Add(seen);
-        return seen;
+        var group = string.CompareOrdinal(Parent(a.Path), Parent(b.Path));
+        return group != 0 ? group : ScreenReader.Suffix(a.Path).CompareTo(ScreenReader.Suffix(b.Path));
     }
 
-    public int LivesLeft
-    {
-        get
-        {
-            var n = 0;
-            foreach (var h in Hearts)
-            {
-                n += h.enabled ? 1 : 0;
-            }
+    private static int Depth(string path) => path.AsSpan().Count('/') + 1;
 
-            return n;
-        }
-    }
+    private static ReadOnlySpan<char> Name(string path) => path.AsSpan(path.LastIndexOf('/') + 1);
 
-    private static bool IsAliveObject(GameObject o) => EngineObject.IsAlive(o) && o.scene is not null;
+    // Cut once per path: the same few are asked for every frame.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Parents = new(StringComparer.Ordinal);
+
+    private static string? Parent(string path) => path.LastIndexOf('/') < 0 ? null : Parents.GetOrAdd(path, static p => p[..p.LastIndexOf('/')]);
 }

@@ -1,55 +1,45 @@
-using System.Collections.Concurrent;
-using ShortOrder.Engine;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
 /// <summary>
 /// Everything the player does outside the kitchen's play: answers the consent form and the privacy panel,
 /// closes ads (a rewarded one only once it has been watched), presses the popups' buttons, picks the next
-/// level on the map and, when asked to, buys upgrades in the shop, cheapest affordable first. It reads
-/// the screen by the objects' names and their texts and taps where they are drawn, with the same
-/// <see cref="TapPacer"/> as the kitchen bot.
+/// level on the map (a <see cref="MapPicker"/>) and, when asked to, buys upgrades in the shop (a
+/// <see cref="ShopBuyer"/>). It reads the drawn screen by the elements' names and words and taps where they
+/// are drawn, with the same <see cref="TapPacer"/> as the kitchen bot.
 /// </summary>
 public sealed class MenuBot
 {
-    private const string Menu = "Canvas";
-    private const string Selection = Menu + "/SelectionPanel";
-    private const string Map = Selection + "/Lobby";
-    private const string Shop = Selection + "/Shop";
+    internal const string Menu = "Canvas";
+    internal const string Selection = Menu + "/SelectionPanel";
     private const string Ads = "AdLayer";
     private const string AdOverlay = Ads + "/FullScreen/AdOverlay";
     private const string Consent = Ads + "/Forms/ConsentForm/Card/Consent";
 
-    private readonly Dictionary<int, Offer> offers = [];
-    private readonly List<Purchase> purchases = [];
-    private readonly bool[] pageSeen = new bool[2];
-
-    // A page's cards change only with a purchase: each is read once a visit and again after each purchase.
-    private readonly bool[] pageRead = new bool[2];
-    private GameObject? adLayer;
-    private GameObject? visit;
-    private GameObject? attempt;
+    private ShopBuyer? buyer;
+    private MapPicker? picker;
+    private bool inMenu;
+    private bool inKitchen;
+    private bool startShown;
     private int continues;
-    private bool shortOfCoins;
-    private bool shopping;
-    private int videos;
-    private bool wantVideo;
-    private int? coinsBeforeVideo;
-    private Offer? buyingNext;
-    private int coinsSeen;
-    private Offer? buying;
-    private int coinsBeforeBuy;
-    private int pickedNext;
-    private bool levelTapped;
-    private bool pageTurned;
 
     public TapPacer Pacer { get; init; } = new();
 
-    /// <summary>Acts on the chosen object instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
-    public Func<GameLoop, GameObject, bool>? Act { get; init; }
+    /// <summary>The screen it sees and sends its taps to.</summary>
+    public required IScreen Screen { get; init; }
+
+    /// <summary>Acts on the chosen target instead of tapping it, as <see cref="PlayerBot.Act"/> does.</summary>
+    public Func<ScreenView, Target, bool>? Act { get; init; }
 
     /// <summary>Buy upgrades in the shop on every visit to the menu.</summary>
     public bool BuyUpgrades { get; init; }
+
+    /// <summary>
+    /// Leave the pause panel to whoever opened it: in the window a person at the keys owns the pause. Off,
+    /// the bot resumes a level paused behind its back (the window lost focus).
+    /// </summary>
+    public bool LeavePausesAlone { get; init; }
 
     /// <summary>Pick a level on the map and play it; without, a visit ends once the shopping is done.</summary>
     public bool PlayOnMap { get; set; } = true;
@@ -57,13 +47,17 @@ public sealed class MenuBot
     public KitchenExit Exit { get; set; } = KitchenExit.Play;
 
     /// <summary>The highest level it picks on the map.</summary>
-    public int PlayUpTo { get; set; } = int.MaxValue;
+    public int PlayUpTo
+    {
+        get => Picker.PlayUpTo;
+        set => Picker.PlayUpTo = value;
+    }
 
     /// <summary>Rewarded videos for coins on one visit, when short of coins.</summary>
     public int MaxVideosPerVisit { get; init; } = 3;
 
     /// <summary>The level last started from the map; a retry plays it again.</summary>
-    public int Picked { get; private set; }
+    public int Picked => Picker.Picked;
 
     /// <summary>The menu visit has nothing left to do (only without <see cref="PlayOnMap"/>).</summary>
     public bool VisitDone { get; private set; }
@@ -72,53 +66,31 @@ public sealed class MenuBot
     public void ExpectVisit()
     {
         VisitDone = false;
-        visit = null;
+        inMenu = false;
     }
 
     /// <summary>Coins the menu's rewarded videos gave.</summary>
-    public int VideoCoins { get; private set; }
+    public int VideoCoins => Buyer.VideoCoins;
 
-    public IReadOnlyList<Purchase> Purchases => purchases;
+    public IReadOnlyList<Purchase> Purchases => Buyer.Purchases;
 
     /// <summary>Hears each purchase and video as it happens.</summary>
     public Action<string>? Say { get; init; }
 
+    private ShopBuyer Buyer => buyer ??= new ShopBuyer { Pacer = Pacer, MaxVideosPerVisit = MaxVideosPerVisit, Say = Say };
+
+    private MapPicker Picker => picker ??= new MapPicker { Pacer = Pacer };
+
     /// <summary>A consent form or a full-screen ad is over the screen: nothing under it can be tapped.</summary>
-    public bool OverlayUp(GameLoop loop)
-    {
-        // Asked every frame, so the ad layer is looked up once, not by path each time.
-        if (adLayer is null || !EngineObject.IsAlive(adLayer))
-        {
-            adLayer = loop.FindByPath(Ads);
-            if (adLayer is null)
-            {
-                return false;
-            }
-        }
-
-        return HasShown(adLayer.transform.Find("FullScreen"), "AdOverlay") || HasShown(adLayer.transform.Find("Forms"), "ConsentForm");
-
-        static bool HasShown(Transform? layer, string name)
-        {
-            for (var i = 0; layer is not null && i < layer.childCount; i++)
-            {
-                var child = layer.GetChild(i).gameObject;
-                if (child.activeInHierarchy && child.name == name)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+    public static bool OverlayUp(ScreenView view) => view.Shows(AdOverlay) || view.Shows(Ads + "/Forms/ConsentForm");
 
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
-    public void Tick(GameLoop loop)
+    public void Tick()
     {
-        var now = loop.RealTime;
+        var view = Pacer.Look(Screen);
+        var now = Pacer.Seconds;
         Pacer.Begin();
-        Look(loop);
+        Look(view);
         if (Pacer.Ready(now) is not { } choice)
         {
             return;
@@ -127,35 +99,35 @@ public sealed class MenuBot
         // A key that only steers the focus towards the choice does none of what a press would.
         if (Act is null)
         {
-            Chose(loop, choice);
-            TapPacer.Tap(loop, choice);
+            Chose(view, choice.Path);
+            Hand.Tap(Screen, view, choice);
         }
-        else if (!Act(loop, choice))
+        else if (!Act(view, choice))
         {
             Pacer.Steered(now);
             return;
         }
         else
         {
-            Chose(loop, choice);
+            Chose(view, choice.Path);
         }
 
         Pacer.Tapped(choice, now);
     }
 
-    private void Look(GameLoop loop)
+    private void Look(ScreenView view)
     {
-        if (ScreenReader.Reachable(loop, Consent) is { } consent)
+        if (ScreenReader.Reachable(view, Consent) is { } consent)
         {
             Pacer.Candidate(consent);
             return;
         }
 
-        if (ScreenReader.Shown(loop, AdOverlay) is not null)
+        if (view.Shows(AdOverlay))
         {
             // The close button is there from the start; a rewarded ad is watched to its end first.
-            var counting = ScreenReader.TextAt(loop, AdOverlay + "/Countdown").StartsWith("Reward in", StringComparison.Ordinal);
-            if (!counting && ScreenReader.Reachable(loop, AdOverlay + "/Close") is { } close)
+            var counting = view.TextAt(AdOverlay + "/Countdown").StartsWith("Reward in", StringComparison.Ordinal);
+            if (!counting && ScreenReader.Reachable(view, AdOverlay + "/Close") is { } close)
             {
                 Pacer.Candidate(close);
             }
@@ -163,27 +135,32 @@ public sealed class MenuBot
             return;
         }
 
-        var kitchen = loop.FindByPath("Kitchen");
-        if (kitchen is not null)
-        {
-            if (kitchen != attempt)
-            {
-                attempt = kitchen;
-                continues = 0;
-            }
+        var kitchen = KitchenView.IsKitchen(view);
+        var start = kitchen && view.Shows("Canvas/StartPanel");
 
-            Popups(loop);
+        // A kitchen coming into sight, or its start panel showing again, is a new try at a level.
+        if (kitchen && (!inKitchen || (start && !startShown)))
+        {
+            continues = 0;
+        }
+
+        inKitchen = kitchen;
+        startShown = start;
+        if (kitchen)
+        {
+            inMenu = false;
+            Popups(view);
             return;
         }
 
-        if (loop.FindByPath(Menu + "/MainPanel") is not null)
+        if (view.Shows(Menu + "/Background"))
         {
-            MenuScreen(loop);
+            MenuScreen(view);
         }
     }
 
     /// <summary>The kitchen's popups, each button once its card has opened far enough to be tapped.</summary>
-    private void Popups(GameLoop loop)
+    private void Popups(ScreenView view)
     {
         // Looked at every frame of a decided level: the paths are built once.
         var toMenu = Exit == KitchenExit.ToMenu;
@@ -191,52 +168,54 @@ public sealed class MenuBot
         Offer(!toMenu && continues == 0 ? "Canvas/WatchAdPanel/Card/Watch" : "Canvas/WatchAdPanel/Card/NoThanks");
         Offer("Canvas/NoAdPanel/Card/Ok");
         Offer(toMenu || BuyUpgrades ? "Canvas/FailPopup/Card/Home" : "Canvas/FailPopup/Card/Retry");
-        Offer("Canvas/PausePanel/Card/Resume");
+        if (!LeavePausesAlone)
+        {
+            Offer("Canvas/PausePanel/Card/Resume");
+        }
 
         void Offer(string path)
         {
-            if (ScreenReader.Reachable(loop, path) is { } button)
+            if (ScreenReader.Reachable(view, path) is { } button)
             {
                 Pacer.Candidate(button);
             }
         }
     }
 
-    private void MenuScreen(GameLoop loop)
+    private void MenuScreen(ScreenView view)
     {
-        var root = loop.FindByPath(Menu)!;
-        if (root != visit)
+        if (!inMenu)
         {
-            NewVisit(root);
+            NewVisit();
         }
 
-        if (Dialogs(loop))
+        if (Dialogs(view))
         {
             return;
         }
 
-        var coins = ScreenReader.Number(ScreenReader.TextAt(loop, Menu + "/CoinBar/Coins"));
-        Settle(coins);
-        if (ScreenReader.Reachable(loop, Menu + "/Privacy/Card/Accept") is { } accept)
+        var coins = ScreenReader.Number(view.TextAt(Menu + "/CoinBar/Coins"));
+        Buyer.Settle(coins);
+        if (ScreenReader.Reachable(view, Menu + "/Privacy/Card/Accept") is { } accept)
         {
             Pacer.Candidate(accept);
             return;
         }
 
-        if (ScreenReader.Reachable(loop, Menu + "/MainPanel/Buttons/Play") is { } play)
+        if (ScreenReader.Reachable(view, Menu + "/MainPanel/Buttons/Play") is { } play)
         {
             Pacer.Candidate(play);
             return;
         }
 
-        if (ScreenReader.Shown(loop, Selection) is null)
+        if (!view.Shows(Selection))
         {
             return;
         }
 
-        if (shopping && coins is { } have)
+        if (Buyer.Shopping && coins is { } have)
         {
-            ShopScreen(loop, have);
+            Buyer.Screen(view, have);
             return;
         }
 
@@ -246,26 +225,19 @@ public sealed class MenuBot
             return;
         }
 
-        MapScreen(loop);
+        Picker.Screen(view);
     }
 
-    private void NewVisit(GameObject root)
+    private void NewVisit()
     {
-        visit = root;
-        shopping = BuyUpgrades;
-        offers.Clear();
-        Array.Clear(pageSeen);
-        Array.Clear(pageRead);
-        videos = 0;
-        wantVideo = false;
-        buying = null;
-        levelTapped = false;
-        pageTurned = false;
+        inMenu = true;
+        Buyer.NewVisit(BuyUpgrades);
+        Picker.NewVisit();
         VisitDone = false;
     }
 
     /// <summary>Answers whichever menu dialog is up; true when one is.</summary>
-    private bool Dialogs(GameLoop loop)
+    private bool Dialogs(ScreenView view)
     {
         if (Button(Menu + "/RateUs/Card/Never") is { } never)
         {
@@ -273,28 +245,8 @@ public sealed class MenuBot
             return true;
         }
 
-        if (Button(Menu + "/ConfirmPurchase/Card/Yes") is { } yes)
+        if (Buyer.Dialog(view))
         {
-            // Only the purchase it chose, at the price it read on the card.
-            var asked = ScreenReader.TextAt(loop, Menu + "/ConfirmPurchase/Card/Message");
-            var expected = buyingNext is { } b ? "for " + Decimal(b.Price) + " coins" : null;
-            if (expected is not null && asked.Contains(expected, StringComparison.Ordinal))
-            {
-                Pacer.Candidate(yes);
-            }
-            else if (Button(Menu + "/ConfirmPurchase/Card/No") is { } no)
-            {
-                // Not the price it read: it buys nothing more on this visit.
-                shopping = false;
-                Pacer.Candidate(no);
-            }
-
-            return true;
-        }
-
-        if (Button(Menu + "/WatchAdCoins/Card/Watch") is { } watch)
-        {
-            Pacer.Candidate(wantVideo ? watch : Button(Menu + "/WatchAdCoins/Card/Close") ?? watch);
             return true;
         }
 
@@ -304,11 +256,7 @@ public sealed class MenuBot
             {
                 if (giveUp)
                 {
-                    // The shop refused or no video came: this visit buys nothing more.
-                    shopping = false;
-                    wantVideo = false;
-                    coinsBeforeVideo = null;
-                    buying = null;
+                    Buyer.GiveUp();
                 }
 
                 Pacer.Candidate(close);
@@ -318,7 +266,7 @@ public sealed class MenuBot
 
         return false;
 
-        GameObject? Button(string path) => ScreenReader.Reachable(loop, path);
+        Target? Button(string path) => ScreenReader.Reachable(view, path);
     }
 
     private static readonly (string Path, bool GiveUp)[] DialogsToClose =
@@ -330,342 +278,19 @@ public sealed class MenuBot
         (Menu + "/Exit/Card/No", false),
     ];
 
-    /// <summary>What the coin bar shows after a purchase or a video tells whether it happened.</summary>
-    private void Settle(int? coins)
-    {
-        if (coins is not { } now)
-        {
-            return;
-        }
-
-        if (buying is { } b && now != coinsBeforeBuy)
-        {
-            buying = null;
-            if (now == coinsBeforeBuy - b.Price)
-            {
-                var bought = new Purchase(b.Item, b.Kitchen, b.Price, now);
-                purchases.Add(bought);
-                Say?.Invoke(bought.Line());
-            }
-
-            // Its card shows its next price, or its maximum.
-            offers.Remove(b.Index);
-            Array.Clear(pageRead);
-        }
-
-        if (coinsBeforeVideo is { } before && now > before)
-        {
-            coinsBeforeVideo = null;
-            wantVideo = false;
-            VideoCoins += now - before;
-            Say?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"watched a video for {now - before} coins, {now} now"));
-        }
-    }
-
-    /// <summary>Reads both kitchens' lists, then buys the cheapest affordable entry, one at a time.</summary>
-    private void ShopScreen(GameLoop loop, int coins)
-    {
-        if (buying is not null || coinsBeforeVideo is not null)
-        {
-            // Waiting to see the coin bar move.
-            return;
-        }
-
-        if (ScreenReader.Shown(loop, Shop) is null)
-        {
-            Tap(Selection + "/Header/ShopTab");
-            return;
-        }
-
-        var page = ShownPage(loop);
-        if (page > 0 && !pageRead[page - 1])
-        {
-            ReadPage(loop, page);
-        }
-
-        for (var k = 1; k <= pageSeen.Length; k++)
-        {
-            if (!pageSeen[k - 1])
-            {
-                Tap(Numbered(Shop + "/Tabs/Kitchen ", k));
-                return;
-            }
-        }
-
-        Offer? cheapest = null;
-        Offer? within = null;
-        foreach (var o in offers.Values)
-        {
-            if (cheapest is null || Cheaper(o, cheapest))
-            {
-                cheapest = o;
-            }
-
-            if (o.Price <= coins && (within is null || Cheaper(o, within)))
-            {
-                within = o;
-            }
-        }
-
-        if (within is { } pick)
-        {
-            Buy(loop, pick, page, coins);
-            return;
-        }
-
-        if (cheapest is not null && shortOfCoins && videos < MaxVideosPerVisit)
-        {
-            wantVideo = true;
-            if (ScreenReader.Reachable(loop, Menu + "/CoinBar/AddCoins") is { } add)
-            {
-                Pacer.Candidate(add);
-            }
-
-            return;
-        }
-
-        shopping = false;
-        shortOfCoins = false;
-
-        void Tap(string path)
-        {
-            if (ScreenReader.Reachable(loop, path) is { } target)
-            {
-                Pacer.Candidate(target);
-            }
-        }
-    }
-
-    private static bool Cheaper(Offer a, Offer b) => a.Price < b.Price || (a.Price == b.Price && a.Index < b.Index);
-
-    private void Buy(GameLoop loop, Offer pick, int page, int coins)
-    {
-        if (page != pick.Kitchen)
-        {
-            if (ScreenReader.Reachable(loop, Numbered(Shop + "/Tabs/Kitchen ", pick.Kitchen)) is { } tab)
-            {
-                Pacer.Candidate(tab);
-            }
-
-            return;
-        }
-
-        var card = ScreenReader.Shown(loop, pick.Path);
-        if (card is null)
-        {
-            offers.Remove(pick.Index);
-            return;
-        }
-
-        // The selection marker sits behind the card the detail area shows.
-        if (card.transform.Find("Selected") is not { gameObject.activeInHierarchy: true })
-        {
-            if (ScreenReader.Reachable(loop, card))
-            {
-                Pacer.Candidate(card);
-            }
-
-            return;
-        }
-
-        if (ScreenReader.Reachable(loop, Shop + "/Details/Buy") is { } buy)
-        {
-            buyingNext = pick;
-            coinsSeen = coins;
-            Pacer.Candidate(buy);
-        }
-    }
-
-    /// <summary>The shop page shown, 1 or 2, or 0.</summary>
-    private static int ShownPage(GameLoop loop)
-    {
-        for (var k = 1; k <= 2; k++)
-        {
-            if (ScreenReader.Shown(loop, Numbered(Shop + "/Kitchen ", k)) is not null)
-            {
-                return k;
-            }
-        }
-
-        return 0;
-    }
-
-    /// <summary>Every entry of the page that is open and not at its maximum, with the price on its card.</summary>
-    private void ReadPage(GameLoop loop, int kitchen)
-    {
-        pageSeen[kitchen - 1] = true;
-        pageRead[kitchen - 1] = true;
-        var pagePath = Numbered(Shop + "/Kitchen ", kitchen);
-        var page = loop.FindByPath(pagePath)!;
-        foreach (var child in page.transform.Children)
-        {
-            var name = child.name;
-            var index = ScreenReader.Suffix(name);
-            if (index < 0 || !name.StartsWith("Shop Item ", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            var number = Decimal(index);
-            var path = pagePath + "/" + name;
-            var locked = ScreenReader.Shown(loop, pagePath + "/Lock " + number) is not null;
-            var atMaximum = ScreenReader.Shown(loop, path + "/Max " + number) is not null;
-            var price = ScreenReader.Number(ScreenReader.TextAt(loop, path + "/CoinBase " + number + "/Price " + number));
-            if (locked || atMaximum || price is not { } p)
-            {
-                offers.Remove(index);
-            }
-            else
-            {
-                offers[index] = new Offer(index, kitchen, p, name, path);
-            }
-        }
-    }
-
-    private void MapScreen(GameLoop loop)
-    {
-        if (ScreenReader.Shown(loop, Map) is null)
-        {
-            if (ScreenReader.Reachable(loop, Selection + "/Header/LevelsTab") is { } levels)
-            {
-                Pacer.Candidate(levels);
-            }
-
-            return;
-        }
-
-        // The map opens on the page of the highest open level; a page with every level open may have more after it.
-        var page = 0;
-        var highest = 0;
-        var lowest = int.MaxValue;
-        var closed = false;
-        for (var k = 1; loop.FindByPath(Numbered(Map + "/Kitchen ", k)) is { } p; k++)
-        {
-            if (!p.activeInHierarchy)
-            {
-                continue;
-            }
-
-            page = k;
-            foreach (var child in p.transform.Children)
-            {
-                var level = child.name.StartsWith("Level ", StringComparison.Ordinal) ? ScreenReader.Suffix(child.name) : -1;
-                if (level < 0)
-                {
-                    continue;
-                }
-
-                lowest = Math.Min(lowest, level);
-
-                // A closed level shows its padlock.
-                if (child.Find("Lock") is { gameObject.activeInHierarchy: false })
-                {
-                    highest = Math.Max(highest, level);
-                }
-                else
-                {
-                    closed = true;
-                }
-            }
-        }
-
-        if (page == 0)
-        {
-            return;
-        }
-
-        if (!closed && !pageTurned && highest < PlayUpTo && ScreenReader.Reachable(loop, Numbered(Map + "/Tabs/Kitchen ", page + 1)) is { } next)
-        {
-            pageTurned = true;
-            Pacer.Candidate(next);
-            return;
-        }
-
-        var target = Math.Min(highest, PlayUpTo);
-        if (target < lowest)
-        {
-            // A replay of an earlier kitchen's level: its page comes before this one.
-            if (ScreenReader.Reachable(loop, Numbered(Map + "/Tabs/Kitchen ", page - 1)) is { } previous)
-            {
-                Pacer.Candidate(previous);
-            }
-
-            return;
-        }
-
-        var button = loop.FindByPath(Numbered(Numbered(Map + "/Kitchen ", page) + "/Level ", target));
-        if (button is null)
-        {
-            return;
-        }
-
-        if (!levelTapped || button.transform.Find("Selected") is not { gameObject.activeInHierarchy: true })
-        {
-            if (ScreenReader.Reachable(loop, button))
-            {
-                pickedNext = target;
-                Pacer.Candidate(button);
-            }
-
-            return;
-        }
-
-        if (ScreenReader.Reachable(loop, Selection + "/Footer/Play") is { } play)
-        {
-            Pacer.Candidate(play);
-        }
-    }
-
     /// <summary>Notes what a tap is about to do.</summary>
-    private void Chose(GameLoop loop, GameObject choice)
+    private void Chose(ScreenView view, string path)
     {
-        var path = PathOf(choice);
+        Buyer.Chose(view, path);
+        Picker.Chose(path);
         switch (path)
         {
-            case Menu + "/WatchAdCoins/Card/Watch":
-                videos++;
-                coinsBeforeVideo = ScreenReader.Number(ScreenReader.TextAt(loop, Menu + "/CoinBar/Coins"));
-                break;
-            case Menu + "/ConfirmPurchase/Card/Yes":
-                buying = buyingNext;
-                buyingNext = null;
-                coinsBeforeBuy = coinsSeen;
-                break;
-            case Selection + "/Footer/Play":
-                Picked = pickedNext;
-                break;
             case "Canvas/WatchAdPanel/Card/Watch":
                 continues++;
                 break;
             case "Canvas/FailPopup/Card/Home":
-                shortOfCoins = true;
+                Buyer.LostLevel();
                 break;
         }
-
-        if (path.StartsWith(Map + "/Kitchen ", StringComparison.Ordinal) && path.Contains("/Level ", StringComparison.Ordinal))
-        {
-            levelTapped = true;
-        }
     }
-
-    private static string PathOf(GameObject o)
-    {
-        var path = o.name;
-        for (var t = o.transform.parent; t is not null; t = t.parent)
-        {
-            path = t.name + "/" + path;
-        }
-
-        return path;
-    }
-
-    // The bot looks at the same few numbered objects every frame: each path is built once.
-    private static readonly ConcurrentDictionary<(string Prefix, int Number), string> NumberedPaths = new();
-
-    private static string Numbered(string prefix, int number) =>
-        NumberedPaths.GetOrAdd((prefix, number), static k => k.Prefix + Decimal(k.Number));
-
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private sealed record Offer(int Index, int Kitchen, int Price, string Item, string Path);
 }

@@ -1,6 +1,4 @@
-using ShortOrder.Engine;
-using ShortOrder.Engine.Input;
-using ShortOrder.Engine.UI;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -23,10 +21,24 @@ public sealed class PlayerBot
     private const int DrinkReason = 9;
     private const int DiscardReason = 10;
 
+    private const string Root = "Kitchen/";
+    private const string StartPanel = "Canvas/StartPanel";
+    private const string Tutorial = "Canvas/Tutorial";
+    private const string Won = "Canvas/CompletePopup";
+    private static readonly string[] Lost = ["Canvas/FailPopup", "Canvas/WatchAdPanel", "Canvas/NoAdPanel"];
+
+    // Where the finger tip of the tutorial's hand is, as a share of its picture from the top left.
+    private static readonly Vector2 FingerTip = new(38f / 160f, 30f / 160f);
+
     private readonly List<(SeenHolder Display, float Patience)> orders = [];
-    private readonly List<SeenHolder> displays = [];
     private readonly List<SeenHolder> open = [];
-    private KitchenView? view;
+    private readonly KitchenView view = new();
+    private ScreenView? looking;
+    private bool inKitchen;
+    private bool startShown;
+
+    /// <summary>The screen it sees and sends its taps to.</summary>
+    public required IScreen Screen { get; init; }
 
     /// <summary>The hand and eyes this bot shares with the rest of the player.</summary>
     public TapPacer Pacer { get; init; } = new();
@@ -35,35 +47,49 @@ public sealed class PlayerBot
     public int Taps { get; private set; }
 
     /// <summary>
-    /// Acts on the chosen object instead of tapping it (keyboard play presses or names a key); true when
+    /// Acts on the chosen target instead of tapping it (keyboard play presses or names a key); true when
     /// the act presses it, false when it only steers the focus towards it.
     /// </summary>
-    public Func<GameLoop, GameObject, bool>? Act { get; init; }
+    public Func<ScreenView, Target, bool>? Act { get; init; }
 
     /// <summary>What the screen says about the level: still playing, won or lost.</summary>
     public LevelOutcome Outcome { get; private set; }
 
     /// <summary>A kitchen is on screen.</summary>
-    public bool InKitchen => view is not null && view.IsCurrent;
+    public bool InKitchen => inKitchen;
 
     /// <summary>Kitchens opened so far: it grows by one with each level opened, retried or started again.</summary>
     public int Kitchens { get; private set; }
 
     /// <summary>The pause panel is up (the window lost focus, or the back key).</summary>
-    public bool Paused => view is not null && view.Paused is { activeInHierarchy: true };
+    public bool Paused => Seen(out var v) && v.Shows("Canvas/PausePanel");
 
     /// <summary>The fail popup is up: the level is lost for good.</summary>
-    public bool FailShown => view is not null && view.Lost[0] is { activeInHierarchy: true };
+    public bool FailShown => Seen(out var v) && v.Shows(Lost[0]);
 
     /// <summary>The goal counter as shown, "done / required".</summary>
-    public string GoalText => view?.Goal?.text ?? "";
+    public string GoalText => Seen(out var v) ? v.TextAt("Canvas/HUD/GoalBar/Goal") : "";
 
-    public string CoinsText => view?.Coins?.text ?? "";
+    public string CoinsText => Seen(out var v) ? v.TextAt("Canvas/HUD/CoinBar/Coins") : "";
 
-    public int LivesLeft => view?.LivesLeft ?? 0;
+    public int LivesLeft
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 1; Seen(out var v) && i <= 3; i++)
+            {
+                n += v.Shows(ScreenReader.Numbered("Canvas/HUD/Life ", i) + "/Heart") ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>The goal as the start panel states it, "8 customers".</summary>
-    public string GoalDescription => view is null ? "" : (view.StartAmount?.text + " " + view.StartDetail?.text?.ToLowerInvariant()).Trim();
+    public string GoalDescription => Seen(out var v)
+        ? (v.TextAt(StartPanel + "/Panel/Amount") + " " + v.TextAt(StartPanel + "/Panel/Detail").ToLowerInvariant()).Trim()
+        : "";
 
     /// <summary>Full stars on the win popup.</summary>
     public int StarsShown
@@ -71,9 +97,9 @@ public sealed class PlayerBot
         get
         {
             var n = 0;
-            foreach (var star in view?.Stars ?? [])
+            for (var i = 1; Seen(out var v) && v.TryGet(ScreenReader.Numbered(Won + "/Card/Star ", i), out var star); i++)
             {
-                n += star.sprite?.key == "ui/icon-star" ? 1 : 0;
+                n += star.Visible && star.Sprite == "ui/icon-star" ? 1 : 0;
             }
 
             return n;
@@ -81,28 +107,36 @@ public sealed class PlayerBot
     }
 
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
-    public void Tick(GameLoop loop)
+    public void Tick()
     {
-        if (view is null || !view.IsCurrent)
-        {
-            view = KitchenView.Find(loop);
-            displays.Clear();
-            Outcome = LevelOutcome.Playing;
-            if (view is null)
-            {
-                return;
-            }
+        var screen = Pacer.Look(Screen);
+        var now = Pacer.Seconds;
+        var kitchen = KitchenView.IsKitchen(screen);
+        var start = kitchen && screen.Shows(StartPanel);
 
-            // A kitchen opened afresh is a new try at a level.
+        // A kitchen coming into sight, or its start panel showing again, is a new try at a level.
+        if (kitchen && (!inKitchen || (start && !startShown)))
+        {
+            view.Forget();
+            Outcome = LevelOutcome.Playing;
             Kitchens++;
             Taps = 0;
             SlowestServe = 0f;
             Pacer.Forget();
         }
 
-        var now = loop.RealTime;
-        var choice = Choose(loop, now);
-        if (choice is null)
+        inKitchen = kitchen;
+        startShown = start;
+        if (!kitchen)
+        {
+            Outcome = LevelOutcome.Playing;
+            return;
+        }
+
+        view.Read(screen, now);
+        looking = screen;
+        var choice = Choose(screen, now);
+        if (choice is not { } target)
         {
             return;
         }
@@ -110,17 +144,17 @@ public sealed class PlayerBot
         var pressed = true;
         if (Act is { } act)
         {
-            pressed = act(loop, choice);
+            pressed = act(screen, target);
         }
         else
         {
-            TapPacer.Tap(loop, choice);
+            Hand.Tap(Screen, screen, target);
         }
 
-        for (var i = 0; pressed && i < view!.Holders.Length; i++)
+        for (var i = 0; pressed && i < view.Holders.Count; i++)
         {
             var h = view.Holders[i];
-            if (h.TapTarget == choice)
+            if (h.Path == target.Path)
             {
                 h.TappedAt = now;
                 if (h.ServesTo is { } served)
@@ -133,7 +167,7 @@ public sealed class PlayerBot
 
         if (pressed)
         {
-            Pacer.Tapped(choice, now);
+            Pacer.Tapped(target, now);
         }
         else
         {
@@ -152,22 +186,21 @@ public sealed class PlayerBot
     /// <summary>Forgets the screen, as when a new level opens.</summary>
     public void Reset()
     {
-        view = null;
+        inKitchen = false;
         Outcome = LevelOutcome.Playing;
     }
 
-    private GameObject? Choose(GameLoop loop, float now)
+    private Target? Choose(ScreenView screen, float now)
     {
-        var v = view!;
-        if (v.Won is { activeInHierarchy: true })
+        if (screen.Shows(Won))
         {
             Outcome = LevelOutcome.Won;
             return null;
         }
 
-        foreach (var lost in v.Lost)
+        foreach (var lost in Lost)
         {
-            if (lost is { activeInHierarchy: true })
+            if (screen.Shows(lost))
             {
                 Outcome = LevelOutcome.Lost;
                 return null;
@@ -177,9 +210,9 @@ public sealed class PlayerBot
         // A continue brings the level back.
         Outcome = LevelOutcome.Playing;
         Pacer.Begin();
-        if (v.StartPanel is { activeInHierarchy: true })
+        if (screen.Shows(StartPanel))
         {
-            if (v.StartClose is { } close)
+            if (ScreenReader.Seen(screen, StartPanel + "/Panel/Close") is { } close)
             {
                 Candidate(close, StartReason);
             }
@@ -187,26 +220,27 @@ public sealed class PlayerBot
             return Ready(now);
         }
 
-        // A tutorial step: press its next button, or click what the hand points at.
-        if (v.Tutorial is { activeInHierarchy: true })
+        // A tutorial step: press its next button, or tap what the hand points at.
+        if (screen.Shows(Tutorial))
         {
-            if (v.TutorialNext is { activeInHierarchy: true } next)
+            if (ScreenReader.Seen(screen, Tutorial + "/Bubble/Next") is { } next)
             {
                 Candidate(next, TutorialReason);
             }
-            else if (v.Pointer is { activeInHierarchy: true } pointer)
+            else if (screen.TryGet("Canvas/Pointer/Hand", out var hand) && hand.Visible)
             {
-                var tip = pointer.transform.localPosition;
-                if (loop.Taps.HitTest(new Vector2(tip.X, tip.Y)) is { } pointed)
+                var tip = new Vector2(hand.Rect.X + (hand.Rect.Width * FingerTip.X), hand.Rect.Y + (hand.Rect.Height * FingerTip.Y));
+                if (Pointed(screen, tip) is { } pointed)
                 {
-                    Candidate(pointed, TutorialReason, pointer);
+                    Candidate(new Target(pointed, tip), TutorialReason, "Canvas/Pointer");
                 }
             }
 
             return Ready(now);
         }
 
-        v.ReadOrders(orders, displays, now);
+        var v = view;
+        v.ReadOrders(orders);
         open.Clear();
         foreach (var (display, _) in Urgent())
         {
@@ -228,9 +262,42 @@ public sealed class PlayerBot
         return Ready(now);
     }
 
-    private GameObject? Ready(float now) => Pacer.Ready(now);
+    private Target? Ready(float now) => Pacer.Ready(now);
 
-    private void Candidate(GameObject target, int reason, GameObject? about = null) => Pacer.Candidate(target, reason, about);
+    /// <summary>The screen now, when it shows a kitchen.</summary>
+    private bool Seen(out ScreenView v)
+    {
+        v = Screen.Look();
+        return inKitchen && KitchenView.IsKitchen(v);
+    }
+
+    private void Candidate(Target target, int reason, string? about = null)
+    {
+        // Something of the kitchen under a panel or a popup cannot be reached: the player waits. The
+        // tutorial's hand points through its own shade.
+        if (reason != TutorialReason && target.Path.StartsWith(Root, StringComparison.Ordinal) && !looking!.TopAt(target.Point).StartsWith(Root, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Pacer.Candidate(target, reason, about);
+    }
+
+    /// <summary>What lies under the finger tip, but the hand itself.</summary>
+    private static string? Pointed(ScreenView screen, Vector2 tip)
+    {
+        var elements = screen.Elements;
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (e.Visible && e.Rect.Contains(tip) && !e.Path.StartsWith("Canvas/Pointer", StringComparison.Ordinal) && !e.Path.StartsWith(Tutorial, StringComparison.Ordinal))
+            {
+                return e.Path;
+            }
+        }
+
+        return null;
+    }
 
     private List<(SeenHolder Display, float Patience)> Urgent()
     {
@@ -241,7 +308,7 @@ public sealed class PlayerBot
     /// <summary>A plate, tray or glass that looks exactly like an order.</summary>
     private void Serve(float now)
     {
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
             h.ServesTo = null;
             if (!h.IsVisible || h.Shown == 0 || now - h.TappedAt < 0.7f)
@@ -254,7 +321,7 @@ public sealed class PlayerBot
                 if (h.LooksLike(d))
                 {
                     h.ServesTo = d;
-                    Candidate(h.TapTarget, ServeReason, d.Frame);
+                    Candidate(h.Target, ServeReason, d.Path);
                     break;
                 }
             }
@@ -265,11 +332,11 @@ public sealed class PlayerBot
 
     private void ClearBurnt()
     {
-        foreach (var m in view!.Machines)
+        foreach (var m in view.MachineList)
         {
             if (m.IsVisible && m.Burnt)
             {
-                Candidate(m.Body, BurntReason);
+                Candidate(m.Target, BurntReason);
             }
         }
 
@@ -279,7 +346,7 @@ public sealed class PlayerBot
     /// <summary>Done food goes to a free plate (a patty to a tray with its bun) before it burns.</summary>
     private void MoveCooked()
     {
-        foreach (var m in view!.Machines)
+        foreach (var m in view.MachineList)
         {
             if (!m.IsVisible || !m.Done || m.Food is not { } food)
             {
@@ -289,14 +356,14 @@ public sealed class PlayerBot
             var patty = m.Kind.EndsWith("burger-stove", StringComparison.Ordinal);
             foreach (var h in view.Holders)
             {
-                if (!h.IsVisible || !HoldsMain(h, food.key))
+                if (!h.IsVisible || !h.TakesMain(food))
                 {
                     continue;
                 }
 
                 if (patty ? h.Has(1) && !h.Has(0) : h.Shown == 0)
                 {
-                    Candidate(m.Body, CookedReason, h.Frame);
+                    Candidate(m.Target, CookedReason, h.Path);
                 }
             }
         }
@@ -314,8 +381,8 @@ public sealed class PlayerBot
         foreach (var (plate, order) in assignment)
         {
             // The main item (and a burger's bun) come from machines, not from topping controls.
-            var first = order.Slots.Length == 4 ? 2 : 1;
-            for (var s = first; s < order.Slots.Length; s++)
+            var first = order.SlotCount == 4 ? 2 : 1;
+            for (var s = first; s < order.SlotCount; s++)
             {
                 if (!order.Has(s) || plate.Has(s))
                 {
@@ -325,7 +392,7 @@ public sealed class PlayerBot
                 var ingredient = order.Ingredient(s);
                 if (Lands(plate, s, out var passed) && (passed == 0) != passing && ButtonFor(ingredient) is { } button)
                 {
-                    Candidate(button, ToppingReason, plate.Frame);
+                    Candidate(button, ToppingReason, plate.Path);
                 }
             }
         }
@@ -343,9 +410,9 @@ public sealed class PlayerBot
         {
             d.Claimed = false;
         }
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
-            if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0)
+            if (!h.IsVisible || h.SlotCount < 2 || h.Shown == 0)
             {
                 continue;
             }
@@ -369,7 +436,7 @@ public sealed class PlayerBot
     private bool Lands(SeenHolder plate, int slot, out int passed)
     {
         passed = 0;
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
             if (h.Kind != plate.Kind)
             {
@@ -383,14 +450,14 @@ public sealed class PlayerBot
             }
 
             // A tray takes toppings once its bun is there; a plate once its main item is.
-            var ready = h.Slots.Length == 4 ? h.Has(0) && h.Has(1) : h.Has(0);
+            var ready = h.SlotCount == 4 ? h.Has(0) && h.Has(1) : h.Has(0);
             if (!ready)
             {
                 passed++;
                 continue;
             }
 
-            if (h.Has(slot) || (h.Slots.Length == 5 && Clashes(h, slot)))
+            if (h.Has(slot) || (h.SlotCount == 5 && Clashes(h, slot)))
             {
                 continue;
             }
@@ -416,26 +483,26 @@ public sealed class PlayerBot
     {
         foreach (var d in open)
         {
-            if (d.Slots.Length == 1)
+            if (d.SlotCount == 1)
             {
                 if (Drink(d) is { } drink)
                 {
-                    Candidate(drink, DrinkReason, d.Frame);
+                    Candidate(drink, DrinkReason, d.Path);
                 }
 
                 continue;
             }
 
-            var burger = d.Slots.Length == 4;
+            var burger = d.SlotCount == 4;
             var main = d.Ingredient(0);
             if (burger && Count(d.Kind, 1) + 0 < Wanted(d.Kind) && HasEmpty(d.Kind) && ButtonFor(d.Ingredient(1)) is { } bun)
             {
-                Candidate(bun, BunReason, d.Frame);
+                Candidate(bun, BunReason, d.Path);
             }
 
             if (Count(d.Kind, 0) + InProgress(main) < Wanted(d.Kind) && FreeMachineFor(main) && ButtonFor(main) is { } raw)
             {
-                Candidate(raw, CookReason, d.Frame);
+                Candidate(raw, CookReason, d.Path);
             }
         }
 
@@ -458,7 +525,7 @@ public sealed class PlayerBot
     private int Count(string kind, int slot)
     {
         var n = 0;
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
             n += h.IsVisible && h.Kind == kind && h.Has(slot) ? 1 : 0;
         }
@@ -468,7 +535,7 @@ public sealed class PlayerBot
 
     private bool HasEmpty(string kind)
     {
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
             if (h.IsVisible && h.Kind == kind && h.Shown == 0)
             {
@@ -495,9 +562,9 @@ public sealed class PlayerBot
     private int InProgress(string ingredient)
     {
         var n = 0;
-        foreach (var m in view!.Machines)
+        foreach (var m in view.MachineList)
         {
-            if (m.IsVisible && m.Food is { } f && !m.Burnt && SeenHolder.Folder(f.key) == ingredient)
+            if (m.IsVisible && m.Food is { } f && !m.Burnt && ScreenReader.Folder(f) == ingredient)
             {
                 n++;
             }
@@ -510,7 +577,7 @@ public sealed class PlayerBot
     {
         var onBurgerStove = ingredient.EndsWith("/patty", StringComparison.Ordinal);
         var onPan = ingredient.EndsWith("/fish", StringComparison.Ordinal);
-        foreach (var m in view!.Machines)
+        foreach (var m in view.MachineList)
         {
             var fits = onBurgerStove ? m.Kind.EndsWith("burger-stove", StringComparison.Ordinal)
                 : onPan ? m.Kind.EndsWith("/pan", StringComparison.Ordinal)
@@ -525,7 +592,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>A drink order: start the machine that fills its glass, unless full glasses already cover the orders.</summary>
-    private GameObject? Drink(SeenHolder order)
+    private Target? Drink(SeenHolder order)
     {
         var v = view!;
         var full = 0;
@@ -540,18 +607,18 @@ public sealed class PlayerBot
         }
 
         var coke = order.Kind.Contains("coke", StringComparison.Ordinal);
-        foreach (var m in v.Machines)
+        foreach (var m in v.MachineList)
         {
             if (coke && m.Kind.EndsWith("coke-machine", StringComparison.Ordinal))
             {
                 if (m.IsVisible && GlassUnder(m, order.Kind) is { Shown: 0 } && !m.Working)
                 {
-                    return m.Body;
+                    return m.Target;
                 }
             }
             else if (!coke && m.IsVisible && (m.Kind.EndsWith("juicer", StringComparison.Ordinal) || m.Kind.EndsWith("soup-machine", StringComparison.Ordinal)) && !m.Working && HasEmpty(order.Kind))
             {
-                return m.Body;
+                return m.Target;
             }
         }
 
@@ -561,12 +628,12 @@ public sealed class PlayerBot
     /// <summary>The glass a coke machine fills: the visible one standing in its column on the counter.</summary>
     private SeenHolder? GlassUnder(SeenMachine machine, string kind)
     {
-        var x = machine.Body.transform.position.X;
+        var x = machine.Point.X;
         SeenHolder? nearest = null;
         var best = float.PositiveInfinity;
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
-            var off = Math.Abs(h.Frame.transform.position.X - x);
+            var off = Math.Abs(h.Point.X - x);
             if (h.IsVisible && h.Kind == kind && off < best)
             {
                 nearest = h;
@@ -580,11 +647,11 @@ public sealed class PlayerBot
     /// <summary>A dish that no order wants any more is thrown away with a double tap once it has stood a while.</summary>
     private void Discard(float now)
     {
-        foreach (var h in view!.Holders)
+        foreach (var h in view.Holders)
         {
             // A bare main item, or a tray with only its bun and patty, suits any later order.
-            var plain = h.Slots.Length == 4 ? (h.Shown & ~0b11) == 0 : h.Shown == 1;
-            if (!h.IsVisible || h.Slots.Length < 2 || h.Shown == 0 || plain || IsAssigned(h))
+            var plain = h.SlotCount == 4 ? (h.Shown & ~0b11) == 0 : h.Shown == 1;
+            if (!h.IsVisible || h.SlotCount < 2 || h.Shown == 0 || plain || IsAssigned(h))
             {
                 h.StaleSince = float.NaN;
                 continue;
@@ -599,29 +666,18 @@ public sealed class PlayerBot
 
             if (now - since > 4f)
             {
-                Candidate(h.TapTarget, DiscardReason);
+                Candidate(h.Target, DiscardReason);
             }
         }
 
         return;
     }
 
-    private static bool HoldsMain(SeenHolder h, string foodKey)
+    private Target? ButtonFor(string ingredient)
     {
-        if (h.Slots.Length < 2)
+        foreach (var (name, target) in view.ButtonList)
         {
-            return false;
-        }
-
-        var food = SeenHolder.Folder(foodKey);
-        return SeenHolder.Folder(h.Slots[0].sprite?.key) == food;
-    }
-
-    private GameObject? ButtonFor(string ingredient)
-    {
-        foreach (var (name, target) in view!.Buttons)
-        {
-            if (name == ingredient && target.activeInHierarchy)
+            if (name == ingredient)
             {
                 return target;
             }

@@ -1,39 +1,28 @@
-using System.Collections.Concurrent;
-using ShortOrder.Engine;
-using ShortOrder.Engine.Rendering;
-
 namespace ShortOrder.Bot;
 
 /// <summary>
 /// Something that holds a dish as the player sees it: a plate, glass or tray on the counter, or an order
-/// display over a customer. Its look is its frame and which of its item pictures show.
+/// display over a customer. Its look is its picture and which of its items are drawn on it.
 /// </summary>
 internal sealed class SeenHolder
 {
-    public SeenHolder(GameObject frame, GameObject tapTarget)
+    private readonly string[] slotPictures;
+
+    public SeenHolder(string path, string kind)
     {
-        Frame = frame;
-        TapTarget = tapTarget;
-        var slots = new List<SpriteRenderer>();
-        var children = frame.transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].gameObject;
-
-            // A second layer only decorates the item under it.
-            if (child.name.EndsWith(" Layer", StringComparison.Ordinal) || child.GetComponent<SpriteRenderer>() is not { } r)
-            {
-                continue;
-            }
-
-            slots.Add(r);
-        }
-
-        Slots = [.. slots];
-        Kind = frame.GetComponent<SpriteRenderer>()?.sprite?.key ?? "";
+        Path = path;
+        Kind = kind;
+        Items = Dishes.Of(kind);
+        slotPictures = new string[Items.Length];
     }
 
-    public GameObject Frame { get; }
+    /// <summary>Where it is drawn, and so its name.</summary>
+    public string Path { get; }
+
+    /// <summary>The spot a tap on it goes to.</summary>
+    public Vector2 Point { get; private set; }
+
+    public Target Target => new(Path, Point);
 
     // What the player remembers about it: when it was last tapped or served, and what it is meant for.
     public float TappedAt { get; set; } = float.NegativeInfinity;
@@ -49,52 +38,69 @@ internal sealed class SeenHolder
 
     public bool Claimed { get; set; }
 
-    public GameObject TapTarget { get; }
-
-    /// <summary>The frame's picture: which kind of plate, glass or tray this is.</summary>
+    /// <summary>The holder's picture: which kind of plate, glass or tray this is.</summary>
     public string Kind { get; }
 
-    public SpriteRenderer[] Slots { get; }
+    /// <summary>The items that may go on it, as drawn.</summary>
+    public string[] Items { get; }
 
-    public bool IsVisible => Frame.activeInHierarchy;
+    /// <summary>Seen in the frame looked at last.</summary>
+    public bool IsVisible { get; private set; }
 
-    /// <summary>Which item pictures show, one bit per slot.</summary>
-    public int Shown
+    /// <summary>Which items are drawn on it, one bit per item.</summary>
+    public int Shown { get; private set; }
+
+    public int SlotCount => Items.Length;
+
+    /// <summary>Starts a frame's look: unseen until its picture is found again.</summary>
+    public void Clear()
     {
-        get
-        {
-            var mask = 0;
-            for (var i = 0; i < Slots.Length; i++)
-            {
-                if (Slots[i].enabled)
-                {
-                    mask |= 1 << i;
-                }
-            }
+        IsVisible = false;
+        Shown = 0;
+        Array.Fill(slotPictures, "");
+    }
 
-            return mask;
+    public void Saw(Vector2 point)
+    {
+        IsVisible = true;
+        Point = point;
+    }
+
+    /// <summary>An item drawn on it, by the name of its picture in the holder.</summary>
+    public void SawItem(ReadOnlySpan<char> name, string picture)
+    {
+        for (var i = 0; i < Items.Length; i++)
+        {
+            if (name.SequenceEqual(Items[i]))
+            {
+                Shown |= 1 << i;
+                slotPictures[i] = picture;
+                return;
+            }
         }
     }
 
-    public bool Has(int slot) => slot < Slots.Length && Slots[slot].enabled;
+    public bool Has(int slot) => slot < Items.Length && (Shown & (1 << slot)) != 0;
 
     /// <summary>The same dish as <paramref name="other"/>: the same items, and for a drink the same drink.</summary>
     public bool LooksLike(SeenHolder other) =>
         Kind == other.Kind && Shown == other.Shown
-        && (Slots.Length != 1 || Slots[0].sprite == other.Slots[0].sprite);
+        && (Items.Length != 1 || slotPictures[0] == other.slotPictures[0]);
 
-    /// <summary>The ingredient an item picture shows: its art folder ("kitchen1/tomato").</summary>
-    public string Ingredient(int slot) => Folder(Slots[slot].sprite?.key);
+    /// <summary>The ingredient an item's picture shows: its art folder ("kitchen1/tomato"); empty when not drawn.</summary>
+    public string Ingredient(int slot) => ScreenReader.Folder(slotPictures[slot]);
 
-    // The bot asks for folders of the same few sprite keys every frame; cut each once.
-    private static readonly ConcurrentDictionary<string, string> Folders = new(StringComparer.Ordinal);
-
-    public static string Folder(string? key) => key is null ? "" : Folders.GetOrAdd(key, static k => Cut(k));
-
-    private static string Cut(string key)
+    /// <summary>Whether food showing <paramref name="foodPicture"/> is this holder's main item (a steak for a steak plate).</summary>
+    public bool TakesMain(string foodPicture)
     {
-        var slash = key.IndexOf('/');
-        var second = slash < 0 ? -1 : key.IndexOf('/', slash + 1);
-        return second < 0 ? key : key[..second];
+        if (Items.Length < 2)
+        {
+            return false;
+        }
+
+        // The main item's folder ends in its name: "kitchen1/steak" for "Steak".
+        var folder = ScreenReader.Folder(foodPicture).AsSpan();
+        var slash = folder.LastIndexOf('/');
+        return folder[(slash + 1)..].Equals(Items[0], StringComparison.OrdinalIgnoreCase);
     }
 }

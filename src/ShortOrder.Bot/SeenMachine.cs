@@ -1,46 +1,47 @@
-using ShortOrder.Engine;
-using ShortOrder.Engine.Rendering;
-using ShortOrder.Engine.UI;
-
 namespace ShortOrder.Bot;
 
 /// <summary>A machine as the player sees it: its body, the food on it and its timer bar.</summary>
-internal sealed class SeenMachine(GameObject body, string kind, GameObject? green, GameObject? red)
+internal sealed class SeenMachine(string path, string name)
 {
-    public GameObject Body { get; } = body;
+    public string Path { get; } = path;
+
+    /// <summary>Its own name, which its timer bar carries ("Stove 1").</summary>
+    public string Name { get; } = name;
 
     /// <summary>The body's art folder ("kitchen1/stove").</summary>
-    public string Kind { get; } = kind;
+    public string Kind { get; private set; } = "";
 
-    public bool IsVisible => Body.activeInHierarchy;
+    public Vector2 Point { get; private set; }
+
+    public Target Target => new(Path, Point);
+
+    public bool IsVisible { get; private set; }
 
     /// <summary>The green bar runs: something cooks or a drink is being made.</summary>
-    public bool Working => green is { activeInHierarchy: true };
+    public bool Working { get; set; }
 
     /// <summary>The red bar runs: the food is done and starts to burn.</summary>
-    public bool Done => red is { activeInHierarchy: true };
+    public bool Done { get; set; }
 
     /// <summary>The picture of the food on the machine, if any.</summary>
-    public Sprite? Food
-    {
-        get
-        {
-            var children = Body.transform.Children;
-            for (var i = 0; i < children.Count; i++)
-            {
-                var child = children[i].gameObject;
-                if (child.activeInHierarchy && child.GetComponent<SpriteRenderer>() is { enabled: true, sprite: { } s }
-                    && !s.key.Contains("lock", StringComparison.Ordinal))
-                {
-                    return s;
-                }
-            }
+    public string? Food { get; set; }
 
-            return null;
-        }
-    }
-
-    public bool Burnt => Food is { } f && f.key.Contains("/burnt/", StringComparison.Ordinal);
+    public bool Burnt => Food is { } f && f.Contains("/burnt/", StringComparison.Ordinal);
 
     public bool Free => IsVisible && Food is null && !Working && !Done;
+
+    public void Clear()
+    {
+        IsVisible = false;
+        Working = false;
+        Done = false;
+        Food = null;
+    }
+
+    public void Saw(string picture, Vector2 point)
+    {
+        IsVisible = true;
+        Kind = ScreenReader.Folder(picture);
+        Point = point;
+    }
 }

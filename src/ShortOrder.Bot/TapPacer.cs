@@ -1,5 +1,4 @@
-using ShortOrder.Engine;
-using ShortOrder.Engine.Input;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Bot;
 
@@ -15,6 +14,7 @@ public sealed class TapPacer
     private readonly List<Change> candidates = [];
     private readonly List<Change> seen = [];
     private float lastTap = float.NegativeInfinity;
+    private int dropped;
 
     public float TapsPerSecond { get; init; } = 3f;
 
@@ -24,7 +24,7 @@ public sealed class TapPacer
     /// What acting on a target costs the hand (presses, for a pad that steers to it); with it, of the
     /// changes in sight long enough the cheapest is done first. Null: the first named is.
     /// </summary>
-    public Func<GameObject, int>? Cost { get; init; }
+    public Func<Target, int>? Cost { get; init; }
 
     /// <summary>Every tap so far.</summary>
     public int Taps { get; private set; }
@@ -54,7 +54,7 @@ public sealed class TapPacer
     /// Something the player could tap now, and why: <paramref name="reason"/> and <paramref name="about"/>
     /// (the order, plate or machine the tap is for) name the change it answers. The first named is the first done.
     /// </summary>
-    public void Candidate(GameObject target, int reason = 0, GameObject? about = null)
+    public void Candidate(Target target, int reason = 0, string? about = null)
     {
         var change = new Change(target, reason, about, 0f);
         if (IndexOf(candidates, change) < 0)
@@ -67,7 +67,7 @@ public sealed class TapPacer
     /// The first candidate whose change has been in sight for the reaction time, once the rate allows a tap;
     /// each change has its own clock, so several things in view are done one after another.
     /// </summary>
-    public GameObject? Ready(float now)
+    public Target? Ready(float now)
     {
         // A change out of sight is forgotten: seen again, it needs a fresh reaction.
         for (var i = seen.Count - 1; i >= 0; i--)
@@ -108,12 +108,12 @@ public sealed class TapPacer
     }
 
     /// <summary>Records a tap on <paramref name="target"/>: the rate clock restarts and whatever it answered must be seen afresh.</summary>
-    public void Tapped(GameObject target, float now)
+    public void Tapped(Target target, float now)
     {
         lastTap = now;
         for (var i = seen.Count - 1; i >= 0; i--)
         {
-            if (seen[i].Target == target)
+            if (seen[i].Target.Path == target.Path)
             {
                 seen.RemoveAt(i);
             }
@@ -139,13 +139,24 @@ public sealed class TapPacer
         seen.Clear();
     }
 
-    /// <summary>Taps the object where it is drawn, through the same routing as a mouse click.</summary>
-    public static void Tap(GameLoop loop, GameObject target)
+    /// <summary>Seconds the bot has watched the screen, as of its last look.</summary>
+    public float Seconds { get; private set; }
+
+    /// <summary>
+    /// Looks at the screen: its clock is the bot's. An act the host dropped because its aim no longer stood
+    /// leaves everything in sight to be seen afresh, so the next act comes a reaction later.
+    /// </summary>
+    public ScreenView Look(IScreen screen)
     {
-        if (KeyRouter.TryTapPoint(loop, target, out var point))
+        var view = screen.Look();
+        Seconds = view.Seconds;
+        if (screen.Dropped != dropped)
         {
-            loop.QueueTap(point);
+            dropped = screen.Dropped;
+            Forget();
         }
+
+        return view;
     }
 
     private float SeenSince(Change change, float now)
@@ -165,7 +176,7 @@ public sealed class TapPacer
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Target == change.Target && c.Reason == change.Reason && c.About == change.About)
+            if (c.Target.Path == change.Target.Path && c.Reason == change.Reason && c.About == change.About)
             {
                 return i;
             }
@@ -174,5 +185,5 @@ public sealed class TapPacer
         return -1;
     }
 
-    private readonly record struct Change(GameObject Target, int Reason, GameObject? About, float Since);
+    private readonly record struct Change(Target Target, int Reason, string? About, float Since);
 }

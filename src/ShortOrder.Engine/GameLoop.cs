@@ -246,6 +246,9 @@ public sealed class GameLoop
         Taps.Queue(canvasPoint);
     }
 
+    /// <summary>Whether a tap, key, pad press, back key or wheel turn waits for the next frame.</summary>
+    public bool InputWaiting => backQueued || wheelQueued != 0f || Taps.HasQueued || Keys.HasQueued;
+
     /// <summary>The device's back key, seen by the next frame's updates.</summary>
     public void QueueBackKey()
     {

@@ -7,7 +7,8 @@ namespace ShortOrder.Desktop.Tests;
 /// <summary>
 /// Which folder may use which, read off the built assemblies: every type's references (fields, signatures,
 /// method bodies) between the folders of one project must point down its layers, so no folder cycle can
-/// come back unnoticed; and the bot and the game keep to the projects they may use.
+/// come back unnoticed; and the bot and the game keep to the projects they may use: the bot only to the
+/// screen it is shown, so it can name nothing of the engine or the game (no loop, stored keys, random or clock).
 /// </summary>
 public sealed class FolderDependencyTests
 {
@@ -16,6 +17,7 @@ public sealed class FolderDependencyTests
         typeof(Engine.GameLoop).Assembly,
         typeof(Game.ShortOrderGame).Assembly,
         typeof(Bot.TapPacer).Assembly,
+        typeof(Screen.ScreenView).Assembly,
         typeof(Program).Assembly,
     ];
 
@@ -105,7 +107,8 @@ public sealed class FolderDependencyTests
     }
 
     [Theory]
-    [InlineData("ShortOrder.Bot", new[] { "ShortOrder.Engine" })]
+    [InlineData("ShortOrder.Bot", new[] { "ShortOrder.Screen" })]
+    [InlineData("ShortOrder.Screen", new string[0])]
     [InlineData("ShortOrder.Game", new[] { "ShortOrder.Engine" })]
     [InlineData("ShortOrder.Engine", new string[0])]
     public void Each_project_references_only_what_it_may(string project, string[] allowed)

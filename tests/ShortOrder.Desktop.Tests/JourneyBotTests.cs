@@ -15,13 +15,14 @@ public sealed class JourneyBotTests : IDisposable
     private static readonly Lazy<GameAssets> Assets = new(() => ShortOrderGame.LoadAssets(new MemoryLog()));
 
     private HeadlessHost host;
-    private JourneyBot bot = new(new TapPacer(), buyUpgrades: false);
+    private JourneyBot bot;
 
     public JourneyBotTests()
     {
         host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value));
         host.Keys.SetInt("FirstTime", 1);
         host.Loop.MakeCurrent();
+        bot = Bot(keys: false);
     }
 
     [Fact]
@@ -41,6 +42,25 @@ public sealed class JourneyBotTests : IDisposable
         Play(() => bot.Player.Taps > taps, 10f, "a tap in the kitchen after the resume");
     }
 
+    [Fact]
+    public void A_pause_the_player_opened_in_the_window_is_left_to_them_and_nothing_under_it_is_tapped()
+    {
+        var screen = new GameScreen(host.Loop);
+        bot = new JourneyBot(screen, new TapPacer(), buyUpgrades: false, leavePausesAlone: true);
+        ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions { StartLevel = 2 });
+        Play(() => bot.Player.Taps >= 3, 30f, "the first taps of the level");
+        host.Loop.QueueBackKey();
+        var taps = bot.Pacer.Taps;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            bot.Tick();
+            host.Step();
+        }
+
+        Assert.True(host.Get("Canvas/PausePanel").activeSelf);
+        Assert.Equal(taps, bot.Pacer.Taps);
+    }
+
     [Theory]
     [InlineData(12, 12)]
     [InlineData(27, 27)]
@@ -48,7 +68,7 @@ public sealed class JourneyBotTests : IDisposable
     public void The_keyboard_alone_steers_from_the_splash_through_the_title_and_the_map_into_the_level(int open, int level)
     {
         host.Keys.SetInt("UnlockLevel", open);
-        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: new KeyCoach().Press);
+        bot = Bot(keys: true);
         bot.Menu.PlayUpTo = level;
         ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions());
 
@@ -64,11 +84,17 @@ public sealed class JourneyBotTests : IDisposable
         var ads = new AdPlatform(new AdSettings { Seed = 3 }, Assets.Value.Sprites);
         host = new HeadlessHost(ShortOrderGame.Scenes(Assets.Value, ads));
         host.Loop.MakeCurrent();
-        bot = new JourneyBot(new TapPacer(), buyUpgrades: false, act: new KeyCoach().Press);
+        bot = Bot(keys: true);
         bot.Menu.PlayUpTo = 2;
         ShortOrderGame.Start(host.Loop, Assets.Value, new GameOptions());
 
         Play(() => bot.Player.InKitchen && bot.Menu.Picked == 2, 900f, "level 2 opened from a fresh install with keys");
+    }
+
+    private JourneyBot Bot(bool keys)
+    {
+        var screen = new GameScreen(host.Loop);
+        return new JourneyBot(screen, new TapPacer(), buyUpgrades: false, act: keys ? new KeyCoach(screen).Press : null);
     }
 
     public void Dispose()
@@ -80,7 +106,7 @@ public sealed class JourneyBotTests : IDisposable
         host.StepUntil(
             () =>
             {
-                bot.Tick(host.Loop);
+                bot.Tick();
                 return until();
             },
             seconds,

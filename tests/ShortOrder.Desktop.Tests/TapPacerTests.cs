@@ -1,6 +1,4 @@
 using ShortOrder.Bot;
-using ShortOrder.Engine;
-using ShortOrder.Engine.Headless;
 
 namespace ShortOrder.Desktop.Tests;
 
@@ -46,10 +44,8 @@ public sealed class TapPacerTests
     [Fact]
     public void A_hand_that_steers_does_the_nearest_first_and_keeps_what_it_steers_to_in_sight()
     {
-        using var host = new HeadlessHost([]);
-        host.Loop.MakeCurrent();
-        var far = new GameObject("far");
-        var near = new GameObject("near");
+        var far = new Target("far", default);
+        var near = new Target("near", default);
         var pacer = new TapPacer { TapsPerSecond = 6f, Reaction = 0.35f, Cost = t => t == far ? 3 : 1 };
         var presses = new List<(string Target, float At)>();
         for (var frame = 0; frame * Frame <= 2f && presses.Count < 4; frame++)
@@ -118,10 +114,7 @@ public sealed class TapPacerTests
     /// <summary>Looks once a frame, as the bot does, and taps what the pacer allows; the moments of the taps.</summary>
     private static List<float> Run(TapPacer pacer, Wants wants, float until)
     {
-        using var host = new HeadlessHost([]);
-        host.Loop.MakeCurrent();
-        var objects = new Dictionary<string, GameObject>();
-        GameObject Of(string n) => objects.TryGetValue(n, out var o) ? o : objects[n] = new GameObject(n);
+        static Target Of(string n) => new(n, default);
 
         var tapped = new List<string>();
         var moments = new List<float>();
@@ -131,14 +124,14 @@ public sealed class TapPacerTests
             pacer.Begin();
             foreach (var (target, reason, about) in wants(now, tapped))
             {
-                pacer.Candidate(Of(target), reason, about is null ? null : Of(about));
+                pacer.Candidate(Of(target), reason, about);
             }
 
             if (pacer.Ready(now) is { } ready)
             {
                 Assert.True(now - pacer.ReadySince >= pacer.Reaction - 1e-3f, $"a tap at {now} answers a change seen at {pacer.ReadySince}");
                 pacer.Tapped(ready, now);
-                tapped.Add(ready.name);
+                tapped.Add(ready.Path);
                 moments.Add(now);
             }
         }

@@ -24,9 +24,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     private static readonly RlColor HintInk = new(255, 244, 224, 255);
 
     private readonly byte[][] labels = MakeLabels();
-    // The labels of every key, then of every pad button.
-    private static readonly int PadLabels = Enum.GetValues<Key>().Length;
-    private readonly List<(int Label, RectF Rect)> hints = new(48);
+    private readonly OverlayMarks marks = new();
     private float[]? labelWidths;
 
     // Who is who between frames for the damage: the two rings, and each chip by its place in the list.
@@ -34,48 +32,22 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     private readonly object focusKey = new();
     private readonly List<object> hintKeys = new(48);
     private RectF? hover;
+
     private RectF? focus;
 
     /// <summary>Reads what to draw from the loop; returns a hash of it so an unchanged frame can be kept.</summary>
     public ulong Prepare(GameLoop loop)
     {
-        var keys = loop.Keys;
-        hover = loop.Hover.RingTarget is { } hovered && RectOf(loop, hovered, out var h) ? h : null;
-        var focused = keys.RingTarget;
-        focus = focused is not null && RectOf(loop, focused, out var f) ? f : null;
-        hints.Clear();
-        if (keys.ShowHints && keys.LastDevice == InputDevice.Pad)
-        {
-            if (focus is { } at)
-            {
-                hints.Add((PadLabels + (int)PadButton.A, at));
-            }
-
-            if (keys.StartTarget is { } start && keys.IsReachable(start, out _) && RectOf(loop, start, out var s))
-            {
-                hints.Add((PadLabels + (int)PadButton.Start, s));
-            }
-        }
-        else if (keys.ShowHints)
-        {
-            var bindings = keys.Bindings;
-            for (var i = 0; i < bindings.Count; i++)
-            {
-                var b = bindings[i];
-                if (keys.IsReachable(b.Target, out _) && RectOf(loop, b.Target, out var r))
-                {
-                    hints.Add(((int)b.Key, r));
-                }
-            }
-        }
-
+        marks.Read(loop);
+        hover = marks.Hover;
+        focus = marks.Focus;
         var hash = 17UL;
         Mix(ref hash, hover);
         Mix(ref hash, focus);
-        for (var i = 0; i < hints.Count; i++)
+        for (var i = 0; i < marks.Hints.Count; i++)
         {
-            hash = (hash * 31UL) + (ulong)hints[i].Label;
-            Mix(ref hash, hints[i].Rect);
+            hash = (hash * 31UL) + (ulong)marks.Hints[i].Label;
+            Mix(ref hash, marks.Hints[i].Rect);
         }
 
         return hash;
@@ -94,14 +66,14 @@ public sealed unsafe class InputOverlay(FontAtlas font)
             damage.Add(focusKey, Look(f, 2), Around(box, f, 7f * 1.5f));
         }
 
-        for (var i = 0; i < hints.Count; i++)
+        for (var i = 0; i < marks.Hints.Count; i++)
         {
             while (hintKeys.Count <= i)
             {
                 hintKeys.Add(new object());
             }
 
-            var (label, r) = hints[i];
+            var (label, r) = marks.Hints[i];
             var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(label) + 14f), HintSize);
             damage.Add(hintKeys[i], Look(r, 3 + (ulong)label), Around(box, chip, 2f));
         }
@@ -150,32 +122,10 @@ public sealed unsafe class InputOverlay(FontAtlas font)
             Ring(box, f, 7f, FocusRing);
         }
 
-        for (var i = 0; i < hints.Count; i++)
+        for (var i = 0; i < marks.Hints.Count; i++)
         {
-            Hint(box, hints[i].Label, hints[i].Rect);
+            Hint(box, marks.Hints[i].Label, marks.Hints[i].Rect);
         }
-    }
-
-    private static bool RectOf(GameLoop loop, GameObject target, out RectF rect)
-    {
-        var button = target.GetComponent<Button>();
-        if ((button?.targetGraphic ?? target.GetComponent<Graphic>()) is { } graphic)
-        {
-            rect = graphic.CanvasRect;
-            return true;
-        }
-
-        if (target.GetComponent<TapArea>() is { } area)
-        {
-            var w = area.WorldRect;
-            var lo = loop.Camera.WorldToCanvas(new Vector2(w.x, w.y));
-            var hi = loop.Camera.WorldToCanvas(new Vector2(w.x + w.width, w.y + w.height));
-            rect = new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
-            return true;
-        }
-
-        rect = default;
-        return false;
     }
 
     private static Rectangle ToWindow(Letterbox box, RectF r)

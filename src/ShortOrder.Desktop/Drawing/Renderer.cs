@@ -358,7 +358,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         BandedQuad(r.sprite, canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
     }
 
-    private static (Vector2 Canvas, float X0, float Y0, float X1, float Y1) Bounds(SpriteRenderer r, float ppu, Vector2 eye)
+    internal static (Vector2 Canvas, float X0, float Y0, float X1, float Y1) Bounds(SpriteRenderer r, float ppu, Vector2 eye)
     {
         var sprite = r.sprite!;
         var t = r.transform;
@@ -433,7 +433,10 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private EngineColor Tint(Graphic g)
+    private EngineColor Tint(Graphic g) => Tint(g, Pressed);
+
+    /// <summary>How a button's own graphic is tinted: greyed while it cannot be pressed, darker while held.</summary>
+    internal static EngineColor Tint(Graphic g, GameObject? pressed)
     {
         var button = g.GetComponent<Button>();
         if (button is null || (button.targetGraphic is not null && button.targetGraphic != g))
@@ -446,7 +449,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             return button.disabledColor;
         }
 
-        return Pressed == button.gameObject && button.IsLive ? PressedTint : EngineColor.white;
+        return pressed == button.gameObject && button.IsLive ? PressedTint : EngineColor.white;
     }
 
     // The picture's rectangle about its pivot in canvas pixels, kept to the sprite's shape where asked.

@@ -19,10 +19,11 @@ public static class Autoplay
     public static void Attach(GameLoop loop, HostSettings settings, bool throughKeys = false, bool fromStart = false, bool buyUpgrades = false, PlayInput input = PlayInput.Taps)
     {
         // Keys or pad pressed by the bot itself go at a press's pace; keys named for a person, at a tap's.
-        var (pressed, cost) = PlayCommand.Hands(loop, input, echo: true);
+        var screen = new GameScreen(loop);
+        var (pressed, cost) = PlayCommand.Hands(screen, input, echo: true);
         var pacer = new TapPacer { TapsPerSecond = input == PlayInput.Taps ? 3f : 6f, Cost = cost };
-        var act = throughKeys ? new KeyCoach().Say : pressed;
-        var journey = new JourneyBot(pacer, buyUpgrades, act: act);
+        var act = throughKeys ? new KeyCoach(screen).Say : pressed;
+        var journey = new JourneyBot(screen, pacer, buyUpgrades, act: act, leavePausesAlone: true);
         var announce = throughKeys || input != PlayInput.Taps;
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
@@ -39,11 +40,11 @@ public static class Autoplay
             previous?.Invoke(keys);
             if (fromStart)
             {
-                journey.Tick(loop);
+                journey.Tick();
             }
             else
             {
-                bot.Tick(loop);
+                bot.Tick();
             }
 
             if (announce && bot.Outcome != told)

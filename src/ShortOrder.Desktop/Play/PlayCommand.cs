@@ -14,6 +14,7 @@ using ShortOrder.Game.Platform;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
+using ShortOrder.Screen;
 
 namespace ShortOrder.Desktop.Play;
 
@@ -169,9 +170,10 @@ public static class PlayCommand
             new SaveGameStore(folder, log, services.Clock).SaveFile(FullRecord(assets));
         }
 
-        var (act, cost) = Hands(loop, options.Input);
+        var screen = new GameScreen(loop);
+        var (act, cost) = Hands(screen, options.Input);
         var pacer = new TapPacer { TapsPerSecond = options.ActsPerSecond, Reaction = options.Reaction, Cost = cost };
-        var bot = new JourneyBot(pacer, options.ShopUpgrades, output.WriteLine, act);
+        var bot = new JourneyBot(screen, pacer, options.ShopUpgrades, output.WriteLine, act);
         var meter = options.Repeat > 1 && soakFigures ? new SoakMeter() : null;
         var wall = Stopwatch.StartNew();
         var repeatWall = 0.0;
@@ -366,15 +368,15 @@ public static class PlayCommand
     /// What the bot does with a choice, by the input it plays through (null: it taps), and what a choice
     /// costs its hand (a pad steers, so the nearest goes first; null: all cost the same).
     /// </summary>
-    public static (Func<GameLoop, GameObject, bool>? Act, Func<GameObject, int>? Cost) Hands(GameLoop loop, PlayInput input, bool echo = false)
+    public static (Func<ScreenView, Target, bool>? Act, Func<Target, int>? Cost) Hands(GameScreen screen, PlayInput input, bool echo = false)
     {
         switch (input)
         {
             case PlayInput.Keys:
-                return (new KeyCoach().Press, null);
+                return (new KeyCoach(screen).Press, null);
             case PlayInput.Pad:
-                var pad = new PadCoach { Echo = echo };
-                return (pad.Press, target => pad.Presses(loop, target));
+                var pad = new PadCoach(screen) { Echo = echo };
+                return (pad.Press, target => PadCoach.Presses(screen.Look(), target));
             default:
                 return (null, null);
         }

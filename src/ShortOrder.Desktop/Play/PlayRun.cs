@@ -172,7 +172,7 @@ internal sealed class PlayRun
         var watch = new LevelWatch(level, start);
         while (loop.RealTime - start < PlayCommand.LevelLimitSeconds)
         {
-            bot.Tick(loop);
+            bot.Tick();
             watch.Observe(bot.Player);
             if (bot.Player.Outcome == LevelOutcome.Won || bot.Player.FailShown || (bot.Menu.Exit == KitchenExit.ToMenu && bot.Player.Outcome == LevelOutcome.Lost))
             {
@@ -218,7 +218,7 @@ internal sealed class PlayRun
                 return false;
             }
 
-            bot.Tick(loop);
+            bot.Tick();
             if (done())
             {
                 break;
@@ -233,7 +233,7 @@ internal sealed class PlayRun
     private void Step()
     {
         var before = loop.RealTime;
-        var due = bot.Pacer.NextTapAt - loop.RealTime;
+        var due = bot.Pacer.NextTapAt - bot.Pacer.Seconds;
         loop.Frame(Math.Clamp(due, PlayCommand.MinStep, PlayCommand.Step));
         Simulated += loop.RealTime - before;
     }

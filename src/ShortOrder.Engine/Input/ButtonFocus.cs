@@ -57,8 +57,8 @@ public sealed class ButtonFocus
     }
 
     /// <summary>
-    /// The arrow that starts the shortest way from the focus to <paramref name="target"/>, for a player bot
-    /// that steers with keys; Enter when the target is focused; none when no arrows lead there.
+    /// The arrow that starts the shortest way from the focus to <paramref name="target"/>, for checks that every
+    /// button can be reached with keys; Enter when the target is focused; none when no arrows lead there.
     /// </summary>
     public Key ArrowTowards(Button target)
     {

@@ -55,9 +55,6 @@ public sealed class ControlFocus
         }
     }
 
-    /// <summary>Whether the last look found controls in reach (<see cref="Towards"/> looks afresh).</summary>
-    public bool HasCandidates => candidates.Count > 0;
-
     /// <summary>Adds a control to the ring, in a row (the shoulders jump between rows, lowest first).</summary>
     public void Add(GameObject target, int row)
     {
@@ -75,8 +72,8 @@ public sealed class ControlFocus
     }
 
     /// <summary>
-    /// The press that starts the shortest way from the ring to <paramref name="target"/>, for a player bot
-    /// that steers with a pad: <see cref="PadButton.A"/> when the ring is on it; none when no way leads there.
+    /// The press that starts the shortest way from the ring to <paramref name="target"/>, for checks that every
+    /// control can be reached with a pad: <see cref="PadButton.A"/> when the ring is on it; none when no way leads there.
     /// </summary>
     public PadButton Towards(GameObject target)
     {
@@ -101,44 +98,6 @@ public sealed class ControlFocus
 
         var (move, _) = FocusStep.ShortestWay(candidates.Count, at, goal, Moves, Step);
         return move < 0 ? PadButton.None : Moves[move];
-    }
-
-    /// <summary>
-    /// How many presses it takes to press each control in reach from where the ring is, A included, into
-    /// <paramref name="presses"/> (cleared first); a control no way leads to is left out.
-    /// </summary>
-    public void PressesFromHere(Dictionary<GameObject, int> presses)
-    {
-        ArgumentNullException.ThrowIfNull(presses);
-        presses.Clear();
-        Collect();
-        if (candidates.Count == 0)
-        {
-            return;
-        }
-
-        // With the ring hidden, the first move shows it on its first control.
-        var at = current is null ? -1 : candidates.IndexOf(current);
-        var shown = at < 0 ? 1 : 0;
-        at = Math.Max(at, 0);
-        var length = new int[candidates.Count];
-        Array.Fill(length, -1);
-        length[at] = 0;
-        var queue = new Queue<int>();
-        queue.Enqueue(at);
-        while (queue.TryDequeue(out var i))
-        {
-            presses[candidates[i]] = shown + length[i] + 1;
-            foreach (var move in Moves)
-            {
-                var next = Step(i, move);
-                if (length[next] < 0)
-                {
-                    length[next] = length[i] + 1;
-                    queue.Enqueue(next);
-                }
-            }
-        }
     }
 
     /// <summary>An arrow or a shoulder moves the ring; false when it has nothing to move among.</summary>

@@ -136,6 +136,8 @@ public sealed class KeyRouter
 
     internal void PointerUsed() => PointerLast = true;
 
+    internal bool HasQueued => queued.Count > 0;
+
     internal void Queue(PadButton button) => queued.Add((Key.None, button));
 
     // A pad unplugged travels with the presses as None, so it lands in their order.

@@ -30,6 +30,8 @@ public sealed class TapRouter
 
     internal void Queue(Vector2 canvasPoint) => queued.Add(canvasPoint);
 
+    internal bool HasQueued => queued.Count > 0;
+
     internal void BeginFrame()
     {
         TappedThisFrame = false;
@@ -61,7 +63,7 @@ public sealed class TapRouter
     }
 
     /// <summary>What taps at each of the points would reach, as <see cref="HitTest"/> says, walking the scene once for all.</summary>
-    internal void HitTestAll(List<Vector2> points, List<GameObject?> hits)
+    public void HitTestAll(List<Vector2> points, List<GameObject?> hits)
     {
         hits.Clear();
         CollectUi();

@@ -21,6 +21,12 @@ public static class DrawList
         keyed.SortInto(output);
     }
 
+    /// <summary>
+    /// Whether a renderer on a shown object outside any canvas is drawn: the one rule for the frame's
+    /// pictures and for anything that tells what is on the screen.
+    /// </summary>
+    public static bool IsDrawn(SpriteRenderer r) => r.enabled && !r.IsDestroyed && r.sprite is not null;
+
     private static void CollectRenderers(Transform t, SortingOrderList<SpriteRenderer> output)
     {
         var go = t.gameObject;
@@ -32,7 +38,7 @@ public static class DrawList
         var components = go.componentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is SpriteRenderer r && r.enabled && !r.IsDestroyed && r.sprite is not null)
+            if (components[i] is SpriteRenderer r && IsDrawn(r))
             {
                 output.Add(r.sortingOrder, r);
             }

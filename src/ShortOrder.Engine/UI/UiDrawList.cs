@@ -32,6 +32,13 @@ public static class UiDrawList
         ordered.Clear();
     }
 
+    /// <summary>
+    /// Whether a graphic on a shown object of an enabled canvas is drawn: the one rule for the frame's
+    /// interface and for anything that tells what is on the screen. A fully transparent one is drawn too
+    /// (taps still stop at it); whoever looks at the screen sees through it.
+    /// </summary>
+    public static bool IsDrawn(Graphic g) => g.enabled && !g.IsDestroyed;
+
     private static void CollectCanvases(Transform t, SortingOrderList<Canvas> output)
     {
         var go = t.gameObject;
@@ -69,7 +76,7 @@ public static class UiDrawList
         var components = go.componentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed)
+            if (components[i] is Graphic g && IsDrawn(g))
             {
                 output.Add(g);
             }

@@ -18,7 +18,7 @@ public sealed class PadTests
         return k.Host.Loop.Taps.TappedThisFrame;
     }
 
-    /// <summary>Steers the ring to the control by the presses it names, as a player bot would, and presses A there.</summary>
+    /// <summary>Steers the ring to the control by the presses it names, and presses A there.</summary>
     private static void Steer(KitchenFixture k, GameObject target)
     {
         var ring = k.Host.Loop.Keys.Ring;

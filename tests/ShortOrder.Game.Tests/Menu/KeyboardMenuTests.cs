@@ -250,7 +250,7 @@ public sealed class KeyboardMenuTests
         m.Host.Step();
     }
 
-    /// <summary>Presses the arrows the focus names towards the target until it is on it, as a player bot steers.</summary>
+    /// <summary>Presses the arrows the focus names towards the target until it is on it, as a player steering by them would.</summary>
     private static void MoveTo(MenuFixture m, string path)
     {
         var target = m.Host.Get<Button>(path);

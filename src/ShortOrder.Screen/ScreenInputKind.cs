@@ -1,0 +1,8 @@
+namespace ShortOrder.Screen;
+
+public enum ScreenInputKind
+{
+    Tap,
+    Key,
+    Pad,
+}
