@@ -9,16 +9,42 @@ public sealed class ScreenView
 {
     private readonly List<DrawnElement> elements = new(512);
     private readonly List<Chip> chips = new(48);
-    private readonly Dictionary<string, int> byPath = new(512, StringComparer.Ordinal);
-    private readonly HashSet<string> shown = new(StringComparer.Ordinal);
+    // Stamped with the picture they belong to rather than cleared: a frame's picture is built each frame,
+    // and emptying two large tables every time cost more than filling them.
+    private readonly Dictionary<string, (int Index, int Picture)> byPath = new(512, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> shown = new(512, StringComparer.Ordinal);
+    private int picture;
+    private bool marksRead;
+    private ScreenRect? focus;
+    private const int ForgetAfter = 8192;
 
     /// <summary>What was drawn and can be seen, back to front.</summary>
     public IReadOnlyList<DrawnElement> Elements => elements;
 
-    public IReadOnlyList<Chip> Chips => chips;
+    public IReadOnlyList<Chip> Chips
+    {
+        get
+        {
+            ReadMarks();
+            return chips;
+        }
+    }
 
     /// <summary>The rectangle the focus ring is drawn round, if it is drawn.</summary>
-    public ScreenRect? Focus { get; private set; }
+    public ScreenRect? Focus
+    {
+        get
+        {
+            ReadMarks();
+            return focus;
+        }
+    }
+
+    /// <summary>
+    /// Reads the focus ring and the chips of the picture being shown, the first time they are looked at:
+    /// they cost as much again as the rest of the picture, and a bot that taps never looks at them.
+    /// </summary>
+    internal Action<ScreenView>? MarksReader { get; set; }
 
     /// <summary>Seconds since the player began watching, counted from the frames shown: their own sense of time.</summary>
     public float Seconds { get; private set; }
@@ -31,9 +57,16 @@ public sealed class ScreenView
     {
         elements.Clear();
         chips.Clear();
-        byPath.Clear();
-        shown.Clear();
-        Focus = null;
+        marksRead = false;
+        picture++;
+        if (byPath.Count > ForgetAfter || shown.Count > ForgetAfter)
+        {
+            // Paths of scenes long gone.
+            byPath.Clear();
+            shown.Clear();
+        }
+
+        focus = null;
         Seconds = seconds;
         Frame = frame;
     }
@@ -47,28 +80,39 @@ public sealed class ScreenView
             return;
         }
 
-        byPath[element.Path] = elements.Count;
+        byPath[element.Path] = (elements.Count, picture);
         elements.Add(element);
-        shown.Add(element.Path);
+        shown[element.Path] = picture;
         foreach (var holder in holders)
         {
-            if (!shown.Add(holder))
+            if (Shown(holder))
             {
                 break;
             }
+
+            shown[holder] = picture;
         }
     }
 
     internal void AddChip(in Chip chip) => chips.Add(chip);
 
-    internal void SetFocus(ScreenRect? focus) => Focus = focus;
+    internal void SetFocus(ScreenRect? ring) => focus = ring;
+
+    private void ReadMarks()
+    {
+        if (!marksRead)
+        {
+            marksRead = true;
+            MarksReader?.Invoke(this);
+        }
+    }
 
     /// <summary>The element drawn at <paramref name="path"/>, if one is.</summary>
     public bool TryGet(string path, out DrawnElement element)
     {
-        if (byPath.TryGetValue(path, out var i))
+        if (byPath.TryGetValue(path, out var at) && at.Picture == picture)
         {
-            element = elements[i];
+            element = elements[at.Index];
             return true;
         }
 
@@ -77,7 +121,9 @@ public sealed class ScreenView
     }
 
     /// <summary>Whether anything is seen at <paramref name="path"/> or inside it (a panel shows through its pictures).</summary>
-    public bool Shows(string path) => shown.Contains(path);
+    public bool Shows(string path) => Shown(path);
+
+    private bool Shown(string path) => shown.TryGetValue(path, out var at) && at == picture;
 
     /// <summary>The words at <paramref name="path"/>, or "".</summary>
     public string TextAt(string path) => TryGet(path, out var e) && e.Visible ? e.Text : "";
@@ -110,7 +156,7 @@ public sealed class ScreenView
         }
 
         rect = default;
-        if (!shown.Contains(path))
+        if (!Shown(path))
         {
             return false;
         }
@@ -156,6 +202,7 @@ public sealed class ScreenView
     /// <summary>The chip drawn on the control at <paramref name="point"/>, the smallest if several hold it.</summary>
     public Chip? ChipAt(Vector2 point)
     {
+        ReadMarks();
         Chip? best = null;
         for (var i = 0; i < chips.Count; i++)
         {

@@ -21,7 +21,7 @@ public sealed class GameScreen : IScreen
     private readonly List<SpriteRenderer> world = new(512);
     private readonly List<Graphic> ui = new(256);
     private readonly OverlayMarks marks = new();
-    private readonly Dictionary<GameObject, (string Path, string[] Holders, string? Parent)> names = [];
+    private readonly Dictionary<GameObject, (string Path, string[] Holders, string? Parent, int Frame)> names = [];
     private readonly List<ScreenInput> held = [];
     private float startedAt = float.NaN;
     private int builtAt = -1;
@@ -33,6 +33,7 @@ public sealed class GameScreen : IScreen
     {
         this.loop = loop;
         loop.SceneLoaded += _ => names.Clear();
+        view.MarksReader = ReadMarks;
     }
 
     public int Dropped { get; private set; }
@@ -138,14 +139,18 @@ public sealed class GameScreen : IScreen
             view.Add(element, holders);
         }
 
+        return view;
+    }
+
+    // The ring and the chips of the frame the view shows, read when the bot first looks at them.
+    private void ReadMarks(ScreenView shown)
+    {
         marks.Read(loop);
-        view.SetFocus(marks.Focus is { } f ? Rect(f) : null);
+        shown.SetFocus(marks.Focus is { } f ? Rect(f) : null);
         foreach (var (label, rect) in marks.Hints)
         {
-            view.AddChip(new Chip(OverlayMarks.Label(label), Rect(rect), label >= OverlayMarks.PadLabels));
+            shown.AddChip(new Chip(OverlayMarks.Label(label), Rect(rect), label >= OverlayMarks.PadLabels));
         }
-
-        return view;
     }
 
     private static ScreenRect Rect(RectF r) => CanvasPoint.ToScreen(r.x, r.y, r.width, r.height);
@@ -156,15 +161,23 @@ public sealed class GameScreen : IScreen
     /// </summary>
     private (string Path, string[] Holders) Names(GameObject o)
     {
-        var parent = o.transform.parent?.gameObject;
-        (string Path, string[] Holders)? up = parent is null ? null : Names(parent);
-        if (names.TryGetValue(o, out var known) && ReferenceEquals(known.Parent, up?.Path))
+        // Checked once a frame: the holders of many elements are the same few panels.
+        var frame = loop.FrameCount;
+        if (names.TryGetValue(o, out var known) && known.Frame == frame)
         {
             return (known.Path, known.Holders);
         }
 
+        var parent = o.transform.parent?.gameObject;
+        (string Path, string[] Holders)? up = parent is null ? null : Names(parent);
+        if (known.Path is not null && ReferenceEquals(known.Parent, up?.Path))
+        {
+            names[o] = known with { Frame = frame };
+            return (known.Path, known.Holders);
+        }
+
         (string Path, string[] Holders) made = up is { } u ? (u.Path + "/" + o.name, [u.Path, .. u.Holders]) : (o.name, []);
-        names[o] = (made.Path, made.Holders, up?.Path);
+        names[o] = (made.Path, made.Holders, up?.Path, frame);
         return made;
     }
 
