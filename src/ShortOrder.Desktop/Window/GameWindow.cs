@@ -114,7 +114,10 @@ public sealed class GameWindow
         (width, height) = WindowPlacement.ClampToScreen(width, height, screen.Width, screen.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+
+        // Minimised, raylib would wait for the window's next event inside its poll, where a close request
+        // sent then never reaches the loop; the host paces a minimised window itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.Msaa)
         {
             // The art is drawn ready-smoothed, so multisampling only softens quad edges, at twice the cost on software GL.
@@ -320,7 +323,7 @@ public sealed class GameWindow
             renderer.Invalidate();
         };
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
-        while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
+        while (host.ExitCode is null && !host.CloseRequested && !device.QuitRequested)
         {
             host.RunOnce();
         }

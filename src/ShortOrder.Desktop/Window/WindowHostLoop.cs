@@ -68,6 +68,19 @@ internal sealed class WindowHostLoop : HostLoop
 
     public int? ExitCode { get; private set; }
 
+    /// <summary>
+    /// The window's close button was pressed. Raylib says so only until it next reads the events, and the
+    /// host reads them in several places (presenting, a pass that drew nothing, a resting wait), so each
+    /// read keeps what it saw here.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        CloseRequested |= Raylib.WindowShouldClose();
+    }
+
     protected override double Now() => clock.Elapsed.TotalSeconds;
 
     protected override bool IsFocused() => Raylib.IsWindowFocused();
@@ -76,13 +89,15 @@ internal sealed class WindowHostLoop : HostLoop
 
     protected override void Wait(double seconds)
     {
-        if (!Resting && !Paused)
+        // Minimised, each pass reads the events itself, a few times a second.
+        if ((!Resting && !Paused) || Minimised)
         {
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             return;
         }
 
-        // A resting window still reads its events at the display's pace, and the first one wakes it.
+        // A resting window still reads its events at the display's pace, and the first one wakes it, as does
+        // being minimised.
         restingMouse = Raylib.GetMousePosition();
         focusedAtRest = Raylib.IsWindowFocused();
         var until = Now() + seconds;
@@ -106,14 +121,14 @@ internal sealed class WindowHostLoop : HostLoop
             return true;
         }
 
-        Raylib.PollInputEvents();
+        Poll();
         polled = true;
         window.DrainKeys();
         drained = true;
         var mouse = Raylib.GetMousePosition();
         var moved = mouse != restingMouse;
         restingMouse = mouse;
-        return moved || window.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
+        return CloseRequested || moved || window.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Side)
             || Raylib.IsMouseButtonPressed(MouseButton.Back) || window.Pads.AnyHeld();
     }
@@ -124,7 +139,7 @@ internal sealed class WindowHostLoop : HostLoop
         // resting wait just did.
         if (!polled)
         {
-            Raylib.PollInputEvents();
+            Poll();
         }
 
         if (!drained)
@@ -242,8 +257,11 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         kept.MarkBeforePresent(wholeFrame: !renderer.DrawDamage || renderer.Damage.Full);
+
+        // Presenting reads the events too.
         Raylib.EndDrawing();
         polled = true;
+        CloseRequested |= Raylib.WindowShouldClose();
 
         if (firstFrame)
         {
