@@ -72,6 +72,10 @@ public static class Program
             return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
+        // From here on the game has a window to close and files to keep: a quit signal closes it as its
+        // close button does. The commands above keep the system's own Ctrl-C.
+        using var signals = new QuitSignals();
+
         // A replay the game cannot play is refused before anything opens.
         LevelReplay? replay = null;
         if (options.Replay is { } replayFile)
@@ -103,7 +107,7 @@ public static class Program
         crash.WatchOtherThreads();
         try
         {
-            return RunGame(options, dataFolder, log, crash, sinceStart, replay);
+            return RunGame(options, dataFolder, log, crash, sinceStart, replay, signals);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -111,7 +115,7 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay)
+    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, QuitSignals signals)
     {
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
@@ -178,6 +182,7 @@ public static class Program
             DamageCheck = options.DamageCheck,
             DamageFault = options.DamageFault,
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
+            Signals = signals,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog)
                 : FileStoredKeys.Open(dataFolder, keysLog),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using ShortOrder.Game.Replays;
 using Xunit.Abstractions;
@@ -7,8 +8,8 @@ using Xunit.Abstractions;
 namespace ShortOrder.Desktop.Tests;
 
 /// <summary>
-/// The window's close button ends the game at once from every screen, resting or busy, and keeps the level
-/// being played and the window's settings.
+/// The window's close button and the quit signals end the game at once from every screen, resting or busy,
+/// and keep what closing keeps: the level being played and the window's settings.
 /// </summary>
 public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) : IClassFixture<XDisplay>
 {
@@ -51,6 +52,38 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
         var code = game.WaitForExit(Patience);
         Report(screen, "close button", code, clock.Elapsed, game);
         AssertKept(temp, keepsLevel: screen is "start panel" or "pause panel" or "playing" or "win popup", keepsWindow: screen != "replay");
+    }
+
+    [WindowTheory]
+    [InlineData("SIGTERM", 15, false)]
+    [InlineData("SIGINT", 2, false)]
+    [InlineData("SIGHUP", 1, false)]
+    [InlineData("SIGTERM", 15, true)]
+    public void A_quit_signal_closes_the_game_as_the_close_button_does(string name, int signal, bool starting)
+    {
+        Assert.False(Ignored(Environment.ProcessId, signal), $"{name} is ignored by this test run (started in the background by a shell?), so the game rightly ignores it too");
+        using var temp = new TempFolder();
+        var log = Path.Combine(temp.Data, "short-order.log");
+        var game = starting ? Start(temp, "--level", "2") : Open(temp, "start panel", out _);
+        using (game)
+        {
+            if (starting)
+            {
+                // The log opens just after the game listens for the signals, well before the window.
+                WaitUntil(() => File.Exists(log), "the log", game);
+            }
+
+            var clock = Stopwatch.StartNew();
+            Assert.Equal(0, Kill(game.Id, signal));
+            var code = game.WaitForExit(Patience);
+            Report(starting ? name + " while starting" : name, name, code, clock.Elapsed, game);
+        }
+
+        Assert.Contains(File.ReadAllLines(log), l => l.StartsWith("Quitting on " + name, StringComparison.Ordinal));
+        if (!starting)
+        {
+            AssertKept(temp, keepsLevel: true, keepsWindow: true);
+        }
     }
 
     private void Report(string what, string how, int code, TimeSpan took, DesktopProcess game)
@@ -193,4 +226,25 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
 
         return Assert.Single(Directory.GetFiles(Path.Combine(player, ReplayStore.FolderName)));
     }
+
+    private static void WaitUntil(Func<bool> done, string what, DesktopProcess game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < Patience && !game.HasExited, $"no {what}:\n{game.Transcript()}");
+            Thread.Sleep(5);
+        }
+    }
+
+    // The signals a process ignores, from the kernel's own list; an ignored one stays ignored in its children.
+    private static bool Ignored(int pid, int signal)
+    {
+        var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        var mask = ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return (mask & (1UL << (signal - 1))) != 0;
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

@@ -75,6 +75,9 @@ internal sealed class WindowHostLoop : HostLoop
     /// </summary>
     public bool CloseRequested { get; private set; }
 
+    /// <summary>The close button, or a signal asking the game to quit the same way.</summary>
+    public bool QuitAsked => CloseRequested || window.Settings.Signals.Raised;
+
     private void Poll()
     {
         Raylib.PollInputEvents();
@@ -90,20 +93,25 @@ internal sealed class WindowHostLoop : HostLoop
     protected override void Wait(double seconds)
     {
         // Minimised, each pass reads the events itself, a few times a second.
+        var signals = window.Settings.Signals;
         if ((!Resting && !Paused) || Minimised)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            signals.Sleep(TimeSpan.FromSeconds(seconds));
             return;
         }
 
         // A resting window still reads its events at the display's pace, and the first one wakes it, as does
-        // being minimised.
+        // being minimised; a quit signal wakes it at once.
         restingMouse = Raylib.GetMousePosition();
         focusedAtRest = Raylib.IsWindowFocused();
         var until = Now() + seconds;
         for (var left = seconds; left > 0; left = until - Now())
         {
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
+            if (signals.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds))))
+            {
+                return;
+            }
+
             if (Raylib.IsWindowMinimized() || InputCame())
             {
                 // Awake for a while: what the input changes, and a click the game sees a frame later, come at once.
