@@ -26,7 +26,8 @@ internal sealed class WindowHostLoop : HostLoop
 
     // A popup's opening animation plays out before the moment is shot.
     private const double MomentSettleSeconds = 2.0;
-    private double momentSeen = double.NaN;
+    private readonly MomentHold moment = new(MomentSettleSeconds);
+    private int momentBreaks;
     private double frameStart;
     private double lastDrawn = double.NegativeInfinity;
     private readonly FrameBench bench = new();
@@ -238,6 +239,17 @@ internal sealed class WindowHostLoop : HostLoop
             Resting = false;
         }
 
+        // The moment is asked after the game's frame ran, so the frame drawn now is one that shows it.
+        if (window.Settings.ShootWhen is { } shootWhen && !exitDue)
+        {
+            exitDue = moment.Due(Now(), shootWhen());
+            if (moment.Breaks != momentBreaks)
+            {
+                momentBreaks = moment.Breaks;
+                window.Log.Write(LogLevel.Information, "What the screenshot waits for ended before it was shot; waiting for it again");
+            }
+        }
+
         // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
         // to draw. It is presented again now and then, in case the window system lost it.
         if (!changed && !exitDue && window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame
@@ -322,34 +334,19 @@ internal sealed class WindowHostLoop : HostLoop
 
     private void CheckExit()
     {
-        if (window.Settings.ShootWhen is { } moment)
+        if (window.Settings.ExitAfter is not { } after || Now() - loopStart < after)
         {
-            CheckMoment(moment);
             return;
         }
 
-        if (window.Settings.ExitAfter is { } after && Now() - loopStart >= after)
-        {
-            // The next frame is the one written to the screenshot.
-            exitDue = true;
-        }
-    }
-
-    private void CheckMoment(Func<bool> moment)
-    {
-        if (double.IsNaN(momentSeen) && moment())
-        {
-            momentSeen = Now();
-        }
-
-        if (Now() - momentSeen >= MomentSettleSeconds)
-        {
-            exitDue = true;
-        }
-        else if (window.Settings.ExitAfter is { } after && Now() - loopStart >= after)
+        if (window.Settings.ShootWhen is not null)
         {
             window.Log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
             ExitCode = 1;
+            return;
         }
+
+        // The next frame is the one written to the screenshot.
+        exitDue = true;
     }
 }
