@@ -51,7 +51,7 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
         WindowManagerMessages.Close(display, window);
         var code = game.WaitForExit(Patience);
         Report(screen, "close button", code, clock.Elapsed, game);
-        AssertKept(temp, keepsLevel: screen is "start panel" or "pause panel" or "playing" or "win popup", keepsWindow: screen != "replay");
+        AssertKept(temp, keepsLevel: screen is "start panel" or "pause panel" or "restored" or "playing" or "win popup", keepsWindow: screen != "replay");
     }
 
     [WindowTheory]
@@ -114,17 +114,17 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
     {
         string[] args = screen switch
         {
-            "title" or "minimised" or "restored" => ["--menu", "title"],
+            "title" or "minimised" => ["--menu", "title"],
             "shop" => ["--menu", "shop"],
             "map" => ["--menu", "map"],
-            "start panel" or "pause panel" => ["--level", "2"],
+            "start panel" or "pause panel" or "restored" => ["--level", "2"],
             "playing" => ["--level", "2", "--autoplay"],
             "win popup" => ["--level", "1", "--autoplay", "--seed", "3"],
             "replay" => ["--replay", StartPanelReplay(temp)],
             "ad" => ["--ads-test", "--consent", "not-required"],
             _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, null),
         };
-        if (screen == "pause panel")
+        if (screen is "pause panel" or "restored")
         {
             // A player past the tutorial, which would hold the level where it cannot be paused.
             File.WriteAllText(Path.Combine(temp.Data, "prefs.json"), """{"FirstTime": 1}""");
@@ -150,22 +150,23 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
     {
         switch (screen)
         {
-            case "minimised" or "restored":
+            case "minimised":
                 WaitStill(mouse, look);
                 WindowManagerMessages.Minimise(display, window, minimised: true);
                 Thread.Sleep(Still);
-                if (screen == "restored")
-                {
-                    WindowManagerMessages.Minimise(display, window, minimised: false);
-                    WaitStill(mouse, look);
-                }
-
                 return;
             case "pause panel":
-                mouse.ClickUntil(FirstKitchen.StartClose, () => !FirstKitchen.StartPanelShown(mouse.Look(look)), "the start panel closed");
-                mouse.WaitUntil(() => mouse.Count("Order Index") > 0, "the level under way", Patience);
+                PlayLevel(mouse, look);
                 display.XDoTool("key", "--window", window, "Escape");
-                mouse.WaitUntil(() => mouse.Look(look).IsNear(PauseResume.X, PauseResume.Y, "#48b849"), "the pause panel", Patience);
+                mouse.WaitUntil(() => PauseShown(mouse.Look(look)), "the pause panel", Patience);
+                break;
+            case "restored":
+                // Minimising pauses the level, and the restored window shows it waiting on its pause panel.
+                PlayLevel(mouse, look);
+                WindowManagerMessages.Minimise(display, window, minimised: true);
+                Thread.Sleep(Still);
+                WindowManagerMessages.Minimise(display, window, minimised: false);
+                mouse.WaitUntil(() => PauseShown(mouse.Look(look)), "the pause panel after the window came back", TimeSpan.FromSeconds(10));
                 break;
             case "map":
                 // The newest level's ring pulses on the map: the window never rests.
@@ -190,6 +191,14 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
 
         WaitStill(mouse, look);
     }
+
+    private static void PlayLevel(PlayerMouse mouse, string look)
+    {
+        mouse.ClickUntil(FirstKitchen.StartClose, () => !FirstKitchen.StartPanelShown(mouse.Look(look)), "the start panel closed");
+        mouse.WaitUntil(() => mouse.Count("Order Index") > 0, "the level under way", Patience);
+    }
+
+    private static bool PauseShown(Screenshot s) => s.IsNear(PauseResume.X, PauseResume.Y, "#48b849");
 
     /// <summary>Looks at the window until it has shown the same picture for a while, so the window rests.</summary>
     private static void WaitStill(PlayerMouse mouse, string look)

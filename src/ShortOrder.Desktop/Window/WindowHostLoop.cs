@@ -89,7 +89,13 @@ internal sealed class WindowHostLoop : HostLoop
 
     protected override bool IsFocused() => Raylib.IsWindowFocused();
 
-    protected override bool IsMinimised() => wasMinimised |= Raylib.IsWindowMinimized();
+    // The frame after a restore draws whole; the window is minimised only while raylib says so.
+    protected override bool IsMinimised()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        wasMinimised |= minimised;
+        return minimised;
+    }
 
     protected override void Wait(double seconds)
     {
