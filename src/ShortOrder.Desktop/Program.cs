@@ -80,6 +80,10 @@ public static class Program
             return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
         }
 
+        // From here on the game has a window to close and files to keep: a quit signal closes it as its
+        // close button does. The commands above keep the system's own Ctrl-C.
+        using var signals = new QuitSignals();
+
         // A replay the game cannot play is refused before anything opens.
         LevelReplay? replay = null;
         if (options.Replay is { } replayFile)
@@ -113,7 +117,7 @@ public static class Program
         var scratch = options.Screen is null ? null : Directory.CreateTempSubdirectory("short-order-screen-").FullName;
         try
         {
-            return RunGame(options, dataFolder, log, crash, sinceStart, replay, scratch);
+            return RunGame(options, dataFolder, log, crash, sinceStart, replay, scratch, signals);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -128,7 +132,7 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch)
+    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals)
     {
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
@@ -199,6 +203,7 @@ public static class Program
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             PlayerFolder = scratch,
             Hold = options.Screen is not null && options.Screenshot is not null,
+            Signals = signals,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.Screen is { } screen ? screen.NewKeys()
                 : options.OnCopy ? FileStoredKeys.ReadCopy(dataFolder, keysLog, TimeProvider.System)

@@ -182,4 +182,25 @@ public sealed class HostPiecesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+    // Frames as "time+" (the moment holds) or "time-" (it does not), with a settle time of 2 s.
+    [Theory]
+    [InlineData("0+ 0.5+ 1+ 1.5+ 2+ 2.5+", 2.0, 0)]
+    [InlineData("0- 1- 2+ 3+ 4+ 5+", 4.0, 0)]
+    [InlineData("0+ 1+ 1.5- 2- 2.5- 4-", null, 1)]
+    [InlineData("0+ 1+ 1.9+ 2- 3+ 4+ 5+", 5.0, 1)]
+    public void A_moment_is_shot_once_it_has_held_unbroken_and_only_in_a_frame_it_holds(string frames, double? shotAt, int breaks)
+    {
+        var hold = new MomentHold(2.0);
+        double? shot = null;
+        foreach (var frame in frames.Split(' '))
+        {
+            var now = double.Parse(frame[..^1], System.Globalization.CultureInfo.InvariantCulture);
+            if (hold.Due(now, frame[^1] == '+') && shot is null)
+            {
+                shot = now;
+            }
+        }
+
+        Assert.Equal((shotAt, breaks), (shot, hold.Breaks));
+    }
 }

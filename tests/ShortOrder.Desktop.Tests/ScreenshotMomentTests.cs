@@ -3,14 +3,19 @@ namespace ShortOrder.Desktop.Tests;
 /// <summary>A screenshot taken at a moment of the game rather than after a time: the win popup, as the README's is.</summary>
 public sealed class ScreenshotMomentTests(XDisplay display) : IClassFixture<XDisplay>
 {
-    [WindowFact]
-    public void The_shot_waits_for_the_win_popup_the_bot_plays_to()
+    // From the start the bot goes on through the menu and would press the popup's next button before the
+    // shot, which then showed the loading screen after it.
+    [WindowTheory]
+    [InlineData("3")]
+    [InlineData(null)]
+    public void The_shot_waits_for_the_win_popup_the_bot_plays_to(string? level)
     {
         using var temp = new TempFolder();
         var shot = temp.PathOf("won.png");
+        string[] start = level is null ? [] : ["--level", level];
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            "--level", "3", "--autoplay", "--seed", "3", "--consent", "not-required", "--data-dir", temp.Data,
-            "--window-size", "1280x720", "--screenshot", shot, "--screenshot-when", "won", "--exit-after", "150");
+            [.. start, "--autoplay", "--seed", "3", "--consent", "not-required", "--data-dir", temp.Data,
+            "--window-size", "1280x720", "--screenshot", shot, "--screenshot-when", "won", "--exit-after", "150"]);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(200)) == 0, game.Transcript());
 
         var s = new Screenshot(shot);

@@ -38,6 +38,13 @@ public static class Autoplay
         settings.OnKeys = keys =>
         {
             previous?.Invoke(keys);
+
+            // A screenshot waiting for the win popup gets it: the bot does not leave the popup before the shot.
+            if (settings.ShootWhen?.Invoke() == true)
+            {
+                return;
+            }
+
             if (fromStart)
             {
                 journey.Tick();

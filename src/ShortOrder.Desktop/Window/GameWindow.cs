@@ -114,7 +114,10 @@ public sealed class GameWindow : IDisposable
         (width, height) = WindowPlacement.ClampToScreen(width, height, screen.Width, screen.Height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+
+        // Minimised, raylib would wait for the window's next event inside its poll, where neither a quit
+        // signal nor a close request sent then reaches the loop; the host paces a minimised window itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.Msaa)
         {
             // The art is drawn ready-smoothed, so multisampling only softens quad edges, at twice the cost on software GL.
@@ -145,13 +148,20 @@ public sealed class GameWindow : IDisposable
         var audioBackend = OpenAudio();
         var game = Task.Run(() => MakeGame(makeGame, rasterJob.GetAwaiter().GetResult(), audioBackend));
 
+        // Asked to quit while starting: no window opens, and the remembered one stays as it was.
+        if (settings.Signals.Signal is { } early)
+        {
+            log.Write(LogLevel.Information, $"Quitting on {early} before the window opened");
+            Abandon(rasterJob, game, audioBackend);
+            return 0;
+        }
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             ReportNoDisplay();
-            rasterJob.GetAwaiter().GetResult().Dispose();
-            CloseAudio(game, audioBackend);
+            Abandon(rasterJob, game, audioBackend);
             return 3;
         }
 
@@ -302,6 +312,25 @@ public sealed class GameWindow : IDisposable
         heldRaster = null;
     }
 
+    // No window to run in: the game made for it is let finish, then its art's workers and the audio go.
+    private static void Abandon(Task<SpriteRasterizer> rasterJob, Task game, RaylibAudioBackend? audioBackend)
+    {
+        WaitQuietly(game);
+        rasterJob.GetAwaiter().GetResult().Dispose();
+        CloseAudio(game, audioBackend);
+    }
+
+    private static void WaitQuietly(Task game)
+    {
+        try
+        {
+            game.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
     private static void CloseAudio(Task game, RaylibAudioBackend? audioBackend)
     {
         if (audioBackend is null)
@@ -310,14 +339,7 @@ public sealed class GameWindow : IDisposable
         }
 
         // The game's first sounds were made on the worker that built it.
-        try
-        {
-            game.Wait();
-        }
-        catch (AggregateException)
-        {
-        }
-
+        WaitQuietly(game);
         audioBackend.Dispose();
         Raylib.CloseAudioDevice();
     }
@@ -330,9 +352,14 @@ public sealed class GameWindow : IDisposable
             renderer.Invalidate();
         };
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
-        while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
+        while (host.ExitCode is null && !host.QuitAsked && !device.QuitRequested)
         {
             host.RunOnce();
+        }
+
+        if (host.ExitCode is null && settings.Signals.Signal is { } signal)
+        {
+            log.Write(LogLevel.Information, $"Quitting on {signal}, as the window's close button would");
         }
 
         return host.ExitCode ?? 0;

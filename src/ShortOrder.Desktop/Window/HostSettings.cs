@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Desktop.Window;
@@ -67,6 +68,9 @@ public sealed class HostSettings
     public ulong Seed { get; init; }
 
     public required Func<ILog, IStoredKeys> MakeKeys { get; init; }
+
+    /// <summary>The signals that ask the game to quit as the close button does.</summary>
+    public required QuitSignals Signals { get; init; }
 
     /// <summary>Extra keys a host scene reads each frame (the gallery's page keys).</summary>
     public Action<IReadOnlyList<KeyboardKey>>? OnKeys { get; set; }

@@ -26,7 +26,8 @@ internal sealed class WindowHostLoop : HostLoop
 
     // A popup's opening animation plays out before the moment is shot.
     private const double MomentSettleSeconds = 2.0;
-    private double momentSeen = double.NaN;
+    private readonly MomentHold moment = new(MomentSettleSeconds);
+    private int momentBreaks;
     private double frameStart;
     private double lastDrawn = double.NegativeInfinity;
     private readonly FrameBench bench = new();
@@ -71,27 +72,56 @@ internal sealed class WindowHostLoop : HostLoop
 
     public int? ExitCode { get; private set; }
 
+    /// <summary>
+    /// The window's close button was pressed. Raylib says so only until it next reads the events, and the
+    /// host reads them in several places (presenting, a pass that drew nothing, a resting wait), so each
+    /// read keeps what it saw here.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>The close button, or a signal asking the game to quit the same way.</summary>
+    public bool QuitAsked => CloseRequested || window.Settings.Signals.Raised;
+
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        CloseRequested |= Raylib.WindowShouldClose();
+    }
+
     protected override double Now() => clock.Elapsed.TotalSeconds;
 
     protected override bool IsFocused() => Raylib.IsWindowFocused();
 
-    protected override bool IsMinimised() => wasMinimised |= Raylib.IsWindowMinimized();
+    // The frame after a restore draws whole; the window is minimised only while raylib says so.
+    protected override bool IsMinimised()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        wasMinimised |= minimised;
+        return minimised;
+    }
 
     protected override void Wait(double seconds)
     {
-        if (!Resting && !Paused)
+        // Minimised, each pass reads the events itself, a few times a second.
+        var signals = window.Settings.Signals;
+        if ((!Resting && !Paused) || Minimised)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            signals.Sleep(TimeSpan.FromSeconds(seconds));
             return;
         }
 
-        // A resting window still reads its events at the display's pace, and the first one wakes it.
+        // A resting window still reads its events at the display's pace, and the first one wakes it, as does
+        // being minimised; a quit signal wakes it at once.
         restingMouse = Raylib.GetMousePosition();
         focusedAtRest = Raylib.IsWindowFocused();
         var until = Now() + seconds;
         for (var left = seconds; left > 0; left = until - Now())
         {
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds)));
+            if (signals.Sleep(TimeSpan.FromSeconds(Math.Min(left, WakeCheckSeconds))))
+            {
+                return;
+            }
+
             if (Raylib.IsWindowMinimized() || InputCame())
             {
                 // Awake for a while: what the input changes, and a click the game sees a frame later, come at once.
@@ -109,14 +139,14 @@ internal sealed class WindowHostLoop : HostLoop
             return true;
         }
 
-        Raylib.PollInputEvents();
+        Poll();
         polled = true;
         window.DrainKeys();
         drained = true;
         var mouse = Raylib.GetMousePosition();
         var moved = mouse != restingMouse;
         restingMouse = mouse;
-        return moved || window.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
+        return CloseRequested || moved || window.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Side)
             || Raylib.IsMouseButtonPressed(MouseButton.Back) || window.Pads.AnyHeld();
     }
@@ -127,7 +157,7 @@ internal sealed class WindowHostLoop : HostLoop
         // resting wait just did.
         if (!polled)
         {
-            Raylib.PollInputEvents();
+            Poll();
         }
 
         if (!drained)
@@ -230,6 +260,17 @@ internal sealed class WindowHostLoop : HostLoop
             Resting = false;
         }
 
+        // The moment is asked after the game's frame ran, so the frame drawn now is one that shows it.
+        if (window.Settings.ShootWhen is { } shootWhen && !exitDue)
+        {
+            exitDue = moment.Due(Now(), shootWhen());
+            if (moment.Breaks != momentBreaks)
+            {
+                momentBreaks = moment.Breaks;
+                window.Log.Write(LogLevel.Information, "What the screenshot waits for ended before it was shot; waiting for it again");
+            }
+        }
+
         // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
         // to draw. It is presented again now and then, in case the window system lost it.
         if (!changed && !exitDue && window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame
@@ -257,8 +298,11 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         kept.MarkBeforePresent(wholeFrame: !renderer.DrawDamage || renderer.Damage.Full);
+
+        // Presenting reads the events too.
         Raylib.EndDrawing();
         polled = true;
+        CloseRequested |= Raylib.WindowShouldClose();
 
         if (firstFrame)
         {
@@ -339,34 +383,19 @@ internal sealed class WindowHostLoop : HostLoop
 
     private void CheckExit()
     {
-        if (window.Settings.ShootWhen is { } moment)
+        if (window.Settings.ExitAfter is not { } after || Now() - loopStart < after)
         {
-            CheckMoment(moment);
             return;
         }
 
-        if (window.Settings.ExitAfter is { } after && Now() - loopStart >= after)
-        {
-            // The next frame is the one written to the screenshot.
-            exitDue = true;
-        }
-    }
-
-    private void CheckMoment(Func<bool> moment)
-    {
-        if (double.IsNaN(momentSeen) && moment())
-        {
-            momentSeen = Now();
-        }
-
-        if (Now() - momentSeen >= MomentSettleSeconds)
-        {
-            exitDue = true;
-        }
-        else if (window.Settings.ExitAfter is { } after && Now() - loopStart >= after)
+        if (window.Settings.ShootWhen is not null)
         {
             window.Log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
             ExitCode = 1;
+            return;
         }
+
+        // The next frame is the one written to the screenshot.
+        exitDue = true;
     }
 }
