@@ -46,7 +46,7 @@ public sealed partial class PlayCommandTests
 
     [Theory]
     [InlineData("0.35", false)]
-    [InlineData("4.2", true)] // slow enough to lose level 4 after its continue: the menu, the shop and videos for coins
+    [InlineData("4", true)] // slow enough to lose a level after its continue: the menu, the shop and videos for coins
     public void From_a_fresh_install_the_bot_buys_in_the_shop_and_leaves_a_save_whose_coins_add_up(string reaction, bool loses)
     {
         using var shop = new TempFolder();
@@ -87,6 +87,23 @@ public sealed partial class PlayCommandTests
         Assert.DoesNotContain(none.Lines, l => l.StartsWith("bought ", StringComparison.Ordinal));
         var (withShop, without) = (Upgrades(shop.Data), Upgrades(plain.Data));
         Assert.True(withShop - without >= bought.Count, $"{withShop} steps against {without} for {bought.Count} purchases");
+    }
+
+    // The bot shops as a player does, by what the shop shows: it never gets a locked entry however it presses.
+    [Fact]
+    public void The_bot_never_buys_an_entry_still_under_its_lock()
+    {
+        var run = RunHere(["play", "--from-start", "50", "--upgrades", "shop"]);
+        var shop = Game.Content.ContentTables.Load(Game.Content.GamePaths.ContentFolder).Shop;
+
+        Assert.Equal(0, run.Code);
+        var purchases = run.Lines.Select(l => BoughtBefore().Match(l)).Where(m => m.Success).ToList();
+        Assert.NotEmpty(purchases);
+        Assert.All(purchases, m =>
+        {
+            var (level, entry) = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+            Assert.True(shop[entry].unlockItemLevel <= level, $"entry {entry} opens at level {shop[entry].unlockItemLevel}, bought before level {level}");
+        });
     }
 
     [Fact]
@@ -243,6 +260,9 @@ public sealed partial class PlayCommandTests
 
     [GeneratedRegex(@"^bought Shop Item \d+ \(kitchen [12]\) for (\d+) coins, \d+ left$")]
     private static partial Regex Bought();
+
+    [GeneratedRegex(@"^- before level (\d+): bought Shop Item (\d+) ")]
+    private static partial Regex BoughtBefore();
 
     [GeneratedRegex(@"  coins\s+(-?\d+)  time")]
     private static partial Regex LevelCoins();
