@@ -45,12 +45,21 @@ public sealed class Transform : EngineObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                * Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+            var local = LocalMatrix();
             return parentTransform is null ? local : local * parentTransform.LocalToWorld;
         }
     }
+
+    // Most objects never turn: their matrix is written out, the same numbers without the sine and cosine.
+    private Matrix3x2 LocalMatrix() => localRotationZ == 0f
+        ? new Matrix3x2(localScale.X, 0f, 0f, localScale.Y, localPosition.X, localPosition.Y)
+        : Matrix3x2.CreateScale(localScale.X, localScale.Y)
+            * Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+
+    // The world depth is a plain sum up the parents; working it out through each parent's position
+    // multiplied every matrix above it again at each level.
+    private float WorldZ => parentTransform is null ? localPosition.Z : localPosition.Z + parentTransform.WorldZ;
 
     public Vector3 position
     {
@@ -62,7 +71,7 @@ public sealed class Transform : EngineObject
             }
 
             var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parentTransform.LocalToWorld);
-            return new Vector3(p, localPosition.Z + parentTransform.position.Z);
+            return new Vector3(p, localPosition.Z + parentTransform.WorldZ);
         }
 
         set
@@ -75,7 +84,7 @@ public sealed class Transform : EngineObject
 
             Matrix3x2.Invert(parentTransform.LocalToWorld, out var inverse);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            localPosition = new Vector3(p, value.Z - parentTransform.position.Z);
+            localPosition = new Vector3(p, value.Z - parentTransform.WorldZ);
         }
     }
 
