@@ -235,6 +235,8 @@ public sealed class GameWindow : IDisposable
             Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitWidth) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitHeight) / 2));
         }
 
+        // Full screen takes the monitor the window is on, so the window goes back to it first.
+        WindowPosition.Restore(remembered);
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -452,6 +454,7 @@ public sealed class GameWindow : IDisposable
         {
             remembered.width = Raylib.GetScreenWidth();
             remembered.height = Raylib.GetScreenHeight();
+            WindowPosition.Remember(remembered);
         }
 
         Raylib.ToggleBorderlessWindowed();
@@ -468,6 +471,7 @@ public sealed class GameWindow : IDisposable
         {
             remembered.width = Math.Max(WindowSettings.MinWidth, Raylib.GetScreenWidth());
             remembered.height = Math.Max(WindowSettings.MinHeight, Raylib.GetScreenHeight());
+            WindowPosition.Remember(remembered);
         }
 
         remembered.Save(settings.DataFolder, log);
