@@ -57,6 +57,11 @@ public static class Program
             return 0;
         }
 
+        if (options.PrintKeyLabels)
+        {
+            return KeyboardLayout.Print(Console.Out);
+        }
+
         if (options.ListScreens)
         {
             Console.WriteLine(GameScreens.NameList);

@@ -23,7 +23,8 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     private static readonly RlColor HintBack = new(58, 30, 14, 215);
     private static readonly RlColor HintInk = new(255, 244, 224, 255);
 
-    private readonly byte[][] labels = MakeLabels();
+    private byte[][] labels = MakeLabels();
+    private int labelsVersion = KeyNames.Version;
     // The labels of every key, then of every pad button.
     private static readonly int PadLabels = Enum.GetValues<Key>().Length;
     private readonly List<(int Label, RectF Rect)> hints = new(48);
@@ -58,6 +59,15 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         }
         else if (keys.ShowHints)
         {
+            // The keyboard's layout is read again while its chips are up; a change is drawn anew.
+            Desktop.Platform.KeyboardLayout.NoteChipsShown();
+            if (labelsVersion != KeyNames.Version)
+            {
+                labelsVersion = KeyNames.Version;
+                labels = MakeLabels();
+                labelWidths = null;
+            }
+
             var bindings = keys.Bindings;
             for (var i = 0; i < bindings.Count; i++)
             {
@@ -69,7 +79,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
             }
         }
 
-        var hash = 17UL;
+        var hash = 17UL + (ulong)labelsVersion;
         Mix(ref hash, hover);
         Mix(ref hash, focus);
         for (var i = 0; i < hints.Count; i++)
@@ -103,7 +113,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
             var (label, r) = hints[i];
             var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(label) + 14f), HintSize);
-            damage.Add(hintKeys[i], Look(r, 3 + (ulong)label), Around(box, chip, 2f));
+            damage.Add(hintKeys[i], Look(r, 3 + (ulong)label + ((ulong)labelsVersion << 32)), Around(box, chip, 2f));
         }
     }
 

@@ -144,6 +144,7 @@ public sealed class GameWindow : IDisposable
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
         var game = Task.Run(() => MakeGame(makeGame, rasterJob.GetAwaiter().GetResult(), audioBackend));
+        using var layout = KeyboardLayout.Watch(log);
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
