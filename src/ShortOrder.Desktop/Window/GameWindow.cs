@@ -335,6 +335,7 @@ public sealed class GameWindow : IDisposable
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
         while (host.ExitCode is null && !Raylib.WindowShouldClose() && !device.QuitRequested)
         {
+            AlreadyRunning.RaiseIfAsked(log);
             host.RunOnce();
         }
 
