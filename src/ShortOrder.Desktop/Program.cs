@@ -57,6 +57,11 @@ public static class Program
             return 0;
         }
 
+        if (options.PrintKeyLabels)
+        {
+            return KeyboardLayout.Print(Console.Out);
+        }
+
         if (options.ListScreens)
         {
             Console.WriteLine(GameScreens.NameList);
@@ -103,11 +108,17 @@ public static class Program
         using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
         if (folderLock is null)
         {
-            Console.Error.WriteLine(inUse
-                ? $"Short Order is already running with the data folder {dataFolder}; switch to that window, or give another folder with --data-dir DIR"
-                : $"error: cannot use the data folder {dataFolder}: {lockProblem}");
-            return inUse ? 1 : 2;
+            if (inUse)
+            {
+                return AlreadyRunning.Hand(dataFolder, Console.Out, Console.Error);
+            }
+
+            Console.Error.WriteLine($"error: cannot use the data folder {dataFolder}: {lockProblem}");
+            return 2;
         }
+
+        // A second start on this folder asks this game for its window instead.
+        using var raise = RaiseChannel.Listen(dataFolder);
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);

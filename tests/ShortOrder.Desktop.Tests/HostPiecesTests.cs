@@ -161,9 +161,14 @@ public sealed class HostPiecesTests
         try
         {
             var log = new MemoryLog();
-            new WindowSettings { width = 1600, height = 900, fullscreen = true }.Save(folder, log);
+            new WindowSettings { width = 1600, height = 900, fullscreen = true, x = -40, y = 300, monitor = "HDMI-1" }.Save(folder, log);
             var read = WindowSettings.Load(folder, log);
-            Assert.Equal((1600, 900, true), (read.width, read.height, read.fullscreen));
+            Assert.Equal((1600, 900, true, -40, 300, "HDMI-1"), (read.width, read.height, read.fullscreen, read.x, read.y, read.monitor));
+
+            // A file from before the window's place was kept.
+            File.WriteAllText(Path.Combine(folder, WindowSettings.FileName), """{"width":1000,"height":700,"fullscreen":false}""");
+            var old = WindowSettings.Load(folder, log);
+            Assert.Equal((1000, 700, null, null, null), (old.width, old.height, old.x, old.y, old.monitor));
 
             var path = Path.Combine(folder, WindowSettings.FileName);
             File.WriteAllText(path, "{ \"width\": ");

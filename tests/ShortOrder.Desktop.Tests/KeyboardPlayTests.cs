@@ -16,6 +16,16 @@ public sealed class KeyboardPlayTests(XDisplay display) : IClassFixture<XDisplay
     [InlineData(26)]
     public void A_level_of_each_kitchen_is_won_from_the_keyboard_alone(int level)
     {
+        var pressed = WinFromKeys(display, level, out _);
+        Assert.Contains(pressed, k => k is "Return" or "space");
+    }
+
+    /// <summary>
+    /// Plays the level with the keys the bot names, pressed by what they bear on the display's layout; the
+    /// keys pressed, once it is won, and the game's output.
+    /// </summary>
+    internal static List<string> WinFromKeys(XDisplay display, int level, out string transcript)
+    {
         using var temp = new TempFolder();
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
             "--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay-keys", "--seed", "3",
@@ -34,9 +44,9 @@ public sealed class KeyboardPlayTests(XDisplay display) : IClassFixture<XDisplay
                 var line = lines[read];
                 if (line.Contains("autoplay: won", StringComparison.Ordinal))
                 {
-                    Assert.Contains(pressed, k => k is "Return" or "space");
                     Assert.True(pressed.Count >= 6, "too few keys for a level: " + string.Join(' ', pressed));
-                    return;
+                    transcript = game.Transcript();
+                    return pressed;
                 }
 
                 Assert.False(line.Contains("autoplay: lost", StringComparison.Ordinal), "lost with keys " + string.Join(' ', pressed) + "\n" + game.Transcript());
@@ -53,13 +63,17 @@ public sealed class KeyboardPlayTests(XDisplay display) : IClassFixture<XDisplay
         }
 
         Assert.Fail($"level {level} not won from the keyboard within 150 s; keys {string.Join(' ', pressed)}\n{game.Transcript()}");
+        throw new UnreachableException();
     }
 
+    // The key bearing the label on the display's layout: a letter or digit by its name, another character
+    // (a French "É" or "&") by its keysym, which is its own code in Latin-1.
     private static string XKey(string label) => label switch
     {
         "Enter" => "Return",
         "Space" => "space",
         "Up" or "Down" or "Left" or "Right" => label,
+        [var c] when !char.IsAsciiLetterOrDigit(c) => "0x" + ((int)char.ToLowerInvariant(c)).ToString("x", CultureInfo.InvariantCulture),
         _ => label.ToLowerInvariant(),
     };
 }

@@ -188,4 +188,40 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
         Assert.True(game.Output.Count(l => l.Contains("window-test: clicked", StringComparison.Ordinal)) == 1, what + ":\n" + game.Transcript());
     }
+
+    [WindowFact]
+    public void A_moved_window_opens_where_it_was_left_and_one_left_off_the_screen_comes_back_centred()
+    {
+        using var temp = new TempFolder();
+        string[] args = ["--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "640x360"];
+        using (var first = DesktopProcess.Start(display.ChildEnvironment(), [.. args, "--exit-after", "3"]))
+        {
+            var window = WindowOf(first);
+            display.XDoTool("windowmove", "--sync", window, "300", "200");
+            Assert.True(first.WaitForExit(Patience) == 0, first.Transcript());
+        }
+
+        Assert.Equal("300,200", PlaceOfNextStart(temp, args));
+
+        // A monitor unplugged since, or a place edited by hand far off the screen.
+        var file = Path.Combine(temp.Data, "window.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"x\": 300", "\"x\": 9000", StringComparison.Ordinal));
+        Assert.Equal("640,360", PlaceOfNextStart(temp, args));
+    }
+
+    private string PlaceOfNextStart(TempFolder temp, string[] args)
+    {
+        using var game = DesktopProcess.Start(display.ChildEnvironment(), [.. args, "--exit-after", "2"]);
+        var geometry = display.XDoTool("getwindowgeometry", WindowOf(game));
+        Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
+        var at = geometry.IndexOf("Position: ", StringComparison.Ordinal);
+        Assert.True(at >= 0, geometry);
+        return geometry[(at + 10)..].Split(' ')[0];
+    }
+
+    private string WindowOf(DesktopProcess game)
+    {
+        game.WaitForLine("First frame drawn", Patience);
+        return display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+    }
 }

@@ -51,7 +51,9 @@ public sealed class XDisplay : IDisposable
     private static Process StartXvfb(string name)
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { name, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        // Without -noreset the server starts afresh whenever its last client leaves, dropping a keyboard
+        // layout a test set before starting the game.
+        foreach (var a in new[] { name, "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(a);
         }
@@ -116,9 +118,12 @@ public sealed class XDisplay : IDisposable
     };
 
     /// <summary>Runs xdotool on this display and returns its output.</summary>
-    public string XDoTool(params string[] args)
+    public string XDoTool(params string[] args) => Run("xdotool", args);
+
+    /// <summary>Runs an X client on this display and returns its output; fails the test when it fails.</summary>
+    public string Run(string program, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = Name;
         foreach (var a in args)
         {
@@ -128,8 +133,8 @@ public sealed class XDisplay : IDisposable
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         var error = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(10_000), "xdotool hung");
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
+        Assert.True(p.WaitForExit(10_000), program + " hung");
+        Assert.True(p.ExitCode == 0, $"{program} {string.Join(' ', args)} failed: {error}");
         return output.Trim();
     }
 

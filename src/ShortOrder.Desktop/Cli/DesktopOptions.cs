@@ -51,6 +51,8 @@ public sealed class DesktopOptions
           --app-open-on-resume   show the app-open ad when the window comes back
           --consent MODE         required (default: the consent form until answered), not-required
                                  (ads start at once), or error (the consent service fails)
+          --print-key-labels     print what the keyboard layout puts on each key the game binds
+                                 ("Q A": the key at the US Q place bears A, as its chip says), then exit
           --version              print the game's version
           --help                 show this text
         """;
@@ -84,6 +86,9 @@ public sealed class DesktopOptions
     public bool Help { get; private set; }
 
     public bool Version { get; private set; }
+
+    /// <summary>Print what the keyboard layout puts on each key the game binds, and exit.</summary>
+    public bool PrintKeyLabels { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -238,6 +243,9 @@ public sealed class DesktopOptions
                     break;
                 case "--version":
                     o.Version = true;
+                    break;
+                case "--print-key-labels":
+                    o.PrintKeyLabels = true;
                     break;
                 case "--windowed":
                 case "--fullscreen":

@@ -23,7 +23,8 @@ public sealed unsafe class InputOverlay(FontAtlas font)
     private static readonly RlColor HintBack = new(58, 30, 14, 215);
     private static readonly RlColor HintInk = new(255, 244, 224, 255);
 
-    private readonly byte[][] labels = MakeLabels();
+    private byte[][] labels = MakeLabels();
+    private int labelsVersion = KeyNames.Version;
     private readonly OverlayMarks marks = new();
     private float[]? labelWidths;
 
@@ -41,7 +42,20 @@ public sealed unsafe class InputOverlay(FontAtlas font)
         marks.Read(loop);
         hover = marks.Hover;
         focus = marks.Focus;
-        var hash = 17UL;
+        var keys = loop.Keys;
+        if (keys.ShowHints && keys.LastDevice != InputDevice.Pad)
+        {
+            // The keyboard's layout is read again while its chips are up; a change is drawn anew.
+            Desktop.Platform.KeyboardLayout.NoteChipsShown();
+            if (labelsVersion != KeyNames.Version)
+            {
+                labelsVersion = KeyNames.Version;
+                labels = MakeLabels();
+                labelWidths = null;
+            }
+        }
+
+        var hash = 17UL + (ulong)labelsVersion;
         Mix(ref hash, hover);
         Mix(ref hash, focus);
         for (var i = 0; i < marks.Hints.Count; i++)
@@ -75,7 +89,7 @@ public sealed unsafe class InputOverlay(FontAtlas font)
 
             var (label, r) = marks.Hints[i];
             var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(label) + 14f), HintSize);
-            damage.Add(hintKeys[i], Look(r, 3 + (ulong)label), Around(box, chip, 2f));
+            damage.Add(hintKeys[i], Look(r, 3 + (ulong)label + ((ulong)labelsVersion << 32)), Around(box, chip, 2f));
         }
     }
 

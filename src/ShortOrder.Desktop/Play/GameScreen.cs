@@ -14,7 +14,9 @@ namespace ShortOrder.Desktop.Play;
 /// </summary>
 public sealed class GameScreen : IScreen
 {
-    private static readonly Dictionary<string, Key> KeysByLabel = MakeKeys();
+    // The chips name keys as the player's layout prints them; a change of layout names them anew.
+    private Dictionary<string, Key> keysByLabel = MakeKeys();
+    private int labelsVersion = KeyNames.Version;
 
     private readonly GameLoop loop;
     private readonly ScreenView view = new();
@@ -82,7 +84,7 @@ public sealed class GameScreen : IScreen
                 case ScreenInputKind.Tap:
                     loop.QueueTap(CanvasPoint.ToCanvas(input.Point));
                     break;
-                case ScreenInputKind.Key when KeysByLabel.TryGetValue(input.Key, out var key):
+                case ScreenInputKind.Key when KeysByLabel().TryGetValue(input.Key, out var key):
                     loop.QueueKey(key);
                     break;
                 case ScreenInputKind.Pad:
@@ -193,6 +195,17 @@ public sealed class GameScreen : IScreen
         PadPress.LeftShoulder => PadButton.LeftShoulder,
         _ => PadButton.RightShoulder,
     };
+
+    private Dictionary<string, Key> KeysByLabel()
+    {
+        if (labelsVersion != KeyNames.Version)
+        {
+            labelsVersion = KeyNames.Version;
+            keysByLabel = MakeKeys();
+        }
+
+        return keysByLabel;
+    }
 
     private static Dictionary<string, Key> MakeKeys()
     {

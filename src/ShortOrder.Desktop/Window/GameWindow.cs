@@ -147,6 +147,7 @@ public sealed class GameWindow : IDisposable
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
         var game = Task.Run(() => MakeGame(makeGame, rasterJob.GetAwaiter().GetResult(), audioBackend));
+        using var layout = KeyboardLayout.Watch(log);
 
         // Asked to quit while starting: no window opens, and the remembered one stays as it was.
         if (settings.Signals.Signal is { } early)
@@ -245,6 +246,8 @@ public sealed class GameWindow : IDisposable
             Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitWidth) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitHeight) / 2));
         }
 
+        // Full screen takes the monitor the window is on, so the window goes back to it first.
+        WindowPosition.Restore(remembered);
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -354,6 +357,7 @@ public sealed class GameWindow : IDisposable
         var host = new WindowHostLoop(this, loop, device, renderer, audio);
         while (host.ExitCode is null && !host.QuitAsked && !device.QuitRequested)
         {
+            AlreadyRunning.RaiseIfAsked(log);
             host.RunOnce();
         }
 
@@ -479,6 +483,7 @@ public sealed class GameWindow : IDisposable
         {
             remembered.width = Raylib.GetScreenWidth();
             remembered.height = Raylib.GetScreenHeight();
+            WindowPosition.Remember(remembered);
         }
 
         Raylib.ToggleBorderlessWindowed();
@@ -495,6 +500,7 @@ public sealed class GameWindow : IDisposable
         {
             remembered.width = Math.Max(WindowSettings.MinWidth, Raylib.GetScreenWidth());
             remembered.height = Math.Max(WindowSettings.MinHeight, Raylib.GetScreenHeight());
+            WindowPosition.Remember(remembered);
         }
 
         remembered.Save(settings.DataFolder, log);

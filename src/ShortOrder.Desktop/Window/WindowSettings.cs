@@ -4,7 +4,7 @@ using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
 
-/// <summary>The window's size and mode, remembered in the data folder as window.json (not a stored key of the game).</summary>
+/// <summary>The window's size, place and mode, remembered in the data folder as window.json (not a stored key of the game).</summary>
 public sealed class WindowSettings
 {
     public const string FileName = "window.json";
@@ -18,6 +18,14 @@ public sealed class WindowSettings
     public int height { get; set; } = DefaultHeight;
 
     public bool fullscreen { get; set; }
+
+    /// <summary>The window's top left corner on the desktop when it was last windowed; absent in older files.</summary>
+    public int? x { get; set; }
+
+    public int? y { get; set; }
+
+    /// <summary>The name of the monitor the window was on.</summary>
+    public string? monitor { get; set; }
 
     // Remembers, from loading to saving, whether the file there may be replaced.
     private PlayerFile? file;
