@@ -6,42 +6,21 @@ public static class TapAreaList
     [ThreadStatic]
     private static SortingOrderList<TapArea>? tapAreas;
 
-    public static void Collect(GameLoop loop, List<TapArea> output)
+    public static void Collect(GameLoop loop, List<TapArea> output) =>
+        WorldWalk.Collect(loop, tapAreas ??= new SortingOrderList<TapArea>(), output, default(LiveAreas));
+
+    private readonly struct LiveAreas : WorldWalk.IPick<TapArea>
     {
-        var keyed = tapAreas ??= new SortingOrderList<TapArea>();
-        foreach (var scene in loop.LoadedScenes)
+        public bool Takes(Component c, out TapArea item, out int order)
         {
-            var roots = scene.roots;
-            for (var i = 0; i < roots.Count; i++)
+            if (c is TapArea a && a.enabled && !a.IsDestroyed)
             {
-                CollectAreas(roots[i].transform, keyed);
+                (item, order) = (a, a.EffectiveSortingOrder);
+                return true;
             }
-        }
 
-        keyed.SortInto(output);
-    }
-
-    private static void CollectAreas(Transform t, SortingOrderList<TapArea> output)
-    {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy || go.hasCanvas)
-        {
-            return;
-        }
-
-        var components = go.componentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is TapArea a && a.enabled && !a.IsDestroyed)
-            {
-                output.Add(a.EffectiveSortingOrder, a);
-            }
-        }
-
-        var children = t.childList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            CollectAreas(children[i], output);
+            (item, order) = (null!, 0);
+            return false;
         }
     }
 }

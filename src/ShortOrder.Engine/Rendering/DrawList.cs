@@ -6,20 +6,8 @@ public static class DrawList
     [ThreadStatic]
     private static SortingOrderList<SpriteRenderer>? sprites;
 
-    public static void CollectWorld(GameLoop loop, List<SpriteRenderer> output)
-    {
-        var keyed = sprites ??= new SortingOrderList<SpriteRenderer>();
-        foreach (var scene in loop.LoadedScenes)
-        {
-            var roots = scene.roots;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                CollectRenderers(roots[i].transform, keyed);
-            }
-        }
-
-        keyed.SortInto(output);
-    }
+    public static void CollectWorld(GameLoop loop, List<SpriteRenderer> output) =>
+        WorldWalk.Collect(loop, sprites ??= new SortingOrderList<SpriteRenderer>(), output, default(DrawnSprites));
 
     /// <summary>
     /// Whether a renderer on a shown object outside any canvas is drawn: the one rule for the frame's
@@ -27,27 +15,18 @@ public static class DrawList
     /// </summary>
     public static bool IsDrawn(SpriteRenderer r) => r.enabled && !r.IsDestroyed && r.sprite is not null;
 
-    private static void CollectRenderers(Transform t, SortingOrderList<SpriteRenderer> output)
+    private readonly struct DrawnSprites : WorldWalk.IPick<SpriteRenderer>
     {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy || go.hasCanvas)
+        public bool Takes(Component c, out SpriteRenderer item, out int order)
         {
-            return;
-        }
-
-        var components = go.componentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is SpriteRenderer r && IsDrawn(r))
+            if (c is SpriteRenderer r && IsDrawn(r))
             {
-                output.Add(r.sortingOrder, r);
+                (item, order) = (r, r.sortingOrder);
+                return true;
             }
-        }
 
-        var children = t.childList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            CollectRenderers(children[i], output);
+            (item, order) = (null!, 0);
+            return false;
         }
     }
 }
