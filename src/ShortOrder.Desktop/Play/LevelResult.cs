@@ -1,11 +1,27 @@
 using System.Globalization;
 using ShortOrder.Game;
+using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Play;
 
 /// <summary>One played level, as the screen showed it.</summary>
-internal sealed class LevelResult
+internal sealed record LevelResult
 {
+    /// <summary>The level's line as its screen's tally reads it, the one reader of a played or replayed level.</summary>
+    public static LevelResult Of(int level, LevelTally tally) => new()
+    {
+        Level = level,
+        Goal = tally.Goal,
+        Won = tally.Decision == LevelDecision.Won,
+        Word = tally.Decision == LevelDecision.Unfinished ? tally.DecisionWord : null,
+        Stars = tally.Stars,
+        Served = tally.Served,
+        Missed = tally.Missed,
+        Coins = tally.Coins,
+        Seconds = tally.Seconds,
+        Taps = tally.Taps,
+    };
+
     public int Level { get; init; }
 
     public int Kitchen => ShortOrderGame.KitchenSceneOf(Level) == ShortOrderGame.FirstKitchenScene ? 1 : 2;

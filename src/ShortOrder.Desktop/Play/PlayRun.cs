@@ -3,6 +3,7 @@ using ShortOrder.Bot;
 using ShortOrder.Engine;
 using ShortOrder.Game;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Replays;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Desktop.Play;
@@ -168,12 +169,14 @@ internal sealed class PlayRun
             spent += bot.Menu.Purchases[i].Price;
         }
 
+        // The level's line is read off its screen by the same watcher a replay's tally is.
         var start = kitchenOpenedAt;
-        var watch = new LevelWatch(level, start);
+        var watcher = new LevelWatcher(start);
+        var presses = () => LevelTaps?.Invoke() ?? bot.Player.Taps;
         while (loop.RealTime - start < PlayCommand.LevelLimitSeconds)
         {
             bot.Tick();
-            watch.Observe(bot.Player);
+            watcher.Observe(loop, loop.FrameCount, presses);
             if (bot.Player.Outcome == LevelOutcome.Won || bot.Player.FailShown || (bot.Menu.Exit == KitchenExit.ToMenu && bot.Player.Outcome == LevelOutcome.Lost))
             {
                 break;
@@ -182,7 +185,13 @@ internal sealed class PlayRun
             Step();
         }
 
-        return watch.Finish(bot.Player, loop.RealTime, spent, bot.Menu.Purchases.Count, LevelTaps?.Invoke());
+        var tally = watcher.Final(loop, presses());
+        return LevelResult.Of(level, tally) with
+        {
+            CoinsSpent = spent,
+            Upgrades = bot.Menu.Purchases.Count,
+            SlowestServe = bot.Player.SlowestServe,
+        };
     }
 
     /// <summary>From the decided level's popup to the menu, through the shop, until the visit is done.</summary>

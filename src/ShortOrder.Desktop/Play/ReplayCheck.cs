@@ -93,20 +93,6 @@ public static class ReplayCheck
         return level;
     }
 
-    internal static LevelResult ResultOf(int level, LevelTally tally) => new()
-    {
-        Level = level,
-        Goal = tally.Goal,
-        Won = tally.Decision == LevelDecision.Won,
-        Word = tally.Decision == LevelDecision.Unfinished ? tally.DecisionWord : null,
-        Stars = tally.Stars,
-        Served = tally.Served,
-        Missed = tally.Missed,
-        Coins = tally.Coins,
-        Seconds = tally.Seconds,
-        Taps = tally.Taps,
-    };
-
     private static int Check(LevelReplay replay, GameAssets assets, QuietLog log, TextWriter output, TextWriter errors, CrashReport crash)
     {
         // The replay plays on copies in memory; the folder only stands in for a data folder nothing is written to.
@@ -120,11 +106,11 @@ public static class ReplayCheck
                 return 1;
             }
 
-            var line = ResultOf(replay.Level, level.Tally).Line();
+            var line = LevelResult.Of(replay.Level, level.Tally).Line();
             output.WriteLine(line);
             // A level recorded to its end must end the same; one cut short (a crash, a closed window) was
             // read in the middle of its last frame, which its replay plays whole.
-            var recorded = ResultOf(replay.Level, replay.Tally).Line();
+            var recorded = LevelResult.Of(replay.Level, replay.Tally).Line();
             if (replay.Tally.Decision != LevelDecision.Unfinished && line != recorded)
             {
                 errors.WriteLine("error: the replay ended otherwise than recorded: " + recorded.Trim());

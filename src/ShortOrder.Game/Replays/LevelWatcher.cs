@@ -7,7 +7,7 @@ namespace ShortOrder.Game.Replays;
 /// Reads a level's screen after each frame of a recording or a replay, the same way for both, and keeps
 /// the tally of its latest decision (a continue after a lost level brings it back into play).
 /// </summary>
-internal sealed class LevelWatcher(float openedAt)
+public sealed class LevelWatcher(float openedAt)
 {
     private UiManager? ui;
     private int startCoins = -1;
