@@ -64,7 +64,12 @@ public static class AlreadyRunning
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            var lines = Wrap(text, 20, width - 40);
+
+            // The game's own choice of type, not raylib's pixel font, so the notice reads as the game does.
+            var fontFile = Drawing.FontFinder.Find();
+            var font = fontFile is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontFile, 40, null, 0);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var lines = Wrap(text, font, 20, width - 40);
             var button = new Rectangle(width - 120, height - 56, 96, 36);
             var opened = Raylib.GetTime();
             while (!Raylib.WindowShouldClose() && Raylib.GetTime() - opened < NoticeSeconds)
@@ -81,12 +86,18 @@ public static class AlreadyRunning
                 Raylib.ClearBackground(new Color(58, 30, 14, 255));
                 for (var i = 0; i < lines.Count; i++)
                 {
-                    Raylib.DrawText(lines[i], 20, 20 + (i * 26), 20, new Color(255, 244, 224, 255));
+                    Raylib.DrawTextEx(font, lines[i], new System.Numerics.Vector2(20, 20 + (i * 26)), 20, 0, new Color(255, 244, 224, 255));
                 }
 
                 Raylib.DrawRectangleRounded(button, 0.3f, 6, over ? new Color(60, 200, 90, 255) : new Color(32, 170, 64, 255));
-                Raylib.DrawText("OK", (int)button.X + 34, (int)button.Y + 8, 20, Color.White);
+                var ok = Raylib.MeasureTextEx(font, "OK", 20, 0);
+                Raylib.DrawTextEx(font, "OK", new System.Numerics.Vector2(button.X + ((button.Width - ok.X) / 2), button.Y + ((button.Height - ok.Y) / 2)), 20, 0, Color.White);
                 Raylib.EndDrawing();
+            }
+
+            if (fontFile is not null)
+            {
+                Raylib.UnloadFont(font);
             }
         }
         finally
@@ -95,14 +106,14 @@ public static class AlreadyRunning
         }
     }
 
-    private static List<string> Wrap(string text, int size, int width)
+    private static List<string> Wrap(string text, Font font, int size, int width)
     {
         var lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' '))
         {
             var longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Raylib.MeasureText(longer, size) > width)
+            if (line.Length > 0 && Raylib.MeasureTextEx(font, longer, size, 0).X > width)
             {
                 lines.Add(line);
                 longer = word;
