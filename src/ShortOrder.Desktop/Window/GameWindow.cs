@@ -124,7 +124,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (settings.BenchFrames is null)
+        if (settings.Checks.BenchFrames is null)
         {
             flags |= ConfigFlags.VSyncHint;
         }

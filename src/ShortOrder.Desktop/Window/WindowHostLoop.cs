@@ -59,15 +59,15 @@ internal sealed class WindowHostLoop : HostLoop
         // Benches measure the frame itself, so nothing waits for the display; the game is still handed the
         // display's steps, so its frames are a player's, and the replay log does not grow a run a frame.
         RefreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (window.Settings.BenchFrames is not null)
+        if (window.Settings.Checks.BenchFrames is not null)
         {
             UnpacedStep = 1.0 / RefreshHz;
             RefreshHz = double.PositiveInfinity;
         }
-        cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds, window.Log) : null;
-        damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
-        renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
-        renderer.LeaveDamageUnclipped = window.Settings.DamageUnclippedFault;
+        cpuBench = window.Settings.Checks.BenchCpu is { } seconds ? new CpuBench(seconds, window.Log) : null;
+        damageCheck = window.Settings.Checks.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
+        renderer.LeaveOutWorldDamage = window.Settings.Checks.DamageFault;
+        renderer.LeaveDamageUnclipped = window.Settings.Checks.DamageUnclippedFault;
     }
 
     public int? ExitCode { get; private set; }
@@ -171,7 +171,7 @@ internal sealed class WindowHostLoop : HostLoop
 
     protected override void RunFrame(float seconds)
     {
-        if (window.Settings.Hold)
+        if (window.Settings.Checks.Hold)
         {
             return;
         }
@@ -203,12 +203,12 @@ internal sealed class WindowHostLoop : HostLoop
     {
         frameStart = Now();
         box = GameWindow.CurrentBox();
-        if (!window.Settings.Hold)
+        if (!window.Settings.Checks.Hold)
         {
             window.ReadInput(Game, box, renderer);
         }
 
-        if (window.Settings.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
+        if (window.Settings.Checks.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
         {
             backKeyPressed = true;
             Game.QueueBackKey();
@@ -238,12 +238,12 @@ internal sealed class WindowHostLoop : HostLoop
 
         wasMinimised = false;
         // The frame benches measure whole frames, the worst a frame costs (a scene's first, a resize).
-        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa && window.Settings.BenchFrames is null;
+        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa && window.Settings.Checks.BenchFrames is null;
 
         var drawStart = Now();
         var changed = renderer.Prepare(Game, box);
         unchangedFrames = changed ? 0 : unchangedFrames + 1;
-        var mayRest = window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame;
+        var mayRest = window.Settings.Checks.BenchFrames is null && !window.Settings.Checks.PresentEveryFrame;
         if (unchangedFrames == 1 && mayRest)
         {
             // The resting frame is drawn once more, into the baked layer, so a redraw of it costs one quad.
@@ -261,7 +261,7 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         // The moment is asked after the game's frame ran, so the frame drawn now is one that shows it.
-        if (window.Settings.ShootWhen is { } shootWhen && !exitDue)
+        if (window.Settings.Checks.ShootWhen is { } shootWhen && !exitDue)
         {
             exitDue = moment.Due(Now(), shootWhen());
             if (moment.Breaks != momentBreaks)
@@ -273,7 +273,7 @@ internal sealed class WindowHostLoop : HostLoop
 
         // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
         // to draw. It is presented again now and then, in case the window system lost it.
-        if (!changed && !exitDue && window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame
+        if (!changed && !exitDue && window.Settings.Checks.BenchFrames is null && !window.Settings.Checks.PresentEveryFrame
             && drawStart - lastDrawn < (Paused || Resting ? PausedRedrawSeconds : RedrawSeconds))
         {
             if (!BenchDone(drewFrame: false))
@@ -290,9 +290,9 @@ internal sealed class WindowHostLoop : HostLoop
         damageCheck?.AfterDraw(Game, box, renderer, drawStart);
         var drawn = Now() - drawStart;
 
-        if (exitDue && window.Settings.Screenshot is not null)
+        if (exitDue && window.Settings.Checks.Screenshot is not null)
         {
-            ExitCode = window.WriteScreenshot(window.Settings.Screenshot);
+            ExitCode = window.WriteScreenshot(window.Settings.Checks.Screenshot);
             Raylib.EndDrawing();
             return;
         }
@@ -312,7 +312,7 @@ internal sealed class WindowHostLoop : HostLoop
             window.Log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.Art!.Uploaded} of {window.Art.Count} sprites ready)");
         }
 
-        if (window.Settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
+        if (window.Settings.Checks.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
         {
             bench.Report(window.Log, renderer);
             ExitCode = 0;
@@ -366,7 +366,7 @@ internal sealed class WindowHostLoop : HostLoop
     // A screen that never rests is measured all the same, a while in, so that what it costs shows.
     private bool BenchMomentCame()
     {
-        if (window.Settings.BenchCpuAtRest)
+        if (window.Settings.Checks.BenchCpuAtRest)
         {
             var given = !Resting && Now() - loopStart >= BenchRestSeconds;
             if (given)
@@ -375,20 +375,20 @@ internal sealed class WindowHostLoop : HostLoop
             }
 
             // The pause panel the bench opens with the back key, not the kitchen resting before it.
-            return (Resting && (!window.Settings.BenchBackKey || backKeyPressed)) || given;
+            return (Resting && (!window.Settings.Checks.BenchBackKey || backKeyPressed)) || given;
         }
 
-        return window.Settings.BenchCpuWhen?.Invoke() ?? true;
+        return window.Settings.Checks.BenchCpuWhen?.Invoke() ?? true;
     }
 
     private void CheckExit()
     {
-        if (window.Settings.ExitAfter is not { } after || Now() - loopStart < after)
+        if (window.Settings.Checks.ExitAfter is not { } after || Now() - loopStart < after)
         {
             return;
         }
 
-        if (window.Settings.ShootWhen is not null)
+        if (window.Settings.Checks.ShootWhen is not null)
         {
             window.Log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
             ExitCode = 1;
