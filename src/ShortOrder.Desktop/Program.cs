@@ -201,19 +201,22 @@ public static class Program
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
             Msaa = options.Msaa,
-            Screenshot = options.Screenshot,
-            ExitAfter = options.ExitAfter,
-            BenchFrames = options.BenchFrames,
-            BenchCpu = options.BenchCpu,
-            BenchBackKey = options.BenchBackKey,
-            BenchCpuAtRest = options.BenchCpuWhen == "rest",
-            PresentEveryFrame = options.Scene == "floor",
-            DamageCheck = options.DamageCheck,
-            DamageFault = options.DamageFault,
-            DamageUnclippedFault = options.DamageUnclippedFault,
+            Checks = new HostChecks
+            {
+                Screenshot = options.Screenshot,
+                ExitAfter = options.ExitAfter,
+                BenchFrames = options.BenchFrames,
+                BenchCpu = options.BenchCpu,
+                BenchBackKey = options.BenchBackKey,
+                BenchCpuAtRest = options.BenchCpuWhen == "rest",
+                PresentEveryFrame = options.Scene == "floor",
+                DamageCheck = options.DamageCheck,
+                DamageFault = options.DamageFault,
+                DamageUnclippedFault = options.DamageUnclippedFault,
+                Hold = options.Screen is not null && options.Screenshot is not null,
+            },
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             PlayerFolder = scratch,
-            Hold = options.Screen is not null && options.Screenshot is not null,
             Signals = signals,
             MakeKeys = keysLog => replay is not null ? ReplayLevel.KeysOf(replay)
                 : options.Screen is { } screen ? screen.NewKeys()
@@ -289,12 +292,12 @@ public static class Program
 
             if (options.ScreenshotWhen == "won")
             {
-                settings.ShootWhen = WinPopupWatch.Watch(loop);
+                settings.Checks.ShootWhen = WinPopupWatch.Watch(loop);
             }
 
             if (options.BenchCpuWhen == "won")
             {
-                settings.BenchCpuWhen = WinPopupWatch.Watch(loop);
+                settings.Checks.BenchCpuWhen = WinPopupWatch.Watch(loop);
             }
 
             if (options.Screen is { } screen)

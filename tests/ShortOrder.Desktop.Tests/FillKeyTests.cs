@@ -31,9 +31,9 @@ public sealed class FillKeyTests
         var box = new Letterbox(0f, 0f, 1f);
 
         bar.fillAmount = before;
-        var first = Renderer.FillKey(bar, box);
+        var first = DrawGeometry.FillKey(bar, box);
         bar.fillAmount = after;
-        Assert.Equal(same, first == Renderer.FillKey(bar, box));
+        Assert.Equal(same, first == DrawGeometry.FillKey(bar, box));
     }
 
     private static void Build()

@@ -57,12 +57,12 @@ internal sealed class BakedLayer : IDisposable
 
         for (var i = 0; i < world.Count; i++)
         {
-            signatures[i] = Signature(renderer, world[i], eye);
+            signatures[i] = renderer.Look.Of(world[i], eye);
         }
 
         for (var i = 0; i < ui.Count; i++)
         {
-            signatures[world.Count + i] = Signature(renderer, ui[i]);
+            signatures[world.Count + i] = renderer.Look.Of(ui[i], renderer.Box, renderer.Pressed);
         }
 
         if (bakedCount > 0 && (!covered || renderer.Box != bakedBox || count < bakedCount || !signatures.AsSpan(0, bakedCount).SequenceEqual(baked.AsSpan(0, bakedCount))))
@@ -166,22 +166,6 @@ internal sealed class BakedLayer : IDisposable
         }
 
         return target;
-    }
-
-    private static ulong Signature(Renderer renderer, SpriteRenderer r, Vector2 eye)
-    {
-        var h = Fnv.Offset;
-        Renderer.Mix(ref h, eye.X);
-        Renderer.Mix(ref h, eye.Y);
-        renderer.Mix(ref h, r);
-        return h;
-    }
-
-    private static ulong Signature(Renderer renderer, Graphic g)
-    {
-        var h = Fnv.Offset;
-        renderer.Mix(ref h, g);
-        return h;
     }
 
     public void Dispose()

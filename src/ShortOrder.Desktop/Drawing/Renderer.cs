@@ -20,16 +20,13 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     // Canvas pixels above which drawing an opaque picture without blending saves more than the extra draw call costs.
     private const float LargeArea = Letterbox.CanvasWidth * Letterbox.CanvasHeight / 16f;
 
-    // How close to a pixel centre a fill's edge may be left to the rasteriser's rounding, in window pixels.
-    private const float FillEdgeMargin = 1f / 16f;
-    private static readonly EngineColor PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
-
     private readonly List<SpriteRenderer> world = new(512);
     private readonly List<Graphic> ui = new(256);
     private readonly Vector2[] radial = new Vector2[8];
     private readonly BakedLayer layer = new();
     private readonly InputOverlay overlay = new(font);
     private readonly DamageTracker damage = new();
+    private readonly LookKey look = new(art);
     private PixelRect[] worldBounds = new PixelRect[512];
     private PixelRect[] uiBounds = new PixelRect[256];
     private Letterbox box;
@@ -38,6 +35,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     internal List<SpriteRenderer> World => world;
 
     internal List<Graphic> Ui => ui;
+
+    internal LookKey Look => look;
 
     internal Letterbox Box
     {
@@ -111,11 +110,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var eye = camera.position + camera.shakeOffset;
         for (var i = 0; i < world.Count; i++)
         {
-            var h = Fnv.Offset;
-            Mix(ref h, eye.X);
-            Mix(ref h, eye.Y);
-            Mix(ref h, world[i]);
-            worldBounds[i] = WorldBounds(world[i], ppu, eye);
+            var h = look.Of(world[i], eye);
+            worldBounds[i] = DrawGeometry.WorldBounds(box, world[i], ppu, eye);
             if (LeaveOutWorldDamage)
             {
                 damage.Add(world[i], 0UL, default);
@@ -128,8 +124,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
         for (var i = 0; i < ui.Count; i++)
         {
-            var h = Fnv.Offset;
-            Mix(ref h, ui[i]);
+            var h = look.Of(ui[i], box, Pressed);
             uiBounds[i] = UiBounds(ui[i]);
             damage.Add(ui[i], h, uiBounds[i]);
         }
@@ -209,106 +204,17 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         Raylib.EndScissorMode();
     }
 
-    private PixelRect WorldBounds(SpriteRenderer r, float ppu, Vector2 eye)
-    {
-        var (canvas, x0, y0, x1, y1) = Bounds(r, ppu, eye);
-        return WindowBounds(canvas, r.transform.rotationZ, x0, y0, x1, y1, 0f);
-    }
-
     private PixelRect UiBounds(Graphic g)
     {
         var t = g.transform;
         var pivotPoint = new Vector2(t.position.X, t.position.Y);
         if (g is Text text)
         {
-            return TextBlock(text, out var block) ? WindowBounds(pivotPoint, t.rotationZ, block.X0, block.Y0, block.X1, block.Y1, block.Grow) : default;
+            return TextBlock(text, out var block) ? DrawGeometry.WindowBounds(box, pivotPoint, t.rotationZ, block.X0, block.Y0, block.X1, block.Y1, block.Grow) : default;
         }
 
-        var s = t.lossyScale;
-        var w = t.sizeDelta.X * MathF.Abs(s.X);
-        var h = t.sizeDelta.Y * MathF.Abs(s.Y);
-        var x0 = -t.pivot.X * w;
-        var y0 = -t.pivot.Y * h;
-        return WindowBounds(pivotPoint, t.rotationZ, x0, y0, x0 + w, y0 + h, 0f);
-    }
-
-    /// <summary>The window pixels a canvas rectangle about a pivot, turned, may touch, with a margin for filtering.</summary>
-    private PixelRect WindowBounds(Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float grow)
-    {
-        x0 -= grow;
-        y0 -= grow;
-        x1 += grow;
-        y1 += grow;
-        var a = ToWindow(pivotPoint, rotation, new Vector2(x0, y0));
-        var b = ToWindow(pivotPoint, rotation, new Vector2(x1, y1));
-        if (rotation == 0f)
-        {
-            return PixelRect.Around(a.X, a.Y, b.X, b.Y, 2);
-        }
-
-        var c = ToWindow(pivotPoint, rotation, new Vector2(x0, y1));
-        var d = ToWindow(pivotPoint, rotation, new Vector2(x1, y0));
-        return PixelRect.Around(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)), 2);
-    }
-
-    private uint TextureId(Sprite? sprite) => art.For(sprite).Id;
-
-    internal static void Mix(ref ulong h, float v) => Fnv.Mix(ref h, v);
-
-    private static void Mix(ref ulong h, uint v) => Fnv.Mix(ref h, v);
-
-    private static void MixIdentity(ref ulong h, object? o) => Mix(ref h, o is null ? 0u : (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
-
-    internal void Mix(ref ulong h, SpriteRenderer r)
-    {
-        var t = r.transform;
-        MixIdentity(ref h, r.sprite);
-        Mix(ref h, TextureId(r.sprite));
-        Mix(ref h, t.position.X);
-        Mix(ref h, t.position.Y);
-        Mix(ref h, t.lossyScale.X);
-        Mix(ref h, t.lossyScale.Y);
-        Mix(ref h, t.rotationZ);
-        Mix(ref h, r.color.r);
-        Mix(ref h, r.color.g);
-        Mix(ref h, r.color.b);
-        Mix(ref h, r.color.a);
-        Mix(ref h, r.flipX ? 1u : 0u);
-    }
-
-    internal void Mix(ref ulong h, Graphic g)
-    {
-        var t = g.transform;
-        var c = g.color * Tint(g);
-        MixIdentity(ref h, g);
-        Mix(ref h, t.position.X);
-        Mix(ref h, t.position.Y);
-        Mix(ref h, t.lossyScale.X);
-        Mix(ref h, t.lossyScale.Y);
-        Mix(ref h, t.sizeDelta.X);
-        Mix(ref h, t.sizeDelta.Y);
-        Mix(ref h, t.rotationZ);
-        Mix(ref h, c.r);
-        Mix(ref h, c.g);
-        Mix(ref h, c.b);
-        Mix(ref h, c.a);
-        if (g is Image image)
-        {
-            MixIdentity(ref h, image.sprite);
-            Mix(ref h, TextureId(image.sprite));
-            Mix(ref h, FillKey(image, box));
-            Mix(ref h, (uint)image.type);
-            Mix(ref h, (uint)image.fillMethod);
-            Mix(ref h, (uint)image.fillOrigin);
-            Mix(ref h, (image.fillClockwise ? 1u : 0u) | (image.preserveAspect ? 2u : 0u));
-        }
-        else if (g is Text text)
-        {
-            Mix(ref h, (uint)text.Version);
-            Mix(ref h, text.fontSize);
-            Mix(ref h, (uint)text.alignment);
-            Mix(ref h, text.outline ? 1u : 0u);
-        }
+        var (x0, y0, w, h) = DrawGeometry.GraphicRect(g);
+        return DrawGeometry.WindowBounds(box, pivotPoint, t.rotationZ, x0, y0, x0 + w, y0 + h, 0f);
     }
 
     /// <summary>Frees the baked layer's render texture.</summary>
@@ -351,25 +257,11 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     private void DrawSprite(int i, float ppu, Vector2 eye)
     {
         var r = world[i];
-        var (canvas, x0, y0, x1, y1) = Bounds(r, ppu, eye);
+        var (canvas, x0, y0, x1, y1) = DrawGeometry.Bounds(r, ppu, eye);
         var s = r.transform.lossyScale;
         var flipX = r.flipX ^ (s.X < 0f);
         var flipY = s.Y < 0f;
         BandedQuad(r.sprite, canvas, r.transform.rotationZ, x0, y0, x1, y1, flipX ? 1f : 0f, flipY ? 1f : 0f, flipX ? 0f : 1f, flipY ? 0f : 1f, r.color);
-    }
-
-    internal static (Vector2 Canvas, float X0, float Y0, float X1, float Y1) Bounds(SpriteRenderer r, float ppu, Vector2 eye)
-    {
-        var sprite = r.sprite!;
-        var t = r.transform;
-        var p = t.position;
-        var s = t.lossyScale;
-        var size = sprite.WorldSize * ppu;
-        var w = size.X * MathF.Abs(s.X);
-        var h = size.Y * MathF.Abs(s.Y);
-        var x0 = -sprite.pivot.X * w;
-        var y0 = -sprite.pivot.Y * h;
-        return ((new Vector2(p.X, p.Y) - eye) * ppu, x0, y0, x0 + w, y0 + h);
     }
 
     /// <summary>Whether the sprite is opaque, unturned, untinted and covers the whole canvas.</summary>
@@ -381,10 +273,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             return false;
         }
 
-        var (canvas, x0, y0, x1, y1) = Bounds(r, ppu, eye);
-        const float halfW = Letterbox.CanvasWidth / 2f;
-        const float halfH = Letterbox.CanvasHeight / 2f;
-        return canvas.X + x0 <= -halfW && canvas.X + x1 >= halfW && canvas.Y + y0 <= -halfH && canvas.Y + y1 >= halfH;
+        return DrawGeometry.CoversCanvas(r, ppu, eye);
     }
 
     /// <summary>Window-space quad of a whole texture; <paramref name="flipV"/> for render textures, stored upside down.</summary>
@@ -416,7 +305,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
 
     private void DrawGraphic(Graphic g)
     {
-        var color = g.color * Tint(g);
+        var color = g.color * LookKey.Tint(g, Pressed);
         if (color.a <= 0f)
         {
             return;
@@ -433,111 +322,11 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
     }
 
-    private EngineColor Tint(Graphic g) => Tint(g, Pressed);
-
-    /// <summary>How a button's own graphic is tinted: greyed while it cannot be pressed, darker while held.</summary>
-    internal static EngineColor Tint(Graphic g, GameObject? pressed)
-    {
-        var button = g.GetComponent<Button>();
-        if (button is null || (button.targetGraphic is not null && button.targetGraphic != g))
-        {
-            return EngineColor.white;
-        }
-
-        if (!button.interactable)
-        {
-            return button.disabledColor;
-        }
-
-        return pressed == button.gameObject && button.IsLive ? PressedTint : EngineColor.white;
-    }
-
-    // The picture's rectangle about its pivot in canvas pixels, kept to the sprite's shape where asked.
-    private static (float X0, float Y0, float X1, float Y1) ImageRect(Image image)
-    {
-        var t = image.transform;
-        var s = t.lossyScale;
-        var w = t.sizeDelta.X * MathF.Abs(s.X);
-        var h = t.sizeDelta.Y * MathF.Abs(s.Y);
-        var x0 = -t.pivot.X * w;
-        var y0 = -t.pivot.Y * h;
-        var x1 = x0 + w;
-        var y1 = y0 + h;
-        var sprite = image.sprite;
-        if (image.preserveAspect && sprite is not null && sprite.width > 0f && sprite.height > 0f && w > 0f && h > 0f)
-        {
-            var aspect = sprite.width / sprite.height;
-            var cx = (x0 + x1) / 2f;
-            var cy = (y0 + y1) / 2f;
-            if (w / h > aspect)
-            {
-                w = h * aspect;
-            }
-            else
-            {
-                h = w / aspect;
-            }
-
-            x0 = cx - (w / 2f);
-            x1 = cx + (w / 2f);
-            y0 = cy - (h / 2f);
-            y1 = cy + (h / 2f);
-        }
-
-        return (x0, y0, x1, y1);
-    }
-
-    /// <summary>
-    /// What decides a straight fill's pixels: which pixel centres its moving edge has passed, so a bar that
-    /// shrinks by less than a pixel a frame is not drawn again until it loses one. Near a centre, where the
-    /// rasteriser's own rounding decides, the edge itself counts; a turned or radial fill always counts its amount.
-    /// </summary>
-    public static float FillKey(Image image, Letterbox box)
-    {
-        var amount = image.fillAmount;
-        var t = image.transform;
-        if (image.type != ImageType.Filled || amount <= 0f || amount >= 1f || t.rotationZ != 0f
-            || image.fillMethod is not (FillMethod.Horizontal or FillMethod.Vertical))
-        {
-            return amount;
-        }
-
-        var (x0, y0, x1, y1) = ImageRect(image);
-        var pivotPoint = new Vector2(t.position.X, t.position.Y);
-        var fill = StraightFill(image, x0, y0, x1, y1, amount);
-        var fromEnd = image.fillOrigin == 1;
-        var horizontal = image.fillMethod == FillMethod.Horizontal;
-        var local = horizontal ? new Vector2(fromEnd ? fill.X0 : fill.X1, fill.Y0) : new Vector2(fill.X0, fromEnd ? fill.Y0 : fill.Y1);
-        var window = box.CanvasToWindow(pivotPoint + local);
-        var edge = horizontal ? window.X : window.Y;
-        var passed = MathF.Floor(edge + 0.5f);
-        return MathF.Abs(edge + 0.5f - MathF.Round(edge + 0.5f)) < FillEdgeMargin ? edge : -1f - passed;
-    }
-
-    /// <summary>
-    /// The part of a picture's rectangle a horizontal or vertical fill shows, and the part of the picture
-    /// in it: the picture is cut, not squeezed, so its pixels stay where they were as the fill moves.
-    /// </summary>
-    private static (float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1) StraightFill(Image image, float x0, float y0, float x1, float y1, float amount)
-    {
-        var fromEnd = image.fillOrigin == 1;
-        if (image.fillMethod == FillMethod.Horizontal)
-        {
-            return fromEnd
-                ? (x1 - ((x1 - x0) * amount), y0, x1, y1, 1f - amount, 0f, 1f, 1f)
-                : (x0, y0, x0 + ((x1 - x0) * amount), y1, 0f, 0f, amount, 1f);
-        }
-
-        return fromEnd
-            ? (x0, y1 - ((y1 - y0) * amount), x1, y1, 0f, 0f, 1f, amount)
-            : (x0, y0, x1, y0 + ((y1 - y0) * amount), 0f, 1f - amount, 1f, 1f);
-    }
-
     private void DrawImage(Image image, EngineColor color)
     {
         var t = image.transform;
         var pivotPoint = new Vector2(t.position.X, t.position.Y);
-        var (x0, y0, x1, y1) = ImageRect(image);
+        var (x0, y0, x1, y1) = DrawGeometry.ImageRect(image);
         var texture = art.For(image.sprite);
         var rotation = t.rotationZ;
         if (image.type != ImageType.Filled)
@@ -555,7 +344,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         switch (image.fillMethod)
         {
             case FillMethod.Horizontal or FillMethod.Vertical:
-                var f = StraightFill(image, x0, y0, x1, y1, amount);
+                var f = DrawGeometry.StraightFill(image, x0, y0, x1, y1, amount);
                 Quad(texture, pivotPoint, rotation, f.X0, f.Y0, f.X1, f.Y1, f.U0, f.V0, f.U1, f.V1, color);
                 break;
             default:
@@ -584,20 +373,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             return;
         }
 
-        var end = amount * MathF.Tau;
-        var corner = MathF.Atan2(hw, hh);
-        var count = 0;
-        radial[count++] = Edge(0f, hw, hh);
-        for (var k = 0; k < 4; k++)
-        {
-            var a = k switch { 0 => corner, 1 => MathF.PI - corner, 2 => MathF.PI + corner, _ => MathF.Tau - corner };
-            if (a < end)
-            {
-                radial[count++] = Edge(a, hw, hh);
-            }
-        }
-
-        radial[count++] = Edge(end, hw, hh);
+        var count = DrawGeometry.RadialRim(radial, hw, hh, amount);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(RlTriangles);
         Rlgl.Color4ub(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
@@ -621,17 +397,6 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         Rlgl.SetTexture(0);
     }
 
-    // Clockwise angle from straight up, to where it meets the rectangle's edge.
-    private static Vector2 Edge(float angle, float hw, float hh)
-    {
-        var dx = MathF.Sin(angle);
-        var dy = MathF.Cos(angle);
-        var tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
-        var ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
-        var t = MathF.Min(tx, ty);
-        return new Vector2(dx * t, dy * t);
-    }
-
     private void Vertex(Vector2 pivotPoint, float rotation, Vector2 local, float x0, float y0, float x1, float y1)
     {
         Rlgl.TexCoord2f((local.X - x0) / (x1 - x0), (y1 - local.Y) / (y1 - y0));
@@ -639,16 +404,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         Rlgl.Vertex2f(w.X, w.Y);
     }
 
-    private Vector2 ToWindow(Vector2 pivotPoint, float rotationDegrees, Vector2 local)
-    {
-        if (rotationDegrees != 0f)
-        {
-            var (sin, cos) = MathF.SinCos(rotationDegrees * (MathF.PI / 180f));
-            local = new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
-        }
-
-        return box.CanvasToWindow(pivotPoint + local);
-    }
+    private Vector2 ToWindow(Vector2 pivotPoint, float rotationDegrees, Vector2 local) => DrawGeometry.ToWindow(box, pivotPoint, rotationDegrees, local);
 
     /// <summary>
     /// A textured rectangle given in canvas pixels relative to <paramref name="pivotPoint"/> (y up), turned by

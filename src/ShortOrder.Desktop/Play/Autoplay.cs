@@ -27,7 +27,7 @@ public static class Autoplay
         var announce = throughKeys || input != PlayInput.Taps;
         var bot = journey.Player;
         var told = LevelOutcome.Playing;
-        if (settings.Screenshot is null)
+        if (settings.Checks.Screenshot is null)
         {
             // A screenshot shows the game as its player sees it.
             CornerLabel.Add(loop, LabelName, "AUTOPLAY");
@@ -40,7 +40,7 @@ public static class Autoplay
             previous?.Invoke(keys);
 
             // A screenshot waiting for the win popup gets it: the bot does not leave the popup before the shot.
-            if (settings.ShootWhen?.Invoke() == true)
+            if (settings.Checks.ShootWhen?.Invoke() == true)
             {
                 return;
             }

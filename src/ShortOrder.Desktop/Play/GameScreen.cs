@@ -119,7 +119,7 @@ public sealed class GameScreen : IScreen
         var eye = camera.position + camera.shakeOffset;
         foreach (var r in world)
         {
-            var (centre, x0, y0, x1, y1) = Renderer.Bounds(r, ppu, eye);
+            var (centre, x0, y0, x1, y1) = DrawGeometry.Bounds(r, ppu, eye);
             var (path, holders) = Names(r.gameObject);
             var rect = CanvasPoint.ToScreen(centre.X + x0, centre.Y + y0, x1 - x0, y1 - y0);
             view.Add(new DrawnElement(DrawnKind.Sprite, path, r.sprite?.key ?? "", "", 1f, rect, r.color.a, false), holders);
@@ -128,7 +128,7 @@ public sealed class GameScreen : IScreen
         foreach (var g in ui)
         {
             var (path, holders) = Names(g.gameObject);
-            var tint = Renderer.Tint(g, null);
+            var tint = LookKey.Tint(g, null);
             var alpha = g.color.a * tint.a;
             var greyed = g.GetComponent<Button>() is { interactable: false };
             var element = g switch

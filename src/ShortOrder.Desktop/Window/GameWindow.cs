@@ -13,40 +13,22 @@ using ShortOrder.Game.Platform;
 namespace ShortOrder.Desktop.Window;
 
 /// <summary>
-/// The raylib window and its frame: input to taps and the back key, focus to app pause, the game's frame,
-/// drawing, screenshots and timed exits.
+/// The raylib window's life: it opens (with the art, the font and the game made while it does), goes full
+/// screen and back, keeps its size, is shot to a file and closes; its input and art streaming have their own rooms.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Short Order";
     private const float ShakeAmplitude = 0.08f;
 
-    // Of a 60 Hz frame's 16.7 ms, what uploading the art may take while the game runs.
-    private const double UploadSecondsPerFrame = 0.002;
-
-    // Pictures at least this large leave the GPU while no loaded scene holds them; small ones are not worth it.
-
     private readonly HostSettings settings;
     private readonly ILog log;
     private readonly Stopwatch sinceStart;
     private WindowSettings remembered = new();
-    private SpriteTextures? art;
-    private float idealScale;
-    private float scaleSettledFor;
-    private readonly List<KeyboardKey> pressed = new(8);
-    private readonly PadReader pads;
-    private InstantClicks? clicks;
-    private const int PressLagFrames = 3;
-    private int pressBalance;
-    private int balanceAge;
+    private readonly WindowInput input;
+    private readonly ArtStream stream;
     private DesktopDevice? device;
-    private SpriteCatalog? catalog;
-    private RasterCache? artCache;
-    private SpriteRasterizer? heldRaster;
-    private readonly SceneSprites sceneSprites = new();
     private readonly WindowIcon icon = new();
-    private readonly List<int> missing = new(256);
-    private bool sceneSwitched = true;
     private volatile bool windowOpen;
 
     // Full screen on or off: the kept frame is no guide to the next.
@@ -56,23 +38,10 @@ public sealed class GameWindow : IDisposable
     {
         this.settings = settings;
         this.log = log;
-        pads = new PadReader(log);
         this.sinceStart = sinceStart;
+        input = new WindowInput(settings, log);
+        stream = new ArtStream(log, SinceProcessStart);
     }
-
-    /// <summary>
-    /// The game and its services, made once the audio device exists, on a worker while the window opens: it
-    /// must not touch the window.
-    /// </summary>
-    // What the host loop reads of the window it runs in.
-    internal HostSettings Settings => settings;
-
-    internal InstantClicks? Clicks => clicks;
-
-    internal PadReader Pads => pads;
-
-    /// <summary>The keys pressed since the events were last read.</summary>
-    internal List<KeyboardKey> PressedKeys => pressed;
 
     /// <summary>Full screen went on or off since the host last asked.</summary>
     internal bool TakeModeChange()
@@ -82,14 +51,12 @@ public sealed class GameWindow : IDisposable
         return changed;
     }
 
-    internal ILog Log => log;
-
     internal WindowIcon Icon => icon;
 
-    internal SpriteTextures? Art => art;
-
-    internal SpriteCatalog? Catalog => catalog;
-
+    /// <summary>
+    /// The game and its services, made once the audio device exists, on a worker while the window opens: it
+    /// must not touch the window.
+    /// </summary>
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
     /// <summary>What the window's OpenGL context is, once the window is open.</summary>
@@ -124,7 +91,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (settings.BenchFrames is null)
+        if (settings.Checks.BenchFrames is null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -132,9 +99,8 @@ public sealed class GameWindow : IDisposable
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
         var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art")) { DataFolder = settings.DataFolder };
-        artCache = cache;
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
-        var expectedScale = RasterScale(expected.Scale * 1.08f);
+        var expectedScale = ArtStream.RasterScale(expected.Scale * 1.08f);
         var rasterJob = Task.Run(async () =>
         {
             var raster = SpriteTextures.RasterQueue(await catalogJob, cache, log, expectedScale);
@@ -171,9 +137,9 @@ public sealed class GameWindow : IDisposable
         windowOpen = true;
         try
         {
-            catalog = catalogJob.GetAwaiter().GetResult();
-            heldRaster = rasterJob.GetAwaiter().GetResult();
-            return RunWindow(catalog, cache, heldRaster, fontJob, game, audioBackend, fullscreen);
+            var catalog = catalogJob.GetAwaiter().GetResult();
+            var raster = rasterJob.GetAwaiter().GetResult();
+            return RunWindow(catalog, cache, raster, fontJob, game, audioBackend, fullscreen);
         }
         finally
         {
@@ -254,14 +220,14 @@ public sealed class GameWindow : IDisposable
         }
 
         using var instant = InstantClicks.Open();
-        clicks = instant;
-        art = new SpriteTextures(catalog);
+        input.Clicks = instant;
+        var art = stream.Open(catalog, cache, raster);
         try
         {
             var (loop, first) = game.GetAwaiter().GetResult();
 
             // A window of another size or scale than expected (high DPI, a window manager's own idea) draws the art again.
-            var scale = RasterScale(IdealScale(CurrentBox()));
+            var scale = ArtStream.RasterScale(ArtStream.IdealScale(CurrentBox()));
             if (scale != raster.Scale)
             {
                 raster.Dispose();
@@ -271,8 +237,7 @@ public sealed class GameWindow : IDisposable
                 art.Prioritize(first.Hidden);
             }
 
-            art.Use(raster);
-            idealScale = scale;
+            stream.Use(raster, scale);
             using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), FontProblem);
             if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
             {
@@ -280,8 +245,7 @@ public sealed class GameWindow : IDisposable
             }
 
             // The first frame's pictures go to the GPU one by one as the workers finish them.
-            art.Missing(first.Visible, missing);
-            art.EnsureReady(missing);
+            stream.EnsureReady(first);
             audioBackend?.ListenerVolumeChanged(loop.AudibleVolume);
             using var renderer = new Renderer(art, font);
             return Loop(loop, device!, renderer, audioBackend);
@@ -296,24 +260,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        art?.Dispose();
-        art = null;
-    }
-
-    // The first frame's sprites had the machine to themselves; the rest of the scene's come next, then all.
-    internal void ReleaseHeldArt()
-    {
-        if (heldRaster is null)
-        {
-            return;
-        }
-
-        art!.Prioritize(sceneSprites.Hidden);
-        heldRaster.ReleaseRest();
-        heldRaster = null;
-    }
+    public void Dispose() => stream.Dispose();
 
     // No window to run in: the game made for it is let finish, then its art's workers and the audio go.
     private static void Abandon(Task<SpriteRasterizer> rasterJob, Task game, RaylibAudioBackend? audioBackend)
@@ -351,10 +298,10 @@ public sealed class GameWindow : IDisposable
     {
         loop.SceneLoaded += _ =>
         {
-            sceneSwitched = true;
+            stream.SceneSwitched();
             renderer.Invalidate();
         };
-        var host = new WindowHostLoop(this, loop, device, renderer, audio);
+        var host = new WindowHostLoop(this, settings, log, input, stream, loop, device, renderer, audio);
         while (host.ExitCode is null && !host.QuitAsked && !device.QuitRequested)
         {
             AlreadyRunning.RaiseIfAsked(log);
@@ -382,93 +329,10 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    internal void ReadInput(GameLoop loop, Letterbox box, Renderer renderer)
-    {
-        var mouse = Raylib.GetMousePosition();
-        if (settings.Replay is { } replay)
-        {
-            // Watching a replay: the viewer's keys hold it and let it go; nothing reaches the game.
-            if (pressed.Contains(KeyboardKey.Space) || pressed.Contains(KeyboardKey.P) || pressed.Contains(KeyboardKey.Escape)
-                || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
-            {
-                replay.TogglePause();
-            }
-
-            renderer.Pressed = null;
-            settings.OnKeys?.Invoke(pressed);
-            return;
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
-        {
-            loop.QueueTap(box.WindowToCanvas(mouse));
-        }
-
-        for (var n = InstantPresses(); n > 0 && box.Contains(mouse); n--)
-        {
-            loop.QueueTap(box.WindowToCanvas(mouse));
-        }
-
-        renderer.Pressed = Raylib.IsMouseButtonDown(MouseButton.Left) && box.Contains(mouse)
-            ? loop.Taps.HitTest(box.WindowToCanvas(mouse))
-            : null;
-
-        if (pressed.Contains(KeyboardKey.Escape) || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
-        {
-            loop.QueueBackKey();
-        }
-
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f && box.Contains(mouse))
-        {
-            loop.QueueWheel(wheel);
-        }
-
-        KeyMap.Feed(loop, pressed, box.Contains(mouse) && Raylib.IsCursorOnScreen() ? box.WindowToCanvas(mouse) : null);
-        pads.Feed(loop);
-        settings.OnKeys?.Invoke(pressed);
-    }
-
-    // Presses the server reported that raylib never saw: raylib samples the button once a frame, so a press
-    // released within one frame (a quick tap, a double tap on a touch screen) slips past it. The two
-    // connections read the server at different moments, so the count of raw presses against the presses
-    // raylib saw may lead or lag by a frame or two; only what is still unmatched after that becomes taps.
-    private int InstantPresses()
-    {
-        var seen = Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
-        var raw = clicks?.TakePresses() ?? 0;
-        pressBalance += raw - seen;
-        if (pressBalance == 0)
-        {
-            balanceAge = 0;
-            return 0;
-        }
-
-        if (++balanceAge < PressLagFrames)
-        {
-            return 0;
-        }
-
-        var due = Math.Max(0, pressBalance);
-        pressBalance = 0;
-        balanceAge = 0;
-        return Raylib.IsCursorOnScreen() ? due : 0;
-    }
-
-    // Raylib's key state is sampled once a frame, so a key pressed and released within one frame is seen only
-    // in its queue of presses.
-    internal void DrainKeys()
-    {
-        pressed.Clear();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            pressed.Add((KeyboardKey)key);
-        }
-    }
-
     internal void HandleFullscreenKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var pressed = input.PressedKeys;
         if (pressed.Contains(KeyboardKey.F11) || (alt && (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))))
         {
             ToggleFullscreen();
@@ -526,81 +390,6 @@ public sealed class GameWindow : IDisposable
     }
 
     internal static Letterbox CurrentBox() => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-    /// <summary>Screen pixels per art pixel: world art is drawn at the camera's 108 reference pixels per 100 art pixels.</summary>
-    private static float IdealScale(Letterbox box)
-    {
-        var dpi = Raylib.GetWindowScaleDPI();
-        return box.Scale * 1.08f * MathF.Max(1f, MathF.Max(dpi.X, dpi.Y));
-    }
-
-    // Quarter-octave steps, so nearby window sizes share the disk cache.
-    private static float RasterScale(float ideal) => Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(MathF.Max(ideal, 0.05f)) * 4f) / 4f), 0.125f, 4f);
-
-    internal void RescaleArtIfNeeded(GameLoop loop, Letterbox box, float seconds)
-    {
-        var ideal = IdealScale(box);
-        if (MathF.Abs(MathF.Log2(ideal / art!.Scale)) < 0.5f)
-        {
-            scaleSettledFor = 0f;
-            return;
-        }
-
-        // Wait until a resize has settled before drawing the art again.
-        if (MathF.Abs(ideal - idealScale) > 1e-3f)
-        {
-            idealScale = ideal;
-            scaleSettledFor = 0f;
-            return;
-        }
-
-        scaleSettledFor += seconds;
-        if (scaleSettledFor < 0.3f)
-        {
-            return;
-        }
-
-        // The textures of the old scale stay on screen until their replacements come, what is shown first.
-        art.Use(SpriteTextures.StartRaster(catalog!, artCache, log, RasterScale(ideal)));
-        sceneSprites.Collect(loop);
-        art.Prioritize(sceneSprites.Visible);
-        art.Prioritize(sceneSprites.Hidden);
-        scaleSettledFor = 0f;
-    }
-
-    /// <summary>
-    /// Uploads what the workers finished, a little each frame; a scene just switched to waits for the
-    /// sprites it draws, so it never shows with pieces missing. True when it waited.
-    /// </summary>
-    /// <param name="uploadMore">False for the first frame: it waits for nothing it does not draw.</param>
-    internal bool PumpArt(GameLoop loop, bool uploadMore)
-    {
-        var waited = false;
-        if (sceneSwitched)
-        {
-            sceneSwitched = false;
-            sceneSprites.Collect(loop);
-            waited = art!.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
-            if (art.IsComplete)
-            {
-                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden);
-            }
-        }
-
-        if (uploadMore && (!art!.IsComplete || art.HasRequests))
-        {
-            var wasComplete = art.IsComplete;
-            art.Pump(UploadSecondsPerFrame);
-            if (art.IsComplete && !wasComplete)
-            {
-                art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden);
-                MemoryTrim.AfterLoading();
-                log.Write(LogLevel.Information, $"Art ready {SinceProcessStart():F0} ms after start ({art.Count} sprites)");
-            }
-        }
-
-        return waited;
-    }
 
     private RaylibAudioBackend? OpenAudio()
     {

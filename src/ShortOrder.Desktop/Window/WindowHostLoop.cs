@@ -11,6 +11,10 @@ namespace ShortOrder.Desktop.Window;
 internal sealed class WindowHostLoop : HostLoop
 {
     private readonly GameWindow window;
+    private readonly HostSettings settings;
+    private readonly ILog log;
+    private readonly WindowInput input;
+    private readonly ArtStream stream;
     private readonly DesktopDevice device;
     private readonly Renderer renderer;
     private readonly RaylibAudioBackend? audio;
@@ -47,10 +51,14 @@ internal sealed class WindowHostLoop : HostLoop
     private const double WakeCheckSeconds = 1.0 / 60.0;
     private const double BenchRestSeconds = 15.0;
 
-    public WindowHostLoop(GameWindow window, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
+    public WindowHostLoop(GameWindow window, HostSettings settings, ILog log, WindowInput input, ArtStream stream, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
         : base(loop)
     {
         this.window = window;
+        this.settings = settings;
+        this.log = log;
+        this.input = input;
+        this.stream = stream;
         this.device = device;
         this.renderer = renderer;
         this.audio = audio;
@@ -59,15 +67,15 @@ internal sealed class WindowHostLoop : HostLoop
         // Benches measure the frame itself, so nothing waits for the display; the game is still handed the
         // display's steps, so its frames are a player's, and the replay log does not grow a run a frame.
         RefreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        if (window.Settings.BenchFrames is not null)
+        if (settings.Checks.BenchFrames is not null)
         {
             UnpacedStep = 1.0 / RefreshHz;
             RefreshHz = double.PositiveInfinity;
         }
-        cpuBench = window.Settings.BenchCpu is { } seconds ? new CpuBench(seconds, window.Log) : null;
-        damageCheck = window.Settings.DamageCheck is { } folder ? new DamageCheck(folder, window.Log) : null;
-        renderer.LeaveOutWorldDamage = window.Settings.DamageFault;
-        renderer.LeaveDamageUnclipped = window.Settings.DamageUnclippedFault;
+        cpuBench = settings.Checks.BenchCpu is { } seconds ? new CpuBench(seconds, log) : null;
+        damageCheck = settings.Checks.DamageCheck is { } folder ? new DamageCheck(folder, log) : null;
+        renderer.LeaveOutWorldDamage = settings.Checks.DamageFault;
+        renderer.LeaveDamageUnclipped = settings.Checks.DamageUnclippedFault;
     }
 
     public int? ExitCode { get; private set; }
@@ -80,7 +88,7 @@ internal sealed class WindowHostLoop : HostLoop
     public bool CloseRequested { get; private set; }
 
     /// <summary>The close button, or a signal asking the game to quit the same way.</summary>
-    public bool QuitAsked => CloseRequested || window.Settings.Signals.Raised;
+    public bool QuitAsked => CloseRequested || settings.Signals.Raised;
 
     private void Poll()
     {
@@ -103,7 +111,7 @@ internal sealed class WindowHostLoop : HostLoop
     protected override void Wait(double seconds)
     {
         // Minimised, each pass reads the events itself, a few times a second.
-        var signals = window.Settings.Signals;
+        var signals = settings.Signals;
         if ((!Resting && !Paused) || Minimised)
         {
             signals.Sleep(TimeSpan.FromSeconds(seconds));
@@ -134,21 +142,21 @@ internal sealed class WindowHostLoop : HostLoop
 
     private bool InputCame()
     {
-        if (window.Clicks?.HasEvents == true)
+        if (input.Clicks?.HasEvents == true)
         {
             return true;
         }
 
         Poll();
         polled = true;
-        window.DrainKeys();
+        input.DrainKeys();
         drained = true;
         var mouse = Raylib.GetMousePosition();
         var moved = mouse != restingMouse;
         restingMouse = mouse;
-        return CloseRequested || moved || window.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
+        return CloseRequested || moved || input.PressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0f || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focusedAtRest
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Side)
-            || Raylib.IsMouseButtonPressed(MouseButton.Back) || window.Pads.AnyHeld();
+            || Raylib.IsMouseButtonPressed(MouseButton.Back) || input.Pads.AnyHeld();
     }
 
     protected override void PollEvents()
@@ -162,7 +170,7 @@ internal sealed class WindowHostLoop : HostLoop
 
         if (!drained)
         {
-            window.DrainKeys();
+            input.DrainKeys();
         }
 
         (polled, drained) = (false, false);
@@ -171,12 +179,12 @@ internal sealed class WindowHostLoop : HostLoop
 
     protected override void RunFrame(float seconds)
     {
-        if (window.Settings.Hold)
+        if (settings.Checks.Hold)
         {
             return;
         }
 
-        if (window.Settings.Replay is { } replay)
+        if (settings.Replay is { } replay)
         {
             replay.Advance(seconds);
         }
@@ -189,7 +197,7 @@ internal sealed class WindowHostLoop : HostLoop
     // A replay plays the focus changes it recorded; the viewer's window losing focus only holds it.
     protected override void OnPauseChanged(bool paused)
     {
-        if (window.Settings.Replay is { } replay)
+        if (settings.Replay is { } replay)
         {
             replay.FocusChanged(paused);
         }
@@ -203,12 +211,12 @@ internal sealed class WindowHostLoop : HostLoop
     {
         frameStart = Now();
         box = GameWindow.CurrentBox();
-        if (!window.Settings.Hold)
+        if (!settings.Checks.Hold)
         {
-            window.ReadInput(Game, box, renderer);
+            input.ReadInput(Game, box, renderer);
         }
 
-        if (window.Settings.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
+        if (settings.Checks.BenchBackKey && !backKeyPressed && frameStart - loopStart >= 2.0)
         {
             backKeyPressed = true;
             Game.QueueBackKey();
@@ -220,8 +228,8 @@ internal sealed class WindowHostLoop : HostLoop
         window.Icon.ApplyWhenReady();
         audio?.Update();
         shaking = GameWindow.Shake(Game, device, seconds, shaking);
-        window.RescaleArtIfNeeded(Game, box, seconds);
-        if (window.PumpArt(Game, uploadMore: !firstFrame))
+        stream.RescaleArtIfNeeded(Game, box, seconds);
+        if (stream.PumpArt(Game, uploadMore: !firstFrame))
         {
             // Waiting for a scene's art took a while; do not hand that time to the game.
             SkipTime();
@@ -238,12 +246,12 @@ internal sealed class WindowHostLoop : HostLoop
 
         wasMinimised = false;
         // The frame benches measure whole frames, the worst a frame costs (a scene's first, a resize).
-        renderer.DrawDamage = kept.Kept && !window.Settings.Msaa && window.Settings.BenchFrames is null;
+        renderer.DrawDamage = kept.Kept && !settings.Msaa && settings.Checks.BenchFrames is null;
 
         var drawStart = Now();
         var changed = renderer.Prepare(Game, box);
         unchangedFrames = changed ? 0 : unchangedFrames + 1;
-        var mayRest = window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame;
+        var mayRest = settings.Checks.BenchFrames is null && !settings.Checks.PresentEveryFrame;
         if (unchangedFrames == 1 && mayRest)
         {
             // The resting frame is drawn once more, into the baked layer, so a redraw of it costs one quad.
@@ -261,19 +269,19 @@ internal sealed class WindowHostLoop : HostLoop
         }
 
         // The moment is asked after the game's frame ran, so the frame drawn now is one that shows it.
-        if (window.Settings.ShootWhen is { } shootWhen && !exitDue)
+        if (settings.Checks.ShootWhen is { } shootWhen && !exitDue)
         {
             exitDue = moment.Due(Now(), shootWhen());
             if (moment.Breaks != momentBreaks)
             {
                 momentBreaks = moment.Breaks;
-                window.Log.Write(LogLevel.Information, "What the screenshot waits for ended before it was shot; waiting for it again");
+                log.Write(LogLevel.Information, "What the screenshot waits for ended before it was shot; waiting for it again");
             }
         }
 
         // A frame that looks as the last one did stays on screen: a paused or idle window costs nothing
         // to draw. It is presented again now and then, in case the window system lost it.
-        if (!changed && !exitDue && window.Settings.BenchFrames is null && !window.Settings.PresentEveryFrame
+        if (!changed && !exitDue && settings.Checks.BenchFrames is null && !settings.Checks.PresentEveryFrame
             && drawStart - lastDrawn < (Paused || Resting ? PausedRedrawSeconds : RedrawSeconds))
         {
             if (!BenchDone(drewFrame: false))
@@ -290,9 +298,9 @@ internal sealed class WindowHostLoop : HostLoop
         damageCheck?.AfterDraw(Game, box, renderer, drawStart);
         var drawn = Now() - drawStart;
 
-        if (exitDue && window.Settings.Screenshot is not null)
+        if (exitDue && settings.Checks.Screenshot is not null)
         {
-            ExitCode = window.WriteScreenshot(window.Settings.Screenshot);
+            ExitCode = window.WriteScreenshot(settings.Checks.Screenshot);
             Raylib.EndDrawing();
             return;
         }
@@ -307,14 +315,14 @@ internal sealed class WindowHostLoop : HostLoop
         if (firstFrame)
         {
             firstFrame = false;
-            window.ReleaseHeldArt();
-            window.Icon.Start(window.Catalog!, window.Log);
-            window.Log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({window.Art!.Uploaded} of {window.Art.Count} sprites ready)");
+            stream.ReleaseHeldArt();
+            window.Icon.Start(stream.Catalog!, log);
+            log.Write(LogLevel.Information, $"First frame drawn {window.SinceProcessStart():F0} ms after start ({stream.Art!.Uploaded} of {stream.Art.Count} sprites ready)");
         }
 
-        if (window.Settings.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
+        if (settings.Checks.BenchFrames is { } frames && bench.Record(Now() - frameStart, drawn, frames))
         {
-            bench.Report(window.Log, renderer);
+            bench.Report(log, renderer);
             ExitCode = 0;
             return;
         }
@@ -356,9 +364,9 @@ internal sealed class WindowHostLoop : HostLoop
             return false;
         }
 
-        window.Log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
-        window.Log.Write(LogLevel.Information, $"desktop-art-remade: {window.Art!.Reloaded} textures made again after they were freed as unused");
-        cpuBench.Report(Now(), window.Art!.Bytes + renderer.TextureBytes, whole);
+        log.Write(LogLevel.Information, $"bench scene: {renderer.LastSprites} sprites, {renderer.LastGraphics} UI elements, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, paced at {RefreshHz:F0} Hz");
+        log.Write(LogLevel.Information, $"desktop-art-remade: {stream.Art!.Reloaded} textures made again after they were freed as unused");
+        cpuBench.Report(Now(), stream.Art!.Bytes + renderer.TextureBytes, whole);
         ExitCode = 0;
         return true;
     }
@@ -366,31 +374,31 @@ internal sealed class WindowHostLoop : HostLoop
     // A screen that never rests is measured all the same, a while in, so that what it costs shows.
     private bool BenchMomentCame()
     {
-        if (window.Settings.BenchCpuAtRest)
+        if (settings.Checks.BenchCpuAtRest)
         {
             var given = !Resting && Now() - loopStart >= BenchRestSeconds;
             if (given)
             {
-                window.Log.Write(LogLevel.Warning, $"bench: the window did not rest within {BenchRestSeconds:F0} s; measured as it is");
+                log.Write(LogLevel.Warning, $"bench: the window did not rest within {BenchRestSeconds:F0} s; measured as it is");
             }
 
             // The pause panel the bench opens with the back key, not the kitchen resting before it.
-            return (Resting && (!window.Settings.BenchBackKey || backKeyPressed)) || given;
+            return (Resting && (!settings.Checks.BenchBackKey || backKeyPressed)) || given;
         }
 
-        return window.Settings.BenchCpuWhen?.Invoke() ?? true;
+        return settings.Checks.BenchCpuWhen?.Invoke() ?? true;
     }
 
     private void CheckExit()
     {
-        if (window.Settings.ExitAfter is not { } after || Now() - loopStart < after)
+        if (settings.Checks.ExitAfter is not { } after || Now() - loopStart < after)
         {
             return;
         }
 
-        if (window.Settings.ShootWhen is not null)
+        if (settings.Checks.ShootWhen is not null)
         {
-            window.Log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
+            log.Write(LogLevel.Error, $"No screenshot: what it waits for did not come within {after:F0} s");
             ExitCode = 1;
             return;
         }
