@@ -39,6 +39,7 @@ internal static class CreditsFile
             lines.Add(n.home);
         }
 
+        json.ThrowFaults();
         return [.. lines];
     }
 
@@ -48,7 +49,9 @@ internal static class CreditsFile
         {
             if (string.IsNullOrWhiteSpace(field))
             {
-                throw json.Error(entry, "(entry)", "names a package without its name, version or licence");
+                // Noted, and the next entry checked too: one load names every faulty entry.
+                json.Fault(entry, "(entry)", "names a package without its name, version or licence");
+                return;
             }
         }
     }

@@ -12,7 +12,10 @@ internal static class OrdersFile
     public static (ContentFile File, OrderRow[] Table1, OrderRow[] Table2) Read(string contentFolder)
     {
         var (json, orders) = ContentFile.Read(contentFolder, Name, ContentJsonContext.Default.OrdersDocument, Explain);
-        return (json, CheckTable(json, 1, orders.table1, Table1Rows), CheckTable(json, 2, orders.table2, Table2Rows));
+        var table1 = CheckTable(json, 1, orders.table1, Table1Rows);
+        var table2 = CheckTable(json, 2, orders.table2, Table2Rows);
+        json.ThrowFaults();
+        return (json, table1, table2);
     }
 
     /// <summary>What an order index of a kitchen is served on.</summary>
@@ -42,12 +45,20 @@ internal static class OrdersFile
         var list = $"table{table}";
         if (rows.Length != count)
         {
-            throw json.Error("orders", list, $"must hold {count} rows (order indices 0 to {count - 1}), holds {rows.Length}");
+            json.Fault("orders", list, $"must hold {count} rows (order indices 0 to {count - 1}), holds {rows.Length}");
         }
 
+        // A row stops at its first fault, the next row is checked all the same: one load names them all.
         for (var i = 0; i < rows.Length; i++)
         {
-            Check(json, $"{list}[{i}] \"{rows[i].orderName}\"", table, i, rows[i]);
+            try
+            {
+                Check(json, $"{list}[{i}] \"{rows[i].orderName}\"", table, i, rows[i]);
+            }
+            catch (ContentException e)
+            {
+                json.Fault(e.Entry, e.Field, e.Problem);
+            }
         }
 
         return rows;

@@ -118,6 +118,13 @@ public sealed class BrokenContentTests : IDisposable
             Set(n["table2Button"]![3]!, "updatedIndex", 1);
             Set(n["table1Machines"]![1]!, "isLocked", false);
         });
+        string[] orders = [];
+        Break("orders.json", n =>
+        {
+            n["table1"]![2]!["itemIndex"] = new JsonArray();
+            n["table2"]![3]!["itemIndex"] = new JsonArray(0, 9);
+            orders = [(string)n["table1"]![2]!["orderName"]!, (string)n["table2"]![3]!["orderName"]!];
+        });
         Break("kitchen1.json", n => n["scenery"]![0] = null);
 
         var error = Assert.Throws<ContentException>(() => ShortOrderGame.LoadAssets(folder, Art.Value));
@@ -131,6 +138,8 @@ public sealed class BrokenContentTests : IDisposable
             ("shop.json", "shop[9] \"Fish\"", "coinDetails[2]"),
             ("default-record.json", "table1Machines[1] \"Stove2\"", "isLocked"),
             ("default-record.json", "table2Button[3] \"Bun\"", "updatedIndex"),
+            ("orders.json", $"table1[2] \"{orders[0]}\"", "itemIndex"),
+            ("orders.json", $"table2[3] \"{orders[1]}\"", "itemIndex[1]"),
             ("kitchen1.json", "scenery[0]", "(entry)"),
         ];
         Assert.Equal(expected, error.Faults.Select(f => (f.File, f.Entry, f.Field)));
