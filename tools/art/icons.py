@@ -90,6 +90,12 @@ def quit_():
                  glyph_line("M56 48 L84 48", 8), glyph_line("M72 36 L85 48 L72 60", 8))
 
 
+def fullscreen():
+    """Four corners pulled out to the edges, round a small screen."""
+    corners = "M18 36 L18 18 L36 18 M60 18 L78 18 L78 36 M78 60 L78 78 L60 78 M36 78 L18 78 L18 60"
+    return group(glyph_line(corners, 9), rect(34, 34, 28, 28, "#ffffff", rx=5, stroke=INK, sw=5))
+
+
 def keys():
     caps = [rect(x, 33, 10, 9, "#8fd3ff", rx=2, stroke=None) for x in range(17, 80, 13)]
     caps += [rect(x, 47, 10, 9, "#8fd3ff", rx=2, stroke=None) for x in range(23, 74, 13)]
@@ -181,7 +187,7 @@ def credits():
 
 ICONS = {
     "close": close, "pause": pause, "play": play, "home": home, "retry": retry, "next": next_,
-    "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "shake": shake, "quit": quit_, "keys": keys, "off": off,
+    "settings": settings, "music": music, "sound": sound, "vibrate": vibrate, "shake": shake, "quit": quit_, "fullscreen": fullscreen, "keys": keys, "off": off,
     "star": lambda: star_icon(True), "star-empty": lambda: star_icon(False), "lock": lock_icon, "coin": coin,
     "heart": lambda: heart(True), "heart-empty": lambda: heart(False), "video": video, "rate": rate,
     "privacy": privacy, "shop": shop, "map": map_, "check": check, "back": back,

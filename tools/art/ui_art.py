@@ -82,6 +82,25 @@ def icon(name):
     return new_doc(96, 96).add(icons.ICONS[name]())
 
 
+def slider(part):
+    """A volume slider's track, the filled part of it, and its knob."""
+    if part == "knob":
+        d = new_doc(80, 80)
+        d.add(circle(40, 45, 33, "#3b2a20", stroke=None, opacity=0.35))
+        d.add(circle(40, 40, 33, d.linear([(0, "#fffaf0"), (1, "#f0d6b4")]), "#5a2e12", 5))
+        d.add(ellipse(40, 24, 18, 7, "#ffffff", stroke=None, opacity=0.6))
+        return d
+    d = new_doc(420, 44)
+    if part == "track":
+        d.add(rect(3, 7, 414, 34, "#3b2a20", rx=17, stroke=None, opacity=0.35))
+        fill = "#f3dcc0"
+    else:
+        fill = d.linear([(0, "#ffd36b"), (1, "#f08a24")])
+    d.add(rect(3, 3, 414, 34, fill, rx=17, stroke="#5a2e12", sw=5))
+    d.add(rect(16, 10, 388, 8, "#ffffff", rx=4, stroke=None, opacity=0.45))
+    return d
+
+
 def make(w):
     w.save("ui/card", card(900, 640))
     w.save("ui/card-small", card(720, 420))
@@ -94,3 +113,5 @@ def make(w):
     w.save("ui/button-tab-active", tab(True))
     for name in icons.ICONS:
         w.save("ui/icon-" + name, icon(name))
+    for part in ("track", "fill", "knob"):
+        w.save("ui/slider-" + part, slider(part))
