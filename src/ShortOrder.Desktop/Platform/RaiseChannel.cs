@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -10,7 +11,7 @@ namespace ShortOrder.Desktop.Platform;
 /// second start asks it to bring its window to the front. Only the game holding the folder's lock listens,
 /// so a socket file left by a killed game is stale and the next game replaces it.
 /// </summary>
-public sealed class RaiseChannel : IDisposable
+public sealed partial class RaiseChannel : IDisposable
 {
     public const string FileName = "short-order.sock";
     private const string Ask = "raise\n";
@@ -138,7 +139,7 @@ public sealed class RaiseChannel : IDisposable
                         got += n;
                     }
 
-                    if (got == buffer.Length && Encoding.ASCII.GetString(buffer) == Ask)
+                    if (got == buffer.Length && Encoding.ASCII.GetString(buffer) == Ask && FromThisUser(client))
                     {
                         Volatile.Write(ref asked, 1);
                         client.Send(Encoding.ASCII.GetBytes(Answer));
@@ -150,6 +151,34 @@ public sealed class RaiseChannel : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Whether the peer runs as this game's user. A socket file in the data folder takes the folder's rights,
+    /// but an abstract name has none, so on Linux the peer's credentials are asked (SO_PEERCRED).
+    /// </summary>
+    private static bool FromThisUser(Socket client)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        const int SolSocket = 1;
+        const int SoPeerCred = 17;
+        var credentials = new byte[12];
+        try
+        {
+            // struct ucred: pid, uid, gid.
+            return client.GetRawSocketOption(SolSocket, SoPeerCred, credentials) >= 8 && BitConverter.ToUInt32(credentials, 4) == GetUid();
+        }
+        catch (Exception e) when (e is SocketException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "getuid")]
+    private static partial uint GetUid();
 
     // The socket file in the data folder; on Linux a path too long for a socket gives an abstract name made
     // from the folder's path instead, and elsewhere no channel.
