@@ -57,7 +57,7 @@ public static class DrawGeometry
     }
 
     /// <summary>The window pixels a canvas rectangle about a pivot, turned, may touch, with a margin for filtering.</summary>
-    internal static PixelRect WindowBounds(Letterbox box, Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float grow)
+    public static PixelRect WindowBounds(Letterbox box, Vector2 pivotPoint, float rotation, float x0, float y0, float x1, float y1, float grow)
     {
         x0 -= grow;
         y0 -= grow;
@@ -168,7 +168,7 @@ public static class DrawGeometry
     /// clockwise to <paramref name="amount"/> of a turn, about its centre: the start, the corners passed and
     /// the end. Returns how many of <paramref name="rim"/>'s points (at most six) it filled.
     /// </summary>
-    internal static int RadialRim(Span<Vector2> rim, float hw, float hh, float amount)
+    public static int RadialRim(Span<Vector2> rim, float hw, float hh, float amount)
     {
         var end = amount * MathF.Tau;
         var corner = MathF.Atan2(hw, hh);
