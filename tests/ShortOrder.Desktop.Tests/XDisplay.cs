@@ -77,15 +77,30 @@ public sealed class XDisplay : IDisposable
                 return false;
             }
 
+            // Another run's server on the same number answers too, before ours has seen the lock and gone:
+            // the number is ours only when the lock file names our server.
             if (Answers(name))
             {
-                return true;
+                return HoldsLock(server, name);
             }
 
             Thread.Sleep(50);
         }
 
         return false;
+    }
+
+    private static bool HoldsLock(Process server, string name)
+    {
+        var file = "/tmp/.X" + name[1..] + "-lock";
+        try
+        {
+            return int.TryParse(File.ReadAllText(file).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid == server.Id && !server.HasExited;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     // A client that can open the display and read its screen size.
