@@ -63,14 +63,21 @@ public static class KitchenLayoutLoader
             Sprite("timer", "back", k.timer.back);
             Sprite("timer", "green", k.timer.green);
             Sprite("timer", "red", k.timer.red);
-            CheckStartPanel(k.startPanel);
-            CheckMachines(k, table);
-            CheckRawItems(k, table);
-            CheckButtons(k, table);
-
+            // Each part is checked whatever an earlier one found, so one load names a fault in each; what
+            // follows reads across the parts, so it waits until they are all sound.
             var one = table == ActiveTable.table1;
-            CheckContainers("plates", k.plates, one ? KitchenLayoutIndices.Table1.PlateCount : KitchenLayoutIndices.Table2.GroupSize, one ? KitchenLayoutIndices.Table1.PlateSlots : KitchenLayoutIndices.Table2.PlateSlots);
-            CheckContainers("glasses", k.glasses, KitchenLayoutIndices.GlassCount, 1);
+            var faults = new List<ContentException>();
+            Noting(faults, () => CheckStartPanel(k.startPanel));
+            Noting(faults, () => CheckMachines(k, table));
+            Noting(faults, () => CheckRawItems(k, table));
+            Noting(faults, () => CheckButtons(k, table));
+            Noting(faults, () => CheckContainers("plates", k.plates, one ? KitchenLayoutIndices.Table1.PlateCount : KitchenLayoutIndices.Table2.GroupSize, one ? KitchenLayoutIndices.Table1.PlateSlots : KitchenLayoutIndices.Table2.PlateSlots));
+            Noting(faults, () => CheckContainers("glasses", k.glasses, KitchenLayoutIndices.GlassCount, 1));
+            if (faults.Count > 0)
+            {
+                throw ContentException.Of(faults);
+            }
+
             if (one)
             {
                 Absent("burgerTrays", k.burgerTrays);
@@ -367,6 +374,18 @@ public static class KitchenLayoutLoader
         }
 
         private ContentException Fail(string entry, string field, string problem) => new(file, entry, field, problem);
+
+        private static void Noting(List<ContentException> faults, Action check)
+        {
+            try
+            {
+                check();
+            }
+            catch (ContentException e)
+            {
+                faults.Add(e);
+            }
+        }
     }
 
     /// <summary>The art key of level <paramref name="n"/>'s number picture.</summary>

@@ -126,6 +126,13 @@ public sealed class BrokenContentTests : IDisposable
             orders = [(string)n["table1"]![2]!["orderName"]!, (string)n["table2"]![3]!["orderName"]!];
         });
         Break("kitchen1.json", n => n["scenery"]![0] = null);
+        var machine = "";
+        Break("kitchen2.json", n =>
+        {
+            Set(n["startPanel"]!, "levelCount", 0);
+            n["machines"]![1]!["looks"] = new JsonArray();
+            machine = (string)n["machines"]![1]!["name"]!;
+        });
 
         var error = Assert.Throws<ContentException>(() => ShortOrderGame.LoadAssets(folder, Art.Value));
 
@@ -141,6 +148,8 @@ public sealed class BrokenContentTests : IDisposable
             ("orders.json", $"table1[2] \"{orders[0]}\"", "itemIndex"),
             ("orders.json", $"table2[3] \"{orders[1]}\"", "itemIndex[1]"),
             ("kitchen1.json", "scenery[0]", "(entry)"),
+            ("kitchen2.json", "startPanel", "levelCount"),
+            ("kitchen2.json", $"machines[1] \"{machine}\"", "looks"),
         ];
         Assert.Equal(expected, error.Faults.Select(f => (f.File, f.Entry, f.Field)));
         Assert.Equal(("levels.json", "levels[3]", "bonus"), (error.File, error.Entry, error.Field));
