@@ -67,45 +67,6 @@ public sealed class PlayerBot
     /// <summary>The fail popup is up: the level is lost for good.</summary>
     public bool FailShown => Seen(out var v) && v.Shows(Lost[0]);
 
-    /// <summary>The goal counter as shown, "done / required".</summary>
-    public string GoalText => Seen(out var v) ? v.TextAt("Canvas/HUD/GoalBar/Goal") : "";
-
-    public string CoinsText => Seen(out var v) ? v.TextAt("Canvas/HUD/CoinBar/Coins") : "";
-
-    public int LivesLeft
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 1; Seen(out var v) && i <= 3; i++)
-            {
-                n += v.Shows(ScreenReader.Numbered("Canvas/HUD/Life ", i) + "/Heart") ? 1 : 0;
-            }
-
-            return n;
-        }
-    }
-
-    /// <summary>The goal as the start panel states it, "8 customers".</summary>
-    public string GoalDescription => Seen(out var v)
-        ? (v.TextAt(StartPanel + "/Panel/Amount") + " " + v.TextAt(StartPanel + "/Panel/Detail").ToLowerInvariant()).Trim()
-        : "";
-
-    /// <summary>Full stars on the win popup.</summary>
-    public int StarsShown
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 1; Seen(out var v) && v.TryGet(ScreenReader.Numbered(Won + "/Card/Star ", i), out var star); i++)
-            {
-                n += star.Visible && star.Sprite == "ui/icon-star" ? 1 : 0;
-            }
-
-            return n;
-        }
-    }
-
     /// <summary>Looks at the screen and taps when a choice has stood long enough; call once a frame.</summary>
     public void Tick()
     {

@@ -152,7 +152,7 @@ public sealed partial class MainMenu : Component
         UnlockItemWhenLevelReached();
         InitItems();
         economyScript = GetComponent<GameEconomy>();
-        ShowPickedLevel(GameManager.Instance.selectedLevel);
+        ShowPickedLevel(GameManager.Instance.selectedLevel, header: false);
         if (enableSelection)
         {
             enableSelection = false;
@@ -272,28 +272,16 @@ public sealed partial class MainMenu : Component
         }
 
         GameManager.Instance.selectedLevel = level;
-        ShowPickedLevel(level);
-        if (economyScript?.levels is { } levels && level >= 1 && level <= levels.Length && levels[level - 1] is { } row)
-        {
-            switch (row.levelType)
-            {
-                case LevelType.custumer:
-                    economyScript.ChangeUiBackGround(0, row.requireCustumer);
-                    break;
-                case LevelType.Order:
-                    economyScript.ChangeUiBackGround(1, row.requireOrder);
-                    break;
-            }
-        }
-
+        ShowPickedLevel(level, header: true);
         Click();
     }
 
     /// <summary>
     /// The picked level as the map shows it: its marker on its own page, its goal on the plate and its number
-    /// on Play, so Play never starts a level the player cannot tell is picked, whichever page is shown.
+    /// on Play, so Play never starts a level the player cannot tell is picked, whichever page is shown; with
+    /// <paramref name="header"/>, its goal in the header too, as a tap on its button puts it there.
     /// </summary>
-    private void ShowPickedLevel(int level)
+    private void ShowPickedLevel(int level, bool header)
     {
         if (selectedLevelIndi is not null && level >= 1 && level <= levelBtns.Length && levelBtns[level - 1] is { } button)
         {
@@ -304,21 +292,33 @@ public sealed partial class MainMenu : Component
         }
 
         SetText(playLabel, "PLAY " + Decimal(level));
-        var levels = GetComponent<GameEconomy>()?.levels ?? [];
-        if (level >= 1 && level <= levels.Length && levels[level - 1] is { } row)
+        var levels = economyScript?.levels ?? [];
+        if (level < 1 || level > levels.Length || levels[level - 1] is not { } row)
         {
-            switch (row.levelType)
-            {
-                case LevelType.custumer:
-                    SetText(numberOfItems, "Serve " + Decimal(row.requireCustumer) + " Customers");
-                    break;
-                case LevelType.Order:
-                    SetText(numberOfItems, "Serve " + Decimal(row.requireOrder) + " Orders");
-                    break;
-                case LevelType.timmer:
-                    SetText(numberOfItems, "Playing Time " + Decimal(row.requireTime) + " Seconds");
-                    break;
-            }
+            return;
+        }
+
+        switch (row.levelType)
+        {
+            case LevelType.custumer:
+                SetText(numberOfItems, "Serve " + Decimal(row.requireCustumer) + " Customers");
+                if (header)
+                {
+                    economyScript!.ChangeUiBackGround(0, row.requireCustumer);
+                }
+
+                break;
+            case LevelType.Order:
+                SetText(numberOfItems, "Serve " + Decimal(row.requireOrder) + " Orders");
+                if (header)
+                {
+                    economyScript!.ChangeUiBackGround(1, row.requireOrder);
+                }
+
+                break;
+            case LevelType.timmer:
+                SetText(numberOfItems, "Playing Time " + Decimal(row.requireTime) + " Seconds");
+                break;
         }
     }
 
