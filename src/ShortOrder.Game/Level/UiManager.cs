@@ -225,6 +225,10 @@ public sealed class UiManager : Component, IUiManager
         Tween.Move(gameObject, transform.position, 0.5f).SetDelay(1f).OnComplete(() => managerHolder?.characterManager?.InitCharacter());
     }
 
+    /// <summary>Where the win popup's coin and amount stand in their row, beside an unlock picture.</summary>
+    internal const float CoinsCoinX = -110f;
+    internal const float CoinsAmountX = 40f;
+
     public void FailRewardAd()
     {
         // The message takes the offer's place: one card and one dim at a time.
@@ -393,10 +397,17 @@ public sealed class UiManager : Component, IUiManager
         unlockImage?.gameObject.SetActive(false);
         if (earnCoins?.transform.parent is { } line)
         {
-            // Alone on its row, the coin and its amount are centred together: the coin's 80 units and
-            // about 36 a digit.
+            line.localPosition = new Vector3(-50f, line.localPosition.Y, 0f);
+
+            // Alone on its row, the coin and its amount are centred on the card together: the coin's 80
+            // units and about 36 a digit, inside the row where it stands.
             var digits = Math.Max(1, earnCoins.text.Length);
-            line.localPosition = new Vector3((80f + 140f - (36f * digits)) / 2f, line.localPosition.Y, 0f);
+            var shift = 50f + ((80f + 140f - (36f * digits)) / 2f);
+            earnCoins.transform.localPosition = new Vector3(CoinsAmountX + shift, 0f, 0f);
+            if (line.Find("Coin") is { } coin)
+            {
+                coin.localPosition = new Vector3(CoinsCoinX + shift, 0f, 0f);
+            }
         }
     }
 
