@@ -321,7 +321,7 @@ public static class Program
         return (loop, () =>
         {
             var viewer = new ReplayViewer(ReplayLevel.Open(loop, game, replay), services.Log);
-            viewer.ShowLabel(loop);
+            viewer.ShowBar(loop);
             settings.Replay = viewer;
         }
         );

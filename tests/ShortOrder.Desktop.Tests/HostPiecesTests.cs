@@ -11,6 +11,33 @@ namespace ShortOrder.Desktop.Tests;
 /// <summary>The host's pieces that need no window: letterbox, command line, data folder, addresses, window file.</summary>
 public sealed class HostPiecesTests
 {
+    [Fact]
+    public void A_shake_moves_the_world_but_never_uncovers_the_edge_of_the_view()
+    {
+        using var host = new HeadlessHost([new Engine.SceneDefinition("Empty", static _ => { })]);
+        host.Load(0);
+        var camera = host.Loop.Camera;
+        var device = new DesktopDevice(Path.GetTempPath(), new MemoryLog());
+        device.Vibrate();
+        var half = new Vector2(camera.WorldWidth / 2f, camera.WorldHeight / 2f);
+        var moved = 0;
+        for (var shaking = false; device.ShakeLeft > 0f || shaking;)
+        {
+            host.Step();
+            shaking = GameWindow.Shake(host.Loop, device, 1f / 60f, shaking);
+
+            // What the window shows of the world: the view shrunk by the zoom, around the moved eye.
+            var seen = half / camera.shakeZoom;
+            var eye = camera.position + camera.shakeOffset;
+            Assert.True(MathF.Abs(eye.X - camera.position.X) + seen.X <= half.X + 1e-4f, $"left or right uncovered at {camera.shakeOffset}");
+            Assert.True(MathF.Abs(eye.Y - camera.position.Y) + seen.Y <= half.Y + 1e-4f, $"top or bottom uncovered at {camera.shakeOffset}");
+            moved += camera.shakeOffset == Vector2.Zero ? 0 : 1;
+        }
+
+        Assert.True(moved > 5, "the shake moved the view");
+        Assert.Equal((Vector2.Zero, 1f), (camera.shakeOffset, camera.shakeZoom));
+    }
+
     [Theory]
     [InlineData(1280, 720, 0f, 0f)]
     [InlineData(1000, 1000, 0f, 218.75f)]

@@ -3,11 +3,11 @@
 
 The maps carry a winding road through 25 stops, one per level of the kitchen: stop i (0 to 24,
 the kitchen's first level is 0) lies in row r = i // 5 from the bottom, column c = i % 5, at
-x = 300 + 330 * (c if r is even else 4 - c), y = 920 - 180 * r. A level node drawn there sits on its
-stop.
+x = 400 + 280 * (c if r is even else 4 - c), y = 920 - 180 * r. A level node drawn there sits on its
+stop; the turns stay clear of the kitchen tabs at the left and the goal sign at the right.
 """
 
-from svgkit import path, line, ellipse, circle, rect, polygon, shine, group, sparkle, star, darker, lighter
+from svgkit import path, line, ellipse, circle, rect, polygon, shine, group, sparkle, darker, lighter
 from artkit import new_doc, lettering_centred, rays, stack
 from popups_art import steak_plate, fish_plate, burger
 import icons
@@ -21,7 +21,7 @@ def stops():
     out = []
     for i in range(25):
         r, c = divmod(i, 5)
-        out.append((300 + 330 * (c if r % 2 == 0 else 4 - c), 920 - 180 * r))
+        out.append((400 + 280 * (c if r % 2 == 0 else 4 - c), 920 - 180 * r))
     return out
 
 
@@ -131,8 +131,6 @@ def node(kind):
     d.add(shine(50, 44, 14, 7, 0.55, -35))
     if kind == "locked":
         d.add(group(icons.lock_icon(), transform="translate(70 72) scale(0.62) translate(-48 -50)"))
-    if kind == "selected":
-        d.add(star(70, 14, 14, "#ffd23f", "#b06f07", 2.5))
     return d
 
 

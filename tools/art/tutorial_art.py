@@ -31,9 +31,10 @@ def hand():
 
 
 def bubble():
+    """The bubble's body; its tail is a picture of its own, turned towards what the step points at."""
     w, h = 640, 240
     d = new_doc(w, h)
-    shape = "M34 6 L606 6 Q634 6 634 34 L634 170 Q634 198 606 198 L170 198 L110 236 L122 198 L34 198 Q6 198 6 170 L6 34 Q6 6 34 6Z"
+    shape = "M34 6 L606 6 Q634 6 634 34 L634 170 Q634 198 606 198 L34 198 Q6 198 6 170 L6 34 Q6 6 34 6Z"
     d.add(path(shape, "#000000", stroke=None, opacity=0.15, transform="translate(0 4)"))
     d.add(path(shape, d.linear([(0, "#ffffff"), (1, "#fff3de")]), "#8a6a4a", 5))
     d.add(rect(20, 20, w - 40, 164, "none", rx=20, stroke="#f0d6a8", sw=2.5, stroke_dasharray="10 8"))
@@ -41,6 +42,24 @@ def bubble():
     return d
 
 
+def bubble_tail():
+    """Hangs from its top edge's middle, tip down; its top band covers the body's rim where they join."""
+    d = new_doc(80, 72)
+    d.add(path("M12 0 L68 0 L40 68Z", "#fff3de", stroke=None))
+    d.add(line("M14 6 L40 66 L66 6", "#8a6a4a", 5))
+    return d
+
+
+def spot_ring():
+    """The rim of the lit place in the tutorial's shade, stretched to each place's size."""
+    d = new_doc(200, 200)
+    d.add(rect(6, 6, 188, 188, "none", rx=36, stroke="#ffe27a", sw=10, opacity=0.45))
+    d.add(rect(12, 12, 176, 176, "none", rx=30, stroke="#ffffff", sw=4, opacity=0.9))
+    return d
+
+
 def make(w):
     w.save("tutorial/hand", hand())
     w.save("tutorial/bubble", bubble())
+    w.save("tutorial/bubble-tail", bubble_tail())
+    w.save("tutorial/spot-ring", spot_ring())

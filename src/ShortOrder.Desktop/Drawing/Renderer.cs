@@ -106,7 +106,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var height = Raylib.GetScreenHeight();
         damage.Begin(width, height, LeaveDamageUnclipped ? new PixelRect(0, 0, width, height) : letterbox.Pixels);
         var camera = loop.Camera;
-        var ppu = camera.PixelsPerUnit;
+        var ppu = camera.PixelsPerUnit * camera.shakeZoom;
         var eye = camera.position + camera.shakeOffset;
         for (var i = 0; i < world.Count; i++)
         {
@@ -149,7 +149,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         box = letterbox;
         Rlgl.DisableBackfaceCulling();
         var camera = loop.Camera;
-        var ppu = camera.PixelsPerUnit;
+        var ppu = camera.PixelsPerUnit * camera.shakeZoom;
         var eye = camera.position + camera.shakeOffset;
         var covered = world.Count > 0 && CoversView(0, ppu, eye);
         layer.Update(this, covered, whole: !DrawDamage || damage.Full, ppu, eye);

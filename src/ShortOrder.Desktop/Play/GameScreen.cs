@@ -115,7 +115,7 @@ public sealed class GameScreen : IScreen
         DrawList.CollectWorld(loop, world);
         UiDrawList.Collect(loop, ui);
         var camera = loop.Camera;
-        var ppu = camera.PixelsPerUnit;
+        var ppu = camera.PixelsPerUnit * camera.shakeZoom;
         var eye = camera.position + camera.shakeOffset;
         foreach (var r in world)
         {

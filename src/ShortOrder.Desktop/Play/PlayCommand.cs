@@ -127,7 +127,7 @@ public static class PlayCommand
         recorder.SoFar is { } replay ? LevelReplayFile.ReportSection(replay) : "no level was being played";
 
     /// <summary>The game's art and tables; null when a table is broken, said on <paramref name="errors"/>.</summary>
-    internal static GameAssets? LoadAssets(ILog log, TextWriter errors)
+    public static GameAssets? LoadAssets(ILog log, TextWriter errors)
     {
         try
         {

@@ -75,6 +75,15 @@ public static class ReplayCheck
     /// <summary>Plays the replay on a loop of its own; what the level showed, or why it went another way.</summary>
     public static ReplayLevel Play(LevelReplay replay, GameAssets assets, ILog log, string folder, Action<ReplayLevel>? beforePlay = null)
     {
+        var level = Open(replay, assets, log, folder);
+        beforePlay?.Invoke(level);
+        level.Playback.PlayToEnd();
+        return level;
+    }
+
+    /// <summary>The replay's level opened on a headless loop of its own, at its first frame.</summary>
+    public static ReplayLevel Open(LevelReplay replay, GameAssets assets, ILog log, string folder)
+    {
         ArgumentNullException.ThrowIfNull(replay);
         var services = new GameServices
         {
@@ -87,10 +96,7 @@ public static class ReplayCheck
             Faults = FaultPoints.OfProcess,
         };
         var loop = new GameLoop(services, ShortOrderGame.Scenes(assets));
-        var level = ReplayLevel.Open(loop, assets, replay);
-        beforePlay?.Invoke(level);
-        level.Playback.PlayToEnd();
-        return level;
+        return ReplayLevel.Open(loop, assets, replay);
     }
 
     private static int Check(LevelReplay replay, GameAssets assets, QuietLog log, TextWriter output, TextWriter errors, CrashReport crash)

@@ -370,7 +370,7 @@ public sealed class GameWindow : IDisposable
         remembered.Save(settings.DataFolder, log);
     }
 
-    internal static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
+    public static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
     {
         if (device.ShakeLeft > 0f)
         {
@@ -378,12 +378,16 @@ public sealed class GameWindow : IDisposable
             var t = loop.RealTime;
             var strength = ShakeAmplitude * (device.ShakeLeft / DesktopDevice.ShakeSeconds);
             loop.Camera.shakeOffset = new Vector2(MathF.Sin(t * 97f) * strength, MathF.Cos(t * 83f) * strength);
+
+            // Grown by the offset over the view's shorter half, the world still fills the view when moved.
+            loop.Camera.shakeZoom = 1f + (strength / loop.Camera.orthographicSize);
             return true;
         }
 
         if (shaking)
         {
             loop.Camera.shakeOffset = Vector2.Zero;
+            loop.Camera.shakeZoom = 1f;
         }
 
         return false;

@@ -1,26 +1,32 @@
 using ShortOrder.Engine;
+using ShortOrder.Engine.Replays;
 using ShortOrder.Engine.Services;
-using ShortOrder.Engine.UI;
 using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Window;
 
 /// <summary>
-/// Watching a replay in the window: the recorded frames play at the pace they were recorded, the viewer's
-/// keys (Space, P, Escape, the mouse's back button) and the window losing focus pause it, and nothing the
-/// viewer clicks reaches the game. A label in the corner says what is on screen.
+/// Watching a replay in the window: the recorded frames play at the pace they were recorded, or two or
+/// four times that; the viewer's keys (Space, P, Escape, the mouse's back button) and the window losing
+/// focus pause it; the right arrow or a click on the bar skips ahead; nothing the viewer clicks reaches the
+/// game. A strip along the foot says what is on screen and how far it has come.
 /// </summary>
 public sealed class ReplayViewer
 {
-    public const string LabelName = "Replay";
-
     // At most this many recorded frames in one window frame, so a stall is not followed by a race.
     private const int MaxFramesPerPass = 8;
 
+    // A skip plays this many frames at most between two window frames, so the window keeps answering.
+    private const int MaxSkipFramesPerPass = 1200;
+
+    /// <summary>How far the right arrow skips.</summary>
+    public const double SkipSeconds = 10.0;
+
     private readonly ReplayLevel level;
     private readonly ILog log;
-    private Text? label;
+    private ReplayBar? bar;
     private double due;
+    private double skipTo;
     private bool viewerPaused;
     private bool focusLost;
     private bool ended;
@@ -37,20 +43,47 @@ public sealed class ReplayViewer
 
     public ReplayLevel Level => level;
 
-    /// <summary>Puts the label up; a screenshot shows the replay without it only when asked to.</summary>
-    public void ShowLabel(GameLoop loop) => label = CornerLabel.Add(loop, LabelName, "REPLAY");
+    /// <summary>How many recorded seconds play in one second of the window: 1, 2 or 4.</summary>
+    public int Speed { get; private set; } = 1;
+
+    /// <summary>Puts the strip up.</summary>
+    public void ShowBar(GameLoop loop)
+    {
+        bar = new ReplayBar(loop, level.Replay.Input.Seconds);
+        UpdateBar();
+    }
 
     public void TogglePause()
     {
         viewerPaused = !viewerPaused;
-        UpdateLabel();
+        UpdateBar();
     }
 
     public void FocusChanged(bool lost)
     {
         focusLost = lost;
-        UpdateLabel();
+        UpdateBar();
     }
+
+    public void SetSpeed(int speed)
+    {
+        Speed = speed is 2 or 4 ? speed : 1;
+        UpdateBar();
+    }
+
+    /// <summary>Skips ahead to <paramref name="seconds"/> into the replay; a replay only plays forward.</summary>
+    public void SkipTo(double seconds)
+    {
+        if (!ended && seconds > level.Playback.Seconds)
+        {
+            skipTo = Math.Max(skipTo, Math.Min(seconds, level.Replay.Input.Seconds));
+        }
+    }
+
+    public void SkipAhead() => SkipTo(Math.Max(skipTo, level.Playback.Seconds) + SkipSeconds);
+
+    /// <summary>Skips to the share <paramref name="part"/> (0 to 1) of the replay.</summary>
+    public void SkipToPart(double part) => SkipTo(part * level.Replay.Input.Seconds);
 
     /// <summary>Plays the recorded frames that fall within the window's <paramref name="seconds"/>.</summary>
     public void Advance(float seconds)
@@ -60,13 +93,24 @@ public sealed class ReplayViewer
             return;
         }
 
-        due += seconds;
         var playback = level.Playback;
-        for (var i = 0; i < MaxFramesPerPass && !playback.Done && due >= playback.NextStep; i++)
+        if (skipTo > playback.Seconds)
         {
-            due -= playback.NextStep;
-            playback.Step();
+            Skip(playback);
         }
+        else
+        {
+            due += seconds * Speed;
+            for (var i = 0; i < MaxFramesPerPass * Speed && !playback.Done && due >= playback.NextStep; i++)
+            {
+                due -= playback.NextStep;
+                playback.Step();
+            }
+        }
+
+        // The game's own settings may turn the key chips on; a replay shows no keys of the viewer's.
+        level.Loop.Keys.ShowHints = false;
+        UpdateBar();
 
         if (playback.Done || playback.Mismatch is not null)
         {
@@ -77,6 +121,20 @@ public sealed class ReplayViewer
             // Behind by more than a second (a stall): go on from now rather than race.
             due = 0;
         }
+    }
+
+    // Frames skipped over are played unheard: their sounds would all start at once.
+    private void Skip(InputPlayback playback)
+    {
+        var loop = level.Loop;
+        loop.Services.Audio.ListenerVolumeChanged(0f);
+        for (var i = 0; i < MaxSkipFramesPerPass && !playback.Done && playback.Seconds < skipTo && playback.Mismatch is null; i++)
+        {
+            playback.Step();
+        }
+
+        loop.Services.Audio.ListenerVolumeChanged(loop.AudibleVolume);
+        due = 0;
     }
 
     private void End()
@@ -91,22 +149,23 @@ public sealed class ReplayViewer
             log.Write(LogLevel.Information, $"Replay of level {level.Replay.Level} ended: {level.Tally}");
         }
 
-        UpdateLabel();
+        UpdateBar();
     }
 
-    private void UpdateLabel()
+    private void UpdateBar()
     {
-        if (label is null)
+        if (bar is null)
         {
             return;
         }
 
-        var text = ended ? (level.Playback.Mismatch is null ? "REPLAY ENDED" : "REPLAY OUT OF STEP")
+        var skipping = skipTo > level.Playback.Seconds;
+        var what = ended ? (level.Playback.Mismatch is null ? "REPLAY ENDED" : "REPLAY OUT OF STEP")
             : Paused ? "REPLAY PAUSED"
-            : "REPLAY";
-        if (label.text != text)
-        {
-            label.text = text;
-        }
+            : skipping ? "REPLAY SKIPPING"
+            : Speeds[Speed];
+        bar.Show(level.Playback.Seconds, what);
     }
+
+    private static readonly Dictionary<int, string> Speeds = new() { [1] = "REPLAY 1x", [2] = "REPLAY 2x", [4] = "REPLAY 4x" };
 }

@@ -38,6 +38,30 @@ internal sealed class WindowInput(HostSettings settings, ILog log)
                 replay.TogglePause();
             }
 
+            foreach (var key in pressed)
+            {
+                switch (key)
+                {
+                    case KeyboardKey.One or KeyboardKey.Kp1:
+                        replay.SetSpeed(1);
+                        break;
+                    case KeyboardKey.Two or KeyboardKey.Kp2:
+                        replay.SetSpeed(2);
+                        break;
+                    case KeyboardKey.Four or KeyboardKey.Kp4:
+                        replay.SetSpeed(4);
+                        break;
+                    case KeyboardKey.Right:
+                        replay.SkipAhead();
+                        break;
+                }
+            }
+
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse) && ReplayBar.PartAt(box.WindowToCanvas(mouse)) is { } part)
+            {
+                replay.SkipToPart(part);
+            }
+
             renderer.Pressed = null;
             settings.OnKeys?.Invoke(pressed);
             return;

@@ -13,6 +13,9 @@ public sealed class Camera
     /// <summary>Extra offset for a short shake, in world units.</summary>
     public Vector2 shakeOffset;
 
+    /// <summary>How much larger the world is drawn during a shake, so the moved view never uncovers its edges.</summary>
+    public float shakeZoom = 1f;
+
     public static Camera main => GameLoop.Current.Camera;
 
     public float WorldHeight => orthographicSize * 2f;

@@ -29,8 +29,8 @@ internal static class PopupBuilder
 
         var coinsLine = new GameObject("EarnedCoins", card);
         coinsLine.transform.localPosition = new Vector3(-150f, -40f, 0f);
-        LevelUi.Image("Coin", coinsLine.transform, sprites.Get("ui/icon-coin"), -110f, 0f, new Vector2(80f, 80f));
-        ui.earnCoins = LevelUi.Label("Amount", coinsLine.transform, "0", 64f, 40f, 0f, 220f, LevelUi.Ink, TextAnchor.MiddleLeft);
+        LevelUi.Image("Coin", coinsLine.transform, sprites.Get("ui/icon-coin"), UiManager.CoinsCoinX, 0f, new Vector2(80f, 80f));
+        ui.earnCoins = LevelUi.Label("Amount", coinsLine.transform, "0", 64f, UiManager.CoinsAmountX, 0f, 220f, LevelUi.Ink, TextAnchor.MiddleLeft);
         // Below the third star's row, so the new dish never hides a star.
         ui.unlockImage = LevelUi.Image("UnlockImage", card, null, 230f, -60f, new Vector2(240f, 150f));
         var pictures = new Sprite?[UnlockPictures.Length];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ShortOrder.Game.Kitchen;
 
 namespace ShortOrder.Game.Level;
@@ -9,10 +10,10 @@ internal static class TutorialBuilder
     [
         "Click the steak to put it on the stove.",
         "The steak is cooked! Click the stove to put it on a plate.",
-        "Now click the plate to serve the customer.",
+        "Now click the plate to serve the customer. The bar under the order shows how long they will wait.",
         "A customer who waits too long leaves and takes a heart. Lose all three and the level is over.",
-        "Be quick: the bar under an order shows how long the customer will wait.",
-        "Reach the goal at the top to win the level. Enjoy the cooking!",
+        "Reach the goal at the top to win the level.",
+        "That's all! Enjoy the cooking!",
     ];
 
     // The bubble's text box and the hand's finger tip, in the pictures' own pixels.
@@ -35,10 +36,30 @@ internal static class TutorialBuilder
         tutorial.tutorialStrings = [.. StepTexts];
         hub.tutorialManger = tutorial;
 
+        // Built first, so the shade and its lit place are drawn under the bubble and the hand.
+        var spot = new GameObject("Spotlight", canvas);
+        var spotlight = spot.AddComponent<Spotlight>();
+        for (var i = 0; i < spotlight.pieces.Length; i++)
+        {
+            var piece = LevelUi.Image("Shade " + (i + 1).ToString(CultureInfo.InvariantCulture), spot.transform, null, 0f, 0f, Vector2.Zero);
+            piece.color = new Color(0f, 0f, 0f, 0.45f);
+            piece.raycastTarget = false;
+            spotlight.pieces[i] = piece;
+        }
+
+        var ring = LevelUi.Image("Ring", spot.transform, sprites.Get("tutorial/spot-ring"), 0f, 0f, Vector2.Zero);
+        ring.preserveAspect = false;
+        ring.raycastTarget = false;
+        spotlight.ring = ring;
+        spot.SetActive(false);
+        tutorial.spotlight = spotlight;
+
         var bg = new GameObject("Tutorial", canvas);
         bg.transform.sizeDelta = new Vector2(Camera.ReferenceWidth, Camera.ReferenceHeight);
+
+        // The background takes the taps while the next button is the way on; the spotlight draws the dim.
         var shade = bg.AddComponent<Image>();
-        shade.color = new Color(0f, 0f, 0f, 0.3f);
+        shade.color = new Color(0f, 0f, 0f, 0f);
         shade.raycastTarget = false;
         tutorial.shade = shade;
 
@@ -48,6 +69,10 @@ internal static class TutorialBuilder
         next.onClick.AddListener(tutorial, static t => t.NextAction());
         next.gameObject.SetActive(false);
         tutorial.nextBtn = next.gameObject;
+        var tail = LevelUi.Image("Tail", bubble.transform, sprites.Get("tutorial/bubble-tail"), 0f, 0f, new Vector2(80f, 72f) * BubbleScale);
+        tail.transform.pivot = new Vector2(0.5f, 1f);
+        tail.raycastTarget = false;
+        spotlight.tail = tail;
         tutorial.tutorialBg = bg;
         bg.SetActive(false);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Engine.Input;
 using ShortOrder.Game.Kitchen;
 
 namespace ShortOrder.Game.Level;
@@ -28,6 +29,11 @@ public sealed class TutorialManger : Component, ITutorialManger
 
     /// <summary>The shade under the bubble; it takes taps only while the next button is the way on.</summary>
     public Image? shade;
+
+    /// <summary>The dim with the named control left lit, and the bubble's tail turned towards it.</summary>
+    public Spotlight? spotlight;
+
+    private RectF? lit;
 
     public void ShowTutorial()
     {
@@ -72,7 +78,9 @@ public sealed class TutorialManger : Component, ITutorialManger
                 break;
             case 3:
                 SetStepText(3);
-                PointAtCanvas(hub.Ui() is { livesImages: [_, { } life, ..] } ? life.CanvasRect.Center : null);
+                var life = hub.Ui() is { livesImages: [_, { } heart, ..] } ? heart.CanvasRect : (RectF?)null;
+                PointAtCanvas(life?.Center);
+                lit = life;
                 MoveBubble(0f);
                 indicator?.SetActive(true);
                 nextBtn?.SetActive(true);
@@ -82,11 +90,15 @@ public sealed class TutorialManger : Component, ITutorialManger
                 indicator?.SetActive(false);
                 MoveBubble(1f);
                 SetStepText(4);
+
+                // No hand on the goal, but it is lit: the words are about it.
+                lit = hub.Ui()?.uiBar?.CanvasRect;
                 nextBtn?.SetActive(true);
                 tutorialCounter = 5;
                 break;
             case 5:
                 SetStepText(5);
+                lit = null;
                 tutorialCounter = 6;
                 break;
             default:
@@ -106,6 +118,7 @@ public sealed class TutorialManger : Component, ITutorialManger
         indicator?.SetActive(false);
         nextBtn?.SetActive(false);
         pauseBtn?.SetActive(true);
+        spotlight?.Light(null, shown: false);
         if (managerHolder is { table1Button: [{ } button, ..] } && button.GetComponent<TapArea>() is { } tap)
         {
             tap.enabled = true;
@@ -135,7 +148,23 @@ public sealed class TutorialManger : Component, ITutorialManger
         {
             var p = target.position;
             PointAtCanvas(Camera.main.WorldToCanvas(new Vector2(p.X, p.Y)));
+            lit = CanvasRectOf(target);
         }
+    }
+
+    /// <summary>Where a kitchen object takes its taps, in canvas units; that is the place to light.</summary>
+    private static RectF? CanvasRectOf(Transform target)
+    {
+        if (target.gameObject.GetComponent<TapArea>() is not { } area)
+        {
+            return null;
+        }
+
+        var r = area.WorldRect;
+        var camera = Camera.main;
+        var a = camera.WorldToCanvas(new Vector2(r.x, r.y));
+        var b = camera.WorldToCanvas(new Vector2(r.x + r.width, r.y + r.height));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     private void PointAtCanvas(Vector2? canvasPoint)
@@ -162,5 +191,7 @@ public sealed class TutorialManger : Component, ITutorialManger
         {
             shade.raycastTarget = nextBtn is { activeSelf: true };
         }
+
+        spotlight?.Light(lit, tutorialBg is { activeSelf: true });
     }
 }

@@ -225,7 +225,16 @@ public sealed class UiManager : Component, IUiManager
         Tween.Move(gameObject, transform.position, 0.5f).SetDelay(1f).OnComplete(() => managerHolder?.characterManager?.InitCharacter());
     }
 
-    public void FailRewardAd() => Open(noAdPanel, 0f);
+    /// <summary>Where the win popup's coin and amount stand in their row, beside an unlock picture.</summary>
+    internal const float CoinsCoinX = -110f;
+    internal const float CoinsAmountX = 40f;
+
+    public void FailRewardAd()
+    {
+        // The message takes the offer's place: one card and one dim at a time.
+        Show(watchAdPanel, false);
+        Open(noAdPanel, 0f);
+    }
 
     public void CancleWatchAd()
     {
@@ -389,6 +398,16 @@ public sealed class UiManager : Component, IUiManager
         if (earnCoins?.transform.parent is { } line)
         {
             line.localPosition = new Vector3(-50f, line.localPosition.Y, 0f);
+
+            // Alone on its row, the coin and its amount are centred on the card together: the coin's 80
+            // units and about 36 a digit, inside the row where it stands.
+            var digits = Math.Max(1, earnCoins.text.Length);
+            var shift = 50f + ((80f + 140f - (36f * digits)) / 2f);
+            earnCoins.transform.localPosition = new Vector3(CoinsAmountX + shift, 0f, 0f);
+            if (line.Find("Coin") is { } coin)
+            {
+                coin.localPosition = new Vector3(CoinsCoinX + shift, 0f, 0f);
+            }
         }
     }
 
@@ -512,9 +531,29 @@ public sealed class UiManager : Component, IUiManager
         }
 
         panel.SetActive(true);
+        Show(panel, true);
         if (panel.transform.childCount > 0)
         {
             Tween.ScaleY(panel.transform.GetChild(0).gameObject, 1f, 1.5f).SetEase(Ease.OutBounce).SetDelay(delay);
+        }
+    }
+
+    /// <summary>Shows or hides a popup's dim and card while leaving the popup itself open.</summary>
+    private static void Show(GameObject? panel, bool shown)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        if (panel.GetComponent<Image>() is { } dim)
+        {
+            dim.enabled = shown;
+        }
+
+        if (panel.transform.childCount > 0)
+        {
+            panel.transform.GetChild(0).gameObject.SetActive(shown);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Menu;
@@ -74,6 +75,7 @@ public sealed partial class MainMenu
         playBtn?.SetActive(false);
         shop?.SetActive(true);
         lobby?.SetActive(false);
+        ShowBuyState();
         Click();
     }
 
@@ -107,6 +109,9 @@ public sealed partial class MainMenu
 
             SetIcon(itemIcon1, selected.itemSprite);
             SetIcon(itemIcon2, selected.itemSprite);
+
+            // What the detail area draws is what the card shows: the upgraded picture once there is one.
+            SetIcon(itemIconShown, ShownPicture(selected, CalculateUpdateLevel(selected.arrayNumber, selected.myInd)));
         }
 
         status = false;
@@ -170,13 +175,38 @@ public sealed partial class MainMenu
             buyWord.transform.sizeDelta = status || locked ? new Vector2(380f, 90f) : new Vector2(170f, 90f);
         }
 
-        var cost = int.TryParse(price?.text, NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 0;
-        var look = status || locked || PlayerPrefs.GetInt("GameCoins") < cost ? buyShort : buyReady;
+        var coins = PlayerPrefs.GetInt("GameCoins");
+        var look = status || locked || coins < PriceOf(price) ? buyShort : buyReady;
         if (buyBtn?.GetComponent<Image>() is { } image && look is not null && image.sprite != look)
         {
             image.sprite = look;
         }
+
+        // A finished entry has no button at all, only its tick: a grey button would read as "not yet".
+        buyBtn?.SetActive(!status);
+        buyFinished?.SetActive(status);
+        ShowAffordablePrices(coins);
     }
+
+    /// <summary>Prices the coins cannot pay are drawn in the short colour, on every card of both pages.</summary>
+    private void ShowAffordablePrices(int coins)
+    {
+        for (var i = 0; i < ItemPurchasePrice.Length; i++)
+        {
+            if (ItemPurchasePrice[i] is { } price)
+            {
+                var unaffordable = coins < PriceOf(price);
+                price.color = unaffordable ? ShortPrice : UiTheme.Cream;
+                if (price.transform.parent?.gameObject.GetComponent<Image>() is { } plate)
+                {
+                    plate.color = unaffordable ? ShortPlate : Color.white;
+                }
+            }
+        }
+    }
+
+    private static int PriceOf(Text? price) =>
+        int.TryParse(price?.text, NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 0;
 
     /// <summary>A purchase that lasted: its card pops, so the player sees it went through.</summary>
     internal void ShowPurchased()
@@ -189,6 +219,9 @@ public sealed partial class MainMenu
             pop.Play();
         }
     }
+
+    private static readonly Color ShortPrice = Color.FromHex("#ff9c8a");
+    private static readonly Color ShortPlate = new(0.62f, 0.55f, 0.52f, 1f);
 
     private static int At(int[] array, int index) => index >= 0 && index < array.Length ? array[index] : -1;
 
@@ -358,6 +391,26 @@ public sealed partial class MainMenu
         countRow?.SetActive(item.layerObj);
         SetText(oldCount, Decimal(lvl + 1));
         SetText(updatedCount, Decimal(next + 1));
+
+        // At the maximum both sides hold the same value: it is drawn once, centred where the arrow was.
+        foreach (var arrow in detailArrows)
+        {
+            arrow?.SetActive(!atMaximum);
+        }
+
+        foreach (var value in (ReadOnlySpan<Text?>)[updatedCoin, updatedTime, updatedCount])
+        {
+            value?.gameObject.SetActive(!atMaximum);
+        }
+
+        var x = atMaximum ? 30f : -90f;
+        foreach (var value in (ReadOnlySpan<Text?>)[oldCoin, oldTime, oldCount])
+        {
+            if (value is not null)
+            {
+                value.transform.localPosition = new Vector3(x, 0f, 0f);
+            }
+        }
     }
 
     private void MarkSelectedShopItem(Text? price)
@@ -373,14 +426,22 @@ public sealed partial class MainMenu
         }
     }
 
+    /// <summary>The picture an entry's card shows at level <paramref name="lvl"/>.</summary>
+    private static Sprite? ShownPicture(ShopItemDetails item, int lvl)
+    {
+        var n = item.itemUpdateSprite.Length;
+        return item.updateSprite && n > 0
+            ? item.itemUpdateSprite[Math.Clamp(lvl >= n - 1 ? n - 1 : lvl + 1, 0, n - 1)] ?? item.itemSprite
+            : item.itemSprite;
+    }
+
     private static void ShowLevelPicture(ShopItemDetails item, int lvl)
     {
         if (item.updateSprite)
         {
-            var n = item.itemUpdateSprite.Length;
-            if (n > 0 && item.mainItemImage is { } image)
+            if (item.itemUpdateSprite.Length > 0 && item.mainItemImage is { } image)
             {
-                image.sprite = item.itemUpdateSprite[Math.Clamp(lvl >= n - 1 ? n - 1 : lvl + 1, 0, n - 1)];
+                image.sprite = ShownPicture(item, lvl);
                 NativeFit.SetNativeSize(image);
             }
         }

@@ -55,6 +55,9 @@ public sealed partial class MainMenu : Component
     public Text? updatedTime;
     public Image? itemIcon1;
     public Image? itemIcon2;
+
+    /// <summary>The detail area's picture: the entry as its card shows it, upgrades and all.</summary>
+    public Image? itemIconShown;
     public Text?[] ItemPurchasePrice = [];
     public Image?[] ItemMaxImage = [];
     public ShopItemDetails[] ShopItem = [];
@@ -73,6 +76,12 @@ public sealed partial class MainMenu : Component
     public GameObject? buyCoin;
     public Sprite? buyReady;
     public Sprite? buyShort;
+
+    /// <summary>The tick and "MAX" shown in the buy button's place once an entry is finished.</summary>
+    public GameObject? buyFinished;
+
+    /// <summary>The detail rows' arrows, hidden at an entry's maximum: there is no next level to point at.</summary>
+    public GameObject?[] detailArrows = [];
 
     /// <summary>The shop's kitchen pages; turning one leaves the selected entry as it was.</summary>
     public MenuPages? shopPages;

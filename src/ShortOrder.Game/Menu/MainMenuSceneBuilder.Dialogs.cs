@@ -88,7 +88,7 @@ public static partial class MainMenuSceneBuilder
         var panel = dialog.Root.AddComponent<PrivacyPolicy>();
         panel.arrayOfButtonsToHide = hide;
         MenuUi.Button("Policy", card, sprites.Get(UiTheme.ButtonSecondary), -190f, -200f, 340f, 110f, menu, static m => m.PrivacyBtnClicked(), "Read policy", 44f);
-        MenuUi.Button("Accept", card, sprites.Get(UiTheme.ButtonPrimary), 190f, -200f, 340f, 110f, panel, static p => p.OnDisablePolicy(), "Accept", 52f);
+        MenuUi.Button("Accept", card, sprites.Get(UiTheme.ButtonPrimary), 190f, -200f, 340f, 110f, panel, static p => p.OnDisablePolicy(), "Accept", 44f);
 
         // Shown until the panel's first frame decides, so a new player never sees the menu flash first.
         dialog.Open();

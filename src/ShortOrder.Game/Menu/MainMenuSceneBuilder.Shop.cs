@@ -138,15 +138,24 @@ public static partial class MainMenuSceneBuilder
         fit.grow = true;
         menu.itemIcon1 = icon;
 
+        // The entry's own picture stays in its field; the one drawn follows the upgrades, as the card does.
+        icon.color = new Color(1f, 1f, 1f, 0f);
+        var shown = MenuUi.Picture("Shown", t, null, 0f, 110f, 260f, 200f);
+        var shownFit = shown.gameObject.AddComponent<NativeFit>();
+        shownFit.box = fit.box;
+        shownFit.grow = true;
+        menu.itemIconShown = shown;
+
         var coins = MenuUi.Group("CoinRow", t, 0f, -50f);
         MenuUi.Picture("Coin", coins.transform, sprites.Get("ui/icon-coin"), -220f, 0f, 70f, 70f);
-        (menu.oldCoin, menu.updatedCoin) = Row(coins.transform, sprites);
+        (menu.oldCoin, menu.updatedCoin, var coinArrow) = Row(coins.transform, sprites);
         var time = MenuUi.Group("TimeRow", t, 0f, -150f);
         MenuUi.Label("Seconds", time.transform, "sec", 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
-        (menu.oldTime, menu.updatedTime) = Row(time.transform, sprites);
+        (menu.oldTime, menu.updatedTime, var timeArrow) = Row(time.transform, sprites);
         var count = MenuUi.Group("CountRow", t, 0f, -100f);
         MenuUi.Label("Owned", count.transform, "Owned", 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
-        (menu.oldCount, menu.updatedCount) = Row(count.transform, sprites);
+        (menu.oldCount, menu.updatedCount, var countArrow) = Row(count.transform, sprites);
+        menu.detailArrows = [coinArrow, timeArrow, countArrow];
         menu.coinRow = coins;
         menu.timeRow = time;
         menu.countRow = count;
@@ -163,12 +172,19 @@ public static partial class MainMenuSceneBuilder
         menu.buyReady = sprites.Get("ui/button-primary");
         menu.buyShort = sprites.Get("ui/button-muted");
 
-        static (Text Old, Text New) Row(Transform parent, SpriteCatalog sprites)
+        // A finished entry shows a tick and its word where the button stood: nothing is left to press.
+        var done = MenuUi.Group("Finished", t, 0f, -285f);
+        MenuUi.Picture("Check", done.transform, sprites.Get("ui/icon-check"), -90f, 0f, 90f, 90f);
+        MenuUi.Label("Caption", done.transform, "MAX", 64f, 50f, 0f, 180f, 100f, MenuUi.Ink);
+        done.SetActive(false);
+        menu.buyFinished = done;
+
+        static (Text Old, Text New, GameObject Arrow) Row(Transform parent, SpriteCatalog sprites)
         {
             var old = MenuUi.Label("Old", parent, "", 52f, -90f, 0f, 140f, 70f, MenuUi.Ink);
-            MenuUi.Picture("Arrow", parent, sprites.Get("ui/icon-next"), 30f, 0f, 60f, 60f);
+            var arrow = MenuUi.Picture("Arrow", parent, sprites.Get("ui/icon-next"), 30f, 0f, 60f, 60f);
             var now = MenuUi.Label("New", parent, "", 52f, 150f, 0f, 140f, 70f, MenuUi.Ink);
-            return (old, now);
+            return (old, now, arrow.gameObject);
         }
     }
 }

@@ -230,7 +230,7 @@ public static partial class MainMenuSceneBuilder
     internal static (float X, float Y) NodePosition(int n)
     {
         var (row, column) = Math.DivRem(n, 5);
-        var x = 300f + (330f * (row % 2 == 0 ? column : 4 - column));
+        var x = 400f + (280f * (row % 2 == 0 ? column : 4 - column));
         var y = 920f - (180f * row);
         return (x - 960f, 540f - y);
     }

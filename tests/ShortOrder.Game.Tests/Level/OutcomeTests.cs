@@ -88,6 +88,11 @@ public sealed class OutcomeTests
         else
         {
             Assert.Equal(-50f, ui.earnCoins!.transform.parent!.localPosition.X);
+
+            // Inside it the coin and the amount stand centred on the card together.
+            var coin = ui.earnCoins.transform.parent.Find("Coin")!.position.X - 40f;
+            var end = ui.earnCoins.transform.position.X - 110f + (36f * ui.earnCoins.text.Length);
+            Assert.InRange((coin + end) / 2f, -25f, 25f);
         }
     }
 

@@ -13,6 +13,8 @@ namespace ShortOrder.Game.Tests.Level;
 
 public sealed class PanelTests
 {
+    private static readonly string[] Outcomes = ["WatchAdPanel", "NoAdPanel", "FailPopup"];
+
     // How the player pauses: the HUD button, the back key, the window losing focus.
     [Theory]
     [InlineData("button")]
@@ -128,6 +130,10 @@ public sealed class PanelTests
         Assert.Null(ads?.Overlay is { IsOpen: true } ? ads : null);
         Assert.True(c.K.Host.Get("Canvas/" + open).activeSelf);
         Assert.True(c.Ui.stopProcessing);
+
+        // One dialog at a time: the message replaces the offer's card rather than stacking on it.
+        var cards = Outcomes.Where(p => c.K.Host.Get("Canvas/" + p + "/Card").activeInHierarchy);
+        Assert.Equal([open], cards.ToArray());
 
         c.K.Host.Tap(open == "NoAdPanel" ? "Canvas/NoAdPanel/Card/Ok" : "Canvas/WatchAdPanel/Card/NoThanks");
         Assert.False(c.Ui.watchAdPanel!.activeSelf);

@@ -46,7 +46,7 @@ public sealed class TutorialTests
         k.Tap("Plates/Plate 1");
         Assert.Contains("Plate Clicked Detected : 3", host.Log.Lines.Select(l => l.Text));
         host.StepUntil(() => t.nextBtn!.activeSelf, 2f, "the explanation after the serve");
-        Shows(k, 3, indicatorOn: null);
+        Shows(k, 3, indicatorOn: null, lit: k.Ui.livesImages[1]!.CanvasRect.Center);
         Assert.Equal(1, k.Ui.orderCompleted);
         Assert.Equal(k.Ui.livesImages[1]!.CanvasRect.Center, Indicator(t));
         var served = Customers(k)[0];
@@ -56,7 +56,9 @@ public sealed class TutorialTests
         foreach (var (step, counterAfter) in new[] { (4, 5), (5, 6) })
         {
             host.Tap("Canvas/Tutorial/Bubble/Next");
-            Shows(k, step, indicatorOn: null);
+
+            // The goal is lit for its words; the last step names nothing.
+            Shows(k, step, indicatorOn: null, lit: step == 4 ? k.Ui.uiBar!.CanvasRect.Center : null);
             Assert.Equal(counterAfter, TutorialManger.tutorialCounter);
             Assert.Equal(leavingX, served.transform.position.X);
         }
@@ -199,7 +201,7 @@ public sealed class TutorialTests
         }
     }
 
-    private static void Shows(KitchenFixture k, int step, string? indicatorOn, bool frozen = true)
+    private static void Shows(KitchenFixture k, int step, string? indicatorOn, bool frozen = true, Vector2? lit = null)
     {
         var t = k.Tutorial!;
         Assert.True(t.tutorialBg!.activeSelf, "step " + step);
@@ -211,7 +213,39 @@ public sealed class TutorialTests
             Assert.True(t.indicator!.activeSelf);
             var target = k.Host.ScreenPointOf(k.Get(indicatorOn));
             Assert.True(Vector2.Distance(target, Indicator(t)) < 60f, $"step {step}: pointer at {Indicator(t)}, {indicatorOn} at {target}");
+            lit ??= target;
         }
+
+        Lit(t.spotlight!, step, lit);
+    }
+
+    // The named control is lit through the shade, and the bubble's tail turns towards it; with nothing
+    // named the shade covers the whole view.
+    private static void Lit(Spotlight spot, int step, Vector2? control)
+    {
+        Assert.True(spot.gameObject.activeInHierarchy, $"step {step}: the shade is up");
+        var shaded = spot.pieces.Where(p => p!.CanvasRect is { width: > 0f, height: > 0f } r && (control is not { } c || r.Contains(c))).ToArray();
+        if (control is not { } at)
+        {
+            Assert.Null(spot.Hole);
+            Assert.True(shaded.Length > 0 && shaded[0]!.CanvasRect.Contains(Vector2.Zero), $"step {step}: the whole view is shaded");
+            return;
+        }
+
+        Assert.True(spot.Hole is { } hole && hole.Contains(at), $"step {step}: {at} is not in the lit place {spot.Hole}");
+        Assert.Empty(shaded);
+
+        // The tail hangs from its top middle; turned by its rotation, it points from there.
+        var tail = spot.tail!.transform;
+        var turn = tail.rotationZ * MathF.PI / 180f;
+        var points = new Vector2(MathF.Sin(turn), -MathF.Cos(turn));
+        var from = new Vector2(tail.position.X, tail.position.Y);
+        var wanted = Vector2.Normalize(at - from);
+        var off = MathF.Acos(Math.Clamp(Vector2.Dot(points, wanted), -1f, 1f)) * 180f / MathF.PI;
+
+        // A control far to the side is pointed at as far as the tail turns.
+        var sideways = MathF.Acos(MathF.Abs(wanted.Y)) * 180f / MathF.PI;
+        Assert.True(off < 8f || off <= sideways - 50f, $"step {step}: the tail points {off:0}° away from {at}");
     }
 
     private static Vector2 Indicator(TutorialManger t) => new(t.indicator!.transform.localPosition.X, t.indicator.transform.localPosition.Y);

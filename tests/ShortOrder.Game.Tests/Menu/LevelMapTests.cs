@@ -11,6 +11,36 @@ namespace ShortOrder.Game.Tests.Menu;
 
 public sealed class LevelMapTests
 {
+    // The map's art turns the road round each row's end node in a curve that reaches this far past it.
+    private const float TurnReach = 131f;
+
+    [Fact]
+    public void The_roads_turns_stay_clear_of_the_kitchen_tabs_and_the_goal_sign()
+    {
+        using var m = MenuFixture.Open();
+        var covers = new[]
+        {
+            m.Get<Image>($"{MenuFixture.Map}/Tabs/Kitchen 1").CanvasRect,
+            m.Get<Image>($"{MenuFixture.Map}/Tabs/Kitchen 2").CanvasRect,
+            m.Get<Image>($"{MenuFixture.Map}/GoalDetail").CanvasRect,
+            m.Get<Image>($"{MenuFixture.Selection}/Footer/Play").CanvasRect,
+        };
+        for (var row = 0; row < 5; row++)
+        {
+            foreach (var end in new[] { row * 5, (row * 5) + 4 })
+            {
+                var (x, y) = MainMenuSceneBuilder.NodePosition(end);
+                var outer = x + (MathF.Sign(x) * TurnReach);
+                foreach (var cover in covers)
+                {
+                    // The road is as wide as a node, so a row's height either side of its centre line counts.
+                    var inside = outer > cover.x && outer < cover.x + cover.width && y > cover.y - 90f && y < cover.y + cover.height + 90f;
+                    Assert.False(inside, $"the turn at node {end + 1} ({outer:0}, {y:0}) is under {cover}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void A_new_player_has_only_level_one_open_and_no_stars_anywhere()
     {
