@@ -193,7 +193,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
     public void A_moved_window_opens_where_it_was_left_and_one_left_off_the_screen_comes_back_centred()
     {
         using var temp = new TempFolder();
-        string[] args = ["--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "640x360"];
+        string[] args = ["--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1280x720"];
         using (var first = DesktopProcess.Start(display.ChildEnvironment(), [.. args, "--exit-after", "3"]))
         {
             var window = WindowOf(first);
@@ -206,7 +206,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         // A monitor unplugged since, or a place edited by hand far off the screen.
         var file = Path.Combine(temp.Data, "window.json");
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"x\": 300", "\"x\": 9000", StringComparison.Ordinal));
-        Assert.Equal("640,360", PlaceOfNextStart(temp, args));
+        Assert.Equal("320,180", PlaceOfNextStart(temp, args));
     }
 
     private string PlaceOfNextStart(TempFolder temp, string[] args)
