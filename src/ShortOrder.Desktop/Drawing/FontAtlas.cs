@@ -122,7 +122,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
 
         var first = metrics is not null && file.StartsWith(GamePaths.FontFolder, StringComparison.Ordinal) ? metrics.Codepoints() : Usual(metrics);
         var drawn = new HashSet<int>(first);
-        var parts = new List<(byte[] Data, int[] Codepoints)> { (data, first) };
+        var parts = new List<(byte[] Data, int[] Codepoints, int Size, int Shift)> { (data, first, BaseSize, 0) };
         // The CJK face draws no Latin letter: it is checked on the punctuation every cut of it has.
         byte[]? extra = null;
         if (fallback is not null && FontCheck.Problem(fallback, out extra, "、。") is { } fallbackProblem)
@@ -133,7 +133,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         if (extra is not null)
         {
             var more = new List<int>();
-            foreach (var c in FontFile.Read(extra).Codepoints())
+            var cjk = FontFile.Read(extra);
+            foreach (var c in cjk.Codepoints())
             {
                 if (drawn.Add(c))
                 {
@@ -141,7 +142,10 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
                 }
             }
 
-            parts.Add((extra, [.. more]));
+            // Drawn at the text face's em and on its baseline.
+            var size = metrics is null ? BaseSize : cjk.SizeBeside(metrics, BaseSize);
+            var shift = metrics is null ? 0 : (int)MathF.Round(cjk.BaselineBelow(metrics, BaseSize, size));
+            parts.Add((extra, [.. more], size, shift));
         }
 
         var total = 0;
@@ -153,7 +157,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         // Each file's glyphs at the one base size, side by side in one array: one atlas, one draw call a line.
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         var count = 0;
-        foreach (var (bytes, codepoints) in parts)
+        foreach (var (bytes, codepoints, size, shift) in parts)
         {
             if (codepoints.Length == 0)
             {
@@ -164,12 +168,17 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
             fixed (byte* b = bytes)
             fixed (int* cp = codepoints)
             {
-                loaded = Raylib.LoadFontData(b, bytes.Length, BaseSize, cp, codepoints.Length, FontType.Default);
+                loaded = Raylib.LoadFontData(b, bytes.Length, size, cp, codepoints.Length, FontType.Default);
             }
 
             if (loaded is null)
             {
                 continue;
+            }
+
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                loaded[i].OffsetY -= shift;
             }
 
             Buffer.MemoryCopy(loaded, glyphs + count, (total - count) * sizeof(GlyphInfo), codepoints.Length * sizeof(GlyphInfo));

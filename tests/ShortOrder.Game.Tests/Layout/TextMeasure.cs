@@ -70,8 +70,15 @@ internal sealed class TextMeasure : ITextMeasure
 
     private float? Advance(int c)
     {
-        var font = main.Has(c) ? main : fallback is not null && fallback.Has(c) ? fallback : null;
-        return font is null ? null : MathF.Floor(font.Advance(c)!.Value * AtlasSize / font.UnitsHigh);
+        if (main.Has(c))
+        {
+            return MathF.Floor(main.Advance(c)!.Value * AtlasSize / main.UnitsHigh);
+        }
+
+        // The CJK face is rasterised at the text face's em, as the desktop does.
+        return fallback is not null && fallback.Has(c)
+            ? MathF.Floor(fallback.Advance(c)!.Value * (float)fallback.SizeBeside(main, (int)AtlasSize) / fallback.UnitsHigh)
+            : null;
     }
 
     public (int Lines, float Widest) Measure(string text, float size, float width)

@@ -12,13 +12,20 @@ public sealed class FontFile
     private readonly Dictionary<int, int> glyphOf;
     private readonly ushort[] advances;
 
-    private FontFile(Dictionary<int, int> glyphOf, ushort[] advances, int unitsHigh, int xHeightUnits)
+    private FontFile(Dictionary<int, int> glyphOf, ushort[] advances, int ascent, int unitsHigh, int unitsPerEm, int xHeightUnits)
     {
         this.glyphOf = glyphOf;
         this.advances = advances;
+        Ascent = ascent;
         UnitsHigh = unitsHigh;
+        UnitsPerEm = unitsPerEm;
         XHeight = (float)xHeightUnits / unitsHigh;
     }
+
+    /// <summary>Ascent, in font units: where the baseline lies below a line's top.</summary>
+    public int Ascent { get; }
+
+    public int UnitsPerEm { get; }
 
     /// <summary>Ascent less descent, in font units: the height a font size stands for.</summary>
     public int UnitsHigh { get; }
@@ -35,6 +42,17 @@ public sealed class FontFile
     }
 
     public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
+
+    /// <summary>
+    /// The whole-pixel size to rasterise this font at beside <paramref name="main"/> rasterised at
+    /// <paramref name="size"/>, so both have the same em: a fallback face with a taller line would else draw its letters small.
+    /// </summary>
+    public int SizeBeside(FontFile main, int size) =>
+        (int)MathF.Round(size * ((float)UnitsHigh / UnitsPerEm) / ((float)main.UnitsHigh / main.UnitsPerEm));
+
+    /// <summary>How far (pixels) this font's baseline, at <paramref name="size"/>, lies below that of <paramref name="main"/> at <paramref name="mainSize"/>.</summary>
+    public float BaselineBelow(FontFile main, int mainSize, int size) =>
+        ((float)Ascent * size / UnitsHigh) - ((float)main.Ascent * mainSize / main.UnitsHigh);
 
     /// <summary>The advance of <paramref name="codepoint"/> in font units, or null when the font lacks it.</summary>
     public int? Advance(int codepoint) =>
@@ -93,7 +111,7 @@ public sealed class FontFile
             xHeight = (short)U16(Table(data, tables, "glyf"), start + 8);
         }
 
-        return new FontFile(glyphOf, advances, ascent - descent, xHeight);
+        return new FontFile(glyphOf, advances, ascent, ascent - descent, U16(Table(data, tables, "head"), 18), xHeight);
     }
 
     // The Unicode map: format 12 (every plane) when the font has it, else format 4 (the basic plane).
