@@ -16,6 +16,7 @@ import os
 import sys
 
 from fontTools import subset
+from fontTools.pens.boundsPen import BoundsPen
 from fontTools.ttLib import TTFont
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -70,10 +71,19 @@ def rename(font, family):
         names.setName(value, name_id, 1, 0, 0)
 
 
+def fits_line(font, glyph):
+    """Whether the glyph stays within the ascent-to-descent height the game rasterises a line at; the
+    glyph loader warns on one that does not (a taller letter falls to the next face instead)."""
+    hhea = font["hhea"]
+    pen = BoundsPen(font.getGlyphSet())
+    font.getGlyphSet()[glyph].draw(pen)
+    return pen.bounds is None or (pen.bounds[3] - pen.bounds[1]) < hhea.ascent - hhea.descent
+
+
 def cut(source, index, codepoints, family, out_name):
     font = TTFont(source, fontNumber=index, lazy=False, recalcTimestamp=False)
     cmap = font.getBestCmap()
-    keep = sorted(c for c in codepoints if c in cmap)
+    keep = sorted(c for c in codepoints if c in cmap and fits_line(font, cmap[c]))
     options = subset.Options()
     options.layout_features = []  # raylib draws glyph by glyph: no shaping tables
     options.hinting = False  # nor hinting: glyphs are rasterised once, large, then scaled
