@@ -224,6 +224,17 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         internal float XHeight { get; } = xHeight;
 
         internal HashSet<int> Drawn { get; } = drawn;
+
+        /// <summary>The width of <paramref name="text"/> at the base size, as the atlas will lay it out (no texture needed).</summary>
+        public float Measure(string text)
+        {
+            var font = new Font { BaseSize = BaseSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Recs = Recs, Glyphs = Glyphs };
+            var bytes = Bytes(text);
+            fixed (byte* p = bytes)
+            {
+                return Raylib.MeasureTextEx(font, (sbyte*)p, BaseSize, BaseSize * 0.02f).X;
+            }
+        }
     }
 
     // What a player's own font is asked for: the game's Latin and Cyrillic letters and symbols it has.
