@@ -23,7 +23,7 @@ public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDispla
     [InlineData(3, "1920x1080", 14)]
     [InlineData(40, "1920x1080", 14)]
     [InlineData(3, "1280x800", 20)]
-    [InlineData(40, "1600x600", 14)]
+    [InlineData(40, "1600x700", 14)]
     [InlineData(40, FullScreen, 14)]
     public void Frames_drawn_from_their_damage_match_the_whole_frame(int level, string size, int seconds)
     {
@@ -35,9 +35,9 @@ public sealed class DamageDrawingTests(XDisplay display) : IClassFixture<XDispla
     [WindowTheory]
     [InlineData("--damage-fault", 40, "1920x1080", 14)]
     [InlineData("--damage-fault", 40, "1280x800", 14)]
-    [InlineData("--damage-fault", 40, "1600x600", 14)]
+    [InlineData("--damage-fault", 40, "1600x700", 14)]
     [InlineData("--damage-fault-unclipped", 3, "1280x800", 20)]
-    [InlineData("--damage-fault-unclipped", 40, "1600x600", 14)]
+    [InlineData("--damage-fault-unclipped", 40, "1600x700", 14)]
     public void A_fault_in_the_damage_is_caught(string fault, int level, string size, int seconds)
     {
         var (pairs, failures) = PlayAndCompare(level, size, seconds, fault);

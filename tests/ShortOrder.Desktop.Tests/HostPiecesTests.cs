@@ -193,9 +193,9 @@ public sealed class HostPiecesTests
             Assert.Equal((1600, 900, true, -40, 300, "HDMI-1"), (read.width, read.height, read.fullscreen, read.x, read.y, read.monitor));
 
             // A file from before the window's place was kept.
-            File.WriteAllText(Path.Combine(folder, WindowSettings.FileName), """{"width":1000,"height":700,"fullscreen":false}""");
+            File.WriteAllText(Path.Combine(folder, WindowSettings.FileName), """{"width":1300,"height":700,"fullscreen":false}""");
             var old = WindowSettings.Load(folder, log);
-            Assert.Equal((1000, 700, null, null, null), (old.width, old.height, old.x, old.y, old.monitor));
+            Assert.Equal((1300, 700, null, null, null), (old.width, old.height, old.x, old.y, old.monitor));
 
             var path = Path.Combine(folder, WindowSettings.FileName);
             File.WriteAllText(path, "{ \"width\": ");

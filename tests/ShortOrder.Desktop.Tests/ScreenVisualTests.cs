@@ -9,9 +9,6 @@ namespace ShortOrder.Desktop.Tests;
 /// </summary>
 public abstract class ScreenVisualTests(XDisplay display, string size) : IClassFixture<XDisplay>
 {
-    // The font .ci/run installs (fonts-dejavu-core): captures then do not depend on the machine's preferred sans.
-    private const string Font = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     public static TheoryData<string> Names() => new(GameScreens.All.Select(s => s.Slug));
 
     [WindowTheory]
@@ -20,9 +17,9 @@ public abstract class ScreenVisualTests(XDisplay display, string size) : IClassF
     {
         using var temp = new TempFolder();
         var shot = temp.PathOf("capture.png");
-        string[] font = File.Exists(Font) ? ["--font", Font] : [];
+        // The game's own fonts, not the machine's: the picture is the same wherever it is drawn.
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            [.. font, "--screen", screen, "--seed", "1", "--windowed", "--window-size", size,
+            ["--screen", screen, "--seed", "1", "--windowed", "--window-size", size,
             "--data-dir", temp.Data, "--screenshot", shot, "--exit-after", "0.5"]);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, game.Transcript());
 

@@ -9,9 +9,6 @@ namespace ShortOrder.Desktop.Tests;
 /// </summary>
 public sealed class VisualTests(XDisplay display) : IClassFixture<XDisplay>
 {
-    // The font .ci/run installs (fonts-dejavu-core): captures then do not depend on the machine's preferred sans.
-    private const string Font = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     [WindowTheory]
     [InlineData(1)]
     [InlineData(30)]
@@ -25,13 +22,28 @@ public sealed class VisualTests(XDisplay display) : IClassFixture<XDisplay>
     public void Level_start_from_the_baked_layer_matches_its_reference_picture(int level) =>
         CaptureMatches(level, "3", "--bench-frames", "1000000");
 
-    private void CaptureMatches(int level, string exitAfter, params string[] extra)
+    // A machine whose fontconfig knows no font at all draws the same picture: the game uses only its own.
+    [WindowFact]
+    public void Level_start_is_the_same_picture_on_a_machine_without_fonts()
+    {
+        using var temp = new TempFolder();
+        var config = temp.PathOf("fonts.conf");
+        File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
+        var environment = display.ChildEnvironment();
+        environment["FONTCONFIG_FILE"] = config;
+        environment["XDG_DATA_HOME"] = temp.PathOf("share");
+        CaptureMatches(1, "1.5", environment);
+    }
+
+    private void CaptureMatches(int level, string exitAfter, params string[] extra) =>
+        CaptureMatches(level, exitAfter, display.ChildEnvironment(), extra);
+
+    private static void CaptureMatches(int level, string exitAfter, Dictionary<string, string?> environment, params string[] extra)
     {
         using var temp = new TempFolder();
         var shot = temp.PathOf("capture.png");
-        string[] font = File.Exists(Font) ? ["--font", Font] : [];
-        using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            [.. font, "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--windowed", "--window-size", "1280x720",
+        using var game = DesktopProcess.Start(environment,
+            ["--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--windowed", "--window-size", "1280x720",
             "--data-dir", temp.Data, "--screenshot", shot, "--exit-after", exitAfter, .. extra]);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, game.Transcript());
 

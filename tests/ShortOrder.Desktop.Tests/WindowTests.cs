@@ -9,8 +9,8 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
 
     [WindowTheory]
     [InlineData(1280, 720)]
-    [InlineData(1000, 1000)]
-    [InlineData(1600, 600)]
+    [InlineData(1300, 1000)]
+    [InlineData(1600, 700)]
     public void Test_scene_draws_sorting_turns_fills_text_and_button_looks_through_the_letterbox(int width, int height)
     {
         using var temp = new TempFolder();
@@ -76,13 +76,13 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         var shot = temp.PathOf("after.png");
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
             "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data,
-            "--window-size", "1000x1000", "--screenshot", shot, "--exit-after", "4");
+            "--window-size", "1300x1000", "--screenshot", shot, "--exit-after", "4");
         game.WaitForLine("First frame drawn", Patience);
 
         var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
 
-        // The button's centre, (650, 250) on the canvas, in a 1000x1000 window with bars above and below.
-        var scale = 1000f / 1920f;
+        // The button's centre, (650, 250) on the canvas, in a 1300x1000 window with bars above and below.
+        var scale = 1300f / 1920f;
         var x = (650f + 960f) * scale;
         var y = ((1000f - (1080f * scale)) / 2f) + ((540f - 250f) * scale);
         display.XDoTool("mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
@@ -166,12 +166,12 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
     {
         using var temp = new TempFolder();
         using var game = DesktopProcess.Start(display.ChildEnvironment(),
-            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1000x1000", "--exit-after", "3");
+            "--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1300x1000", "--exit-after", "3");
         game.WaitForLine("First frame drawn", Patience);
         var window = display.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
 
         // The button's centre, (650, 250) on the canvas.
-        var scale = 1000f / 1920f;
+        var scale = 1300f / 1920f;
         var x = (int)((650f + 960f) * scale);
         var y = (int)(((1000f - (1080f * scale)) / 2f) + ((540f - 250f) * scale));
         display.XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
@@ -193,7 +193,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
     public void A_moved_window_opens_where_it_was_left_and_one_left_off_the_screen_comes_back_centred()
     {
         using var temp = new TempFolder();
-        string[] args = ["--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "640x360"];
+        string[] args = ["--scene", "window-test", "--sprites", temp.Sprites, "--data-dir", temp.Data, "--window-size", "1280x720"];
         using (var first = DesktopProcess.Start(display.ChildEnvironment(), [.. args, "--exit-after", "3"]))
         {
             var window = WindowOf(first);
@@ -206,7 +206,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         // A monitor unplugged since, or a place edited by hand far off the screen.
         var file = Path.Combine(temp.Data, "window.json");
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"x\": 300", "\"x\": 9000", StringComparison.Ordinal));
-        Assert.Equal("640,360", PlaceOfNextStart(temp, args));
+        Assert.Equal("320,180", PlaceOfNextStart(temp, args));
     }
 
     private string PlaceOfNextStart(TempFolder temp, string[] args)

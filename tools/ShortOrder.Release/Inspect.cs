@@ -21,6 +21,14 @@ public static class Inspect
         }
 
         Need(File.Exists(Path.Combine(top, "NOTICES.txt")), "no NOTICES.txt");
+
+        // The game draws text only in its own fonts, beside the executable.
+        var bin = NativeCheck.ExpectedFor(runtime) == NativeCheck.Kind.MacOS ? Path.Combine(top, "Short Order.app", "Contents", "MacOS") : top;
+        foreach (var face in (string[])["text.ttf", "title.ttf", "cjk.otf"])
+        {
+            Need(File.Exists(Path.Combine(bin, "assets", "fonts", face)), $"no assets/fonts/{face}");
+        }
+
         var natives = new StringWriter();
         Need(NativeCheck.OnlyOwn(top, runtime, natives), natives.ToString().Trim());
         switch (NativeCheck.ExpectedFor(runtime))

@@ -21,6 +21,14 @@ public static class Notices
         - the .NET runtime (the runtime pack above, native and managed): MIT, Copyright (c) .NET Foundation and Contributors. https://dot.net
         """;
 
+    // The fonts in assets/fonts, cut down to the game's characters and renamed by tools/fonts/make_fonts.py.
+    private const string Fonts = """
+        Fonts (assets/fonts), cut down to the game's characters and renamed:
+        - text.ttf, from DejaVu Sans Condensed Bold 2.37: Bitstream Vera licence (DejaVu changes public domain), Copyright (c) 2003 Bitstream, Inc. https://dejavu-fonts.github.io (licenses/DejaVu-Fonts.txt)
+        - title.ttf, from Comfortaa Bold 3.001: SIL Open Font License 1.1, Copyright 2011 The Comfortaa Project Authors, Reserved Font Name "Comfortaa". https://github.com/googlefonts/comfortaa (licenses/OFL-Comfortaa.txt)
+        - cjk.otf, from Noto Sans CJK SC Bold 2.004: SIL Open Font License 1.1, Copyright 2014-2021 Adobe, Reserved Font Name "Source". https://github.com/notofonts/noto-cjk (licenses/OFL-NotoSansCJK.txt)
+        """;
+
     /// <summary>Where restored packages are: NUGET_PACKAGES, else the user's usual folder.</summary>
     public static string PackageRoot() =>
         Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } root
@@ -54,6 +62,9 @@ public static class Notices
 
         text.AppendLine();
         text.Append(Natives);
+        text.AppendLine();
+        text.AppendLine();
+        text.Append(Fonts);
         text.AppendLine();
         return text.ToString();
     }

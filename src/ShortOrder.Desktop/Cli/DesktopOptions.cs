@@ -34,7 +34,7 @@ public sealed class DesktopOptions
                                  gamepad's buttons, each handed to the game as the device's own would be
           --no-key-hints         hide the key shown on each control from now on (stored with the progress)
           --seed N               seed the game's random source (default: from the clock)
-          --font FILE            draw text with this TrueType font
+          --font FILE            draw all text with this TrueType font instead of the game's own
           --store-page URL       the game's store page, opened by the menu's rate button (default: none)
           --privacy-policy URL   the privacy policy the menu opens (default: the page shipped with the game)
           --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)

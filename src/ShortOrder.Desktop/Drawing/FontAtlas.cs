@@ -1,36 +1,51 @@
 using System.Text;
 using Raylib_cs;
+using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Desktop.Drawing;
 
-/// <summary>The font text is drawn with, and the line layouts measured in it.</summary>
-public sealed unsafe class FontAtlas : IDisposable
+/// <summary>
+/// One face text is drawn with, and the line layouts measured in it. The game's own faces are in
+/// assets/fonts; the text face carries the CJK face's glyphs too, merged into one atlas, so a line of any
+/// language draws in one call.
+/// </summary>
+public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
 {
     public const int BaseSize = 96;
-    public const float LineHeight = 1.12f;
+    public const float LineHeight = TextFit.LineHeight;
     private const int GlyphPadding = 4;
     private readonly bool owned;
+    private readonly HashSet<int> drawn;
 
-    private FontAtlas(Font font, bool owned, string description)
+    private FontAtlas(Font font, bool owned, string description, float xHeight, HashSet<int> drawn)
     {
         Font = font;
         this.owned = owned;
         Description = description;
+        XHeight = xHeight;
+        this.drawn = drawn;
     }
 
     public Font Font { get; }
 
     public string Description { get; }
 
+    /// <summary>The height of a lower-case x as a fraction of the font size.</summary>
+    public float XHeight { get; }
+
     /// <summary>Spacing between glyphs at the base size.</summary>
     public float Spacing => Font.BaseSize * (owned ? 0.02f : 0.1f);
 
+    /// <summary>The game's text face: the player's <paramref name="file"/> when named, else the shipped one.</summary>
+    public static string TextFile(string? file) => file ?? Path.Combine(GamePaths.FontFolder, "text.ttf");
+
     /// <summary>
-    /// Finds (when none is named), checks and rasterises the font on a worker: no window is needed, so the
-    /// glyphs are drawn while it opens. <see cref="Create"/> makes the texture.
+    /// Checks and rasterises a face on a worker: no window is needed, so the glyphs are drawn while it opens.
+    /// <paramref name="fallback"/> draws what <paramref name="file"/> lacks. <see cref="Create"/> makes the texture.
     /// </summary>
-    public static Task<Prepared?> PrepareAsync(string? file, Action<string> reportError) =>
-        Task.Run(() => Prepare(file ?? FontFinder.Find(), reportError));
+    public static Task<Prepared?> PrepareAsync(string file, string? fallback, Action<string> reportError) =>
+        Task.Run(() => Prepare(file, fallback, reportError));
 
     /// <summary>The font's texture from a prepared atlas, or raylib's own font when there is none; needs the window.</summary>
     public static FontAtlas Create(Prepared? prepared, Action<string> reportError)
@@ -53,7 +68,7 @@ public sealed unsafe class FontAtlas : IDisposable
                     Recs = prepared.Recs,
                     Glyphs = prepared.Glyphs,
                 };
-                return new FontAtlas(font, owned: true, prepared.File);
+                return new FontAtlas(font, owned: true, prepared.File, prepared.XHeight, prepared.Drawn);
             }
 
             Raylib.UnloadFontData(prepared.Glyphs, prepared.GlyphCount);
@@ -61,16 +76,32 @@ public sealed unsafe class FontAtlas : IDisposable
             reportError($"Cannot read the font {prepared.File}; using raylib's own font");
         }
 
-        return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib's built-in font");
-    }
-
-    private static Prepared? Prepare(string? file, Action<string> reportError)
-    {
-        if (file is null)
+        var builtIn = new HashSet<int>();
+        for (var c = 32; c < 127; c++)
         {
-            return null;
+            builtIn.Add(c);
         }
 
+        return new FontAtlas(Raylib.GetFontDefault(), owned: false, "raylib's built-in font", 0.5f, builtIn);
+    }
+
+    /// <summary>Whether every character of <paramref name="text"/> has a glyph of this face.</summary>
+    public bool Draws(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            if (c is not '\n' and not '\r' && !drawn.Contains(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Prepared? Prepare(string file, string? fallback, Action<string> reportError)
+    {
         var problem = FontCheck.Problem(file, out var data);
         if (problem is not null || data is null)
         {
@@ -78,25 +109,95 @@ public sealed unsafe class FontAtlas : IDisposable
             return null;
         }
 
-        var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cp = codepoints)
+        // The shipped faces draw exactly what their tables list; a player's font is asked for the usual set.
+        FontFile? metrics;
+        try
         {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, cp, codepoints.Length, FontType.Default);
+            metrics = FontFile.Read(data);
+        }
+        catch (InvalidDataException)
+        {
+            metrics = null;
         }
 
-        if (glyphs is null)
+        var first = metrics is not null && file.StartsWith(GamePaths.FontFolder, StringComparison.Ordinal) ? metrics.Codepoints() : Usual(metrics);
+        var drawn = new HashSet<int>(first);
+        var parts = new List<(byte[] Data, int[] Codepoints, int Size, int Shift)> { (data, first, BaseSize, 0) };
+        // The CJK face draws no Latin letter: it is checked on the punctuation every cut of it has.
+        byte[]? extra = null;
+        if (fallback is not null && FontCheck.Problem(fallback, out extra, "、。") is { } fallbackProblem)
         {
+            reportError($"Cannot read the font {fallback}: {fallbackProblem}; its characters are drawn as '?'");
+        }
+
+        if (extra is not null)
+        {
+            var more = new List<int>();
+            var cjk = FontFile.Read(extra);
+            foreach (var c in cjk.Codepoints())
+            {
+                if (drawn.Add(c))
+                {
+                    more.Add(c);
+                }
+            }
+
+            // Drawn at the text face's em and on its baseline.
+            var size = metrics is null ? BaseSize : cjk.SizeBeside(metrics, BaseSize);
+            var shift = metrics is null ? 0 : (int)MathF.Round(cjk.BaselineBelow(metrics, BaseSize, size));
+            parts.Add((extra, [.. more], size, shift));
+        }
+
+        var total = 0;
+        foreach (var part in parts)
+        {
+            total += part.Codepoints.Length;
+        }
+
+        // Each file's glyphs at the one base size, side by side in one array: one atlas, one draw call a line.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        var count = 0;
+        foreach (var (bytes, codepoints, size, shift) in parts)
+        {
+            if (codepoints.Length == 0)
+            {
+                continue;
+            }
+
+            GlyphInfo* loaded;
+            fixed (byte* b = bytes)
+            fixed (int* cp = codepoints)
+            {
+                loaded = Raylib.LoadFontData(b, bytes.Length, size, cp, codepoints.Length, FontType.Default);
+            }
+
+            if (loaded is null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                loaded[i].OffsetY -= shift;
+            }
+
+            Buffer.MemoryCopy(loaded, glyphs + count, (total - count) * sizeof(GlyphInfo), codepoints.Length * sizeof(GlyphInfo));
+            count += codepoints.Length;
+            Raylib.MemFree(loaded);
+        }
+
+        if (count == 0)
+        {
+            Raylib.MemFree(glyphs);
             reportError($"Cannot read the font {file}; using raylib's own font");
             return null;
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, GlyphPadding, 0);
         if (atlas.Data is null || recs is null)
         {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.UnloadFontData(glyphs, count);
             Raylib.MemFree(recs);
             reportError($"Cannot read the font {file}; using raylib's own font");
             return null;
@@ -104,11 +205,11 @@ public sealed unsafe class FontAtlas : IDisposable
 
         // Made on the CPU: generating mipmaps on a software GL driver takes a third of a second.
         Raylib.ImageMipmaps(&atlas);
-        return new Prepared(file, glyphs, recs, codepoints.Length, atlas);
+        return new Prepared(file, glyphs, recs, count, atlas, metrics?.XHeight ?? 0.5f, drawn);
     }
 
     /// <summary>A font's glyphs and atlas in CPU memory, before its texture exists.</summary>
-    public sealed class Prepared(string file, GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas)
+    public sealed class Prepared(string file, GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas, float xHeight, HashSet<int> drawn)
     {
         public string File { get; } = file;
 
@@ -119,28 +220,69 @@ public sealed unsafe class FontAtlas : IDisposable
         internal int GlyphCount { get; } = glyphCount;
 
         internal Image Atlas { get; } = atlas;
+
+        internal float XHeight { get; } = xHeight;
+
+        internal HashSet<int> Drawn { get; } = drawn;
+
+        /// <summary>The width of <paramref name="text"/> at the base size, as the atlas will lay it out (no texture needed).</summary>
+        public float Measure(string text)
+        {
+            var font = new Font { BaseSize = BaseSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Recs = Recs, Glyphs = Glyphs };
+            var bytes = Bytes(text);
+            fixed (byte* p = bytes)
+            {
+                return Raylib.MeasureTextEx(font, (sbyte*)p, BaseSize, BaseSize * 0.02f).X;
+            }
+        }
     }
 
-    private static int[] Codepoints()
+    // What a player's own font is asked for: the game's Latin and Cyrillic letters and symbols it has.
+    private static int[] Usual(FontFile? metrics)
     {
         var list = new List<int>();
+        void Add(int c)
+        {
+            if (metrics is null || metrics.Has(c) || c < 127)
+            {
+                list.Add(c);
+            }
+        }
+
         for (var c = 32; c < 127; c++)
         {
-            list.Add(c);
+            Add(c);
         }
 
-        // Latin-1 and Latin Extended-A: the credits name authors whose names need the latter.
         for (var c = 160; c < 0x180; c++)
         {
-            list.Add(c);
+            Add(c);
         }
 
-        foreach (var c in "€…–—‘’“”•×÷←→↑↓★☆♪✓✔✕✖")
+        for (var c = 0x400; c < 0x460; c++)
         {
-            list.Add(c);
+            Add(c);
+        }
+
+        foreach (var c in "€…–—‘’“”•×÷−←→↑↓▶◀★☆♪✓✔✕✖")
+        {
+            Add(c);
         }
 
         return [.. list];
+    }
+
+    /// <summary>Lines and widest line of <paramref name="text"/> at <paramref name="size"/>, wrapped to <paramref name="width"/> (canvas pixels).</summary>
+    public (int Lines, float Widest) Measure(string text, float size, float width)
+    {
+        var layout = Layout(text, float.IsPositiveInfinity(width) ? width : width * BaseSize / size);
+        var widest = 0f;
+        foreach (var w in layout.Widths)
+        {
+            widest = MathF.Max(widest, w);
+        }
+
+        return (layout.Lines.Length, widest * size / BaseSize);
     }
 
     public float Measure(byte[] nullTerminated)

@@ -18,8 +18,11 @@ public static class FontCheck
     /// <summary>Null when the file is usable; else why not, in a few words.</summary>
     public static string? Problem(string file) => Problem(file, out _);
 
-    /// <summary>The same, handing back the file's bytes when it is usable.</summary>
-    public static string? Problem(string file, out byte[]? usable)
+    /// <summary>
+    /// The same, handing back the file's bytes when it is usable; the font must draw <paramref name="probe"/>
+    /// (Latin letters and digits unless told otherwise: a face for other scripts has none).
+    /// </summary>
+    public static string? Problem(string file, out byte[]? usable, string probe = "AaZz09")
     {
         usable = null;
         byte[] data;
@@ -38,7 +41,7 @@ public static class FontCheck
             return e.Message;
         }
 
-        var problem = TableProblem(data) ?? SkiaProblem(data);
+        var problem = TableProblem(data) ?? SkiaProblem(data, probe);
         usable = problem is null ? data : null;
         return problem;
     }
@@ -88,7 +91,7 @@ public static class FontCheck
         return found < required.Length ? "damaged: a table every TrueType font needs is missing" : null;
     }
 
-    private static string? SkiaProblem(byte[] data)
+    private static string? SkiaProblem(byte[] data, string probe)
     {
         using var skData = SKData.CreateCopy(data);
         using var typeface = SKTypeface.FromData(skData);
@@ -98,13 +101,13 @@ public static class FontCheck
         }
 
         using var font = new SKFont(typeface, 32);
-        var glyphs = font.GetGlyphs("AaZz09");
+        var glyphs = font.GetGlyphs(probe);
         foreach (var glyph in glyphs)
         {
             using var path = glyph == 0 ? null : font.GetGlyphPath(glyph);
             if (path is null || path.IsEmpty)
             {
-                return "it has no outlines for the Latin letters";
+                return $"it has no outlines for \"{probe}\"";
             }
         }
 

@@ -3,6 +3,7 @@ using ShortOrder.Desktop.Art;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
+using ShortOrder.Game.Platform.Ui;
 using EngineColor = ShortOrder.Engine.Rendering.Color;
 using Image = ShortOrder.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
@@ -13,7 +14,7 @@ namespace ShortOrder.Desktop.Drawing;
 /// Draws a frame: world sprites by sorting order then hierarchy through the camera, then every canvas's
 /// UI in hierarchy order, all inside the letterboxed 16:9 view. Nothing here allocates in a steady frame.
 /// </summary>
-public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDisposable
+public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font, FontAtlas? titleFont = null) : IDisposable
 {
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
@@ -69,15 +70,8 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
     /// <summary>World sprites of the last frame drawn from the baked layer.</summary>
     public int LastBaked { get; private set; }
 
-    /// <summary>The font's texture (a third more for its mipmaps) and the baked layer's, in bytes.</summary>
-    public long TextureBytes
-    {
-        get
-        {
-            var t = font.Font.Texture;
-            return (Raylib.GetPixelDataSize(t.Width, t.Height, t.Format) * 4L / 3) + layer.Bytes;
-        }
-    }
+    /// <summary>The fonts' textures (a third more for their mipmaps) and the baked layer's, in bytes.</summary>
+    public long TextureBytes => FontBytes(font) + (titleFont is null ? 0L : FontBytes(titleFont)) + layer.Bytes;
 
     /// <summary>UI elements of the last frame drawn from the baked layer.</summary>
     public int LastBakedUi { get; private set; }
@@ -507,17 +501,21 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
             return false;
         }
 
-        var f = font.Font;
-        var toBase = f.BaseSize / size;
-        var wrap = w > 0f ? w * toBase : float.PositiveInfinity;
         var layout = text.HostCache as TextLayout;
-        if (layout is null || text.HostVersion != text.Version || MathF.Abs(layout.WrapWidth - wrap) > 0.5f)
+        if (layout is null || text.HostVersion != text.Version || !layout.LaidOutFor(size, w, h, box.Scale))
         {
-            layout = font.Layout(text.text, wrap);
+            // Titles keep the rounded face only when it has every letter; the text face has them all.
+            var face = text.title && titleFont is not null && titleFont.Draws(text.text) ? titleFont : font;
+            var fitted = TextFit.Size(face, text.text, size, box.Scale, w, h);
+            layout = face.Layout(text.text, w > 0f ? w * FontAtlas.BaseSize / fitted : float.PositiveInfinity);
+            layout.Face = face;
+            layout.For(size, w, h, box.Scale, fitted);
             text.HostCache = layout;
             text.HostVersion = text.Version;
         }
 
+        size = layout.Fitted;
+        var toBase = FontAtlas.BaseSize / size;
         var y1 = (1f - t.pivot.Y) * h;
         var lineHeight = size * FontAtlas.LineHeight;
         var blockHeight = lineHeight * layout.Lines.Length;
@@ -563,12 +561,13 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         }
 
         var t = text.transform;
-        var f = font.Font;
+        var face = p.Layout.Face!;
+        var f = face.Font;
         var layout = p.Layout;
         var size = p.Size;
         var pivotPoint = new Vector2(t.position.X, t.position.Y);
         var pixelSize = size * box.Scale;
-        var spacing = font.Spacing * pixelSize / f.BaseSize;
+        var spacing = face.Spacing * pixelSize / f.BaseSize;
         var main = Rl(color);
         var shadow = Rl(new EngineColor(0.1f, 0.06f, 0.04f, color.a * 0.85f));
         var rotation = -t.rotationZ;
@@ -595,6 +594,12 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
                 Raylib.DrawTextPro(f, (sbyte*)bytes, position, origin, rotation, pixelSize, spacing, main);
             }
         }
+    }
+
+    private static long FontBytes(FontAtlas atlas)
+    {
+        var t = atlas.Font.Texture;
+        return Raylib.GetPixelDataSize(t.Width, t.Height, t.Format) * 4L / 3;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

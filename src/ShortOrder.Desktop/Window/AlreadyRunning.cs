@@ -66,8 +66,9 @@ public static class AlreadyRunning
             Raylib.SetExitKey(KeyboardKey.Null);
 
             // The game's own choice of type, not raylib's pixel font, so the notice reads as the game does.
-            var fontFile = Drawing.FontFinder.Find();
-            var font = fontFile is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontFile, 40, null, 0);
+            var fontFile = Drawing.FontAtlas.TextFile(null);
+            var own = Drawing.FontCheck.Problem(fontFile) is null;
+            var font = own ? Raylib.LoadFontEx(fontFile, 40, null, 0) : Raylib.GetFontDefault();
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var lines = Wrap(text, font, 20, width - 40);
             var button = new Rectangle(width - 120, height - 56, 96, 36);
@@ -95,7 +96,7 @@ public static class AlreadyRunning
                 Raylib.EndDrawing();
             }
 
-            if (fontFile is not null)
+            if (own)
             {
                 Raylib.UnloadFont(font);
             }

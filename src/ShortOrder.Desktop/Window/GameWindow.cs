@@ -8,6 +8,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform;
 
 namespace ShortOrder.Desktop.Window;
@@ -108,7 +109,10 @@ public sealed class GameWindow : IDisposable
             raster.Start();
             return raster;
         });
-        var fontJob = FontAtlas.PrepareAsync(settings.FontFile, FontProblem);
+        var fontJob = FontAtlas.PrepareAsync(FontAtlas.TextFile(settings.FontFile), Path.Combine(GamePaths.FontFolder, "cjk.otf"), FontProblem);
+
+        // A player's own font draws the titles too.
+        var titleJob = settings.FontFile is null ? FontAtlas.PrepareAsync(Path.Combine(GamePaths.FontFolder, "title.ttf"), null, FontProblem) : Task.FromResult<FontAtlas.Prepared?>(null);
 
         // The game may play a sound while it builds, so the audio device opens first.
         var audioBackend = OpenAudio();
@@ -139,7 +143,7 @@ public sealed class GameWindow : IDisposable
         {
             var catalog = catalogJob.GetAwaiter().GetResult();
             var raster = rasterJob.GetAwaiter().GetResult();
-            return RunWindow(catalog, cache, raster, fontJob, game, audioBackend, fullscreen);
+            return RunWindow(catalog, cache, raster, fontJob, titleJob, game, audioBackend, fullscreen);
         }
         finally
         {
@@ -184,7 +188,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    // A font the player named with --font and could not have is theirs to hear about; a system font only logged.
+    // A font the player named with --font and could not have is theirs to hear about; a damaged install only logged.
     private void FontProblem(string message)
     {
         if (settings.FontFile is null)
@@ -197,7 +201,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterizer raster, Task<FontAtlas.Prepared?> fontJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
+    private int RunWindow(SpriteCatalog catalog, RasterCache cache, SpriteRasterizer raster, Task<FontAtlas.Prepared?> fontJob, Task<FontAtlas.Prepared?> titleJob, Task<(GameLoop Loop, SceneSprites First)> game, RaylibAudioBackend? audioBackend, bool fullscreen)
     {
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -239,15 +243,12 @@ public sealed class GameWindow : IDisposable
 
             stream.Use(raster, scale);
             using var font = FontAtlas.Create(fontJob.GetAwaiter().GetResult(), FontProblem);
-            if (settings.FontFile is null && font.Description.StartsWith("raylib", StringComparison.Ordinal))
-            {
-                log.Write(LogLevel.Information, "No TrueType font found on this system; text uses raylib's built-in font");
-            }
+            using var titleFont = titleJob.GetAwaiter().GetResult() is { } titles ? FontAtlas.Create(titles, FontProblem) : null;
 
             // The first frame's pictures go to the GPU one by one as the workers finish them.
             stream.EnsureReady(first);
             audioBackend?.ListenerVolumeChanged(loop.AudibleVolume);
-            using var renderer = new Renderer(art, font);
+            using var renderer = new Renderer(art, font, titleFont);
             return Loop(loop, device!, renderer, audioBackend);
         }
         finally

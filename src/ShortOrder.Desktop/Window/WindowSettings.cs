@@ -10,8 +10,9 @@ public sealed class WindowSettings
     public const string FileName = "window.json";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 320;
-    public const int MinHeight = 180;
+    // The smallest 16:9 window in which every screen's text keeps its lower case 9 px high (the shop's longest name binds).
+    public const int MinWidth = 1232;
+    public const int MinHeight = 693;
 
     public int width { get; set; } = DefaultWidth;
 

@@ -32,6 +32,9 @@ public sealed class Text : Graphic
     /// <summary>Draw a dark outline behind the glyphs, for text over busy art.</summary>
     public bool outline;
 
+    /// <summary>Draw in the rounded face of titles rather than the plain one of text.</summary>
+    public bool title;
+
     /// <summary>Changes whenever the text does, so a host can cache what it derives from it.</summary>
     public int Version { get; private set; }
 

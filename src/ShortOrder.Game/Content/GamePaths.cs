@@ -5,5 +5,7 @@ public static class GamePaths
 {
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     public static string SpriteFolder => Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
 }

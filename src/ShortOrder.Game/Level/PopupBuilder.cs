@@ -106,6 +106,7 @@ internal static class PopupBuilder
         var ribbon = LevelUi.Image("Ribbon", card, sprites.Get("ui/ribbon"), 0f, (size.Y * 0.5f) - 10f, new Vector2(640f, 110f));
         var caption = LevelUi.Label("Title", ribbon.transform, title, 56f, 0f, 6f, 560f, LevelUi.Cream);
         caption.outline = true;
+        caption.title = true;
         root.SetActive(false);
         return root;
     }

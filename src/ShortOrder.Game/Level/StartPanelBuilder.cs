@@ -24,6 +24,7 @@ public static class StartPanelBuilder
         var level = UiKit.Label(frame, "LevelCaption", "Level", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, (h * 0.5f) - 60f), 400f);
         level.transform.sizeDelta = new Vector2(400f, UiTheme.HeadingSize * 1.2f);
         level.outline = true;
+        level.title = true;
         var number = UiKit.Image(frame, "LevelNumber", null, new Vector2(0f, h * 0.18f));
         number.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         var main = UiKit.Image(frame, "MainImage", null, new Vector2(-250f, h * 0.024f));

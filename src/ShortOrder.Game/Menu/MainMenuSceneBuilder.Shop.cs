@@ -100,7 +100,7 @@ public static partial class MainMenuSceneBuilder
         var look = tile.gameObject;
 
         // Long names get a smaller size so they stay on one line above the price.
-        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -30f, CardWidth - 24f, 34f, MenuUi.Ink);
+        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -30f, CardWidth - 18f, 34f, MenuUi.Ink);
         var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -66f, 170f, 44f);
         coinBase.preserveAspect = false;
         MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -56f, 0f, 38f, 38f);

@@ -3,6 +3,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Tests.Layout;
 
@@ -175,25 +176,39 @@ internal static class LayoutCheck
         return null;
     }
 
+    /// <summary>The face and font size the desktop draws a text at in a view of <paramref name="scale"/>: grown to the size rule where its box allows.</summary>
+    public static (TextMeasure Face, float Size) Drawn(Text text, float scale)
+    {
+        var box = text.CanvasRect;
+        var face = TextMeasure.For(text);
+        var size = text.fontSize * MathF.Abs(text.transform.lossyScale.Y);
+        return (face, TextFit.Size(face, text.text, size, scale, box.width, box.height));
+    }
+
     private static void CheckText(Text text, float scale, List<string> problems)
     {
         var box = text.CanvasRect;
-        var s = MathF.Abs(text.transform.lossyScale.Y);
-        var size = text.fontSize * s;
-        var lines = TextMeasure.Lines(text.text, size, box.width);
+        var (face, size) = Drawn(text, scale);
+        var lines = face.Lines(text.text, size, box.width);
         var widest = 0f;
         foreach (var line in lines)
         {
-            widest = MathF.Max(widest, TextMeasure.Width(line, size));
+            widest = MathF.Max(widest, face.Width(line, size));
         }
 
         var name = $"{PathOf(text.transform)} \"{text.text}\"";
+        var xHeight = face.XHeight * size * scale;
+        if (xHeight < TextFit.MinXHeightPixels - 0.05f)
+        {
+            problems.Add($"{name} has a lower case {xHeight.ToString("0.0", CultureInfo.InvariantCulture)} px high, under {TextFit.MinXHeightPixels} px (font size {Px(size * scale)} px; its box {Px(box.width * scale)}x{Px(box.height * scale)} px holds no larger)");
+        }
+
         if ((widest - box.width) * scale > Slack)
         {
             problems.Add($"{name} is {Px(widest * scale)} px wide in a box {Px(box.width * scale)} px wide");
         }
 
-        var high = lines.Count * size * 1.12f;
+        var high = TextFit.BlockHeight(lines.Count, size);
         if ((high - box.height) * scale > Slack)
         {
             problems.Add($"{name} takes {lines.Count} line(s), {Px(high * scale)} px high, in a box {Px(box.height * scale)} px high");
@@ -243,7 +258,7 @@ internal static class LayoutCheck
                 byFrame[frame] = pieces = [];
             }
 
-            pieces.Add((g, g is Text t ? Ink(t) : DrawnRect(g)));
+            pieces.Add((g, g is Text t ? Ink(t, scale) : DrawnRect(g)));
         }
 
         foreach (var pieces in byFrame.Values)
@@ -270,19 +285,19 @@ internal static class LayoutCheck
     }
 
     /// <summary>Where a label's glyphs fall in its box: each line's width placed by the alignment, the block centred, top or bottom.</summary>
-    private static RectF Ink(Text text)
+    private static RectF Ink(Text text, float scale)
     {
         var box = text.CanvasRect;
-        var size = text.fontSize * MathF.Abs(text.transform.lossyScale.Y);
-        var lines = TextMeasure.Lines(text.text, size, box.width);
+        var (face, size) = Drawn(text, scale);
+        var lines = face.Lines(text.text, size, box.width);
         var widest = 0f;
         foreach (var line in lines)
         {
-            widest = MathF.Max(widest, TextMeasure.Width(line, size));
+            widest = MathF.Max(widest, face.Width(line, size));
         }
 
         // Glyphs fill about the font size of each line's height; the rest is leading.
-        var high = (lines.Count - 1) * size * 1.12f + size;
+        var high = TextFit.BlockHeight(lines.Count, size);
         var x = text.alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.x,

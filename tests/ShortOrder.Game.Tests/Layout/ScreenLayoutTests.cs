@@ -7,10 +7,10 @@ namespace ShortOrder.Game.Tests.Layout;
 public sealed class ScreenLayoutTests
 {
     /// <summary>
-    /// The window sizes every screen must hold at, the 16:10 of handheld PCs and a small window among them;
-    /// the first is the smallest one clicks are judged at.
+    /// The window sizes every screen must hold at, the 16:10 of handheld PCs, a square window and the
+    /// smallest window the game allows among them; the first is the one clicks are judged at.
     /// </summary>
-    internal static readonly WindowSize[] Sizes = [new(1280, 720), new(1920, 1080), new(1000, 1000), new(1280, 800), new(800, 500)];
+    internal static readonly WindowSize[] Sizes = [new(1280, 720), new(1920, 1080), new(1232, 1232), new(1280, 800), new(1232, 693)];
 
     public static TheoryData<string> ScreenNames() => new(GameScreens.All.Select(s => s.Name));
 

@@ -1,75 +1,123 @@
+using System.Text;
+using ShortOrder.Engine.UI;
+using ShortOrder.Game.Platform.Ui;
+
 namespace ShortOrder.Game.Tests.Layout;
 
 /// <summary>
-/// Text widths as the desktop lays them out, without a window: the advance widths of DejaVu Sans Bold, the
-/// first font the desktop looks for and the widest of its list, scaled the way the desktop's glyph loader
-/// scales them (to the font's ascent-to-descent height, whole pixels at the 96 px atlas size) plus the
-/// desktop's spacing of 0.02 of the atlas size between glyphs. A character outside the table counts as the
-/// widest one, so the estimate only errs on the wide side.
+/// Text widths as the desktop lays them out, without a window: the advances of the shipped faces (the text
+/// face with the CJK face for what it lacks; the title face for titles it can draw whole), scaled the way
+/// the desktop's glyph loader scales them (to each font's ascent-to-descent height, whole pixels at the
+/// 96 px atlas size) plus the desktop's spacing of 0.02 of the atlas size between glyphs.
 /// </summary>
-internal static class TextMeasure
+internal sealed class TextMeasure : ITextMeasure
 {
     private const float AtlasSize = 96f;
     private const float Spacing = AtlasSize * 0.02f;
-    private const float UnitsHigh = 1901f + 483f;
 
-    // Font units per glyph, from ' ' (32) to '~' (126).
-    private static readonly int[] Advances =
-    [
-        713, 934, 1067, 1716, 1425, 2052, 1786, 627, 936, 936, 1071, 1716, 778, 850, 778, 748,
-        1425, 1425, 1425, 1425, 1425, 1425, 1425, 1425, 1425, 1425, 819, 819, 1716, 1716, 1716, 1188,
-        2048, 1585, 1561, 1503, 1700, 1399, 1399, 1681, 1714, 762, 762, 1587, 1305, 2038, 1714, 1741,
-        1501, 1741, 1577, 1475, 1397, 1663, 1585, 2259, 1579, 1483, 1485, 936, 748, 936, 1716, 1024,
-        1024, 1382, 1466, 1214, 1466, 1389, 891, 1466, 1458, 702, 702, 1362, 702, 2134, 1458, 1407,
-        1466, 1466, 1010, 1219, 979, 1458, 1335, 1892, 1321, 1335, 1192, 1458, 748, 1458, 1716,
-    ];
+    public static readonly TextMeasure Plain = new(Face("text.ttf"), Face("cjk.otf"));
+    public static readonly TextMeasure Titles = new(Face("title.ttf"), null);
 
-    private static readonly int Widest = Advances.Max();
+    private readonly FontFile main;
+    private readonly FontFile? fallback;
+
+    private TextMeasure(FontFile main, FontFile? fallback)
+    {
+        this.main = main;
+        this.fallback = fallback;
+    }
+
+    public float XHeight => main.XHeight;
+
+    /// <summary>The face the desktop draws <paramref name="text"/> in.</summary>
+    public static TextMeasure For(Text text) => text.title && Titles.Draws(text.text) ? Titles : Plain;
+
+    public static FontFile Face(string name) =>
+        FontFile.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", name)));
+
+    public bool Draws(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value != '\n' && !main.Has(rune.Value) && fallback?.Has(rune.Value) != true)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>The width of one line of <paramref name="line"/> at <paramref name="fontSize"/> (canvas pixels).</summary>
-    public static float Width(string line, float fontSize)
+    public float Width(string line, float fontSize)
     {
-        if (line.Length == 0)
+        var atlas = 0f;
+        var count = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            atlas += Advance(rune.Value) ?? Advance('?') ?? 0f;
+            count++;
+        }
+
+        if (count == 0)
         {
             return 0f;
         }
 
-        var atlas = 0f;
-        foreach (var c in line)
+        atlas += Spacing * (count - 1);
+        return atlas * fontSize / AtlasSize;
+    }
+
+    private float? Advance(int c)
+    {
+        if (main.Has(c))
         {
-            var units = c is >= ' ' and <= '~' ? Advances[c - ' '] : Widest;
-            atlas += MathF.Floor(units * AtlasSize / UnitsHigh);
+            return MathF.Floor(main.Advance(c)!.Value * AtlasSize / main.UnitsHigh);
         }
 
-        atlas += Spacing * (line.Length - 1);
-        return atlas * fontSize / AtlasSize;
+        // The CJK face is rasterised at the text face's em, as the desktop does.
+        return fallback is not null && fallback.Has(c)
+            ? MathF.Floor(fallback.Advance(c)!.Value * (float)fallback.SizeBeside(main, (int)AtlasSize) / fallback.UnitsHigh)
+            : null;
+    }
+
+    public (int Lines, float Widest) Measure(string text, float size, float width)
+    {
+        var lines = Lines(text, size, width);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, Width(line, size));
+        }
+
+        return (lines.Count, widest);
     }
 
     /// <summary>
     /// The lines the desktop breaks <paramref name="text"/> into in a box <paramref name="width"/> wide: at
     /// spaces, as many words to a line as fit; a word wider than the box stands alone on its line.
     /// </summary>
-    public static List<string> Lines(string text, float fontSize, float width)
+    public List<string> Lines(string text, float fontSize, float width)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
-            var line = "";
+            var line = new StringBuilder();
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && Width(candidate, fontSize) > width)
                 {
-                    lines.Add(line);
-                    line = word;
+                    lines.Add(line.ToString());
+                    line.Clear().Append(word);
                 }
                 else
                 {
-                    line = candidate;
+                    line.Clear().Append(candidate);
                 }
             }
 
-            lines.Add(line);
+            lines.Add(line.ToString());
         }
 
         return lines;

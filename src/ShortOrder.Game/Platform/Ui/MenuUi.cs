@@ -69,7 +69,7 @@ internal static class MenuUi
         card.transform.sizeDelta = new Vector2(w, h);
         var ribbon = Picture("Ribbon", card.transform, sprites.Get(UiTheme.Ribbon), 0f, (h / 2f) - 10f, Math.Min(760f, w + 40f), 130f);
         ribbon.preserveAspect = false;
-        Label("Title", ribbon.transform, title, 56f, 0f, 8f, Math.Min(700f, w), 90f, Cream, outline: true);
+        Label("Title", ribbon.transform, title, 56f, 0f, 8f, Math.Min(700f, w), 90f, Cream, outline: true).title = true;
         return popup;
     }
 }

@@ -123,7 +123,7 @@ public static class UiKit
         var card = popup.Card.transform;
         var half = card.sizeDelta * 0.5f;
         var ribbon = Image(card, "Ribbon", sprites.Get(UiTheme.Ribbon), new Vector2(0f, half.Y));
-        Label(ribbon.transform, "Title", title, UiTheme.HeadingSize, UiTheme.Cream, width: ribbon.transform.sizeDelta.X * 0.85f, outline: true);
+        Label(ribbon.transform, "Title", title, UiTheme.HeadingSize, UiTheme.Cream, width: ribbon.transform.sizeDelta.X * 0.85f, outline: true).title = true;
         var bodyText = Label(card, "Body", body, UiTheme.BodySize, UiTheme.Ink, new Vector2(0f, half.Y * 0.15f), card.sizeDelta.X * 0.85f);
 
         // Room for three lines: a dialog's question is a sentence or two.

@@ -1,0 +1,69 @@
+namespace ShortOrder.Game.Platform.Ui;
+
+/// <summary>
+/// The size rule for text: a lower-case letter never under <see cref="MinXHeightPixels"/> window pixels. Where
+/// the view's scale would draw a text smaller, it grows as far as its box holds it; the layout check flags
+/// a text whose box cannot hold it at the rule's size.
+/// </summary>
+public static class TextFit
+{
+    /// <summary>Smallest lower-case height a player reads, in window pixels (handheld guidance).</summary>
+    public const float MinXHeightPixels = 9f;
+
+    /// <summary>Lines are this many times the font size apart.</summary>
+    public const float LineHeight = 1.12f;
+
+    /// <summary>
+    /// The font size (canvas pixels) <paramref name="text"/> is drawn at in a view of <paramref name="scale"/>
+    /// window pixels per canvas pixel: <paramref name="size"/> when that meets the rule, else the largest size
+    /// up to the rule's that fits the box (its own size when even that does not).
+    /// </summary>
+    public static float Size<T>(T face, string text, float size, float scale, float boxWidth, float boxHeight)
+        where T : ITextMeasure
+    {
+        var wanted = MinXHeightPixels / (face.XHeight * scale);
+        if (size >= wanted || scale <= 0f || face.XHeight <= 0f)
+        {
+            return size;
+        }
+
+        if (Fits(face, text, wanted, scale, boxWidth, boxHeight))
+        {
+            return wanted;
+        }
+
+        // The largest size that fits, to a tenth of a window pixel.
+        var (low, high) = (size, wanted);
+        while ((high - low) * scale > 0.1f)
+        {
+            var mid = (low + high) / 2f;
+            if (Fits(face, text, mid, scale, boxWidth, boxHeight))
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
+    }
+
+    private static bool Fits<T>(T face, string text, float size, float scale, float boxWidth, float boxHeight)
+        where T : ITextMeasure
+    {
+        var width = boxWidth > 0f ? boxWidth : float.PositiveInfinity;
+        var (lines, widest) = face.Measure(text, size, width);
+
+        // Half a window pixel either way is rounding, not a text past its box.
+        var slack = 0.5f / scale;
+        return widest <= width + slack && (boxHeight <= 0f || BlockHeight(lines, size) <= boxHeight + slack);
+    }
+
+    /// <summary>
+    /// The height a text's glyphs take: the leading between its lines, none below the last, whose glyphs
+    /// stay within the font size (ascent to descent).
+    /// </summary>
+    public static float BlockHeight(int lines, float size) => lines <= 0 ? 0f : ((lines - 1) * size * LineHeight) + size;
+}
