@@ -1,4 +1,5 @@
 using System.Reflection.PortableExecutable;
+using System.Text;
 using SkiaSharp;
 
 namespace ShortOrder.Release;
@@ -21,6 +22,12 @@ public static class Inspect
         }
 
         Need(File.Exists(Path.Combine(top, "NOTICES.txt")), "no NOTICES.txt");
+        problems.AddRange(Licences.Problems(top));
+        foreach (var spare in Directory.EnumerateFiles(top, "*", SearchOption.AllDirectories).Where(f => Licences.IsSpare(Path.GetFileName(f))))
+        {
+            problems.Add($"{Path.GetRelativePath(top, spare)}: no player needs it");
+        }
+
         var natives = new StringWriter();
         Need(NativeCheck.OnlyOwn(top, runtime, natives), natives.ToString().Trim());
         switch (NativeCheck.ExpectedFor(runtime))
@@ -29,6 +36,17 @@ public static class Inspect
                 var exe = Path.Combine(top, "short-order.exe");
                 Need(File.Exists(exe), "no short-order.exe");
                 Need(File.Exists(exe) && HasIcon(exe), "short-order.exe carries no icon");
+                if (File.Exists(exe))
+                {
+                    using var pe = new PEReader(File.OpenRead(exe));
+                    Need(pe.PEHeaders.PEHeader?.Subsystem == Subsystem.WindowsGui, $"short-order.exe is a {pe.PEHeaders.PEHeader?.Subsystem} program, not a GUI one");
+                    foreach (var key in (string[])["ProductName", "FileDescription"])
+                    {
+                        var value = VersionString(pe, key);
+                        Need(value == "Short Order", $"short-order.exe's {key} is '{value}', not 'Short Order'");
+                    }
+                }
+
                 break;
             case NativeCheck.Kind.MacOS:
                 var contents = Path.Combine(top, "Short Order.app", "Contents");
@@ -37,6 +55,22 @@ public static class Inspect
                 Need(File.Exists(plist) && File.ReadAllText(plist).Contains("<string>short-order.icns</string>", StringComparison.Ordinal), "Info.plist names no icon");
                 var binary = Path.Combine(contents, "MacOS", "short-order");
                 Need(File.Exists(binary) && MachOCpu(binary) == (runtime.EndsWith("arm64", StringComparison.Ordinal) ? 0x0100000Cu : 0x01000007u), $"no short-order executable for {runtime} in the .app");
+                var minimum = MinimumMacOS(contents);
+                Need(File.Exists(plist) && File.ReadAllText(plist).Contains($"<key>LSMinimumSystemVersion</key><string>{minimum}</string>", StringComparison.Ordinal), $"Info.plist's LSMinimumSystemVersion is not {minimum}, the newest its libraries need");
+                foreach (var file in Directory.EnumerateFiles(contents, "*", SearchOption.AllDirectories).Where(MachO.IsMachO))
+                {
+                    foreach (var slice in MachO.Slices(file).Where(s => s.SignatureProblem is not null))
+                    {
+                        problems.Add($"{Path.GetRelativePath(top, file)} (processor {slice.Cpu:x}): {slice.SignatureProblem}");
+                    }
+                }
+
+                foreach (var folder in (string[])["content", "assets", "docs"])
+                {
+                    Need(Directory.Exists(Path.Combine(contents, "Resources", folder)), $"no {folder} in Contents/Resources");
+                    Need(!Directory.Exists(Path.Combine(contents, "MacOS", folder)), $"{folder} in Contents/MacOS, not in Resources");
+                }
+
                 var icns = Path.Combine(contents, "Resources", "short-order.icns");
                 Need(File.Exists(icns) && File.ReadAllBytes(icns).AsSpan(0, 4).SequenceEqual("icns"u8), "no short-order.icns in the .app");
                 break;
@@ -82,6 +116,42 @@ public static class Inspect
         return counts.Count < 64 || most > total * 0.8
             ? $"{png} looks blank: {counts.Count} colours, the commonest on {100 * most / total} % of it"
             : null;
+    }
+
+    /// <summary>The newest minimum macOS that any Mach-O under <paramref name="folder"/> declares, as "major.minor".</summary>
+    public static string MinimumMacOS(string folder)
+    {
+        var newest = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(MachO.IsMachO)
+            .SelectMany(MachO.Slices).Select(s => s.MinimumSystem).Max()
+            ?? throw new InvalidDataException($"no Mach-O in {folder} names a minimum macOS");
+        return newest.ToString(2);
+    }
+
+    // A string of the version resource: its key in UTF-16, then, 32-bit aligned, its value.
+    private static string? VersionString(PEReader pe, string key)
+    {
+        var table = pe.PEHeaders.PEHeader?.ResourceTableDirectory;
+        if (table is not { RelativeVirtualAddress: > 0 } resources)
+        {
+            return null;
+        }
+
+        var data = pe.GetSectionData(resources.RelativeVirtualAddress).GetContent().AsSpan();
+        var name = Encoding.Unicode.GetBytes(key + "\0");
+        var at = data.IndexOf(name);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        at = (at + name.Length + 3) & ~3;
+        var end = at;
+        while (end + 1 < data.Length && (data[end] | data[end + 1]) != 0)
+        {
+            end += 2;
+        }
+
+        return Encoding.Unicode.GetString(data[at..end]);
     }
 
     // The resource table's root lists resource types; 14 is a group of icons.
