@@ -20,8 +20,9 @@ public static class Licences
         ("miniaudio", "MIT-0", "Copyright 2025 David Reid (also released into the public domain)"),
     ];
 
-    // The runtime's dump writer, its debugger and dump-reading libraries, and the two spare garbage collectors.
-    private static readonly string[] SparePrefixes = ["createdump", "mscordaccore", "mscordbi", "libmscordaccore", "libmscordbi", "clrgc", "libclrgc"];
+    // The runtime's dump writer, its debugger and dump-reading libraries, the two spare garbage collectors and
+    // the LTTng trace provider (loaded only when tracing is asked for).
+    private static readonly string[] SparePrefixes = ["createdump", "mscordaccore", "mscordbi", "libmscordaccore", "libmscordbi", "clrgc", "libclrgc", "libcoreclrtraceptprovider"];
 
     public static bool IsSpare(string fileName) =>
         SparePrefixes.Any(p => fileName.StartsWith(p + ".", StringComparison.Ordinal) || fileName.StartsWith(p + "_", StringComparison.Ordinal)

@@ -25,7 +25,7 @@ public static class MachO
     private const int CodeDirectoryHeader = 88;
 
     /// <summary>One architecture of a file: where it starts, its processor, its minimum macOS and its signature's state.</summary>
-    public sealed record Slice(long Offset, uint Cpu, Version? MinimumSystem, string? SignatureProblem);
+    public sealed record Slice(long Offset, uint Cpu, Version? MinimumSystem, bool HasSignature, string? SignatureProblem);
 
     public static bool IsMachO(string file)
     {
@@ -59,6 +59,11 @@ public static class MachO
     /// <summary>Signs a thin binary without a signature ad hoc; one that has a signature is left as it is.</summary>
     public static bool SignAdHoc(string file)
     {
+        if (Slices(file).All(s => s.HasSignature))
+        {
+            return false;
+        }
+
         var bytes = File.ReadAllBytes(file);
         if (LittleUInt(bytes, 0) != Magic64)
         {
@@ -66,11 +71,6 @@ public static class MachO
         }
 
         var commands = Commands(bytes, 0);
-        if (commands.Any(c => c.Kind == CodeSignatureCommand))
-        {
-            return false;
-        }
-
         var text = commands.First(c => c.Kind == SegmentCommand && SegmentName(bytes, c.Offset) == "__TEXT");
         var linkEdit = commands.First(c => c.Kind == SegmentCommand && SegmentName(bytes, c.Offset) == "__LINKEDIT");
         if (BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(linkEdit.Offset + 40)) + BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(linkEdit.Offset + 48)) != (ulong)bytes.Length)
@@ -156,10 +156,11 @@ public static class MachO
         var bytes = file.AsSpan((int)offset, (int)size).ToArray();
         if (LittleUInt(bytes, 0) != Magic64)
         {
-            return new Slice(offset, 0, null, "not a 64-bit Mach-O");
+            return new Slice(offset, 0, null, false, "not a 64-bit Mach-O");
         }
 
         Version? minimum = null;
+        var signed = false;
         string? problem = "no code signature";
         foreach (var (kind, at) in Commands(bytes, 0))
         {
@@ -172,6 +173,7 @@ public static class MachO
                     minimum = Packed(LittleUInt(bytes, at + 8));
                     break;
                 case CodeSignatureCommand:
+                    signed = true;
                     problem = CheckSignature(bytes, (int)LittleUInt(bytes, at + 8));
                     break;
                 default:
@@ -179,7 +181,7 @@ public static class MachO
             }
         }
 
-        return new Slice(offset, LittleUInt(bytes, 4), minimum, problem);
+        return new Slice(offset, LittleUInt(bytes, 4), minimum, signed, problem);
     }
 
     // The code directory's hash of every page up to its limit must be the hash of the bytes there now.

@@ -8,6 +8,7 @@ public static class Program
                ShortOrder.Release notices DEPS_JSON OUT     the bundled libraries and their licences
                ShortOrder.Release licences DEPS_JSON OUT_DIR the licence texts of those libraries
                ShortOrder.Release prune DIR                 remove the runtime's files no player needs
+               ShortOrder.Release deb DIR VERSION OUT.deb    the unpacked Linux build DIR as a Debian package
                ShortOrder.Release zip DIR OUT.zip           DIR as one top folder of OUT.zip
                ShortOrder.Release natives DIR RUNTIME       exit 1, naming them, if DIR holds natives of another system
                ShortOrder.Release inspect DIR RUNTIME       exit 1 unless the unpacked DIR holds what RUNTIME's archive must
@@ -16,6 +17,9 @@ public static class Program
                ShortOrder.Release sign DIR                  sign ad hoc each Mach-O under DIR that has no signature
                ShortOrder.Release minimum-macos DIR         the newest minimum macOS of the Mach-O files under DIR
         """;
+
+    // The package's Maintainer field when SHORT_ORDER_MAINTAINER names no one: a placeholder, for a release set it.
+    private const string DefaultMaintainer = "Short Order developers <short-order@example.invalid>";
 
     public static int Main(string[] args)
     {
@@ -38,6 +42,9 @@ public static class Program
                         File.Delete(file);
                     }
 
+                    return 0;
+                case ["deb", var folder, var version, var output]:
+                    DebPackage.Write(folder, version, Environment.GetEnvironmentVariable("SHORT_ORDER_MAINTAINER") is { Length: > 0 } who ? who : DefaultMaintainer, output);
                     return 0;
                 case ["zip", var folder, var output]:
                     Archive.Zip(folder, output);
