@@ -35,10 +35,16 @@ for rid in "${runtimes[@]}"; do
     osx-*) bin="$stage/Short Order.app/Contents/MacOS" ;;
   esac
   mkdir -p "$bin"
-  icon=()
-  if [[ $rid == win-* ]]; then icon=(-p:ShortOrderIcon="$work/icons/short-order.ico"); fi
+  windows=()
+  deps="$bin/ShortOrder.Desktop.deps.json"
+  # On Windows one file: the runtime and the managed code inside the executable, beside it only the three native
+  # libraries, the debug files the crash report's line numbers come from, and the game's data.
+  if [[ $rid == win-* ]]; then
+    deps="$work/$rid.deps.json"
+    windows=(-p:ShortOrderIcon="$work/icons/short-order.ico" -p:PublishSingleFile=true -p:PublishDepsFilePath="$deps")
+  fi
   dotnet publish src/ShortOrder.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:Version="$version" "${icon[@]}" \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:Version="$version" "${windows[@]}" \
     -o "$bin" -v quiet -nologo >/dev/null
 
   # The executable has its own name; the dll it starts is named inside it, so the file can be renamed.
@@ -49,8 +55,8 @@ for rid in "${runtimes[@]}"; do
 
   # The runtime's debugger, dump and spare collector files: no player needs them.
   release prune "$bin"
-  release notices "$bin/ShortOrder.Desktop.deps.json" "$stage/NOTICES.txt"
-  release licences "$bin/ShortOrder.Desktop.deps.json" "$stage/licenses"
+  release notices "$deps" "$stage/NOTICES.txt"
+  release licences "$deps" "$stage/licenses"
   case $rid in
     linux-*)
       for side in 16 24 32 48 64 128 256 512; do

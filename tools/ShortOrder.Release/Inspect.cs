@@ -36,6 +36,9 @@ public static class Inspect
                 var exe = Path.Combine(top, "short-order.exe");
                 Need(File.Exists(exe), "no short-order.exe");
                 Need(File.Exists(exe) && HasIcon(exe), "short-order.exe carries no icon");
+                var nativeFiles = NativeCheck.Natives(top).Select(n => n.Path).ToHashSet();
+                var managed = Directory.EnumerateFiles(top, "*.dll").Where(d => !nativeFiles.Contains(d)).Select(Path.GetFileName).ToList();
+                Need(managed.Count == 0, $"managed code beside short-order.exe, not inside it: {string.Join(", ", managed)}");
                 if (File.Exists(exe))
                 {
                     using var pe = new PEReader(File.OpenRead(exe));
@@ -129,7 +132,8 @@ public static class Inspect
         return newest.ToString(2);
     }
 
-    // A string of the version resource: its key in UTF-16, then, 32-bit aligned, its value.
+    // A string of the version resource (type 16, its first name and language): its key in UTF-16, then,
+    // 32-bit aligned, its value. Other resources (the runtime's own inside a one-file build) are not looked at.
     private static string? VersionString(PEReader pe, string key)
     {
         var table = pe.PEHeaders.PEHeader?.ResourceTableDirectory;
@@ -138,22 +142,44 @@ public static class Inspect
             return null;
         }
 
-        var data = pe.GetSectionData(resources.RelativeVirtualAddress).GetContent().AsSpan();
-        var name = Encoding.Unicode.GetBytes(key + "\0");
-        var at = data.IndexOf(name);
-        if (at < 0)
+        var tree = pe.GetSectionData(resources.RelativeVirtualAddress).GetContent().AsSpan();
+        int? Entry(ReadOnlySpan<byte> tree, int directory, uint? id)
+        {
+            int named = BitConverter.ToUInt16(tree[(directory + 12)..]), ids = BitConverter.ToUInt16(tree[(directory + 14)..]);
+            for (var i = 0; i < named + ids; i++)
+            {
+                var at = directory + 16 + (8 * i);
+                if (id is null || BitConverter.ToUInt32(tree[at..]) == id)
+                {
+                    return (int)(BitConverter.ToUInt32(tree[(at + 4)..]) & 0x7fffffff);
+                }
+            }
+
+            return null;
+        }
+
+        if (Entry(tree, 0, 16) is not { } names || Entry(tree, names, null) is not { } languages || Entry(tree, languages, null) is not { } leaf)
         {
             return null;
         }
 
-        at = (at + name.Length + 3) & ~3;
-        var end = at;
+        var rva = BitConverter.ToInt32(tree[leaf..]);
+        var data = pe.GetSectionData(rva).GetContent().AsSpan(0, BitConverter.ToInt32(tree[(leaf + 4)..]));
+        var name = Encoding.Unicode.GetBytes(key + "\0");
+        var start = data.IndexOf(name);
+        if (start < 0)
+        {
+            return null;
+        }
+
+        start = (start + name.Length + 3) & ~3;
+        var end = start;
         while (end + 1 < data.Length && (data[end] | data[end + 1]) != 0)
         {
             end += 2;
         }
 
-        return Encoding.Unicode.GetString(data[at..end]);
+        return Encoding.Unicode.GetString(data[start..end]);
     }
 
     // The resource table's root lists resource types; 14 is a group of icons.

@@ -56,19 +56,22 @@ public static class Licences
         }
     }
 
-    /// <summary>What an unpacked build's licences/ folder lacks, one line each.</summary>
+    /// <summary>What an unpacked build's licences/ folder lacks for the packages its NOTICES.txt lists, one line each.</summary>
     public static List<string> Problems(string top)
     {
-        var problems = new List<string>();
         var folder = Path.Combine(top, Folder);
-        var deps = Directory.EnumerateFiles(top, "*.deps.json", SearchOption.AllDirectories).FirstOrDefault();
-        if (!Directory.Exists(folder) || deps is null)
+        var notices = Path.Combine(top, "NOTICES.txt");
+        if (!Directory.Exists(folder) || !File.Exists(notices))
         {
-            return [$"no {Folder}/ folder beside NOTICES.txt, or no deps.json to check it by"];
+            return [$"no {Folder}/ folder beside NOTICES.txt"];
         }
 
-        var needed = Packages(deps).Select(p => p.Id + ".LICENSE.txt").Concat(Natives.Select(n => n.Name + ".LICENSE.txt"))
-            .Append(Packages(deps).First(p => p.Id.StartsWith("Microsoft.NETCore.App.Runtime", StringComparison.Ordinal)).Id + ".THIRD-PARTY-NOTICES.txt");
+        // A package's line: "- Id Version: licence. copyright."
+        var packages = File.ReadLines(notices).Select(l => l.Split(' ', 4)).Where(w => w.Length == 4 && w[0] == "-" && w[2].EndsWith(':') && char.IsDigit(w[2][0]))
+            .Select(w => w[1]).ToList();
+        var needed = packages.Select(id => id + ".LICENSE.txt").Concat(Natives.Select(n => n.Name + ".LICENSE.txt"))
+            .Concat(packages.Where(id => id.StartsWith("Microsoft.NETCore.App.Runtime", StringComparison.Ordinal)).Select(id => id + ".THIRD-PARTY-NOTICES.txt"));
+        var problems = packages.Any(id => id.StartsWith("Microsoft.NETCore.App.Runtime", StringComparison.Ordinal)) ? [] : new List<string> { "NOTICES.txt names no .NET runtime" };
         foreach (var file in needed)
         {
             var path = Path.Combine(folder, file);
