@@ -11,7 +11,11 @@ version=$1
 repo=$(cd "$(dirname "$0")/.." && pwd)
 dir=$(cd "${2:-$repo/publish}" && pwd)
 work=$(mktemp -d "${TMPDIR:-/tmp}/short-order-check-XXXXXX")
-trap 'rm -rf "$work"' EXIT
+# A run stopped halfway through the .deb's check removes what it installed.
+deb_installed=0
+trap 'if ((deb_installed)); then "${sudo[@]}" dpkg -r short-order >/dev/null 2>&1 || true; fi; rm -rf "$work"' EXIT
+sudo=()
+((EUID == 0)) || sudo=(sudo)
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet build "$repo/tools/ShortOrder.Release" -c Release -o "$work/tool" -v quiet -nologo >/dev/null
@@ -94,11 +98,10 @@ for tag in $tags; do
   [[ " $explained " == *" $tag "* ]] || fail "lintian: $tag (not among the tags docs/release.md explains): $(lintian "$deb" 2>/dev/null | grep " $tag " | head -3)"
 done
 echo "ok: lintian names only the explained tags (${tags//$'\n'/, })"
-sudo=()
-((EUID == 0)) || sudo=(sudo)
 dpkg-query -W short-order >/dev/null 2>&1 && fail "a short-order package is already installed here; remove it first"
 before="$work/before.txt"
 dpkg-deb -c "$deb" | awk '{print substr($6, 2)}' | sed 's|/$||' | while read -r path; do if [[ -e $path || -L $path ]]; then echo "$path"; fi; done >"$before"
+deb_installed=1
 "${sudo[@]}" dpkg -i "$deb" >/dev/null || fail "dpkg -i $deb failed"
 installed_ok() {
   [[ -x /usr/bin/short-order && -f /usr/share/applications/short-order.desktop && -f /usr/share/metainfo/games.shortorder.shortorder.metainfo.xml && -f /usr/share/icons/hicolor/scalable/apps/short-order.svg ]] || return 1
@@ -110,6 +113,7 @@ installed_ok() {
 ok=1
 if installed_ok; then ok=0; fi
 "${sudo[@]}" dpkg -r short-order >"$work/dpkg-r.txt" 2>&1 || fail "dpkg -r short-order failed: $(cat "$work/dpkg-r.txt")"
+deb_installed=0
 ((ok == 0)) || fail "the installed package did not start and draw its title"
 left=$(dpkg-deb -c "$deb" | awk '{print substr($6, 2)}' | sed 's|/$||' | while read -r path; do
   if [[ -e $path || -L $path ]] && ! grep -qxF "$path" "$before"; then echo "$path"; fi
