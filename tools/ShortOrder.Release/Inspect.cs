@@ -84,6 +84,7 @@ public static class Inspect
                 Need(File.Exists(desktop) && File.ReadAllText(desktop).Contains("Icon=short-order", StringComparison.Ordinal), "no short-order.desktop naming its icon");
                 Need(File.Exists(Path.Combine(top, "icons", "hicolor", "scalable", "apps", "short-order.svg")), "no scalable short-order.svg icon");
                 Need(File.Exists(Path.Combine(top, "short-order.metainfo.xml")), "no short-order.metainfo.xml");
+                Need(File.Exists(Path.Combine(top, "install-menu-entry.sh")), "no install-menu-entry.sh");
                 foreach (var side in IconWriter.PngSides)
                 {
                     var png = Path.Combine(top, "icons", "hicolor", $"{side}x{side}", "apps", "short-order.png");
