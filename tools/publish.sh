@@ -2,8 +2,9 @@
 # Release archives for the four systems the game ships on:
 #   tools/publish.sh VERSION [OUT_DIR]      (OUT_DIR defaults to publish/)
 # writes short-order-VERSION-{linux-x64,osx-x64,osx-arm64}.tar.gz and short-order-VERSION-win-x64.zip, each
-# one top folder with a self-contained, ReadyToRun build, the icon the way its system expects and NOTICES.txt.
-# Needs only the .NET SDK (and tar); everything else it makes with tools/ShortOrder.Release.
+# one top folder with a self-contained, ReadyToRun build, the icon the way its system expects, NOTICES.txt and
+# licenses/, and short-order_VERSION_amd64.deb of the Linux build. Needs only the .NET SDK (and tar); everything
+# else (icons, notices, signatures, the zip and the .deb) it makes with tools/ShortOrder.Release.
 set -euo pipefail
 
 usage() { echo "usage: tools/publish.sh VERSION [OUT_DIR]   (VERSION like 1.2.0 or 1.2.0-beta.1)" >&2; exit 2; }
@@ -34,10 +35,16 @@ for rid in "${runtimes[@]}"; do
     osx-*) bin="$stage/Short Order.app/Contents/MacOS" ;;
   esac
   mkdir -p "$bin"
-  icon=()
-  if [[ $rid == win-* ]]; then icon=(-p:ShortOrderIcon="$work/icons/short-order.ico"); fi
+  windows=()
+  deps="$bin/ShortOrder.Desktop.deps.json"
+  # On Windows one file: the runtime and the managed code inside the executable, beside it only the three native
+  # libraries, the debug files the crash report's line numbers come from, and the game's data.
+  if [[ $rid == win-* ]]; then
+    deps="$work/$rid.deps.json"
+    windows=(-p:ShortOrderIcon="$work/icons/short-order.ico" -p:PublishSingleFile=true -p:PublishDepsFilePath="$deps")
+  fi
   dotnet publish src/ShortOrder.Desktop -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:Version="$version" "${icon[@]}" \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:Version="$version" "${windows[@]}" \
     -o "$bin" -v quiet -nologo >/dev/null
 
   # The executable has its own name; the dll it starts is named inside it, so the file can be renamed.
@@ -46,46 +53,39 @@ for rid in "${runtimes[@]}"; do
     *) mv "$bin/ShortOrder.Desktop" "$bin/short-order" && chmod 755 "$bin/short-order" ;;
   esac
 
-  release notices "$bin/ShortOrder.Desktop.deps.json" "$stage/NOTICES.txt"
+  # The runtime's debugger, dump and spare collector files: no player needs them.
+  release prune "$bin"
+  release notices "$deps" "$stage/NOTICES.txt"
+  release licences "$deps" "$stage/licenses"
+  # The fonts' licences come with the fonts, from the repository.
+  cp "$root/licenses/"*.txt "$stage/licenses/"
   case $rid in
     linux-*)
       for side in 16 24 32 48 64 128 256 512; do
         mkdir -p "$stage/icons/hicolor/${side}x${side}/apps"
         cp "$work/icons/short-order-$side.png" "$stage/icons/hicolor/${side}x${side}/apps/short-order.png"
       done
-      cat >"$stage/short-order.desktop" <<DESKTOP
-[Desktop Entry]
-Type=Application
-Version=1.0
-Name=Short Order
-Comment=A kitchen time-management game
-Exec=short-order
-Icon=short-order
-Terminal=false
-Categories=Game;ArcadeGame;
-DESKTOP
-      cat >"$stage/install-menu-entry.sh" <<'INSTALL'
-#!/bin/sh
-# Adds Short Order to the desktop's application menu, started from this folder; run it again after moving the folder.
-set -e
-here=$(cd "$(dirname "$0")" && pwd)
-data=${XDG_DATA_HOME:-$HOME/.local/share}
-mkdir -p "$data/applications"
-for dir in "$here"/icons/hicolor/*/apps; do
-  size=$(basename "$(dirname "$dir")")
-  mkdir -p "$data/icons/hicolor/$size/apps"
-  cp "$dir/short-order.png" "$data/icons/hicolor/$size/apps/short-order.png"
-done
-sed "s|^Exec=.*|Exec=\"$here/short-order\"|" "$here/short-order.desktop" >"$data/applications/short-order.desktop"
-echo "Short Order is in the application menu: $data/applications/short-order.desktop"
-INSTALL
+      mkdir -p "$stage/icons/hicolor/scalable/apps"
+      cp assets/sprites/boot/icon.svg "$stage/icons/hicolor/scalable/apps/short-order.svg"
+      cp tools/linux/short-order.desktop tools/linux/install-menu-entry.sh "$stage/"
+      release_date=$(date -u +%Y-%m-%d)
+      while IFS= read -r line; do
+        line=${line//@VERSION@/$version}
+        printf '%s\n' "${line//@DATE@/$release_date}"
+      done <tools/linux/short-order.metainfo.xml >"$stage/short-order.metainfo.xml"
       chmod 755 "$stage/install-menu-entry.sh"
       ;;
     osx-*)
       contents="$stage/Short Order.app/Contents"
       mkdir -p "$contents/Resources"
+      # Apple's layout: code in MacOS, everything else in Resources (where the game looks inside an app).
+      mv "$bin/assets" "$bin/content" "$bin/docs" "$contents/Resources/"
       cp "$work/icons/short-order.icns" "$contents/Resources/short-order.icns"
-      cp "$stage/NOTICES.txt" "$contents/Resources/NOTICES.txt"
+      cp -r "$stage/NOTICES.txt" "$stage/licenses" "$contents/Resources/"
+      # Each binary signed: the x64 raylib library comes unsigned, every other one signed by its maker.
+      release sign "$contents"
+      # The newest minimum any of its libraries declares is the app's.
+      minimum=$(release minimum-macos "$contents")
       cat >"$contents/Info.plist" <<PLIST
 <?xml version="1.0" encoding="UTF-8"?>
 <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
@@ -100,7 +100,7 @@ INSTALL
   <key>CFBundleVersion</key><string>$version</string>
   <key>CFBundleShortVersionString</key><string>${version%%-*}</string>
   <key>CFBundleInfoDictionaryVersion</key><string>6.0</string>
-  <key>LSMinimumSystemVersion</key><string>12.0</string>
+  <key>LSMinimumSystemVersion</key><string>$minimum</string>
   <key>LSApplicationCategoryType</key><string>public.app-category.casual-games</string>
   <key>NSHighResolutionCapable</key><true/>
 </dict>
@@ -117,4 +117,9 @@ PLIST
     *) archive="$out/$name.tar.gz"; tar -C "$work/$rid" -czf "$archive" "$name" ;;
   esac
   echo "$archive $(du -h "$archive" | cut -f1)"
+  if [[ $rid == linux-x64 ]]; then
+    deb="$out/short-order_${version//-/\~}_amd64.deb"
+    release deb "$stage" "$version" "$deb"
+    echo "$deb $(du -h "$deb" | cut -f1)"
+  fi
 done

@@ -23,6 +23,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        ParentConsole.Join();
         MemoryTrim.FewHeaps();
         RasterThreads.Limit();
 

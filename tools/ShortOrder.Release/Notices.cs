@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using System.Xml.Linq;
 
 namespace ShortOrder.Release;
@@ -37,26 +36,12 @@ public static class Notices
 
     public static string Text(string depsJson, string packageRoot)
     {
-        using var deps = JsonDocument.Parse(File.ReadAllBytes(depsJson));
         var text = new StringBuilder();
-        text.AppendLine("Short Order bundles these libraries. Each keeps its own licence; the licence named here is the one its package declares.");
+        text.AppendLine("Short Order bundles these libraries. Each keeps its own licence; the licence named here is the one its package declares,");
+        text.AppendLine($"and {Licences.Folder}/ beside this file holds each one's licence text and third-party notices.");
         text.AppendLine();
-        foreach (var library in deps.RootElement.GetProperty("libraries").EnumerateObject().OrderBy(l => l.Name, StringComparer.OrdinalIgnoreCase))
+        foreach (var (id, version) in Licences.Packages(depsJson))
         {
-            var type = library.Value.GetProperty("type").GetString();
-            if (type is not ("package" or "runtimepack"))
-            {
-                continue;
-            }
-
-            var slash = library.Name.IndexOf('/', StringComparison.Ordinal);
-            var id = library.Name[..slash];
-            var version = library.Name[(slash + 1)..];
-            if (type == "runtimepack" && id.StartsWith("runtimepack.", StringComparison.Ordinal))
-            {
-                id = id["runtimepack.".Length..];
-            }
-
             text.AppendLine(Describe(id, version, packageRoot));
         }
 

@@ -13,5 +13,5 @@ public sealed class MenuSettings
 
     /// <summary>The shipped privacy page as a file address.</summary>
     public static string DefaultPrivacyPolicyUrl =>
-        new Uri(Path.Combine(AppContext.BaseDirectory, "docs", PrivacyPolicyFile)).AbsoluteUri;
+        new Uri(Path.Combine(Content.GamePaths.DataRoot, "docs", PrivacyPolicyFile)).AbsoluteUri;
 }
