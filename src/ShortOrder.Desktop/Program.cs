@@ -68,11 +68,11 @@ public static class Program
             return 0;
         }
 
-        string dataFolder;
+        HostFolders folders;
         try
         {
             // Only "keys" of the support commands works on the data folder; "save" takes its files by name.
-            dataFolder = options.Command is ["save", ..] ? "" : DataFolder.Resolve(options.DataDir);
+            folders = options.Command is ["save", ..] ? HostFolders.InData("") : HostFolders.Resolve(options.DataDir);
         }
         catch (DataFolderException e)
         {
@@ -80,6 +80,7 @@ public static class Program
             return 2;
         }
 
+        var dataFolder = folders.Data;
         if (options.Command is { } command)
         {
             return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
@@ -120,15 +121,23 @@ public static class Program
         // A second start on this folder asks this game for its window instead.
         using var raise = RaiseChannel.Listen(dataFolder);
 
+        // What an earlier release kept in the data folder moves to the system's places before the log opens there.
+        var moved = folders.SelfContained ? [] : CacheAndLogMove.FromDataFolder(folders, DateTime.UtcNow);
+
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
-        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
+        using var log = new RunLog(folders.Logs, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
         using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
         crash.WatchOtherThreads();
+        foreach (var (level, message) in moved)
+        {
+            log.Write(level, message);
+        }
+
         // A screen is shown to a new player, whose own files (a consent answer) go in a folder gone at the end.
         var scratch = options.Screen is null ? null : Directory.CreateTempSubdirectory("short-order-screen-").FullName;
         try
         {
-            return RunGame(options, dataFolder, log, crash, sinceStart, replay, scratch, signals);
+            return RunGame(options, folders, log, crash, sinceStart, replay, scratch, signals);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -143,8 +152,9 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals)
+    private static int RunGame(DesktopOptions options, HostFolders folders, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals)
     {
+        var dataFolder = folders.Data;
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
         // The art catalog and the tables are read on workers while the window opens.
@@ -154,7 +164,7 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound")) { DataFolder = dataFolder };
+            var clips = new Audio.ClipCache(folders.SoundCache) { DataFolder = folders.CacheBound };
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
         }
 
@@ -196,6 +206,7 @@ public static class Program
         var settings = new HostSettings
         {
             DataFolder = dataFolder,
+            Folders = folders,
             OnCopy = options.OnCopy,
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,

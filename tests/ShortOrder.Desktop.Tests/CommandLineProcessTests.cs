@@ -64,7 +64,7 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
 
         Assert.True(game.Output.Count == 0 && game.Errors.Count == 0, game.Transcript());
-        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        var log = LogFile.Lines(Path.Combine(temp.Data, "short-order.log"));
         Assert.Contains("error: File not found", log);
         Assert.Contains(log, l => l.StartsWith("Fish Value : ", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(temp.Data, "KitchenGameData.dat")));
@@ -82,6 +82,8 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         File.WriteAllText(Path.Combine(data, "window.json"), "{ broken");
         var environment = display.ChildEnvironment();
         environment["XDG_DATA_HOME"] = Path.Combine(temp.Root, "xdg");
+        environment["XDG_CACHE_HOME"] = Path.Combine(temp.Root, "cache");
+        environment["XDG_STATE_HOME"] = Path.Combine(temp.Root, "state");
 
         using var game = DesktopProcess.Start(environment, "--level", "30", "--exit-after", "1");
 
@@ -89,6 +91,8 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         Assert.Equal("{\"UnlockLevel\": 3, \"GameCoins\": \"lots\"}", File.ReadAllText(prefs));
         Assert.Equal("{ broken", File.ReadAllText(Path.Combine(data, "window.json")));
         string[] left = [.. Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal(["cache", "prefs.json", "short-order.lock", "short-order.log", "window.json"], left);
+        Assert.Equal(["prefs.json", "short-order.lock", "window.json"], left);
+        Assert.True(File.Exists(Path.Combine(temp.Root, "state", "short-order", "short-order.log")));
+        Assert.True(Directory.Exists(Path.Combine(temp.Root, "cache", "short-order", "art")));
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class PlayCommandTests
 
         // A new player's game starts without a save file: that is no error worth a line.
         Assert.DoesNotContain(first.Lines, l => l.Contains("error lines", StringComparison.Ordinal));
-        Assert.Contains("error: File not found", File.ReadAllLines(Path.Combine(shop.Data, RunLog.FileName)));
+        Assert.Contains("error: File not found", LogFile.Lines(Path.Combine(shop.Data, RunLog.FileName)));
 
         var bought = first.Lines.Select(l => Bought().Match(l)).Where(m => m.Success).ToList();
         var videos = first.Lines.Select(l => Video().Match(l)).Where(m => m.Success).ToList();
