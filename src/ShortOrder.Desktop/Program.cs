@@ -39,8 +39,14 @@ public static class Program
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine("error: " + error);
-            Console.Error.WriteLine(args.Length > 0 && SupportCommands.IsCommand([args[0]]) ? SupportCommands.Usage : DesktopOptions.Usage);
+            // The game's own usage is long: one line, and the way to it.
+            var support = args.Length > 0 && SupportCommands.IsCommand([args[0]]);
+            Console.Error.WriteLine("error: " + error + (support ? "" : " " + DesktopOptions.HelpPointer));
+            if (support)
+            {
+                Console.Error.WriteLine(SupportCommands.Usage);
+            }
+
             return 2;
         }
 
@@ -76,7 +82,7 @@ public static class Program
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine("error: " + e.Message);
+            StartMessage.Tell("error: " + e.Message);
             return 2;
         }
 
@@ -114,7 +120,7 @@ public static class Program
                 return AlreadyRunning.Hand(dataFolder, Console.Out, Console.Error);
             }
 
-            Console.Error.WriteLine($"error: cannot use the data folder {dataFolder}: {lockProblem}");
+            StartMessage.Tell($"error: cannot use the data folder {dataFolder}: {lockProblem}");
             return 2;
         }
 
@@ -361,14 +367,13 @@ public static class Program
         switch (inner)
         {
             case ContentException content:
-                Console.Error.WriteLine(content.Message);
+                StartMessage.Tell(content.Message);
                 return new Refused(1);
             case ReplayRefusedException refused:
                 Console.Error.WriteLine("error: " + refused.Message);
                 return new Refused(2);
             case BadLevelException bad:
-                Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level}");
-                Console.Error.WriteLine(DesktopOptions.Usage);
+                Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level} {DesktopOptions.HelpPointer}");
                 return new Refused(2);
             default:
                 return null;

@@ -27,15 +27,17 @@ public sealed class CommandLineProcessTests
     [InlineData("--exit-after")]
     [InlineData("--level", "51")]
     [InlineData("--screen", "no-such-screen")]
-    public void A_bad_command_line_prints_an_error_and_the_usage_and_exits_2(params string[] args)
+    public void A_bad_command_line_prints_one_line_that_points_to_the_help_and_exits_2(params string[] args)
     {
         // A level out of range is told once the tables are read, after the data folder's lock: a game
         // running on the player's own folder must not turn this into "already running".
         using var temp = new TempFolder();
-        using var game = DesktopProcess.Start(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Data }, args);
+        var places = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Data, ["XDG_CACHE_HOME"] = temp.Root, ["XDG_STATE_HOME"] = temp.Root };
+        using var game = DesktopProcess.Start(places, args);
         Assert.Equal(2, game.WaitForExit(Patience));
-        Assert.StartsWith("error: ", game.Errors.First(), StringComparison.Ordinal);
-        Assert.Contains(game.Errors, l => l.StartsWith("usage:", StringComparison.Ordinal));
+        var line = Assert.Single(game.Errors);
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+        Assert.EndsWith("(short-order --help lists the options)", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -27,6 +27,34 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--window-size=800x600 --seed=7 --data-dir=X", "--window-size 800x600 --seed 7 --data-dir X")]
+    [InlineData("--screen=pause --font=/dev/null", "--screen pause --font /dev/null")]
+    [InlineData("--data-dir=X keys reseed --unlock-level=3 --stars=1,2", "keys reseed --unlock-level 3 --stars 1,2 --data-dir X")]
+    [InlineData("--ad-fill=0.5,1 --consent=error", "--ad-fill 0.5,1 --consent error")]
+    public void An_option_s_value_may_follow_an_equals_sign(string joined, string spaced)
+    {
+        var a = DesktopOptions.Parse(joined.Split(' '), out var problem);
+        var b = DesktopOptions.Parse(spaced.Split(' '), out _);
+
+        Assert.True(a is not null && b is not null, problem);
+        Assert.Equal(
+            (b.WindowSize, b.Seed, b.DataDir, b.Screen?.Slug, b.FontFile, b.PrimaryFill, b.Consent, string.Join(' ', b.Command ?? [])),
+            (a.WindowSize, a.Seed, a.DataDir, a.Screen?.Slug, a.FontFile, a.PrimaryFill, a.Consent, string.Join(' ', a.Command ?? [])));
+    }
+
+    [Theory]
+    [InlineData("--windowed=yes", "--windowed takes no value")]
+    [InlineData("--level=3 --gallery=1", "--gallery takes no value")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--level=x", "--level needs a whole number of at least 1")]
+    [InlineData("--windw", "unknown option: --windw")]
+    public void An_equals_sign_where_no_value_goes_is_refused(string args, string reason)
+    {
+        Assert.Null(DesktopOptions.Parse(args.Split(' '), out var error));
+        Assert.Equal(reason, error);
+    }
+
+    [Theory]
     [InlineData(true, "--level", "3")]
     [InlineData(false, "--level", "3", "--data-dir", "X")]
     [InlineData(false, "--data-dir", "X", "--level", "3")]

@@ -218,7 +218,7 @@ public sealed partial class PlayCommandTests
             "play" => ("play", "--from-start"),
             _ => ("save", "keys reseed"),
         };
-        Assert.StartsWith("usage: ShortOrder.Desktop " + start, usage, StringComparison.Ordinal);
+        Assert.StartsWith("usage: short-order " + start, usage, StringComparison.Ordinal);
         Assert.Contains(inside, usage, StringComparison.Ordinal);
     }
 

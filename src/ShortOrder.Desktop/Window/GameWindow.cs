@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
     public static void ReportNoDisplay() =>
-        Console.Error.WriteLine(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
+        StartMessage.Tell(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
 
     public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
