@@ -8,7 +8,8 @@ namespace ShortOrder.Desktop.Platform;
 /// The one line that says why the game could not start, on stderr and, for a game started from the desktop
 /// (neither stdin nor stderr a terminal), in a small message window too, or in the system's notification
 /// where no window can be made: started from a menu, nobody reads stderr. Helpers are given their arguments
-/// one by one, never through a shell, and the game does not wait for the player to close them.
+/// one by one, never through a shell, and the game does not wait for the player to close them (Windows'
+/// message box, shown by the game itself, holds it until closed).
 /// </summary>
 public static partial class StartMessage
 {
