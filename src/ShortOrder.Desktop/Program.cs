@@ -40,8 +40,14 @@ public static class Program
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine("error: " + error);
-            Console.Error.WriteLine(args.Length > 0 && SupportCommands.IsCommand([args[0]]) ? SupportCommands.Usage : DesktopOptions.Usage);
+            // The game's own usage is long: one line, and the way to it.
+            var support = args.Length > 0 && SupportCommands.IsCommand([args[0]]);
+            Console.Error.WriteLine("error: " + error + (support ? "" : " " + DesktopOptions.HelpPointer));
+            if (support)
+            {
+                Console.Error.WriteLine(SupportCommands.Usage);
+            }
+
             return 2;
         }
 
@@ -69,18 +75,19 @@ public static class Program
             return 0;
         }
 
-        string dataFolder;
+        HostFolders folders;
         try
         {
             // Only "keys" of the support commands works on the data folder; "save" takes its files by name.
-            dataFolder = options.Command is ["save", ..] ? "" : DataFolder.Resolve(options.DataDir);
+            folders = options.Command is ["save", ..] ? HostFolders.InData("") : HostFolders.Resolve(options.DataDir);
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine("error: " + e.Message);
+            StartMessage.Tell("error: " + e.Message);
             return 2;
         }
 
+        var dataFolder = folders.Data;
         if (options.Command is { } command)
         {
             return SupportCommands.TryRun(command, Console.Out, Console.Error, dataFolder) ?? 2;
@@ -114,22 +121,30 @@ public static class Program
                 return AlreadyRunning.Hand(dataFolder, Console.Out, Console.Error);
             }
 
-            Console.Error.WriteLine($"error: cannot use the data folder {dataFolder}: {lockProblem}");
+            StartMessage.Tell($"error: cannot use the data folder {dataFolder}: {lockProblem}");
             return 2;
         }
 
         // A second start on this folder asks this game for its window instead.
         using var raise = RaiseChannel.Listen(dataFolder);
 
+        // What an earlier release kept in the data folder moves to the system's places before the log opens there.
+        var moved = folders.SelfContained ? [] : CacheAndLogMove.FromDataFolder(folders, DateTime.UtcNow);
+
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
-        using var log = new RunLog(dataFolder, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
+        using var log = new RunLog(folders.Logs, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
         using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
         crash.WatchOtherThreads();
+        foreach (var (level, message) in moved)
+        {
+            log.Write(level, message);
+        }
+
         // A screen is shown to a new player, whose own files (a consent answer) go in a folder gone at the end.
         var scratch = options.Screen is null ? null : Directory.CreateTempSubdirectory("short-order-screen-").FullName;
         try
         {
-            return RunGame(options, dataFolder, log, crash, sinceStart, replay, scratch, signals);
+            return RunGame(options, folders, log, crash, sinceStart, replay, scratch, signals);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -144,8 +159,9 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, string dataFolder, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals)
+    private static int RunGame(DesktopOptions options, HostFolders folders, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals)
     {
+        var dataFolder = folders.Data;
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
 
         // The art catalog and the tables are read on workers while the window opens.
@@ -155,7 +171,7 @@ public static class Program
         if (!options.Gallery && options.Scene is null)
         {
             // What an earlier run synthesised is read back rather than made again on every core.
-            var clips = new Audio.ClipCache(Path.Combine(dataFolder, "cache", "sound")) { DataFolder = dataFolder };
+            var clips = new Audio.ClipCache(folders.SoundCache) { DataFolder = folders.CacheBound };
             assetsJob = Task.Run(async () => ShortOrderGame.LoadAssets(GamePaths.ContentFolder, await catalogJob, clips));
         }
 
@@ -197,6 +213,7 @@ public static class Program
         var settings = new HostSettings
         {
             DataFolder = dataFolder,
+            Folders = folders,
             OnCopy = options.OnCopy,
             Fullscreen = options.Fullscreen,
             WindowSize = options.WindowSize,
@@ -351,14 +368,13 @@ public static class Program
         switch (inner)
         {
             case ContentException content:
-                Console.Error.WriteLine(content.Message);
+                StartMessage.Tell(content.Message);
                 return new Refused(1);
             case ReplayRefusedException refused:
                 Console.Error.WriteLine("error: " + refused.Message);
                 return new Refused(2);
             case BadLevelException bad:
-                Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level}");
-                Console.Error.WriteLine(DesktopOptions.Usage);
+                Console.Error.WriteLine($"error: --level takes a level from 1 to {bad.Levels}, not {options.Level} {DesktopOptions.HelpPointer}");
                 return new Refused(2);
             default:
                 return null;

@@ -27,7 +27,7 @@ public sealed class BootWindowTests(XDisplay display) : IClassFixture<XDisplay>
         using var game = DesktopProcess.Start(display.ChildEnvironment(), offline ? [.. args, "--offline"] : args);
         Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
 
-        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        var log = LogFile.Lines(Path.Combine(temp.Data, "short-order.log"));
         Assert.Equal(RequestOrder, log.Where(l => l.Contains(" request for short-order/", StringComparison.Ordinal)).Take(RequestOrder.Length));
         Assert.Contains(offline ? "App open ad is not ready yet." : "Showing app open ad.", log);
         if (offline)

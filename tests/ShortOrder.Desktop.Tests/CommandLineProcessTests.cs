@@ -27,15 +27,17 @@ public sealed class CommandLineProcessTests
     [InlineData("--exit-after")]
     [InlineData("--level", "51")]
     [InlineData("--screen", "no-such-screen")]
-    public void A_bad_command_line_prints_an_error_and_the_usage_and_exits_2(params string[] args)
+    public void A_bad_command_line_prints_one_line_that_points_to_the_help_and_exits_2(params string[] args)
     {
         // A level out of range is told once the tables are read, after the data folder's lock: a game
         // running on the player's own folder must not turn this into "already running".
         using var temp = new TempFolder();
-        using var game = DesktopProcess.Start(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Data }, args);
+        var places = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Data, ["XDG_CACHE_HOME"] = temp.Root, ["XDG_STATE_HOME"] = temp.Root };
+        using var game = DesktopProcess.Start(places, args);
         Assert.Equal(2, game.WaitForExit(Patience));
-        Assert.StartsWith("error: ", game.Errors.First(), StringComparison.Ordinal);
-        Assert.Contains(game.Errors, l => l.StartsWith("usage:", StringComparison.Ordinal));
+        var line = Assert.Single(game.Errors);
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+        Assert.EndsWith("(short-order --help lists the options)", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -64,7 +66,7 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
 
         Assert.True(game.Output.Count == 0 && game.Errors.Count == 0, game.Transcript());
-        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        var log = LogFile.Lines(Path.Combine(temp.Data, "short-order.log"));
         Assert.Contains("error: File not found", log);
         Assert.Contains(log, l => l.StartsWith("Fish Value : ", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(temp.Data, "KitchenGameData.dat")));
@@ -82,6 +84,8 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         File.WriteAllText(Path.Combine(data, "window.json"), "{ broken");
         var environment = display.ChildEnvironment();
         environment["XDG_DATA_HOME"] = Path.Combine(temp.Root, "xdg");
+        environment["XDG_CACHE_HOME"] = Path.Combine(temp.Root, "cache");
+        environment["XDG_STATE_HOME"] = Path.Combine(temp.Root, "state");
 
         using var game = DesktopProcess.Start(environment, "--level", "30", "--exit-after", "1");
 
@@ -89,6 +93,8 @@ public sealed class PlayerFilesProcessTests(XDisplay display) : IClassFixture<XD
         Assert.Equal("{\"UnlockLevel\": 3, \"GameCoins\": \"lots\"}", File.ReadAllText(prefs));
         Assert.Equal("{ broken", File.ReadAllText(Path.Combine(data, "window.json")));
         string[] left = [.. Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal(["cache", "prefs.json", "short-order.lock", "short-order.log", "window.json"], left);
+        Assert.Equal(["prefs.json", "short-order.lock", "window.json"], left);
+        Assert.True(File.Exists(Path.Combine(temp.Root, "state", "short-order", "short-order.log")));
+        Assert.True(Directory.Exists(Path.Combine(temp.Root, "cache", "short-order", "art")));
     }
 }

@@ -27,6 +27,34 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--window-size=800x600 --seed=7 --data-dir=X", "--window-size 800x600 --seed 7 --data-dir X")]
+    [InlineData("--screen=pause --font=/dev/null", "--screen pause --font /dev/null")]
+    [InlineData("--data-dir=X keys reseed --unlock-level=3 --stars=1,2", "keys reseed --unlock-level 3 --stars 1,2 --data-dir X")]
+    [InlineData("--ad-fill=0.5,1 --consent=error", "--ad-fill 0.5,1 --consent error")]
+    public void An_option_s_value_may_follow_an_equals_sign(string joined, string spaced)
+    {
+        var a = DesktopOptions.Parse(joined.Split(' '), out var problem);
+        var b = DesktopOptions.Parse(spaced.Split(' '), out _);
+
+        Assert.True(a is not null && b is not null, problem);
+        Assert.Equal(
+            (b.WindowSize, b.Seed, b.DataDir, b.Screen?.Slug, b.FontFile, b.PrimaryFill, b.Consent, string.Join(' ', b.Command ?? [])),
+            (a.WindowSize, a.Seed, a.DataDir, a.Screen?.Slug, a.FontFile, a.PrimaryFill, a.Consent, string.Join(' ', a.Command ?? [])));
+    }
+
+    [Theory]
+    [InlineData("--windowed=yes", "--windowed takes no value")]
+    [InlineData("--level=3 --gallery=1", "--gallery takes no value")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--level=x", "--level needs a whole number of at least 1")]
+    [InlineData("--windw", "unknown option: --windw")]
+    public void An_equals_sign_where_no_value_goes_is_refused(string args, string reason)
+    {
+        Assert.Null(DesktopOptions.Parse(args.Split(' '), out var error));
+        Assert.Equal(reason, error);
+    }
+
+    [Theory]
     [InlineData(true, "--level", "3")]
     [InlineData(false, "--level", "3", "--data-dir", "X")]
     [InlineData(false, "--data-dir", "X", "--level", "3")]
@@ -75,52 +103,67 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void The_log_keeps_every_line_and_the_console_only_what_the_player_must_act_on()
+    public void The_log_keeps_every_line_after_its_UTC_time_and_the_console_only_what_the_player_must_act_on()
     {
+        var before = DateTime.UtcNow.AddMilliseconds(-1);
         using (var log = new RunLog(temp.Data, verbose: false, output, error))
         {
             log.Write(LogLevel.Information, "Fish Value : 6");
             log.Write(LogLevel.Error, "File not found");
             ShortOrder.Game.Platform.PlayerAlertsExtensions.Alert(log, "Cannot write the save file x: disk full");
+            Assert.All(log.LastLines(), l => Assert.Matches(Stamp, l));
         }
 
         Assert.Equal("", output.ToString());
         Assert.Equal("error: Cannot write the save file x: disk full", error.ToString().TrimEnd());
-        Assert.Equal(
-            ["Fish Value : 6", "error: File not found", "error: Cannot write the save file x: disk full"],
-            File.ReadAllLines(Path.Combine(temp.Data, RunLog.FileName)));
+        var lines = File.ReadAllLines(Path.Combine(temp.Data, RunLog.FileName));
+        Assert.Equal(["Fish Value : 6", "error: File not found", "error: Cannot write the save file x: disk full"], lines.Select(l => l[25..]));
+        foreach (var line in lines)
+        {
+            Assert.Matches(Stamp, line);
+            var time = DateTime.ParseExact(line[..24], "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+            Assert.InRange(time, before, DateTime.UtcNow);
+        }
     }
 
+    private const string Stamp = @"^[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9]{2}:[0-9]{2}:[0-9]{2}\.[0-9]{3}Z ";
+
     [Fact]
-    public void Verbose_shows_every_line_and_the_log_keeps_the_last_run_and_the_one_before()
+    public void Verbose_shows_every_line_and_the_log_keeps_this_run_and_three_before()
     {
-        for (var run = 1; run <= 3; run++)
+        for (var run = 1; run <= 5; run++)
         {
             using var log = new RunLog(temp.Data, verbose: true, output, error);
             log.Write(LogLevel.Information, "run " + run);
         }
 
-        Assert.Equal("run 1\nrun 2\nrun 3\n", output.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("run 1\nrun 2\nrun 3\nrun 4\nrun 5\n", output.ToString().ReplaceLineEndings("\n"));
         var file = Path.Combine(temp.Data, RunLog.FileName);
-        Assert.Equal(["run 3"], File.ReadAllLines(file));
-        Assert.Equal(["run 2"], File.ReadAllLines(file + ".1"));
-        Assert.Equal([RunLog.FileName, RunLog.FileName + ".1"], Directory.GetFiles(temp.Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        string[] names = [file, file + ".1", file + ".2", file + ".3"];
+        Assert.Equal(["run 5", "run 4", "run 3", "run 2"], names.Select(n => File.ReadAllLines(n).Single()[25..]));
+        Assert.Equal(names.Order(StringComparer.Ordinal), Directory.GetFiles(temp.Data).Order(StringComparer.Ordinal));
     }
 
     [Fact]
-    public void A_run_that_logs_without_end_stops_its_log_at_the_bound()
+    public void A_long_run_turns_its_log_over_at_the_bound_and_keeps_its_latest_lines()
     {
+        const int Lines = 5 * RunLog.MaxFileBytes / 1000;
         using (var log = new RunLog(temp.Data, verbose: false, output, error))
         {
-            var line = new string('x', 999);
-            for (var i = 0; i < 2 * RunLog.MaxFileBytes / 1000; i++)
+            for (var i = 0; i < Lines; i++)
             {
-                log.Write(LogLevel.Information, line);
+                log.Write(LogLevel.Information, i.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + new string('x', 968));
             }
         }
 
-        var size = new FileInfo(Path.Combine(temp.Data, RunLog.FileName)).Length;
-        Assert.InRange(size, RunLog.MaxFileBytes - 1000, RunLog.MaxFileBytes + 200);
+        // Oldest first: .3, .2, .1, then the file itself, each full to the bound but the last.
+        var file = Path.Combine(temp.Data, RunLog.FileName);
+        string[] names = [file + ".3", file + ".2", file + ".1", file];
+        Assert.All(names[..3], n => Assert.InRange(new FileInfo(n).Length, RunLog.MaxFileBytes - 1000, RunLog.MaxFileBytes));
+        var numbers = names.SelectMany(File.ReadAllLines).Select(l => int.Parse(l[25..31], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Lines - 1, numbers[^1]);
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+        Assert.False(File.Exists(file + ".4"));
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public sealed partial class CrashReportTests(XDisplay display) : IClassFixture<X
         var report = AssertOneReport(game, temp.Data);
         Assert.Contains(playing, Section(report, "Playing"), StringComparison.Ordinal);
         Assert.Contains($"Fault injected by a test at '{point}'", Section(report, "Exception on the game's thread"), StringComparison.Ordinal);
+        Assert.Equal($"options: play {string.Join(' ', play)} --data-dir {temp.Data}\ntest fault armed: {point} ({FaultPoints.Variable})", Section(report, "Started with").ReplaceLineEndings("\n"));
+        Assert.Matches(@"   at ShortOrder\.Engine\.Services\.FaultPoints\.Hit\(String point\) in src/ShortOrder\.Engine/Services/FaultPoints\.cs:line [0-9]+", report);
 
         // Coins are stored as they are earned: only the levels' own, printed before the crash, are there.
         var earned = LevelCoins().Matches(string.Join('\n', game.Output)).Sum(m => int.Parse(m.Groups[1].Value));

@@ -51,6 +51,9 @@ public sealed class DesktopProcess : IDisposable
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+
+            // Never the terminal a test run may have: the game is started as from a desktop menu.
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Executable);
@@ -61,6 +64,9 @@ public sealed class DesktopProcess : IDisposable
 
         // The runtime's debugger pipes outlive a game a test kills, in the temporary folder every run shares.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
+
+        // A start that fails says so on stderr alone, as from a terminal, unless a test asks for the window.
+        start.Environment[Platform.StartMessage.OffVariable] = "1";
         foreach (var (key, value) in environment)
         {
             if (value is null)

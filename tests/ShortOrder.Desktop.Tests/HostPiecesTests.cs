@@ -145,6 +145,31 @@ public sealed class HostPiecesTests
         Assert.Equal("/chosen", DataFolder.Resolve("/chosen", _ => null, windows, mac, home));
     }
 
+    [Theory]
+    [InlineData("linux", "", null, "/home/p/.cache/short-order", "/home/p/.local/state/short-order")]
+    [InlineData("linux", "XDG_CACHE_HOME=/c XDG_STATE_HOME=/s", null, "/c/short-order", "/s/short-order")]
+    [InlineData("linux", "XDG_CACHE_HOME=c XDG_STATE_HOME=./s", null, "/home/p/.cache/short-order", "/home/p/.local/state/short-order")]
+    [InlineData("linux", "XDG_CACHE_HOME=/c XDG_STATE_HOME=/s", "/chosen", "/chosen/cache", "/chosen")]
+    [InlineData("mac", "", null, "/home/p/Library/Caches/games.shortorder.desktop", "/home/p/Library/Logs/games.shortorder.desktop")]
+    [InlineData("windows", "LOCALAPPDATA=/L APPDATA=/R", null, "/L/Short Order/Cache", "/L/Short Order/Logs")]
+    [InlineData("windows", "APPDATA=/R", null, "/home/p/AppData/Local/Short Order/Cache", "/home/p/AppData/Local/Short Order/Logs")]
+    public void Caches_and_the_log_go_to_the_system_s_places_unless_a_data_folder_is_named(string system, string variables, string? chosen, string cache, string logs)
+    {
+        var env = variables.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToDictionary(v => v[..v.IndexOf('=', StringComparison.Ordinal)], v => v[(v.IndexOf('=', StringComparison.Ordinal) + 1)..]);
+        var folders = HostFolders.Resolve(chosen, name => env.GetValueOrDefault(name), system == "windows", system == "mac", "/home/p");
+
+        Assert.Equal((cache, logs), (folders.Cache.Replace('\\', '/'), folders.Logs.Replace('\\', '/')));
+        Assert.Equal(chosen is not null, folders.SelfContained);
+        Assert.Equal(chosen ?? folders.Cache, folders.CacheBound);
+    }
+
+    [Fact]
+    public void Caches_and_the_log_stay_in_the_data_folder_where_the_system_names_no_home()
+    {
+        var folders = HostFolders.Resolve(null, name => name == "XDG_DATA_HOME" ? "/xdg" : null, windows: false, mac: false, "");
+        Assert.Equal(HostFolders.InData("/xdg/short-order"), folders);
+    }
+
     [Fact]
     public void Data_folder_on_windows_is_under_appdata()
     {

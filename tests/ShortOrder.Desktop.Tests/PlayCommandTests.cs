@@ -66,7 +66,7 @@ public sealed partial class PlayCommandTests
 
         // A new player's game starts without a save file: that is no error worth a line.
         Assert.DoesNotContain(first.Lines, l => l.Contains("error lines", StringComparison.Ordinal));
-        Assert.Contains("error: File not found", File.ReadAllLines(Path.Combine(shop.Data, RunLog.FileName)));
+        Assert.Contains("error: File not found", LogFile.Lines(Path.Combine(shop.Data, RunLog.FileName)));
 
         var bought = first.Lines.Select(l => Bought().Match(l)).Where(m => m.Success).ToList();
         var videos = first.Lines.Select(l => Video().Match(l)).Where(m => m.Success).ToList();
@@ -218,7 +218,7 @@ public sealed partial class PlayCommandTests
             "play" => ("play", "--from-start"),
             _ => ("save", "keys reseed"),
         };
-        Assert.StartsWith("usage: ShortOrder.Desktop " + start, usage, StringComparison.Ordinal);
+        Assert.StartsWith("usage: short-order " + start, usage, StringComparison.Ordinal);
         Assert.Contains(inside, usage, StringComparison.Ordinal);
     }
 

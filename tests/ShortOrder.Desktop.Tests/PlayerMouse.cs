@@ -105,21 +105,5 @@ public sealed class PlayerMouse(XDisplay display, string window, string log)
 
     public string ReadLog() => string.Join('\n', ReadLines());
 
-    public List<string> ReadLines()
-    {
-        var lines = new List<string>();
-        if (!File.Exists(log))
-        {
-            return lines;
-        }
-
-        // The game holds the log open for writing.
-        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        while (reader.ReadLine() is { } l)
-        {
-            lines.Add(l);
-        }
-
-        return lines;
-    }
+    public List<string> ReadLines() => LogFile.Lines(log);
 }

@@ -79,7 +79,7 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
             Report(starting ? name + " while starting" : name, name, code, clock.Elapsed, game);
         }
 
-        Assert.Contains(File.ReadAllLines(log), l => l.StartsWith("Quitting on " + name, StringComparison.Ordinal));
+        Assert.Contains(LogFile.Lines(log), l => l.StartsWith("Quitting on " + name, StringComparison.Ordinal));
         if (!starting)
         {
             AssertKept(temp, keepsLevel: true, keepsWindow: true);

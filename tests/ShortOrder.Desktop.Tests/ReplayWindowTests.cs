@@ -57,7 +57,7 @@ public sealed class ReplayWindowTests(XDisplay display) : IClassFixture<XDisplay
         }
 
         Assert.Single(Directory.GetFiles(Path.Combine(temp.Data, ReplayStore.FolderName)));
-        var log = File.ReadAllLines(Path.Combine(temp.Data, "short-order.log"));
+        var log = LogFile.Lines(Path.Combine(temp.Data, "short-order.log"));
         Assert.Contains($"Replay of level 3 ended: {recorded}", log);
 
         // The win popup's first star, earned, under the replay's label.

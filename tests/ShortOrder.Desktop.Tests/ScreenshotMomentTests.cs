@@ -33,6 +33,6 @@ public sealed class ScreenshotMomentTests(XDisplay display) : IClassFixture<XDis
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 1, game.Transcript());
 
         Assert.False(File.Exists(shot));
-        Assert.Contains(File.ReadAllLines(Path.Combine(temp.Data, "short-order.log")), l => l.Contains("No screenshot", StringComparison.Ordinal));
+        Assert.Contains(LogFile.Lines(Path.Combine(temp.Data, "short-order.log")), l => l.Contains("No screenshot", StringComparison.Ordinal));
     }
 }

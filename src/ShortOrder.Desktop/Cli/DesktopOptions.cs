@@ -7,11 +7,11 @@ namespace ShortOrder.Desktop.Cli;
 public sealed class DesktopOptions
 {
     public const string Usage = """
-        usage: ShortOrder.Desktop [options]
-               ShortOrder.Desktop play --levels A-B | --from-start N [options]   (play --help lists them)
-               ShortOrder.Desktop save show FILE | save write JSON OUT | keys reseed ... [--data-dir DIR]
+        usage: short-order [options]
+               short-order play --levels A-B | --from-start N [options]   (play --help lists them)
+               short-order save show FILE | save write JSON OUT | keys reseed ... [--data-dir DIR]
                                                                    (save --help, keys --help)
-               ShortOrder.Desktop replays list [--data-dir DIR]
+               short-order replays list [--data-dir DIR]
 
           --data-dir DIR         keep the player's files in DIR instead of the usual data folder
           --verbose              show every log line on the console too (all of them go to short-order.log)
@@ -56,6 +56,9 @@ public sealed class DesktopOptions
           --version              print the game's version
           --help                 show this text
         """;
+
+    /// <summary>What a refused command line ends with, in place of the whole usage.</summary>
+    public const string HelpPointer = "(short-order --help lists the options)";
 
     /// <summary>The names --screen takes, wrapped as the usage text is.</summary>
     public static string ScreenNames
@@ -210,6 +213,16 @@ public sealed class DesktopOptions
             {
                 o.Verbose = true;
             }
+            else if (OptionReader.Split(args[i]) is ("--data-dir", { } attached))
+            {
+                if (attached.Length == 0)
+                {
+                    error = "--data-dir needs a folder";
+                    return null;
+                }
+
+                o.DataDir = attached;
+            }
             else if (args[i] == "--data-dir")
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
@@ -228,7 +241,7 @@ public sealed class DesktopOptions
 
         if (SupportCommands.IsCommand(rest))
         {
-            o.Command = [.. rest];
+            o.Command = [.. OptionReader.Spread(rest)];
             return o;
         }
 

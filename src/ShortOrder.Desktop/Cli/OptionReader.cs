@@ -11,21 +11,77 @@ public sealed class OptionReader(IReadOnlyList<string> args)
 {
     private int next;
 
+    // The value given as --option=value, until the option reads it.
+    private string? attached;
+    private string? attachedTo;
+
     /// <summary>The first fault met, or null.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>The next option; null at the end or once a fault was met.</summary>
-    public string? Next() => Error is null && next < args.Count ? args[next++] : null;
+    /// <summary>
+    /// The next option; null at the end or once a fault was met. "--option=value" is the option, its value
+    /// kept for <see cref="Value"/>; an option that did not read such a value is a fault.
+    /// </summary>
+    public string? Next()
+    {
+        if (attachedTo is not null)
+        {
+            Fail($"{attachedTo} takes no value");
+        }
 
-    /// <summary>The option's value: the next argument, unless there is none or it is another option.</summary>
+        if (Error is not null || next >= args.Count)
+        {
+            return null;
+        }
+
+        var arg = args[next++];
+        (attachedTo, attached) = Split(arg) is ({ } name, { } value) ? (name, value) : (null, null);
+        return attachedTo ?? arg;
+    }
+
+    /// <summary>The option's value: given after "=", else the next argument unless there is none or it is another option.</summary>
     public string? Value()
     {
+        if (attachedTo is not null)
+        {
+            var value = attached;
+            (attachedTo, attached) = (null, null);
+            return value;
+        }
+
         if (next >= args.Count || args[next].StartsWith("--", StringComparison.Ordinal))
         {
             return null;
         }
 
         return args[next++];
+    }
+
+    /// <summary>"--option=value" as the option and its value; (null, null) for any other argument.</summary>
+    public static (string? Option, string? Value) Split(string arg)
+    {
+        var equals = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? (arg[..equals], arg[(equals + 1)..]) : (null, null);
+    }
+
+    /// <summary>The arguments with each "--option=value" as two, for the commands that read them in place.</summary>
+    public static List<string> Spread(IEnumerable<string> args)
+    {
+        var spread = new List<string>();
+        foreach (var arg in args)
+        {
+            if (Split(arg) is ({ } option, { } value))
+            {
+                spread.Add(option);
+                spread.Add(value);
+            }
+            else
+            {
+                spread.Add(arg);
+            }
+        }
+
+        return spread;
     }
 
     /// <summary>Notes a fault; the first one stands.</summary>

@@ -9,11 +9,12 @@ namespace ShortOrder.Desktop.Cli;
 /// <summary><c>replays list [--data-dir DIR]</c>: the replays kept in a data folder, one line each, oldest first.</summary>
 public static class ReplaysCommand
 {
-    public const string Usage = "usage: ShortOrder.Desktop replays list [--data-dir DIR]";
+    public const string Usage = "usage: short-order replays list [--data-dir DIR]";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(args);
+        args = OptionReader.Spread(args);
         string? dataDir = null;
         var words = new List<string>();
         for (var i = 0; i < args.Count; i++)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Platform;
@@ -5,15 +6,20 @@ using ShortOrder.Game.Platform;
 namespace ShortOrder.Desktop.Cli;
 
 /// <summary>
-/// The log of a run: every line to short-order.log in the data folder (the run before kept as
-/// short-order.log.1), and to the console only what the player must act on, or every line when verbose.
+/// The log of a run: every line, after its UTC time, to short-order.log in the log folder, and to the console
+/// only what the player must act on, or every line when verbose. At each start and whenever the file passes
+/// <see cref="MaxFileBytes"/> it is turned over: short-order.log becomes .1, .1 becomes .2, up to
+/// <see cref="KeptFiles"/> older files.
 /// </summary>
 public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
 {
     public const string FileName = "short-order.log";
 
-    /// <summary>A run that logs more than this is stuck in a loop; the rest would only fill the disk.</summary>
+    /// <summary>The size at which the file is turned over, so a long run keeps its latest lines in a bounded space.</summary>
     public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The older files kept beside short-order.log.</summary>
+    public const int KeptFiles = 3;
 
     /// <summary>Lines kept in memory for a crash report, the latest last.</summary>
     public const int KeptLines = 200;
@@ -27,22 +33,17 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
     private readonly string[] kept = new string[KeptLines];
     private long lineCount;
 
-    public RunLog(string dataFolder, bool verbose, TextWriter output, TextWriter error)
+    /// <param name="folder">The log folder: the system's state place, or the data folder named with --data-dir.</param>
+    public RunLog(string folder, bool verbose, TextWriter output, TextWriter error)
     {
         this.output = output;
         this.error = error;
         this.verbose = verbose;
-        FilePath = Path.Combine(dataFolder, FileName);
+        FilePath = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            if (File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null)
-            {
-                File.Move(FilePath, FilePath + ".1", overwrite: true);
-            }
-
-            // Made anew, so that whatever stood there (a link, a pipe) is never written through.
-            file = new StreamWriter(new FileStream(FilePath, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+            Directory.CreateDirectory(folder);
+            TurnOver();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -56,7 +57,7 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
 
     public void Alert(string message) => Write(LogLevel.Error, message, toConsole: true);
 
-    /// <summary>The last <see cref="KeptLines"/> lines logged, oldest first, even those past the file's limit.</summary>
+    /// <summary>The last <see cref="KeptLines"/> lines logged with their times, oldest first, even those a full disk kept from the file.</summary>
     public IReadOnlyList<string> LastLines()
     {
         lock (gate)
@@ -80,6 +81,10 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
         }
     }
 
+    /// <summary>A line as the file has it: the UTC time to the millisecond, ISO 8601, then the line.</summary>
+    internal static string Stamped(DateTime utc, string line) =>
+        utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + line;
+
     internal static string Line(LogLevel level, string message) => level switch
     {
         LogLevel.Information => message,
@@ -94,8 +99,9 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
         // The art loader reports from worker threads.
         lock (gate)
         {
-            kept[lineCount++ % KeptLines] = line;
-            WriteToFile(line);
+            var stamped = Stamped(DateTime.UtcNow, line);
+            kept[lineCount++ % KeptLines] = stamped;
+            WriteToFile(stamped);
             if (toConsole)
             {
                 var to = level == LogLevel.Information ? output : error;
@@ -114,21 +120,38 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
 
         try
         {
-            written += Encoding.UTF8.GetByteCount(line) + 1;
-            if (written > MaxFileBytes)
+            var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (written > 0 && written + bytes > MaxFileBytes)
             {
-                file.WriteLine($"(the log stops here: more than {MaxFileBytes} bytes this run)");
                 Close();
-                return;
+                TurnOver();
             }
 
-            file.WriteLine(line);
+            written += bytes;
+            file?.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk: the game plays on without its log.
             Close();
         }
+    }
+
+    // Shifts the older files up by one, dropping the oldest, and starts the file afresh.
+    private void TurnOver()
+    {
+        for (var n = KeptFiles; n >= 1; n--)
+        {
+            var from = n == 1 ? FilePath : FilePath + "." + (n - 1).ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(from) || new FileInfo(from).LinkTarget is not null)
+            {
+                File.Move(from, FilePath + "." + n.ToString(CultureInfo.InvariantCulture), overwrite: true);
+            }
+        }
+
+        // Made anew, so that whatever stood there (a link, a pipe) is never written through.
+        file = new StreamWriter(new FileStream(FilePath, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+        written = 0;
     }
 
     private void Close()

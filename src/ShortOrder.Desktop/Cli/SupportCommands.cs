@@ -20,9 +20,9 @@ public static class SupportCommands
     private const long MaxJsonBytes = 4 << 20;
 
     public const string Usage = """
-        usage: ShortOrder.Desktop save show FILE
-               ShortOrder.Desktop save write JSON OUT
-               ShortOrder.Desktop keys reseed --unlock-level N [--stars S1,S2,...]
+        usage: short-order save show FILE
+               short-order save write JSON OUT
+               short-order keys reseed --unlock-level N [--stars S1,S2,...]
 
           --data-dir DIR   the data folder whose keys "keys reseed" replaces (anywhere on the line)
           keys reseed deletes every stored key first and keeps a copy of the old file as prefs.json.bak-TIME

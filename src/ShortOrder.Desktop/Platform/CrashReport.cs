@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.RegularExpressions;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Platform;
 
@@ -36,6 +37,44 @@ public sealed partial class CrashReport : IDisposable
         this.lastLines = lastLines;
         Add("Version", () => "Short Order " + AppVersion.Text);
         Add("System", () => $"{RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}, {Environment.ProcessorCount} cores");
+        Add("Started with", () => StartedWith(Environment.GetCommandLineArgs()[1..], FaultPoints.OfProcess.Armed));
+    }
+
+    /// <summary>
+    /// The player's home folder, written as ~ wherever the report names it: a report is passed on, and the
+    /// home's name is often the player's own.
+    /// </summary>
+    public string Home { get; init; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+
+    /// <summary>The options as a shell would take them again, and the test fault where one is armed.</summary>
+    public static string StartedWith(IReadOnlyList<string> args, string? fault)
+    {
+        var text = new StringBuilder("options:");
+        foreach (var arg in args)
+        {
+            var plain = arg.Length > 0 && arg.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '/' or '=' or ',' or ':' or '+' or '~');
+            text.Append(' ').Append(plain ? arg : "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'");
+        }
+
+        if (fault is not null)
+        {
+            text.Append('\n').Append(CultureInfo.InvariantCulture, $"test fault armed: {fault} ({FaultPoints.Variable})");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary><paramref name="text"/> with every mention of <paramref name="home"/> as ~; as it was where the home is no absolute folder.</summary>
+    public static string WithoutHome(string text, string home)
+    {
+        var trimmed = home.TrimEnd('/', '\\');
+        if (trimmed.Length < 2 || !Path.IsPathFullyQualified(home))
+        {
+            return text;
+        }
+
+        // The home itself or a path under it, never a longer name that starts the same (/home/al in /home/alex).
+        return Regex.Replace(text, Regex.Escape(trimmed) + @"(?=[/\\\s'"":;,)\]]|$)", "~", RegexOptions.Multiline | RegexOptions.CultureInvariant);
     }
 
     /// <summary>The report's file, once written.</summary>
@@ -134,7 +173,7 @@ public sealed partial class CrashReport : IDisposable
         try
         {
             var undone = Undo();
-            var text = Text(exception, thread, undone);
+            var text = WithoutHome(Text(exception, thread, undone), Home);
             FilePath = Save(text);
             console.WriteLine(FilePath is null
                 ? $"Short Order stopped on an error and could not write its report: {PlayerFile.OneLine(exception.Message)}"

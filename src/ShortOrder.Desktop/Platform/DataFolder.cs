@@ -40,7 +40,7 @@ public static class DataFolder
         return Path.Combine(Home(home, "HOME"), ".local", "share", "short-order");
     }
 
-    private static bool Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
+    internal static bool Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
 
     private static string Home(string home, string variable) =>
         Rooted(home)

@@ -51,7 +51,7 @@ public static class SoftwareRestart
         var also = software || IsRestart ? ", even on Mesa's software renderer" : "";
         var line = $"Short Order needs {Needed}; this display offers {failed.Offered}{also}.";
         log.Write(LogLevel.Error, line);
-        Console.Error.WriteLine(line);
+        StartMessage.Tell(line);
         return ExitCode;
     }
 

@@ -47,16 +47,15 @@ public static class PlayCommand
             return 0;
         }
 
-        if (args.Contains("--replay"))
+        if (args.Any(a => a == "--replay" || a.StartsWith("--replay=", StringComparison.Ordinal)))
         {
-            return ReplayCheck.Run(args, output, errors);
+            return ReplayCheck.Run(Cli.OptionReader.Spread(args), output, errors);
         }
 
         var options = PlayOptions.Parse(args, out var error);
         if (options is null)
         {
-            errors.WriteLine("error: " + error);
-            errors.WriteLine(PlayOptions.Usage);
+            errors.WriteLine("error: " + error + " (short-order play --help lists its options)");
             return 2;
         }
 

@@ -6,8 +6,8 @@ namespace ShortOrder.Desktop.Play;
 public sealed class PlayOptions
 {
     public const string Usage = """
-        usage: ShortOrder.Desktop play --levels A-B | --from-start N [options]
-               ShortOrder.Desktop play --replay FILE   (check a replay headless and print its level's line)
+        usage: short-order play --levels A-B | --from-start N [options]
+               short-order play --replay FILE   (check a replay headless and print its level's line)
 
           --levels A-B             play levels A to B, each opened directly as --level does
           --from-start N           start the game as a new player does (splash, consent, privacy panel,

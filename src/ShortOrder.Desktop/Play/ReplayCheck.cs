@@ -15,7 +15,7 @@ namespace ShortOrder.Desktop.Play;
 /// </summary>
 public static class ReplayCheck
 {
-    public const string Usage = "usage: ShortOrder.Desktop play --replay FILE";
+    public const string Usage = "usage: short-order play --replay FILE";
 
     /// <summary>0 when the replay plays as recorded, 1 when it does not, 2 for a file the game will not play.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)

@@ -71,7 +71,7 @@ public sealed class GameWindow : IDisposable
     public static bool HasDisplay() => DisplayProbe.Problem() is null;
 
     public static void ReportNoDisplay() =>
-        Console.Error.WriteLine(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
+        StartMessage.Tell(DisplayProbe.Problem() ?? "No display found: Short Order needs a graphical session (set DISPLAY, or run it under xvfb-run).");
 
     public int Run(Task<SpriteCatalog> catalogJob, GameFactory makeGame)
     {
@@ -99,7 +99,7 @@ public sealed class GameWindow : IDisposable
 
         // While the window opens: the art is drawn at the scale the window is expected to have, the font's
         // glyphs are drawn, and the game builds its first scene, which says which sprites come first.
-        var cache = new RasterCache(Path.Combine(settings.DataFolder, "cache", "art")) { DataFolder = settings.DataFolder };
+        var cache = new RasterCache(settings.Folders.ArtCache) { DataFolder = settings.Folders.CacheBound };
         var expected = fullscreen && screen.Width > 0 ? Letterbox.For(screen.Width, screen.Height) : Letterbox.For(width, height);
         var expectedScale = ArtStream.RasterScale(expected.Scale * 1.08f);
         var rasterJob = Task.Run(async () =>

@@ -9,6 +9,9 @@ public sealed class HostSettings
 {
     public required string DataFolder { get; init; }
 
+    /// <summary>The data folder with the cache and log folders beside it.</summary>
+    public required HostFolders Folders { get; init; }
+
     /// <summary>The run plays on a copy of the player's files and writes none of them.</summary>
     public bool OnCopy { get; init; }
 
