@@ -283,7 +283,7 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
     }
 
     // The signals a process ignores, from the kernel's own list; an ignored one stays ignored in its children.
-    private static bool Ignored(int pid, int signal)
+    internal static bool Ignored(int pid, int signal)
     {
         var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         var mask = ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
@@ -291,5 +291,5 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
+    internal static extern int Kill(int pid, int signal);
 }
