@@ -119,7 +119,7 @@ public static class PlayCommand
     }
 
     /// <summary>The exit code of a process the signal ended, as a shell reports it.</summary>
-    internal static int SignalExitCode(System.Runtime.InteropServices.PosixSignal signal) => 128 + signal switch
+    private static int SignalExitCode(System.Runtime.InteropServices.PosixSignal signal) => 128 + signal switch
     {
         System.Runtime.InteropServices.PosixSignal.SIGHUP => 1,
         System.Runtime.InteropServices.PosixSignal.SIGINT => 2,

@@ -43,7 +43,7 @@ public sealed class ReplayStore
 
         try
         {
-            if (index is null && Outside(Folder) is { } target)
+            if (index is null && Outside(Folder, FolderLinks.Real(dataFolder)) is { } target)
             {
                 failed = true;
                 log.Write(LogLevel.Error, $"Cannot write replays to {Folder}: it leads to {target}, outside the data folder; no replays are kept this run");
@@ -80,10 +80,11 @@ public sealed class ReplayStore
             return [];
         }
 
+        var data = FolderLinks.Real(dataFolder);
         foreach (var path in Directory.EnumerateFiles(Folder, "*" + LevelReplayFile.Extension))
         {
             var name = Path.GetFileName(path);
-            if (Outside(path) is { } target)
+            if (Outside(path, data) is { } target)
             {
                 list.Add((new StoredReplay(path, null, $"it leads to {target}, outside the data folder; it is not read"), new OrderKey(2, 0, default, name)));
                 continue;
@@ -167,10 +168,10 @@ public sealed class ReplayStore
     }
 
     // Where a path leads when that is out of the data folder (a link, or a folder reached through one); null when it stays in.
-    private string? Outside(string path)
+    private static string? Outside(string path, string realDataFolder)
     {
         var real = FolderLinks.Real(path);
-        return FolderLinks.Within(real, FolderLinks.Real(dataFolder)) ? null : real;
+        return FolderLinks.Within(real, realDataFolder) ? null : real;
     }
 
     private static DateTime WrittenAt(string path)

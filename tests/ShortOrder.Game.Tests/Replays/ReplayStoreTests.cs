@@ -127,6 +127,16 @@ public sealed class ReplayStoreTests
             Assert.Equal(0, LevelReplayFile.Load(Path.Combine(replays, "a-old.replay")).Sequence);
             var third = new ReplayStore(data, new MemoryLog()).Save(ReplayFileTests.Sample(3, 1, 1, t.AddYears(-3)))!;
             Assert.Equal(3, LevelReplayFile.Load(third).Sequence);
+
+            // A replays folder that is itself a link out of the data folder is neither read nor written.
+            var linked = Directory.CreateDirectory(Path.Combine(data, "linked")).FullName;
+            Directory.CreateSymbolicLink(Path.Combine(linked, ReplayStore.FolderName), elsewhere);
+            var log = new MemoryLog();
+            var through = new ReplayStore(linked, log);
+            Assert.All(through.List(), r => Assert.Null(r.Header));
+            Assert.Null(through.Save(ReplayFileTests.Sample(5, 1, 1, t)));
+            Assert.Equal(["theirs.replay"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
+            Assert.Contains(log.Lines, l => l.Text.Contains("outside the data folder", StringComparison.Ordinal));
         }
         finally
         {
