@@ -58,7 +58,7 @@ for rid in "${runtimes[@]}"; do
   release notices "$deps" "$stage/NOTICES.txt"
   release licences "$deps" "$stage/licenses"
   # The fonts' licences come with the fonts, from the repository.
-  cp "$root/licenses/"*.txt "$stage/licenses/"
+  cp "$repo/licenses/"*.txt "$stage/licenses/"
   case $rid in
     linux-*)
       for side in 16 24 32 48 64 128 256 512; do

@@ -303,6 +303,7 @@ public static class Program
             recorder = new LevelRecorder(loop, level => _ = options.OnCopy ? null : replays.Save(level), TimeProvider.System);
             var recording = recorder;
             crash.Add("Replay", () => Play.PlayCommand.ReplaySoFar(recording));
+            settings.KeepLevel = recording.Detach;
             if (options.Autoplay || options.AutoplayKeys)
             {
                 Play.Autoplay.Attach(loop, settings, options.AutoplayKeys, fromStart: options.Level is null && !options.AdsTest, buyUpgrades: options.AutoplayShop, input: options.Input);

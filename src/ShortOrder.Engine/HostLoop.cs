@@ -26,6 +26,8 @@ public abstract class HostLoop
     private double refreshHz = UnknownRefreshHz;
     private double pacedHz = UnknownRefreshHz;
     private double slack;
+    private double clockOffset;
+    private double lastNow = double.NegativeInfinity;
 
     protected HostLoop(GameLoop game)
     {
@@ -139,8 +141,25 @@ public abstract class HostLoop
         nextDue = Now();
     }
 
-    /// <summary>Seconds on the host's clock.</summary>
-    protected abstract double Now();
+    /// <summary>Seconds on the host's clock, which may jump either way.</summary>
+    protected abstract double ReadClock();
+
+    /// <summary>
+    /// Seconds on the host's clock, never going back: a clock set back counts as no time at all, so no frame
+    /// is handed a negative step, no wait lasts as long as the jump, and timers keep counting from where they were.
+    /// </summary>
+    protected double Now()
+    {
+        var now = ReadClock() + clockOffset;
+        if (now < lastNow)
+        {
+            clockOffset += lastNow - now;
+            now = lastNow;
+        }
+
+        lastNow = now;
+        return now;
+    }
 
     protected abstract bool IsFocused();
 

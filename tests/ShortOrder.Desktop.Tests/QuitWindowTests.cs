@@ -86,6 +86,42 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
         }
     }
 
+    // Another client destroys the window, or kills the game's connection, or the server goes: Xlib's own
+    // answer would end the game with its error and exit code 1 before anything was kept.
+    [WindowTheory]
+    [InlineData("windowclose")]
+    [InlineData("windowkill")]
+    [InlineData("server gone")]
+    public void A_lost_display_closes_the_game_as_the_close_button_does(string how)
+    {
+        using var own = how == "server gone" ? new XDisplay() : null;
+        var on = own ?? display;
+        using var temp = new TempFolder();
+        using (var game = DesktopProcess.Start(on.ChildEnvironment(), "--level", "2", "--data-dir", temp.Data, "--window-size", Size, "--verbose"))
+        {
+            game.WaitForLine("First frame drawn", Patience);
+            var window = on.XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+            Thread.Sleep(Still);
+
+            var clock = Stopwatch.StartNew();
+            if (own is null)
+            {
+                display.XDoTool(how, window);
+            }
+            else
+            {
+                own.Dispose();
+            }
+
+            var code = game.WaitForExit(Patience);
+            Report(how, "lost display", code, clock.Elapsed, game);
+            Assert.Contains(game.Errors, l => l.StartsWith("warning: Quitting: ", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Errors, l => l.Contains("X connection", StringComparison.Ordinal) || l.Contains("X Error", StringComparison.Ordinal));
+        }
+
+        AssertKept(temp, keepsLevel: true, keepsWindow: true);
+    }
+
     private void Report(string what, string how, int code, TimeSpan took, DesktopProcess game)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: the {how} ended the game with exit code {code} in {took.TotalMilliseconds:F0} ms"));
@@ -247,7 +283,7 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
     }
 
     // The signals a process ignores, from the kernel's own list; an ignored one stays ignored in its children.
-    private static bool Ignored(int pid, int signal)
+    internal static bool Ignored(int pid, int signal)
     {
         var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         var mask = ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
@@ -255,5 +291,5 @@ public sealed class QuitWindowTests(XDisplay display, ITestOutputHelper output) 
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
+    internal static extern int Kill(int pid, int signal);
 }

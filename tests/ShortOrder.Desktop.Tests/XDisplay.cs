@@ -9,7 +9,7 @@ namespace ShortOrder.Desktop.Tests;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process? xvfb;
+    private Process? xvfb;
 
     public XDisplay()
     {
@@ -153,12 +153,14 @@ public sealed class XDisplay : IDisposable
         return output.Trim();
     }
 
+    // A test that takes the server away from its game disposes it early.
     public void Dispose()
     {
         if (xvfb is not null)
         {
             Stop(xvfb);
             xvfb.Dispose();
+            xvfb = null;
         }
     }
 }

@@ -165,6 +165,74 @@ public sealed class HostLoopTests
         Assert.Equal((float)(unpacedStep ?? 1.0 / HostLoop.PausedHz), runs[0].Step);
     }
 
+    // The clock jumps once, between two passes; the loop must keep running frames at the display's pace.
+    [Theory]
+    [InlineData("set back an hour", -3600.0)]
+    [InlineData("set back a few frames", -0.05)]
+    [InlineData("set on a minute", 60.0)]
+    public void A_clock_that_jumps_keeps_frames_coming_and_never_hands_a_negative_step(string what, double jump)
+    {
+        using var host = Hosts.With(_ => new GameObject("A"));
+        var loop = new JumpingLoop(host.Loop) { RefreshHz = 60 };
+        for (var i = 0; i < 30; i++)
+        {
+            loop.RunOnce();
+        }
+
+        var before = (Game: host.Loop.RealTime, Elapsed: loop.Elapsed);
+        loop.Jump = jump;
+        for (var i = 0; i < 60; i++)
+        {
+            loop.RunOnce();
+        }
+
+        Assert.True(loop.Steps.TrueForAll(s => s >= 0f), $"{what}: a step of {loop.Steps.Min()} s");
+        Assert.True(loop.LongestWait < 0.1, $"{what}: waited {loop.LongestWait} s");
+
+        // What the host counts (--exit-after) and what the game is handed go on as the frames do, but for a
+        // jump forward, which counts as the one long frame it looks like.
+        var forward = Math.Max(0, jump);
+        Assert.Equal(1.0 + forward, loop.Elapsed - before.Elapsed, 1);
+        Assert.Equal(1.0 + forward, host.Loop.RealTime - before.Game, 1);
+    }
+
+    private sealed class JumpingLoop(GameLoop game) : HostLoop(game)
+    {
+        private double clock = 100;
+
+        public double Jump { get; set; }
+
+        public List<float> Steps { get; } = [];
+
+        public double LongestWait { get; private set; }
+
+        public double Elapsed => Now();
+
+        protected override double ReadClock() => clock;
+
+        protected override bool IsFocused() => true;
+
+        protected override bool IsMinimised() => false;
+
+        protected override void PollEvents()
+        {
+            clock += 0.002 + Jump;
+            Jump = 0;
+        }
+
+        protected override void RunFrame(float seconds)
+        {
+            Steps.Add(seconds);
+            base.RunFrame(seconds);
+        }
+
+        protected override void Wait(double seconds)
+        {
+            LongestWait = Math.Max(LongestWait, seconds);
+            clock += seconds;
+        }
+    }
+
     private sealed class JitteryLoop(GameLoop game) : HostLoop(game)
     {
         private double clock;
@@ -172,7 +240,7 @@ public sealed class HostLoopTests
 
         public bool Focused { get; set; }
 
-        protected override double Now() => clock;
+        protected override double ReadClock() => clock;
 
         protected override bool IsFocused() => Focused;
 

@@ -126,7 +126,7 @@ public sealed partial class CrashReport : IDisposable
     // The report is written and flushed, and nothing else needs to run. A normal exit would run the native
     // libraries' exit handlers (the software GL's compiler among them) while the game's thread is still
     // drawing, and glibc once found its heap torn under them.
-    private static void EndNow(int code)
+    internal static void EndNow(int code)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {

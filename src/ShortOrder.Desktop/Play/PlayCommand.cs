@@ -92,7 +92,11 @@ public static class PlayCommand
             return 2;
         }
 
-        var folder = options.DataDir ?? ThrowAwayFolder();
+        // A throw-away folder goes at the end, however the run ends: a quit signal stops the run between two
+        // frames so that it can go too. A run killed outright leaves it for the next run to remove.
+        using var signals = options.DataDir is null ? new QuitSignals() : null;
+        using var scratch = options.DataDir is null ? ScratchFolder.Create() : null;
+        var folder = options.DataDir ?? scratch!.Path;
         Directory.CreateDirectory(folder);
         log.FreshInstall = !File.Exists(Path.Combine(folder, SaveGameStore.DefaultFileName));
         // A throw-away folder is deleted at the end, so its crash report goes to the temporary folder.
@@ -100,26 +104,26 @@ public static class PlayCommand
         crash.WatchOtherThreads();
         try
         {
-            return Play(options, assets, folder, log, output, soakFigures, crash);
+            return Play(options, assets, folder, log, output, soakFigures, crash, signals);
+        }
+        catch (OperationCanceledException) when (signals?.Signal is { } signal)
+        {
+            errors.WriteLine($"play: stopped by {signal}; its throw-away folder is removed");
+            return SignalExitCode(signal);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
             return CrashReport.ExitCode;
         }
-        finally
-        {
-            if (options.DataDir is null)
-            {
-                try
-                {
-                    Directory.Delete(folder, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
-            }
-        }
     }
+
+    /// <summary>The exit code of a process the signal ended, as a shell reports it.</summary>
+    private static int SignalExitCode(System.Runtime.InteropServices.PosixSignal signal) => 128 + signal switch
+    {
+        System.Runtime.InteropServices.PosixSignal.SIGHUP => 1,
+        System.Runtime.InteropServices.PosixSignal.SIGINT => 2,
+        _ => 15,
+    };
 
     /// <summary>A crash report's replay section: the level being played up to the crash.</summary>
     internal static string ReplaySoFar(LevelRecorder recorder) =>
@@ -139,7 +143,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash)
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash, QuitSignals? signals)
     {
         var services = new GameServices
         {
@@ -181,6 +185,7 @@ public static class PlayCommand
             // Only a report or chart keeps every level: a long soak would otherwise hold each one it played.
             KeepResults = options.Report is not null || options.Chart is not null,
             LevelTaps = () => recorder.Presses,
+            Signals = signals,
         };
         if (meter is not null)
         {
@@ -311,29 +316,6 @@ public static class PlayCommand
             output.WriteLine($"error: the {what} {file} could not be written: {PlayerFile.OneLine(e.Message)}");
             return false;
         }
-    }
-
-    /// <summary>
-    /// A folder for a run that keeps nothing. The game writes its save as it always does, flushed to the disk
-    /// on every purchase; in memory, where the machine has such a folder, those flushes cost nothing, and they
-    /// took a fifth of a whole game's run.
-    /// </summary>
-    private static string ThrowAwayFolder()
-    {
-        const string Prefix = "short-order-play-";
-        const string InMemory = "/dev/shm";
-        if (OperatingSystem.IsLinux() && Directory.Exists(InMemory))
-        {
-            try
-            {
-                return Directory.CreateDirectory(Path.Combine(InMemory, Prefix + Path.GetRandomFileName())).FullName;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
-        }
-
-        return Directory.CreateTempSubdirectory(Prefix).FullName;
     }
 
     /// <summary>Everything bought: every item open, every upgradable one at its last level.</summary>

@@ -70,6 +70,9 @@ internal sealed class PlayRun
     /// </summary>
     public bool KeepResults { get; init; } = true;
 
+    /// <summary>Signals that stop the run between two frames, with an <see cref="OperationCanceledException"/>.</summary>
+    public Platform.QuitSignals? Signals { get; init; }
+
     /// <summary>Called after each repeat of <see cref="Levels"/> with the seconds that repeat simulated.</summary>
     public Action<double>? RepeatDone { get; set; }
 
@@ -108,6 +111,7 @@ internal sealed class PlayRun
     {
         ShortOrderGame.Start(loop, assets, new GameOptions { StartLevel = level });
         bot.Player.Reset();
+        StopIfAsked();
         var before = loop.RealTime;
         loop.Frame(PlayCommand.Step);
         return loop.RealTime - before;
@@ -239,8 +243,17 @@ internal sealed class PlayRun
         return true;
     }
 
+    private void StopIfAsked()
+    {
+        if (Signals?.Raised == true)
+        {
+            throw new OperationCanceledException("stopped by " + Signals.Signal);
+        }
+    }
+
     private void Step()
     {
+        StopIfAsked();
         var before = loop.RealTime;
         var due = bot.Pacer.NextTapAt - bot.Pacer.Seconds;
         loop.Frame(Math.Clamp(due, PlayCommand.MinStep, PlayCommand.Step));

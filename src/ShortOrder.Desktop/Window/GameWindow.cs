@@ -139,6 +139,7 @@ public sealed class GameWindow : IDisposable
         Graphics = GlStrings.Describe();
         log.Write(LogLevel.Information, "Graphics: " + Graphics);
         windowOpen = true;
+        XConnection.Install(CloseWithoutDisplay);
         try
         {
             var catalog = catalogJob.GetAwaiter().GetResult();
@@ -149,6 +150,7 @@ public sealed class GameWindow : IDisposable
         {
             windowOpen = false;
             Raylib.CloseWindow();
+            XConnection.WindowClosed();
         }
     }
 
@@ -303,7 +305,7 @@ public sealed class GameWindow : IDisposable
             renderer.Invalidate();
         };
         var host = new WindowHostLoop(this, settings, log, input, stream, loop, device, renderer, audio);
-        while (host.ExitCode is null && !host.QuitAsked && !device.QuitRequested)
+        while (host.ExitCode is null && !host.QuitAsked && !device.QuitRequested && XConnection.Lost is null)
         {
             AlreadyRunning.RaiseIfAsked(log);
             host.RunOnce();
@@ -312,6 +314,10 @@ public sealed class GameWindow : IDisposable
         if (host.ExitCode is null && settings.Signals.Signal is { } signal)
         {
             log.Write(LogLevel.Information, $"Quitting on {signal}, as the window's close button would");
+        }
+        else if (XConnection.Lost is not null)
+        {
+            SayLost();
         }
 
         return host.ExitCode ?? 0;
@@ -359,17 +365,34 @@ public sealed class GameWindow : IDisposable
 
     private void SaveWindowSettings()
     {
+        // Raylib keeps the size and mode itself; the place must be asked of the display, which a lost
+        // window cannot answer, so it stays where it was last noted.
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         remembered.fullscreen = fullscreen;
         if (!fullscreen)
         {
             remembered.width = Math.Max(WindowSettings.MinWidth, Raylib.GetScreenWidth());
             remembered.height = Math.Max(WindowSettings.MinHeight, Raylib.GetScreenHeight());
-            WindowPosition.Remember(remembered);
+            if (XConnection.Lost is null)
+            {
+                WindowPosition.Remember(remembered);
+            }
         }
 
         remembered.Save(settings.DataFolder, log);
     }
+
+    // The connection broke under the window: what closing keeps is kept without a word to the display, and
+    // the process ends as it returns.
+    private void CloseWithoutDisplay()
+    {
+        SayLost();
+        settings.KeepLevel?.Invoke();
+        SaveWindowSettings();
+    }
+
+    private void SayLost() =>
+        log.Write(LogLevel.Warning, $"Quitting: {XConnection.Lost}; the level and the window's settings are kept, as the close button keeps them");
 
     public static bool Shake(GameLoop loop, DesktopDevice device, float seconds, bool shaking)
     {

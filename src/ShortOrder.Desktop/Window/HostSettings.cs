@@ -39,6 +39,12 @@ public sealed class HostSettings
     /// <summary>The signals that ask the game to quit as the close button does.</summary>
     public required QuitSignals Signals { get; init; }
 
+    /// <summary>
+    /// Keeps the level being played, as the close path does after the window closes; run by the window itself
+    /// when the display goes away and that path can no longer be reached.
+    /// </summary>
+    public Action? KeepLevel { get; set; }
+
     /// <summary>Extra keys a host scene reads each frame (the gallery's page keys).</summary>
     public Action<IReadOnlyList<KeyboardKey>>? OnKeys { get; set; }
 }

@@ -96,7 +96,7 @@ internal sealed class WindowHostLoop : HostLoop
         CloseRequested |= Raylib.WindowShouldClose();
     }
 
-    protected override double Now() => clock.Elapsed.TotalSeconds;
+    protected override double ReadClock() => clock.Elapsed.TotalSeconds;
 
     protected override bool IsFocused() => Raylib.IsWindowFocused();
 

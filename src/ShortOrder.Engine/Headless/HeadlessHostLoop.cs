@@ -22,7 +22,7 @@ public sealed class HeadlessHostLoop : HostLoop
     /// <summary>Seconds on the pretend clock.</summary>
     public double Clock => clock;
 
-    protected override double Now() => clock;
+    protected override double ReadClock() => clock;
 
     protected override bool IsFocused() => host.Focused;
 

@@ -19,6 +19,12 @@ public sealed record LevelReplay
     /// <summary>When it was recorded, by the host's wall clock: for listing, never for play.</summary>
     public required DateTime RecordedAt { get; init; }
 
+    /// <summary>
+    /// Its place in the order the replays folder was written in, whatever the clock said then: the store sets
+    /// it; 0 for one it did not number.
+    /// </summary>
+    public long Sequence { get; init; }
+
     public required UInt128 RandomState { get; init; }
 
     public required LoopClock Clock { get; init; }

@@ -6,26 +6,34 @@ namespace ShortOrder.Game.Replays;
 
 /// <summary>
 /// The replay file: a marker and the format's number; a header that a listing reads (game version, level,
-/// date, result, frames); the body, deflated (start state and inputs); then a hash of all that came before,
+/// date, result, frames, and from format 2 the store's sequence number); the body, deflated (start state and inputs); then a hash of all that came before,
 /// so a damaged or cut file is told from a sound one.
 /// </summary>
 public static class LevelReplayFile
 {
     public const string Extension = ".replay";
-    public const int Format = 1;
+    public const int Format = 2;
+
+    // Format 1 had no sequence number; its files are still read.
+    private const int FirstFormat = 1;
 
     /// <summary>More than hours of play, or a crash report with a long log: anything larger is not one.</summary>
     public const int MaxFileBytes = 16 << 20;
 
     private static readonly byte[] Marker = "SHORDREP"u8.ToArray();
 
-    public static byte[] Write(LevelReplay replay)
+    public static byte[] Write(LevelReplay replay) => Write(replay, Format);
+
+    /// <summary>The file in an older format, as an earlier game wrote it.</summary>
+    internal static byte[] Write(LevelReplay replay, int format)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        ArgumentOutOfRangeException.ThrowIfLessThan(format, FirstFormat);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(format, Format);
         var w = new CompactWriter();
         w.WriteRaw(Marker);
-        w.WriteVarUInt(Format);
-        WriteHeader(w, replay);
+        w.WriteVarUInt((ulong)format);
+        WriteHeader(w, replay, format);
 
         var body = new CompactWriter();
         var state = replay.RandomState;
@@ -88,6 +96,7 @@ public static class LevelReplayFile
                 Build = header.Build,
                 Level = header.Level,
                 RecordedAt = header.RecordedAt,
+                Sequence = header.Sequence,
                 RandomState = new UInt128(high, low),
                 Clock = clock,
                 Record = record,
@@ -191,7 +200,7 @@ public static class LevelReplayFile
         return r;
     }
 
-    private static void WriteHeader(CompactWriter w, LevelReplay replay)
+    private static void WriteHeader(CompactWriter w, LevelReplay replay, int format)
     {
         w.WriteString(replay.GameVersion);
         w.WriteUInt64(replay.Build);
@@ -208,6 +217,10 @@ public static class LevelReplayFile
         w.WriteVarUInt((ulong)t.Taps);
         w.WriteVarInt(t.Frame);
         w.WriteVarUInt((ulong)replay.Input.FrameCount);
+        if (format >= 2)
+        {
+            w.WriteVarUInt((ulong)replay.Sequence);
+        }
     }
 
     private static ReplayHeader ReadHeader(CompactReader r, string name, bool anyVersion = false)
@@ -215,9 +228,9 @@ public static class LevelReplayFile
         try
         {
             var format = r.ReadVarUInt();
-            if (format != Format)
+            if (format is < FirstFormat or > Format)
             {
-                throw new ReplayRefusedException(string.Create(CultureInfo.InvariantCulture, $"{name} is a replay of format {format}; this game reads format {Format}"));
+                throw new ReplayRefusedException(string.Create(CultureInfo.InvariantCulture, $"{name} is a replay of format {format}; this game reads formats {FirstFormat} to {Format}"));
             }
 
             var version = r.ReadString();
@@ -257,7 +270,14 @@ public static class LevelReplayFile
                 Taps = r.ReadUInt(),
                 Frame = r.ReadInt(),
             };
-            return new ReplayHeader(version, build, level, new DateTime(ticks, DateTimeKind.Utc), tally, r.ReadUInt());
+            var frames = r.ReadUInt();
+            var sequence = format >= 2 ? r.ReadVarUInt() : 0;
+            if (sequence > long.MaxValue)
+            {
+                throw new InvalidDataException("its sequence number is out of range");
+            }
+
+            return new ReplayHeader(version, build, level, new DateTime(ticks, DateTimeKind.Utc), tally, frames, (long)sequence);
         }
         catch (Exception e) when (e is InvalidDataException or OverflowException or ArgumentException)
         {
