@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.Menu;
 using ShortOrder.Game.Platform.Ads;
@@ -149,6 +150,8 @@ public static class ShortOrderGame
         {
             KeyHints.Set(hints);
         }
+
+        LanguageChoice.Apply(loop, assets.Content.Texts, options.Language);
 
         // A run starts as a level left through its exit would: at full speed and sound, with no order
         // displays of whatever this loop played before.

@@ -151,40 +151,23 @@ public sealed unsafe class FontAtlas : IDisposable
         }
     }
 
-    /// <summary>Breaks the text into lines no wider than <paramref name="wrapWidth"/> (base-size pixels).</summary>
-    public TextLayout Layout(string text, float wrapWidth)
+    /// <summary>
+    /// Lays a text of <paramref name="size"/> out in a box (unscaled canvas pixels; width 0: unwrapped),
+    /// shrinking it or breaking its long words where it would not fit, as <see cref="TextFit"/> rules.
+    /// </summary>
+    public TextLayout Fit(string text, float size, float width, float height)
     {
-        var lines = new List<byte[]>();
-        var widths = new List<float>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        var fitted = Engine.UI.TextFit.Fit(text, size, width, height, LineHeight, (line, at) => Measure(Bytes(line)) * at / Font.BaseSize, out var broken);
+        var lines = new byte[broken.Count][];
+        var widths = new float[broken.Count];
+        for (var i = 0; i < broken.Count; i++)
         {
-            var words = paragraph.Split(' ');
-            var line = new StringBuilder();
-            foreach (var word in words)
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(Bytes(candidate)) > wrapWidth)
-                {
-                    Add(line.ToString());
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                }
-            }
-
-            Add(line.ToString());
+            lines[i] = Bytes(broken[i]);
+            widths[i] = Measure(lines[i]);
         }
 
-        return new TextLayout { Lines = [.. lines], Widths = [.. widths], WrapWidth = wrapWidth };
-
-        void Add(string s)
-        {
-            var bytes = Bytes(s);
-            lines.Add(bytes);
-            widths.Add(Measure(bytes));
-        }
+        var wrap = width > 0f ? width * Font.BaseSize / fitted : float.PositiveInfinity;
+        return new TextLayout { Lines = lines, Widths = widths, WrapWidth = wrap, Shrink = fitted / size, FittedTo = (width, height, size) };
     }
 
     private static byte[] Bytes(string s)

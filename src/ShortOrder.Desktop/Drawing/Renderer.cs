@@ -501,22 +501,24 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font) : IDispo
         var s = t.lossyScale;
         var w = t.sizeDelta.X * MathF.Abs(s.X);
         var h = t.sizeDelta.Y * MathF.Abs(s.Y);
-        var size = text.fontSize * MathF.Abs(s.Y);
-        if (size <= 0f || text.text.Length == 0)
+        if (text.fontSize * MathF.Abs(s.Y) <= 0f || text.text.Length == 0)
         {
             return false;
         }
 
+        // Fitted in the text's own units, so a scale animation reuses the lines.
         var f = font.Font;
-        var toBase = f.BaseSize / size;
-        var wrap = w > 0f ? w * toBase : float.PositiveInfinity;
         var layout = text.HostCache as TextLayout;
-        if (layout is null || text.HostVersion != text.Version || MathF.Abs(layout.WrapWidth - wrap) > 0.5f)
+        var fitTo = (t.sizeDelta.X, t.sizeDelta.Y, text.fontSize);
+        if (layout is null || text.HostVersion != text.Version || layout.FittedTo != fitTo)
         {
-            layout = font.Layout(text.text, wrap);
+            layout = font.Fit(text.text, text.fontSize, t.sizeDelta.X, t.sizeDelta.Y);
             text.HostCache = layout;
             text.HostVersion = text.Version;
         }
+
+        var size = text.fontSize * layout.Shrink * MathF.Abs(s.Y);
+        var toBase = f.BaseSize / size;
 
         var y1 = (1f - t.pivot.Y) * h;
         var lineHeight = size * FontAtlas.LineHeight;

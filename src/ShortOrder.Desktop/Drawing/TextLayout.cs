@@ -13,4 +13,10 @@ public sealed class TextLayout
 
     /// <summary>The wrap width, in base-size pixels, the lines were broken for (infinity: not wrapped).</summary>
     public required float WrapWidth { get; init; }
+
+    /// <summary>The drawn size over the text's own: below 1 when the text was shrunk to fit its box.</summary>
+    public float Shrink { get; init; } = 1f;
+
+    /// <summary>The text's box and size the lines were fitted to (unscaled), so a change lays them out again.</summary>
+    public (float Width, float Height, float Size) FittedTo { get; init; }
 }

@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Services;
 using ShortOrder.Engine.UI;
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Window;
@@ -38,7 +39,7 @@ public sealed class ReplayViewer
     public ReplayLevel Level => level;
 
     /// <summary>Puts the label up; a screenshot shows the replay without it only when asked to.</summary>
-    public void ShowLabel(GameLoop loop) => label = CornerLabel.Add(loop, LabelName, "REPLAY");
+    public void ShowLabel(GameLoop loop) => label = CornerLabel.Add(loop, LabelName, Words.Get("host.replay"));
 
     public void TogglePause()
     {

@@ -1,5 +1,6 @@
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Level;
@@ -21,7 +22,7 @@ public static class StartPanelBuilder
         var h = frameSprite.height;
 
         // Read top down: "Level" on the ribbon, the number, the goal in the board's box, as a sentence, then the start.
-        var level = UiKit.Label(frame, "LevelCaption", "Level", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, (h * 0.5f) - 60f), 400f);
+        var level = UiKit.Label(frame, "LevelCaption", Words.Get("start.level"), UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, (h * 0.5f) - 60f), 400f);
         level.transform.sizeDelta = new Vector2(400f, UiTheme.HeadingSize * 1.2f);
         level.outline = true;
         var number = UiKit.Image(frame, "LevelNumber", null, new Vector2(0f, h * 0.18f));

@@ -1,18 +1,14 @@
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Lang;
 
 namespace ShortOrder.Game.Level;
 
 /// <summary>The first kitchen's tutorial: a light shade, the speech bubble with its text and next button, and the pointing hand.</summary>
 internal static class TutorialBuilder
 {
-    internal static readonly string[] StepTexts =
+    internal static readonly string[] StepKeys =
     [
-        "Click the steak to put it on the stove.",
-        "The steak is cooked! Click the stove to put it on a plate.",
-        "Now click the plate to serve the customer.",
-        "A customer who waits too long leaves and takes a heart. Lose all three and the level is over.",
-        "Be quick: the bar under an order shows how long the customer will wait.",
-        "Reach the goal at the top to win the level. Enjoy the cooking!",
+        "tutorial.steak", "tutorial.stove", "tutorial.serve", "tutorial.hearts", "tutorial.quick", "tutorial.goal",
     ];
 
     // The bubble's text box and the hand's finger tip, in the pictures' own pixels.
@@ -32,7 +28,7 @@ internal static class TutorialBuilder
         var tutorial = ui.gameObject.AddComponent<TutorialManger>();
         tutorial.managerHolder = hub;
         tutorial.pauseBtn = pauseButton;
-        tutorial.tutorialStrings = [.. StepTexts];
+        tutorial.tutorialStrings = [.. StepKeys.Select(Words.Get)];
         hub.tutorialManger = tutorial;
 
         var bg = new GameObject("Tutorial", canvas);

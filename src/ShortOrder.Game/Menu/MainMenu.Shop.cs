@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Menu;
@@ -95,14 +96,16 @@ public sealed partial class MainMenu
             var selected = ShopItem[d];
             if (ItemTitle is not null)
             {
-                ItemTitle.sprite = selected.titleSprite;
+                // The title art is lettered in English; other languages write the name on the plain card.
+                ItemTitle.sprite = Words.IsSource ? selected.titleSprite : null;
+                ItemTitle.enabled = ItemTitle.sprite is not null;
                 NativeFit.SetNativeSize(ItemTitle);
             }
 
             if (itemTitleName is not null)
             {
                 // The name stands in only while the title art is missing.
-                itemTitleName.text = selected.titleSprite is null ? selected.itemName : "";
+                itemTitleName.text = ItemTitle?.sprite is null ? Words.Get(ShopText.NameKey(selected.itemName)) : "";
             }
 
             SetIcon(itemIcon1, selected.itemSprite);
@@ -161,7 +164,7 @@ public sealed partial class MainMenu
         var locked = IsShopItemLocked(selected);
         var price = status || locked ? null : At(ItemPurchasePrice, selected);
         SetText(buyPrice, price?.text ?? "");
-        SetText(buyWord, status ? "MAX" : locked ? "LOCKED" : "BUY");
+        SetText(buyWord, Words.Get(status ? "shop.max" : locked ? "shop.locked" : "shop.buy"));
         buyCoin?.SetActive(!status && !locked);
         if (buyWord is not null)
         {

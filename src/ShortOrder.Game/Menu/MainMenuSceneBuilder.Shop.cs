@@ -1,4 +1,5 @@
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
@@ -100,7 +101,8 @@ public static partial class MainMenuSceneBuilder
         var look = tile.gameObject;
 
         // Long names get a smaller size so they stay on one line above the price.
-        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -30f, CardWidth - 24f, 34f, MenuUi.Ink);
+        var itemName = Words.Get(ShopText.NameKey(item.itemName));
+        MenuUi.Label("Name", card.transform, itemName, itemName.Length > 12 ? 24f : 28f, 0f, -30f, CardWidth - 24f, 34f, MenuUi.Ink);
         var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -66f, 170f, 44f);
         coinBase.preserveAspect = false;
         MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -56f, 0f, 38f, 38f);
@@ -109,7 +111,7 @@ public static partial class MainMenuSceneBuilder
         var max = MenuUi.Picture("Max" + name, card.transform, null, 0f, -66f, 170f, 46f);
         max.color = new Color(1f, 1f, 1f, 0f);
         MenuUi.Picture("Check", max.transform, sprites.Get("ui/icon-check"), -50f, 0f, 46f, 46f);
-        MenuUi.Label("Caption", max.transform, "MAX", 34f, 24f, 0f, 100f, 46f, MenuUi.Ink);
+        MenuUi.Label("Caption", max.transform, Words.Get("shop.max"), 34f, 24f, 0f, 100f, 46f, MenuUi.Ink);
         max.gameObject.SetActive(false);
         menu.ItemMaxImage[index] = max;
 
@@ -117,7 +119,7 @@ public static partial class MainMenuSceneBuilder
         var overlay = MenuUi.Picture("Lock" + name, page, null, x, y, CardWidth, CardHeight, blocksTaps: true);
         overlay.color = new Color(0.1f, 0.07f, 0.05f, 0.55f);
         MenuUi.Picture("Padlock", overlay.transform, sprites.Get("ui/icon-lock"), 0f, 30f, 84f, 84f);
-        MenuUi.Label("Level", overlay.transform, "Level " + Decimal(unlockLevel), 34f, 0f, -70f, CardWidth - 16f, 44f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Level", overlay.transform, Words.Format("common.level", "level", unlockLevel), 34f, 0f, -70f, CardWidth - 16f, 44f, MenuUi.Cream, outline: true);
         var unlock = overlay.gameObject.AddComponent<UnlockShopItems>();
         unlock.unlockItemLevel = unlockLevel;
         unlock.myObj = [look, coinBase.gameObject, max.gameObject];
@@ -142,17 +144,17 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Picture("Coin", coins.transform, sprites.Get("ui/icon-coin"), -220f, 0f, 70f, 70f);
         (menu.oldCoin, menu.updatedCoin) = Row(coins.transform, sprites);
         var time = MenuUi.Group("TimeRow", t, 0f, -150f);
-        MenuUi.Label("Seconds", time.transform, "sec", 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
+        MenuUi.Label("Seconds", time.transform, Words.Get("shop.seconds"), 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
         (menu.oldTime, menu.updatedTime) = Row(time.transform, sprites);
         var count = MenuUi.Group("CountRow", t, 0f, -100f);
-        MenuUi.Label("Owned", count.transform, "Owned", 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
+        MenuUi.Label("Owned", count.transform, Words.Get("shop.owned"), 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
         (menu.oldCount, menu.updatedCount) = Row(count.transform, sprites);
         menu.coinRow = coins;
         menu.timeRow = time;
         menu.countRow = count;
 
         // The button names its price; greyed while the coins fall short, and still pressed to say so.
-        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 420f, 120f, economy, static e => e.PurchaseBtnClicked(), "BUY", 56f);
+        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 420f, 120f, economy, static e => e.PurchaseBtnClicked(), Words.Get("shop.buy"), 56f);
         var word = buy.transform.Find("Label")!;
         word.localPosition = new Vector3(-95f, 4f, 0f);
         word.sizeDelta = new Vector2(170f, 90f);

@@ -1,3 +1,4 @@
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Platform.Ads;
@@ -23,13 +24,13 @@ public sealed class ConsentForm : Component
         var card = popup.Card.transform;
         card.sizeDelta = new Vector2(900f, 600f);
         var ribbon = OverlayUi.Picture(card, "Ribbon", platform.Sprite(UiTheme.Ribbon), new Vector2(0f, 290f), new Vector2(760f, 130f));
-        UiKit.Label(ribbon.transform, "Title", "Ads and your data", 56f, UiTheme.Cream, new Vector2(0f, 8f), 680f, outline: true);
+        UiKit.Label(ribbon.transform, "Title", Words.Get("consent.title"), 56f, UiTheme.Cream, new Vector2(0f, 8f), 680f, outline: true);
         OverlayUi.Picture(card, "Icon", platform.Sprite("ui/icon-privacy"), new Vector2(-330f, 60f), new Vector2(120f, 120f));
-        var body = UiKit.Label(card, "Body", "We show ads to keep Short Order free. With your consent our partners may use data from this device to choose the ads you see.", 38f, UiTheme.Ink, new Vector2(70f, 60f), 600f, TextAnchor.MiddleLeft);
+        var body = UiKit.Label(card, "Body", Words.Get("consent.body"), 38f, UiTheme.Ink, new Vector2(70f, 60f), 600f, TextAnchor.MiddleLeft);
         body.transform.sizeDelta = new Vector2(600f, 250f);
         var buttonSize = new Vector2(360f, 110f);
-        Sized(OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), "Do not consent", 40f, () => form.Answer(false), new Vector2(-195f, -180f)), buttonSize);
-        Sized(OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), "Consent", 48f, () => form.Answer(true), new Vector2(195f, -180f)), buttonSize);
+        Sized(OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), Words.Get("consent.no"), 40f, () => form.Answer(false), new Vector2(-195f, -180f)), buttonSize);
+        Sized(OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), Words.Get("consent.yes"), 48f, () => form.Answer(true), new Vector2(195f, -180f)), buttonSize);
         popup.Open();
         return form;
     }
