@@ -7,8 +7,8 @@ namespace ShortOrder.Engine.UI;
 /// </summary>
 public static class TextFit
 {
-    /// <summary>The smallest size a text shrinks to: under it letters get too small to read in a small window.</summary>
-    public const float Smallest = 24f;
+    /// <summary>The smallest size a text shrinks to (reference pixels): about a 10 px x-height on the 1920x1080 canvas.</summary>
+    public const float Smallest = 20f;
 
     // Each try is this much smaller than the last.
     private const float Step = 0.92f;

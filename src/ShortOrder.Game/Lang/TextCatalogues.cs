@@ -144,16 +144,16 @@ public sealed class TextCatalogues
     private static string Pseudo(string text)
     {
         const string Plain = "AaCcEeIiNnOoUuYySsZzDdGgLlRrTt";
-        const string Accented = "ÅåÇçÉéÎîÑñÖöÛûÝýŠšŽžÐðĜĝĹĺŔŕŢţ";
+        const string Accented = "ÅåÇçÉéÎîÑñÖöÛûÝýŠšŽžĎďĜĝĹĺŔŕŢţ";
         var b = new StringBuilder("[");
-        var letters = 0;
+        var length = 0;
         foreach (var (literal, placeholder) in Placeholders.Split(text))
         {
             foreach (var c in literal)
             {
                 var i = Plain.IndexOf(c, StringComparison.Ordinal);
                 b.Append(i >= 0 ? Accented[i] : c);
-                letters += char.IsLetter(c) ? 1 : 0;
+                length++;
             }
 
             if (placeholder is not null)
@@ -162,10 +162,10 @@ public sealed class TextCatalogues
             }
         }
 
-        // About 40 % longer: words of padding, so a long text still breaks into lines.
-        const string Padding = " ŀõŕéɱ ïƥšûɱ ðõŀõŕ šïţ åɱéţ çõñšéçţéţûŕ åðïƥïšçïñğ éŀïţ šéð ðõ éïûšɱõð";
-        var pad = (int)MathF.Ceiling(letters * 0.4f);
-        b.Append(Padding.AsSpan(0, Math.Min(pad, Padding.Length)).TrimEnd());
+        // About 40 % longer, the brackets included: words of padding, so a long text still breaks into lines.
+        const string Padding = " ĺöŕéḿ ïṕšûḿ ďöĺöŕ šïţ åḿéţ çöñšéçţéţûŕ åďïṕïšçïñğ éĺïţ šéď ďö éïûšḿöď";
+        var pad = Math.Clamp((int)MathF.Round(length * 0.4f) - 2, 0, Padding.Length);
+        b.Append(Padding.AsSpan(0, pad).TrimEnd());
         return b.Append(']').ToString();
     }
 }

@@ -218,7 +218,7 @@ public static partial class MainMenuSceneBuilder
             {
                 tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f, pages, t => t.TabClicked(page));
                 MenuUi.Picture("Badge", tab.transform, badge, -100f, 0f, 90f, 80f);
-                MenuUi.Label("Caption", tab.transform, Words.Format("map.kitchen", "number", p + 1), 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
+                MenuUi.Label("Caption", tab.transform, Words.Format("map.kitchen", "number", p + 1), 40f, 45f, 4f, 190f, 80f, MenuUi.Cream, outline: true);
             }
 
             pages.tabs[p] = tab.GetComponent<Image>();

@@ -53,7 +53,7 @@ public static class SettingsDialog
     private static Image Switch(Transform card, SpriteCatalog sprites, SettingsPanel panel, string name, string key, string icon, float left, float y, int ind, float switchX)
     {
         MenuUi.Picture(name + " Icon", card, sprites.Get(icon), left + 48f, y, 96f, 96f);
-        MenuUi.Label(name + " Caption", card, Words.Get(key), 42f, left + 255f, y, 290f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
+        MenuUi.Label(name + " Caption", card, Words.Get(key), 42f, left + 235f, y, 250f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
         var button = MenuUi.Button(name, card, sprites.Get(UiTheme.ButtonRound), switchX, y, 110f, 110f, panel, p => p.Clicked(ind));
         return MenuUi.Picture("State", button.transform, panel.on, 0f, 0f, 76f, 76f);
     }

@@ -178,9 +178,7 @@ internal static class LayoutCheck
     private static void CheckText(Text text, float scale, List<string> problems)
     {
         var box = text.CanvasRect;
-        var s = MathF.Abs(text.transform.lossyScale.Y);
-        var size = text.fontSize * s;
-        var lines = TextMeasure.Lines(text.text, size, box.width);
+        var (size, lines) = TextMeasure.Fit(text);
         var widest = 0f;
         foreach (var line in lines)
         {
@@ -193,7 +191,7 @@ internal static class LayoutCheck
             problems.Add($"{name} is {Px(widest * scale)} px wide in a box {Px(box.width * scale)} px wide");
         }
 
-        var high = lines.Count * size * 1.12f;
+        var high = lines.Count * size * TextMeasure.LineHeight;
         if ((high - box.height) * scale > Slack)
         {
             problems.Add($"{name} takes {lines.Count} line(s), {Px(high * scale)} px high, in a box {Px(box.height * scale)} px high");
@@ -273,8 +271,7 @@ internal static class LayoutCheck
     private static RectF Ink(Text text)
     {
         var box = text.CanvasRect;
-        var size = text.fontSize * MathF.Abs(text.transform.lossyScale.Y);
-        var lines = TextMeasure.Lines(text.text, size, box.width);
+        var (size, lines) = TextMeasure.Fit(text);
         var widest = 0f;
         foreach (var line in lines)
         {
@@ -282,7 +279,7 @@ internal static class LayoutCheck
         }
 
         // Glyphs fill about the font size of each line's height; the rest is leading.
-        var high = (lines.Count - 1) * size * 1.12f + size;
+        var high = (lines.Count - 1) * size * TextMeasure.LineHeight + size;
         var x = text.alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.x,

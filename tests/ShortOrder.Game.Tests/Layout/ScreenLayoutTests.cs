@@ -1,4 +1,5 @@
 using ShortOrder.Engine.Headless;
+using ShortOrder.Game.Lang;
 using ShortOrder.Game.Screens;
 using ShortOrder.Game.Tests.TestSupport;
 
@@ -12,21 +13,34 @@ public sealed class ScreenLayoutTests
     /// </summary>
     internal static readonly WindowSize[] Sizes = [new(1280, 720), new(1920, 1080), new(1000, 1000), new(1280, 800), new(800, 500)];
 
-    public static TheoryData<string> ScreenNames() => new(GameScreens.All.Select(s => s.Name));
+    /// <summary>Every screen in every language the game speaks, the long pseudo-language among them.</summary>
+    public static TheoryData<string, string> ScreenNames()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in Languages.Shipped.Append(Languages.Pseudo))
+        {
+            foreach (var screen in GameScreens.All)
+            {
+                data.Add(screen.Name, language.Code);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
-    public void Every_piece_sits_inside_its_frame_and_every_control_is_clear_and_large_enough(string name)
+    public void Every_piece_sits_inside_its_frame_and_every_control_is_clear_and_large_enough(string name, string language)
     {
         var screen = GameScreens.Find(name)!;
         using var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets), keys: screen.NewKeys());
-        screen.Open(host.Loop, KitchenFixture.Assets);
+        screen.Open(host.Loop, KitchenFixture.Assets, language);
         var problems = new List<string>();
         foreach (var size in Sizes)
         {
             foreach (var p in LayoutCheck.Problems(host.Loop, size, checkClickSize: size == Sizes[0]))
             {
-                problems.Add($"{name} at {size}: {p}");
+                problems.Add($"{name} in {language} at {size}: {p}");
             }
         }
 

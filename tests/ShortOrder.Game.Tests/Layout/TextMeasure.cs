@@ -1,11 +1,14 @@
+using ShortOrder.Engine.UI;
+
 namespace ShortOrder.Game.Tests.Layout;
 
 /// <summary>
 /// Text widths as the desktop lays them out, without a window: the advance widths of DejaVu Sans Bold, the
 /// first font the desktop looks for and the widest of its list, scaled the way the desktop's glyph loader
 /// scales them (to the font's ascent-to-descent height, whole pixels at the 96 px atlas size) plus the
-/// desktop's spacing of 0.02 of the atlas size between glyphs. A character outside the table counts as the
-/// widest one, so the estimate only errs on the wide side.
+/// desktop's spacing of 0.02 of the atlas size between glyphs. An accented letter counts as its base letter,
+/// Cyrillic by its letters' usual widths, Japanese and Chinese as a full em, and any other character as the
+/// widest one, so the estimate errs on the wide side.
 /// </summary>
 internal static class TextMeasure
 {
@@ -26,6 +29,10 @@ internal static class TextMeasure
 
     private static readonly int Widest = Advances.Max();
 
+    // Accented Latin letters and the plain letter each is drawn as wide as (string normalisation needs ICU).
+    private const string Accented = "ÀÁÂÃÄÅÇÈÉÊËÌÍÎÏÑÒÓÔÕÖÙÚÛÜÝàáâãäåçèéêëìíîïñòóôõöùúûüýÿĀāĂăĄąĆćĈĉĊċČčĎďĒēĔĕĖėĘęĚěĜĝĞğĠġĢģĤĥĨĩĪīĬĭĮįİĴĵĶķĹĺĻļĽľŃńŅņŇňŌōŎŏŐőŔŕŖŗŘřŚśŜŝŞşŠšŢţŤťŨũŪūŬŭŮůŰűŲųŴŵŶŷŸŹźŻżŽžƠơƯưǍǎǏǐǑǒǓǔǕǖǗǘǙǚǛǜǞǟǠǡǦǧǨǩǪǫǬǭǰǴǵǸǹǺǻȀȁȂȃȄȅȆȇȈȉȊȋȌȍȎȏȐȑȒȓȔȕȖȗȘșȚțȞȟȦȧȨȩȪȫȬȭȮȯȰȱȲȳḿṕ";
+    private const string Plain = "AAAAAACEEEEIIIINOOOOOUUUUYaaaaaaceeeeiiiinooooouuuuyyAaAaAaCcCcCcCcDdEeEeEeEeEeGgGgGgGgHhIiIiIiIiIJjKkLlLlLlNnNnNnOoOoOoRrRrRrSsSsSsSsTtTtUuUuUuUuUuUuWwYyYZzZzZzOoUuAaIiOoUuUuUuUuUuAaAaGgKkOoOojGgNnAaAaAaEeEeIiIiOoOoRrRrUuUuSsTtHhAaEeOoOoOoOoYymp";
+
     /// <summary>The width of one line of <paramref name="line"/> at <paramref name="fontSize"/> (canvas pixels).</summary>
     public static float Width(string line, float fontSize)
     {
@@ -37,8 +44,7 @@ internal static class TextMeasure
         var atlas = 0f;
         foreach (var c in line)
         {
-            var units = c is >= ' ' and <= '~' ? Advances[c - ' '] : Widest;
-            atlas += MathF.Floor(units * AtlasSize / UnitsHigh);
+            atlas += MathF.Floor(Units(c) * AtlasSize / UnitsHigh);
         }
 
         atlas += Spacing * (line.Length - 1);
@@ -46,32 +52,37 @@ internal static class TextMeasure
     }
 
     /// <summary>
-    /// The lines the desktop breaks <paramref name="text"/> into in a box <paramref name="width"/> wide: at
-    /// spaces, as many words to a line as fit; a word wider than the box stands alone on its line.
+    /// The size the desktop draws <paramref name="text"/> at and the lines it breaks it into, fitted to the
+    /// text's own box as the window fits it, then scaled as the text is.
     /// </summary>
-    public static List<string> Lines(string text, float fontSize, float width)
+    public static (float Size, List<string> Lines) Fit(Text text)
     {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Width(candidate, fontSize) > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
+        var t = text.transform;
+        var size = TextFit.Fit(text.text, text.fontSize, t.sizeDelta.X, t.sizeDelta.Y, LineHeight, Width, out var lines);
+        return (size * MathF.Abs(t.lossyScale.Y), lines);
+    }
 
-            lines.Add(line);
+    /// <summary>A line's height over the font size, as the desktop spaces lines.</summary>
+    public const float LineHeight = 1.12f;
+
+    private static int Units(char c)
+    {
+        if (c is >= ' ' and <= '~')
+        {
+            return Advances[c - ' '];
         }
 
-        return lines;
+        if (c is >= '\u3000' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF')
+        {
+            return 2048;
+        }
+
+        if (c is >= '\u0400' and <= '\u04FF')
+        {
+            return "жшщыюмЖШЩЫЮМ".Contains(c, StringComparison.Ordinal) ? 2100 : char.IsUpper(c) ? 1720 : 1480;
+        }
+
+        var accented = Accented.IndexOf(c, StringComparison.Ordinal);
+        return accented >= 0 ? Advances[Plain[accented] - ' '] : c is 'ß' ? Advances['B' - ' '] : Widest;
     }
 }
