@@ -1,7 +1,7 @@
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
-using ShortOrder.Game.Lang;
+using ShortOrder.Game.Content;
 
 namespace ShortOrder.Desktop.Play;
 

@@ -1,4 +1,3 @@
-using ShortOrder.Game.Lang;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Content;

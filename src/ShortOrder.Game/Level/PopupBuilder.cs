@@ -1,4 +1,4 @@
-using ShortOrder.Game.Lang;
+using ShortOrder.Game.Content;
 
 namespace ShortOrder.Game.Level;
 

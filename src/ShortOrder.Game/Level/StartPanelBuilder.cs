@@ -1,6 +1,5 @@
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
-using ShortOrder.Game.Lang;
 using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Level;

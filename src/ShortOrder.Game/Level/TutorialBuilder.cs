@@ -1,5 +1,5 @@
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
-using ShortOrder.Game.Lang;
 
 namespace ShortOrder.Game.Level;
 

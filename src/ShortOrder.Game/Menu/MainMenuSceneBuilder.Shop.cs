@@ -1,5 +1,4 @@
 using ShortOrder.Game.Content;
-using ShortOrder.Game.Lang;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
-using ShortOrder.Game.Lang;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ShortOrder.Game.Lang;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Level;
 
 namespace ShortOrder.Game.Replays;

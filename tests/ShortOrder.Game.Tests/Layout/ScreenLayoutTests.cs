@@ -1,5 +1,6 @@
 using ShortOrder.Engine.Headless;
-using ShortOrder.Game.Lang;
+using ShortOrder.Engine.UI;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Screens;
 using ShortOrder.Game.Tests.TestSupport;
 
@@ -45,5 +46,20 @@ public sealed class ScreenLayoutTests
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_text_too_long_for_its_box_even_shrunk_and_wrapped_is_reported()
+    {
+        var screen = GameScreens.Find("exit dialog")!;
+        using var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets), keys: screen.NewKeys());
+        screen.Open(host.Loop, KitchenFixture.Assets, "de");
+        Assert.Empty(LayoutCheck.Problems(host.Loop, Sizes[0], checkClickSize: false));
+
+        var message = host.Get<Text>(ScreenStage.MenuCanvas + "/Exit/Card/Message");
+        message.text = string.Concat(Enumerable.Repeat("Dein Fortschritt ist gespeichert. ", 20));
+        var problems = LayoutCheck.Problems(host.Loop, Sizes[0], checkClickSize: false);
+
+        Assert.Contains(problems, p => p.Contains("Exit/Card/Message", StringComparison.Ordinal) && p.Contains("line(s)", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Customers;
-using ShortOrder.Game.Lang;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.Tests.Customers;
 using ShortOrder.Game.Tests.TestSupport;

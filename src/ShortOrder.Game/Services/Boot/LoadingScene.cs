@@ -1,4 +1,4 @@
-using ShortOrder.Game.Lang;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Services.Ads;
 
 namespace ShortOrder.Game.Services.Boot;

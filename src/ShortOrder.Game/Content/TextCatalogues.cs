@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using ShortOrder.Game.Content;
 
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// Every language's texts, read from lang/messages.pot and lang/CODE.po and checked at start-up: each
@@ -42,6 +41,7 @@ public sealed class TextCatalogues
         }
 
         byCode[Languages.PseudoCode] = Pseudo(byCode[Languages.SourceCode]);
+        Words.UseByDefault(byCode[Languages.SourceCode]);
         return new TextCatalogues(byCode);
     }
 

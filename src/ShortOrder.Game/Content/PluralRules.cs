@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>How many forms each plural rule has and which form a count takes.</summary>
 public static class PluralRules

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using ShortOrder.Game.Content;
 
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// Reads a gettext PO file: entries of msgctxt (the key), msgid, msgid_plural and msgstr or msgstr[n],

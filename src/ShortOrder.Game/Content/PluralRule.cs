@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// The plural formulas the game's languages need, written out rather than evaluated from the PO header:

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// The languages the game ships, in the order the settings offer them (a stored choice is an index into
@@ -66,26 +66,28 @@ public static class Languages
 
     /// <summary>
     /// The system's language: on Linux the first of LC_ALL, LC_MESSAGES and LANG that is set (as a C
-    /// program's messages would), elsewhere the user's UI culture; English when it is none of ours.
+    /// program's messages would), elsewhere the user's UI culture, then those variables; English when it
+    /// is none of ours.
     /// </summary>
-    public static Language FromSystem(Func<string, string?> environment, CultureInfo uiCulture, bool linux)
+    public static Language FromSystem(Func<string, string?> environment, string uiCulture, bool linux)
     {
-        if (linux)
+        if (!linux && Find(uiCulture) is { } culture && culture != Pseudo)
         {
-            foreach (var variable in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
-            {
-                if (environment(variable) is { Length: > 0 } value)
-                {
-                    return Find(value) is { } found && found != Pseudo ? found : Source;
-                }
-            }
-
-            return Source;
+            return culture;
         }
 
-        return Find(uiCulture.Name) is { } language && language != Pseudo ? language : Source;
+        foreach (var variable in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            if (environment(variable) is { Length: > 0 } value)
+            {
+                return Find(value) is { } found && found != Pseudo ? found : Source;
+            }
+        }
+
+        return Source;
     }
 
+    // The game runs with invariant globalisation, where the UI culture is the invariant one: the variables then decide.
     public static Language FromSystem() =>
-        FromSystem(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, OperatingSystem.IsLinux());
+        FromSystem(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture.Name, OperatingSystem.IsLinux());
 }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// The texts of the language a game loop speaks, for the scene builders: set by the game's start, read
@@ -26,6 +26,9 @@ public static class Words
         ByLoop.AddOrUpdate(loop, catalogue);
         source = english;
     }
+
+    /// <summary>English for a loop no run was started on (a scene built on its own); set by each load of the catalogues.</summary>
+    internal static void UseByDefault(TextCatalogue english) => source = english;
 
     public static string Get(string key) => Current.Get(key);
 

@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// Which language a run speaks: the one asked for on the command line, else the player's stored choice

@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>One entry of a PO file: its key (msgctxt), the English text, and the translation's forms.</summary>
 public sealed class PoEntry

@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>The catalogue key of a shop entry's name: shop.json names its entries in English, as data.</summary>
 public static class ShopText

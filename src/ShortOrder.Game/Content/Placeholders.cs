@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Lang;
+namespace ShortOrder.Game.Content;
 
 /// <summary>The named placeholders of a text: "{name}", a name of letters, digits and dashes.</summary>
 public static class Placeholders
