@@ -33,7 +33,7 @@ public static class StartPanelBuilder
         ui.startGoalLine = UiKit.Label(frame, "Goal", "", UiTheme.BodySize, UiTheme.Ink, new Vector2(0f, -110f), 700f);
 
         // The level's one action, as large as any dialog's main button, with the kitchen's tick on it.
-        var start = UiKit.Button(frame, "Close", sprites.Get(UiTheme.ButtonPrimary), "Start", ui, static c => c.CloseStartInfoPanel(), new Vector2(0f, -205f));
+        var start = UiKit.Button(frame, "Close", sprites.Get(UiTheme.ButtonPrimary), Words.Get("start.go"), ui, static c => c.CloseStartInfoPanel(), new Vector2(0f, -205f));
         start.transform.sizeDelta = new Vector2(380f, 110f);
         var word = start.transform.Find("Label")!;
         word.localPosition = new Vector3(35f, 4f, 0f);

@@ -48,6 +48,28 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    public static TheoryData<string> Screens() => new(GameScreens.All.Select(s => s.Name));
+
+    /// <summary>In the pseudo-language every catalogue text is bracketed: a word without brackets escaped the catalogue.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_word_on_screen_comes_from_the_catalogue(string name)
+    {
+        var screen = GameScreens.Find(name)!;
+        using var host = new HeadlessHost(ShortOrderGame.Scenes(KitchenFixture.Assets), keys: screen.NewKeys());
+        screen.Open(host.Loop, KitchenFixture.Assets, Languages.PseudoCode);
+        var drawn = new List<Graphic>();
+        UiDrawList.Collect(host.Loop, drawn);
+
+        // The credits name the libraries as their authors do; the ads test bench is a developer's tool.
+        var escaped = drawn.OfType<Text>()
+            .Where(t => t.enabled && t.text.Any(char.IsLetter) && !t.text.Contains('[', StringComparison.Ordinal))
+            .Select(t => LayoutCheck.PathOf(t.transform) + " \"" + t.text + "\"")
+            .Where(p => !p.Contains("/Credits/Card/Line", StringComparison.Ordinal) && name != "ads test scene")
+            .ToList();
+        Assert.True(escaped.Count == 0, string.Join("\n", escaped));
+    }
+
     [Fact]
     public void A_text_too_long_for_its_box_even_shrunk_and_wrapped_is_reported()
     {
