@@ -1,3 +1,4 @@
+
 namespace ShortOrder.Game;
 
 /// <summary>How the game is asked to start.</summary>

@@ -60,7 +60,7 @@ public sealed class DesktopOptions
           --help                 show this text
         """;
 
-    private static string LanguageCodes => string.Join(", ", Game.Content.Languages.Shipped.Select(l => l.Code)) + ", " + Game.Content.Languages.PseudoCode;
+    private static string LanguageCodes => string.Join(", ", Game.Platform.Ui.Languages.Shipped.Select(l => l.Code)) + ", " + Game.Platform.Ui.Languages.PseudoCode;
 
     /// <summary>The names --screen takes, wrapped as the usage text is.</summary>
     public static string ScreenNames
@@ -290,7 +290,7 @@ public sealed class DesktopOptions
                 case "--language":
                     o.Language = read.Value();
                     bad = o.Language is null ? "--language needs a code such as fr or pt-BR"
-                        : Game.Content.Languages.Find(o.Language) is null ? $"--language: no such language: {o.Language} (the game speaks {LanguageCodes})" : null;
+                        : Game.Platform.Ui.Languages.Find(o.Language) is null ? $"--language: no such language: {o.Language} (the game speaks {LanguageCodes})" : null;
                     break;
                 case "--font":
                     o.FontFile = read.Value();

@@ -1,7 +1,7 @@
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
-using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Desktop.Play;
 

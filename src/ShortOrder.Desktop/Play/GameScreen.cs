@@ -40,9 +40,9 @@ public sealed class GameScreen : IScreen
 
     public int Dropped { get; private set; }
 
-    public string Says(string key, string placeholder, string value) => Game.Content.Words.Format(key, placeholder, value);
+    public string Says(string key, string placeholder, string value) => Game.Platform.Ui.Words.Format(key, placeholder, value);
 
-    public bool SaysAny(string key, string text) => Game.Content.Words.Current.Matches(key, text);
+    public bool SaysAny(string key, string text) => Game.Platform.Ui.Words.Current.Matches(key, text);
 
     public ScreenView Look()
     {

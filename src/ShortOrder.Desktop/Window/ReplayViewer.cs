@@ -1,7 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Services;
 using ShortOrder.Engine.UI;
-using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Window;

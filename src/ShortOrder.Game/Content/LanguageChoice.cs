@@ -1,3 +1,5 @@
+using ShortOrder.Game.Platform.Ui;
+
 namespace ShortOrder.Game.Content;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Kitchen;

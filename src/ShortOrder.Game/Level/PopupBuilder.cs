@@ -1,4 +1,4 @@
-using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Level;
 

@@ -1,5 +1,5 @@
-using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Level;
 

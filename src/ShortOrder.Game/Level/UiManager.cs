@@ -1,7 +1,7 @@
 using System.Globalization;
-using ShortOrder.Game.Content;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.Services.Ads;
 using ShortOrder.Game.Services.Boot;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Menu;
 

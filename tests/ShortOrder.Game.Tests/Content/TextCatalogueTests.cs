@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Level;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using ShortOrder.Engine.Headless;
 using ShortOrder.Engine.UI;
-using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Screens;
 using ShortOrder.Game.Tests.TestSupport;
 

@@ -1,8 +1,8 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
-using ShortOrder.Game.Content;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Level;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Tests.Customers;
 using ShortOrder.Game.Tests.TestSupport;
 

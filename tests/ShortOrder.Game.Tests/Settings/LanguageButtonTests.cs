@@ -1,5 +1,6 @@
 using ShortOrder.Engine.UI;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Tests.Menu;
 
 namespace ShortOrder.Game.Tests.Settings;

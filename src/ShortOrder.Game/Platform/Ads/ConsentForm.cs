@@ -1,4 +1,3 @@
-using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Platform.Ads;

@@ -1,4 +1,3 @@
-using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform.Ads;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services.Ads;

@@ -1,4 +1,4 @@
-using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services.Ads;
 
 namespace ShortOrder.Game.Services.Boot;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ShortOrder.Game.Content;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>
 /// One language's texts by key. A text may hold named placeholders ("{level}"), filled by

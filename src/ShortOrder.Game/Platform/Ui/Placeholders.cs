@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Content;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>The named placeholders of a text: "{name}", a name of letters, digits and dashes.</summary>
 public static class Placeholders

@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Content;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>How many forms each plural rule has and which form a count takes.</summary>
 public static class PluralRules

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ShortOrder.Game.Content;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>
 /// The languages the game ships, in the order the settings offer them (a stored choice is an index into

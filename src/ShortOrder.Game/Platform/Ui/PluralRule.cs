@@ -1,4 +1,4 @@
-namespace ShortOrder.Game.Content;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>
 /// The plural formulas the game's languages need, written out rather than evaluated from the PO header:

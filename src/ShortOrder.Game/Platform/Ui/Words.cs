@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace ShortOrder.Game.Content;
+namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>
 /// The texts of the language a game loop speaks, for the scene builders: set by the game's start, read
