@@ -77,7 +77,7 @@ public sealed class MenuBot
     /// <summary>Hears each purchase and video as it happens.</summary>
     public Action<string>? Say { get; init; }
 
-    private ShopBuyer Buyer => buyer ??= new ShopBuyer { Pacer = Pacer, MaxVideosPerVisit = MaxVideosPerVisit, Say = Say };
+    private ShopBuyer Buyer => buyer ??= new ShopBuyer { Pacer = Pacer, Words = Screen, MaxVideosPerVisit = MaxVideosPerVisit, Say = Say };
 
     private MapPicker Picker => picker ??= new MapPicker { Pacer = Pacer };
 
@@ -126,7 +126,7 @@ public sealed class MenuBot
         if (view.Shows(AdOverlay))
         {
             // The close button is there from the start; a rewarded ad is watched to its end first.
-            var counting = view.TextAt(AdOverlay + "/Countdown").StartsWith("Reward in", StringComparison.Ordinal);
+            var counting = Screen.SaysAny("ad.reward-in", view.TextAt(AdOverlay + "/Countdown"));
             if (!counting && ScreenReader.Reachable(view, AdOverlay + "/Close") is { } close)
             {
                 Pacer.Candidate(close);

@@ -36,6 +36,9 @@ internal sealed class ShopBuyer
 
     public Action<string>? Say { get; init; }
 
+    /// <summary>The game's words, to read its questions in whatever language it speaks.</summary>
+    public required IScreen Words { get; init; }
+
     /// <summary>This visit still shops.</summary>
     public bool Shopping { get; set; }
 
@@ -64,8 +67,8 @@ internal sealed class ShopBuyer
         {
             // Only the purchase it chose, at the price it read on the card.
             var asked = view.TextAt(Menu + "/ConfirmPurchase/Card/Message");
-            var expected = buyingNext is { } b ? "for " + ScreenReader.Invariant(b.Price) + " coins" : null;
-            if (expected is not null && asked.Contains(expected, StringComparison.Ordinal))
+            var expected = buyingNext is { } b ? Words.Says("buy.question", "price", ScreenReader.Invariant(b.Price)) : null;
+            if (expected is not null && asked == expected)
             {
                 Pacer.Candidate(yes);
             }

@@ -321,10 +321,10 @@ public static class Program
 
             if (options.Screen is { } screen)
             {
-                return (loop, () => screen.Open(loop, game));
+                return (loop, () => screen.Open(loop, game, options.Language));
             }
 
-            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null }));
+            return (loop, () => ShortOrderGame.Start(loop, game, new GameOptions { StartLevel = options.Level, OnCopy = options.OnCopy, AdsTest = options.AdsTest, OpenMenu = options.Menu, KeyHints = options.NoKeyHints ? false : null, Language = options.Language }));
         });
 
         // The level being played when the window closes is kept as it stands.

@@ -1007,6 +1007,9 @@ public sealed class GameLoop
 
     internal static GameLoop? CurrentOrNull => current ?? lastMade;
 
+    /// <summary>The current loop, or null before any loop is made.</summary>
+    public static GameLoop? CurrentOrDefault => CurrentOrNull;
+
     private static class OwnedSlot<T>
     {
         public static readonly int Index = Interlocked.Increment(ref ownedTypes) - 1;

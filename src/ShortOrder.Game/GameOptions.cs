@@ -1,3 +1,4 @@
+
 namespace ShortOrder.Game;
 
 /// <summary>How the game is asked to start.</summary>
@@ -14,6 +15,9 @@ public sealed class GameOptions
 
     /// <summary>Open the ads test bench instead of the splash.</summary>
     public bool AdsTest { get; init; }
+
+    /// <summary>Speak this language (a code such as "fr" or "pt-BR") for the run; null follows the stored choice, then the system's.</summary>
+    public string? Language { get; init; }
 
     /// <summary>Shows (true) or hides (false) the key hints from now on; null keeps the stored choice.</summary>
     public bool? KeyHints { get; init; }

@@ -150,6 +150,8 @@ public static class ShortOrderGame
             KeyHints.Set(hints);
         }
 
+        LanguageChoice.Apply(loop, assets.Content.Texts, options.Language);
+
         // A run starts as a level left through its exit would: at full speed and sound, with no order
         // displays of whatever this loop played before.
         Time.timeScale = 1f;

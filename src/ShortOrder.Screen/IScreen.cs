@@ -18,4 +18,13 @@ public interface IScreen
 
     /// <summary>Acts dropped so far because what they aimed at was no longer there.</summary>
     int Dropped { get; }
+
+    /// <summary>
+    /// The game's text of catalogue key <paramref name="key"/> with its placeholder filled, in the language the
+    /// game speaks: a bot reads words through this, never by their English.
+    /// </summary>
+    string Says(string key, string placeholder, string value);
+
+    /// <summary>Whether <paramref name="text"/> is the text of <paramref name="key"/> with any values in its placeholders.</summary>
+    bool SaysAny(string key, string text);
 }

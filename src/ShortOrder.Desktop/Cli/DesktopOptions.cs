@@ -33,6 +33,9 @@ public sealed class DesktopOptions
           --input taps|keys|pad  with --autoplay: the bot taps (default), presses keys, or presses a
                                  gamepad's buttons, each handed to the game as the device's own would be
           --no-key-hints         hide the key shown on each control from now on (stored with the progress)
+          --language CODE        speak this language for the run: en, fr, de, es, it, pt-BR, pl, ru, ja,
+                                 zh-Hans, or qps (the test language); default: the one chosen in the
+                                 settings, else the system's
           --seed N               seed the game's random source (default: from the clock)
           --font FILE            draw all text with this TrueType font instead of the game's own
           --store-page URL       the game's store page, opened by the menu's rate button (default: none)
@@ -59,6 +62,8 @@ public sealed class DesktopOptions
 
     /// <summary>What a refused command line ends with, in place of the whole usage.</summary>
     public const string HelpPointer = "(short-order --help lists the options)";
+
+    private static string LanguageCodes => string.Join(", ", Game.Platform.Ui.Languages.Shipped.Select(l => l.Code)) + ", " + Game.Platform.Ui.Languages.PseudoCode;
 
     /// <summary>The names --screen takes, wrapped as the usage text is.</summary>
     public static string ScreenNames
@@ -133,6 +138,9 @@ public sealed class DesktopOptions
 
     /// <summary>Hide the key hints and remember that.</summary>
     public bool NoKeyHints { get; private set; }
+
+    /// <summary>The language asked for on the command line; null follows the stored choice, then the system's.</summary>
+    public string? Language { get; private set; }
 
     public ulong? Seed { get; private set; }
 
@@ -291,6 +299,11 @@ public sealed class DesktopOptions
                 case "--replay":
                     o.Replay = read.Value();
                     bad = o.Replay is null ? "--replay needs a file" : null;
+                    break;
+                case "--language":
+                    o.Language = read.Value();
+                    bad = o.Language is null ? "--language needs a code such as fr or pt-BR"
+                        : Game.Platform.Ui.Languages.Find(o.Language) is null ? $"--language: no such language: {o.Language} (the game speaks {LanguageCodes})" : null;
                     break;
                 case "--font":
                     o.FontFile = read.Value();

@@ -275,7 +275,8 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
     /// <summary>Lines and widest line of <paramref name="text"/> at <paramref name="size"/>, wrapped to <paramref name="width"/> (canvas pixels).</summary>
     public (int Lines, float Widest) Measure(string text, float size, float width)
     {
-        var layout = Layout(text, float.IsPositiveInfinity(width) ? width : width * BaseSize / size);
+        // Unsplit: a word too wide for the box is what tells a fit to shrink the text.
+        var layout = Layout(text, float.IsPositiveInfinity(width) ? width : width * BaseSize / size, splitWords: false);
         var widest = 0f;
         foreach (var w in layout.Widths)
         {
@@ -293,40 +294,23 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         }
     }
 
-    /// <summary>Breaks the text into lines no wider than <paramref name="wrapWidth"/> (base-size pixels).</summary>
-    public TextLayout Layout(string text, float wrapWidth)
+    /// <summary>
+    /// Breaks the text into lines no wider than <paramref name="wrapWidth"/> (base-size pixels), as the layout
+    /// check does: at spaces and between Japanese or Chinese characters; with <paramref name="splitWords"/> a
+    /// word wider than the line breaks between its letters.
+    /// </summary>
+    public TextLayout Layout(string text, float wrapWidth, bool splitWords = true)
     {
-        var lines = new List<byte[]>();
-        var widths = new List<float>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        var broken = Engine.UI.TextLines.Break(text, wrapWidth, line => Measure(Bytes(line)), splitWords);
+        var lines = new byte[broken.Count][];
+        var widths = new float[broken.Count];
+        for (var i = 0; i < broken.Count; i++)
         {
-            var words = paragraph.Split(' ');
-            var line = new StringBuilder();
-            foreach (var word in words)
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(Bytes(candidate)) > wrapWidth)
-                {
-                    Add(line.ToString());
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                }
-            }
-
-            Add(line.ToString());
+            lines[i] = Bytes(broken[i]);
+            widths[i] = Measure(lines[i]);
         }
 
-        return new TextLayout { Lines = [.. lines], Widths = [.. widths], WrapWidth = wrapWidth };
-
-        void Add(string s)
-        {
-            var bytes = Bytes(s);
-            lines.Add(bytes);
-            widths.Add(Measure(bytes));
-        }
+        return new TextLayout { Lines = lines, Widths = widths, WrapWidth = wrapWidth };
     }
 
     private static byte[] Bytes(string s)

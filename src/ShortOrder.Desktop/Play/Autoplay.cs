@@ -1,6 +1,7 @@
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Desktop.Play;
 
@@ -30,7 +31,7 @@ public static class Autoplay
         if (settings.Checks.Screenshot is null)
         {
             // A screenshot shows the game as its player sees it.
-            CornerLabel.Add(loop, LabelName, "AUTOPLAY");
+            CornerLabel.Add(loop, LabelName, Words.Get("host.autoplay"));
         }
 
         // The window reads its keys once a frame, just before the frame runs: the bot's moment to look and tap.

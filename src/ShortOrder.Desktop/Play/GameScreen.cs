@@ -40,6 +40,10 @@ public sealed class GameScreen : IScreen
 
     public int Dropped { get; private set; }
 
+    public string Says(string key, string placeholder, string value) => Game.Platform.Ui.Words.Format(key, placeholder, value);
+
+    public bool SaysAny(string key, string text) => Game.Platform.Ui.Words.Current.Matches(key, text);
+
     public ScreenView Look()
     {
         // What was held for the player's input goes once a frame has seen that input, not before.

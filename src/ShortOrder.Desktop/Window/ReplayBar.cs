@@ -2,6 +2,7 @@ using System.Globalization;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Rendering;
 using ShortOrder.Engine.UI;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Desktop.Window;
 
@@ -40,7 +41,7 @@ public sealed class ReplayBar
         status = Label(root.transform, "Status", new Vector2(-760f, -515f), 300f, TextAnchor.MiddleLeft);
         time = Label(root.transform, "Time", new Vector2(530f, -515f), 160f, TextAnchor.MiddleCenter);
         var keys = Label(root.transform, "Keys", new Vector2(785f, -515f), 330f, TextAnchor.MiddleRight);
-        keys.text = "1 2 4 speed  Right skip";
+        keys.text = Words.Get("host.replay.keys");
     }
 
     /// <summary>Shows where the replay is; texts change only when what they say does.</summary>

@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Replays;
 using ShortOrder.Engine.Services;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Replays;
 
 namespace ShortOrder.Desktop.Window;
@@ -25,6 +26,7 @@ public sealed class ReplayViewer
     private readonly ReplayLevel level;
     private readonly ILog log;
     private ReplayBar? bar;
+    private Sayings says = null!;
     private double due;
     private double skipTo;
     private bool viewerPaused;
@@ -49,6 +51,7 @@ public sealed class ReplayViewer
     /// <summary>Puts the strip up.</summary>
     public void ShowBar(GameLoop loop)
     {
+        says = new Sayings();
         bar = new ReplayBar(loop, level.Replay.Input.Seconds);
         UpdateBar();
     }
@@ -160,12 +163,22 @@ public sealed class ReplayViewer
         }
 
         var skipping = skipTo > level.Playback.Seconds;
-        var what = ended ? (level.Playback.Mismatch is null ? "REPLAY ENDED" : "REPLAY OUT OF STEP")
-            : Paused ? "REPLAY PAUSED"
-            : skipping ? "REPLAY SKIPPING"
-            : Speeds[Speed];
+        var what = ended ? (level.Playback.Mismatch is null ? says.Ended : says.OutOfStep)
+            : Paused ? says.Paused
+            : skipping ? says.Skipping
+            : Speed == 4 ? says.Four : Speed == 2 ? says.Two : says.One;
         bar.Show(level.Playback.Seconds, what);
     }
 
-    private static readonly Dictionary<int, string> Speeds = new() { [1] = "REPLAY 1x", [2] = "REPLAY 2x", [4] = "REPLAY 4x" };
+    // What the strip says, in the player's language, made once: the language holds for the replay.
+    private sealed class Sayings
+    {
+        public readonly string One = Words.Format("host.replay.speed", "speed", 1);
+        public readonly string Two = Words.Format("host.replay.speed", "speed", 2);
+        public readonly string Four = Words.Format("host.replay.speed", "speed", 4);
+        public readonly string Paused = Words.Get("host.replay.paused");
+        public readonly string Ended = Words.Get("host.replay.ended");
+        public readonly string OutOfStep = Words.Get("host.replay.out-of-step");
+        public readonly string Skipping = Words.Get("host.replay.skipping");
+    }
 }

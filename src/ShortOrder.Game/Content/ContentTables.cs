@@ -10,8 +10,9 @@ public sealed class ContentTables
 {
     private readonly GameItemsUpdateReport defaultRecord;
 
-    private ContentTables(LevelDetails[] levels, ShopEntry[] shop, GameItemsUpdateReport defaultRecord, OrderRow[] table1Orders, OrderRow[] table2Orders, string[] credits)
+    private ContentTables(LevelDetails[] levels, ShopEntry[] shop, GameItemsUpdateReport defaultRecord, OrderRow[] table1Orders, OrderRow[] table2Orders, string[] credits, TextCatalogues texts)
     {
+        Texts = texts;
         Credits = credits;
         Levels = levels;
         Shop = shop;
@@ -35,6 +36,9 @@ public sealed class ContentTables
     /// <summary>The credits screen's lines: the game, then its libraries with their licences.</summary>
     public IReadOnlyList<string> Credits { get; }
 
+    /// <summary>The texts a player reads, in every language.</summary>
+    public TextCatalogues Texts { get; }
+
     public static ContentTables Load(string contentFolder)
     {
         // Every file is read and checked before any fault is thrown, so one run names them all; the rules
@@ -45,13 +49,14 @@ public sealed class ContentTables
         var record = ContentFile.Collect(faults, () => DefaultRecordFile.Read(contentFolder));
         var (ordersJson, table1, table2) = ContentFile.Collect(faults, () => OrdersFile.Read(contentFolder));
         var credits = ContentFile.Collect(faults, () => CreditsFile.Read(contentFolder));
+        var texts = ContentFile.Collect(faults, () => TextCatalogues.Load(contentFolder));
         if (faults.Count > 0)
         {
             throw ContentException.Of(faults);
         }
 
         ContentRules.Check(levelsJson, levels, shopJson, shop, record, ordersJson, table1, table2);
-        return new ContentTables(levels, shop, record, table1, table2, credits);
+        return new ContentTables(levels, shop, record, table1, table2, credits, texts);
     }
 
     /// <summary>A new player's upgrade record; a fresh copy each call, so a save never edits the template.</summary>

@@ -2,7 +2,8 @@ namespace ShortOrder.Game.Content;
 
 /// <summary>
 /// credits.json: the game's own lines, then every package the desktop build bundles with its licence, and
-/// the native libraries inside them; the same facts as the notices file a release ships.
+/// the native libraries inside them; the same facts as the notices file a release ships. The game's own
+/// lines and the headings are catalogue keys, shown in the player's language.
 /// </summary>
 internal static class CreditsFile
 {
@@ -18,7 +19,7 @@ internal static class CreditsFile
 
         var lines = new List<string>(doc.game);
         lines.Add("");
-        lines.Add("Libraries, each under its own licence:");
+        lines.Add("credits.libraries");
         for (var i = 0; i < doc.packages.Length; i++)
         {
             var p = doc.packages[i];
@@ -29,7 +30,7 @@ internal static class CreditsFile
         }
 
         lines.Add("");
-        lines.Add("Native libraries inside those packages:");
+        lines.Add("credits.natives");
         for (var i = 0; i < doc.natives.Length; i++)
         {
             var n = doc.natives[i];

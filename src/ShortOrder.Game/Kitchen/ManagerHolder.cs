@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
 namespace ShortOrder.Game.Kitchen;
@@ -87,7 +88,7 @@ public sealed class ManagerHolder : Component
         var customers = levelType == LevelType.custumer;
         if (ui.startDetailText is not null)
         {
-            ui.startDetailText.text = customers ? "Customers" : "Orders";
+            ui.startDetailText.text = Words.Count(customers ? "start.customers" : "start.orders", row is null ? 0 : customers ? row.requireCustumer : row.requireOrder);
         }
 
         if (ui.startAmount is not null)

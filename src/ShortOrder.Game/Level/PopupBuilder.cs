@@ -1,3 +1,5 @@
+using ShortOrder.Game.Platform.Ui;
+
 namespace ShortOrder.Game.Level;
 
 /// <summary>The win, fail, continue-offer, no-video and pause popups: a card over a dimmed scene, each button bound to its level operation.</summary>
@@ -18,8 +20,8 @@ internal static class PopupBuilder
     {
         var levelLabels = new List<Text?>();
 
-        var win = Popup("CompletePopup", canvas, sprites, CardSize, "Level complete!", out var card);
-        levelLabels.Add(LevelUi.Label("LevelNumber", card, "Level", 52f, 0f, 200f, 700f, LevelUi.Ink));
+        var win = Popup("CompletePopup", canvas, sprites, CardSize, Words.Get("win.title"), out var card);
+        levelLabels.Add(LevelUi.Label("LevelNumber", card, Words.Get("start.level"), 52f, 0f, 200f, 700f, LevelUi.Ink));
         var starSprite = sprites.Get("ui/icon-star");
         var stars = new Image?[3];
         for (var i = 0; i < 3; i++)
@@ -43,41 +45,41 @@ internal static class PopupBuilder
         ui.starImages = stars;
         ui.starSprite = starSprite;
         ui.emptyStarSprite = sprites.Get("ui/icon-star-empty");
-        var b = Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"), ("Next", "ui/button-primary", "ui/icon-next", "Next"));
+        var b = Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", Words.Get("level.menu")), ("Retry", "ui/button-secondary", "ui/icon-retry", Words.Get("level.retry")), ("Next", "ui/button-primary", "ui/icon-next", Words.Get("level.next")));
         Bind(b[0], ui, static u => u.LoadMainMenu());
         Bind(b[1], ui, static u => u.RetryLevel());
         Bind(b[2], ui, static u => u.LoadNextLevel());
         ui.completePoup = win;
 
-        var fail = Popup("FailPopup", canvas, sprites, CardSize, "Level failed", out card);
-        levelLabels.Add(LevelUi.Label("LevelNumber", card, "Level", 52f, 0f, 200f, 700f, LevelUi.Ink));
+        var fail = Popup("FailPopup", canvas, sprites, CardSize, Words.Get("fail.title"), out card);
+        levelLabels.Add(LevelUi.Label("LevelNumber", card, Words.Get("start.level"), 52f, 0f, 200f, 700f, LevelUi.Ink));
         LevelUi.Image("Picture", card, sprites.Get("popups/fail"), 0f, 10f, new Vector2(300f, 220f));
-        b = Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-primary", "ui/icon-retry", "Retry"));
+        b = Buttons(card, sprites, -220f, ("Home", "ui/button-secondary", "ui/icon-home", Words.Get("level.menu")), ("Retry", "ui/button-primary", "ui/icon-retry", Words.Get("level.retry")));
         Bind(b[0], ui, static u => u.LoadMainMenu());
         Bind(b[1], ui, static u => u.RetryLevel());
         ui.failPopup = fail;
 
-        var offer = Popup("WatchAdPanel", canvas, sprites, CardSize, "Keep playing?", out card);
+        var offer = Popup("WatchAdPanel", canvas, sprites, CardSize, Words.Get("offer.title"), out card);
         LevelUi.Image("Picture", card, sprites.Get("popups/continue"), 0f, 90f, new Vector2(300f, 220f));
-        LevelUi.Label("Line", card, "Watch a video for three new lives", 44f, 0f, -60f, 780f, LevelUi.Ink);
-        b = Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", "Give up"), ("Watch", "ui/button-primary", "ui/icon-video", "Continue"));
+        LevelUi.Label("Line", card, Words.Get("offer.body"), 44f, 0f, -60f, 780f, LevelUi.Ink);
+        b = Buttons(card, sprites, -220f, ("NoThanks", "ui/button-secondary", "ui/icon-close", Words.Get("offer.give-up")), ("Watch", "ui/button-primary", "ui/icon-video", Words.Get("offer.continue")));
         Bind(b[0], ui, static u => u.CancleWatchAd());
         Bind(b[1], ui, static u => u.WatchAd_Custumer());
         ui.watchAdPanel = offer;
 
-        var noAd = Popup("NoAdPanel", canvas, sprites, SmallCard, "No video", out card);
-        var noAdLine = LevelUi.Label("Line", card, "No video could be shown right now", 40f, 0f, 50f, 640f, LevelUi.Ink);
+        var noAd = Popup("NoAdPanel", canvas, sprites, SmallCard, Words.Get("novideo.title"), out card);
+        var noAdLine = LevelUi.Label("Line", card, Words.Get("novideo.level-body"), 40f, 0f, 50f, 640f, LevelUi.Ink);
         noAdLine.transform.sizeDelta = new Vector2(640f, 100f);
-        b = Buttons(card, sprites, -100f, ("Ok", "ui/button-primary", "ui/icon-check", "OK"));
+        b = Buttons(card, sprites, -100f, ("Ok", "ui/button-primary", "ui/icon-check", Words.Get("common.ok")));
         Bind(b[0], ui, static u => u.CancleWatchAd());
         ui.noAdPanel = noAd;
 
-        var pause = Popup("PausePanel", canvas, sprites, CardSize, "Paused", out card);
-        LevelUi.Label("Line", card, "The kitchen waits for you", 44f, 0f, 150f, 780f, LevelUi.Ink);
-        b = Buttons(card, sprites, 10f, ("Resume", "ui/button-primary", "ui/icon-play", "Resume"), ("Settings", "ui/button-secondary", "ui/icon-settings", "Settings"));
+        var pause = Popup("PausePanel", canvas, sprites, CardSize, Words.Get("pause.title"), out card);
+        LevelUi.Label("Line", card, Words.Get("pause.body"), 44f, 0f, 150f, 780f, LevelUi.Ink);
+        b = Buttons(card, sprites, 10f, ("Resume", "ui/button-primary", "ui/icon-play", Words.Get("pause.resume")), ("Settings", "ui/button-secondary", "ui/icon-settings", Words.Get("title.settings")));
         Bind(b[0], ui, static u => u.ResumeBtnClicked());
         Bind(b[1], ui, static u => u.SettingsBtnClicked());
-        b = Buttons(card, sprites, -160f, ("Home", "ui/button-secondary", "ui/icon-home", "Menu"), ("Retry", "ui/button-secondary", "ui/icon-retry", "Retry"));
+        b = Buttons(card, sprites, -160f, ("Home", "ui/button-secondary", "ui/icon-home", Words.Get("level.menu")), ("Retry", "ui/button-secondary", "ui/icon-retry", Words.Get("level.retry")));
         Bind(b[0], ui, static u => u.LoadMainMenu());
         Bind(b[1], ui, static u => u.RetryLevel());
 

@@ -21,7 +21,7 @@ public static class StartPanelBuilder
         var h = frameSprite.height;
 
         // Read top down: "Level" on the ribbon, the number, the goal in the board's box, as a sentence, then the start.
-        var level = UiKit.Label(frame, "LevelCaption", "Level", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, (h * 0.5f) - 60f), 400f);
+        var level = UiKit.Label(frame, "LevelCaption", Words.Get("start.level"), UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, (h * 0.5f) - 60f), 400f);
         level.transform.sizeDelta = new Vector2(400f, UiTheme.HeadingSize * 1.2f);
         level.outline = true;
         level.title = true;
@@ -34,7 +34,7 @@ public static class StartPanelBuilder
         ui.startGoalLine = UiKit.Label(frame, "Goal", "", UiTheme.BodySize, UiTheme.Ink, new Vector2(0f, -110f), 700f);
 
         // The level's one action, as large as any dialog's main button, with the kitchen's tick on it.
-        var start = UiKit.Button(frame, "Close", sprites.Get(UiTheme.ButtonPrimary), "Start", ui, static c => c.CloseStartInfoPanel(), new Vector2(0f, -205f));
+        var start = UiKit.Button(frame, "Close", sprites.Get(UiTheme.ButtonPrimary), Words.Get("start.go"), ui, static c => c.CloseStartInfoPanel(), new Vector2(0f, -205f));
         start.transform.sizeDelta = new Vector2(380f, 110f);
         var word = start.transform.Find("Label")!;
         word.localPosition = new Vector3(35f, 4f, 0f);

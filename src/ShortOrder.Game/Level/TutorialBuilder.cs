@@ -1,19 +1,15 @@
 using System.Globalization;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Level;
 
 /// <summary>The first kitchen's tutorial: a light shade, the speech bubble with its text and next button, and the pointing hand.</summary>
 internal static class TutorialBuilder
 {
-    internal static readonly string[] StepTexts =
+    internal static readonly string[] StepKeys =
     [
-        "Click the steak to put it on the stove.",
-        "The steak is cooked! Click the stove to put it on a plate.",
-        "Now click the plate to serve the customer. The bar under the order shows how long they will wait.",
-        "A customer who waits too long leaves and takes a heart. Lose all three and the level is over.",
-        "Reach the goal at the top to win the level.",
-        "That's all! Enjoy the cooking!",
+        "tutorial.steak", "tutorial.stove", "tutorial.serve", "tutorial.hearts", "tutorial.reach", "tutorial.end",
     ];
 
     // The bubble's text box and the hand's finger tip, in the pictures' own pixels.
@@ -33,7 +29,7 @@ internal static class TutorialBuilder
         var tutorial = ui.gameObject.AddComponent<TutorialManger>();
         tutorial.managerHolder = hub;
         tutorial.pauseBtn = pauseButton;
-        tutorial.tutorialStrings = [.. StepTexts];
+        tutorial.tutorialStrings = [.. StepKeys.Select(Words.Get)];
         hub.tutorialManger = tutorial;
 
         // Built first, so the shade and its lit place are drawn under the bubble and the hand.

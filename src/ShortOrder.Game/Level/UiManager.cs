@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.Services.Ads;
 using ShortOrder.Game.Services.Boot;
@@ -109,7 +110,7 @@ public sealed class UiManager : Component, IUiManager
         UpdateLivesDisplay();
         if (startDetailText is not null && requireCustumer > 0)
         {
-            SetText(startGoalLine, "Serve " + Decimal(requireCustumer) + " " + startDetailText.text.ToLowerInvariant() + " to win");
+            SetText(startGoalLine, Words.Count(managerHolder?.levelType == LevelType.Order ? "start.goal-orders" : "start.goal-customers", requireCustumer));
         }
     }
 
@@ -287,7 +288,7 @@ public sealed class UiManager : Component, IUiManager
 
         SetText(orderAmountText, Decimal(orderCompleted) + " / " + Decimal(requireCustumer));
         UpdateLivesDisplay();
-        var caption = "Level " + Decimal(SelectedLevel);
+        var caption = Words.Format("common.level", "level", SelectedLevel);
         foreach (var label in levelNumbers)
         {
             SetText(label, caption);

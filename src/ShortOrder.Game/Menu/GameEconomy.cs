@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -80,7 +81,7 @@ public sealed class GameEconomy : Component
             menu.isActivePanel = true;
             if (confirmText is not null)
             {
-                confirmText.text = "Buy this upgrade for " + PriceText(menu) + " coins?";
+                confirmText.text = Words.Format("buy.question", "price", PriceText(menu));
             }
 
             menu.confirmPurchase?.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ShortOrder.Game.Content;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.State;
 
@@ -97,14 +98,16 @@ public sealed partial class MainMenu
             var selected = ShopItem[d];
             if (ItemTitle is not null)
             {
-                ItemTitle.sprite = selected.titleSprite;
+                // The title art is lettered in English; other languages write the name on the plain card.
+                ItemTitle.sprite = Words.IsSource ? selected.titleSprite : null;
+                ItemTitle.enabled = ItemTitle.sprite is not null;
                 NativeFit.SetNativeSize(ItemTitle);
             }
 
             if (itemTitleName is not null)
             {
                 // The name stands in only while the title art is missing.
-                itemTitleName.text = selected.titleSprite is null ? selected.itemName : "";
+                itemTitleName.text = ItemTitle?.sprite is null ? Words.Get(ShopText.NameKey(selected.itemName)) : "";
             }
 
             SetIcon(itemIcon1, selected.itemSprite);
@@ -166,7 +169,7 @@ public sealed partial class MainMenu
         var locked = IsShopItemLocked(selected);
         var price = status || locked ? null : At(ItemPurchasePrice, selected);
         SetText(buyPrice, price?.text ?? "");
-        SetText(buyWord, status ? "MAX" : locked ? "LOCKED" : "BUY");
+        SetText(buyWord, Words.Get(status ? "shop.max" : locked ? "shop.locked" : "shop.buy"));
         buyCoin?.SetActive(!status && !locked);
         if (buyWord is not null)
         {
@@ -465,7 +468,7 @@ public sealed partial class MainMenu
     /// </summary>
     private static void PlaceLayer(Image layer, int index, int shown)
     {
-        const float Room = 84f;
+        const float Room = MainMenuSceneBuilder.TileSize - 20f;
         var columns = shown > 1 ? 2 : 1;
         var rows = (shown + columns - 1) / columns;
         var cell = Room / Math.Max(columns, rows);

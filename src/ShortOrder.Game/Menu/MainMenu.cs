@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShortOrder.Game.Content;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services;
 using ShortOrder.Game.State;
 
@@ -119,6 +120,7 @@ public sealed partial class MainMenu : Component
     }
 
     // Settings and scene content of this game beyond the fields above.
+    public TextCatalogues? texts;
     public string storePageUrl = "";
     public string privacyPolicyUrl = "";
 
@@ -170,6 +172,13 @@ public sealed partial class MainMenu : Component
 
         var panel = openOn;
         openOn = null;
+        if (Shared.reopenSettings)
+        {
+            // Back from the rebuild a language change asked for, where the player changed it.
+            Shared.reopenSettings = false;
+            SettingBtnClicked();
+        }
+
         if (panel is MenuPanel.Map or MenuPanel.Shop)
         {
             PlayBtnClicked();
@@ -300,7 +309,7 @@ public sealed partial class MainMenu : Component
             selectedLevelIndi.SetActive(true);
         }
 
-        SetText(playLabel, "PLAY " + Decimal(level));
+        SetText(playLabel, Words.Format("map.play-level", "level", level));
         var levels = economyScript?.levels ?? [];
         if (level < 1 || level > levels.Length || levels[level - 1] is not { } row)
         {
@@ -310,7 +319,7 @@ public sealed partial class MainMenu : Component
         switch (row.levelType)
         {
             case LevelType.custumer:
-                SetText(numberOfItems, "Serve " + Decimal(row.requireCustumer) + " Customers");
+                SetText(numberOfItems, Words.Count("map.goal-customers", row.requireCustumer));
                 if (header)
                 {
                     economyScript!.ChangeUiBackGround(0, row.requireCustumer);
@@ -318,7 +327,7 @@ public sealed partial class MainMenu : Component
 
                 break;
             case LevelType.Order:
-                SetText(numberOfItems, "Serve " + Decimal(row.requireOrder) + " Orders");
+                SetText(numberOfItems, Words.Count("map.goal-orders", row.requireOrder));
                 if (header)
                 {
                     economyScript!.ChangeUiBackGround(1, row.requireOrder);
@@ -326,7 +335,7 @@ public sealed partial class MainMenu : Component
 
                 break;
             case LevelType.timmer:
-                SetText(numberOfItems, "Playing Time " + Decimal(row.requireTime) + " Seconds");
+                SetText(numberOfItems, Words.Count("map.goal-time", row.requireTime));
                 break;
         }
     }
@@ -456,6 +465,20 @@ public sealed partial class MainMenu : Component
         SceneManager.LoadScene(ShortOrderGame.MainMenuScene);
     }
 
+    /// <summary>The settings' language button: the next language is stored and spoken, and the menu is built again in it.</summary>
+    public void LanguageBtnClicked()
+    {
+        if (texts is null)
+        {
+            return;
+        }
+
+        Click();
+        LanguageChoice.Next(GameLoop.Current, texts);
+        Shared.reopenSettings = true;
+        SceneManager.LoadScene(ShortOrderGame.MainMenuScene);
+    }
+
     public void ExitYesBtn() => Application.Quit();
 
     public void ExitNoBtn() => ClosePanels();
@@ -519,5 +542,6 @@ public sealed partial class MainMenu : Component
     private sealed class ClassWide
     {
         public MenuPanel? openOn;
+        public bool reopenSettings;
     }
 }

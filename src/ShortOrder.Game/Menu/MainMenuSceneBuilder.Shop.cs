@@ -8,9 +8,12 @@ namespace ShortOrder.Game.Menu;
 public static partial class MainMenuSceneBuilder
 {
     private const float CardWidth = 212f;
-    private const float CardHeight = 212f;
-    private const float TileSize = 104f;
-    private const float TileY = 37f;
+    private const float CardHeight = 228f;
+    // The tile leaves the name two lines under it: a long translation wraps rather than shrinking past
+    // the smallest size a player reads.
+    internal const float TileSize = 80f;
+    private const float TileY = 54f;
+    private const float PriceY = -73f;
 
     private static void BuildShop(Transform panel, MainMenu menu, GameEconomy economy, GameAssets assets)
     {
@@ -39,7 +42,7 @@ public static partial class MainMenuSceneBuilder
             var page = ShopFile.SlotOf(i, entries[i]).Kitchen == 2 ? 1 : 0;
             var n = onPage[page]++;
             var x = -320f + ((n % 5) - 2) * 228f;
-            var y = 218f - (n / 5 * 228f);
+            var y = 226f - (n / 5 * 236f);
             ShopCard(pages.pages[page]!.transform, menu, sprites, items[i], entries[i].unlockItemLevel, i, x, y);
         }
 
@@ -99,17 +102,18 @@ public static partial class MainMenuSceneBuilder
 
         var look = tile.gameObject;
 
-        // Long names get a smaller size so they stay on one line above the price.
-        MenuUi.Label("Name", card.transform, item.itemName, item.itemName.Length > 12 ? 24f : 28f, 0f, -30f, CardWidth - 18f, 34f, MenuUi.Ink);
-        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, -66f, 170f, 44f);
+        // A name too long for one line wraps to two, shrinking only as far as the size rule lets it.
+        var itemName = Words.Get(ShopText.NameKey(item.itemName));
+        MenuUi.Label("Name", card.transform, itemName, 28f, 0f, -20f, CardWidth - 18f, 64f, MenuUi.Ink);
+        var coinBase = MenuUi.Picture("CoinBase" + name, card.transform, sprites.Get("ui/button-tab"), 0f, PriceY, 170f, 44f);
         coinBase.preserveAspect = false;
         MenuUi.Picture("Coin", coinBase.transform, sprites.Get("ui/icon-coin"), -56f, 0f, 38f, 38f);
         menu.ItemPurchasePrice[index] = MenuUi.Label("Price" + name, coinBase.transform, "", 34f, 22f, 0f, 104f, 44f, MenuUi.Cream, outline: true);
         // An unseen box round the tick and its word, so the two show and hide together.
-        var max = MenuUi.Picture("Max" + name, card.transform, null, 0f, -66f, 170f, 46f);
+        var max = MenuUi.Picture("Max" + name, card.transform, null, 0f, PriceY, 170f, 46f);
         max.color = new Color(1f, 1f, 1f, 0f);
         MenuUi.Picture("Check", max.transform, sprites.Get("ui/icon-check"), -50f, 0f, 46f, 46f);
-        MenuUi.Label("Caption", max.transform, "MAX", 34f, 24f, 0f, 100f, 46f, MenuUi.Ink);
+        MenuUi.Label("Caption", max.transform, Words.Get("shop.max"), 34f, 24f, 0f, 100f, 46f, MenuUi.Ink);
         max.gameObject.SetActive(false);
         menu.ItemMaxImage[index] = max;
 
@@ -117,7 +121,7 @@ public static partial class MainMenuSceneBuilder
         var overlay = MenuUi.Picture("Lock" + name, page, null, x, y, CardWidth, CardHeight, blocksTaps: true);
         overlay.color = new Color(0.1f, 0.07f, 0.05f, 0.55f);
         MenuUi.Picture("Padlock", overlay.transform, sprites.Get("ui/icon-lock"), 0f, 30f, 84f, 84f);
-        MenuUi.Label("Level", overlay.transform, "Level " + Decimal(unlockLevel), 34f, 0f, -70f, CardWidth - 16f, 44f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Level", overlay.transform, Words.Format("common.level", "level", unlockLevel), 34f, 0f, -70f, CardWidth - 16f, 44f, MenuUi.Cream, outline: true);
         var unlock = overlay.gameObject.AddComponent<UnlockShopItems>();
         unlock.unlockItemLevel = unlockLevel;
         unlock.myObj = [look, coinBase.gameObject, max.gameObject];
@@ -150,10 +154,10 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Picture("Coin", coins.transform, sprites.Get("ui/icon-coin"), -220f, 0f, 70f, 70f);
         (menu.oldCoin, menu.updatedCoin, var coinArrow) = Row(coins.transform, sprites);
         var time = MenuUi.Group("TimeRow", t, 0f, -150f);
-        MenuUi.Label("Seconds", time.transform, "sec", 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
+        MenuUi.Label("Seconds", time.transform, Words.Get("shop.seconds"), 40f, -220f, 0f, 110f, 60f, MenuUi.Ink);
         (menu.oldTime, menu.updatedTime, var timeArrow) = Row(time.transform, sprites);
         var count = MenuUi.Group("CountRow", t, 0f, -100f);
-        MenuUi.Label("Owned", count.transform, "Owned", 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
+        MenuUi.Label(Words.Get("shop.owned"), count.transform, Words.Get("shop.owned"), 40f, -205f, 0f, 150f, 60f, MenuUi.Ink);
         (menu.oldCount, menu.updatedCount, var countArrow) = Row(count.transform, sprites);
         menu.detailArrows = [coinArrow, timeArrow, countArrow];
         menu.coinRow = coins;
@@ -161,7 +165,7 @@ public static partial class MainMenuSceneBuilder
         menu.countRow = count;
 
         // The button names its price; greyed while the coins fall short, and still pressed to say so.
-        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 420f, 120f, economy, static e => e.PurchaseBtnClicked(), "BUY", 56f);
+        var buy = MenuUi.Button("Buy", t, sprites.Get("ui/button-primary"), 0f, -285f, 420f, 120f, economy, static e => e.PurchaseBtnClicked(), Words.Get("shop.buy"), 56f);
         var word = buy.transform.Find("Label")!;
         word.localPosition = new Vector3(-95f, 4f, 0f);
         word.sizeDelta = new Vector2(170f, 90f);
@@ -175,7 +179,7 @@ public static partial class MainMenuSceneBuilder
         // A finished entry shows a tick and its word where the button stood: nothing is left to press.
         var done = MenuUi.Group("Finished", t, 0f, -285f);
         MenuUi.Picture("Check", done.transform, sprites.Get("ui/icon-check"), -90f, 0f, 90f, 90f);
-        MenuUi.Label("Caption", done.transform, "MAX", 64f, 50f, 0f, 180f, 100f, MenuUi.Ink);
+        MenuUi.Label("Caption", done.transform, Words.Get("shop.max"), 64f, 50f, 0f, 180f, 100f, MenuUi.Ink);
         done.SetActive(false);
         menu.buyFinished = done;
 

@@ -28,6 +28,7 @@ public static partial class MainMenuSceneBuilder
         var menu = root.AddComponent<MainMenu>();
         var economy = root.AddComponent<GameEconomy>();
         menu.storePageUrl = settings.StorePageUrl;
+        menu.texts = assets.Content.Texts;
         menu.privacyPolicyUrl = settings.PrivacyPolicyUrl;
         menu.savingInfo = assets.Content.CreateDefaultRecord();
         menu.newPlayerRecord = assets.Content.CreateDefaultRecord();
@@ -58,27 +59,27 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Picture("Logo", panel.transform, sprites.Get("boot/logo"), 0f, 220f, 990f, 378f);
 
         var buttons = MenuUi.Group("Buttons", panel.transform);
-        var play = MenuUi.Button("Play", buttons.transform, sprites.Get("ui/button-primary"), 0f, -110f, 440f, 146f, menu, static m => m.PlayBtnClicked(), "PLAY", 72f);
+        var play = MenuUi.Button("Play", buttons.transform, sprites.Get("ui/button-primary"), 0f, -110f, 440f, 146f, menu, static m => m.PlayBtnClicked(), Words.Get("title.play"), 72f);
 
         // The title's row of small buttons, centred under Play.
-        (string Name, string Icon, string Caption, Action<MainMenu> Click)[] row =
+        (string Name, string Icon, string Caption, string Key, Action<MainMenu> Click)[] row =
         [
-            ("Settings", "ui/icon-settings", "Settings", static m => m.SettingBtnClicked()),
-            ("Statistics", "ui/icon-stats", "Statistics", static m => m.StatisticsBtnClicked()),
-            ("Credits", "ui/icon-credits", "Credits", static m => m.CreditsBtnClicked()),
-            ("Rate", "ui/icon-rate", "Rate us", static m => m.RateBtnClicked()),
-            ("Privacy", "ui/icon-privacy", "Privacy", static m => m.PrivacyBtnClicked()),
-            ("Quit", "ui/icon-quit", "Quit", static m => m.QuitBtnClicked()),
+            ("Settings", "ui/icon-settings", "Settings", "title.settings", static m => m.SettingBtnClicked()),
+            ("Statistics", "ui/icon-stats", "Statistics", "title.statistics", static m => m.StatisticsBtnClicked()),
+            ("Credits", "ui/icon-credits", "Credits", "title.credits", static m => m.CreditsBtnClicked()),
+            ("Rate", "ui/icon-rate", "Rate us", "title.rate", static m => m.RateBtnClicked()),
+            ("Privacy", "ui/icon-privacy", "Privacy", "title.privacy", static m => m.PrivacyBtnClicked()),
+            ("Quit", "ui/icon-quit", "Quit", "title.quit", static m => m.QuitBtnClicked()),
         ];
         for (var i = 0; i < row.Length; i++)
         {
             var x = (i - ((row.Length - 1) / 2f)) * TitleButtonGap;
             MenuUi.IconButton(row[i].Name, buttons.transform, sprites, row[i].Icon, x, -330f, menu, row[i].Click);
-            Caption(buttons.transform, row[i].Caption, x);
+            Caption(buttons.transform, row[i].Caption, Words.Get(row[i].Key), x);
         }
 
-        static void Caption(Transform parent, string text, float x) =>
-            MenuUi.Label(text + " Caption", parent, text, 36f, x, -425f, TitleButtonGap - 10f, 50f, MenuUi.Cream, outline: true);
+        static void Caption(Transform parent, string name, string text, float x) =>
+            MenuUi.Label(name + " Caption", parent, text, 36f, x, -425f, TitleButtonGap - 10f, 50f, MenuUi.Cream, outline: true);
     }
 
     private static GameObject BuildCoinBar(Transform root, MainMenu menu, GameEconomy economy, SpriteCatalog sprites)
@@ -102,8 +103,8 @@ public static partial class MainMenuSceneBuilder
 
         var header = MenuUi.Group("Header", panel.transform);
         var home = MenuUi.IconButton("Home", header.transform, sprites, "ui/icon-home", -860f, 470f, menu, static m => m.HomeBtnClicked());
-        var levelsTab = MenuUi.Button("LevelsTab", header.transform, sprites.Get("ui/button-tab-active"), -560f, 470f, 300f, 100f, menu, static m => m.LobbyBtnClicked(), "Levels", 44f);
-        var shopTab = MenuUi.Button("ShopTab", header.transform, sprites.Get("ui/button-tab"), -240f, 470f, 300f, 100f, menu, static m => m.ShopBtnClicked(), "Shop", 44f);
+        var levelsTab = MenuUi.Button("LevelsTab", header.transform, sprites.Get("ui/button-tab-active"), -560f, 470f, 300f, 100f, menu, static m => m.LobbyBtnClicked(), Words.Get("map.levels"), 44f);
+        var shopTab = MenuUi.Button("ShopTab", header.transform, sprites.Get("ui/button-tab"), -240f, 470f, 300f, 100f, menu, static m => m.ShopBtnClicked(), Words.Get("map.shop"), 44f);
         Tab(levelsTab, menu.lobby, sprites);
         Tab(shopTab, menu.shop, sprites);
 
@@ -112,14 +113,14 @@ public static partial class MainMenuSceneBuilder
         goal.preserveAspect = false;
         economy.headerBase = goal;
         economy.orderUi = MenuUi.Label("Amount", goal.transform, "5", 60f, 70f, 0f, 200f, 90f, MenuUi.Cream, outline: true);
-        MenuUi.Label("Goal Caption", goalHeader.transform, "Goal of the level", 28f, 130f, 395f, 380f, 40f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Goal Caption", goalHeader.transform, Words.Get("map.goal"), 28f, 130f, 395f, 380f, 40f, MenuUi.Cream, outline: true);
         economy.goalHeader = goalHeader;
 
         var booster = MenuUi.IconButton("Booster", header.transform, sprites, "kitchen1/stove/stove-0", 430f, 476f, economy, static e => e.ActivateBooster(), 100f);
         var tick = MenuUi.Picture("Tick", booster.transform, sprites.Get("ui/icon-check"), 38f, -34f, 64f, 64f);
         tick.gameObject.SetActive(false);
         economy.tick = tick.gameObject;
-        MenuUi.Label("Booster Caption", header.transform, "No burn", 28f, 430f, 402f, 200f, 40f, MenuUi.Cream, outline: true);
+        MenuUi.Label("Booster Caption", header.transform, Words.Get("map.no-burn"), 28f, 430f, 402f, 200f, 40f, MenuUi.Cream, outline: true);
 
         // Beside the map's right edge, where the road leaves room.
         var footer = MenuUi.Group("Footer", panel.transform);
@@ -128,7 +129,7 @@ public static partial class MainMenuSceneBuilder
         menu.goalsDetail = goalPlate;
         menu.goalsDetailSprites = [economy.custumerSprite, economy.dishSprite];
         menu.numberOfItems = MenuUi.Label("Goal", goalPlate.transform, "", 30f, 0f, 0f, 180f, 150f, MenuUi.Ink);
-        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, menu, static m => m.LoadScene(), "PLAY", 48f);
+        var play = MenuUi.Button("Play", footer.transform, sprites.Get("ui/button-primary"), 845f, -380f, 220f, 110f, menu, static m => m.LoadScene(), Words.Get("title.play"), 48f);
         menu.playBtn = play.gameObject;
         menu.playLabel = play.transform.Find("Label")?.gameObject.GetComponent<Text>();
         panel.SetActive(false);
@@ -210,13 +211,13 @@ public static partial class MainMenuSceneBuilder
             {
                 tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -845f, 130f - (p * 250f), 210f, 220f, pages, t => t.TabClicked(page));
                 MenuUi.Picture("Badge", tab.transform, badge, 0f, 22f, 170f, 142f);
-                MenuUi.Label("Caption", tab.transform, name, 36f, 0f, -78f, 200f, 50f, MenuUi.Cream, outline: true);
+                MenuUi.Label("Caption", tab.transform, Words.Format("map.kitchen", "number", p + 1), 36f, 0f, -78f, 200f, 50f, MenuUi.Cream, outline: true);
             }
             else
             {
                 tab = MenuUi.Button(name, tabs.transform, pages.tabSprite, -760f + (p * 320f), -455f, 300f, 100f, pages, t => t.TabClicked(page));
                 MenuUi.Picture("Badge", tab.transform, badge, -100f, 0f, 90f, 80f);
-                MenuUi.Label("Caption", tab.transform, name, 40f, 40f, 4f, 200f, 80f, MenuUi.Cream, outline: true);
+                MenuUi.Label("Caption", tab.transform, Words.Format("map.kitchen", "number", p + 1), 40f, 45f, 4f, 190f, 80f, MenuUi.Cream, outline: true);
             }
 
             pages.tabs[p] = tab.GetComponent<Image>();

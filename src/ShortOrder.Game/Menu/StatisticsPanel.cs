@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Kitchen;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Menu;
 
@@ -45,7 +46,11 @@ public sealed class StatisticsPanel : Component
         var (hours, rest) = Math.DivRem(value, 3600);
         var (minutes, seconds) = Math.DivRem(rest, 60);
         return hours > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{hours} h {minutes:00} min")
-            : minutes > 0 ? string.Create(CultureInfo.InvariantCulture, $"{minutes} min {seconds:00} s") : string.Create(CultureInfo.InvariantCulture, $"{seconds} s");
+            ? Words.Format("stats.hours", "hours", Decimal(hours), "minutes", minutes.ToString("00", CultureInfo.InvariantCulture))
+            : minutes > 0
+                ? Words.Format("stats.minutes", "minutes", Decimal(minutes), "seconds", seconds.ToString("00", CultureInfo.InvariantCulture))
+                : Words.Format("stats.seconds", "seconds", seconds);
+
+        static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ShortOrder.Game.Level;
+using ShortOrder.Game.Platform.Ui;
 
 namespace ShortOrder.Game.Replays;
 
@@ -36,7 +37,7 @@ public sealed class LevelWatcher(float openedAt)
         if (startCoins < 0 && ui.coins is { } coins && coins.text.Length > 0)
         {
             startCoins = Number(coins.text);
-            goal = (ui.startAmount?.text + " " + ui.startDetailText?.text?.ToLowerInvariant()).Trim();
+            goal = (ui.startAmount?.text + " " + GoalWord(ui)).Trim();
         }
 
         var decision = ui.completePoup is { activeInHierarchy: true } ? LevelDecision.Won
@@ -93,6 +94,14 @@ public sealed class LevelWatcher(float openedAt)
             Taps = presses,
             Frame = frame,
         };
+    }
+
+    // The record names the goal in English whatever language the player reads.
+    private static string GoalWord(UiManager ui)
+    {
+        var detail = ui.startDetailText?.text ?? "";
+        var count = ui.startAmount is { } amount ? Number(amount.text) : 0;
+        return detail.Length == 0 ? "" : detail == Words.Count("start.orders", count) ? "orders" : "customers";
     }
 
     private static bool IsUp(GameObject? panel) => panel is { activeInHierarchy: true };

@@ -38,13 +38,14 @@ public sealed class GameScreen
 
     /// <summary>
     /// Starts the game on <paramref name="loop"/> (built on <see cref="NewKeys"/> and a data folder of its own,
-    /// which the way may write a consent answer into) and runs the frames that reach the screen. Nothing is saved.
+    /// which the way may write a consent answer into) and runs the frames that reach the screen, in
+    /// <paramref name="language"/> when given. Nothing is saved.
     /// </summary>
-    public void Open(GameLoop loop, GameAssets assets)
+    public void Open(GameLoop loop, GameAssets assets, string? language = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(assets);
-        open(new ScreenStage(loop, assets));
+        open(new ScreenStage(loop, assets, language));
     }
 
     public override string ToString() => Name;

@@ -85,7 +85,7 @@ public static class GameScreens
 
         return new GameScreen(name, stored, s =>
         {
-            ShortOrderGame.Start(s.Loop, s.Assets, new GameOptions { OpenMenu = MenuPanel.Title, OnCopy = true });
+            ShortOrderGame.Start(s.Loop, s.Assets, new GameOptions { OpenMenu = MenuPanel.Title, OnCopy = true, Language = s.Language });
             s.Step();
             reach(s);
             s.StepSeconds(1f);
@@ -96,7 +96,7 @@ public static class GameScreens
     private static GameScreen Kitchen(string name, int level, bool closePanel, Action<ScreenStage> reach) =>
         new(name, new Dictionary<string, int> { ["FirstTime"] = 1 }, s =>
         {
-            ShortOrderGame.Start(s.Loop, s.Assets, new GameOptions { StartLevel = level, OnCopy = true });
+            ShortOrderGame.Start(s.Loop, s.Assets, new GameOptions { StartLevel = level, OnCopy = true, Language = s.Language });
             if (closePanel)
             {
                 s.Tap(ScreenStage.KitchenCanvas + "/StartPanel/Panel/Close");
@@ -115,7 +115,7 @@ public static class GameScreens
                 File.WriteAllText(ConsentInformation.PathIn(Application.persistentDataPath), """{"status":"Obtained","personalized":true}""");
             }
 
-            ShortOrderGame.Start(s.Loop, s.Assets, new GameOptions { AdsTest = adsTest, OnCopy = true });
+            ShortOrderGame.Start(s.Loop, s.Assets, new GameOptions { AdsTest = adsTest, OnCopy = true, Language = s.Language });
             reach(s);
             s.Step();
         });

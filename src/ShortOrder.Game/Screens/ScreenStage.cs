@@ -21,11 +21,15 @@ public sealed class ScreenStage
     public const string Shop = Selection + "/Shop";
     public const string KitchenCanvas = KitchenScene.CanvasName;
 
-    internal ScreenStage(GameLoop loop, GameAssets assets)
+    internal ScreenStage(GameLoop loop, GameAssets assets, string? language)
     {
         Loop = loop;
         Assets = assets;
+        Language = language;
     }
+
+    /// <summary>The language the screen is shown in; null follows the stored choice, then the system's.</summary>
+    internal string? Language { get; }
 
     public GameLoop Loop { get; }
 

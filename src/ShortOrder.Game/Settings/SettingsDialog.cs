@@ -11,6 +11,7 @@ public static class SettingsDialog
 {
     public const string Name = "Settings";
     public const string ResetName = "Reset progress";
+    public const string LanguageName = "Language";
 
     private const float Width = 1240f;
     private const float Height = 860f;
@@ -18,7 +19,7 @@ public static class SettingsDialog
     /// <summary>The dialog, hidden; with <paramref name="withReset"/> it has the reset button, which runs the panel's <see cref="SettingsPanel.onReset"/>.</summary>
     public static SettingsPanel Build(Transform root, SpriteCatalog sprites, bool withReset, out UiPopup dialog)
     {
-        dialog = MenuUi.Popup(root, sprites, Name, "Settings", Width, Height, small: false);
+        dialog = MenuUi.Popup(root, sprites, Name, Words.Get("title.settings"), Width, Height, small: false);
         var card = dialog.Card.transform;
         var panel = dialog.Root.AddComponent<SettingsPanel>();
         panel.on = sprites.Get("ui/icon-check");
@@ -26,29 +27,32 @@ public static class SettingsDialog
         panel.switchOn = sprites.Get("ui/button-round-on");
         panel.switchOff = sprites.Get("ui/button-round-off");
 
-        panel.musicBtn = Switch(card, sprites, panel, "Music", "ui/icon-music", -500f, 250f, SettingsPanel.Music, 500f);
+        panel.musicBtn = Switch(card, sprites, panel, "Music", "settings.music", "ui/icon-music", -500f, 250f, SettingsPanel.Music, 500f);
         panel.musicVolume = Volume(card, sprites, panel, "Music Volume", 250f, static p => p.MusicVolumeChanged());
-        panel.soundBtn = Switch(card, sprites, panel, "Sound", "ui/icon-sound", -500f, 115f, SettingsPanel.Sound, 500f);
+        panel.soundBtn = Switch(card, sprites, panel, "Sound", "settings.sound", "ui/icon-sound", -500f, 115f, SettingsPanel.Sound, 500f);
         panel.soundVolume = Volume(card, sprites, panel, "Sound Volume", 115f, static p => p.SoundVolumeChanged());
 
         // A computer has no motor to buzz: the vibration switch turns the camera's shake on and off.
-        panel.vibrateBtn = Switch(card, sprites, panel, "Screen shake", "ui/icon-shake", -500f, -20f, SettingsPanel.Vibration, -40f);
-        panel.keyHintsBtn = Switch(card, sprites, panel, "Key hints", "ui/icon-keys", 80f, -20f, SettingsPanel.KeyHintsSwitch, 500f);
-        panel.fullScreenBtn = Switch(card, sprites, panel, "Full screen", "ui/icon-fullscreen", -500f, -155f, SettingsPanel.FullScreenSwitch, -40f);
+        panel.vibrateBtn = Switch(card, sprites, panel, "Screen shake", "settings.shake", "ui/icon-shake", -500f, -20f, SettingsPanel.Vibration, -40f);
+        panel.keyHintsBtn = Switch(card, sprites, panel, "Key hints", "settings.key-hints", "ui/icon-keys", 80f, -20f, SettingsPanel.KeyHintsSwitch, 500f);
+        panel.fullScreenBtn = Switch(card, sprites, panel, "Full screen", "settings.full-screen", "ui/icon-fullscreen", -500f, -155f, SettingsPanel.FullScreenSwitch, -40f);
         if (withReset)
         {
-            MenuUi.Button(ResetName, card, sprites.Get(UiTheme.ButtonDanger), 290f, -155f, 440f, 110f, panel, static p => p.onReset.Invoke(), "Reset progress", 44f);
+            MenuUi.Button(ResetName, card, sprites.Get(UiTheme.ButtonDanger), 290f, -155f, 440f, 110f, panel, static p => p.onReset.Invoke(), Words.Get("settings.reset"), 44f);
+
+            // Named in its own language, so a player lost in another one still finds theirs.
+            MenuUi.Button(LanguageName, card, sprites.Get(UiTheme.ButtonSecondary), -390f, -320f, 360f, 100f, panel, static p => p.onLanguage.Invoke(), Words.Current.Language.NativeName, 40f);
         }
 
-        MenuUi.Button("OK", card, sprites.Get(UiTheme.ButtonPrimary), 0f, -320f, 300f, 100f, panel, static p => p.Close(), "OK", 44f);
+        MenuUi.Button("OK", card, sprites.Get(UiTheme.ButtonPrimary), 0f, -320f, 300f, 100f, panel, static p => p.Close(), Words.Get("common.ok"), 44f);
         return panel;
     }
 
     // An icon, its caption, and the round switch at the row's right end, whose sign shows on or off.
-    private static Image Switch(Transform card, SpriteCatalog sprites, SettingsPanel panel, string name, string icon, float left, float y, int ind, float switchX)
+    private static Image Switch(Transform card, SpriteCatalog sprites, SettingsPanel panel, string name, string key, string icon, float left, float y, int ind, float switchX)
     {
         MenuUi.Picture(name + " Icon", card, sprites.Get(icon), left + 48f, y, 96f, 96f);
-        MenuUi.Label(name + " Caption", card, name, 42f, left + 255f, y, 290f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
+        MenuUi.Label(name + " Caption", card, Words.Get(key), 42f, left + 235f, y, 250f, 80f, MenuUi.Ink, TextAnchor.MiddleLeft);
         var button = MenuUi.Button(name, card, sprites.Get(UiTheme.ButtonRound), switchX, y, 110f, 110f, panel, p => p.Clicked(ind));
         return MenuUi.Picture("State", button.transform, panel.on, 0f, 0f, 76f, 76f);
     }

@@ -35,6 +35,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The title's reset button: the menu asks first.</summary>
     public ClickEvent onReset = new();
 
+    /// <summary>The title's language button: the menu changes the language and rebuilds.</summary>
+    public ClickEvent onLanguage = new();
+
     /// <summary>The dialog's switch <paramref name="ind"/> was pressed: flips it, shows it, then the click.</summary>
     public void Clicked(int ind)
     {

@@ -15,6 +15,12 @@ public sealed class BrokenContentTests : IDisposable
         {
             File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
         }
+
+        Directory.CreateDirectory(Path.Combine(folder, "lang"));
+        foreach (var file in Directory.GetFiles(Path.Combine(GamePaths.ContentFolder, "lang")))
+        {
+            File.Copy(file, Path.Combine(folder, "lang", Path.GetFileName(file)));
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -189,7 +189,7 @@ internal static class LayoutCheck
     {
         var box = text.CanvasRect;
         var (face, size) = Drawn(text, scale);
-        var lines = face.Lines(text.text, size, box.width);
+        var lines = face.Lines(text.text, size, box.width, splitWords: true);
         var widest = 0f;
         foreach (var line in lines)
         {
@@ -289,7 +289,7 @@ internal static class LayoutCheck
     {
         var box = text.CanvasRect;
         var (face, size) = Drawn(text, scale);
-        var lines = face.Lines(text.text, size, box.width);
+        var lines = face.Lines(text.text, size, box.width, splitWords: true);
         var widest = 0f;
         foreach (var line in lines)
         {

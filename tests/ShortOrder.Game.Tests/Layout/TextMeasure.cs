@@ -94,32 +94,10 @@ internal sealed class TextMeasure : ITextMeasure
     }
 
     /// <summary>
-    /// The lines the desktop breaks <paramref name="text"/> into in a box <paramref name="width"/> wide: at
-    /// spaces, as many words to a line as fit; a word wider than the box stands alone on its line.
+    /// The lines the desktop breaks <paramref name="text"/> into at <paramref name="fontSize"/> in a box
+    /// <paramref name="width"/> wide (canvas pixels); with <paramref name="splitWords"/> a word wider than the
+    /// box breaks between its letters, as the window draws a text shrunk as far as it goes.
     /// </summary>
-    public List<string> Lines(string text, float fontSize, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-        {
-            var line = new StringBuilder();
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Width(candidate, fontSize) > width)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                }
-            }
-
-            lines.Add(line.ToString());
-        }
-
-        return lines;
-    }
+    public List<string> Lines(string text, float fontSize, float width, bool splitWords = false) =>
+        TextLines.Break(text, width, line => Width(line, fontSize), splitWords);
 }

@@ -2,6 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Game.Customers;
 using ShortOrder.Game.Level;
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Tests.Customers;
 using ShortOrder.Game.Tests.TestSupport;
 
@@ -205,7 +206,7 @@ public sealed class TutorialTests
     {
         var t = k.Tutorial!;
         Assert.True(t.tutorialBg!.activeSelf, "step " + step);
-        Assert.Equal(TutorialBuilder.StepTexts[step], t.tutorialText!.text);
+        Assert.Equal(Words.Get(TutorialBuilder.StepKeys[step]), t.tutorialText!.text);
         Assert.Equal(frozen ? 0f : 1f, Time.timeScale);
         Assert.Equal(step >= 3, t.nextBtn!.activeSelf);
         if (indicatorOn is not null)

@@ -13,7 +13,7 @@ public sealed class FocusRingTests
         var focus = m.Host.Loop.Keys.Focus;
         var order = focus.Candidates.ToList();
         Assert.Equal(
-            ["Music Volume", "Music", "Sound Volume", "Sound", "Screen shake", "Key hints", "Full screen", "Reset progress", "OK"],
+            ["Music Volume", "Music", "Sound Volume", "Sound", "Screen shake", "Key hints", "Full screen", "Reset progress", "Language", "OK"],
             order.Select(b => b.gameObject.name));
 
         VolumeTests.Press(m, Key.Tab);

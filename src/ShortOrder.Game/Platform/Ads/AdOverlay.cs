@@ -42,11 +42,11 @@ public sealed class AdOverlay : Component
         UiKit.Panel(t, "Dim", OverlayUi.Screen, color: Backdrop);
         var picture = UiKit.Button(t, "Picture", platform.Sprite("ads/house-ad"), null, overlay.Click, new Vector2(0f, -10f));
         picture.transform.sizeDelta = new Vector2(1200f, 700f);
-        UiKit.Label(t, "Advertisement", "Advertisement", UiTheme.BodySize, UiTheme.Cream, new Vector2(-700f, 470f), 460f, TextAnchor.MiddleLeft);
+        UiKit.Label(t, "Advertisement", Words.Get("ad.label"), UiTheme.BodySize, UiTheme.Cream, new Vector2(-700f, 470f), 460f, TextAnchor.MiddleLeft);
         overlay.countdown = UiKit.Label(t, "Countdown", "", UiTheme.BodySize, UiTheme.Cream, new Vector2(0f, 420f), 900f);
         if (style is OverlayStyle.SecondaryVideo or OverlayStyle.SecondaryRewarded)
         {
-            overlay.closeButton = UiKit.Button(t, "Close", platform.Sprite(UiTheme.ButtonSecondary), "Skip", overlay.Close, new Vector2(740f, -450f));
+            overlay.closeButton = UiKit.Button(t, "Close", platform.Sprite(UiTheme.ButtonSecondary), Words.Get("ad.skip"), overlay.Close, new Vector2(740f, -450f));
             overlay.closeLabel = overlay.closeButton.GetComponentInChildren<Text>();
         }
         else
@@ -110,15 +110,15 @@ public sealed class AdOverlay : Component
         var rewarded = style is OverlayStyle.Rewarded or OverlayStyle.SecondaryRewarded;
         countdown.text = (timeUp, rewarded) switch
         {
-            (true, true) => "Reward earned",
-            (true, false) => "Thanks for watching",
-            (false, true) => "Reward in " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s",
-            (false, false) => "Ad ends in " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s",
+            (true, true) => Words.Get("ad.reward-earned"),
+            (true, false) => Words.Get("ad.thanks"),
+            (false, true) => Words.Format("ad.reward-in", "seconds", seconds),
+            (false, false) => Words.Format("ad.ends-in", "seconds", seconds),
         };
 
         if (closeLabel is not null)
         {
-            closeLabel.text = timeUp ? "Close" : "Skip";
+            closeLabel.text = Words.Get(timeUp ? "common.close" : "ad.skip");
         }
     }
 }

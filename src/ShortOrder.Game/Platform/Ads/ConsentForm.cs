@@ -23,14 +23,14 @@ public sealed class ConsentForm : Component
         var card = popup.Card.transform;
         card.sizeDelta = new Vector2(900f, 600f);
         var ribbon = OverlayUi.Picture(card, "Ribbon", platform.Sprite(UiTheme.Ribbon), new Vector2(0f, 290f), new Vector2(760f, 130f));
-        UiKit.Label(ribbon.transform, "Title", "Ads and your data", 56f, UiTheme.Cream, new Vector2(0f, 8f), 680f, outline: true).title = true;
+        UiKit.Label(ribbon.transform, "Title", Words.Get("consent.title"), 56f, UiTheme.Cream, new Vector2(0f, 8f), 680f, outline: true).title = true;
         OverlayUi.Picture(card, "Icon", platform.Sprite("ui/icon-privacy"), new Vector2(-340f, 60f), new Vector2(110f, 110f));
         // Set like the privacy panel, and saying what the game really does: its ads are its own pictures.
-        var body = UiKit.Label(card, "Body", "Short Order shows its own pretend ads to stay free. They are drawn by the game itself: whatever you choose, nothing about you leaves this computer.", 38f, UiTheme.Ink, new Vector2(60f, 60f), 660f);
+        var body = UiKit.Label(card, "Body", Words.Get("consent.body"), 38f, UiTheme.Ink, new Vector2(60f, 60f), 660f);
         body.transform.sizeDelta = new Vector2(660f, 250f);
         var buttonSize = new Vector2(360f, 110f);
-        Sized(OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), "Do not consent", 44f, () => form.Answer(false), new Vector2(-195f, -180f)), buttonSize);
-        Sized(OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), "Consent", 44f, () => form.Answer(true), new Vector2(195f, -180f)), buttonSize);
+        Sized(OverlayUi.Button(card, "DoNotConsent", platform.Sprite(UiTheme.ButtonSecondary), Words.Get("consent.no"), 44f, () => form.Answer(false), new Vector2(-195f, -180f)), buttonSize);
+        Sized(OverlayUi.Button(card, "Consent", platform.Sprite(UiTheme.ButtonPrimary), Words.Get("consent.yes"), 44f, () => form.Answer(true), new Vector2(195f, -180f)), buttonSize);
         popup.Open();
         return form;
     }

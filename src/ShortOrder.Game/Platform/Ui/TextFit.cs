@@ -1,14 +1,19 @@
 namespace ShortOrder.Game.Platform.Ui;
 
 /// <summary>
-/// The size rule for text: a lower-case letter never under <see cref="MinXHeightPixels"/> window pixels. Where
-/// the view's scale would draw a text smaller, it grows as far as its box holds it; the layout check flags
-/// a text whose box cannot hold it at the rule's size.
+/// How big a text is drawn. A lower-case letter is never under <see cref="MinXHeightPixels"/> window pixels:
+/// where the view's scale would draw a text smaller, it grows as far as its box holds it. A text too big for
+/// its box (a long translation) shrinks until it fits, down to <see cref="Smallest"/> or the size rule,
+/// whichever is larger; past that its long words break between letters. The layout check flags a text
+/// whose box holds it at neither.
 /// </summary>
 public static class TextFit
 {
     /// <summary>Smallest lower-case height a player reads, in window pixels (handheld guidance).</summary>
     public const float MinXHeightPixels = 9f;
+
+    /// <summary>The smallest size a text shrinks to (canvas pixels), unless its own size is smaller.</summary>
+    public const float Smallest = 20f;
 
     /// <summary>Lines are this many times the font size apart.</summary>
     public const float LineHeight = 1.12f;
@@ -21,10 +26,15 @@ public static class TextFit
     public static float Size<T>(T face, string text, float size, float scale, float boxWidth, float boxHeight)
         where T : ITextMeasure
     {
-        var wanted = MinXHeightPixels / (face.XHeight * scale);
-        if (size >= wanted || scale <= 0f || face.XHeight <= 0f)
+        if (scale <= 0f || face.XHeight <= 0f)
         {
             return size;
+        }
+
+        var wanted = MinXHeightPixels / (face.XHeight * scale);
+        if (size >= wanted)
+        {
+            return Fits(face, text, size, scale, boxWidth, boxHeight) ? size : Shrunk(face, text, size, MathF.Max(wanted, MathF.Min(size, Smallest)), scale, boxWidth, boxHeight);
         }
 
         if (Fits(face, text, wanted, scale, boxWidth, boxHeight))
@@ -50,15 +60,42 @@ public static class TextFit
         return low;
     }
 
+    // The largest size from floor up to size that fits; the floor when none does.
+    private static float Shrunk<T>(T face, string text, float size, float floor, float scale, float boxWidth, float boxHeight)
+        where T : ITextMeasure
+    {
+        if (floor >= size || !Fits(face, text, floor, scale, boxWidth, boxHeight))
+        {
+            return MathF.Min(size, floor);
+        }
+
+        var (low, high) = (floor, size);
+        while ((high - low) * scale > 0.1f)
+        {
+            var mid = (low + high) / 2f;
+            if (Fits(face, text, mid, scale, boxWidth, boxHeight))
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
+    }
+
     private static bool Fits<T>(T face, string text, float size, float scale, float boxWidth, float boxHeight)
         where T : ITextMeasure
     {
         var width = boxWidth > 0f ? boxWidth : float.PositiveInfinity;
         var (lines, widest) = face.Measure(text, size, width);
 
-        // Half a window pixel either way is rounding, not a text past its box.
+        // Half a window pixel of height is rounding, not a text past its box; the width is kept strictly,
+        // since the lines are broken against it and a hair wider would break a word.
         var slack = 0.5f / scale;
-        return widest <= width + slack && (boxHeight <= 0f || BlockHeight(lines, size) <= boxHeight + slack);
+        return widest <= width && (boxHeight <= 0f || BlockHeight(lines, size) <= boxHeight + slack);
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public static class BootScenes
 
         // The medium-rectangle banner takes the top half; the glow, label and bar sit below it.
         loading.glow = UiKit.Image(t, "Glow", sprites.Get("boot/glow"), new Vector2(0f, -200f)).gameObject;
-        loading.loadingAd = UiKit.Label(t, "LoadingAd", "LOADING AD...", UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, -200f), 900f, outline: true);
+        loading.loadingAd = UiKit.Label(t, "LoadingAd", Words.Get("loading.ad"), UiTheme.HeadingSize, UiTheme.Cream, new Vector2(0f, -200f), 900f, outline: true);
         UiKit.Image(t, "BarBack", sprites.Get("boot/loading-bar-back"), new Vector2(0f, -430f));
         var fill = UiKit.Image(t, "BarFill", sprites.Get("boot/loading-bar-fill"), new Vector2(0f, -430f));
         fill.type = ImageType.Filled;

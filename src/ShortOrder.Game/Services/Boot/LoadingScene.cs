@@ -1,3 +1,4 @@
+using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Services.Ads;
 
 namespace ShortOrder.Game.Services.Boot;
@@ -42,7 +43,7 @@ public sealed class LoadingScene : Component
         ads?.ShowCustomBanner();
         if (loadingAd is not null)
         {
-            loadingAd.text = Application.internetReachability != NetworkReachability.NotReachable ? "LOADING AD..." : "LOADING...";
+            loadingAd.text = Application.internetReachability != NetworkReachability.NotReachable ? Words.Get("loading.ad") : Words.Get("loading.plain");
         }
 
         if (fillBar is null)
