@@ -12,7 +12,7 @@ public sealed class DataFolderLockTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(Path.Combine(temp.Data, "prefs.json"), "{\"UnlockLevel\": 7}");
-        using var held = DataFolderLock.TryTake(temp.Data, out _, out _);
+        using var held = DataFolderLock.TryTake(temp.Data, out _, out _, TimeProvider.System);
         Assert.NotNull(held);
 
         // No display is needed to be refused: the lock comes first.
@@ -39,7 +39,7 @@ public sealed class DataFolderLockTests
         try
         {
             soak.WaitForLine("level 1 ", Patience);
-            Assert.Null(DataFolderLock.TryTake(temp.Data, out inUse, out _));
+            Assert.Null(DataFolderLock.TryTake(temp.Data, out inUse, out _, TimeProvider.System));
         }
         finally
         {
@@ -48,7 +48,7 @@ public sealed class DataFolderLockTests
 
         Assert.True(inUse);
 
-        using var next = DataFolderLock.TryTake(temp.Data, out _, out var problem);
+        using var next = DataFolderLock.TryTake(temp.Data, out _, out var problem, TimeProvider.System);
         Assert.True(next is not null, problem);
     }
 }

@@ -16,6 +16,9 @@ public sealed class FrameWrites
     private readonly Dictionary<string, (bool Known, byte[]? Content)> before = new(StringComparer.Ordinal);
     private bool stopped;
 
+    /// <summary>Where the frame's undo is also kept on disk, for a process killed before the frame ends.</summary>
+    public IFrameJournal? Journal { get; set; }
+
     /// <summary>Files changed since the frame began, in no order.</summary>
     public int Count
     {
@@ -60,6 +63,17 @@ public sealed class FrameWrites
         Forget();
     }
 
+    // Called once the frame's writes are all done or all put back.
+    private void Settle()
+    {
+        if (before.Count > 0)
+        {
+            Journal?.Settle();
+        }
+
+        before.Clear();
+    }
+
     /// <summary>
     /// Puts back what this frame replaced: its content before the frame (through <paramref name="putBack"/>), or no
     /// file where there was none; returns the files put back, and in <paramref name="unknown"/> those whose
@@ -93,7 +107,7 @@ public sealed class FrameWrites
                 }
             }
 
-            before.Clear();
+            Settle();
             unknown = unread;
             return undone;
         }
@@ -103,7 +117,7 @@ public sealed class FrameWrites
     {
         lock (gate)
         {
-            before.Clear();
+            Settle();
         }
     }
 
@@ -125,6 +139,20 @@ public sealed class FrameWrites
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     before[path] = (false, null);
+                }
+
+                // On disk before the change, or the change is not made: a kill may come at the next instruction.
+                if (Journal is { } journal && before[path] is (true, var content))
+                {
+                    try
+                    {
+                        journal.Keep(path, content);
+                    }
+                    catch
+                    {
+                        before.Remove(path);
+                        throw;
+                    }
                 }
             }
 
