@@ -27,6 +27,9 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
     private readonly string[] kept = new string[KeptLines];
     private long lineCount;
 
+    // Each alert's text (its file and cause) and how often it came: the console shows it once, the log each time.
+    private readonly Dictionary<string, int> alerts = new(StringComparer.Ordinal);
+
     public RunLog(string dataFolder, bool verbose, TextWriter output, TextWriter error)
     {
         this.output = output;
@@ -54,7 +57,17 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
 
     public void Write(LogLevel level, string message) => Write(level, message, toConsole: verbose);
 
-    public void Alert(string message) => Write(LogLevel.Error, message, toConsole: true);
+    public void Alert(string message)
+    {
+        int seen;
+        lock (gate)
+        {
+            seen = alerts.GetValueOrDefault(message);
+            alerts[message] = seen + 1;
+        }
+
+        Write(LogLevel.Error, message, toConsole: seen == 0 || verbose);
+    }
 
     /// <summary>The last <see cref="KeptLines"/> lines logged, oldest first, even those past the file's limit.</summary>
     public IReadOnlyList<string> LastLines()
@@ -76,6 +89,16 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
     {
         lock (gate)
         {
+            // A full disk fails every write the same way: the console had the line once, and now how often.
+            foreach (var (message, count) in alerts)
+            {
+                if (count > 1)
+                {
+                    error.WriteLine(Line(LogLevel.Error, $"{message} (this came {count} times in all; the log {FilePath} has each)"));
+                }
+            }
+
+            alerts.Clear();
             Close();
         }
     }

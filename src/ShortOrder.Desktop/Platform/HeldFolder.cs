@@ -7,8 +7,11 @@ namespace ShortOrder.Desktop.Platform;
 /// <summary>What a host does with the data folder it holds: logs what taking it did, and says once if it is lost.</summary>
 public static class HeldFolder
 {
-    /// <summary>Logs the lock's notes and, should the folder be deleted or replaced, alerts the player once.</summary>
-    public static void Report(DataFolderLock? held, ILog log)
+    /// <summary>
+    /// Logs the lock's notes and, should the folder be deleted or replaced, alerts the player once: on
+    /// <paramref name="console"/> when given, else through the log's alerts.
+    /// </summary>
+    public static void Report(DataFolderLock? held, ILog log, TextWriter? console = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         if (held is null)
@@ -21,7 +24,17 @@ public static class HeldFolder
             log.Write(LogLevel.Warning, note);
         }
 
-        held.Lost += message => log.Alert("warning: " + message + "; close the game to stop");
+        held.Lost += message =>
+        {
+            if (console is null)
+            {
+                log.Alert(message);
+                return;
+            }
+
+            log.Write(LogLevel.Error, message);
+            console.WriteLine("error: " + message);
+        };
     }
 
     /// <summary>

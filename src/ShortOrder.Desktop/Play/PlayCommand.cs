@@ -82,7 +82,7 @@ public static class PlayCommand
         using var runLog = options.DataDir is { } kept ? new RunLog(kept, options.Verbose, output, errors) : null;
         var echo = options.Verbose && runLog is null;
         var log = new QuietLog(runLog, echo ? output : null, echo ? errors : null);
-        HeldFolder.Report(folderLock, log);
+        HeldFolder.Report(folderLock, log, errors);
         if (LoadAssets(log, errors) is not { } assets)
         {
             return 1;
