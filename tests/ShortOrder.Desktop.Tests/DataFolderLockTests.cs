@@ -89,11 +89,18 @@ public sealed class DataFolderLockTests
         }
     }
 
-    public static TheoryData<string> InTheLocksPlace => ["folder", "pipe", "link", "dangling link"];
+    public static TheoryData<string, string> InTheLocksPlace => new()
+    {
+        { "folder", "play" },
+        { "pipe", "play" },
+        { "link", "play" },
+        { "dangling link", "play" },
+        { "folder", "keys" },
+    };
 
     [Theory]
     [MemberData(nameof(InTheLocksPlace))]
-    public void Anything_but_a_file_in_the_locks_place_is_set_aside_and_the_game_plays(string thing)
+    public void Anything_but_a_file_in_the_locks_place_is_set_aside_and_the_game_plays(string thing, string command)
     {
         using var temp = new TempFolder();
         var lockPath = Path.Combine(temp.Data, DataFolderLock.FileName);
@@ -116,16 +123,20 @@ public sealed class DataFolderLockTests
                 break;
         }
 
-        using (var play = DesktopProcess.Start(new Dictionary<string, string?>(), "play", "--levels", "1-1", "--data-dir", temp.Data))
+        string[] run = command == "play" ? ["play", "--levels", "1-1"] : ["keys", "reseed", "--unlock-level", "3"];
+        using (var game = DesktopProcess.Start(new Dictionary<string, string?>(), [.. run, "--data-dir", temp.Data]))
         {
-            Assert.True(play.WaitForExit(Patience) == 0, play.Transcript());
+            Assert.True(game.WaitForExit(Patience) == 0, game.Transcript());
         }
 
         var aside = Assert.Single(Directory.GetFileSystemEntries(temp.Data, DataFolderLock.FileName + ".corrupt-*"));
         Assert.Equal(thing == "folder", Directory.Exists(Path.Combine(aside, "inside")));
         Assert.Equal(thing.EndsWith("link", StringComparison.Ordinal), new FileInfo(aside).LinkTarget is not null);
         Assert.Equal("kept", File.ReadAllText(other));
-        Assert.Contains($"The lock {lockPath} was not a file; moved aside to {aside}", File.ReadAllText(Path.Combine(temp.Data, "short-order.log")), StringComparison.Ordinal);
+        if (command == "play")
+        {
+            Assert.Contains($"The lock {lockPath} was not a file; moved aside to {aside}", File.ReadAllText(Path.Combine(temp.Data, "short-order.log")), StringComparison.Ordinal);
+        }
     }
 
     // Every file's bytes by name: the replays' names carry a time, so only their count is compared.

@@ -64,6 +64,15 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "the folder cannot be made: " + PlayerFile.OneLine(e.Message);
+            return null;
+        }
+
+        try
+        {
 
             // The lock file holds only its holder's tag: anything else in its place (a folder, a pipe, a link) is
             // set aside as a damaged file is, never followed or opened.
