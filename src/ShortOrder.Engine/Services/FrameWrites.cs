@@ -16,6 +16,10 @@ public sealed class FrameWrites
     private readonly Dictionary<string, (bool Known, byte[]? Content)> before = new(StringComparer.Ordinal);
     private bool stopped;
 
+    // The files this frame has written, and whether a write failed after another file was written.
+    private readonly HashSet<string> written = new(StringComparer.Ordinal);
+    private bool partial;
+
     /// <summary>Where the frame's undo is also kept on disk, for a process killed before the frame ends.</summary>
     public IFrameJournal? Journal { get; set; }
 
@@ -68,10 +72,12 @@ public sealed class FrameWrites
     {
         if (before.Count > 0)
         {
-            Journal?.Settle();
+            Journal?.Settle(partial);
         }
 
         before.Clear();
+        written.Clear();
+        partial = false;
     }
 
     /// <summary>
@@ -130,33 +136,43 @@ public sealed class FrameWrites
                 throw new IOException($"{path} not written: the game is stopping after a fault");
             }
 
-            if (!before.ContainsKey(path))
+            try
             {
-                try
-                {
-                    before[path] = (true, readBefore());
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    before[path] = (false, null);
-                }
-
-                // On disk before the change, or the change is not made: a kill may come at the next instruction.
-                if (Journal is { } journal && before[path] is (true, var content))
+                if (!before.ContainsKey(path))
                 {
                     try
                     {
-                        journal.Keep(path, content);
+                        before[path] = (true, readBefore());
                     }
-                    catch
+                    catch (Exception e) when (e is not OutOfMemoryException)
                     {
-                        before.Remove(path);
-                        throw;
+                        before[path] = (false, null);
+                    }
+
+                    // On disk before the change, or the change is not made: a kill may come at the next instruction.
+                    if (Journal is { } journal && before[path] is (true, var content))
+                    {
+                        try
+                        {
+                            journal.Keep(path, content);
+                        }
+                        catch
+                        {
+                            before.Remove(path);
+                            throw;
+                        }
                     }
                 }
-            }
 
-            write();
+                write();
+                written.Add(path);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One file of the frame changed and another not: the frame is not whole, and is put back.
+                partial |= written.Count > (written.Contains(path) ? 1 : 0);
+                throw;
+            }
         }
     }
 }

@@ -12,6 +12,9 @@ public interface IFrameJournal
     /// </summary>
     void Keep(string path, byte[]? content);
 
-    /// <summary>The frame's changes are all made or all put back: what was kept is dropped.</summary>
-    void Settle();
+    /// <summary>
+    /// The frame is over: what was kept is dropped, once <paramref name="undo"/> puts every kept file back,
+    /// for a frame that changed one file and failed to change another.
+    /// </summary>
+    void Settle(bool undo);
 }

@@ -26,6 +26,9 @@ public sealed class WriteJournal(string dataFolder) : IFrameJournal
 
     public string FilePath => Path.Combine(folder, FileName);
 
+    /// <summary>Set once a frame could not be made whole and was put back: from then on nothing is journaled or written.</summary>
+    public string? Broken { get; private set; }
+
     public void Keep(string path, byte[]? content)
     {
         // Only the folder's own files share a journal; a file elsewhere (a report, a chart) stands alone.
@@ -34,13 +37,43 @@ public sealed class WriteJournal(string dataFolder) : IFrameJournal
             return;
         }
 
+        if (Broken is not null)
+        {
+            throw new IOException(Broken);
+        }
+
         kept.Add((name, content));
         AtomicFile.WriteDurably(FilePath, Encode(kept));
         written = true;
     }
 
-    public void Settle()
+    public void Settle(bool undo)
     {
+        if (undo && written)
+        {
+            // The game's memory holds the whole change, the disk only part: the disk goes back to the frame
+            // before, and stays there, or a later write of one file would pair it with the other's old state.
+            Broken = "a change that spans the save and the stored keys could not be written whole and was put back; progress is not saved for the rest of this run";
+            try
+            {
+                foreach (var (name, content) in kept)
+                {
+                    // The file that failed is as it was; writing it again would fail the same way.
+                    if (!Holds(Path.Combine(folder, name), content))
+                    {
+                        AtomicFile.PutBack(Path.Combine(folder, name), content);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotRegularFileException)
+            {
+                // The journal stays, and the next start puts the files back.
+                kept.Clear();
+                written = false;
+                return;
+            }
+        }
+
         kept.Clear();
         if (!written)
         {
@@ -94,6 +127,18 @@ public sealed class WriteJournal(string dataFolder) : IFrameJournal
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotRegularFileException)
         {
             return $"Cannot finish the journal {path}: {PlayerFile.OneLine(e.Message)}; it is tried again at the next start";
+        }
+    }
+
+    private static bool Holds(string path, byte[]? content)
+    {
+        try
+        {
+            return content is not null && RegularFile.ReadAllBytes(path, MaxFileBytes).AsSpan().SequenceEqual(content);
+        }
+        catch (FileNotFoundException)
+        {
+            return content is null;
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class WriteJournalTests : IDisposable
         }
 
         // A finished frame leaves nothing for the next start.
-        frame.Settle();
+        frame.Settle(undo: false);
         Assert.Null(WriteJournal.Recover(folder.Path, FixedTime.Default));
     }
 }
