@@ -4,6 +4,7 @@ using System.Text;
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Desktop.Platform;
+using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;

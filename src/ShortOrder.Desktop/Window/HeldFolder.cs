@@ -2,7 +2,7 @@ using ShortOrder.Engine;
 using ShortOrder.Engine.Services;
 using ShortOrder.Game.Platform;
 
-namespace ShortOrder.Desktop.Platform;
+namespace ShortOrder.Desktop.Window;
 
 /// <summary>What a host does with the data folder it holds: logs what taking it did, and says once if it is lost.</summary>
 public static class HeldFolder
@@ -52,7 +52,7 @@ public static class HeldFolder
         if (window)
         {
             // Raised by a write, which runs in a frame on the loop's thread.
-            held.Lost += _ => Window.CornerLabel.Add(loop, "Not saving", "NOT SAVING", 1);
+            held.Lost += _ => CornerLabel.Add(loop, "Not saving", "NOT SAVING", 1);
         }
     }
 }
