@@ -60,9 +60,15 @@ public static class AtomicFile
     /// <summary>Removes a file and flushes its folder, so the removal survives a power cut.</summary>
     internal static void DeleteDurably(string path)
     {
+        Delete(path);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    /// <summary>Removes a file, leaving it to the system when the removal reaches the disk.</summary>
+    internal static void Delete(string path)
+    {
         Step("delete", path);
         File.Delete(path);
-        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
     private static long steps;

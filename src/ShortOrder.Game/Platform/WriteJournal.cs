@@ -83,7 +83,9 @@ public sealed class WriteJournal(string dataFolder) : IFrameJournal
         written = false;
         try
         {
-            AtomicFile.DeleteDurably(FilePath);
+            // Not flushed: a journal back after a power cut only undoes a frame that was whole, and the next
+            // journal's flushed rename takes the removal to the disk anyway.
+            AtomicFile.Delete(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
