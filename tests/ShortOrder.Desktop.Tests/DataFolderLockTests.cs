@@ -60,7 +60,9 @@ public sealed class DataFolderLockTests
         try
         {
             first.WaitForLine("level 2 ", Patience);
-            Directory.Delete(temp.Data, recursive: true);
+
+            // Gone at once, as a removal that the game's next file could not race; the rest goes with the test's folder.
+            Directory.Move(temp.Data, temp.PathOf("gone"));
 
             using (var second = DesktopProcess.Start(new Dictionary<string, string?>(), "play", "--levels", "1-3", "--data-dir", temp.Data))
             {

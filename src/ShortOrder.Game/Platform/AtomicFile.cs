@@ -105,8 +105,10 @@ public static class AtomicFile
             throw new FolderLostException(lost);
         }
 
+        // A held folder was made when it was taken: one gone since is never made again, even by a write that
+        // passed the check above just before the folder went.
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        if (!string.IsNullOrEmpty(folder) && !DataFolderLock.IsHeld(folder))
         {
             Directory.CreateDirectory(folder);
         }

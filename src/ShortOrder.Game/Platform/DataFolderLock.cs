@@ -144,6 +144,9 @@ public sealed class DataFolderLock : IDisposable
         return null;
     }
 
+    /// <summary>Whether this process holds <paramref name="folder"/> itself.</summary>
+    public static bool IsHeld(string folder) => !Held.IsEmpty && Held.ContainsKey(Path.GetFullPath(folder));
+
     public void Dispose()
     {
         Held.TryRemove(new KeyValuePair<string, DataFolderLock>(Folder, this));
