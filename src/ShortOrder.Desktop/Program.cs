@@ -113,7 +113,7 @@ public static class Program
         }
 
         // Taken before the log is opened: a second game must not even turn the first one's log over.
-        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem, TimeProvider.System);
         if (folderLock is null)
         {
             if (inUse)
@@ -133,6 +133,7 @@ public static class Program
 
         // The gallery and the host's own scenes are tools for whoever makes the game, who reads every line.
         using var log = new RunLog(folders.Logs, options.Verbose || options.Gallery || options.Scene is not null || options.BenchFrames is not null || options.BenchCpu is not null, Console.Out, Console.Error);
+        HeldFolder.Report(folderLock, log);
         using var crash = new CrashReport(dataFolder, Console.Error, log.LastLines);
         crash.WatchOtherThreads();
         foreach (var (level, message) in moved)
@@ -144,7 +145,7 @@ public static class Program
         var scratch = options.Screen is null ? null : Directory.CreateTempSubdirectory("short-order-screen-").FullName;
         try
         {
-            return RunGame(options, folders, log, crash, sinceStart, replay, scratch, signals);
+            return RunGame(options, folders, log, crash, sinceStart, replay, scratch, signals, folderLock);
         }
         catch (Exception e) when (crash.Write(e, "the game's thread"))
         {
@@ -159,7 +160,7 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, HostFolders folders, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals)
+    private static int RunGame(DesktopOptions options, HostFolders folders, RunLog log, CrashReport crash, Stopwatch sinceStart, LevelReplay? replay, string? scratch, QuitSignals signals, DataFolderLock held)
     {
         var dataFolder = folders.Data;
         var spriteFolder = options.SpriteDir is null ? GamePaths.SpriteFolder : Path.GetFullPath(options.SpriteDir);
@@ -247,7 +248,7 @@ public static class Program
         crash.Add("Window", () => window.Size ?? "no window was open");
         try
         {
-            return RunWindow(window, catalogJob, options, settings, assetsJob, crash, replay);
+            return RunWindow(window, catalogJob, options, settings, assetsJob, crash, replay, held);
         }
         catch (Exception e) when (assetsJob is not null && Refusal(e, options) is { } refused)
         {
@@ -255,7 +256,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, CrashReport crash, LevelReplay? replay)
+    private static int RunWindow(GameWindow window, Task<SpriteCatalog> catalogJob, DesktopOptions options, HostSettings settings, Task<GameAssets>? assetsJob, CrashReport crash, LevelReplay? replay, DataFolderLock held)
     {
         LevelRecorder? recorder = null;
         var code = window.Run(catalogJob, (services, device) =>
@@ -295,6 +296,7 @@ public static class Program
             };
             var loop = new GameLoop(services, ShortOrderGame.Scenes(game, ads, pages));
             crash.Guard(loop.Writes);
+            HeldFolder.Attach(options.OnCopy || options.Screen is not null ? null : held, loop, window: true);
             crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
 
             // Every level played is kept in the data folder's replays, but for a level tried on a copy, which

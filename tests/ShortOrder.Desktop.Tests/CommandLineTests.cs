@@ -129,6 +129,32 @@ public sealed class CommandLineTests : IDisposable
     private const string Stamp = @"^[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9]{2}:[0-9]{2}:[0-9]{2}\.[0-9]{3}Z ";
 
     [Fact]
+    public void A_write_that_fails_the_same_way_each_time_is_said_once_and_counted_at_the_end()
+    {
+        // A folder with a file in it where the temporary file goes: every write of the keys fails alike.
+        var keysTemp = Path.Combine(temp.Data, "prefs.json" + ShortOrder.Game.Platform.AtomicFile.TempSuffix);
+        Directory.CreateDirectory(keysTemp);
+        File.WriteAllText(Path.Combine(keysTemp, "x"), "");
+        using (var log = new RunLog(temp.Data, verbose: false, output, error))
+        {
+            var keys = ShortOrder.Game.Platform.FileStoredKeys.Open(temp.Data, log, TimeProvider.System);
+            for (var coins = 1; coins <= 3; coins++)
+            {
+                keys.SetInt("GameCoins", coins);
+            }
+
+            ShortOrder.Game.Platform.PlayerAlertsExtensions.Alert(log, "Cannot write the save file x: disk full");
+            Assert.Equal(2, error.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n').Length);
+        }
+
+        var console = error.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        Assert.Equal(3, console.Length);
+        Assert.StartsWith("error: Cannot write the stored keys " + Path.Combine(temp.Data, "prefs.json"), console[0], StringComparison.Ordinal);
+        Assert.Equal(console[0] + $" (this came 3 times in all; the log {Path.Combine(temp.Data, RunLog.FileName)} has each)", console[2]);
+        Assert.Equal(3, LogFile.Lines(Path.Combine(temp.Data, RunLog.FileName)).Count(line => line == console[0]));
+    }
+
+    [Fact]
     public void Verbose_shows_every_line_and_the_log_keeps_this_run_and_three_before()
     {
         for (var run = 1; run <= 5; run++)

@@ -178,7 +178,7 @@ public sealed partial class PlayCommandTests
         using var temp = new TempFolder();
         var file = Path.Combine(temp.Root, "plain-file");
         File.WriteAllText(file, "kept");
-        using var holder = ShortOrder.Game.Platform.DataFolderLock.TryTake(temp.Data, out _, out _);
+        using var holder = ShortOrder.Game.Platform.DataFolderLock.TryTake(temp.Data, out _, out _, TimeProvider.System);
         var pipe = Path.Combine(temp.Root, "pipe");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe))
         {

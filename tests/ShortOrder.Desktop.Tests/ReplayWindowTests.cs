@@ -41,7 +41,8 @@ public sealed class ReplayWindowTests(XDisplay display) : IClassFixture<XDisplay
 
         // In the window, on copies: the player's files stay as they were and no replay of the replay is kept.
         var before = Directory.GetFiles(temp.Data, "*", SearchOption.AllDirectories)
-            .Where(f => !f.Contains("short-order.log", StringComparison.Ordinal) && !f.Contains("cache", StringComparison.Ordinal))
+            .Where(f => !f.Contains("short-order.log", StringComparison.Ordinal) && !f.Contains("cache", StringComparison.Ordinal)
+                && !f.EndsWith(ShortOrder.Game.Platform.DataFolderLock.FileName, StringComparison.Ordinal))
             .ToDictionary(f => f, File.ReadAllBytes);
         var watch = (int)Math.Ceiling(stored.Header.Tally.Seconds) + 15;
         using (var replay = DesktopProcess.Start(display.ChildEnvironment(),

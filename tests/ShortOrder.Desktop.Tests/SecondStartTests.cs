@@ -36,7 +36,7 @@ public sealed class SecondStartTests(XDisplay display) : IClassFixture<XDisplay>
     public void A_held_folder_whose_game_cannot_be_reached_is_refused_with_exit_1()
     {
         using var temp = new TempFolder();
-        using var held = DataFolderLock.TryTake(temp.Data, out _, out _);
+        using var held = DataFolderLock.TryTake(temp.Data, out _, out _, TimeProvider.System);
         Assert.NotNull(held);
 
         // What a killed game leaves: the socket file with nobody listening.

@@ -210,7 +210,7 @@ public sealed class SupportCommandsTests : IDisposable
     }
 
     [Fact]
-    public void Reseed_that_cannot_write_the_keys_says_so_in_one_line_and_exits_1()
+    public void Reseed_that_cannot_use_the_folder_says_so_in_one_line_naming_the_folder_and_exits_1()
     {
         var notAFolder = folder.File("data");
         File.WriteAllText(notAFolder, "");
@@ -220,7 +220,8 @@ public sealed class SupportCommandsTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal("", output.ToString());
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("cannot write " + Path.Combine(notAFolder, "prefs.json") + ": ", line, StringComparison.Ordinal);
+        Assert.StartsWith($"cannot reseed {notAFolder}: the folder cannot be made: ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("prefs.json", line, StringComparison.Ordinal);
     }
 
     private static byte[] WithoutLibrary(byte[] stream)

@@ -75,7 +75,7 @@ public sealed class RasterCache(string folder)
 
         // A test's crash in a file write on an art worker.
         ShortOrder.Engine.Services.FaultPoints.OfProcess.Hit("art-cache");
-        if (!Writable || FreeBytes(Folder) is { } free && free < ReserveBytes + image.Rgba.Length)
+        if (!Writable || ShortOrder.Game.Platform.DataFolderLock.Refusal(Folder) is not null || FreeBytes(Folder) is { } free && free < ReserveBytes + image.Rgba.Length)
         {
             return;
         }

@@ -83,7 +83,7 @@ public sealed class ClipCache(string folder) : IClipStore
 
         // A test's crash while the sound synthesis writes its cache.
         ShortOrder.Engine.Services.FaultPoints.OfProcess.Hit("sound-cache");
-        if (!Writable || FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
+        if (!Writable || ShortOrder.Game.Platform.DataFolderLock.Refusal(Folder) is not null || FreeBytes(Folder) is { } free && free < RasterCache.ReserveBytes + (samples.Length * 4L))
         {
             return;
         }

@@ -33,6 +33,9 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
     private readonly string[] kept = new string[KeptLines];
     private long lineCount;
 
+    // Each alert's text (its file and cause) and how often it came: the console shows it once, the log each time.
+    private readonly Dictionary<string, int> alerts = new(StringComparer.Ordinal);
+
     /// <param name="folder">The log folder: the system's state place, or the data folder named with --data-dir.</param>
     public RunLog(string folder, bool verbose, TextWriter output, TextWriter error)
     {
@@ -55,7 +58,17 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
 
     public void Write(LogLevel level, string message) => Write(level, message, toConsole: verbose);
 
-    public void Alert(string message) => Write(LogLevel.Error, message, toConsole: true);
+    public void Alert(string message)
+    {
+        int seen;
+        lock (gate)
+        {
+            seen = alerts.GetValueOrDefault(message);
+            alerts[message] = seen + 1;
+        }
+
+        Write(LogLevel.Error, message, toConsole: seen == 0 || verbose);
+    }
 
     /// <summary>The last <see cref="KeptLines"/> lines logged with their times, oldest first, even those a full disk kept from the file.</summary>
     public IReadOnlyList<string> LastLines()
@@ -77,6 +90,16 @@ public sealed class RunLog : ILog, IPlayerAlerts, IDisposable
     {
         lock (gate)
         {
+            // A full disk fails every write the same way: the console had the line once, and now how often.
+            foreach (var (message, count) in alerts)
+            {
+                if (count > 1)
+                {
+                    error.WriteLine(Line(LogLevel.Error, $"{message} (this came {count} times in all; the log {FilePath} has each)"));
+                }
+            }
+
+            alerts.Clear();
             Close();
         }
     }

@@ -156,12 +156,12 @@ public static class SupportCommands
         }
 
         // The running game would write its own keys over the reseeded ones.
-        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem);
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var inUse, out var lockProblem, time);
         if (folderLock is null)
         {
             error.WriteLine(inUse
                 ? $"cannot reseed {dataFolder}: the game is running with it; close it first. Nothing changed"
-                : $"cannot write {Path.Combine(dataFolder, FileStoredKeys.FileName)}: {OneLine(lockProblem)}");
+                : $"cannot reseed {dataFolder}: {OneLine(lockProblem)}. Nothing changed");
             return WriteFailed;
         }
 

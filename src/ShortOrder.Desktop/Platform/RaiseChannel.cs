@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
+using ShortOrder.Game.Platform;
+
 namespace ShortOrder.Desktop.Platform;
 
 /// <summary>
@@ -98,7 +100,8 @@ public sealed partial class RaiseChannel : IDisposable
 
     public void Dispose()
     {
-        if (Interlocked.CompareExchange(ref current, null, this) == this && file is not null)
+        // A folder deleted or replaced under the game may hold another game's socket by now.
+        if (Interlocked.CompareExchange(ref current, null, this) == this && file is not null && DataFolderLock.Refusal(file) is null)
         {
             try
             {

@@ -4,6 +4,7 @@ using System.Text;
 using ShortOrder.Bot;
 using ShortOrder.Desktop.Cli;
 using ShortOrder.Desktop.Platform;
+using ShortOrder.Desktop.Window;
 using ShortOrder.Engine;
 using ShortOrder.Engine.Audio;
 using ShortOrder.Engine.Headless;
@@ -68,7 +69,7 @@ public static class PlayCommand
 
         var inUse = false;
         var lockProblem = "";
-        using var folderLock = options.DataDir is { } named ? DataFolderLock.TryTake(named, out inUse, out lockProblem) : null;
+        using var folderLock = options.DataDir is { } named ? DataFolderLock.TryTake(named, out inUse, out lockProblem, TimeProvider.System) : null;
         if (options.DataDir is not null && folderLock is null)
         {
             errors.WriteLine(inUse
@@ -81,6 +82,7 @@ public static class PlayCommand
         using var runLog = options.DataDir is { } kept ? new RunLog(kept, options.Verbose, output, errors) : null;
         var echo = options.Verbose && runLog is null;
         var log = new QuietLog(runLog, echo ? output : null, echo ? errors : null);
+        HeldFolder.Report(folderLock, log, errors);
         if (LoadAssets(log, errors) is not { } assets)
         {
             return 1;
@@ -104,7 +106,7 @@ public static class PlayCommand
         crash.WatchOtherThreads();
         try
         {
-            return Play(options, assets, folder, log, output, soakFigures, crash, signals);
+            return Play(options, assets, folder, log, output, soakFigures, crash, signals, folderLock);
         }
         catch (OperationCanceledException) when (signals?.Signal is { } signal)
         {
@@ -143,7 +145,7 @@ public static class PlayCommand
         }
     }
 
-    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash, QuitSignals? signals)
+    private static int Play(PlayOptions options, GameAssets assets, string folder, QuietLog log, TextWriter output, bool soakFigures, CrashReport crash, QuitSignals? signals, DataFolderLock? held)
     {
         var services = new GameServices
         {
@@ -162,6 +164,7 @@ public static class PlayCommand
         var loop = new GameLoop(services, ShortOrderGame.Scenes(assets, ads));
         loop.MakeCurrent();
         crash.Guard(loop.Writes);
+        HeldFolder.Attach(held, loop, window: false);
         crash.Add("Playing", () => ShortOrderGame.Whereabouts(loop));
 
         // Every level played is kept as a replay in the data folder, as the window keeps it.

@@ -10,7 +10,8 @@ namespace ShortOrder.Desktop.Window;
 /// </summary>
 public static class CornerLabel
 {
-    public static Text Add(GameLoop loop, string name, string text)
+    /// <summary>Adds the label; <paramref name="row"/> stacks labels upwards from the corner.</summary>
+    public static Text Add(GameLoop loop, string name, string text, int row = 0)
     {
         ArgumentNullException.ThrowIfNull(loop);
         loop.MakeCurrent();
@@ -18,7 +19,7 @@ public static class CornerLabel
         root.AddComponent<Canvas>().sortingOrder = 1000;
         EngineObject.DontDestroyOnLoad(root);
         var go = new GameObject("Label", root.transform);
-        go.transform.localPosition = new Vector3(-780f, -515f, 0f);
+        go.transform.localPosition = new Vector3(-780f, -515f + (row * 48f), 0f);
         go.transform.sizeDelta = new Vector2(340f, 44f);
         var label = go.AddComponent<Text>();
         label.text = text;

@@ -16,6 +16,13 @@ public sealed class FrameWrites
     private readonly Dictionary<string, (bool Known, byte[]? Content)> before = new(StringComparer.Ordinal);
     private bool stopped;
 
+    // The files this frame has written, and whether a write failed after another file was written.
+    private readonly HashSet<string> written = new(StringComparer.Ordinal);
+    private bool partial;
+
+    /// <summary>Where the frame's undo is also kept on disk, for a process killed before the frame ends.</summary>
+    public IFrameJournal? Journal { get; set; }
+
     /// <summary>Files changed since the frame began, in no order.</summary>
     public int Count
     {
@@ -60,6 +67,19 @@ public sealed class FrameWrites
         Forget();
     }
 
+    // Called once the frame's writes are all done or all put back.
+    private void Settle()
+    {
+        if (before.Count > 0)
+        {
+            Journal?.Settle(partial);
+        }
+
+        before.Clear();
+        written.Clear();
+        partial = false;
+    }
+
     /// <summary>
     /// Puts back what this frame replaced: its content before the frame (through <paramref name="putBack"/>), or no
     /// file where there was none; returns the files put back, and in <paramref name="unknown"/> those whose
@@ -93,7 +113,7 @@ public sealed class FrameWrites
                 }
             }
 
-            before.Clear();
+            Settle();
             unknown = unread;
             return undone;
         }
@@ -103,7 +123,7 @@ public sealed class FrameWrites
     {
         lock (gate)
         {
-            before.Clear();
+            Settle();
         }
     }
 
@@ -116,19 +136,43 @@ public sealed class FrameWrites
                 throw new IOException($"{path} not written: the game is stopping after a fault");
             }
 
-            if (!before.ContainsKey(path))
+            try
             {
-                try
+                if (!before.ContainsKey(path))
                 {
-                    before[path] = (true, readBefore());
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    before[path] = (false, null);
-                }
-            }
+                    try
+                    {
+                        before[path] = (true, readBefore());
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        before[path] = (false, null);
+                    }
 
-            write();
+                    // On disk before the change, or the change is not made: a kill may come at the next instruction.
+                    if (Journal is { } journal && before[path] is (true, var content))
+                    {
+                        try
+                        {
+                            journal.Keep(path, content);
+                        }
+                        catch
+                        {
+                            before.Remove(path);
+                            throw;
+                        }
+                    }
+                }
+
+                write();
+                written.Add(path);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // One file of the frame changed and another not: the frame is not whole, and is put back.
+                partial |= written.Count > (written.Contains(path) ? 1 : 0);
+                throw;
+            }
         }
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Game.Platform;
 
@@ -49,14 +51,64 @@ public static class AtomicFile
             return;
         }
 
-        File.Delete(path);
+        DeleteDurably(path);
+    }
+
+    /// <summary>Replaces a file whole and durably, outside any frame's undo: for the journal of that undo itself.</summary>
+    internal static void WriteDurably(string path, ReadOnlySpan<byte> content) => ReplaceResolved(Path.GetFullPath(path), content, null);
+
+    /// <summary>Removes a file and flushes its folder, so the removal survives a power cut.</summary>
+    internal static void DeleteDurably(string path)
+    {
+        Delete(path);
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    /// <summary>Removes a file, leaving it to the system when the removal reaches the disk.</summary>
+    internal static void Delete(string path)
+    {
+        Step("delete", path);
+        File.Delete(path);
+    }
+
+    private static long steps;
+
+    /// <summary>
+    /// A test hook before each write, rename and removal of a player's file: "file-step:N" armed kills the
+    /// process (SIGKILL, nothing cleans up) at the Nth, "file-steps" lists them all on the error stream.
+    /// </summary>
+    private static void Step(string operation, string path)
+    {
+        if (FaultPoints.OfProcess.Armed is not { } armed || !armed.StartsWith("file-step", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var step = Interlocked.Increment(ref steps);
+        if (armed == "file-steps")
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"file step {step}: {operation} {path}"));
+        }
+        else if (armed == string.Create(CultureInfo.InvariantCulture, $"file-step:{step}"))
+        {
+            using var self = Process.GetCurrentProcess();
+            self.Kill();
+            Thread.Sleep(Timeout.Infinite);
+        }
     }
 
     private static void ReplaceResolved(string path, ReadOnlySpan<byte> content, Action<string>? beforeRename)
     {
+        // A held folder deleted or replaced may be another game's by now: never made again or written into.
+        if (DataFolderLock.Refusal(path) is { } lost)
+        {
+            throw new FolderLostException(lost);
+        }
+
+        // A held folder was made when it was taken: one gone since is never made again, even by a write that
+        // passed the check above just before the folder went.
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        if (!string.IsNullOrEmpty(folder) && !DataFolderLock.IsHeld(folder))
         {
             Directory.CreateDirectory(folder);
         }
@@ -64,6 +116,7 @@ public static class AtomicFile
         var temp = path + TempSuffix;
         try
         {
+            Step("write", path);
             using (var stream = CreateTemporary(temp))
             {
                 stream.Write(content);
@@ -71,6 +124,7 @@ public static class AtomicFile
             }
 
             beforeRename?.Invoke(temp);
+            Step("rename", path);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -162,6 +216,25 @@ public static class AtomicFile
         }
 
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path)));
+        return target;
+    }
+
+    /// <summary>Renames whatever stands at <paramref name="path"/> (a link itself, not what it leads to) to NAME.corrupt-TIME.</summary>
+    public static string MoveEntryAside(string path, TimeProvider time)
+    {
+        path = Path.GetFullPath(path);
+        var target = FreeName(path, ".corrupt-", time);
+        Step("rename", path);
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
+
+        SyncDirectory(Path.GetDirectoryName(path));
         return target;
     }
 

@@ -127,8 +127,25 @@ public sealed class PlayerFile(string path, string title, ILog log, TimeProvider
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WriteProblem = OneLine(e.Message);
-            log.Alert($"Cannot write {Title} {Path}: {WriteProblem}");
+            WriteFailed(log, e, $"Cannot write {Title} {Path}: {WriteProblem}");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Logs a failed write: shown to the player, but for a folder that was lost, which the folder's holder says
+    /// once for every file.
+    /// </summary>
+    public static void WriteFailed(ILog log, Exception e, string message)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (e is FolderLostException)
+        {
+            log.Write(LogLevel.Warning, message);
+        }
+        else
+        {
+            log.Alert(message);
         }
     }
 

@@ -190,6 +190,11 @@ public sealed class ReplayStore
     // flushed to the disk first: a power cut may lose the last one, and play on a disk is not held up by it.
     private void Write(string path, byte[] bytes)
     {
+        if (DataFolderLock.Refusal(path) is { } lost)
+        {
+            throw new FolderLostException(lost);
+        }
+
         Directory.CreateDirectory(Folder);
         var temp = path + AtomicFile.TempSuffix;
         try

@@ -142,7 +142,7 @@ public sealed class SaveGameStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Alert($"Cannot write the save file {FilePath}: {PlayerFile.OneLine(e.Message)}");
+            PlayerFile.WriteFailed(log, e, $"Cannot write the save file {FilePath}: {PlayerFile.OneLine(e.Message)}");
             return false;
         }
     }

@@ -112,6 +112,42 @@ public sealed class FailedFrameTests : IDisposable
         Assert.Equal("{}"u8.ToArray(), File.ReadAllBytes(path));
     }
 
+    [Fact]
+    public void A_frame_that_saves_the_upgrade_and_cannot_store_the_payment_puts_the_save_back_and_saves_no_more()
+    {
+        var keys = FileStoredKeys.Open(folder.Path, log, FixedTime.Default);
+        var store = new SaveGameStore(folder.Path, log, FixedTime.Default);
+        keys.SetInt("GameCoins", 70);
+        store.SaveFile(Record(upgrade: 0));
+        var prefsBefore = File.ReadAllBytes(keys.FilePath);
+        var saveBefore = File.ReadAllBytes(store.FilePath);
+
+        // A full disk as the payment is stored: a folder holding a file where the keys' temporary file goes.
+        var blocked = keys.FilePath + AtomicFile.TempSuffix;
+        var frames = 0;
+        using var host = Host("none", () =>
+        {
+            frames++;
+            store.SaveFile(Record(upgrade: frames));
+            keys.SetInt("GameCoins", 70 - (10 * frames));
+        });
+        host.Loop.Writes.Journal = new WriteJournal(folder.Path);
+        Directory.CreateDirectory(blocked);
+        File.WriteAllText(Path.Combine(blocked, "x"), "");
+        host.Step();
+        Directory.Delete(blocked, recursive: true);
+
+        Assert.Equal(saveBefore, File.ReadAllBytes(store.FilePath));
+        Assert.Equal(prefsBefore, File.ReadAllBytes(keys.FilePath));
+        Assert.False(File.Exists(Path.Combine(folder.Path, WriteJournal.FileName)));
+
+        // With the disk free again, the next frame's writes would pair the paid coins with the old save.
+        host.Step();
+        Assert.Equal(saveBefore, File.ReadAllBytes(store.FilePath));
+        Assert.Equal(prefsBefore, File.ReadAllBytes(keys.FilePath));
+        Assert.Contains(log.Lines, line => line.Text.Contains("could not be written whole", StringComparison.Ordinal));
+    }
+
     private static HeadlessHost Host(string armed, Action update)
     {
         var scene = new SceneDefinition("Frame", _ => new GameObject("Runner").AddComponent<FrameAction>().Run = update);
