@@ -26,8 +26,10 @@ public sealed class CacheAndLogMoveTests(XDisplay display) : IClassFixture<XDisp
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"UnlockLevel\": 4, \"GameCoins\": 120}");
     }
 
+    // The lock names the game holding the folder, so it changes at every start; it is no progress.
     private static Dictionary<string, string> Hashes(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileName(f) != "short-order.lock")
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
 
     [Fact]
