@@ -114,13 +114,12 @@ def counter(theme):
 
 
 def lock():
+    """A place not bought yet: a faint dashed spot with a small muted padlock, so a new kitchen reads calm."""
     d = Doc(70, 80)
-    d.add(path("M18 38 L18 24 Q18 6 35 6 Q52 6 52 24 L52 38", "none", stroke="#5d6770", sw=10))
-    d.add(path("M18 38 L18 24 Q18 6 35 6 Q52 6 52 24 L52 38", "none", stroke="#aab6bf", sw=5))
-    d.add(rect(6, 34, 58, 42, d.linear([(0, "#ffd65a"), (1, "#e7a21c")]), rx=10, stroke="#a86a0c", sw=3))
-    d.add(circle(35, 51, 7, "#5a3b07", stroke=None))
-    d.add(path("M31 53 L39 53 L37 67 L33 67Z", "#5a3b07", stroke=None))
-    d.add(shine(20, 42, 8, 4, 0.55))
+    d.add(ellipse(35, 44, 32, 30, "#ffffff", stroke="#8a7a6a", sw=2.5, opacity=0.35, stroke_dasharray="6 6"))
+    d.add(path("M26 44 L26 36 Q26 26 35 26 Q44 26 44 36 L44 44", "none", stroke="#9a8d80", sw=5, opacity=0.8))
+    d.add(rect(21, 42, 28, 22, "#b3a696", rx=6, stroke="#8a7a6a", sw=2, opacity=0.8))
+    d.add(circle(35, 52, 3.5, "#7a6d60", stroke=None, opacity=0.8))
     return d
 
 
@@ -235,6 +234,10 @@ def make(w):
     w.save("kitchen/start-close", start_close())
     w.save("kitchen/burn-ring", burn_ring())
     w.save("kitchen/burn-smoke", burn_smoke())
+    w.save("kitchen/ready-ring", ready_ring())
+    w.save("kitchen/ready-tick", ready_tick())
+    w.save("kitchen/burnt-ash", burnt_ash())
+    w.save("kitchen/burnt-bin", burnt_bin())
     for n in range(1, 51):
         w.save("kitchen/level-numbers/level-%d" % n, level_number(n))
 
@@ -274,13 +277,16 @@ def smoke(puffs):
 
 def burn_ring():
     """The warning round a machine whose food is burning: a hot orange glow with a red rim, pulsed by the game."""
+    return machine_ring([(0, "#ffdd55"), (0.55, "#ff8a2a"), (1, "#e0322a")], 0.22,
+                        [("#7a1208", 16), ("#ff3b1f", 11), ("#ffd23f", 4)])
+
+
+def machine_ring(glow, glow_opacity, rims):
     w, h = 240, 150
     d = Doc(w, h)
-    d.add(ellipse(w / 2, h / 2, 114, 68, d.radial([(0, "#ffdd55"), (0.55, "#ff8a2a"), (1, "#e0322a")], r=0.5),
-                  stroke=None, opacity=0.22))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#7a1208", sw=16))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ff3b1f", sw=11))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ffd23f", sw=4))
+    d.add(ellipse(w / 2, h / 2, 114, 68, d.radial(glow, r=0.5), stroke=None, opacity=glow_opacity))
+    for colour, width in rims:
+        d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke=colour, sw=width))
     return d
 
 
@@ -291,4 +297,42 @@ def burn_smoke():
     d.add(circle(26, 34, 16, "#5c5550", stroke="#2e2926", sw=2, opacity=0.85))
     d.add(circle(54, 30, 18, "#5c5550", stroke="#2e2926", sw=2, opacity=0.85))
     d.add(circle(32, 26, 6, "#ffffff", stroke=None, opacity=0.25))
+    return d
+
+
+def ready_ring():
+    """The calm look of food that is done: a steady green glow round the machine, never pulsed."""
+    return machine_ring([(0, "#e6ffd0"), (0.6, "#8ef07a"), (1, "#27a33a")], 0.25, [("#1f6a2a", 12), ("#5fd35a", 7)])
+
+
+def ready_tick():
+    """A tick badge over done food: it says take me without colour."""
+    d = Doc(60, 60)
+    d.add(circle(30, 32, 26, "#1f6a2a", stroke=None, opacity=0.5))
+    d.add(circle(30, 29, 26, d.linear([(0, "#8ee26b"), (1, "#3bb043")]), stroke="#1f6a2a", sw=3))
+    d.add(line("M17 30 L26 39 L43 20", "#1f5f27", 10))
+    d.add(line("M17 30 L26 39 L43 20", "#ffffff", 6))
+    return d
+
+
+def burnt_ash():
+    """A pale bed of ash under burnt food, so charred food stands out from a dark pan."""
+    w, h = 200, 120
+    d = Doc(w, h)
+    d.add(ellipse(w / 2, h / 2, 94, 54, d.radial([(0, "#fff4e0"), (0.7, "#e8d8c8"), (1, "#b8a898")], r=0.5),
+                  stroke="#8a7a6a", sw=3, opacity=0.9))
+    for x, y in ((40, 40), (150, 36), (60, 86), (140, 84), (100, 20)):
+        d.add(circle(x, y, 4, "#8a7a6a", stroke=None, opacity=0.5))
+    return d
+
+
+def burnt_bin():
+    """A bin badge over burnt food: tap to throw it away."""
+    d = Doc(60, 60)
+    d.add(circle(30, 32, 26, "#000000", stroke=None, opacity=0.3))
+    d.add(circle(30, 29, 26, "#ffffff", stroke="#5a5048", sw=3))
+    d.add(rect(20, 24, 20, 20, "#6e6560", rx=3, stroke="#3a3430", sw=2))
+    d.add(rect(16, 17, 28, 6, "#6e6560", rx=2, stroke="#3a3430", sw=2))
+    d.add(rect(26, 13, 8, 5, "#6e6560", rx=1.5, stroke="#3a3430", sw=1.5))
+    d.add(line("M26 28 L26 40 M34 28 L34 40", "#ffffff", 2, opacity=0.7))
     return d
