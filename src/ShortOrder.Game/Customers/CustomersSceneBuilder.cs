@@ -52,6 +52,7 @@ public static class CustomersSceneBuilder
 
         characters.standingPos = positions;
         characters.characterTemplates = Templates(layout, kitchen, table, root.transform, sprites);
+        characters.wardrobe = Wardrobe(layout, table, sprites);
 
         BindTaps(hub, plates, kitchen, table);
         return true;
@@ -95,6 +96,18 @@ public static class CustomersSceneBuilder
         return image;
     }
 
+    private static CustomerLook[] Wardrobe(CustomerLayout layout, ActiveTable table, SpriteCatalog sprites)
+    {
+        var looks = CustomerLayoutLoader.LooksOf(layout, table == ActiveTable.table2 ? "table2" : "table1");
+        var wardrobe = new CustomerLook[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            wardrobe[i] = new CustomerLook { calm = sprites.Get(looks[i].calm), impatient = sprites.Get(looks[i].impatient), eyes = sprites.Get(looks[i].eyes) };
+        }
+
+        return wardrobe;
+    }
+
     private static GameObject?[] Templates(CustomerLayout layout, KitchenLayout kitchen, ActiveTable table, Transform root, SpriteCatalog sprites)
     {
         // Copies are made active; the holder keeps the templates themselves out of play.
@@ -122,6 +135,12 @@ public static class CustomersSceneBuilder
             om.bubbleLeft = layout.bubble.left;
             om.bubbleScale = layout.bubble.scale;
             om.bubbleScales = layout.bubble.scales;
+
+            var figure = new GameObject("Figure", customer.transform).AddComponent<SpriteRenderer>();
+            figure.sprite = body.sprite;
+            figure.sortingOrder = body.sortingOrder;
+            figure.enabled = false;
+            om.figure = figure;
 
             var eyes = new GameObject("Eyes", customer.transform).AddComponent<SpriteRenderer>();
             eyes.sprite = sprites.Get(look.eyes);
