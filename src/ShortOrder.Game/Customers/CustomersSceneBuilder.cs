@@ -182,13 +182,14 @@ public static class CustomersSceneBuilder
         for (var j = 0; j < c.slots.Length; j++)
         {
             var s = c.slots[j];
-            var slotLooks = KitchenWorldBuilder.Looks(sprites, s.looks);
+            // A one-slot holder is matched by its very picture, so a glass's order shows the glass's own.
+            var slotLooks = c.slots.Length == 1 ? KitchenWorldBuilder.Looks(sprites, s.looks) : OrderLooks(sprites, s.looks);
             var slot = KitchenWorldBuilder.Sprite(s.itemName, go.transform, slotLooks[0], s.x, s.y, place.order + (s.order - c.order), 1f);
             slot.enabled = false;
             var data = new ItemData { itemName = s.itemName, itemRenderer = slot, itemSprites = slotLooks };
             if (s.layers.Length > 0)
             {
-                var layers = KitchenWorldBuilder.Looks(sprites, s.layers);
+                var layers = OrderLooks(sprites, s.layers);
                 var layer = KitchenWorldBuilder.Sprite(s.itemName + " Layer", go.transform, layers[0], s.x, s.y, slot.sortingOrder + 1, 1f);
                 layer.enabled = false;
                 data.hasSibling = true;
@@ -202,6 +203,23 @@ public static class CustomersSceneBuilder
         go.SetActive(false);
         return display;
     }
+
+    /// <summary>
+    /// The bubble's copy of each look where the art has one (the food without glints and fine specks,
+    /// which at bubble size only blur), else the kitchen's own. The copies keep the kitchen looks' names.
+    /// </summary>
+    private static Sprite?[] OrderLooks(SpriteCatalog sprites, string[] keys)
+    {
+        var looks = new Sprite?[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            looks[i] = sprites.Find(OrdersFolder + keys[i]) ?? sprites.Get(keys[i]);
+        }
+
+        return looks;
+    }
+
+    private const string OrdersFolder = "orders/";
 
     /// <summary>Every plate, tray and glass serves itself; every topping control passes its own slot.</summary>
     private static void BindTaps(ManagerHolder hub, PlateController plates, KitchenLayout kitchen, ActiveTable table)
