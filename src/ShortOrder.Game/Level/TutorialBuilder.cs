@@ -37,10 +37,23 @@ internal static class TutorialBuilder
 
         var bg = new GameObject("Tutorial", canvas);
         bg.transform.sizeDelta = new Vector2(Camera.ReferenceWidth, Camera.ReferenceHeight);
+        // The bg's own image only takes taps; the spotlight's pieces draw the dim round a lit hole.
         var shade = bg.AddComponent<Image>();
-        shade.color = new Color(0f, 0f, 0f, 0.3f);
+        shade.color = new Color(0f, 0f, 0f, 0f);
         shade.raycastTarget = false;
         tutorial.shade = shade;
+        var spot = new GameObject("Spotlight", bg.transform);
+        var spotlight = spot.AddComponent<Spotlight>();
+        spotlight.pieces = new Image?[4];
+        for (var i = 0; i < spotlight.pieces.Length; i++)
+        {
+            var piece = LevelUi.Image("Shade " + (i + 1), spot.transform, null, 0f, 0f, Vector2.Zero);
+            piece.color = new Color(0f, 0f, 0f, 0.45f);
+            spotlight.pieces[i] = piece;
+        }
+
+        spotlight.Light(null);
+        tutorial.spotlight = spotlight;
 
         var bubble = LevelUi.Image("Bubble", bg.transform, sprites.Get("tutorial/bubble"), BubbleHome.X, BubbleHome.Y, BubbleSize);
         tutorial.tutorialText = LevelUi.Label("Text", bubble.transform, "", 38f, 0f, 19f, 580f * BubbleScale, LevelUi.Ink);

@@ -29,6 +29,9 @@ public sealed class TutorialManger : Component, ITutorialManger
     /// <summary>The shade under the bubble; it takes taps only while the next button is the way on.</summary>
     public Image? shade;
 
+    /// <summary>The dim with its hole round the control a step names.</summary>
+    public Spotlight? spotlight;
+
     public void ShowTutorial()
     {
         Time.timeScale = 0f;
@@ -72,7 +75,8 @@ public sealed class TutorialManger : Component, ITutorialManger
                 break;
             case 3:
                 SetStepText(3);
-                PointAtCanvas(hub.Ui() is { livesImages: [_, { } life, ..] } ? life.CanvasRect.Center : null);
+                var life = hub.Ui() is { livesImages: [_, { } l, ..] } ? l : null;
+                PointAtCanvas(life?.CanvasRect.Center, life?.CanvasRect);
                 MoveBubble(0f);
                 indicator?.SetActive(true);
                 nextBtn?.SetActive(true);
@@ -80,6 +84,7 @@ public sealed class TutorialManger : Component, ITutorialManger
                 break;
             case 4:
                 indicator?.SetActive(false);
+                spotlight?.Light(null);
                 MoveBubble(1f);
                 SetStepText(4);
                 nextBtn?.SetActive(true);
@@ -134,25 +139,42 @@ public sealed class TutorialManger : Component, ITutorialManger
         if (target is not null)
         {
             var p = target.position;
-            PointAtCanvas(Camera.main.WorldToCanvas(new Vector2(p.X, p.Y)));
+            PointAtCanvas(Camera.main.WorldToCanvas(new Vector2(p.X, p.Y)), WorldRect(target));
         }
     }
 
-    private void PointAtCanvas(Vector2? canvasPoint)
+    private void PointAtCanvas(Vector2? canvasPoint, RectF? lit)
     {
         if (indicator is not null && canvasPoint is { } at)
         {
             indicator.transform.localPosition = new Vector3(at, 0f);
         }
+
+        spotlight?.Light(lit);
+    }
+
+    // A world object's picture as a canvas rectangle, for the spotlight.
+    private static RectF? WorldRect(Transform target)
+    {
+        if (target.gameObject.GetComponent<SpriteRenderer>() is not { sprite: { } s })
+        {
+            return null;
+        }
+
+        var size = s.WorldSize * new Vector2(MathF.Abs(target.lossyScale.X), MathF.Abs(target.lossyScale.Y));
+        var p = target.position;
+        var a = Camera.main.WorldToCanvas(new Vector2(p.X - (size.X / 2f), p.Y - (size.Y / 2f)));
+        var b = Camera.main.WorldToCanvas(new Vector2(p.X + (size.X / 2f), p.Y + (size.Y / 2f)));
+        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
     /// <summary>The explanation bubble goes to a world height, given as the canvas point it covers.</summary>
     private void MoveBubble(float worldY)
     {
-        if (tutorialBg is { transform.childCount: > 0 } bg)
+        if (tutorialBg?.transform.Find("Bubble") is { } bubble)
         {
             var y = Camera.main.WorldToCanvas(new Vector2(0f, worldY)).Y;
-            bg.transform.GetChild(0).localPosition = new Vector3(0f, y, 0f);
+            bubble.localPosition = new Vector3(0f, y, 0f);
         }
     }
 

@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Game.Customers;
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.Tests.Customers;
 using ShortOrder.Game.Tests.TestSupport;
@@ -38,6 +39,11 @@ public sealed class TutorialTests
 
         host.StepUntil(() => k.Machines[0].isCooked, 6f, "the steak to cook");
         Shows(k, 1, indicatorOn: Stove1);
+
+        // "The steak is cooked!": the stove shows the calm ready look, not the burn warning.
+        host.Step();
+        var look = k.Get<BurnLook>("Machines/Stoves/Burn Stove 1");
+        Assert.True(look.ShowsReady && !look.ShowsWarning);
         k.Tap(Stove1);
         Assert.Equal(2, TutorialManger.tutorialCounter);
         Shows(k, 2, indicatorOn: "Plates/Plate 1");
@@ -211,7 +217,23 @@ public sealed class TutorialTests
             Assert.True(t.indicator!.activeSelf);
             var target = k.Host.ScreenPointOf(k.Get(indicatorOn));
             Assert.True(Vector2.Distance(target, Indicator(t)) < 60f, $"step {step}: pointer at {Indicator(t)}, {indicatorOn} at {target}");
+            Lit(t, target, step);
         }
+        else if (t.indicator!.activeSelf)
+        {
+            Lit(t, Indicator(t), step);
+        }
+        else
+        {
+            Assert.Null(t.spotlight!.Hole);
+        }
+    }
+
+    // The pointed control is lit through the dim: inside the hole, under none of the shade's pieces.
+    private static void Lit(TutorialManger t, Vector2 point, int step)
+    {
+        Assert.True(t.spotlight!.Hole is { } hole && hole.Contains(point), $"step {step}: {point} is not in the lit hole {t.spotlight.Hole}");
+        Assert.All(t.spotlight.pieces, p => Assert.False(p!.CanvasRect.Contains(point), $"step {step}: a shade piece covers {point}"));
     }
 
     private static Vector2 Indicator(TutorialManger t) => new(t.indicator!.transform.localPosition.X, t.indicator.transform.localPosition.Y);
