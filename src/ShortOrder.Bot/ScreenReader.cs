@@ -52,11 +52,24 @@ public static class ScreenReader
     // The bot asks for folders of the same few picture names every frame: each is cut once.
     private static readonly ConcurrentDictionary<string, string> Folders = new(StringComparer.Ordinal);
 
-    /// <summary>A picture's art folder, which names what it shows: "kitchen1/tomato/on-plate-0" is "kitchen1/tomato".</summary>
+    /// <summary>
+    /// A picture's art folder, which names what it shows: "kitchen1/tomato/on-plate-0" is "kitchen1/tomato";
+    /// an order bubble's copy ("orders/kitchen1/tomato/on-plate-0") shows the same food.
+    /// </summary>
     public static string Folder(string? key) => string.IsNullOrEmpty(key) ? "" : Folders.GetOrAdd(key, static k => Cut(k));
+
+    private const string OrderCopies = "orders/";
+
+    /// <summary>The kitchen's picture an order bubble's copy stands for (the same picture for anything else); no copy is made.</summary>
+    public static string SameFood(string key) =>
+        key.StartsWith(OrderCopies, StringComparison.Ordinal) ? Kitchen.GetOrAdd(key, static k => k[OrderCopies.Length..]) : key;
+
+    private static readonly ConcurrentDictionary<string, string> Kitchen = new(StringComparer.Ordinal);
 
     private static string Cut(string key)
     {
+        key = SameFood(key);
+
         var slash = key.IndexOf('/');
         var second = slash < 0 ? -1 : key.IndexOf('/', slash + 1);
         return second < 0 ? key : key[..second];

@@ -74,7 +74,7 @@ internal sealed class SeenHolder
             if (name.SequenceEqual(Items[i]))
             {
                 Shown |= 1 << i;
-                slotPictures[i] = picture;
+                slotPictures[i] = ScreenReader.SameFood(picture);
                 return;
             }
         }

@@ -99,7 +99,9 @@ def main():
                 bad += 1
     # Burnt looks must pair with cooked ones, and stacked items share their container's frame.
     for dirpath, dirs, _ in os.walk(ROOT):
-        if os.path.basename(dirpath) == "cooked":
+        # The order bubbles' copies under orders/ never lie on a machine, so they never burn.
+        in_orders = os.path.relpath(dirpath, ROOT).split(os.sep)[0] == "orders"
+        if os.path.basename(dirpath) == "cooked" and not in_orders:
             for f in os.listdir(dirpath):
                 if not os.path.exists(os.path.join(os.path.dirname(dirpath), "burnt", f)):
                     print("%s: no burnt look for cooked %s" % (os.path.relpath(dirpath, ROOT), f))

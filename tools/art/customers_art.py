@@ -273,6 +273,36 @@ KITCHEN2 = [
          glasses="#8a3a6a", hat="sunhat", hat_colour="#f7e2a8", band="#2f8f87"),
 ]
 
+# More regulars, so the people at the counter side by side are never twins: each differs from every other
+# in at least hair, clothes and colours.
+KITCHEN1 += [
+    dict(skin=SKINS["light"], hair="#f2d06b", style="long", shirt="#e94f6a", collar="turtle", earrings=True,
+         iris="#3a6fb0"),
+    dict(skin=SKINS["brown"], hair="#1e140e", style="spiky", shirt="#2fb3a0", collar="hood", hat="headphones",
+         hat_colour="#ffd23f"),
+    dict(skin=SKINS["peach"], hair="#b8b2aa", style="short", shirt="#ffffff", collar="shirt", blazer="#7a4a2c",
+         hat="beanie", hat_colour="#6bbf59", beard="#c9c4bc", brow="#a8a29a"),
+    dict(skin=SKINS["deep"], hair="#3a2418", style="afro", shirt="#ffd23f", collar="vneck", necklace=True),
+    dict(skin=SKINS["tan"], hair="#6b3a1f", style="bun", shirt="#7a8fd9", collar="vneck", stripes="#ffffff",
+         glasses="#3a3a3a"),
+    dict(skin=SKINS["light"], hair="#b8452a", style="curls", shirt="#3a8f5a", collar="shirt", apron="#fff6e8",
+         freckles=True, iris="#2f7a4a"),
+]
+
+KITCHEN2 += [
+    dict(skin=SKINS["deep"], hair="#1e140e", style="bald", shirt="#f2b33d", collar="shirt", tie="#2f5fa8",
+         beard="#1e140e"),
+    dict(skin=SKINS["light"], hair="#f2d06b", style="ponytail", shirt="#6bbf59", collar="hood", hat="cap",
+         hat_colour="#2f5fa8", iris="#3a6fb0"),
+    dict(skin=SKINS["tan"], hair="#2a1a12", style="afro", shirt="#c9463d", collar="turtle", glasses="#f2b33d"),
+    dict(skin=SKINS["brown"], hair="#4a2a12", style="long", shirt="#7a5ad9", collar="vneck", earrings=True,
+         necklace=True),
+    dict(skin=SKINS["peach"], hair="#d9542a", style="short", shirt="#ffffff", collar="vneck", stripes="#2f5fa8",
+         hat="beanie", hat_colour="#2f5fa8", moustache="#b8452a"),
+    dict(skin=SKINS["light"], hair="#cfcac2", style="bun", shirt="#2f8f87", collar="shirt", blazer="#8a3a6a",
+         glasses="#5a4030", brow="#a8a29a"),
+]
+
 
 # ---------------------------------------------------------------- bubbles and patience
 

@@ -33,6 +33,13 @@ def goal(kind):
     return d
 
 
+def lives_plate(w=330, h=100):
+    """A plate of its own behind the three hearts, so a lost grey heart still reads over the awning."""
+    d = new_doc(w, h)
+    pill(d, 4, 8, w - 8, h - 18)
+    return d
+
+
 def pause_button():
     d = ui_art.button_round()
     d.add(icons.group(icons.pause(), transform="translate(12 10)"))
@@ -42,6 +49,7 @@ def pause_button():
 def make(w):
     w.save("hud/coin-bar", coin_bar())
     w.save("hud/coin-bar-long", coin_bar(470))
+    w.save("hud/lives-plate", lives_plate())
     w.save("hud/goal-customers", goal("customers"))
     w.save("hud/goal-orders", goal("orders"))
     w.save("hud/coin", new_doc(48, 48).add(icons.group(icons.coin(), transform="scale(0.5)")))

@@ -1,6 +1,6 @@
 """The steak kitchen: steak, sauces, cucumber, tomato, stove, juicer, plate and juice glass."""
 
-from svgkit import (Doc, path, line, ellipse, circle, rect, polygon, shine, group, star, sparkle,
+from svgkit import (Doc, fine, path, line, ellipse, circle, rect, polygon, shine, group, star, sparkle,
                     darker, lighter)
 from shared_art import button_tile, place, smoke
 
@@ -47,7 +47,7 @@ def steak_cooked(n):
                   line("M30 48 Q36 38 48 36", "#e0a070", 3, opacity=0.8)]
     if n >= 3:
         items += [line("M30 66 Q50 58 78 68", "#3f7f34", 3.5),
-                  line("M38 63 L34 56 M46 61 L44 53 M56 61 L56 53 M64 63 L66 55 M72 66 L76 58", "#5fae4c", 3),
+                  fine(line("M38 63 L34 56 M46 61 L44 53 M56 61 L56 53 M64 63 L66 55 M72 66 L76 58", "#5fae4c", 3)),
                   sparkle(94, 30, 9), sparkle(28, 34, 6), sparkle(88, 70, 5)]
     items.append(shine(42, 40, 12, 4.5, 0.45, -20))
     return group(*items)
@@ -91,10 +91,10 @@ def yellow_layer(n):
     items = []
     greens = [(40, 44), (70, 40), (54, 62), (80, 56), (46, 54), (64, 66), (86, 44), (36, 60)]
     for i, (x, y) in enumerate(greens[:3 if n == 1 else 8]):
-        items.append(rect(x - 2, y - 1.5, 4, 3, "#3f9a3a", rx=1, stroke=None, transform="rotate(%d %d %d)" % (i * 37, x, y)))
+        items.append(fine(rect(x - 2, y - 1.5, 4, 3, "#3f9a3a", rx=1, stroke=None, transform="rotate(%d %d %d)" % (i * 37, x, y))))
     if n >= 2:
         for x, y in ((50, 46), (74, 50), (60, 58), (42, 66), (84, 62)):
-            items.append(circle(x, y, 1.5, "#2b1a10", stroke=None))
+            items.append(fine(circle(x, y, 1.5, "#2b1a10", stroke=None)))
     if n >= 3:
         items += [path("M64 28 Q72 20 80 26 Q76 34 64 28Z", "#4fae45", "#2f7a2a", 2),
                   path("M64 28 Q58 20 50 24 Q54 32 64 28Z", "#5fbe55", "#2f7a2a", 2),
@@ -123,7 +123,7 @@ def black_layer(n):
     items = []
     seeds = [(48, 50), (66, 46), (58, 58), (74, 54), (44, 42), (80, 44)]
     for x, y in seeds[:3 if n == 1 else 6]:
-        items.append(ellipse(x, y, 2.2, 1.3, "#fff1cf", "#b89a5a", 0.8))
+        items.append(fine(ellipse(x, y, 2.2, 1.3, "#fff1cf", "#b89a5a", 0.8)))
     if n >= 2:
         for x, y in ((54, 44), (70, 60), (40, 56), (82, 50)):
             items.append(circle(x, y, 3.5, "none", "#3fae3a", 2.2))

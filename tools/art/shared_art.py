@@ -1,5 +1,8 @@
 """Pieces both kitchens use: walls, counters, timer bars, lock, start panel and level numbers."""
 
+import json
+import os
+
 from svgkit import Doc, path, line, ellipse, circle, rect, polygon, shine, group, star, sparkle, darker, lighter
 
 VIEW_W, VIEW_H = 1778, 1000
@@ -52,20 +55,20 @@ def background(theme):
             d.add(rect(x + 4, 60 - h - 8, 48, 16, "#8b5a2b", rx=5))
             d.add(shine(x + 16, 60 - h / 2, 6, h / 3, 0.4))
         d.add(rect(640, 130, 498, 150, "#3b4a3f", rx=18, stroke="#8b5a2b", sw=10))
-        for i in range(3):
-            d.add(line("M%d %d L%d %d" % (690, 170 + i * 36, 1000 - i * 60, 170 + i * 36), "#f5f0e1", 8,
-                       opacity=0.8))
-            d.add(circle(1060, 172 + i * 36, 9, "#f2b33d", stroke=None))
+        # The menu in chalk: each dish drawn, then its price as coins.
+        for i, dish in enumerate(("steak", "salad", "juice")):
+            cx = 720 + i * 170
+            d.add(chalk_dish(dish, cx, 190))
+            for c in range(i + 1):
+                d.add(circle(cx - 10 * i + c * 20, 252, 7, "none", stroke="#f2b33d", sw=3))
     else:
         for j, x in enumerate((600, 900)):
             d.add(rect(x, 70, 270, 200, "#2f3b45", rx=18, stroke="#2f8f87", sw=10))
-            d.add(ellipse(x + 70, 130, 40, 22, "#f2b33d", stroke=None))
-            d.add(polygon([(x + 110, 130), (x + 130, 112), (x + 130, 148)], "#f2b33d", stroke=None))
-            for i in range(3):
-                d.add(line("M%d %d L%d %d" % (x + 40, 185 + i * 26, x + 230 - i * 40, 185 + i * 26),
-                           "#eaf4f4", 7, opacity=0.8))
-            if j == 1:
-                d.add(ellipse(x + 190, 128, 42, 30, "#e9a04a", stroke=None))
+            for i, dish in enumerate((("fish", "burger"), ("soup", "coke"))[j]):
+                cx = x + 75 + i * 120
+                d.add(chalk_dish(dish, cx, 150))
+                for c in range(i + 2):
+                    d.add(circle(cx - 10 * (i + 1) + c * 20, 226, 7, "none", stroke="#f2b33d", sw=3))
     # Cook side behind the machines: splash-back tiles and work top.
     top = COUNTER_TOP_PX + 230
     d.add(rect(0, top, VIEW_W, 240, d.linear([(0, splash_a), (1, splash_b)]), stroke=None))
@@ -77,11 +80,71 @@ def background(theme):
     d.add(rect(0, 760, VIEW_W, 40, d.linear([(0, "#e8eef2"), (1, "#b7c3cc")]), stroke="#8d9aa5", sw=3))
     # Ingredient shelf along the bottom.
     d.add(rect(0, 800, VIEW_W, 200, d.linear([(0, floor_a), (1, floor_b)]), stroke=None))
-    for x in range(0, VIEW_W, 222):
-        d.add(rect(x + 8, 812, 206, 178, lighter(floor_a, 0.12), rx=10, stroke=darker(floor_b, 0.85), sw=3))
-        d.add(rect(x + 90, 822, 42, 10, darker(floor_b, 0.8), rx=5, stroke=None))
+    # One drawer for each tile or bun machine the kitchen's layout puts on the shelf.
+    n = drawer_count(theme)
+    pitch = VIEW_W / n
+    for i in range(n):
+        x = i * pitch
+        d.add(rect(x + 8, 812, pitch - 16, 178, lighter(floor_a, 0.12), rx=10, stroke=darker(floor_b, 0.85), sw=3))
+        d.add(rect(x + pitch / 2 - 21, 822, 42, 10, darker(floor_b, 0.8), rx=5, stroke=None))
     d.add(rect(0, 800, VIEW_W, 10, darker(floor_b, 0.75), stroke=None))
     return d
+
+
+def drawer_count(theme):
+    """The drawers of the shelf, as the kitchen's layout (content/kitchenN.json) counts them."""
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content", "kitchen%d.json" % theme)
+    with open(path, encoding="utf-8") as f:
+        return json.load(f)["drawers"]
+
+
+CHALK = "#f5f0e1"
+
+
+def chalk_dish(dish, cx, cy):
+    """A dish in chalk strokes for the menu boards."""
+    if dish == "steak":
+        return group(ellipse(cx, cy + 8, 46, 14, "none", stroke=CHALK, sw=4, opacity=0.8),
+                     path("M%d %d Q%d %d %d %d Q%d %d %d %d Q%d %d %d %dZ" % (
+                         cx - 28, cy, cx - 20, cy - 22, cx + 6, cy - 18, cx + 30, cy - 14, cx + 26, cy + 2,
+                         cx - 6, cy + 14, cx - 28, cy), "none", stroke="#f29a8a", sw=4, opacity=0.9),
+                     line("M%d %d L%d %d M%d %d L%d %d" % (cx - 14, cy - 6, cx - 2, cy - 12, cx - 4, cy + 2, cx + 10, cy - 6),
+                          "#f29a8a", 3, opacity=0.8))
+    if dish == "salad":
+        return group(path("M%d %d Q%d %d %d %d" % (cx - 40, cy - 4, cx, cy + 40, cx + 40, cy - 4), "none", stroke=CHALK, sw=4,
+                          opacity=0.8),
+                     line("M%d %d L%d %d" % (cx - 42, cy - 4, cx + 42, cy - 4), CHALK, 4, opacity=0.8),
+                     circle(cx - 14, cy - 14, 10, "none", stroke="#9ad37a", sw=4, opacity=0.9),
+                     circle(cx + 8, cy - 16, 9, "none", stroke="#ff8a6a", sw=4, opacity=0.9),
+                     circle(cx + 22, cy - 10, 7, "none", stroke="#9ad37a", sw=4, opacity=0.9))
+    if dish == "juice":
+        return group(path("M%d %d L%d %d L%d %d L%d %d" % (cx - 18, cy - 34, cx - 12, cy + 22, cx + 12, cy + 22, cx + 18, cy - 34),
+                          "none", stroke=CHALK, sw=4, opacity=0.8),
+                     line("M%d %d L%d %d" % (cx - 16, cy - 14, cx + 16, cy - 14), "#f2b33d", 4, opacity=0.9),
+                     line("M%d %d L%d %d" % (cx + 6, cy - 34, cx + 16, cy - 48), CHALK, 3, opacity=0.8))
+    if dish == "fish":
+        return group(ellipse(cx - 6, cy, 30, 16, "none", stroke="#f2b33d", sw=4, opacity=0.9),
+                     polygon([(cx + 22, cy), (cx + 40, cy - 14), (cx + 40, cy + 14)], "none", stroke="#f2b33d", sw=4,
+                             opacity=0.9),
+                     circle(cx - 22, cy - 4, 3, CHALK, stroke=None))
+    if dish == "burger":
+        return group(path("M%d %d Q%d %d %d %dZ" % (cx - 32, cy - 4, cx, cy - 40, cx + 32, cy - 4), "none", stroke="#e9a04a",
+                          sw=4, opacity=0.9),
+                     line("M%d %d L%d %d" % (cx - 32, cy + 4, cx + 32, cy + 4), "#9ad37a", 4, opacity=0.9),
+                     line("M%d %d L%d %d" % (cx - 30, cy + 12, cx + 30, cy + 12), "#c97a5a", 5, opacity=0.9),
+                     path("M%d %d L%d %d Q%d %d %d %d Z" % (cx - 30, cy + 20, cx + 30, cy + 20, cx, cy + 34, cx - 30, cy + 20),
+                          "none", stroke="#e9a04a", sw=4, opacity=0.9))
+    if dish == "soup":
+        return group(path("M%d %d Q%d %d %d %dZ" % (cx - 34, cy - 6, cx, cy + 40, cx + 34, cy - 6), "none", stroke=CHALK, sw=4,
+                          opacity=0.8),
+                     line("M%d %d L%d %d" % (cx - 26, cy - 6, cx + 26, cy - 6), "#ff8a6a", 4, opacity=0.9),
+                     line("M%d %d Q%d %d %d %d M%d %d Q%d %d %d %d" % (cx - 10, cy - 16, cx - 2, cy - 26, cx - 10, cy - 36,
+                                                                   cx + 8, cy - 16, cx + 16, cy - 26, cx + 8, cy - 36),
+                          CHALK, 3, opacity=0.7))
+    return group(path("M%d %d L%d %d L%d %d L%d %d" % (cx - 16, cy - 30, cx - 12, cy + 24, cx + 12, cy + 24, cx + 16, cy - 30),
+                      "none", stroke=CHALK, sw=4, opacity=0.8),
+                 rect(cx - 12, cy - 20, 24, 40, "#c97a5a", rx=3, stroke=None, opacity=0.6),
+                 line("M%d %d L%d %d" % (cx + 4, cy - 30, cx + 12, cy - 48), "#ff8a6a", 3, opacity=0.9))
 
 
 def counter(theme):
@@ -114,13 +177,12 @@ def counter(theme):
 
 
 def lock():
+    """A place not bought yet: a faint dashed spot with a small muted padlock, so a new kitchen reads calm."""
     d = Doc(70, 80)
-    d.add(path("M18 38 L18 24 Q18 6 35 6 Q52 6 52 24 L52 38", "none", stroke="#5d6770", sw=10))
-    d.add(path("M18 38 L18 24 Q18 6 35 6 Q52 6 52 24 L52 38", "none", stroke="#aab6bf", sw=5))
-    d.add(rect(6, 34, 58, 42, d.linear([(0, "#ffd65a"), (1, "#e7a21c")]), rx=10, stroke="#a86a0c", sw=3))
-    d.add(circle(35, 51, 7, "#5a3b07", stroke=None))
-    d.add(path("M31 53 L39 53 L37 67 L33 67Z", "#5a3b07", stroke=None))
-    d.add(shine(20, 42, 8, 4, 0.55))
+    d.add(ellipse(35, 44, 32, 30, "#ffffff", stroke="#8a7a6a", sw=2.5, opacity=0.35, stroke_dasharray="6 6"))
+    d.add(path("M26 44 L26 36 Q26 26 35 26 Q44 26 44 36 L44 44", "none", stroke="#9a8d80", sw=5, opacity=0.8))
+    d.add(rect(21, 42, 28, 22, "#b3a696", rx=6, stroke="#8a7a6a", sw=2, opacity=0.8))
+    d.add(circle(35, 52, 3.5, "#7a6d60", stroke=None, opacity=0.8))
     return d
 
 
@@ -235,6 +297,10 @@ def make(w):
     w.save("kitchen/start-close", start_close())
     w.save("kitchen/burn-ring", burn_ring())
     w.save("kitchen/burn-smoke", burn_smoke())
+    w.save("kitchen/ready-ring", ready_ring())
+    w.save("kitchen/ready-tick", ready_tick())
+    w.save("kitchen/burnt-ash", burnt_ash())
+    w.save("kitchen/burnt-bin", burnt_bin())
     for n in range(1, 51):
         w.save("kitchen/level-numbers/level-%d" % n, level_number(n))
 
@@ -274,13 +340,16 @@ def smoke(puffs):
 
 def burn_ring():
     """The warning round a machine whose food is burning: a hot orange glow with a red rim, pulsed by the game."""
+    return machine_ring([(0, "#ffdd55"), (0.55, "#ff8a2a"), (1, "#e0322a")], 0.22,
+                        [("#7a1208", 16), ("#ff3b1f", 11), ("#ffd23f", 4)])
+
+
+def machine_ring(glow, glow_opacity, rims):
     w, h = 240, 150
     d = Doc(w, h)
-    d.add(ellipse(w / 2, h / 2, 114, 68, d.radial([(0, "#ffdd55"), (0.55, "#ff8a2a"), (1, "#e0322a")], r=0.5),
-                  stroke=None, opacity=0.22))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#7a1208", sw=16))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ff3b1f", sw=11))
-    d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke="#ffd23f", sw=4))
+    d.add(ellipse(w / 2, h / 2, 114, 68, d.radial(glow, r=0.5), stroke=None, opacity=glow_opacity))
+    for colour, width in rims:
+        d.add(ellipse(w / 2, h / 2, 106, 62, "none", stroke=colour, sw=width))
     return d
 
 
@@ -291,4 +360,42 @@ def burn_smoke():
     d.add(circle(26, 34, 16, "#5c5550", stroke="#2e2926", sw=2, opacity=0.85))
     d.add(circle(54, 30, 18, "#5c5550", stroke="#2e2926", sw=2, opacity=0.85))
     d.add(circle(32, 26, 6, "#ffffff", stroke=None, opacity=0.25))
+    return d
+
+
+def ready_ring():
+    """The calm look of food that is done: a steady green glow round the machine, never pulsed."""
+    return machine_ring([(0, "#e6ffd0"), (0.6, "#8ef07a"), (1, "#27a33a")], 0.25, [("#1f6a2a", 12), ("#5fd35a", 7)])
+
+
+def ready_tick():
+    """A tick badge over done food: it says take me without colour."""
+    d = Doc(60, 60)
+    d.add(circle(30, 32, 26, "#1f6a2a", stroke=None, opacity=0.5))
+    d.add(circle(30, 29, 26, d.linear([(0, "#8ee26b"), (1, "#3bb043")]), stroke="#1f6a2a", sw=3))
+    d.add(line("M17 30 L26 39 L43 20", "#1f5f27", 10))
+    d.add(line("M17 30 L26 39 L43 20", "#ffffff", 6))
+    return d
+
+
+def burnt_ash():
+    """A pale bed of ash under burnt food, so charred food stands out from a dark pan."""
+    w, h = 200, 120
+    d = Doc(w, h)
+    d.add(ellipse(w / 2, h / 2, 94, 54, d.radial([(0, "#fff4e0"), (0.7, "#e8d8c8"), (1, "#b8a898")], r=0.5),
+                  stroke="#8a7a6a", sw=3, opacity=0.9))
+    for x, y in ((40, 40), (150, 36), (60, 86), (140, 84), (100, 20)):
+        d.add(circle(x, y, 4, "#8a7a6a", stroke=None, opacity=0.5))
+    return d
+
+
+def burnt_bin():
+    """A bin badge over burnt food: tap to throw it away."""
+    d = Doc(60, 60)
+    d.add(circle(30, 32, 26, "#000000", stroke=None, opacity=0.3))
+    d.add(circle(30, 29, 26, "#ffffff", stroke="#5a5048", sw=3))
+    d.add(rect(20, 24, 20, 20, "#6e6560", rx=3, stroke="#3a3430", sw=2))
+    d.add(rect(16, 17, 28, 6, "#6e6560", rx=2, stroke="#3a3430", sw=2))
+    d.add(rect(26, 13, 8, 5, "#6e6560", rx=1.5, stroke="#3a3430", sw=1.5))
+    d.add(line("M26 28 L26 40 M34 28 L34 40", "#ffffff", 2, opacity=0.7))
     return d

@@ -104,8 +104,19 @@ def star(cx, cy, r, fill="#ffd23f", stroke="auto", sw=2, points=5, inner=0.45):
     return polygon(pts, fill, stroke, sw)
 
 
+# Set while drawing the order bubbles' copies of the food: at bubble size glints and fine specks only blur.
+BUBBLE = False
+
+
+def fine(item):
+    """Detail too small to read in an order bubble: drawn in the kitchen, left out of the bubble's copy."""
+    return "" if BUBBLE else item
+
+
 def sparkle(cx, cy, r, fill="#fff6c2"):
-    """A four-point glint, used for gold and shine."""
+    """A four-point glint, used for gold and shine; never in an order bubble."""
+    if BUBBLE:
+        return ""
     d = "M%s %s Q%s %s %s %s Q%s %s %s %s Q%s %s %s %s Q%s %s %s %sZ" % tuple(_num(v) for v in (
         cx, cy - r, cx + r * 0.18, cy - r * 0.18, cx + r, cy, cx + r * 0.18, cy + r * 0.18, cx, cy + r,
         cx - r * 0.18, cy + r * 0.18, cx - r, cy, cx - r * 0.18, cy - r * 0.18, cx, cy - r))

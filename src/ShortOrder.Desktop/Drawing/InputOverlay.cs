@@ -9,10 +9,10 @@ namespace ShortOrder.Desktop.Drawing;
 
 /// <summary>
 /// What the keyboard, the pad and the pointer add over a frame: a ring round what a click would hit or a
-/// ring round the focused control, whichever device was used last, and a small chip in the lower left corner of each reachable control
+/// ring round the focused control, whichever device was used last, and a small chip under each reachable control
 /// naming the key that presses it. After a pad press the chips name the pad's buttons instead: A on the
-/// focused control, Start on pause. The chips sit inside the control's own box, below the timer bars and
-/// far from the order bubbles.
+/// focused control, Start on pause. A chip hangs from the middle of its control's lower edge, mostly
+/// below it, so it covers neither the control's icon nor the food on a plate, and stays inside the canvas.
 /// </summary>
 public sealed unsafe class InputOverlay(FontAtlas font)
 {
@@ -88,9 +88,20 @@ public sealed unsafe class InputOverlay(FontAtlas font)
             }
 
             var (label, r) = marks.Hints[i];
-            var chip = new RectF(r.x + 4f, r.y + 4f, MathF.Max(HintSize, LabelWidth(label) + 14f), HintSize);
+            var chip = ChipRect(r, LabelWidth(label));
             damage.Add(hintKeys[i], Look(r, 3 + (ulong)label + ((ulong)labelsVersion << 32)), Around(box, chip, 2f));
         }
+    }
+
+    /// <summary>Where a chip stands on the canvas (centred, y up): under the control's middle, a third of it over the control's edge.</summary>
+    internal static RectF ChipRect(RectF control, float labelWidth)
+    {
+        var w = MathF.Max(HintSize, labelWidth + 14f);
+        var halfW = Camera.ReferenceWidth / 2f;
+        var halfH = Camera.ReferenceHeight / 2f;
+        var x = Math.Clamp(control.x + ((control.width - w) / 2f), -halfW, halfW - w);
+        var y = Math.Clamp(control.y - (HintSize * (2f / 3f)), -halfH, halfH - HintSize);
+        return new RectF(x, y, w, HintSize);
     }
 
     private static PixelRect Around(Letterbox box, RectF r, float grow)
@@ -167,10 +178,9 @@ public sealed unsafe class InputOverlay(FontAtlas font)
             measured = Raylib.MeasureTextEx(f, (sbyte*)p, pixel, spacing);
         }
 
-        var width = MathF.Max(HintSize * box.Scale, measured.X + (14f * box.Scale));
-        var height = HintSize * box.Scale;
-        var corner = box.CanvasToWindow(new Vector2(r.x, r.y));
-        var chip = new Rectangle(corner.X + (4f * box.Scale), corner.Y - height - (4f * box.Scale), width, height);
+        var chip = ToWindow(box, ChipRect(r, LabelWidth(label)));
+        var width = chip.Width;
+        var height = chip.Height;
         Raylib.DrawRectangleRounded(chip, 0.35f, 6, HintBack);
         fixed (byte* p = bytes)
         {

@@ -7,4 +7,7 @@ public sealed class CustomerKitchen
     public required string table { get; init; }
 
     public required CustomerTemplate[] templates { get; init; }
+
+    /// <summary>Further looks an arrival may wear besides the templates' own, so the counter shows more people.</summary>
+    public CustomerTemplate[] people { get; init; } = [];
 }

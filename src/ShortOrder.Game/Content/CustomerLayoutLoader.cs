@@ -28,6 +28,20 @@ public static class CustomerLayoutLoader
     private static void Explain(ContentFile json, JsonElement root) =>
         json.CheckObject(root, "(root)", ContentJsonContext.Default.CustomerLayout);
 
+    /// <summary>Every look a customer of a kitchen may wear: the templates' own, then the further people.</summary>
+    public static CustomerTemplate[] LooksOf(CustomerLayout layout, string table)
+    {
+        foreach (var k in layout.kitchens)
+        {
+            if (k.table == table)
+            {
+                return [.. k.templates, .. k.people];
+            }
+        }
+
+        return [];
+    }
+
     /// <summary>The templates of a kitchen ("table1" or "table2").</summary>
     public static CustomerTemplate[] TemplatesOf(CustomerLayout layout, string table)
     {
@@ -118,14 +132,8 @@ public static class CustomerLayoutLoader
             }
 
             var looks = new HashSet<string>(StringComparer.Ordinal);
-            for (var j = 0; j < k.templates.Length; j++)
-            {
-                var t = k.templates[j];
-                if (!looks.Add(t.calm))
-                {
-                    throw Fail($"{entry}.templates[{j}] \"{t.name}\"", "calm", $"\"{t.calm}\" is already another customer's look");
-                }
-            }
+            CheckLooks(looks, entry + ".templates", k.templates);
+            CheckLooks(looks, entry + ".people", k.people);
         }
 
         foreach (var table in (string[])["table1", "table2"])
@@ -133,6 +141,18 @@ public static class CustomerLayoutLoader
             if (!seen.Contains(table))
             {
                 throw Fail("(root)", "kitchens", $"has no customers for \"{table}\"");
+            }
+        }
+    }
+
+    private static void CheckLooks(HashSet<string> looks, string entry, CustomerTemplate[] people)
+    {
+        for (var j = 0; j < people.Length; j++)
+        {
+            var t = people[j];
+            if (!looks.Add(t.calm))
+            {
+                throw Fail($"{entry}[{j}] \"{t.name}\"", "calm", $"\"{t.calm}\" is already another customer's look");
             }
         }
     }

@@ -8,6 +8,9 @@ public sealed class KitchenLayout
 
     public required KitchenPiece[] scenery { get; init; }
 
+    /// <summary>How many equal drawers the shelf along the bottom is split into; each holds one ingredient tile or bun machine.</summary>
+    public int drawers { get; init; }
+
     public required string lockSprite { get; init; }
 
     public required KitchenTimerLook timer { get; init; }

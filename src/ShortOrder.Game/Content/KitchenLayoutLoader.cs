@@ -16,6 +16,12 @@ public static class KitchenLayoutLoader
     private const float ViewBottom = -5f;
     private const float KitchenTop = 1.2f;
 
+    /// <summary>Pieces below this height stand on the shelf of drawers, those above on the work top.</summary>
+    private const float ShelfTop = -3f;
+
+    /// <summary>How far (world units) a piece may stand from where an even layout puts it.</summary>
+    private const float CompositionSlack = 0.02f;
+
     public static KitchenLayout Load(string contentFolder, string file, ActiveTable expected, SpriteCatalog sprites) =>
         Parse(file, ContentFile.ReadBytes(contentFolder, file), expected, sprites);
 
@@ -96,11 +102,81 @@ public static class KitchenLayoutLoader
                 Numbered("(root)", "pattyOnStove", k.pattyOnStove[0], k.rawItems[KitchenLayoutIndices.Table2.PattyRawItem].burnt.Length);
             }
 
+            CheckComposition(k);
+
             // A cooked main item takes the look of plate slot 0; its burnt look is found by its number.
             var cooked = k.plates.slots[0];
             for (var i = 0; i < cooked.looks.Length; i++)
             {
                 Numbered($"plates.slots[0] \"{cooked.itemName}\"", $"looks[{i}]", cooked.looks[i], k.rawItems[0].burnt.Length);
+            }
+        }
+
+        /// <summary>
+        /// The counter reads tidy with any set of machines bought: the machines along the work top stand
+        /// with equal gaps between them and at both edges, and every ingredient tile and bun machine sits
+        /// on the middle of a drawer of its own, the drawers filled side by side.
+        /// </summary>
+        private void CheckComposition(KitchenLayout k)
+        {
+            var row = new List<(float x, float w, string name)>();
+            var shelf = new List<(float x, string name)>();
+            foreach (var m in k.machines)
+            {
+                if (m.y > ShelfTop)
+                {
+                    row.Add((m.x, (sprites.Find(m.looks[0])?.WorldSize.X ?? 0f) * m.scale, m.name));
+                }
+                else
+                {
+                    shelf.Add((m.x, m.name));
+                }
+            }
+
+            foreach (var b in k.buttons)
+            {
+                shelf.Add((b.x, b.name));
+            }
+
+            row.Sort((a, b) => a.x.CompareTo(b.x));
+            var gap = row.Count > 0 ? row[0].x - (row[0].w / 2f) + ViewHalfWidth : 0f;
+            for (var i = 1; i <= row.Count; i++)
+            {
+                var between = i < row.Count
+                    ? row[i].x - (row[i].w / 2f) - (row[i - 1].x + (row[i - 1].w / 2f))
+                    : ViewHalfWidth - (row[i - 1].x + (row[i - 1].w / 2f));
+                if (MathF.Abs(between - gap) > CompositionSlack)
+                {
+                    var at = i < row.Count ? $"between \"{row[i - 1].name}\" and \"{row[i].name}\"" : $"after \"{row[i - 1].name}\"";
+                    throw Fail("machines", "x", $"stand unevenly: the gap {at} is {F(between)}, the first is {F(gap)}");
+                }
+            }
+
+            if (k.drawers < shelf.Count)
+            {
+                throw Fail("(root)", "drawers", $"must be at least {shelf.Count}, one for each tile and bun machine, was {k.drawers}");
+            }
+
+            shelf.Sort((a, b) => a.x.CompareTo(b.x));
+            var pitch = 2f * ViewHalfWidth / k.drawers;
+            var first = -1;
+            for (var i = 0; i < shelf.Count; i++)
+            {
+                var drawer = (shelf[i].x + ViewHalfWidth) / pitch;
+                var n = (int)MathF.Floor(drawer);
+                if (MathF.Abs(drawer - n - 0.5f) * pitch > CompositionSlack)
+                {
+                    throw Fail($"\"{shelf[i].name}\"", "x", $"{F(shelf[i].x)} is off the middle of its drawer");
+                }
+
+                if (i == 0)
+                {
+                    first = n;
+                }
+                else if (n != first + i)
+                {
+                    throw Fail($"\"{shelf[i].name}\"", "x", $"{F(shelf[i].x)} leaves a drawer empty or shares one");
+                }
             }
         }
 
@@ -374,6 +450,8 @@ public static class KitchenLayoutLoader
         }
 
         private ContentException Fail(string entry, string field, string problem) => new(file, entry, field, problem);
+
+        private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
         private static void Noting(List<ContentException> faults, Action check)
         {

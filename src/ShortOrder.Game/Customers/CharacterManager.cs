@@ -24,6 +24,12 @@ public sealed class CharacterManager : Component, ICharacterManager
 
     public int requireCustumer;
 
+    /// <summary>Every person a customer of this kitchen may be drawn as; empty keeps each template's own look.</summary>
+    public CustomerLook[] wardrobe = [];
+
+    /// <summary>Arrivals step through the wardrobe by this stride, so one arrival rarely wears the last one's neighbour look.</summary>
+    private const int LookStride = 3;
+
     // A fresh copy of each look, made ahead in a frame that has time for it, so an arrival only moves one
     // into place instead of copying a whole customer in the frame it walks in.
     private GameObject?[] prepared = [];
@@ -106,6 +112,7 @@ public sealed class CharacterManager : Component, ICharacterManager
 
         if (om is not null)
         {
+            Dress(om, place.parent);
             om.givenStandingPos = pos;
             om.AttachWaitingBar(handler.waitingBar);
         }
@@ -114,6 +121,58 @@ public sealed class CharacterManager : Component, ICharacterManager
         WalkBehind(om, -WalkingBack);
         Tween.Move(customer, place.position, WalkSeconds).SetEase(Ease.Linear).OnComplete(() => Arrived(om, pos));
     }
+
+    /// <summary>
+    /// Picks the arrival's look from the arrivals counted so far, not from the random source, so the draws
+    /// and with them the level's course stay as they were: the first look from the counter's place in the
+    /// wardrobe on that nobody in the room wears, standing, walking in or leaving.
+    /// </summary>
+    private void Dress(OrderManager om, Transform? room)
+    {
+        if (wardrobe.Length == 0)
+        {
+            return;
+        }
+
+        var start = (int)((long)characterCounter * LookStride % wardrobe.Length);
+        for (var k = 0; k < wardrobe.Length; k++)
+        {
+            var index = (start + k) % wardrobe.Length;
+            if (room is null || !Worn(room, index, om))
+            {
+                om.Wear(wardrobe[index], index);
+                return;
+            }
+        }
+
+        om.Wear(wardrobe[start], start);
+    }
+
+    // The room holds the standing places, with their customers under them, and those who are leaving.
+    private static bool Worn(Transform room, int index, OrderManager self)
+    {
+        for (var i = 0; i < room.childCount; i++)
+        {
+            var child = room.GetChild(i);
+            if (Wears(child, index, self))
+            {
+                return true;
+            }
+
+            for (var j = 0; j < child.childCount; j++)
+            {
+                if (Wears(child.GetChild(j), index, self))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Wears(Transform t, int index, OrderManager self) =>
+        t.gameObject.activeSelf && t.gameObject.GetComponent<OrderManager>() is { } other && other != self && other.lookIndex == index;
 
     /// <summary>Draw steps a walking customer is put back by: more than the four places' own steps apart.</summary>
     private const int WalkingBack = 10;
@@ -130,8 +189,15 @@ public sealed class CharacterManager : Component, ICharacterManager
         }
     }
 
+    private readonly WalkSpacing spacing = new();
+
     protected override void Update()
     {
+        if (standingPos.Length > 0 && standingPos[0]?.parent is { } room)
+        {
+            spacing.Step(room, Time.deltaTime);
+        }
+
         if (++sinceArrival >= FramesBeforePreparing)
         {
             PrepareOne();

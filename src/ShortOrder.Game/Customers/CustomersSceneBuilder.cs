@@ -52,6 +52,7 @@ public static class CustomersSceneBuilder
 
         characters.standingPos = positions;
         characters.characterTemplates = Templates(layout, kitchen, table, root.transform, sprites);
+        characters.wardrobe = Wardrobe(layout, table, sprites);
 
         BindTaps(hub, plates, kitchen, table);
         return true;
@@ -95,6 +96,18 @@ public static class CustomersSceneBuilder
         return image;
     }
 
+    private static CustomerLook[] Wardrobe(CustomerLayout layout, ActiveTable table, SpriteCatalog sprites)
+    {
+        var looks = CustomerLayoutLoader.LooksOf(layout, table == ActiveTable.table2 ? "table2" : "table1");
+        var wardrobe = new CustomerLook[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            wardrobe[i] = new CustomerLook { calm = sprites.Get(looks[i].calm), impatient = sprites.Get(looks[i].impatient), eyes = sprites.Get(looks[i].eyes) };
+        }
+
+        return wardrobe;
+    }
+
     private static GameObject?[] Templates(CustomerLayout layout, KitchenLayout kitchen, ActiveTable table, Transform root, SpriteCatalog sprites)
     {
         // Copies are made active; the holder keeps the templates themselves out of play.
@@ -122,6 +135,12 @@ public static class CustomersSceneBuilder
             om.bubbleLeft = layout.bubble.left;
             om.bubbleScale = layout.bubble.scale;
             om.bubbleScales = layout.bubble.scales;
+
+            var figure = new GameObject("Figure", customer.transform).AddComponent<SpriteRenderer>();
+            figure.sprite = body.sprite;
+            figure.sortingOrder = body.sortingOrder;
+            figure.enabled = false;
+            om.figure = figure;
 
             var eyes = new GameObject("Eyes", customer.transform).AddComponent<SpriteRenderer>();
             eyes.sprite = sprites.Get(look.eyes);
@@ -163,13 +182,14 @@ public static class CustomersSceneBuilder
         for (var j = 0; j < c.slots.Length; j++)
         {
             var s = c.slots[j];
-            var slotLooks = KitchenWorldBuilder.Looks(sprites, s.looks);
+            // A one-slot holder is matched by its very picture, so a glass's order shows the glass's own.
+            var slotLooks = c.slots.Length == 1 ? KitchenWorldBuilder.Looks(sprites, s.looks) : OrderLooks(sprites, s.looks);
             var slot = KitchenWorldBuilder.Sprite(s.itemName, go.transform, slotLooks[0], s.x, s.y, place.order + (s.order - c.order), 1f);
             slot.enabled = false;
             var data = new ItemData { itemName = s.itemName, itemRenderer = slot, itemSprites = slotLooks };
             if (s.layers.Length > 0)
             {
-                var layers = KitchenWorldBuilder.Looks(sprites, s.layers);
+                var layers = OrderLooks(sprites, s.layers);
                 var layer = KitchenWorldBuilder.Sprite(s.itemName + " Layer", go.transform, layers[0], s.x, s.y, slot.sortingOrder + 1, 1f);
                 layer.enabled = false;
                 data.hasSibling = true;
@@ -183,6 +203,23 @@ public static class CustomersSceneBuilder
         go.SetActive(false);
         return display;
     }
+
+    /// <summary>
+    /// The bubble's copy of each look where the art has one (the food without glints and fine specks,
+    /// which at bubble size only blur), else the kitchen's own. The copies keep the kitchen looks' names.
+    /// </summary>
+    private static Sprite?[] OrderLooks(SpriteCatalog sprites, string[] keys)
+    {
+        var looks = new Sprite?[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            looks[i] = sprites.Find(OrdersFolder + keys[i]) ?? sprites.Get(keys[i]);
+        }
+
+        return looks;
+    }
+
+    private const string OrdersFolder = "orders/";
 
     /// <summary>Every plate, tray and glass serves itself; every topping control passes its own slot.</summary>
     private static void BindTaps(ManagerHolder hub, PlateController plates, KitchenLayout kitchen, ActiveTable table)

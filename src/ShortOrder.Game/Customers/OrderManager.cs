@@ -61,6 +61,78 @@ public sealed class OrderManager : Component
 
     private bool Stopped => managerHolder?.uiManager?.stopProcessing ?? false;
 
+    /// <summary>How far (world units) the picture of this customer walking in is held back behind its place on the walk.</summary>
+    public float walkOffset;
+
+    /// <summary>The body drawn while the picture is held back; the root's own body renderer rests meanwhile.</summary>
+    public SpriteRenderer? figure;
+
+    /// <summary>Where the customer's body is drawn across the view.</summary>
+    public float DrawnX => transform.position.X + walkOffset;
+
+    /// <summary>On the way in: under its standing place, no order drawn yet, not sent off.</summary>
+    internal bool IsWalkingIn => !waitingStart && !goingOut && !positionFreed;
+
+    /// <summary>
+    /// Draws the body <paramref name="offset"/> behind (right of) where the customer is; one that must pass
+    /// another to stand in time is drawn <paramref name="behind"/> everybody, as if further back in the room.
+    /// </summary>
+    internal void HoldBack(float offset, bool behind = false)
+    {
+        if (offset == walkOffset && behind == passingBehind)
+        {
+            return;
+        }
+
+        walkOffset = offset;
+        passingBehind = behind;
+        body ??= GetComponent<SpriteRenderer>();
+        var held = (offset > 0f || behind) && figure is not null && body is not null;
+        if (figure is not null && body is not null)
+        {
+            figure.sprite = body.sprite;
+            figure.sortingOrder = behind ? leavingOrder - 2 : body.sortingOrder;
+            figure.enabled = held;
+            body.enabled = !held;
+            figure.transform.localPosition = new Vector3(offset, 0f, 0f);
+        }
+
+        if (closingEyes is not null)
+        {
+            closingEyes.sortingOrder = (held ? figure!.sortingOrder : body?.sortingOrder ?? closingEyes.sortingOrder - 1) + 1;
+            closingEyes.transform.localPosition = new Vector3(held ? offset : 0f, 0f, 0f);
+        }
+    }
+
+    /// <summary>True while the picture passes behind everybody (see <see cref="HoldBack"/>).</summary>
+    public bool PassingBehind => passingBehind;
+
+    private bool passingBehind;
+
+    /// <summary>The person this customer is drawn as (an index into its kitchen's looks); -1 before it is dressed.</summary>
+    public int lookIndex = -1;
+
+    /// <summary>Draws this customer as another person; only the sprites change, never what it orders or how long it waits.</summary>
+    internal void Wear(CustomerLook look, int index)
+    {
+        lookIndex = index;
+        body ??= GetComponent<SpriteRenderer>();
+        if (look.calm is not null)
+        {
+            calmSprite = look.calm;
+            if (body is not null)
+            {
+                body.sprite = look.calm;
+            }
+        }
+
+        expresion = look.impatient ?? expresion;
+        if (closingEyes is not null && look.eyes is not null)
+        {
+            closingEyes.sprite = look.eyes;
+        }
+    }
+
     /// <summary>Takes over the waiting bar of the position this customer was sent to.</summary>
     internal void AttachWaitingBar(GameObject? bar)
     {
@@ -502,6 +574,9 @@ public sealed class OrderManager : Component
         AddOrderIntoList(display);
     }
 
+    private const float ViewHalfWidth = 8.89f;
+    private const float BubbleMargin = 0.12f;
+
     private void ShowBubble(int count)
     {
         if (bubble is null || count < 1)
@@ -519,11 +594,16 @@ public sealed class OrderManager : Component
             var bottom = p.Y - (look.WorldSize.Y * bubble.transform.localScale.Y * 0.5f);
             var centre = new Vector3(bubbleLeft + (look.WorldSize.X * scale * 0.5f), bottom + (look.WorldSize.Y * scale * 0.5f), p.Z);
             var grow = scale / bubble.transform.localScale.Y;
+
+            // A wide bubble at the rightmost place would run past the view's edge: it slides left, over the head.
+            var over = transform.position.X + centre.X + (look.WorldSize.X * scale * 0.5f) - (ViewHalfWidth - BubbleMargin);
+            var slide = over > 0f ? over : 0f;
+            centre = new Vector3(centre.X - slide, centre.Y, centre.Z);
             for (var i = 0; i < orders.Length; i++)
             {
                 var d = orders[i].transform;
                 var at = d.localPosition;
-                d.localPosition = new Vector3(bubbleLeft + ((at.X - bubbleLeft) * grow), centre.Y + ((at.Y - p.Y) * grow), at.Z);
+                d.localPosition = new Vector3(bubbleLeft - slide + ((at.X - bubbleLeft) * grow), centre.Y + ((at.Y - p.Y) * grow), at.Z);
                 d.localScale = new Vector3(d.localScale.X * grow, d.localScale.Y * grow, d.localScale.Z);
             }
 

@@ -160,7 +160,7 @@ public static class KitchenWorldBuilder
 
             if (type is MachineType.stove or MachineType.pan)
             {
-                BuildBurnLook(m, group, machine, body, sprites);
+                BuildBurnLook(layout, m, group, machine, body, sprites);
             }
 
             rows[i] = new MachineDetails
@@ -192,7 +192,7 @@ public static class KitchenWorldBuilder
     /// The burn warning beside the machine (not under it, so the machine's own children stay its food):
     /// a ring round the machine, over its body and under the food, and a few puffs of smoke above.
     /// </summary>
-    private static void BuildBurnLook(KitchenMachine m, Transform group, Machine machine, SpriteRenderer body, SpriteCatalog sprites)
+    private static void BuildBurnLook(KitchenLayout layout, KitchenMachine m, Transform group, Machine machine, SpriteRenderer body, SpriteCatalog sprites)
     {
         var at = new GameObject("Burn " + m.name, group);
         at.transform.localPosition = new Vector3(m.x, m.y, 0f);
@@ -202,7 +202,19 @@ public static class KitchenWorldBuilder
         var ring = Sprite("Ring", at.transform, ringSprite, 0f, 0f, m.order + 1, 1f);
         ring.enabled = false;
         look.ring = ring;
-        look.ringScale = ringSprite.width > 0f && body.sprite is { width: > 0f } b ? b.width * m.scale * 1.2f / ringSprite.width : 1f;
+        var bodyWidth = body.sprite is { } b ? b.WorldSize.X * m.scale : 0f;
+        look.ringScale = ringSprite.WorldSize.X > 0f ? RingWidth(layout, m, bodyWidth, sprites) / ringSprite.WorldSize.X : 1f;
+        var ready = Sprite("Ready", at.transform, sprites.Get("kitchen/ready-ring"), 0f, 0f, m.order + 1, look.ringScale);
+        ready.enabled = false;
+        look.readyRing = ready;
+        var ash = Sprite("Ash", at.transform, sprites.Get("kitchen/burnt-ash"), 0f, 0f, m.order + 1, bodyWidth * 0.8f / 2f);
+        ash.enabled = false;
+        look.ash = ash;
+
+        // The badges sit at the machine's top right corner, over the food's edge rather than its middle.
+        var corner = body.sprite is { } c ? new Vector2(c.WorldSize.X * m.scale * 0.3f, c.WorldSize.Y * m.scale * 0.3f) : Vector2.Zero;
+        look.readyTick = Badge("Tick", at.transform, sprites.Get("kitchen/ready-tick"), corner, m.order + 41);
+        look.bin = Badge("Bin", at.transform, sprites.Get("kitchen/burnt-bin"), corner, m.order + 41);
         var smoke = new GameObject("Smoke", at.transform);
         smoke.transform.localPosition = new Vector3(0f, 0.25f, 0f);
         var puff = sprites.Get("kitchen/burn-smoke");
@@ -213,6 +225,39 @@ public static class KitchenWorldBuilder
             look.puffs[p].enabled = false;
         }
     }
+
+    private static SpriteRenderer Badge(string name, Transform parent, Sprite? sprite, Vector2 at, int order)
+    {
+        var badge = Sprite(name, parent, sprite, at.X, at.Y, order, 1f);
+        badge.enabled = false;
+        return badge;
+    }
+
+    /// <summary>
+    /// The warning ring's rest width: a little wider than the machine, but at the top of its pulse never past
+    /// the view's edge nor over the body of the next machine in the row.
+    /// </summary>
+    internal static float RingWidth(KitchenLayout layout, KitchenMachine m, float bodyWidth, SpriteCatalog sprites)
+    {
+        var half = bodyWidth * 0.6f;
+        half = MathF.Min(half, (Camera.ReferenceWidth / KitchenLayoutIndices.Screen.CanvasPerUnit / 2f) - MathF.Abs(m.x));
+        foreach (var other in layout.machines)
+        {
+            if (ReferenceEquals(other, m) || MathF.Abs(other.y - m.y) > RowBand || other.looks.Length == 0)
+            {
+                continue;
+            }
+
+            var otherHalf = sprites.Get(other.looks[0]) is { } s ? s.WorldSize.X * other.scale / 2f : 0f;
+            half = MathF.Min(half, MathF.Abs(other.x - m.x) - otherHalf);
+        }
+
+        // Never smaller than the machine itself, so the ring still goes round it.
+        return MathF.Max(bodyWidth / 2f, half) * 2f / (1f + BurnLook.PulseGrowth);
+    }
+
+    /// <summary>Machines whose centres lie this close in height stand in one row.</summary>
+    internal const float RowBand = 0.5f;
 
     private static Timmer BuildTimer(KitchenTimerLook look, KitchenMachine m, Machine machine, Transform timers, SpriteCatalog sprites)
     {

@@ -26,7 +26,8 @@ public static class HudSceneBuilder
 
         var coinBar = LevelUi.Image("CoinBar", hud.transform, sprites.Get("hud/coin-bar"), CoinBarX, TopY, new Vector2(340f, 100f));
         var coinIcon = LevelUi.Image("CoinIcon", coinBar.transform, sprites.Get("ui/icon-coin"), -120f, 0f, new Vector2(84f, 84f));
-        ui.coins = LevelUi.Label("Coins", coinBar.transform, "0", 58f, 40f, 0f, 220f, LevelUi.Cream, TextAnchor.MiddleLeft);
+        // Centred in the bar right of the coin's socket, as the menu's coin bar does.
+        ui.coins = LevelUi.Label("Coins", coinBar.transform, "0", 58f, 40f, 0f, 220f, LevelUi.Cream);
         ui.coins.outline = true;
 
         // The burst flies in world space; its target sits over the coin icon.
@@ -39,6 +40,7 @@ public static class HudSceneBuilder
         ui.orderAmountText.outline = true;
 
         var lives = new Image?[UiManager.Lives];
+        LevelUi.Image("LivesPlate", hud.transform, sprites.Get("hud/lives-plate"), FirstLifeX + LifeStep, TopY, new Vector2(330f, 100f));
         var full = sprites.Get("ui/icon-heart");
         var empty = sprites.Get("ui/icon-heart-empty");
         for (var i = 0; i < lives.Length; i++)

@@ -43,14 +43,16 @@ public sealed class CustomerContentTests
         Assert.Equal((CustomerLayoutLoader.Name, entry, field), (e.File, e.Entry, e.Field));
     }
 
-    [Fact]
-    public void Two_customers_of_a_kitchen_with_the_same_look_are_refused()
+    [Theory]
+    [InlineData("templates", 1)]
+    [InlineData("people", 3)]
+    public void Two_customers_of_a_kitchen_with_the_same_look_are_refused(string list, int index)
     {
         var root = JsonNode.Parse(Shipped)!;
-        var templates = root["kitchens"]![0]!["templates"]!;
-        templates[1]!["calm"] = templates[0]!["calm"]!.GetValue<string>();
+        var kitchen = root["kitchens"]![0]!;
+        kitchen[list]![index]!["calm"] = kitchen["templates"]![0]!["calm"]!.GetValue<string>();
         var e = Assert.Throws<ContentException>(() => CustomerLayoutLoader.Parse(root.ToJsonString()));
         Assert.Equal("calm", e.Field);
-        Assert.StartsWith("kitchens[0].templates[1]", e.Entry, StringComparison.Ordinal);
+        Assert.StartsWith($"kitchens[0].{list}[{index}]", e.Entry, StringComparison.Ordinal);
     }
 }

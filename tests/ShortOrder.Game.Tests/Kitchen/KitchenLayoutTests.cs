@@ -33,6 +33,13 @@ public sealed class KitchenLayoutTests
         { "kitchen1.json", "scenery/0/name", "null", "scenery[0]|name" },
         { "kitchen2.json", "timer", "null", "timer|(entry)" },
         { "kitchen2.json", "plates/positions/0", "[1, \"2\"]", "plates|positions[0][1]" },
+
+        // An even counter: a machine out of its even place, a tile off its drawer's middle, two on one drawer, too few drawers.
+        { "kitchen1.json", "machines/2/x", "0.9", "machines|x" },
+        { "kitchen2.json", "machines/9/x", "7.5", "machines|x" },
+        { "kitchen1.json", "buttons/1/x", "-3.2", "\"Yellow Sauce Button\"|x" },
+        { "kitchen2.json", "buttons/1/x", "-8.001", "\"Fish Sauce Button\"|x" },
+        { "kitchen1.json", "drawers", "4", "(root)|drawers" },
     };
 
     [Theory]

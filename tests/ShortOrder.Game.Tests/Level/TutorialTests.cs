@@ -1,6 +1,7 @@
 using ShortOrder.Engine;
 using ShortOrder.Engine.Input;
 using ShortOrder.Game.Customers;
+using ShortOrder.Game.Kitchen;
 using ShortOrder.Game.Level;
 using ShortOrder.Game.Platform.Ui;
 using ShortOrder.Game.Tests.Customers;
@@ -39,6 +40,11 @@ public sealed class TutorialTests
 
         host.StepUntil(() => k.Machines[0].isCooked, 6f, "the steak to cook");
         Shows(k, 1, indicatorOn: Stove1);
+
+        // "The steak is cooked!": the stove shows the calm ready look, not the burn warning.
+        host.Step();
+        var look = k.Get<BurnLook>("Machines/Stoves/Burn Stove 1");
+        Assert.True(look.ShowsReady && !look.ShowsWarning);
         k.Tap(Stove1);
         Assert.Equal(2, TutorialManger.tutorialCounter);
         Shows(k, 2, indicatorOn: "Plates/Plate 1");
