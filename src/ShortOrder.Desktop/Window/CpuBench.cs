@@ -18,6 +18,12 @@ internal sealed class CpuBench(double seconds, ILog log)
     private int drawn;
     private long drawnPixels;
     private long rects;
+    private double lastPass = double.NaN;
+
+    // Intervals between passes in tenths of a millisecond, the last bin holding all longer ones: fixed, so
+    // counting them allocates nothing.
+    private readonly int[] intervals = new int[2000];
+    private double longest;
 
     /// <summary>
     /// Counts one pass of the host loop, with the pixels and rectangles it drew (none when it drew no
@@ -44,6 +50,14 @@ internal sealed class CpuBench(double seconds, ILog log)
             return false;
         }
 
+        if (!double.IsNaN(lastPass))
+        {
+            var interval = now - lastPass;
+            intervals[Math.Min((int)(interval * 10000), intervals.Length - 1)]++;
+            longest = Math.Max(longest, interval);
+        }
+
+        lastPass = now;
         passes++;
         drawn += drewFrame ? 1 : 0;
         drawnPixels += drewFrame ? pixels : 0;
@@ -59,6 +73,10 @@ internal sealed class CpuBench(double seconds, ILog log)
         using var self = Process.GetCurrentProcess();
         log.Write(LogLevel.Information, $"bench cpu: {wall:F1} s measured after {WarmupSeconds:F0} s, {passes / wall:F1} passes and {drawn / wall:F1} drawn frames a second, {Environment.ProcessorCount} cores");
         log.Write(LogLevel.Information, $"desktop-cpu-cores: {cpu / wall:F3} cores");
+
+        // Each pass shows a frame: drawn anew, or the same picture kept on screen when nothing moved.
+        log.Write(LogLevel.Information, $"desktop-drawn-fps: {passes / wall:F2} frames a second ({drawn / wall:F1} drawn anew, the rest unchanged and kept)");
+        log.Write(LogLevel.Information, $"desktop-frame-interval-p99-ms: {Percentile(0.99) * 1000:F1} ms (longest {longest * 1000:F1} ms)");
         if (drawn > 0 && windowPixels > 0)
         {
             log.Write(LogLevel.Information, $"desktop-drawn-share: {100.0 * drawnPixels / drawn / windowPixels:F1} % of the window a drawn frame, in {(double)rects / drawn:F1} rectangles");
@@ -67,6 +85,28 @@ internal sealed class CpuBench(double seconds, ILog log)
         log.Write(LogLevel.Information, $"desktop-rss-mb: {self.WorkingSet64 / 1048576.0:F0} MB");
         log.Write(LogLevel.Information, $"desktop-texture-mb: {textureBytes / 1048576.0:F1} MB");
         log.Write(LogLevel.Information, $"desktop-gc-heap-mb: {memory.HeapSizeBytes / 1048576.0:F1} MB (large objects {memory.GenerationInfo[3].SizeAfterBytes / 1048576.0:F1} MB)");
+    }
+
+    // The interval at or under which the given share of them fell, to the bin's upper edge.
+    private double Percentile(double share)
+    {
+        long total = 0;
+        foreach (var n in intervals)
+        {
+            total += n;
+        }
+
+        long seen = 0;
+        for (var i = 0; i < intervals.Length; i++)
+        {
+            seen += intervals[i];
+            if (seen >= share * total)
+            {
+                return (i + 1) / 10000.0;
+            }
+        }
+
+        return longest;
     }
 
     // User and system time of every thread, as /proc/self/stat counts it.
