@@ -83,6 +83,11 @@ internal sealed class CpuBench(double seconds, ILog log)
         }
 
         log.Write(LogLevel.Information, $"desktop-rss-mb: {self.WorkingSet64 / 1048576.0:F0} MB");
+        if (PeakKilobytes() is { } peak)
+        {
+            log.Write(LogLevel.Information, $"desktop-rss-peak-mb: {peak / 1024.0:F0} MB (the most the run held at once)");
+        }
+
         log.Write(LogLevel.Information, $"desktop-texture-mb: {textureBytes / 1048576.0:F1} MB");
         log.Write(LogLevel.Information, $"desktop-gc-heap-mb: {memory.HeapSizeBytes / 1048576.0:F1} MB (large objects {memory.GenerationInfo[3].SizeAfterBytes / 1048576.0:F1} MB)");
     }
@@ -107,6 +112,27 @@ internal sealed class CpuBench(double seconds, ILog log)
         }
 
         return longest;
+    }
+
+    // VmHWM, the resident set's high-water mark, as Linux keeps it.
+    private static long? PeakKilobytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture, out var kb))
+                {
+                    return kb;
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return null;
     }
 
     // User and system time of every thread, as /proc/self/stat counts it.
