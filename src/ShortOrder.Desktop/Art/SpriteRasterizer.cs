@@ -35,6 +35,7 @@ public sealed class SpriteRasterizer : IDisposable
     // a drawing surface, and they take the cores the window's own start and the GL's threads need.
     private const int MaxWorkers = 4;
     private long waitingBytes;
+    private bool keepAll;
 
     public SpriteRasterizer(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
@@ -172,6 +173,9 @@ public sealed class SpriteRasterizer : IDisposable
     {
         lock (gate)
         {
+            // Whoever waits for all of them keeps all of them: the workers no longer wait for releases.
+            keepAll = true;
+            Monitor.PulseAll(gate);
             while (completed < sprites.Count && !cancelled)
             {
                 Monitor.Wait(gate);
@@ -279,7 +283,7 @@ public sealed class SpriteRasterizer : IDisposable
                     }
                 }
 
-                var ahead = AheadBytes > 0 && waitingBytes >= AheadBytes;
+                var ahead = AheadBytes > 0 && !keepAll && waitingBytes >= AheadBytes;
                 while (slot < 0 && !restHeld && !ahead && next < sprites.Count)
                 {
                     var candidate = next++;

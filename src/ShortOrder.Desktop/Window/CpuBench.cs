@@ -24,12 +24,13 @@ internal sealed class CpuBench(double seconds, ILog log)
     // counting them allocates nothing.
     private readonly int[] intervals = new int[2000];
     private double longest;
+    private int wholeFrames;
 
     /// <summary>
     /// Counts one pass of the host loop, with the pixels and rectangles it drew (none when it drew no
     /// frame); true once the measured time is over.
     /// </summary>
-    public bool Pass(double now, bool drewFrame, long pixels = 0, int rectangles = 0)
+    public bool Pass(double now, bool drewFrame, long pixels = 0, int rectangles = 0, bool wholeFrame = false)
     {
         if (double.IsNaN(firstPass))
         {
@@ -60,6 +61,7 @@ internal sealed class CpuBench(double seconds, ILog log)
         lastPass = now;
         passes++;
         drawn += drewFrame ? 1 : 0;
+        wholeFrames += drewFrame && wholeFrame ? 1 : 0;
         drawnPixels += drewFrame ? pixels : 0;
         rects += drewFrame ? rectangles : 0;
         return now - measureFrom >= seconds;
@@ -82,6 +84,7 @@ internal sealed class CpuBench(double seconds, ILog log)
             log.Write(LogLevel.Information, $"desktop-drawn-share: {100.0 * drawnPixels / drawn / windowPixels:F1} % of the window a drawn frame, in {(double)rects / drawn:F1} rectangles");
         }
 
+        log.Write(LogLevel.Information, $"desktop-whole-frames: {wholeFrames} drawn whole, {wholeFrames * 60 / wall:F1} a minute");
         log.Write(LogLevel.Information, $"desktop-rss-mb: {self.WorkingSet64 / 1048576.0:F0} MB");
         if (PeakKilobytes() is { } peak)
         {

@@ -371,7 +371,7 @@ internal sealed class WindowHostLoop : HostLoop
         // What the frame drew: its damage, or all of it.
         var whole = (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
         var damaged = renderer.DrawDamage && !renderer.Damage.Full;
-        if (!cpuBench.Pass(Now(), drewFrame, damaged ? renderer.Damage.Pixels : whole, damaged ? renderer.Damage.Rects.Count : 1))
+        if (!cpuBench.Pass(Now(), drewFrame, damaged ? renderer.Damage.Pixels : whole, damaged ? renderer.Damage.Rects.Count : 1, wholeFrame: !damaged))
         {
             return false;
         }
