@@ -3,7 +3,7 @@
 # so the figures the documents give are always a run's own. Each file's block between the markers
 #   <!-- perf-figures:start --> ... <!-- perf-figures:end -->
 # is replaced; a file without the markers is left alone (and named).
-#   tools/perf-figures.sh              runs the bench (about 15 minutes), then writes the figures
+#   tools/perf-figures.sh              runs the desktop and sound benches (about 20 minutes), then writes them
 #   tools/perf-figures.sh FILE         takes the figures from a saved bench output instead
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -18,7 +18,7 @@ if [[ -z $output ]]; then
   output=$(mktemp)
   trap 'rm -f "$output"' EXIT
   dotnet build bench/ShortOrder.Bench -c Release >/dev/null
-  dotnet bench/ShortOrder.Bench/bin/Release/net10.0/ShortOrder.Bench.dll desktop | tee "$output"
+  dotnet bench/ShortOrder.Bench/bin/Release/net10.0/ShortOrder.Bench.dll desktop sound | tee "$output"
 elif [[ ! -f $output ]]; then
   echo "no such bench output: $output" >&2
   exit 2

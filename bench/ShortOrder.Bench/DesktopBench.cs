@@ -166,8 +166,8 @@ public sealed partial class DesktopBench : IBenchmark
 
     /// <summary>
     /// What sound costs, on a virtual device paced as a sound card is: a PulseAudio server of the bench's own
-    /// with a null sink. Level 40 is played with its music and effects going to it, and again with no device
-    /// (the game runs silent); the difference in the game's cores, and the server's own, are sound's cost.
+    /// with a null sink. Level 40 is played with its music and effects going to it; the game's sound threads,
+    /// its feeding of them, and the server's own CPU are sound's cost.
     /// </summary>
     private static void Audio(TextWriter output, string exe, string temp, Func<string, string> bought, string[] size)
     {
@@ -205,31 +205,30 @@ public sealed partial class DesktopBench : IBenchmark
 
             try
             {
-                // Pairs in turn, as other work on the machine shifts the game's figure more than sound does.
-                const int pairs = 3;
+                // The game counts the device's threads and its own feeding of them apart from the rest of its work.
+                const int runs = 2;
                 string[] played = ["--level", "40", "--autoplay", "--seed", "1", "--bench-cpu", "20", .. size];
                 var costs = new List<double>();
-                var servers = new List<double>();
-                for (var i = 0; i < pairs; i++)
+                var parts = new List<string>();
+                for (var i = 0; i < runs; i++)
                 {
                     var loud = Launch(exe, [.. played, "--data-dir", bought($"sound-{i}")], pulseServer: "unix:" + socket, sound: XServerClock.Of(pulse.Id)).Lines;
-                    var silent = Launch(exe, [.. played, "--data-dir", bought($"silent-{i}")], pulseServer: "unix:" + Path.Combine(folder, "none")).Lines;
-                    if (loud.Exists(l => l.Contains("No audio device", StringComparison.Ordinal)) || !silent.Exists(l => l.Contains("No audio device", StringComparison.Ordinal)))
+                    if (loud.Exists(l => l.Contains("No audio device", StringComparison.Ordinal)))
                     {
-                        output.WriteLine("desktop-audio-cpu-cores: not measured (the game found no device on the null sink, or one without it)");
+                        output.WriteLine("desktop-audio-cpu-cores: not measured (the game found no device on the null sink)");
                         return;
                     }
 
-                    if (Value(loud, "desktop-cpu-cores") is { } withSound && Value(silent, "desktop-cpu-cores") is { } without && Value(loud, "desktop-sound-server-cpu-cores") is { } server)
+                    if (Value(loud, "desktop-sound-cpu-cores") is { } game && Value(loud, "desktop-sound-server-cpu-cores") is { } server)
                     {
-                        costs.Add(withSound - without + server);
-                        servers.Add(server);
+                        costs.Add(game + server);
+                        parts.Add($"{game + server:F3} (game {game:F3}, server {server:F3})");
                     }
                 }
 
                 output.WriteLine(costs.Count == 0
                     ? "desktop-audio-cpu-cores: the window did not report"
-                    : $"desktop-audio-cpu-cores: {Median(costs):F3} cores (median of {costs.Count} pairs: the game's cores with sound less its cores silent, plus the sound server's {Median(servers):F3}; pairs {string.Join(", ", costs.Select(c => c.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))})");
+                    : $"desktop-audio-cpu-cores: {costs.Max():F3} cores (the higher of {costs.Count} runs of level 40's music and effects: the sound device's threads, the game feeding them, and the sound server; runs {string.Join(", ", parts)})");
             }
             finally
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ShortOrder.Desktop.Platform;
 using ShortOrder.Engine.Services;
 
 namespace ShortOrder.Desktop.Window;
@@ -25,6 +26,20 @@ internal sealed class CpuBench(double seconds, ILog log)
     private readonly int[] intervals = new int[2000];
     private double longest;
     private int wholeFrames;
+    private double soundSeconds;
+    private double audioThreadsBefore;
+
+    /// <summary>The threads the sound device mixes on, counted apart.</summary>
+    public IReadOnlyCollection<int>? AudioThreads { get; init; }
+
+    /// <summary>Time the frame spent feeding the sound device (streamed music is decoded there).</summary>
+    public void SoundUpdated(double seconds)
+    {
+        if (!double.IsNaN(measureFrom))
+        {
+            soundSeconds += seconds;
+        }
+    }
 
     /// <summary>
     /// Counts one pass of the host loop, with the pixels and rectangles it drew (none when it drew no
@@ -43,6 +58,7 @@ internal sealed class CpuBench(double seconds, ILog log)
             {
                 measureFrom = now;
                 cpuBefore = ProcessorTime();
+                audioThreadsBefore = AudioThreads is { } threads ? ProcessThreads.Seconds(threads) : 0;
 
                 // Whoever runs the bench can measure what else pays (the X server) over the same stretch.
                 log.Write(LogLevel.Information, $"bench measuring: {seconds:F1} s from here");
@@ -75,6 +91,11 @@ internal sealed class CpuBench(double seconds, ILog log)
         using var self = Process.GetCurrentProcess();
         log.Write(LogLevel.Information, $"bench cpu: {wall:F1} s measured after {WarmupSeconds:F0} s, {passes / wall:F1} passes and {drawn / wall:F1} drawn frames a second, {Environment.ProcessorCount} cores");
         log.Write(LogLevel.Information, $"desktop-cpu-cores: {cpu / wall:F3} cores");
+        if (AudioThreads is { Count: > 0 } threads)
+        {
+            var mixing = ProcessThreads.Seconds(threads) - audioThreadsBefore;
+            log.Write(LogLevel.Information, $"desktop-sound-cpu-cores: {(mixing + soundSeconds) / wall:F4} cores (the device's {threads.Count} threads {mixing / wall:F4}, feeding it each frame {soundSeconds / wall:F4})");
+        }
 
         // Each pass shows a frame: drawn anew, or the same picture kept on screen when nothing moved.
         log.Write(LogLevel.Information, $"desktop-drawn-fps: {passes / wall:F2} frames a second ({drawn / wall:F1} drawn anew, the rest unchanged and kept)");

@@ -75,7 +75,7 @@ internal sealed class WindowHostLoop : HostLoop
             UnpacedStep = 1.0 / RefreshHz;
             RefreshHz = double.PositiveInfinity;
         }
-        cpuBench = settings.Checks.BenchCpu is { } seconds ? new CpuBench(seconds, log) : null;
+        cpuBench = settings.Checks.BenchCpu is { } seconds ? new CpuBench(seconds, log) { AudioThreads = window.AudioThreads } : null;
         damageCheck = settings.Checks.DamageCheck is { } folder ? new DamageCheck(folder, log) : null;
         renderer.LeaveOutWorldDamage = settings.Checks.DamageFault;
         renderer.LeaveDamageUnclipped = settings.Checks.DamageUnclippedFault;
@@ -238,7 +238,9 @@ internal sealed class WindowHostLoop : HostLoop
     protected override void AfterFrame(float seconds)
     {
         window.Icon.ApplyWhenReady();
+        var soundFrom = Now();
         audio?.Update();
+        cpuBench?.SoundUpdated(Now() - soundFrom);
         shaking = GameWindow.Shake(Game, device, seconds, shaking);
         stream.RescaleArtIfNeeded(Game, box, seconds);
         if (stream.PumpArt(Game, uploadMore: !firstFrame))
