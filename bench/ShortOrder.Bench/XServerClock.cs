@@ -16,6 +16,9 @@ internal sealed class XServerClock(int xvfbRun)
     private long before;
     private Stopwatch? wall;
 
+    /// <summary>The same clock on a process the bench started itself (the sound server).</summary>
+    public static XServerClock Of(int pid) => new(0) { server = pid };
+
     public void Start()
     {
         server ??= Find(xvfbRun);

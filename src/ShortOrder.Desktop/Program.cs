@@ -220,6 +220,7 @@ public static class Program
             WindowSize = options.WindowSize,
             FontFile = options.FontFile,
             Msaa = options.Msaa,
+            Fps = options.Fps,
             Checks = new HostChecks
             {
                 Screenshot = options.Screenshot,

@@ -173,6 +173,15 @@ public sealed class GameLoop
     public bool IsApplicationPaused { get; private set; }
 
     /// <summary>
+    /// Something in this frame asked for every frame to come (a level being played, whose customers may move
+    /// at any moment): a host must not slow to its resting pace, even while the picture stays the same.
+    /// </summary>
+    public bool KeepsPace { get; private set; }
+
+    /// <summary>Asks, for this frame, that the host keep the display's full pace.</summary>
+    public void KeepPace() => KeepsPace = true;
+
+    /// <summary>
     /// Real seconds since the player last did anything the loop was handed (a tap, a key or pad press, the
     /// back key, a turn of the wheel, a move of the pointer, the window coming back); from the first frame
     /// until they do. Decorations settle on it; game logic never reads it.
@@ -399,6 +408,7 @@ public sealed class GameLoop
 
         // A frame that throws never reaches its end, so what it wrote stays listed for the crash report to undo.
         Writes.Begin();
+        KeepsPace = false;
         var raw = float.IsFinite(realSeconds) ? Math.Max(0f, realSeconds) : 0f;
         Recorder?.OnFrameStart(raw);
         RealTime += raw;

@@ -19,6 +19,12 @@ public abstract class HostLoop
     /// <summary>How far from one refresh interval a frame may be and still count as exactly one.</summary>
     public const double SteadyTolerance = 0.25;
 
+    /// <summary>How far before a full-rate deadline the sleep ends and the rest is spun.</summary>
+    public const double SpinSeconds = 0.0005;
+
+    /// <summary>Frames behind the deadlines may fall before they start afresh from now.</summary>
+    public const double ResyncFrames = 2;
+
     private double last;
     private double nextDue;
     private bool started;
@@ -165,8 +171,11 @@ public abstract class HostLoop
 
     protected abstract bool IsMinimised();
 
-    /// <summary>Blocks for about <paramref name="seconds"/>.</summary>
+    /// <summary>Blocks for about <paramref name="seconds"/>: at most a millisecond early, as little late as the system allows.</summary>
     protected abstract void Wait(double seconds);
+
+    /// <summary>Blocks until <see cref="Now"/> reaches <paramref name="due"/>, less than a millisecond away; a pretend clock just waits.</summary>
+    protected virtual void Spin(double due) => Wait(due - Now());
 
     /// <summary>Reads the window's events when the last pass did not.</summary>
     protected virtual void PollEvents()
@@ -189,9 +198,16 @@ public abstract class HostLoop
     {
     }
 
+    /// <summary>
+    /// Waits for the next frame's deadline: one period after the last deadline, not after the frame's end, so
+    /// a sleep's overshoot never adds up to a dropped frame; far behind (a slow frame, a stop in a debugger),
+    /// the deadlines start afresh from now instead of racing to catch up. A sleep ends to the millisecond at
+    /// best, so at the full rate the last sliver before the deadline is spun.
+    /// </summary>
     private void Pace()
     {
-        var hz = Paused || Resting ? Math.Min(PausedHz, RefreshHz) : RefreshHz;
+        var slow = Paused || Resting;
+        var hz = slow ? Math.Min(PausedHz, RefreshHz) : RefreshHz;
         pacedHz = hz;
         var now = Now();
         if (double.IsPositiveInfinity(hz))
@@ -202,16 +218,27 @@ public abstract class HostLoop
 
         var interval = 1.0 / hz;
         nextDue += interval;
-
-        // Behind by more than a frame (a slow frame, a stop in a debugger): start afresh instead of racing to catch up.
-        if (nextDue < now - interval)
+        if (nextDue < now - interval * ResyncFrames)
         {
             nextDue = now;
         }
 
-        if (nextDue > now)
+        var left = nextDue - now;
+        if (left <= 0)
         {
-            Wait(nextDue - now);
+            return;
+        }
+
+        if (slow || left > SpinSeconds)
+        {
+            Wait(slow ? left : left - SpinSeconds);
+        }
+
+        // A wait cut short (input woke a resting window, a quit signal) moved or left the deadline: no spin then.
+        var rest = nextDue - Now();
+        if (!slow && rest > 0 && rest <= 2 * SpinSeconds)
+        {
+            Spin(nextDue);
         }
     }
 }

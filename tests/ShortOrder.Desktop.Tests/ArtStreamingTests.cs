@@ -157,6 +157,53 @@ public sealed class ArtStreamingTests
     }
 
     // Large enough that drawing one takes a while, each distinct so none is a copy of another.
+    // Pictures nobody has uploaded yet would pile up in RAM: the workers wait a bounded way ahead, yet a
+    // picture a frame asks for is drawn at once, and the uploads let the rest come.
+    [Fact]
+    public async Task Workers_wait_a_bounded_way_ahead_of_the_uploads_but_never_for_a_picture_asked_for()
+    {
+        using var temp = new TempFolder();
+        for (var i = 0; i < Fillers; i++)
+        {
+            temp.WriteSprite($"b-big{i:00}", BigPicture(i));
+        }
+
+        temp.WriteSprite("z-late", TempFolder.WhiteSquare);
+        var catalog = SpriteCatalog.Load(temp.Sprites);
+        var late = catalog.Get("z-late");
+        var gpu = new FakeGpu();
+        using var textures = new SpriteTextures(catalog, gpu.Upload, gpu.Unload);
+        var queue = SpriteTextures.RasterQueue(catalog, null, new MemoryLog(), 1f);
+        textures.Use(queue);
+        queue.Start(workerCount: 2);
+
+        // Each big picture is 3.2 MB: about five fill the 16 MB the workers may run ahead, two more may be under way.
+        var (seen, steadySince) = (-1, DateTime.UtcNow);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && (queue.Completed != seen || DateTime.UtcNow - steadySince < TimeSpan.FromMilliseconds(500)))
+        {
+            if (queue.Completed != seen)
+            {
+                (seen, steadySince) = (queue.Completed, DateTime.UtcNow);
+            }
+
+            await Task.Delay(20);
+        }
+
+        Assert.InRange(queue.Completed, 5, 7);
+        Assert.False(queue.IsDone(late.HostSlot));
+        var asked = Task.Run(() => queue.WaitFor(late.HostSlot));
+        Assert.True(await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30))) == asked, "a picture asked for waited for the uploads");
+
+        while (!textures.IsComplete && DateTime.UtcNow < deadline.AddSeconds(30))
+        {
+            textures.Pump(1.0);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(textures.IsComplete, $"{queue.Completed} of {catalog.All.Count} pictures drawn");
+    }
+
     private static string BigPicture(int i) =>
         $"""<svg xmlns="http://www.w3.org/2000/svg" width="900" height="900"><circle cx="450" cy="450" r="{300 + i}" fill="#e8a33d" stroke="#5a3a10" stroke-width="20"/></svg>""";
 

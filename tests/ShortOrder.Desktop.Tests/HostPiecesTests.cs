@@ -109,6 +109,7 @@ public sealed class HostPiecesTests
     [InlineData("--screen cannot be used with", "--screen", "title", "--menu", "map")]
     [InlineData("--screen cannot be used with", "--screen", "win", "--autoplay")]
     [InlineData("--window-size", "--window-size", "12x9")]
+    [InlineData("--fps", "--fps", "0")]
     [InlineData("--font", "--font", "/no/such/font.ttf")]
     [InlineData("--scene", "--scene", "kitchen")]
     [InlineData("--store-page", "--store-page", "javascript:alert(1)")]

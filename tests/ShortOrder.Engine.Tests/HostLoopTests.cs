@@ -233,6 +233,54 @@ public sealed class HostLoopTests
         }
     }
 
+    // Sleeps come in whole milliseconds and overshoot; a frame now and then takes two refreshes. The pace
+    // still holds the display's rate exactly, with no interval of more than one and a half refreshes around them.
+    [Theory]
+    [InlineData(60, 0, 0.0)]
+    [InlineData(144, 0, 0.0)]
+    [InlineData(60, 50, 0.030)]
+    [InlineData(144, 50, 0.012)]
+    public void Deadlines_hold_the_rate_through_coarse_sleeps_and_slow_frames(double hz, int slowEvery, double slowCost)
+    {
+        using var host = Hosts.With(_ => new GameObject("A"));
+        var loop = new SleepyLoop(host.Loop, slowEvery, slowCost) { RefreshHz = hz };
+        loop.RunOnce();
+        var start = loop.Clock;
+        var frameStarts = new List<double>();
+        const int frames = 1200;
+        for (var i = 0; i < frames; i++)
+        {
+            frameStarts.Add(loop.Clock);
+            loop.RunOnce();
+        }
+
+        Assert.Equal(hz, frames / (loop.Clock - start), 0.05);
+        var intervals = frameStarts.Zip(frameStarts.Skip(1), (a, b) => b - a).ToList();
+        var overlong = intervals.Count(t => t > 1.5 / hz);
+        var slow = slowEvery > 0 ? frames / slowEvery : 0;
+        Assert.True(overlong <= slow, $"{overlong} intervals over 1.5 refreshes at {hz} Hz ({slow} slow frames), the longest {intervals.Max() * 1000:F2} ms");
+    }
+
+    private sealed class SleepyLoop(GameLoop game, int slowEvery, double slowCost) : HostLoop(game)
+    {
+        private readonly Random random = new(7);
+        private int passes;
+
+        public double Clock { get; private set; }
+
+        protected override double ReadClock() => Clock;
+
+        protected override bool IsFocused() => true;
+
+        protected override bool IsMinimised() => false;
+
+        protected override void PollEvents() => Clock += slowEvery > 0 && ++passes % slowEvery == 0 ? slowCost : 0.002;
+
+        protected override void Wait(double seconds) => Clock += (Math.Ceiling(seconds * 1000) / 1000) + (random.NextDouble() * 0.0003);
+
+        protected override void Spin(double due) => Clock = Math.Max(Clock, due);
+    }
+
     private sealed class JitteryLoop(GameLoop game) : HostLoop(game)
     {
         private double clock;

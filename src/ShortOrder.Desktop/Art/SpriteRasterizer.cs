@@ -31,6 +31,12 @@ public sealed class SpriteRasterizer : IDisposable
     private bool cancelled;
     private bool restHeld;
 
+    // More workers than this drew the first frame no sooner, even on fifteen cores: each holds a document and
+    // a drawing surface, and they take the cores the window's own start and the GL's threads need.
+    private const int MaxWorkers = 4;
+    private long waitingBytes;
+    private bool keepAll;
+
     public SpriteRasterizer(IReadOnlyList<Sprite> sprites, string root, float scale, RasterCache? cache, ILog log)
     {
         this.sprites = sprites;
@@ -46,6 +52,12 @@ public sealed class SpriteRasterizer : IDisposable
     }
 
     public float Scale { get; }
+
+    /// <summary>
+    /// Pictures nobody has asked for yet wait while finished ones not yet released hold this many bytes, so
+    /// the workers never run far ahead of the uploads; zero for no limit (a job that keeps every picture).
+    /// </summary>
+    public long AheadBytes { get; init; }
 
     public int Completed => Volatile.Read(ref completed);
 
@@ -84,7 +96,7 @@ public sealed class SpriteRasterizer : IDisposable
     /// <summary>Starts the workers; <see cref="Prioritize"/> may come before or after.</summary>
     public void Start(int workerCount = 0)
     {
-        var count = Math.Clamp(workerCount > 0 ? workerCount : Environment.ProcessorCount, 1, Math.Max(1, sprites.Count));
+        var count = Math.Clamp(workerCount > 0 ? workerCount : Math.Min(Environment.ProcessorCount, MaxWorkers), 1, Math.Max(1, sprites.Count));
         running = count;
         for (var i = 0; i < count; i++)
         {
@@ -161,6 +173,9 @@ public sealed class SpriteRasterizer : IDisposable
     {
         lock (gate)
         {
+            // Whoever waits for all of them keeps all of them: the workers no longer wait for releases.
+            keepAll = true;
+            Monitor.PulseAll(gate);
             while (completed < sprites.Count && !cancelled)
             {
                 Monitor.Wait(gate);
@@ -185,9 +200,14 @@ public sealed class SpriteRasterizer : IDisposable
     /// <summary>Lets go of a finished picture once the GPU holds it: the RAM copy would only sit there.</summary>
     public void Release(int slot)
     {
-        if ((uint)slot < (uint)images.Length)
+        if ((uint)slot < (uint)images.Length && Interlocked.Exchange(ref images[slot], null) is { } image)
         {
-            Volatile.Write(ref images[slot], null);
+            lock (gate)
+            {
+                waitingBytes -= image.Rgba.Length;
+                Monitor.PulseAll(gate);
+            }
+
         }
     }
 
@@ -226,6 +246,7 @@ public sealed class SpriteRasterizer : IDisposable
             finished.Enqueue(slot);
             lock (gate)
             {
+                waitingBytes += image.Rgba.Length;
                 done[slot] = true;
                 completed++;
                 order.Add(slot);
@@ -262,7 +283,8 @@ public sealed class SpriteRasterizer : IDisposable
                     }
                 }
 
-                while (slot < 0 && !restHeld && next < sprites.Count)
+                var ahead = AheadBytes > 0 && !keepAll && waitingBytes >= AheadBytes;
+                while (slot < 0 && !restHeld && !ahead && next < sprites.Count)
                 {
                     var candidate = next++;
                     if (!taken[candidate])
@@ -277,7 +299,7 @@ public sealed class SpriteRasterizer : IDisposable
                     return true;
                 }
 
-                if (!restHeld)
+                if (!restHeld && !(ahead && next < sprites.Count))
                 {
                     return false;
                 }

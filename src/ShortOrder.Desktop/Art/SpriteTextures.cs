@@ -22,6 +22,10 @@ public sealed class SpriteTextures : IDisposable
     private int requestCount;
     private int generation;
     private int uploadedCount;
+    private bool keepKnown;
+
+    // Pictures finished and not yet on the GPU: enough to keep the uploads busy, not the whole art set.
+    private const long AheadBytes = 16 << 20;
     private SpriteRasterizer? queue;
     private Texture2D placeholder;
     private Texture2D white;
@@ -107,7 +111,7 @@ public sealed class SpriteTextures : IDisposable
             sprites[i].HostSlot = i;
         }
 
-        return new SpriteRasterizer(sprites, catalog.Root ?? "", scale, cache, log);
+        return new SpriteRasterizer(sprites, catalog.Root ?? "", scale, cache, log) { AheadBytes = AheadBytes };
     }
 
     /// <summary>Uploads from <paramref name="next"/> from now on; textures of an earlier scale stay until replaced.</summary>
@@ -163,6 +167,18 @@ public sealed class SpriteTextures : IDisposable
                 keep[sprites[i].HostSlot] = true;
             }
         }
+    }
+
+    /// <summary>
+    /// The sprites the loaded scenes hold: from now on a finished picture of any other is left on the disk
+    /// cache instead of the GPU (software GL keeps every texture in RAM), as if it had been freed as unused.
+    /// </summary>
+    public void KeepOnly(IReadOnlyList<Sprite> visible, IReadOnlyList<Sprite> hidden)
+    {
+        Array.Clear(keep);
+        Mark(visible);
+        Mark(hidden);
+        keepKnown = true;
     }
 
     /// <summary>Waits for the sprites' pictures and uploads them: a scene is first drawn whole.</summary>
@@ -254,6 +270,16 @@ public sealed class SpriteTextures : IDisposable
         var uploaded = 0;
         while (queue.TryTakeFinished(out var slot))
         {
+            if (keepKnown && !keep[slot] && textures[slot].Id == 0 && uploadedFor[slot] != generation)
+            {
+                // Drawn (and cached) but not wanted yet: made from the cache when a scene first draws it.
+                uploadedFor[slot] = -1;
+                evicted[slot] = true;
+                queue.Release(slot);
+                uploadedCount++;
+                continue;
+            }
+
             uploaded += UploadSlot(slot) ? 1 : 0;
             if (Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)
             {

@@ -40,6 +40,7 @@ public sealed class DesktopOptions
           --font FILE            draw all text with this TrueType font instead of the game's own
           --store-page URL       the game's store page, opened by the menu's rate button (default: none)
           --privacy-policy URL   the privacy policy the menu opens (default: the page shipped with the game)
+          --fps N                draw N frames a second instead of the display's rate (10 to 500)
           --msaa                 smooth the edges of drawn quads (4x multisampling; costly on software GL)
           --gallery              show every sprite of the art set with its name (arrow keys turn pages)
           --sprites DIR          read the art from DIR instead of the copy beside the game
@@ -153,6 +154,9 @@ public sealed class DesktopOptions
     public string? PrivacyPolicy { get; private set; }
 
     public bool Msaa { get; private set; }
+
+    /// <summary>Frames a second to pace at, instead of the display's rate.</summary>
+    public float? Fps { get; private set; }
 
     public bool Gallery { get; private set; }
 
@@ -406,6 +410,9 @@ public sealed class DesktopOptions
                 case "--consent":
                     o.Consent = read.Value();
                     bad = o.Consent is "required" or "not-required" or "error" ? null : "--consent must be required, not-required or error";
+                    break;
+                case "--fps":
+                    o.Fps = read.Number(10f, 500f, "--fps needs a number of frames a second from 10 to 500");
                     break;
                 case "--window-size":
                     bad = ParseSize(read.Value(), out var size) ? null : "--window-size needs WIDTHxHEIGHT, each from 200 to 16384";

@@ -55,10 +55,35 @@ public static partial class MemoryTrim
         }
     }
 
+    // What the managed heap may grow to while the art loads before it is collected: the settled game holds ~10 MB.
+    private const long LoadingHeapBytes = 24 << 20;
+
+    /// <summary>
+    /// While the art loads, the pictures and the SVG documents they were drawn from are garbage soon after
+    /// they are made, most of it large objects that only a full collection frees; left to the runtime it
+    /// grows by a hundred megabytes before the collection after loading gives it back. Collected whenever it
+    /// passes a bound, the start's peak stays near what the game settles at.
+    /// </summary>
+    public static void WhileLoading()
+    {
+        if (GC.GetTotalMemory(forceFullCollection: false) >= LoadingHeapBytes)
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+
+            // The workers' drawing surfaces and inflate buffers are freed into glibc's heap, which keeps them.
+            Trim();
+        }
+    }
+
     public static void AfterLoading()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
+    private static void Trim()
+    {
         if (!OperatingSystem.IsLinux())
         {
             return;

@@ -124,7 +124,8 @@ internal sealed class ArtStream(ILog log, Func<double> sinceProcessStart) : IDis
         {
             sceneSwitched = false;
             sceneSprites.Collect(loop);
-            waited = art!.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
+            art!.KeepOnly(sceneSprites.Visible, sceneSprites.Hidden);
+            waited = art.EnsureShown(sceneSprites.Visible, sceneSprites.Hidden, missing);
             if (art.IsComplete)
             {
                 art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden);
@@ -135,6 +136,7 @@ internal sealed class ArtStream(ILog log, Func<double> sinceProcessStart) : IDis
         {
             var wasComplete = art.IsComplete;
             art.Pump(UploadSecondsPerFrame);
+            MemoryTrim.WhileLoading();
             if (art.IsComplete && !wasComplete)
             {
                 art.EvictUnused(sceneSprites.Visible, sceneSprites.Hidden);

@@ -60,6 +60,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public delegate (GameLoop Loop, Action Start) GameFactory(GameServices services, DesktopDevice device);
 
+    /// <summary>The threads the sound device started, when a CPU bench asked for them.</summary>
+    internal HashSet<int>? AudioThreads { get; private set; }
+
     /// <summary>What the window's OpenGL context is, once the window is open.</summary>
     public string? Graphics { get; private set; }
 
@@ -423,7 +426,15 @@ public sealed class GameWindow : IDisposable
     {
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var before = settings.Checks.BenchCpu is null ? null : ProcessThreads.Now();
         Raylib.InitAudioDevice();
+        if (before is not null)
+        {
+            // The threads the device started mix the sound: the CPU bench counts them apart.
+            AudioThreads = ProcessThreads.Now();
+            AudioThreads.ExceptWith(before);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {

@@ -26,6 +26,9 @@ public sealed class HostSettings
 
     public bool Msaa { get; init; }
 
+    /// <summary>Frames a second to pace at; the display's rate when null.</summary>
+    public double? Fps { get; init; }
+
     /// <summary>A replay being watched: the window plays its frames and keeps the viewer's input from the game.</summary>
     public ReplayViewer? Replay { get; set; }
 

@@ -51,6 +51,9 @@ internal sealed class WindowHostLoop : HostLoop
     private const double WakeCheckSeconds = 1.0 / 60.0;
     private const double BenchRestSeconds = 15.0;
 
+    // A few microseconds between looks at the clock while a frame's deadline comes.
+    private const int SpinIterations = 20;
+
     public WindowHostLoop(GameWindow window, HostSettings settings, ILog log, WindowInput input, ArtStream stream, GameLoop loop, DesktopDevice device, Renderer renderer, RaylibAudioBackend? audio)
         : base(loop)
     {
@@ -66,13 +69,13 @@ internal sealed class WindowHostLoop : HostLoop
 
         // Benches measure the frame itself, so nothing waits for the display; the game is still handed the
         // display's steps, so its frames are a player's, and the replay log does not grow a run a frame.
-        RefreshHz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        RefreshHz = settings.Fps ?? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (settings.Checks.BenchFrames is not null)
         {
             UnpacedStep = 1.0 / RefreshHz;
             RefreshHz = double.PositiveInfinity;
         }
-        cpuBench = settings.Checks.BenchCpu is { } seconds ? new CpuBench(seconds, log) : null;
+        cpuBench = settings.Checks.BenchCpu is { } seconds ? new CpuBench(seconds, log) { AudioThreads = window.AudioThreads } : null;
         damageCheck = settings.Checks.DamageCheck is { } folder ? new DamageCheck(folder, log) : null;
         renderer.LeaveOutWorldDamage = settings.Checks.DamageFault;
         renderer.LeaveDamageUnclipped = settings.Checks.DamageUnclippedFault;
@@ -114,7 +117,8 @@ internal sealed class WindowHostLoop : HostLoop
         var signals = settings.Signals;
         if ((!Resting && !Paused) || Minimised)
         {
-            signals.Sleep(TimeSpan.FromSeconds(seconds));
+            // A sleep counts whole milliseconds: rounded up, it ends at most that much after the time asked.
+            signals.Sleep(TimeSpan.FromMilliseconds(Math.Ceiling(seconds * 1000)));
             return;
         }
 
@@ -137,6 +141,14 @@ internal sealed class WindowHostLoop : HostLoop
                 Wake();
                 return;
             }
+        }
+    }
+
+    protected override void Spin(double due)
+    {
+        while (Now() < due)
+        {
+            Thread.SpinWait(SpinIterations);
         }
     }
 
@@ -226,7 +238,9 @@ internal sealed class WindowHostLoop : HostLoop
     protected override void AfterFrame(float seconds)
     {
         window.Icon.ApplyWhenReady();
+        var soundFrom = Now();
         audio?.Update();
+        cpuBench?.SoundUpdated(Now() - soundFrom);
         shaking = GameWindow.Shake(Game, device, seconds, shaking);
         stream.RescaleArtIfNeeded(Game, box, seconds);
         if (stream.PumpArt(Game, uploadMore: !firstFrame))
@@ -259,11 +273,11 @@ internal sealed class WindowHostLoop : HostLoop
             changed = true;
         }
 
-        if (mayRest && unchangedFrames >= FramesBeforeResting)
+        if (mayRest && unchangedFrames >= FramesBeforeResting && !Game.KeepsPace)
         {
             Resting = true;
         }
-        else if (changed && unchangedFrames != 1)
+        else if ((changed && unchangedFrames != 1) || Game.KeepsPace)
         {
             Resting = false;
         }
@@ -359,7 +373,7 @@ internal sealed class WindowHostLoop : HostLoop
         // What the frame drew: its damage, or all of it.
         var whole = (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight();
         var damaged = renderer.DrawDamage && !renderer.Damage.Full;
-        if (!cpuBench.Pass(Now(), drewFrame, damaged ? renderer.Damage.Pixels : whole, damaged ? renderer.Damage.Rects.Count : 1))
+        if (!cpuBench.Pass(Now(), drewFrame, damaged ? renderer.Damage.Pixels : whole, damaged ? renderer.Damage.Rects.Count : 1, wholeFrame: !damaged))
         {
             return false;
         }

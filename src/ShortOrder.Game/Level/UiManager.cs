@@ -457,6 +457,13 @@ public sealed class UiManager : Component, IUiManager
     protected override void Update()
     {
         HoldUnderAds();
+
+        // A customer may walk in at any moment: the window keeps its full pace while the level is played.
+        if (CanPause && pausePanel is not { activeSelf: true })
+        {
+            GameLoop.Current.KeepPace();
+        }
+
         if (!ShortOrder.Engine.Input.Input.backKeyDown || Platform.Ads.AdRuntime.CoversGame())
         {
             return;

@@ -55,6 +55,28 @@ public sealed class PanelTests
         Assert.True(walker.transform.position.X < x);
     }
 
+    // A customer may walk in at any moment of play, so the window must not slow to its resting pace then;
+    // behind the start panel, the pause panel or a lost level it may.
+    [Fact]
+    public void A_level_asks_for_the_full_pace_only_while_it_is_played()
+    {
+        using var c = Counter.Open(1, closePanel: false);
+        var host = c.K.Host;
+        host.Step();
+        Assert.False(host.Loop.KeepsPace, "behind the start panel");
+        c.K.ClosePanel();
+        host.Step();
+        Assert.True(host.Loop.KeepsPace, "playing");
+        host.PressBack();
+        host.Step();
+        Assert.False(host.Loop.KeepsPace, "paused");
+        host.PressBack();
+        host.Step();
+        Assert.True(host.Loop.KeepsPace, "resumed");
+        Lose(c);
+        Assert.False(host.Loop.KeepsPace, "lost");
+    }
+
     [Fact]
     public void The_back_key_does_not_pause_behind_the_start_panel_and_closes_the_pause_panel()
     {
