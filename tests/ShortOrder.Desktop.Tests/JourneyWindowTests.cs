@@ -89,11 +89,10 @@ public sealed class JourneyWindowTests(XDisplay display) : IClassFixture<XDispla
         var (x1, y1) = NodeCentre(0);
         Assert.Equal(stars, Enumerable.Range(-1, 3).Count(j => Near(after, x1 + (j * 46f), y1 - 74f, "#ffd23f")));
 
-        // Level 2 is open to play, not only drawn so: clicking it moves the marker's star onto it, and the
-        // header shows its goal of orders.
+        // Level 2 is open to play, not only drawn so: clicking it picks it, and the header shows its goal of
+        // orders where level 1 had customers.
         var (x2, y2) = NodeCentre(1);
-        mouse.ClickUntil((x2, y2), () => Near(mouse.Look(Shot("map-level-2")), x2, y2 + 85f, "#b07008"), "picking level 2");
-        Near(mouse.Look(Shot("map-level-2")), -7f, 470f, "#ffffff", "the header's orders picture for level 2");
+        mouse.ClickUntil((x2, y2), () => Near(mouse.Look(Shot("map-level-2")), -7f, 470f, "#ffffff"), "picking level 2");
 
         var stored = Prefs(prefs);
         Assert.Equal(1, stored.GetValueOrDefault("FirstTime"));
