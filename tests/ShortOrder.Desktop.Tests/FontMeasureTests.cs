@@ -20,7 +20,7 @@ public sealed class FontMeasureTests
     {
         var text = FontFile.Read(File.ReadAllBytes(Path.Combine(GamePaths.FontFolder, "text.ttf")));
         var cjk = FontFile.Read(File.ReadAllBytes(Path.Combine(GamePaths.FontFolder, "cjk.otf")));
-        var prepared = await FontAtlas.PrepareAsync(FontAtlas.TextFile(null), Path.Combine(GamePaths.FontFolder, "cjk.otf"), e => Assert.Fail(e));
+        var prepared = await FontAtlas.PrepareAsync(FontAtlas.TextFile(null), Path.Combine(GamePaths.FontFolder, "cjk.otf"), e => Assert.Fail(e), allFallback: true);
         Assert.NotNull(prepared);
 
         var size = FontAtlas.BaseSize;
@@ -36,5 +36,18 @@ public sealed class FontMeasureTests
 
         expected += size * 0.02f * (count - 1);
         Assert.Equal(expected, prepared.Measure(line), 2);
+    }
+
+    // Japanese and Chinese take most of the atlas: a game in another language draws only the languages' names.
+    [Theory]
+    [InlineData(false, "日本語简体中文", "ステーキ")]
+    [InlineData(true, "日本語简体中文ステーキ", "")]
+    public async Task The_first_atlas_draws_the_languages_names_and_the_whole_one_every_character(bool whole, string drawn, string left)
+    {
+        var prepared = await FontAtlas.PrepareAsync(FontAtlas.TextFile(null), Path.Combine(GamePaths.FontFolder, "cjk.otf"), e => Assert.Fail(e), allFallback: whole);
+        Assert.NotNull(prepared);
+        Assert.Equal(whole, prepared.AllFallback);
+        Assert.All(drawn.EnumerateRunes(), r => Assert.True(prepared.Has(r.Value), r.ToString()));
+        Assert.All(left.EnumerateRunes(), r => Assert.False(prepared.Has(r.Value), r.ToString()));
     }
 }

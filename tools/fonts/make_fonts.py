@@ -31,6 +31,8 @@ CJK_INDEX = 2  # Noto Sans CJK SC Bold inside the collection
 
 # Drawn by the screens themselves rather than written in a table.
 SYMBOLS = "€…–—‘’“”•×÷−←→↑↓▶◀★☆♪✓✔✕✖"
+# The languages' names as the settings' language button shows them, each in itself (kept in the game's code).
+LANGUAGE_NAMES = "English Français Deutsch Español Italiano Português (Brasil) Polski Русский 日本語 简体中文"
 # The punctuation of Japanese and Chinese text, whether or not a catalogue has used it yet.
 CJK_PUNCTUATION = "、。，．！？：；「」『』（）《》〈〉【】・ー～…　"
 
@@ -54,6 +56,7 @@ def wanted_characters():
     for first, last in ((0x20, 0x7E), (0xA0, 0x17F), (0x400, 0x45F)):
         chars.update(chr(c) for c in range(first, last + 1))
     chars.update(SYMBOLS)
+    chars.update(LANGUAGE_NAMES)
     chars.update(CJK_PUNCTUATION)
     return {ord(c) for c in chars if ord(c) >= 0x20 and c not in "\u00ad"}
 

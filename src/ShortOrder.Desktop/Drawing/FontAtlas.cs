@@ -29,6 +29,9 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
 
     public Font Font { get; }
 
+    /// <summary>Whether the atlas draws all its fallback face has (Japanese and Chinese), not only the languages' names.</summary>
+    public bool AllFallback { get; private init; } = true;
+
     public string Description { get; }
 
     /// <summary>The height of a lower-case x as a fraction of the font size.</summary>
@@ -44,8 +47,12 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
     /// Checks and rasterises a face on a worker: no window is needed, so the glyphs are drawn while it opens.
     /// <paramref name="fallback"/> draws what <paramref name="file"/> lacks. <see cref="Create"/> makes the texture.
     /// </summary>
-    public static Task<Prepared?> PrepareAsync(string file, string? fallback, Action<string> reportError) =>
-        Task.Run(() => Prepare(file, fallback, reportError));
+    /// <remarks>
+    /// The fallback's characters are many (Japanese and Chinese): unless <paramref name="allFallback"/>, only
+    /// those every language shows (the languages' own names) are drawn, and the atlas stays small.
+    /// </remarks>
+    public static Task<Prepared?> PrepareAsync(string file, string? fallback, Action<string> reportError, bool allFallback = false) =>
+        Task.Run(() => Prepare(file, fallback, reportError, allFallback));
 
     /// <summary>The font's texture from a prepared atlas, or raylib's own font when there is none; needs the window.</summary>
     public static FontAtlas Create(Prepared? prepared, Action<string> reportError)
@@ -68,7 +75,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
                     Recs = prepared.Recs,
                     Glyphs = prepared.Glyphs,
                 };
-                return new FontAtlas(font, owned: true, prepared.File, prepared.XHeight, prepared.Drawn);
+                return new FontAtlas(font, owned: true, prepared.File, prepared.XHeight, prepared.Drawn) { AllFallback = prepared.AllFallback };
             }
 
             Raylib.UnloadFontData(prepared.Glyphs, prepared.GlyphCount);
@@ -100,7 +107,7 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         return true;
     }
 
-    private static Prepared? Prepare(string file, string? fallback, Action<string> reportError)
+    private static Prepared? Prepare(string file, string? fallback, Action<string> reportError, bool allFallback)
     {
         var problem = FontCheck.Problem(file, out var data);
         if (problem is not null || data is null)
@@ -134,9 +141,10 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         {
             var more = new List<int>();
             var cjk = FontFile.Read(extra);
+            var always = EveryLanguageShows();
             foreach (var c in cjk.Codepoints())
             {
-                if (drawn.Add(c))
+                if ((allFallback || always.Contains(c)) && drawn.Add(c))
                 {
                     more.Add(c);
                 }
@@ -205,13 +213,31 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
 
         // Made on the CPU: generating mipmaps on a software GL driver takes a third of a second.
         Raylib.ImageMipmaps(&atlas);
-        return new Prepared(file, glyphs, recs, count, atlas, metrics?.XHeight ?? 0.5f, drawn);
+        return new Prepared(file, glyphs, recs, count, atlas, metrics?.XHeight ?? 0.5f, drawn) { AllFallback = allFallback || extra is null };
+    }
+
+    // What a screen in any language may show of another script: the languages' names on their button.
+    private static HashSet<int> EveryLanguageShows()
+    {
+        var set = new HashSet<int>();
+        foreach (var language in Game.Platform.Ui.Languages.Shipped)
+        {
+            foreach (var rune in language.NativeName.EnumerateRunes())
+            {
+                set.Add(rune.Value);
+            }
+        }
+
+        return set;
     }
 
     /// <summary>A font's glyphs and atlas in CPU memory, before its texture exists.</summary>
     public sealed class Prepared(string file, GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas, float xHeight, HashSet<int> drawn)
     {
         public string File { get; } = file;
+
+        /// <summary>Whether every character of the fallback face is drawn, not only the languages' names.</summary>
+        public bool AllFallback { get; init; }
 
         internal GlyphInfo* Glyphs { get; } = glyphs;
 
@@ -224,6 +250,9 @@ public sealed unsafe class FontAtlas : IDisposable, ITextMeasure
         internal float XHeight { get; } = xHeight;
 
         internal HashSet<int> Drawn { get; } = drawn;
+
+        /// <summary>Whether the atlas draws <paramref name="codepoint"/>.</summary>
+        public bool Has(int codepoint) => Drawn.Contains(codepoint);
 
         /// <summary>The width of <paramref name="text"/> at the base size, as the atlas will lay it out (no texture needed).</summary>
         public float Measure(string text)

@@ -14,7 +14,7 @@ namespace ShortOrder.Desktop.Drawing;
 /// Draws a frame: world sprites by sorting order then hierarchy through the camera, then every canvas's
 /// UI in hierarchy order, all inside the letterboxed 16:9 view. Nothing here allocates in a steady frame.
 /// </summary>
-public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font, FontAtlas? titleFont = null) : IDisposable
+public sealed unsafe class Renderer(SpriteTextures art, FontAtlas firstFont, FontAtlas? titleFont = null) : IDisposable
 {
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
@@ -25,9 +25,11 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font, FontAtla
     private readonly List<Graphic> ui = new(256);
     private readonly Vector2[] radial = new Vector2[8];
     private readonly BakedLayer layer = new();
-    private readonly InputOverlay overlay = new(font);
+    private readonly InputOverlay overlay = new(firstFont);
     private readonly DamageTracker damage = new();
     private readonly LookKey look = new(art);
+    private FontAtlas font = firstFont;
+    private FontAtlas? wholeFont;
     private PixelRect[] worldBounds = new PixelRect[512];
     private PixelRect[] uiBounds = new PixelRect[256];
     private Letterbox box;
@@ -80,9 +82,25 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font, FontAtla
     /// Collects what the frame draws; false when it would look exactly as the last drawn frame did, so a
     /// host may keep that one on screen instead of drawing it again.
     /// </summary>
+    /// <summary>
+    /// Makes the text face's atlas with every Japanese and Chinese character it has, for when the game comes
+    /// to speak one of them; the first atlas holds only the languages' own names.
+    /// </summary>
+    public Func<FontAtlas?>? MakeWholeFont { get; set; }
+
     public bool Prepare(GameLoop loop, Letterbox letterbox)
     {
         box = letterbox;
+        if (!font.AllFallback && MakeWholeFont is not null && Languages.WrittenWithoutSpaces(Words.Current.Language))
+        {
+            // Once, when the language turns to one written in them: each text is laid out again in the new face.
+            wholeFont = MakeWholeFont();
+            font = wholeFont ?? font;
+            MakeWholeFont = null;
+            damage.Invalidate();
+            layer.BakeSoon = true;
+        }
+
         DrawList.CollectWorld(loop, world);
         UiDrawList.Collect(loop, ui);
         if (worldBounds.Length < world.Count)
@@ -212,7 +230,11 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font, FontAtla
     }
 
     /// <summary>Frees the baked layer's render texture.</summary>
-    public void Dispose() => layer.Dispose();
+    public void Dispose()
+    {
+        layer.Dispose();
+        wholeFont?.Dispose();
+    }
 
     // Where the first sprite is opaque and covers the whole view, clearing under it only costs fill rate.
     private void ClearOutside(bool covered)
@@ -502,7 +524,7 @@ public sealed unsafe class Renderer(SpriteTextures art, FontAtlas font, FontAtla
         }
 
         var layout = text.HostCache as TextLayout;
-        if (layout is null || text.HostVersion != text.Version || !layout.LaidOutFor(size, w, h, box.Scale))
+        if (layout is null || text.HostVersion != text.Version || !layout.LaidOutFor(size, w, h, box.Scale) || (layout.Face != font && layout.Face != titleFont))
         {
             // Titles keep the rounded face only when it has every letter; the text face has them all.
             var face = text.title && titleFont is not null && titleFont.Draws(text.text) ? titleFont : font;

@@ -253,7 +253,10 @@ public sealed class GameWindow : IDisposable
             // The first frame's pictures go to the GPU one by one as the workers finish them.
             stream.EnsureReady(first);
             audioBackend?.ListenerVolumeChanged(loop.AudibleVolume);
-            using var renderer = new Renderer(art, font, titleFont);
+            using var renderer = new Renderer(art, font, titleFont)
+            {
+                MakeWholeFont = () => FontAtlas.Create(FontAtlas.PrepareAsync(FontAtlas.TextFile(settings.FontFile), Path.Combine(GamePaths.FontFolder, "cjk.otf"), FontProblem, allFallback: true).GetAwaiter().GetResult(), FontProblem),
+            };
             return Loop(loop, device!, renderer, audioBackend);
         }
         finally

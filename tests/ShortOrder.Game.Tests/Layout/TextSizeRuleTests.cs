@@ -81,4 +81,11 @@ public sealed class TextSizeRuleTests
 
         Assert.True(missing.Count == 0, "run tools/fonts/make_fonts.py; no shipped face draws " + string.Join(", ", missing));
     }
+
+    [Fact]
+    public void The_shipped_faces_draw_every_language_s_own_name()
+    {
+        // The names live in the code, not the content: the font script lists them itself.
+        Assert.All(Languages.Shipped, l => Assert.True(TextMeasure.Plain.Draws(l.NativeName), $"no shipped face draws {l.NativeName}; add it to tools/fonts/make_fonts.py"));
+    }
 }

@@ -32,6 +32,9 @@ public static class Languages
     public static Language Source => Shipped[0];
 
     /// <summary>The language of a code as the command line or a locale gives it ("de", "pt_BR", "zh-CN", "qps"); null when none is shipped.</summary>
+    /// <summary>Japanese and Chinese: written without spaces, in characters the Latin and Cyrillic faces lack.</summary>
+    public static bool WrittenWithoutSpaces(Language language) => language.Code is "ja" or "zh-Hans";
+
     public static Language? Find(string? code)
     {
         if (string.IsNullOrWhiteSpace(code))
