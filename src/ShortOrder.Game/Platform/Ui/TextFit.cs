@@ -37,39 +37,20 @@ public static class TextFit
             return Fits(face, text, size, scale, boxWidth, boxHeight) ? size : Shrunk(face, text, size, MathF.Max(wanted, MathF.Min(size, Smallest)), scale, boxWidth, boxHeight);
         }
 
-        if (Fits(face, text, wanted, scale, boxWidth, boxHeight))
-        {
-            return wanted;
-        }
-
-        // The largest size that fits, to a tenth of a window pixel.
-        var (low, high) = (size, wanted);
-        while ((high - low) * scale > 0.1f)
-        {
-            var mid = (low + high) / 2f;
-            if (Fits(face, text, mid, scale, boxWidth, boxHeight))
-            {
-                low = mid;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-
-        return low;
+        return Fits(face, text, wanted, scale, boxWidth, boxHeight) ? wanted : Largest(face, text, size, wanted, scale, boxWidth, boxHeight);
     }
 
     // The largest size from floor up to size that fits; the floor when none does.
     private static float Shrunk<T>(T face, string text, float size, float floor, float scale, float boxWidth, float boxHeight)
+        where T : ITextMeasure =>
+        floor >= size || !Fits(face, text, floor, scale, boxWidth, boxHeight)
+            ? MathF.Min(size, floor)
+            : Largest(face, text, floor, size, scale, boxWidth, boxHeight);
+
+    // The largest size between one that fits (low) and one that does not (high), to a tenth of a window pixel.
+    private static float Largest<T>(T face, string text, float low, float high, float scale, float boxWidth, float boxHeight)
         where T : ITextMeasure
     {
-        if (floor >= size || !Fits(face, text, floor, scale, boxWidth, boxHeight))
-        {
-            return MathF.Min(size, floor);
-        }
-
-        var (low, high) = (floor, size);
         while ((high - low) * scale > 0.1f)
         {
             var mid = (low + high) / 2f;
