@@ -17,7 +17,7 @@ public sealed class DesktopOptions
           --verbose              show every log line on the console too (all of them go to short-order.log)
           --windowed             open in a window
           --fullscreen           open full screen (F11 or Alt+Enter switch while playing)
-          --window-size WxH      the window's size in pixels
+          --window-size WxH      the window's size in pixels (at least 1232x693, where no text is too small)
           --level N              open the kitchen of level N on a copy of the progress in memory: nothing
                                  is saved (with --data-dir DIR the run plays on and saves DIR's files)
           --replay FILE          watch a recorded level again (replays/ in the data folder), on a copy in
