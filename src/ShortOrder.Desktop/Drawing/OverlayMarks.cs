@@ -88,10 +88,7 @@ public sealed class OverlayMarks
 
         if (target.GetComponent<TapArea>() is { } area)
         {
-            var w = area.WorldRect;
-            var lo = loop.Camera.WorldToCanvas(new Vector2(w.x, w.y));
-            var hi = loop.Camera.WorldToCanvas(new Vector2(w.x + w.width, w.y + w.height));
-            rect = new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+            rect = loop.Camera.WorldToCanvas(area.WorldRect);
             return true;
         }
 

@@ -153,19 +153,8 @@ public sealed class TutorialManger : Component, ITutorialManger
     }
 
     /// <summary>Where a kitchen object takes its taps, in canvas units; that is the place to light.</summary>
-    private static RectF? CanvasRectOf(Transform target)
-    {
-        if (target.gameObject.GetComponent<TapArea>() is not { } area)
-        {
-            return null;
-        }
-
-        var r = area.WorldRect;
-        var camera = Camera.main;
-        var a = camera.WorldToCanvas(new Vector2(r.x, r.y));
-        var b = camera.WorldToCanvas(new Vector2(r.x + r.width, r.y + r.height));
-        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-    }
+    private static RectF? CanvasRectOf(Transform target) =>
+        target.gameObject.GetComponent<TapArea>() is { } area ? Camera.main.WorldToCanvas(area.WorldRect) : null;
 
     private void PointAtCanvas(Vector2? canvasPoint)
     {
