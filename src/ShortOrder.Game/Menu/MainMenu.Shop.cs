@@ -112,9 +112,6 @@ public sealed partial class MainMenu
 
             SetIcon(itemIcon1, selected.itemSprite);
             SetIcon(itemIcon2, selected.itemSprite);
-
-            // What the detail area draws is what the card shows: the upgraded picture once there is one.
-            SetIcon(itemIconShown, ShownPicture(selected, CalculateUpdateLevel(selected.arrayNumber, selected.myInd)));
         }
 
         status = false;
@@ -146,6 +143,9 @@ public sealed partial class MainMenu
             {
                 ShowDetails(item, lvl, atMaximum);
                 MarkSelectedShopItem(price);
+
+                // What the detail area draws is what the card shows: the upgraded picture once there is one.
+                SetIcon(itemIconShown, ShownPicture(item, lvl));
             }
         }
 
