@@ -88,7 +88,7 @@ public sealed class OverlayMarks
 
         if (target.GetComponent<TapArea>() is { } area)
         {
-            rect = loop.Camera.WorldToCanvas(area.WorldRect);
+            rect = area.CanvasRect(loop.Camera);
             return true;
         }
 

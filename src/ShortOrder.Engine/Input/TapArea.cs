@@ -50,4 +50,13 @@ public sealed class TapArea : Component
             return new RectF(p.X + offset.X - (pivot.X * w), p.Y + offset.Y - (pivot.Y * h), w, h);
         }
     }
+
+    /// <summary>The area as the canvas rectangle it covers under <paramref name="camera"/>.</summary>
+    public RectF CanvasRect(Camera camera)
+    {
+        var world = WorldRect;
+        var lo = camera.WorldToCanvas(new Vector2(world.x, world.y));
+        var hi = camera.WorldToCanvas(new Vector2(world.x + world.width, world.y + world.height));
+        return new RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+    }
 }

@@ -29,12 +29,4 @@ public sealed class Camera
     public Vector2 CanvasToWorld(Vector2 canvas) => (canvas / PixelsPerUnit) + position;
 
     public Vector2 WorldToCanvas(Vector2 world) => (world - position) * PixelsPerUnit;
-
-    /// <summary>A world rectangle (a tap area's, say) as the canvas rectangle it covers.</summary>
-    public UI.RectF WorldToCanvas(UI.RectF world)
-    {
-        var lo = WorldToCanvas(new Vector2(world.x, world.y));
-        var hi = WorldToCanvas(new Vector2(world.x + world.width, world.y + world.height));
-        return new UI.RectF(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
-    }
 }

@@ -154,7 +154,7 @@ public sealed class TutorialManger : Component, ITutorialManger
 
     /// <summary>Where a kitchen object takes its taps, in canvas units; that is the place to light.</summary>
     private static RectF? CanvasRectOf(Transform target) =>
-        target.gameObject.GetComponent<TapArea>() is { } area ? Camera.main.WorldToCanvas(area.WorldRect) : null;
+        target.gameObject.GetComponent<TapArea>() is { } area ? area.CanvasRect(Camera.main) : null;
 
     private void PointAtCanvas(Vector2? canvasPoint)
     {
